@@ -1,0 +1,205 @@
+namespace Curbside.Engine;
+
+/// <summary>
+/// All run state of one game: objects, scenes, time, scheduling, world services, store and
+/// log. The static-looking calls the game makes go to the runtime current on this thread,
+/// so each test can run its own.
+/// </summary>
+public sealed class GameRuntime : IDisposable
+{
+    [ThreadStatic] private static GameRuntime? _current;
+
+    private static readonly List<Action> StaticResets = [];
+    private static readonly Lock StaticResetsLock = new();
+
+    private readonly List<IEngineSystem> _systems = [];
+    private readonly Dictionary<Type, IEngineSystem> _systemsByType = [];
+    private bool _shutDown;
+
+    public GameRuntime(RuntimeOptions? options = null)
+    {
+        Options = options ?? new RuntimeOptions();
+        _current = this;
+        Log = new GameLog(Options.Log ?? new MemoryLogSink());
+        Time = new TimeState();
+        if (Options.WallClockOrigin is { } origin)
+        {
+            Time.WallClockOrigin = origin;
+        }
+        Objects = new ObjectRegistry(this);
+        Lifecycle = new Lifecycle(this);
+        Calls = new CallScheduler(this);
+        Sequences = new SequenceRunner(this);
+        Scenes = new SceneFlow(this);
+        Preferences = Options.Preferences ?? new MemoryPreferenceStore();
+        PageOpener = Options.PageOpener ?? new RecordingPageOpener();
+        Random = new Random(Options.Seed);
+        Action[] resets;
+        lock (StaticResetsLock)
+        {
+            resets = [.. StaticResets];
+        }
+        foreach (var reset in resets)
+        {
+            reset();
+        }
+    }
+
+    public static GameRuntime Current => _current ?? throw new InvalidOperationException("No game runtime is running on this thread");
+
+    public static GameRuntime? CurrentOrNull => _current;
+
+    /// <summary>Registers a reset of a game class's static state, run whenever a runtime starts.</summary>
+    public static void RegisterStaticReset(Action reset)
+    {
+        lock (StaticResetsLock)
+        {
+            StaticResets.Add(reset);
+        }
+    }
+
+    public RuntimeOptions Options { get; }
+    public GameLog Log { get; }
+    public TimeState Time { get; }
+    public ObjectRegistry Objects { get; }
+    internal Lifecycle Lifecycle { get; }
+    public CallScheduler Calls { get; }
+    public SequenceRunner Sequences { get; }
+    public SceneFlow Scenes { get; }
+    public IPreferenceStore Preferences { get; }
+    public IPageOpener PageOpener { get; }
+    public Random Random { get; }
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Makes this runtime the one the static calls reach on this thread.</summary>
+    public void MakeCurrent() => _current = this;
+
+    /// <summary>The world service of type T, created on first use.</summary>
+    public T GetSystem<T>() where T : class, IEngineSystem, new()
+    {
+        if (_systemsByType.TryGetValue(typeof(T), out var existing))
+        {
+            return (T)existing;
+        }
+        var system = new T();
+        _systemsByType[typeof(T)] = system;
+        _systems.Add(system);
+        _systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        return system;
+    }
+
+    public T? FindSystem<T>() where T : class, IEngineSystem
+        => _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>One frame, in the engine's fixed order.</summary>
+    public void Step(double realDeltaSeconds)
+    {
+        _current = this;
+        Time.BeginFrame(realDeltaSeconds);
+        Scenes.ProcessPending();
+        Lifecycle.RunStarts();
+        RunFixedSteps();
+        for (var i = 0; i < _systems.Count; i++)
+        {
+            _systems[i].BeforeUpdate();
+        }
+        Lifecycle.RunUpdates();
+        Calls.RunDue();
+        Sequences.RunDue();
+        Lifecycle.RunLateUpdates();
+        for (var i = 0; i < _systems.Count; i++)
+        {
+            _systems[i].AfterLateUpdate();
+        }
+        Objects.FlushDestroys();
+        if (Preferences.IsDirty)
+        {
+            Preferences.Flush();
+        }
+    }
+
+    private void RunFixedSteps()
+    {
+        var dt = Time.FixedDeltaTime;
+        if (Time.TimeScale <= 0f || dt <= 0f)
+        {
+            return;
+        }
+        while (Time.FixedAccumulator >= dt - 1e-7)
+        {
+            Time.FixedAccumulator -= dt;
+            Time.InFixedStep = true;
+            try
+            {
+                Lifecycle.RunFixedUpdates();
+                for (var i = 0; i < _systems.Count; i++)
+                {
+                    _systems[i].FixedStep(dt);
+                }
+            }
+            finally
+            {
+                Time.InFixedStep = false;
+            }
+        }
+    }
+
+    internal void NotifySceneChanged()
+    {
+        for (var i = 0; i < _systems.Count; i++)
+        {
+            _systems[i].SceneChanged();
+        }
+    }
+
+    /// <summary>The window gained or lost focus: every active behaviour hears of it.</summary>
+    public void SetFocus(bool hasFocus)
+    {
+        _current = this;
+        ForEachActiveBehaviour(b => b.OnApplicationFocus(hasFocus));
+    }
+
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Ends the game: quit calls, then the store is written.</summary>
+    public void Shutdown()
+    {
+        if (_shutDown)
+        {
+            return;
+        }
+        _shutDown = true;
+        _current = this;
+        ForEachActiveBehaviour(b => b.OnApplicationQuit());
+        Preferences.Flush();
+    }
+
+    private void ForEachActiveBehaviour(Action<Behaviour> call)
+    {
+        var found = new List<Behaviour>();
+        Objects.FindObjectsOfType(found, false);
+        foreach (var b in found)
+        {
+            if (!b.isActiveAndEnabled)
+            {
+                continue;
+            }
+            try
+            {
+                call(b);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, b);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_current == this)
+        {
+            _current = null;
+        }
+    }
+}

@@ -1,0 +1,189 @@
+namespace Curbside.Engine;
+
+/// <summary>
+/// Delayed calls of a component's operation by name, in game time. They keep running
+/// while their object is inactive and die with it when it is destroyed.
+/// </summary>
+public sealed class CallScheduler
+{
+    private struct Entry
+    {
+        public Behaviour Target;
+        public string Name;
+        public Action<Component> Call;
+        public double Due;
+        public float Repeat;
+        public int AddedFrame;
+        public long Order;
+        public bool Dead;
+    }
+
+    private readonly GameRuntime _runtime;
+    private Entry[] _entries = new Entry[32];
+    private int _count;
+    private long _nextOrder;
+    private readonly List<int> _due = [];
+    private readonly Comparison<int> _byDue;
+
+    internal CallScheduler(GameRuntime runtime)
+    {
+        _runtime = runtime;
+        _byDue = (a, b) =>
+        {
+            var c = _entries[a].Due.CompareTo(_entries[b].Due);
+            return c != 0 ? c : _entries[a].Order.CompareTo(_entries[b].Order);
+        };
+    }
+
+    public int PendingCount
+    {
+        get
+        {
+            var n = 0;
+            for (var i = 0; i < _count; i++)
+            {
+                if (!_entries[i].Dead)
+                {
+                    n++;
+                }
+            }
+            return n;
+        }
+    }
+
+    internal void Schedule(Behaviour target, string operation, float delay, float repeat)
+    {
+        if (target.IsDestroyed)
+        {
+            return;
+        }
+        var call = OperationCache.Get(target.GetType(), operation);
+        if (call is null)
+        {
+            _runtime.Log.Write($"Delayed call: {target.GetType().Name} on '{target.name}' has no operation named '{operation}'");
+            return;
+        }
+        if (_count == _entries.Length)
+        {
+            Array.Resize(ref _entries, _entries.Length * 2);
+        }
+        _entries[_count++] = new Entry
+        {
+            Target = target,
+            Name = operation,
+            Call = call,
+            Due = _runtime.Time.TimeAsDouble + Math.Max(0f, delay),
+            Repeat = repeat,
+            AddedFrame = _runtime.Time.FrameCount,
+            Order = _nextOrder++,
+        };
+    }
+
+    internal void Cancel(Behaviour target, string operation)
+    {
+        for (var i = 0; i < _count; i++)
+        {
+            ref var e = ref _entries[i];
+            if (!e.Dead && ReferenceEquals(e.Target, target) && e.Name == operation)
+            {
+                e.Dead = true;
+            }
+        }
+    }
+
+    internal void CancelAll(Behaviour target)
+    {
+        for (var i = 0; i < _count; i++)
+        {
+            ref var e = ref _entries[i];
+            if (!e.Dead && ReferenceEquals(e.Target, target))
+            {
+                e.Dead = true;
+            }
+        }
+    }
+
+    internal bool IsPending(Behaviour target, string? operation)
+    {
+        for (var i = 0; i < _count; i++)
+        {
+            ref var e = ref _entries[i];
+            if (!e.Dead && ReferenceEquals(e.Target, target) && (operation is null || e.Name == operation))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Fires the calls that are due, earliest first; calls scheduled this frame wait for the next.</summary>
+    internal void RunDue()
+    {
+        var now = _runtime.Time.TimeAsDouble;
+        var frame = _runtime.Time.FrameCount;
+        _due.Clear();
+        for (var i = 0; i < _count; i++)
+        {
+            ref var e = ref _entries[i];
+            if (!e.Dead && e.Due <= now && e.AddedFrame < frame)
+            {
+                _due.Add(i);
+            }
+        }
+        if (_due.Count > 1)
+        {
+            _due.Sort(_byDue);
+        }
+        foreach (var i in _due)
+        {
+            ref var e = ref _entries[i];
+            if (e.Dead)
+            {
+                continue;
+            }
+            if (e.Target.IsDestroyed)
+            {
+                e.Dead = true;
+                continue;
+            }
+            if (e.Repeat > 0f)
+            {
+                e.Due += e.Repeat;
+            }
+            else
+            {
+                e.Dead = true;
+            }
+            var target = e.Target;
+            var call = e.Call;
+            try
+            {
+                call(target);
+            }
+            catch (Exception ex)
+            {
+                _runtime.Log.Exception(ex, target);
+            }
+        }
+        Compact();
+    }
+
+    private void Compact()
+    {
+        var w = 0;
+        for (var r = 0; r < _count; r++)
+        {
+            if (_entries[r].Dead)
+            {
+                continue;
+            }
+            if (w != r)
+            {
+                _entries[w] = _entries[r];
+            }
+            w++;
+        }
+        Array.Clear(_entries, w, _count - w);
+        _count = w;
+    }
+}
