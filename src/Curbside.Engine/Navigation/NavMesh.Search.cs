@@ -25,7 +25,7 @@ public sealed partial class NavMesh
         var search = NextSearch();
         heap.Clear();
         Open(search, startPolygon, start, 0f, -1, -1);
-        heap.PushOrDecrease(startPolygon, Vector3.Distance(start, end));
+        heap.PushOrUpdate(startPolygon, Vector3.Distance(start, end));
         while (heap.TryPop(out var current))
         {
             if (current == endPolygon)
@@ -59,7 +59,7 @@ public sealed partial class NavMesh
                 }
 
                 Open(search, next, middle, cost, current, l);
-                heap.PushOrDecrease(next, cost + estimate);
+                heap.PushOrUpdate(next, cost + estimate);
             }
         }
 

@@ -2,19 +2,18 @@ namespace Curbside.Engine;
 
 /// <summary>
 /// Min-priority queue of polygon indices for the path search, with decrease-key. Sized for the
-/// whole mesh up front so a search never allocates.
+/// whole mesh up front so a search never allocates. Keys sit beside the entries so sifting reads
+/// one array.
 /// </summary>
 internal sealed class PolygonHeap
 {
-    private readonly int[] items;
-    private readonly float[] priority;
+    private readonly Entry[] entries;
     private readonly int[] slot;
     private int count;
 
     public PolygonHeap(int capacity)
     {
-        items = new int[capacity];
-        priority = new float[capacity];
+        entries = new Entry[capacity];
         slot = new int[capacity];
         Array.Fill(slot, -1);
     }
@@ -23,25 +22,32 @@ internal sealed class PolygonHeap
     {
         for (var i = 0; i < count; i++)
         {
-            slot[items[i]] = -1;
+            slot[entries[i].Polygon] = -1;
         }
 
         count = 0;
     }
 
-    /// <summary>Adds <paramref name="polygon"/>, or lowers its priority if it is already queued.</summary>
-    public void PushOrDecrease(int polygon, float key)
+    /// <summary>
+    /// Adds <paramref name="polygon"/>, or moves it to its new priority if it is already queued.
+    /// A cheaper way into a polygon can still raise its priority, because the estimate is taken
+    /// from the crossing it was entered by.
+    /// </summary>
+    public void PushOrUpdate(int polygon, float key)
     {
         var at = slot[polygon];
         if (at < 0)
         {
-            at = count++;
-            items[at] = polygon;
-            slot[polygon] = at;
+            SiftUp(count++, new Entry(polygon, key));
         }
-
-        priority[polygon] = key;
-        SiftUp(at);
+        else if (key > entries[at].Key)
+        {
+            SiftDown(at, new Entry(polygon, key));
+        }
+        else
+        {
+            SiftUp(at, new Entry(polygon, key));
+        }
     }
 
     public bool TryPop(out int polygon)
@@ -52,42 +58,36 @@ internal sealed class PolygonHeap
             return false;
         }
 
-        polygon = items[0];
+        polygon = entries[0].Polygon;
         slot[polygon] = -1;
         count--;
         if (count > 0)
         {
-            items[0] = items[count];
-            slot[items[0]] = 0;
-            SiftDown(0);
+            SiftDown(0, entries[count]);
         }
 
         return true;
     }
 
-    private void SiftUp(int at)
+    private void SiftUp(int at, Entry entry)
     {
-        var polygon = items[at];
-        var key = priority[polygon];
         while (at > 0)
         {
             var parent = (at - 1) / 2;
-            if (priority[items[parent]] <= key)
+            if (entries[parent].Key <= entry.Key)
             {
                 break;
             }
 
-            Place(items[parent], at);
+            Place(entries[parent], at);
             at = parent;
         }
 
-        Place(polygon, at);
+        Place(entry, at);
     }
 
-    private void SiftDown(int at)
+    private void SiftDown(int at, Entry entry)
     {
-        var polygon = items[at];
-        var key = priority[polygon];
         while (true)
         {
             var child = at * 2 + 1;
@@ -96,26 +96,28 @@ internal sealed class PolygonHeap
                 break;
             }
 
-            if (child + 1 < count && priority[items[child + 1]] < priority[items[child]])
+            if (child + 1 < count && entries[child + 1].Key < entries[child].Key)
             {
                 child++;
             }
 
-            if (priority[items[child]] >= key)
+            if (entries[child].Key >= entry.Key)
             {
                 break;
             }
 
-            Place(items[child], at);
+            Place(entries[child], at);
             at = child;
         }
 
-        Place(polygon, at);
+        Place(entry, at);
     }
 
-    private void Place(int polygon, int at)
+    private void Place(Entry entry, int at)
     {
-        items[at] = polygon;
-        slot[polygon] = at;
+        entries[at] = entry;
+        slot[entry.Polygon] = at;
     }
+
+    private readonly record struct Entry(int Polygon, float Key);
 }
