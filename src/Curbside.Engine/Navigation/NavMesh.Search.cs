@@ -35,9 +35,11 @@ public sealed partial class NavMesh
             }
 
             closedStamp[current] = search;
+            var here = nodePosition[current];
+            var costHere = nodeCost[current];
             for (var l = polygonFirstLink[current]; l < polygonFirstLink[current + 1]; l++)
             {
-                var link = links[l];
+                ref readonly var link = ref links[l];
                 var next = link.Neighbor;
                 if (closedStamp[next] == search || !Allowed(next, areaMask))
                 {
@@ -45,12 +47,10 @@ public sealed partial class NavMesh
                 }
 
                 var middle = link.Middle;
-                var cost = nodeCost[current] + Vector3.Distance(nodePosition[current], middle);
-                var estimate = Vector3.Distance(middle, end);
+                var cost = costHere + Vector3.Distance(here, middle);
                 if (next == endPolygon)
                 {
-                    cost += estimate;
-                    estimate = 0f;
+                    cost += Vector3.Distance(middle, end);
                 }
 
                 if (nodeStamp[next] == search && cost >= nodeCost[next])
@@ -59,7 +59,7 @@ public sealed partial class NavMesh
                 }
 
                 Open(search, next, middle, cost, current, l);
-                heap.PushOrUpdate(next, cost + estimate);
+                heap.PushOrUpdate(next, next == endPolygon ? cost : cost + Vector3.Distance(middle, end));
             }
         }
 
