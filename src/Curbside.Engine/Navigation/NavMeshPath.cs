@@ -26,7 +26,7 @@ public sealed class NavMeshPath
         return count;
     }
 
-    public void Clear()
+    internal void Clear()
     {
         CornerCount = 0;
         Status = NavMeshPathStatus.Invalid;
