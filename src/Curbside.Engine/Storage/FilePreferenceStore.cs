@@ -70,7 +70,8 @@ public sealed class FilePreferenceStore : IPreferenceStore
             if (_failedVersion is null)
                 _log($"Preferences: could not write {_mainPath} ({error.Message}); keeping the last saved file and trying again after the next change");
             _failedVersion = _table.Version;
-            TryDelete(_tempPath);
+            if (File.Exists(_tempPath))
+                TryDelete(_tempPath);
         }
     }
 
@@ -103,6 +104,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
             TryDelete(_tempPath);
         }
 
+        var anyCopy = File.Exists(_mainPath) || File.Exists(_backupPath);
         if (TryLoad(_mainPath))
             return;
         if (TryLoad(_backupPath))
@@ -111,7 +113,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
             return;
         }
 
-        if (File.Exists(_mainPath) || File.Exists(_backupPath))
+        if (anyCopy)
             _log("Preferences: no readable copy left; starting from defaults");
     }
 
