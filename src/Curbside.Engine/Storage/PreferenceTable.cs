@@ -22,7 +22,8 @@ internal sealed class PreferenceTable
             return defaultValue;
         if (stored.Kind == PreferenceKind.Int)
             return stored.Int;
-        WarnOnce(key, stored, "an integer", defaultValue.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (_warnedKeys.Add(key))
+            Warn(key, stored, "an integer", defaultValue.ToString(System.Globalization.CultureInfo.InvariantCulture));
         return defaultValue;
     }
 
@@ -32,7 +33,8 @@ internal sealed class PreferenceTable
             return defaultValue;
         if (stored.Kind == PreferenceKind.String)
             return stored.Text;
-        WarnOnce(key, stored, "a string", $"\"{defaultValue}\"");
+        if (_warnedKeys.Add(key))
+            Warn(key, stored, "a string", $"\"{defaultValue}\"");
         return defaultValue;
     }
 
@@ -63,10 +65,7 @@ internal sealed class PreferenceTable
         Version++;
     }
 
-    // A wrong-type read may happen every frame; one line per key is enough.
-    private void WarnOnce(string key, PreferenceValue stored, string wanted, string fallback)
-    {
-        if (_warnedKeys.Add(key))
-            _log($"Preference \"{key}\" holds {stored.Describe()}, not {wanted}; reading {fallback} instead");
-    }
+    // Wrong-type reads may happen every frame: callers warn once per key and build no text otherwise.
+    private void Warn(string key, PreferenceValue stored, string wanted, string fallback) =>
+        _log($"Preference \"{key}\" holds {stored.Describe()}, not {wanted}; reading {fallback} instead");
 }
