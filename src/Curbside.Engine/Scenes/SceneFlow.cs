@@ -74,10 +74,15 @@ public sealed class SceneFlow
             Activate(staging);
             return;
         }
-        if (_async is not { } op)
+        if (_async is { } op)
         {
-            return;
+            StepAsync(op);
         }
+    }
+
+    // Apart from ProcessPending so that its closure is made only while a load runs, not every frame.
+    private void StepAsync(SceneLoad op)
+    {
         if (op.Built)
         {
             _async = null;
