@@ -5,6 +5,7 @@ namespace Curbside.Engine;
 /// its states, and <see cref="GetCurrentStateInfo"/> tells the renderer which pose to show.
 /// Transitions are instant. Conditions are checked in the animator's frame call, so a
 /// parameter set this frame may take effect next frame, depending on call order.
+/// Switching it off resets it to the first state and the declared defaults.
 /// </summary>
 public sealed class Animator : Behaviour
 {
@@ -98,6 +99,9 @@ public sealed class Animator : Behaviour
     }
 
     protected internal override void Update() => Advance(Time.deltaTime * _speed);
+
+    /// <summary>Switched off, it starts over: an overlay shown again plays its animation from the beginning.</summary>
+    protected internal override void OnDisable() => _bound = null;
 
     private void Advance(float dt)
     {

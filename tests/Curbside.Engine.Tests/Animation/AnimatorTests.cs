@@ -229,6 +229,28 @@ public sealed class AnimatorTests
     }
 
     [Fact]
+    public void An_animator_switched_off_starts_over_when_shown_again()
+    {
+        using var rt = new GameRuntime();
+        var animator = Make(rt, Fade());
+        animator.SetBool("IsFade", true);
+        rt.Step(Frame);
+        Assert.True(animator.GetCurrentStateInfo(0).IsName("Dark"));
+
+        // As the fade overlay does: clear the bool and hide in the same frame.
+        animator.SetBool("IsFade", false);
+        animator.gameObject.SetActive(false);
+        animator.gameObject.SetActive(true);
+        Assert.True(animator.GetCurrentStateInfo(0).IsName("Clear"));
+        Assert.Equal(0f, animator.GetCurrentStateInfo(0).normalizedTime);
+
+        animator.SetBool("IsFade", true);
+        rt.Step(Frame);
+        Assert.True(animator.GetCurrentStateInfo(0).IsName("Dark"));
+        Assert.Equal(0.1f, animator.GetCurrentStateInfo(0).normalizedTime, 3);
+    }
+
+    [Fact]
     public void Clone_starts_fresh_from_the_first_state_with_the_same_controller()
     {
         using var rt = new GameRuntime();
