@@ -6,7 +6,7 @@ namespace Curbside.Bench;
 
 /// <summary>
 /// Pointer routing over a menu-sized UI: three canvases, 20 panels of 10 buttons with labels.
-/// A frame without pointer events and a hit test should both allocate nothing.
+/// A frame without pointer events, a hit test and the renderer's draw list should allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
 public class UiRoutingBench
@@ -14,6 +14,7 @@ public class UiRoutingBench
     private GameRuntime _runtime = null!;
     private IEngineSystem _ui = null!;
     private UISystem _system = null!;
+    private readonly List<UIDrawItem> _drawList = [];
     private int _clicks;
 
     [GlobalSetup]
@@ -62,4 +63,11 @@ public class UiRoutingBench
 
     [Benchmark]
     public Graphic? HitTest() => _system.Raycast(new Vector2(1000, 600));
+
+    [Benchmark]
+    public int DrawList()
+    {
+        _system.CollectDrawList(_drawList);
+        return _drawList.Count;
+    }
 }

@@ -17,4 +17,6 @@ public abstract class Graphic : Behaviour
 
     /// <summary>The graphic's rectangle, added on first use so inactive scene objects can be laid out too.</summary>
     public RectTransform rectTransform => GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
+
+    protected internal override void Awake() => _ = rectTransform;
 }

@@ -62,6 +62,48 @@ public sealed class UISystem : IEngineSystem
         }
     }
 
+    /// <summary>
+    /// Fills <paramref name="into"/> with every graphic to draw, back to front: canvases in
+    /// <see cref="canvases"/> order, then each tree parent first and siblings in order. Inactive
+    /// objects and disabled graphics are left out. The rectangles are the ones hit tests use.
+    /// </summary>
+    public void CollectDrawList(List<UIDrawItem> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        var input = _input ??= GameRuntime.Current.GetSystem<InputState>();
+        SortCanvases();
+        var screen = new Vector2(input.screenWidth, input.screenHeight);
+        foreach (var canvas in _canvases)
+        {
+            if (canvas.isActiveAndEnabled && canvas.isRootCanvas)
+            {
+                var box = LayoutBox.ForCanvas(canvas, screen);
+                CollectTree(canvas.transform, box, screen.Y, box.Scale.X, true, into);
+            }
+        }
+    }
+
+    private static void CollectTree(Transform t, in LayoutBox parentBox, float screenHeight, float canvasScale, bool canvasRoot, List<UIDrawItem> into)
+    {
+        var go = t.gameObject;
+        if (!go.activeInHierarchy)
+        {
+            return;
+        }
+        var rect = go.GetComponent<RectTransform>();
+        var box = rect is null || canvasRoot ? parentBox : rect.Place(parentBox);
+        var graphic = go.GetComponent<Graphic>();
+        if (graphic is not null && rect is not null && graphic.isActiveAndEnabled)
+        {
+            into.Add(new UIDrawItem(graphic, box.ToScreen(screenHeight), canvasScale));
+        }
+        for (var i = 0; i < t.childCount; i++)
+        {
+            CollectTree(t.GetChild(i), box, screenHeight, canvasScale, false, into);
+        }
+    }
+
     /// <summary>The topmost raycast-target graphic under a screen point, or null.</summary>
     public Graphic? Raycast(Vector2 screenPoint)
     {
