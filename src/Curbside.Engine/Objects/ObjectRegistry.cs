@@ -75,7 +75,7 @@ public sealed class ObjectRegistry
     /// <summary>End of frame: destroys whose time has come.</summary>
     internal void FlushDestroys()
     {
-        var now = _runtime.Time.TimeAsDouble;
+        var now = _runtime.Time.TimeAsDouble + TimeState.DueTolerance;
         for (var i = 0; i < _delayedDestroys.Count; i++)
         {
             if (_delayedDestroys[i].Due <= now)
