@@ -23,6 +23,7 @@ public abstract class Collider : Behaviour
     [NotCloned] internal int QueryStamp;
     [NotCloned] internal Vector3 SweptMin;
     [NotCloned] internal Vector3 SweptMax;
+    [NotCloned] internal Transform? Cached;
 
     public Rigidbody? attachedRigidbody => World is not null ? Body : gameObject.GetComponentInParent<Rigidbody>();
 
@@ -44,8 +45,17 @@ public abstract class Collider : Behaviour
 
     internal ShapeKey CurrentKey()
     {
-        var t = transform;
-        return new ShapeKey(t.position, t.rotation, t.lossyScale, center, Dimensions);
+        var t = Cached ??= transform;
+        return new ShapeKey(t.position, t.rotation, t.lossyScale, center, Dimensions, isTrigger);
+    }
+
+    /// <summary>Whether the collider still stands as <see cref="Key"/> recorded.</summary>
+    internal bool Unchanged()
+    {
+        var t = Cached ??= transform;
+        var k = Key;
+        return t.position == k.Position && t.rotation == k.Rotation && t.lossyScale == k.Scale
+            && center == k.Center && isTrigger == k.Trigger && Dimensions == k.Dimensions;
     }
 
     protected internal sealed override void OnEnable() => GameRuntime.Current.GetSystem<PhysicsWorld>().Add(this);
@@ -54,4 +64,4 @@ public abstract class Collider : Behaviour
 }
 
 /// <summary>Everything a collider's world shape is made from.</summary>
-internal readonly record struct ShapeKey(Vector3 Position, Quaternion Rotation, Vector3 Scale, Vector3 Center, Vector3 Dimensions);
+internal readonly record struct ShapeKey(Vector3 Position, Quaternion Rotation, Vector3 Scale, Vector3 Center, Vector3 Dimensions, bool Trigger);

@@ -17,23 +17,32 @@ internal sealed class ContactSolver
     private const float Correction = 0.6f;
     private const float MaxCorrectionSpeed = 10f;
 
+    /// <summary>One contact point with its lever arms and the body responses to a unit impulse worked out once.</summary>
     private struct Contact
     {
         public Rigidbody? A;
         public Rigidbody? B;
-        public Vector3 Normal;
-        public Vector3 Tangent1;
-        public Vector3 Tangent2;
-        public Vector3 Ra;
-        public Vector3 Rb;
+        public float InvMassA;
+        public float InvMassB;
+        public Row Normal;
+        public Row Tangent1;
+        public Row Tangent2;
         public float Depth;
-        public float NormalMass;
-        public float TangentMass1;
-        public float TangentMass2;
         public float NormalImpulse;
         public float TangentImpulse1;
         public float TangentImpulse2;
         public float PseudoImpulse;
+    }
+
+    /// <summary>One direction of a contact: lever arms crossed with it, spin per unit impulse, and its mass.</summary>
+    private struct Row
+    {
+        public Vector3 Axis;
+        public Vector3 ArmA;
+        public Vector3 ArmB;
+        public Vector3 SpinA;
+        public Vector3 SpinB;
+        public float Mass;
     }
 
     private readonly List<Contact> _contacts = [];
@@ -49,6 +58,8 @@ internal sealed class ContactSolver
             ? Vector3.Normalize(new Vector3(normal.Y, -normal.X, 0f))
             : Vector3.Normalize(new Vector3(0f, normal.Z, -normal.Y));
         var t2 = Vector3.Cross(normal, t1);
+        var comA = a?.WorldCom() ?? default;
+        var comB = b?.WorldCom() ?? default;
         for (var i = 0; i < points.Length; i++)
         {
             var p = points[i].Point;
@@ -56,16 +67,15 @@ internal sealed class ContactSolver
             {
                 A = a,
                 B = b,
-                Normal = normal,
-                Tangent1 = t1,
-                Tangent2 = t2,
-                Ra = a is null ? default : p - a.WorldCom(),
-                Rb = b is null ? default : p - b.WorldCom(),
+                InvMassA = a?.InvMass ?? 0f,
+                InvMassB = b?.InvMass ?? 0f,
                 Depth = points[i].Depth,
             };
-            c.NormalMass = InverseOf(EffectiveMass(c, normal));
-            c.TangentMass1 = InverseOf(EffectiveMass(c, t1));
-            c.TangentMass2 = InverseOf(EffectiveMass(c, t2));
+            var ra = a is null ? default : p - comA;
+            var rb = b is null ? default : p - comB;
+            c.Normal = MakeRow(c, ra, rb, normal);
+            c.Tangent1 = MakeRow(c, ra, rb, t1);
+            c.Tangent2 = MakeRow(c, ra, rb, t2);
             _contacts.Add(c);
         }
     }
@@ -77,115 +87,108 @@ internal sealed class ContactSolver
         {
             for (var i = 0; i < contacts.Length; i++)
             {
-                SolveVelocity(ref contacts[i]);
+                ref var c = ref contacts[i];
+                var old = c.NormalImpulse;
+                c.NormalImpulse = MathF.Max(old - (Speed(c, c.Normal) * c.Normal.Mass), 0f);
+                Apply(c, c.Normal, c.NormalImpulse - old);
+
+                var limit = Friction * c.NormalImpulse;
+                old = c.TangentImpulse1;
+                c.TangentImpulse1 = Math.Clamp(old - (Speed(c, c.Tangent1) * c.Tangent1.Mass), -limit, limit);
+                Apply(c, c.Tangent1, c.TangentImpulse1 - old);
+
+                old = c.TangentImpulse2;
+                c.TangentImpulse2 = Math.Clamp(old - (Speed(c, c.Tangent2) * c.Tangent2.Mass), -limit, limit);
+                Apply(c, c.Tangent2, c.TangentImpulse2 - old);
             }
         }
         for (var it = 0; it < PositionIterations; it++)
         {
             for (var i = 0; i < contacts.Length; i++)
             {
-                SolvePosition(ref contacts[i], h);
+                ref var c = ref contacts[i];
+                var excess = c.Depth - Slop;
+                if (excess <= 0f)
+                {
+                    continue;
+                }
+                var bias = MathF.Min(Correction * excess / h, MaxCorrectionSpeed);
+                var old = c.PseudoImpulse;
+                c.PseudoImpulse = MathF.Max(old + ((bias - PseudoSpeed(c)) * c.Normal.Mass), 0f);
+                var lambda = c.PseudoImpulse - old;
+                if (c.InvMassA > 0f)
+                {
+                    c.A!.PseudoV -= c.Normal.Axis * (lambda * c.InvMassA);
+                    c.A.PseudoW -= c.Normal.SpinA * lambda;
+                }
+                if (c.InvMassB > 0f)
+                {
+                    c.B!.PseudoV += c.Normal.Axis * (lambda * c.InvMassB);
+                    c.B.PseudoW += c.Normal.SpinB * lambda;
+                }
             }
         }
     }
 
-    private static void SolveVelocity(ref Contact c)
+    private static Row MakeRow(in Contact c, Vector3 ra, Vector3 rb, Vector3 axis)
     {
-        var dv = RelativeVelocity(c);
-        var lambda = -Vector3.Dot(dv, c.Normal) * c.NormalMass;
-        var old = c.NormalImpulse;
-        c.NormalImpulse = MathF.Max(old + lambda, 0f);
-        Apply(c, c.Normal * (c.NormalImpulse - old));
-
-        var limit = Friction * c.NormalImpulse;
-        dv = RelativeVelocity(c);
-        lambda = -Vector3.Dot(dv, c.Tangent1) * c.TangentMass1;
-        old = c.TangentImpulse1;
-        c.TangentImpulse1 = Math.Clamp(old + lambda, -limit, limit);
-        Apply(c, c.Tangent1 * (c.TangentImpulse1 - old));
-
-        dv = RelativeVelocity(c);
-        lambda = -Vector3.Dot(dv, c.Tangent2) * c.TangentMass2;
-        old = c.TangentImpulse2;
-        c.TangentImpulse2 = Math.Clamp(old + lambda, -limit, limit);
-        Apply(c, c.Tangent2 * (c.TangentImpulse2 - old));
+        var row = new Row { Axis = axis, ArmA = Vector3.Cross(ra, axis), ArmB = Vector3.Cross(rb, axis) };
+        var k = c.InvMassA + c.InvMassB;
+        if (c.InvMassA > 0f)
+        {
+            row.SpinA = c.A!.ApplyInvInertia(row.ArmA, c.A.Rotation);
+            k += Vector3.Dot(row.ArmA, row.SpinA);
+        }
+        if (c.InvMassB > 0f)
+        {
+            row.SpinB = c.B!.ApplyInvInertia(row.ArmB, c.B.Rotation);
+            k += Vector3.Dot(row.ArmB, row.SpinB);
+        }
+        row.Mass = InverseOf(k);
+        return row;
     }
 
-    private static void SolvePosition(ref Contact c, float h)
+    /// <summary>How fast b moves away from a along the row at the contact.</summary>
+    private static float Speed(in Contact c, in Row row)
     {
-        var excess = c.Depth - Slop;
-        if (excess <= 0f)
-        {
-            return;
-        }
-        var bias = MathF.Min(Correction * excess / h, MaxCorrectionSpeed);
-        var dv = Vector3.Zero;
-        if (c.B is { } b && b.InvMass > 0f)
-        {
-            dv += b.PseudoV + Vector3.Cross(b.PseudoW, c.Rb);
-        }
-        if (c.A is { } a && a.InvMass > 0f)
-        {
-            dv -= a.PseudoV + Vector3.Cross(a.PseudoW, c.Ra);
-        }
-        var lambda = (bias - Vector3.Dot(dv, c.Normal)) * c.NormalMass;
-        var old = c.PseudoImpulse;
-        c.PseudoImpulse = MathF.Max(old + lambda, 0f);
-        var p = c.Normal * (c.PseudoImpulse - old);
-        if (c.A is { } ma && ma.InvMass > 0f)
-        {
-            ma.PseudoV -= p * ma.InvMass;
-            ma.PseudoW -= ma.ApplyInvInertia(Vector3.Cross(c.Ra, p), ma.Rotation);
-        }
-        if (c.B is { } mb && mb.InvMass > 0f)
-        {
-            mb.PseudoV += p * mb.InvMass;
-            mb.PseudoW += mb.ApplyInvInertia(Vector3.Cross(c.Rb, p), mb.Rotation);
-        }
-    }
-
-    private static Vector3 RelativeVelocity(in Contact c)
-    {
-        var dv = Vector3.Zero;
+        var s = 0f;
         if (c.B is { } b)
         {
-            dv += b.V + Vector3.Cross(b.W, c.Rb);
+            s += Vector3.Dot(b.V, row.Axis) + Vector3.Dot(b.W, row.ArmB);
         }
         if (c.A is { } a)
         {
-            dv -= a.V + Vector3.Cross(a.W, c.Ra);
+            s -= Vector3.Dot(a.V, row.Axis) + Vector3.Dot(a.W, row.ArmA);
         }
-        return dv;
+        return s;
     }
 
-    private static void Apply(in Contact c, Vector3 impulse)
+    private static float PseudoSpeed(in Contact c)
     {
-        if (c.A is { } a && a.InvMass > 0f)
+        var s = 0f;
+        if (c.InvMassB > 0f)
         {
-            a.V -= impulse * a.InvMass;
-            a.W -= a.ApplyInvInertia(Vector3.Cross(c.Ra, impulse), a.Rotation);
+            s += Vector3.Dot(c.B!.PseudoV, c.Normal.Axis) + Vector3.Dot(c.B.PseudoW, c.Normal.ArmB);
         }
-        if (c.B is { } b && b.InvMass > 0f)
+        if (c.InvMassA > 0f)
         {
-            b.V += impulse * b.InvMass;
-            b.W += b.ApplyInvInertia(Vector3.Cross(c.Rb, impulse), b.Rotation);
+            s -= Vector3.Dot(c.A!.PseudoV, c.Normal.Axis) + Vector3.Dot(c.A.PseudoW, c.Normal.ArmA);
         }
+        return s;
     }
 
-    private static float EffectiveMass(in Contact c, Vector3 axis)
+    private static void Apply(in Contact c, in Row row, float lambda)
     {
-        var k = 0f;
-        if (c.A is { } a && a.InvMass > 0f)
+        if (c.InvMassA > 0f)
         {
-            var rn = Vector3.Cross(c.Ra, axis);
-            k += a.InvMass + Vector3.Dot(rn, a.ApplyInvInertia(rn, a.Rotation));
+            c.A!.V -= row.Axis * (lambda * c.InvMassA);
+            c.A.W -= row.SpinA * lambda;
         }
-        if (c.B is { } b && b.InvMass > 0f)
+        if (c.InvMassB > 0f)
         {
-            var rn = Vector3.Cross(c.Rb, axis);
-            k += b.InvMass + Vector3.Dot(rn, b.ApplyInvInertia(rn, b.Rotation));
+            c.B!.V += row.Axis * (lambda * c.InvMassB);
+            c.B.W += row.SpinB * lambda;
         }
-        return k;
     }
 
     private static float InverseOf(float k) => k > 1e-9f ? 1f / k : 0f;

@@ -20,16 +20,17 @@ public sealed class PhysicsWorld : IEngineSystem
     private readonly List<Rigidbody> _bodies = [];
     private readonly List<Collider> _moving = [];
     private readonly StaticGrid _statics = new();
-    private readonly MovingSweep _sweep = new();
+    private readonly StaticGrid _zones = new();
+    private readonly BodySweep _sweep = new();
     private readonly ContactSolver _solver = new();
     private readonly TriggerPairs _triggers = new();
     private readonly List<(Collider A, Collider B)> _candidates = [];
-    private readonly List<(Collider A, Collider B)> _pairs = [];
+    private readonly List<(Rigidbody A, Rigidbody B)> _pairs = [];
     private readonly List<Collider> _found = [];
     private readonly List<Collider> _rebind = [];
     private int _nextId;
 
-    internal int StaticCount => _statics.All.Count;
+    internal int StaticCount => _statics.All.Count + _zones.All.Count;
     internal int MovingCount => _moving.Count;
     internal int TriggerPairCount => _triggers.Count;
 
@@ -47,14 +48,13 @@ public sealed class PhysicsWorld : IEngineSystem
         c.Body = body;
         if (body is null)
         {
-            _statics.Add(c);
+            (c.isTrigger ? _zones : _statics).Add(c);
             return;
         }
         body.Colliders.Add(c);
         body.MassDirty = true;
         c.Slot = _moving.Count;
         _moving.Add(c);
-        _sweep.Add(c);
         c.Shape = c.BuildShape();
         c.SweptMin = c.Shape.Min;
         c.SweptMax = c.Shape.Max;
@@ -74,12 +74,11 @@ public sealed class PhysicsWorld : IEngineSystem
             _moving[c.Slot] = last;
             last.Slot = c.Slot;
             _moving.RemoveAt(_moving.Count - 1);
-            _sweep.Remove(c);
             c.Slot = -1;
         }
         else
         {
-            _statics.Remove(c);
+            (c.Key.Trigger ? _zones : _statics).Remove(c);
         }
         c.World = null;
         c.Body = null;
@@ -94,7 +93,10 @@ public sealed class PhysicsWorld : IEngineSystem
         b.World = this;
         b.Slot = _bodies.Count;
         _bodies.Add(b);
+        _sweep.Add(b);
         b.MassDirty = true;
+        b.BoundsMin = b.SweptMin = new Vector3(float.MaxValue);
+        b.BoundsMax = b.SweptMax = new Vector3(float.MinValue);
         // Colliders already registered below it now belong to it.
         b.gameObject.GetComponentsInChildren(_rebind);
         for (var i = 0; i < _rebind.Count; i++)
@@ -119,6 +121,7 @@ public sealed class PhysicsWorld : IEngineSystem
         _bodies[b.Slot] = last;
         last.Slot = b.Slot;
         _bodies.RemoveAt(_bodies.Count - 1);
+        _sweep.Remove(b);
         b.World = null;
         b.Slot = -1;
         b.Stop();
@@ -150,7 +153,7 @@ public sealed class PhysicsWorld : IEngineSystem
 
     public void FixedStep(float dt)
     {
-        _statics.Refresh();
+        RefreshStatics();
         if (_bodies.Count > 0)
         {
             Simulate(dt);
@@ -161,10 +164,24 @@ public sealed class PhysicsWorld : IEngineSystem
 
     public void SceneChanged() => _triggers.Clear();
 
+    private void RefreshStatics()
+    {
+        _rebind.Clear();
+        _statics.Refresh(false, _rebind);
+        _zones.Refresh(true, _rebind);
+        // A static collider switched between trigger and solid changes grids.
+        for (var i = 0; i < _rebind.Count; i++)
+        {
+            Remove(_rebind[i]);
+            Add(_rebind[i]);
+        }
+        _rebind.Clear();
+    }
+
     private void Simulate(float dt)
     {
         var substeps = PrepareBodies(dt);
-        PrepareColliders(dt);
+        PrepareColliders();
         FindContactCandidates();
 
         var h = dt / substeps;
@@ -205,6 +222,13 @@ public sealed class PhysicsWorld : IEngineSystem
             if (b.Moves)
             {
                 b.transform.SetPositionAndRotation(b.Position, b.Rotation);
+                b.BoundsMin = new Vector3(float.MaxValue);
+                b.BoundsMax = new Vector3(float.MinValue);
+                for (var k = 0; k < b.Colliders.Count; k++)
+                {
+                    b.BoundsMin = Vector3.Min(b.BoundsMin, b.Colliders[k].Shape.Min);
+                    b.BoundsMax = Vector3.Max(b.BoundsMax, b.Colliders[k].Shape.Max);
+                }
             }
         }
     }
@@ -270,8 +294,14 @@ public sealed class PhysicsWorld : IEngineSystem
     }
 
     /// <summary>Each body collider's pose relative to its body, its world shape and its box swept over the step.</summary>
-    private void PrepareColliders(float dt)
+    private void PrepareColliders()
     {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            b.BoundsMin = b.SweptMin = new Vector3(float.MaxValue);
+            b.BoundsMax = b.SweptMax = new Vector3(float.MinValue);
+        }
         for (var i = 0; i < _moving.Count; i++)
         {
             var c = _moving[i];
@@ -284,26 +314,40 @@ public sealed class PhysicsWorld : IEngineSystem
             var margin = new Vector3(b.Travel + SweepMargin);
             c.SweptMin = s.Min - margin;
             c.SweptMax = s.Max + margin;
+            b.BoundsMin = Vector3.Min(b.BoundsMin, s.Min);
+            b.BoundsMax = Vector3.Max(b.BoundsMax, s.Max);
+            b.SweptMin = Vector3.Min(b.SweptMin, c.SweptMin);
+            b.SweptMax = Vector3.Max(b.SweptMax, c.SweptMax);
         }
     }
 
     private void FindContactCandidates()
     {
         _candidates.Clear();
-        for (var i = 0; i < _moving.Count; i++)
+        for (var i = 0; i < _bodies.Count; i++)
         {
-            var c = _moving[i];
-            if (c.isTrigger || !c.Body!.Moves)
+            var b = _bodies[i];
+            if (!b.Moves)
             {
                 continue;
             }
             _found.Clear();
-            _statics.Query(c.SweptMin, c.SweptMax, _found);
-            for (var k = 0; k < _found.Count; k++)
+            _statics.Query(b.SweptMin, b.SweptMax, _found);
+            var colliders = b.Colliders;
+            for (var k = 0; k < colliders.Count; k++)
             {
-                if (!_found[k].isTrigger)
+                var c = colliders[k];
+                if (c.isTrigger)
                 {
-                    _candidates.Add((c, _found[k]));
+                    continue;
+                }
+                for (var f = 0; f < _found.Count; f++)
+                {
+                    var s = _found[f];
+                    if (Shape.Overlap(c.SweptMin, c.SweptMax, s.Shape.Min, s.Shape.Max))
+                    {
+                        _candidates.Add((c, s));
+                    }
                 }
             }
         }
@@ -311,10 +355,26 @@ public sealed class PhysicsWorld : IEngineSystem
         _sweep.Pairs(true, _pairs);
         for (var i = 0; i < _pairs.Count; i++)
         {
-            var (a, b) = _pairs[i];
-            if (!a.isTrigger && !b.isTrigger && (a.Body!.Moves || b.Body!.Moves))
+            var (p, q) = _pairs[i];
+            if (!p.Moves && !q.Moves)
             {
-                _candidates.Add((a, b));
+                continue;
+            }
+            for (var k = 0; k < p.Colliders.Count; k++)
+            {
+                var a = p.Colliders[k];
+                if (a.isTrigger)
+                {
+                    continue;
+                }
+                for (var m = 0; m < q.Colliders.Count; m++)
+                {
+                    var b = q.Colliders[m];
+                    if (!b.isTrigger && Shape.Overlap(a.SweptMin, a.SweptMax, b.SweptMin, b.SweptMax))
+                    {
+                        _candidates.Add((a, b));
+                    }
+                }
             }
         }
     }
@@ -357,17 +417,26 @@ public sealed class PhysicsWorld : IEngineSystem
 
     private void FindTriggerOverlaps()
     {
-        for (var i = 0; i < _moving.Count; i++)
+        for (var i = 0; i < _bodies.Count; i++)
         {
-            var c = _moving[i];
+            var b = _bodies[i];
             _found.Clear();
-            _statics.Query(c.Shape.Min, c.Shape.Max, _found);
-            for (var k = 0; k < _found.Count; k++)
+            _zones.Query(b.BoundsMin, b.BoundsMax, _found);
+            if (b.HasTrigger())
             {
-                var s = _found[k];
-                if ((c.isTrigger || s.isTrigger) && Narrowphase.Overlaps(c.Shape, s.Shape))
+                _statics.Query(b.BoundsMin, b.BoundsMax, _found);
+            }
+            var colliders = b.Colliders;
+            for (var k = 0; k < colliders.Count; k++)
+            {
+                var c = colliders[k];
+                for (var f = 0; f < _found.Count; f++)
                 {
-                    _triggers.Found(c, s);
+                    var s = _found[f];
+                    if ((c.isTrigger || s.isTrigger) && Narrowphase.Overlaps(c.Shape, s.Shape))
+                    {
+                        _triggers.Found(c, s);
+                    }
                 }
             }
         }
@@ -375,10 +444,18 @@ public sealed class PhysicsWorld : IEngineSystem
         _sweep.Pairs(false, _pairs);
         for (var i = 0; i < _pairs.Count; i++)
         {
-            var (a, b) = _pairs[i];
-            if ((a.isTrigger || b.isTrigger) && Narrowphase.Overlaps(a.Shape, b.Shape))
+            var (p, q) = _pairs[i];
+            for (var k = 0; k < p.Colliders.Count; k++)
             {
-                _triggers.Found(a, b);
+                var a = p.Colliders[k];
+                for (var m = 0; m < q.Colliders.Count; m++)
+                {
+                    var b = q.Colliders[m];
+                    if ((a.isTrigger || b.isTrigger) && Narrowphase.Overlaps(a.Shape, b.Shape))
+                    {
+                        _triggers.Found(a, b);
+                    }
+                }
             }
         }
     }

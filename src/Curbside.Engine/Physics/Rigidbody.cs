@@ -39,6 +39,10 @@ public sealed class Rigidbody : Component
     [NotCloned] internal float InvMass;
     [NotCloned] internal float Reach = 0.5f;
     [NotCloned] internal float Travel;
+    [NotCloned] internal Vector3 BoundsMin;
+    [NotCloned] internal Vector3 BoundsMax;
+    [NotCloned] internal Vector3 SweptMin;
+    [NotCloned] internal Vector3 SweptMax;
     [NotCloned] internal bool MassDirty = true;
     [NotCloned] internal bool HasTargetPosition;
     [NotCloned] internal bool HasTargetRotation;
@@ -232,6 +236,18 @@ public sealed class Rigidbody : Component
     {
         var local = Vector3.Transform(v, Quaternion.Conjugate(rotation)) * InvInertiaLocal;
         return Vector3.Transform(local, rotation);
+    }
+
+    internal bool HasTrigger()
+    {
+        for (var i = 0; i < Colliders.Count; i++)
+        {
+            if (Colliders[i].isTrigger)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Centre of mass in the world at the step's current pose.</summary>

@@ -44,19 +44,26 @@ internal sealed class StaticGrid
         c.Slot = -1;
     }
 
-    /// <summary>Re-bins the colliders whose transform or shape changed since they were binned.</summary>
-    public void Refresh()
+    /// <summary>
+    /// Re-bins the colliders whose transform or shape changed since they were binned; those
+    /// whose trigger flag no longer fits this grid go to <paramref name="misfiled"/>.
+    /// </summary>
+    public void Refresh(bool triggers, List<Collider> misfiled)
     {
         for (var i = 0; i < _all.Count; i++)
         {
             var c = _all[i];
-            var key = c.CurrentKey();
-            if (key == c.Key)
+            if (c.Unchanged())
             {
                 continue;
             }
+            if (c.isTrigger != triggers)
+            {
+                misfiled.Add(c);
+                continue;
+            }
             Unbin(c);
-            c.Key = key;
+            c.Key = c.CurrentKey();
             c.Shape = c.BuildShape();
             Bin(c);
         }

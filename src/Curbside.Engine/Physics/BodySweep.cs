@@ -1,26 +1,26 @@
 namespace Curbside.Engine;
 
 /// <summary>
-/// Broad phase of the colliders that belong to rigid bodies: kept sorted along x, where they
-/// move little between steps, so re-sorting is nearly free and pairs come from one sweep.
+/// Broad phase between rigid bodies, each boxed with all its colliders: kept sorted along x,
+/// where bodies move little between steps, so re-sorting is nearly free and pairs come from one sweep.
 /// </summary>
-internal sealed class MovingSweep
+internal sealed class BodySweep
 {
-    private Collider[] _order = new Collider[64];
+    private Rigidbody[] _order = new Rigidbody[32];
     private int _count;
 
-    public void Add(Collider c)
+    public void Add(Rigidbody b)
     {
         if (_count == _order.Length)
         {
             Array.Resize(ref _order, _count * 2);
         }
-        _order[_count++] = c;
+        _order[_count++] = b;
     }
 
-    public void Remove(Collider c)
+    public void Remove(Rigidbody b)
     {
-        var i = Array.IndexOf(_order, c, 0, _count);
+        var i = Array.IndexOf(_order, b, 0, _count);
         if (i < 0)
         {
             return;
@@ -29,14 +29,14 @@ internal sealed class MovingSweep
         _order[--_count] = null!;
     }
 
-    /// <summary>Pairs of colliders of different bodies whose boxes overlap: swept boxes or current ones.</summary>
-    public void Pairs(bool swept, List<(Collider A, Collider B)> into)
+    /// <summary>Pairs of bodies whose boxes overlap: boxes swept over the step, or where they stand now.</summary>
+    public void Pairs(bool swept, List<(Rigidbody A, Rigidbody B)> into)
     {
         Sort(swept);
         for (var i = 0; i < _count; i++)
         {
             var a = _order[i];
-            var maxX = swept ? a.SweptMax.X : a.Shape.Max.X;
+            var maxX = swept ? a.SweptMax.X : a.BoundsMax.X;
             for (var j = i + 1; j < _count; j++)
             {
                 var b = _order[j];
@@ -44,13 +44,9 @@ internal sealed class MovingSweep
                 {
                     break;
                 }
-                if (a.Body == b.Body)
-                {
-                    continue;
-                }
                 var overlap = swept
                     ? Shape.Overlap(a.SweptMin, a.SweptMax, b.SweptMin, b.SweptMax)
-                    : Shape.Overlap(a.Shape.Min, a.Shape.Max, b.Shape.Min, b.Shape.Max);
+                    : Shape.Overlap(a.BoundsMin, a.BoundsMax, b.BoundsMin, b.BoundsMax);
                 if (overlap)
                 {
                     into.Add((a, b));
@@ -63,17 +59,17 @@ internal sealed class MovingSweep
     {
         for (var i = 1; i < _count; i++)
         {
-            var c = _order[i];
-            var key = MinX(c, swept);
+            var b = _order[i];
+            var key = MinX(b, swept);
             var j = i - 1;
             while (j >= 0 && MinX(_order[j], swept) > key)
             {
                 _order[j + 1] = _order[j];
                 j--;
             }
-            _order[j + 1] = c;
+            _order[j + 1] = b;
         }
     }
 
-    private static float MinX(Collider c, bool swept) => swept ? c.SweptMin.X : c.Shape.Min.X;
+    private static float MinX(Rigidbody b, bool swept) => swept ? b.SweptMin.X : b.BoundsMin.X;
 }
