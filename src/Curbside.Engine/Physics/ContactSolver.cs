@@ -17,6 +17,9 @@ internal sealed class ContactSolver
     private const float Correction = 0.6f;
     private const float MaxCorrectionSpeed = 10f;
 
+    /// <summary>An iteration that changes no contact speed by more than this ends the pass.</summary>
+    private const float Converged = 1e-3f;
+
     /// <summary>One contact point with its lever arms and the body responses to a unit impulse worked out once.</summary>
     private struct Contact
     {
@@ -85,24 +88,38 @@ internal sealed class ContactSolver
         var contacts = CollectionsMarshal.AsSpan(_contacts);
         for (var it = 0; it < VelocityIterations; it++)
         {
+            var change = 0f;
             for (var i = 0; i < contacts.Length; i++)
             {
                 ref var c = ref contacts[i];
                 var old = c.NormalImpulse;
                 c.NormalImpulse = MathF.Max(old - (Speed(c, c.Normal) * c.Normal.Mass), 0f);
+                var total = MathF.Abs(c.NormalImpulse - old);
                 Apply(c, c.Normal, c.NormalImpulse - old);
 
                 var limit = Friction * c.NormalImpulse;
                 old = c.TangentImpulse1;
                 c.TangentImpulse1 = Math.Clamp(old - (Speed(c, c.Tangent1) * c.Tangent1.Mass), -limit, limit);
+                total += MathF.Abs(c.TangentImpulse1 - old);
                 Apply(c, c.Tangent1, c.TangentImpulse1 - old);
 
                 old = c.TangentImpulse2;
                 c.TangentImpulse2 = Math.Clamp(old - (Speed(c, c.Tangent2) * c.Tangent2.Mass), -limit, limit);
+                total += MathF.Abs(c.TangentImpulse2 - old);
                 Apply(c, c.Tangent2, c.TangentImpulse2 - old);
+                change = MathF.Max(change, total * (c.InvMassA + c.InvMassB));
+            }
+            if (change < Converged)
+            {
+                break;
             }
         }
-        for (var it = 0; it < PositionIterations; it++)
+        var deep = false;
+        for (var i = 0; i < contacts.Length && !deep; i++)
+        {
+            deep = contacts[i].Depth > Slop;
+        }
+        for (var it = 0; it < PositionIterations && deep; it++)
         {
             for (var i = 0; i < contacts.Length; i++)
             {

@@ -20,6 +20,9 @@ internal static class Narrowphase
     private const int Scratch = 48;
     private const float Tolerance = 1e-4f;
 
+    // Room for the points of one box pair before thinning; per thread, as engine tests run in parallel.
+    [ThreadStatic] private static ContactPoint[]? _scratch;
+
     public static bool Overlaps(in Shape a, in Shape b)
     {
         if (!a.BoundsOverlap(b))
@@ -200,7 +203,7 @@ internal static class Narrowphase
         {
             return 0;
         }
-        Span<ContactPoint> found = stackalloc ContactPoint[Scratch];
+        var found = _scratch ??= new ContactPoint[Scratch];
         var count = 0;
         // Depth of a point of b below a's far face along the normal, and of a point of a above b's near face.
         var topA = Vector3.Dot(a.Center, normal) + a.ProjectedRadius(normal);
@@ -212,49 +215,55 @@ internal static class Narrowphase
             found[0] = new ContactPoint { Point = b.Center - (normal * (b.ProjectedRadius(normal) - (depth * 0.5f))), Depth = depth };
             count = 1;
         }
-        return Reduce(found[..count], points);
+        return Reduce(found.AsSpan(0, count), points);
     }
 
     /// <summary>Corners of <paramref name="from"/> inside <paramref name="into"/> and its edges' entry and exit points.</summary>
-    private static void Gather(in Shape from, in Shape into, Vector3 normal, float plane, float maxDepth, float side, Span<ContactPoint> found, ref int count)
+    private static void Gather(in Shape from, in Shape into, Vector3 normal, float plane, float maxDepth, float side, ContactPoint[] found, ref int count)
     {
-        var expanded = into.Half + new Vector3(Tolerance);
+        Span<Vector3> local = stackalloc Vector3[8];
+        var h = into.Half;
+        var expanded = h + new Vector3(Tolerance);
+        var inside = 0;
         for (var v = 0; v < 8; v++)
         {
             var p = Corner(from, v);
             var l = into.ToLocal(p);
+            local[v] = l;
             if (MathF.Abs(l.X) <= expanded.X && MathF.Abs(l.Y) <= expanded.Y && MathF.Abs(l.Z) <= expanded.Z)
             {
                 Add(p, normal, plane, maxDepth, side, found, ref count);
+                inside++;
             }
         }
+        if (inside >= 4)
+        {
+            // A whole face is in: its corners already span the patch.
+            return;
+        }
+        // The 12 edges join corners that differ in one bit of their index.
         for (var axis = 0; axis < 3; axis++)
         {
-            var along = from.Axis(axis) * from.HalfOf(axis);
-            var u = from.Axis((axis + 1) % 3) * from.HalfOf((axis + 1) % 3);
-            var w = from.Axis((axis + 2) % 3) * from.HalfOf((axis + 2) % 3);
-            for (var k = 0; k < 4; k++)
+            var bit = 1 << axis;
+            for (var v = 0; v < 8; v++)
             {
-                var mid = from.Center + ((k & 1) == 0 ? u : -u) + ((k & 2) == 0 ? w : -w);
-                var p0 = mid - along;
-                var p1 = mid + along;
-                if (!Clip(into, p0, p1, out var t0, out var t1))
+                if ((v & bit) != 0 || !Clip(h, local[v], local[v | bit], out var t0, out var t1))
                 {
                     continue;
                 }
                 if (t0 > 1e-4f)
                 {
-                    Add(Vector3.Lerp(p0, p1, t0), normal, plane, maxDepth, side, found, ref count);
+                    Add(into.ToWorld(Vector3.Lerp(local[v], local[v | bit], t0)), normal, plane, maxDepth, side, found, ref count);
                 }
                 if (t1 < 1f - 1e-4f)
                 {
-                    Add(Vector3.Lerp(p0, p1, t1), normal, plane, maxDepth, side, found, ref count);
+                    Add(into.ToWorld(Vector3.Lerp(local[v], local[v | bit], t1)), normal, plane, maxDepth, side, found, ref count);
                 }
             }
         }
     }
 
-    private static void Add(Vector3 p, Vector3 normal, float plane, float maxDepth, float side, Span<ContactPoint> found, ref int count)
+    private static void Add(Vector3 p, Vector3 normal, float plane, float maxDepth, float side, ContactPoint[] found, ref int count)
     {
         if (count == found.Length)
         {
@@ -270,28 +279,27 @@ internal static class Narrowphase
             + (s.AxisY * ((index & 2) == 0 ? -s.Half.Y : s.Half.Y))
             + (s.AxisZ * ((index & 4) == 0 ? -s.Half.Z : s.Half.Z));
 
-    /// <summary>The part of the segment p0-p1 inside the box, as segment parameters.</summary>
-    private static bool Clip(in Shape box, Vector3 p0, Vector3 p1, out float t0, out float t1)
+    /// <summary>The part of the segment o-e (in the box's own axes) inside a box of half extents h.</summary>
+    private static bool Clip(Vector3 h, Vector3 o, Vector3 e, out float t0, out float t1)
     {
-        var o = box.ToLocal(p0);
-        var d = box.ToLocal(p1) - o;
+        var d = e - o;
         t0 = 0f;
         t1 = 1f;
         for (var i = 0; i < 3; i++)
         {
             var oi = Component(o, i);
             var di = Component(d, i);
-            var h = box.HalfOf(i);
+            var hi = Component(h, i);
             if (MathF.Abs(di) < 1e-9f)
             {
-                if (MathF.Abs(oi) > h)
+                if (MathF.Abs(oi) > hi)
                 {
                     return false;
                 }
                 continue;
             }
-            var ta = (-h - oi) / di;
-            var tb = (h - oi) / di;
+            var ta = (-hi - oi) / di;
+            var tb = (hi - oi) / di;
             if (ta > tb)
             {
                 (ta, tb) = (tb, ta);
