@@ -50,8 +50,6 @@ internal sealed class ContactSolver
 
     private readonly List<Contact> _contacts = [];
 
-    public int Count => _contacts.Count;
-
     public void Clear() => _contacts.Clear();
 
     /// <summary>Adds a touching pair's points; a null, kinematic or frozen body is an immovable side.</summary>

@@ -30,9 +30,6 @@ public sealed class PhysicsWorld : IEngineSystem
     private readonly List<Collider> _rebind = [];
     private int _nextId;
 
-    internal int StaticCount => _statics.All.Count + _zones.All.Count;
-    internal int MovingCount => _moving.Count;
-    internal int TriggerPairCount => _triggers.Count;
 
     // ---- registration
 

@@ -37,8 +37,6 @@ internal sealed class TriggerPairs
     private readonly List<(Collider A, Collider B)> _overlaps = [];
     private int _step;
 
-    public int Count => _pairs.Count;
-
     /// <summary>Records an overlap found this step.</summary>
     public void Found(Collider a, Collider b) => _overlaps.Add((a, b));
 
