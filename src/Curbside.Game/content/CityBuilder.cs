@@ -156,7 +156,14 @@ internal sealed class CityBuilder
         var stopFar = stopNear + s.StopLineDepth;
         var stop = LaneBox(lane - f * ((stopNear + stopFar) * 0.5f), travel, s.StopLineDepth);
         var zone = LaneBox(lane - f * (stopFar + s.ApproachLength * 0.5f), travel, s.ApproachLength);
-        var corner = centre - f * (g.HalfRoad + g.SidewalkWidth * 0.5f) + r * (g.HalfRoad + g.SidewalkWidth * 0.5f);
+        var toCorner = g.HalfRoad + g.SidewalkWidth * 0.5f;
+        var corner = centre - f * toCorner + r * toCorner;
+        if (!g.Bounds.Contains(corner.X, corner.Y))
+        {
+            // Along the city's edge the right-hand corner is not built: the light stands across the road.
+            corner = centre - f * toCorner - r * toCorner;
+        }
+
         var stopMiddle = new Vector3(stop.Center.X, 0, stop.Center.Z);
         var across = new Vector3(r.X, 0, r.Y) * (g.HalfRoad * 0.5f);
         markings.Add(new RoadMarking(stopMiddle - across, stopMiddle + across, s.StopLineDepth, MarkingKind.StopLine));
