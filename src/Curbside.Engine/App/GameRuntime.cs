@@ -177,7 +177,7 @@ public sealed class GameRuntime : IDisposable
     private void ForEachActiveBehaviour(Action<Behaviour> call)
     {
         var found = new List<Behaviour>();
-        Objects.FindObjectsOfType(found, false);
+        Objects.FindAllOfType(found, false);
         foreach (var b in found)
         {
             if (!b.isActiveAndEnabled)

@@ -6,6 +6,9 @@ namespace Curbside.Game;
 /// </summary>
 public sealed class GameController : Singleton<GameController>
 {
+    public Constants? ref_Constants;
+    public SoundController? ref_SoundController;
+
     /// <summary>1 = the main-menu scene opens directly on the showroom.</summary>
     public int switchScreen;
 
