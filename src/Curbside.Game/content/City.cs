@@ -1,3 +1,5 @@
+using Curbside.Engine;
+
 namespace Curbside.Game.Content;
 
 /// <summary>The city expanded from its data file: everything a scene needs to build the streets.</summary>
@@ -16,7 +18,7 @@ public sealed class City
         IReadOnlyList<Prop> props,
         IReadOnlyList<Spinner> spinners,
         IReadOnlyList<FuelStation> stations,
-        IReadOnlyList<NavPiece> navPolygons)
+        IReadOnlyList<NavMeshPolygon> navPolygons)
     {
         Grid = grid;
         Roads = roads;
@@ -63,7 +65,10 @@ public sealed class City
     public IReadOnlyList<FuelStation> Stations { get; }
 
     /// <summary>Convex ground polygons with <see cref="NavArea"/> types; edges meet vertex to vertex.</summary>
-    public IReadOnlyList<NavPiece> NavPolygons { get; }
+    public IReadOnlyList<NavMeshPolygon> NavPolygons { get; }
+
+    /// <summary>The navigation mesh of the streets, for the scene's <see cref="NavigationSystem"/>.</summary>
+    public NavMesh BuildNavMesh(Action<string>? log = null) => new(NavPolygons, log);
 
     public IEnumerable<Prop> PropsOf(PropKind kind) => Props.Where(p => p.Kind == kind);
 

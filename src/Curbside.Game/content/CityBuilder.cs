@@ -1,4 +1,5 @@
 using System.Numerics;
+using Curbside.Engine;
 
 namespace Curbside.Game.Content;
 
@@ -28,7 +29,7 @@ internal sealed class CityBuilder
     private readonly List<Prop> props = [];
     private readonly List<Spinner> spinners = [];
     private readonly List<FuelStation> stations = [];
-    private readonly List<NavPiece> nav = [];
+    private readonly List<NavMeshPolygon> nav = [];
 
     private CityBuilder(CitySpec spec)
     {
@@ -86,8 +87,8 @@ internal sealed class CityBuilder
             stations.Add(new FuelStation(s.BlockX, s.BlockZ, s.Side, driveway, forecourt, pad));
             var kiosk = g.BlockPart(s.BlockX, s.BlockZ, s.Side, a0 + 2, a1 - 2, sw + s.Depth + 1, sw + s.Depth + 1 + KioskDepth);
             buildings.Add(new Building(kiosk, g.KerbHeight, KioskHeight));
-            nav.Add(new NavPiece(Driveway(driveway, s.Side), NavArea.Crossing));
-            nav.Add(new NavPiece(forecourt.Corners(g.KerbHeight), NavArea.Road));
+            nav.Add(new NavMeshPolygon(Driveway(driveway, s.Side), NavArea.Crossing));
+            nav.Add(new NavMeshPolygon(forecourt.Corners(g.KerbHeight), NavArea.Road));
         }
     }
 
@@ -132,7 +133,7 @@ internal sealed class CityBuilder
                 }
 
                 junctions.Add(new Junction(i, j, area, approaches));
-                nav.Add(new NavPiece(area.Corners(0), NavArea.Road));
+                nav.Add(new NavMeshPolygon(area.Corners(0), NavArea.Road));
             }
         }
     }
@@ -213,7 +214,7 @@ internal sealed class CityBuilder
     private void AddRoad(GroundRect area, Heading axis)
     {
         roads.Add(new RoadPiece(area, axis));
-        nav.Add(new NavPiece(area.Corners(0), NavArea.Road));
+        nav.Add(new NavMeshPolygon(area.Corners(0), NavArea.Road));
         var (from, to) = axis == Heading.East
             ? (new Vector3(area.MinX, 0, area.Center.Y), new Vector3(area.MaxX, 0, area.Center.Y))
             : (new Vector3(area.Center.X, 0, area.MinZ), new Vector3(area.Center.X, 0, area.MaxZ));
@@ -223,7 +224,7 @@ internal sealed class CityBuilder
     private void AddCrossing(GroundRect area, Heading axis)
     {
         crossings.Add(new Crossing(area, axis));
-        nav.Add(new NavPiece(area.Corners(0), NavArea.Crossing));
+        nav.Add(new NavMeshPolygon(area.Corners(0), NavArea.Crossing));
     }
 
     private void AddBlock(int bx, int bz)
@@ -294,7 +295,7 @@ internal sealed class CityBuilder
     private void AddSidewalk(GroundRect area)
     {
         sidewalks.Add(area);
-        nav.Add(new NavPiece(area.Corners(g.KerbHeight), NavArea.Sidewalk));
+        nav.Add(new NavMeshPolygon(area.Corners(g.KerbHeight), NavArea.Sidewalk));
     }
 
     private void AddLamps(int bx, int bz, Heading side, float from, float to)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Curbside.Engine;
 
 namespace Curbside.Game.Content;
 
@@ -11,7 +12,7 @@ internal static class NavConformer
     private const float Tolerance = 0.005f;
     private const float CellSize = 8;
 
-    public static List<NavPiece> Conform(IReadOnlyList<NavPiece> pieces)
+    public static List<NavMeshPolygon> Conform(IReadOnlyList<NavMeshPolygon> pieces)
     {
         var cells = new Dictionary<(int, int), List<Vector3>>();
         foreach (var piece in pieces)
@@ -28,7 +29,7 @@ internal static class NavConformer
             }
         }
 
-        var result = new List<NavPiece>(pieces.Count);
+        var result = new List<NavMeshPolygon>(pieces.Count);
         var onEdge = new List<(float T, Vector3 Point)>();
         foreach (var piece in pieces)
         {
@@ -51,7 +52,7 @@ internal static class NavConformer
                 }
             }
 
-            result.Add(new NavPiece(split, piece.Area));
+            result.Add(new NavMeshPolygon(split, piece.Area));
         }
 
         return result;
