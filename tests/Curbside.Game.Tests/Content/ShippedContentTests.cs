@@ -96,6 +96,19 @@ public class ShippedContentTests
         Assert.All(Content.Missions, m => Assert.True(m.Rides[^1].IsLast));
     }
 
+    [Fact]
+    public void Passengers_stand_and_walk_clear_of_props()
+    {
+        foreach (var ride in Content.Missions.SelectMany(m => m.Rides))
+        {
+            foreach (var spot in (Vector3[])[ride.WaitingSpot, ride.AlightSpot, ride.WalkTo])
+            {
+                var nearest = City.Props.Min(p => Vector2.Distance(new Vector2(p.Position.X, p.Position.Z), new Vector2(spot.X, spot.Z)));
+                Assert.True(nearest >= 0.8f, $"a prop stands {nearest:0.00} m from {spot}");
+            }
+        }
+    }
+
     private static void AssertOnRoad(TriggerBox box)
     {
         foreach (var corner in box.Footprint.Inset(0.01f).Corners(0))
