@@ -1,0 +1,258 @@
+using System.Numerics;
+using Curbside.Engine;
+using Curbside.Game.Content;
+
+namespace Curbside.Game;
+
+/// <summary>
+/// Builds the city's scene objects under one root: the slabs the car drives on, kerbs, parks,
+/// buildings, props, spinners, fuel stations, the signal triggers and the wall round the city,
+/// and hands the streets' navigation mesh to the scene.
+/// </summary>
+public sealed class CityBuilder
+{
+    // Slabs reach this far below the road, so nothing slips under their edges.
+    private const float SlabDepth = 1f;
+    private const float KerbWidth = 0.25f;
+    private const float GrassTouchHeight = 2f;
+    private const float WallHeight = 3f;
+    private const float WallThickness = 1f;
+    private const float Verge = 60f;
+    private const float DrivewayThickness = 0.5f;
+
+    private readonly City city;
+    private readonly CityGrid g;
+    private readonly Transform root;
+    private readonly List<ApproachObjects> approaches = [];
+    private readonly List<StationObjects> stations = [];
+    private readonly List<Circle_Obstacle> spinners = [];
+
+    private CityBuilder(City city)
+    {
+        this.city = city;
+        g = city.Grid;
+        root = new GameObject("City").transform;
+    }
+
+    /// <summary>Creates the objects in the loaded scene and sets its navigation mesh.</summary>
+    public static CityObjects Build(City city)
+    {
+        var b = new CityBuilder(city);
+        b.AddGround();
+        b.AddRoads();
+        b.AddBlocks();
+        b.AddKerbs();
+        b.AddParks();
+        b.AddBuildings();
+        b.AddProps();
+        b.AddSpinners();
+        b.AddStations();
+        b.AddJunctions();
+        b.AddWall();
+        GameRuntime.Current.GetSystem<NavigationSystem>().Mesh = city.BuildNavMesh(DebugLog.Write);
+        return new CityObjects(b.root.gameObject, b.approaches, b.stations, b.spinners);
+    }
+
+    // A floor under the whole city and beyond the wall, just below the road.
+    private void AddGround()
+    {
+        var bounds = g.Bounds;
+        var area = new GroundRect(bounds.MinX - Verge, bounds.MinZ - Verge, bounds.MaxX + Verge, bounds.MaxZ + Verge);
+        SceneBoxes.Slab(root, "Ground", area, -0.05f, SlabDepth);
+    }
+
+    // One slab per road line, so the car crosses no seams along a street; junctions are where two lines overlap.
+    private void AddRoads()
+    {
+        var group = SceneBoxes.Group(root, "Roads").transform;
+        var bounds = g.Bounds;
+        var h = g.HalfRoad;
+        for (var j = 0; j <= g.BlocksZ; j++)
+        {
+            var z = g.Line(j);
+            SceneBoxes.Slab(group, $"Road EW {j}", new GroundRect(bounds.MinX, z - h, bounds.MaxX, z + h), 0f, SlabDepth);
+        }
+
+        for (var i = 0; i <= g.BlocksX; i++)
+        {
+            var x = g.Line(i);
+            SceneBoxes.Slab(group, $"Road NS {i}", new GroundRect(x - h, bounds.MinZ, x + h, bounds.MaxZ), 0f, SlabDepth);
+        }
+    }
+
+    // Sidewalk pieces, and the raised ground inside each block that is not a park.
+    private void AddBlocks()
+    {
+        var group = SceneBoxes.Group(root, "Sidewalks").transform;
+        var top = g.KerbHeight;
+        for (var i = 0; i < city.Sidewalks.Count; i++)
+        {
+            SceneBoxes.Slab(group, $"Sidewalk {i}", city.Sidewalks[i], top, SlabDepth + top);
+        }
+
+        var lots = SceneBoxes.Group(root, "Lots").transform;
+        for (var bz = 0; bz < g.BlocksZ; bz++)
+        {
+            for (var bx = 0; bx < g.BlocksX; bx++)
+            {
+                if (!city.Parks.Any(p => p.BlockX == bx && p.BlockZ == bz))
+                {
+                    SceneBoxes.Slab(lots, $"Lot {bx},{bz}", g.Block(bx, bz).Inset(g.SidewalkWidth), top, SlabDepth + top);
+                }
+            }
+        }
+    }
+
+    // Road kerbs sit on the road side of the block edge, flush with the sidewalk; park kerbs stand on the edge of the grass.
+    private void AddKerbs()
+    {
+        var group = SceneBoxes.Group(root, "Kerbs").transform;
+        for (var i = 0; i < city.Kerbs.Count; i++)
+        {
+            var k = city.Kerbs[i];
+            var alongX = MathF.Abs(k.To.X - k.From.X) > MathF.Abs(k.To.Z - k.From.Z);
+            var mid = (k.From + k.To) * 0.5f;
+            var shift = Vector2.Zero;
+            if (k.Kind == KerbKind.Road)
+            {
+                var across = alongX ? Vector2.UnitY : Vector2.UnitX;
+                var roadSide = IsPaved(mid.X + across.X * 0.5f, mid.Z + across.Y * 0.5f) ? across : -across;
+                shift = roadSide * (KerbWidth * 0.5f);
+            }
+
+            var length = Vector3.Distance(k.From, k.To);
+            var size = alongX ? new Vector3(length, k.Height, KerbWidth) : new Vector3(KerbWidth, k.Height, length);
+            SceneBoxes.Standing(group, $"Kerb {i}", new Vector3(mid.X + shift.X, mid.Y, mid.Z + shift.Y), size);
+        }
+    }
+
+    private bool IsPaved(float x, float z) => city.SurfaceAt(x, z) is Surface.Road or Surface.Crossing or Surface.Junction or Surface.Outside;
+
+    // The grass is solid ground; touching the volume above it fails the mission.
+    private void AddParks()
+    {
+        var group = SceneBoxes.Group(root, "Parks").transform;
+        foreach (var park in city.Parks)
+        {
+            var parkRoot = SceneBoxes.Group(group, $"Park {park.BlockX},{park.BlockZ}").transform;
+            SceneBoxes.Slab(parkRoot, "Grass", park.Grass, park.GrassY, SlabDepth + park.GrassY);
+            var touch = TriggerBox.OnGround(park.Grass, park.GrassY - 0.05f, GrassTouchHeight);
+            SceneBoxes.Trigger(parkRoot, "GrassTouch", touch, Park.GrassTag);
+        }
+    }
+
+    private void AddBuildings()
+    {
+        var group = SceneBoxes.Group(root, "Buildings").transform;
+        for (var i = 0; i < city.Buildings.Count; i++)
+        {
+            var b = city.Buildings[i];
+            var at = new Vector3(b.Footprint.Center.X, b.BaseY, b.Footprint.Center.Y);
+            SceneBoxes.Standing(group, $"Building {i}", at, new Vector3(b.Footprint.Width, b.Height, b.Footprint.Depth));
+        }
+    }
+
+    private void AddProps()
+    {
+        var group = SceneBoxes.Group(root, "Props").transform;
+        for (var i = 0; i < city.Props.Count; i++)
+        {
+            var p = city.Props[i];
+            SceneBoxes.Standing(group, $"{p.Kind} {i}", p.Position, PropSize(p.Kind), p.Yaw, p.Tag);
+        }
+    }
+
+    /// <summary>The solid box a prop of this kind fills, as its model stands.</summary>
+    public static Vector3 PropSize(PropKind kind) => kind switch
+    {
+        PropKind.LampPost => new Vector3(0.3f, 5f, 0.3f),
+        PropKind.Cone => new Vector3(0.5f, 0.75f, 0.5f),
+        PropKind.Barrier => new Vector3(2.4f, 1f, 0.4f),
+        PropKind.Bench => new Vector3(1.8f, 0.9f, 0.6f),
+        _ => new Vector3(0.62f, 0.92f, 0.62f),
+    };
+
+    // Two crossed arms the width of the spinner's circle, each an obstacle of its own.
+    private void AddSpinners()
+    {
+        var group = SceneBoxes.Group(root, "Spinners").transform;
+        for (var i = 0; i < city.Spinners.Count; i++)
+        {
+            var s = city.Spinners[i];
+            var hub = SceneBoxes.Child(group, $"Spinner {i}", s.Position);
+            var arm = new Vector3(2 * s.Radius, 0.8f, 0.3f);
+            var spinner = hub.AddComponent<Circle_Obstacle>();
+            spinner.speed = s.Speed;
+            spinner.circle_1 = SceneBoxes.Standing(hub.transform, "circle_1", Vector3.Zero, arm, 0f, ContentTags.HitAble);
+            spinner.circle_2 = SceneBoxes.Standing(hub.transform, "circle_2", Vector3.Zero, arm, 90f, ContentTags.HitAble);
+            spinners.Add(spinner);
+        }
+    }
+
+    private void AddStations()
+    {
+        var group = SceneBoxes.Group(root, "Stations").transform;
+        for (var i = 0; i < city.Stations.Count; i++)
+        {
+            var s = city.Stations[i];
+            var station = SceneBoxes.Child(group, $"Fuel Station {i}", s.Position);
+            AddDriveway(station.transform, s);
+            var pad = SceneBoxes.Trigger(station.transform, "Pad", s.Pad with { Center = s.Pad.Center - s.Position });
+            var marker = SceneBoxes.Child(pad.transform, "Marker", new Vector3(0f, -s.Pad.Size.Y * 0.5f, 0f));
+            stations.Add(new StationObjects(s, station, pad, marker));
+        }
+    }
+
+    // A tilted slab whose top runs from the road's level at the kerb up to the forecourt.
+    private void AddDriveway(Transform station, FuelStation s)
+    {
+        var rect = s.Driveway;
+        var inward = s.Side.Opposite().Step();
+        var rise = g.KerbHeight;
+        var run = s.Side.RunsAlongX() ? rect.Width : rect.Depth;
+        var across = s.Side.RunsAlongX() ? rect.Depth : rect.Width;
+        var slope = Vector3.Normalize(new Vector3(inward.X * run, rise, inward.Y * run));
+        var rotation = Euler.LookRotation(slope, Vector3.UnitY);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var topMiddle = new Vector3(rect.Center.X, rise * 0.5f, rect.Center.Y);
+        var ramp = SceneBoxes.Box(station, "Driveway", topMiddle - up * (DrivewayThickness * 0.5f) - s.Position, new Vector3(across, DrivewayThickness, MathF.Sqrt(run * run + rise * rise)));
+        ramp.transform.localRotation = rotation;
+    }
+
+    private void AddJunctions()
+    {
+        var group = SceneBoxes.Group(root, "Junctions").transform;
+        foreach (var junction in city.Junctions)
+        {
+            if (!junction.IsSignalled)
+            {
+                continue;
+            }
+
+            var centre = new Vector3(junction.Area.Center.X, 0f, junction.Area.Center.Y);
+            var node = SceneBoxes.Child(group, $"Junction {junction.LineX},{junction.LineZ}", centre).transform;
+            foreach (var a in junction.Approaches)
+            {
+                var way = SceneBoxes.Group(node, $"Approach {a.Travel}").transform;
+                var zone = SceneBoxes.Trigger(way, "Zone", a.ApproachZone with { Center = a.ApproachZone.Center - centre }, SignalApproach.ApproachZoneTag);
+                var stop = SceneBoxes.Trigger(way, "StopLine", a.StopLine with { Center = a.StopLine.Center - centre });
+                var light = SceneBoxes.Child(way, "Light", a.LightPosition - centre, a.LightYaw);
+                var point = SceneBoxes.Child(way, "SignalPoint", a.SignalPoint - centre);
+                approaches.Add(new ApproachObjects(junction, a, zone, stop, light, point));
+            }
+        }
+    }
+
+    private void AddWall()
+    {
+        var group = SceneBoxes.Group(root, "Wall").transform;
+        var b = g.Bounds;
+        var t = WallThickness;
+        var longX = b.Width + 2 * t;
+        var longZ = b.Depth + 2 * t;
+        SceneBoxes.Standing(group, "Wall South", new Vector3(b.Center.X, 0f, b.MinZ - t * 0.5f), new Vector3(longX, WallHeight, t));
+        SceneBoxes.Standing(group, "Wall North", new Vector3(b.Center.X, 0f, b.MaxZ + t * 0.5f), new Vector3(longX, WallHeight, t));
+        SceneBoxes.Standing(group, "Wall West", new Vector3(b.MinX - t * 0.5f, 0f, b.Center.Y), new Vector3(t, WallHeight, longZ));
+        SceneBoxes.Standing(group, "Wall East", new Vector3(b.MaxX + t * 0.5f, 0f, b.Center.Y), new Vector3(t, WallHeight, longZ));
+    }
+}
