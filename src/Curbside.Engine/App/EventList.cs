@@ -65,8 +65,14 @@ public sealed class EventList
     }
 }
 
+/// <summary>An event list that a cloned component must not share with its template.</summary>
+internal interface ICopiedOnClone
+{
+    object CopyForClone();
+}
+
 /// <summary>Listeners that take a value (a slider's new value, a dropdown's choice, typed text).</summary>
-public sealed class EventList<T>
+public sealed class EventList<T> : ICopiedOnClone
 {
     private readonly List<Action<T>> _listeners = [];
 
@@ -77,6 +83,13 @@ public sealed class EventList<T>
     public void RemoveListener(Action<T> call) => _listeners.Remove(call);
 
     public void RemoveAllListeners() => _listeners.Clear();
+
+    object ICopiedOnClone.CopyForClone()
+    {
+        var copy = new EventList<T>();
+        copy._listeners.AddRange(_listeners);
+        return copy;
+    }
 
     public void Invoke(T value)
     {

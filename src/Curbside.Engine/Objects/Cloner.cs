@@ -131,6 +131,8 @@ internal static class Cloner
                 return map.TryGetValue(o, out var mapped) ? mapped : o;
             case EventList events:
                 return events.CloneRemapped(o => map.TryGetValue(o, out var m) ? m : o);
+            case ICopiedOnClone valued:
+                return valued.CopyForClone();
             case Array array:
             {
                 var copy = (Array)array.Clone();

@@ -215,7 +215,7 @@ public sealed class ObjectRegistry
         {
             foreach (var root in scene.Roots)
             {
-                var found = FindByName(root, nameOrPath);
+                var found = FindMatch(root, nameOrPath, byTag: false);
                 if (found is not null)
                 {
                     return found;
@@ -225,19 +225,20 @@ public sealed class ObjectRegistry
         return null;
     }
 
-    private static GameObject? FindByName(GameObject go, string name)
+    /// <summary>Depth first, active objects only: the first whose name (or tag) equals <paramref name="value"/>.</summary>
+    private static GameObject? FindMatch(GameObject go, string value, bool byTag)
     {
         if (!go.activeInHierarchy)
         {
             return null;
         }
-        if (go.name == name)
+        if (byTag ? go.CompareTag(value) : go.name == value)
         {
             return go;
         }
         foreach (var child in go.transform.Children)
         {
-            var found = FindByName(child.gameObject, name);
+            var found = FindMatch(child.gameObject, value, byTag);
             if (found is not null)
             {
                 return found;
@@ -252,32 +253,11 @@ public sealed class ObjectRegistry
         {
             foreach (var root in scene.Roots)
             {
-                var found = FindTag(root, tag);
+                var found = FindMatch(root, tag, byTag: true);
                 if (found is not null)
                 {
                     return found;
                 }
-            }
-        }
-        return null;
-    }
-
-    private static GameObject? FindTag(GameObject go, string tag)
-    {
-        if (!go.activeInHierarchy)
-        {
-            return null;
-        }
-        if (go.CompareTag(tag))
-        {
-            return go;
-        }
-        foreach (var child in go.transform.Children)
-        {
-            var found = FindTag(child.gameObject, tag);
-            if (found is not null)
-            {
-                return found;
             }
         }
         return null;

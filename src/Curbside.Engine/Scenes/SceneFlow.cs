@@ -60,24 +60,30 @@ public sealed class SceneFlow
         if (_requested is { } name)
         {
             _requested = null;
-            _async?.Steps.Dispose();
-            _async = null;
-            Registry.TryGet(name, out var builder);
-            var staging = new Scene(name, SceneKind.Staging);
-            using var steps = builder().GetEnumerator();
-            BuildInto(staging, () =>
-            {
-                while (steps.MoveNext())
-                {
-                }
-            });
-            Activate(staging);
+            LoadNow(name);
             return;
         }
-        if (_async is not { } op)
+        if (_async is { } op)
         {
-            return;
+            Continue(op);
         }
+    }
+
+    private void LoadNow(string name)
+    {
+        _async?.Steps.Dispose();
+        _async = null;
+        Registry.TryGet(name, out var builder);
+        var staging = new Scene(name, SceneKind.Staging);
+        using var steps = builder().GetEnumerator();
+        while (BuildStep(staging, steps))
+        {
+        }
+        Activate(staging);
+    }
+
+    private void Continue(SceneLoad op)
+    {
         if (op.Built)
         {
             _async = null;
@@ -87,9 +93,7 @@ public sealed class SceneFlow
             op.isDone = true;
             return;
         }
-        var more = false;
-        BuildInto(op.Staging, () => more = op.Steps.MoveNext());
-        if (more)
+        if (BuildStep(op.Staging, op.Steps))
         {
             op.progress = Math.Clamp(op.Steps.Current, op.progress, 0.9f);
         }
@@ -100,18 +104,20 @@ public sealed class SceneFlow
         }
     }
 
-    private void BuildInto(Scene staging, Action work)
+    /// <summary>Runs the builder up to its next report of progress, with new objects joining the scene being built.</summary>
+    private bool BuildStep(Scene staging, IEnumerator<float> steps)
     {
         var objects = _runtime.Objects;
         var previous = objects.CreationScene;
         objects.CreationScene = staging;
         try
         {
-            work();
+            return steps.MoveNext();
         }
         catch (Exception e)
         {
             _runtime.Log.Exception(e, null);
+            return false;
         }
         finally
         {

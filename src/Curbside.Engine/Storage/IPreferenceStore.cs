@@ -1,5 +1,10 @@
 namespace Curbside.Engine;
 
+/// <summary>
+/// Key-value store for everything the game remembers between launches.
+/// Reads and writes touch memory only; <see cref="Flush"/> is the one place that persists.
+/// A value stored with the other type reads as the default.
+/// </summary>
 public interface IPreferenceStore
 {
     int GetInt(string key, int defaultValue = 0);
@@ -7,6 +12,10 @@ public interface IPreferenceStore
     string GetString(string key, string defaultValue = "");
     void SetString(string key, string value);
     bool HasKey(string key);
+
+    /// <summary>A value changed since the last successful flush.</summary>
     bool IsDirty { get; }
+
+    /// <summary>Persists the values if dirty. Never throws.</summary>
     void Flush();
 }

@@ -1,43 +1,36 @@
 namespace Curbside.Engine;
 
-/// <summary>A store that keeps its values in memory only.</summary>
+/// <summary>A preference store that never touches the disk, for tests and tools.</summary>
 public sealed class MemoryPreferenceStore : IPreferenceStore
 {
-    private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    private readonly PreferenceTable _table;
+    private int _flushedVersion;
 
-    public MemoryPreferenceStore(IEnumerable<KeyValuePair<string, object>>? preset = null)
+    /// <param name="preset">Starting values, each an <see cref="int"/> or a <see cref="string"/>.</param>
+    public MemoryPreferenceStore(IReadOnlyDictionary<string, object>? preset = null)
     {
+        _table = new PreferenceTable(_ => { });
         if (preset is null)
-        {
             return;
-        }
-        foreach (var (k, v) in preset)
+        _table.Load(preset.Select(entry => KeyValuePair.Create(entry.Key, entry.Value switch
         {
-            _values[k] = v;
-        }
+            int number => PreferenceValue.OfInt(number),
+            string text => PreferenceValue.OfString(text),
+            _ => throw new ArgumentException($"Preset \"{entry.Key}\" must be an int or a string, not {entry.Value?.GetType().Name ?? "null"}", nameof(preset)),
+        })));
     }
 
-    public bool IsDirty { get; private set; }
+    public bool IsDirty => _table.Version != _flushedVersion;
 
-    public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+    public int GetInt(string key, int defaultValue = 0) => _table.GetInt(key, defaultValue);
 
-    public string GetString(string key, string defaultValue = "") => _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+    public void SetInt(string key, int value) => _table.SetInt(key, value);
 
-    public void SetInt(string key, int value) => Set(key, value);
+    public string GetString(string key, string defaultValue = "") => _table.GetString(key, defaultValue);
 
-    public void SetString(string key, string value) => Set(key, value ?? "");
+    public void SetString(string key, string value) => _table.SetString(key, value);
 
-    public bool HasKey(string key) => _values.ContainsKey(key);
+    public bool HasKey(string key) => _table.HasKey(key);
 
-    public void Flush() => IsDirty = false;
-
-    private void Set(string key, object value)
-    {
-        if (_values.TryGetValue(key, out var old) && old.Equals(value))
-        {
-            return;
-        }
-        _values[key] = value;
-        IsDirty = true;
-    }
+    public void Flush() => _flushedVersion = _table.Version;
 }

@@ -1,0 +1,20 @@
+namespace Curbside.Engine;
+
+/// <summary>Gamepad buttons by position, so any pad maps the same way.</summary>
+public enum GamepadButton
+{
+    South,
+    East,
+    West,
+    North,
+    LeftShoulder,
+    RightShoulder,
+    Start,
+    Back,
+    DPadUp,
+    DPadDown,
+    DPadLeft,
+    DPadRight,
+    LeftStick,
+    RightStick,
+}

@@ -1,0 +1,8 @@
+namespace Curbside.Engine;
+
+public enum PointerButton
+{
+    Left,
+    Right,
+    Middle,
+}

@@ -1,0 +1,234 @@
+using System.Numerics;
+
+namespace Curbside.Engine;
+
+/// <summary>
+/// Walkable and drivable ground as convex polygons, with path queries between points on it.
+/// Built once; queries reuse scratch buffers owned by the mesh, so they do not allocate but must
+/// all run on one thread.
+/// </summary>
+public sealed partial class NavMesh
+{
+    // Path ends are snapped to the ground within this reach: the car's pivot and a pick-up marker
+    // sit a little above the surface and a little beside the kerb, but a point well away from the
+    // streets has no route.
+    private const float SnapHorizontal = 2f;
+    private const float SnapVertical = 4f;
+
+    private readonly Vector3[] vertices;
+    private readonly int[] polygonFirstVertex;
+    private readonly int[] polygonArea;
+    private readonly XZBounds[] polygonBounds;
+    private readonly NavMeshGrid grid;
+    private readonly int[] polygonFirstLink;
+    private readonly NavMeshLink[] links;
+
+    private readonly int[] visitStamp;
+    private int visitId;
+
+    /// <summary>
+    /// Builds the mesh. Polygons that cannot be used (fewer than three corners, an area outside
+    /// 0..31, non-finite or repeated corners, no area, not convex) are skipped and reported
+    /// through <paramref name="log"/>; the rest still form a working mesh.
+    /// </summary>
+    public NavMesh(IReadOnlyList<NavMeshPolygon> polygons, Action<string>? log = null)
+    {
+        ArgumentNullException.ThrowIfNull(polygons);
+        var kept = new List<Vector3>();
+        var first = new List<int> { 0 };
+        var areas = new List<int>();
+        var bounds = new List<XZBounds>();
+        for (var i = 0; i < polygons.Count; i++)
+        {
+            var corners = polygons[i].Vertices?.ToArray() ?? [];
+            var problem = Validate(corners, polygons[i].Area);
+            if (problem is not null)
+            {
+                log?.Invoke($"NavMesh: polygon {i} skipped: {problem}");
+                continue;
+            }
+
+            var bound = new XZBounds(corners[0].X, corners[0].Z, corners[0].X, corners[0].Z);
+            foreach (var c in corners)
+            {
+                bound = bound.Union(new XZBounds(c.X, c.Z, c.X, c.Z));
+            }
+
+            kept.AddRange(corners);
+            first.Add(kept.Count);
+            areas.Add(polygons[i].Area);
+            bounds.Add(bound);
+        }
+
+        vertices = [.. kept];
+        polygonFirstVertex = [.. first];
+        polygonArea = [.. areas];
+        polygonBounds = [.. bounds];
+        grid = new NavMeshGrid(polygonBounds);
+        visitStamp = new int[PolygonCount];
+        (polygonFirstLink, links) = BuildLinks();
+
+        heap = new PolygonHeap(PolygonCount);
+        nodeStamp = new int[PolygonCount];
+        closedStamp = new int[PolygonCount];
+        nodeCost = new float[PolygonCount];
+        nodePosition = new Vector3[PolygonCount];
+        nodeParent = new int[PolygonCount];
+        nodeParentLink = new int[PolygonCount];
+        routeLinks = new int[PolygonCount];
+    }
+
+    public int PolygonCount => polygonArea.Length;
+
+    /// <summary>
+    /// Nearest point on a polygon whose area is in <paramref name="areaMask"/>, at most
+    /// <paramref name="maxDistance"/> away. <paramref name="hit"/> is zero when there is none.
+    /// </summary>
+    public bool SamplePosition(Vector3 point, float maxDistance, int areaMask, out Vector3 hit)
+    {
+        if (!(maxDistance >= 0f) || !FindNearest(point, maxDistance, maxDistance, areaMask, out _, out hit)
+            || Vector3.DistanceSquared(point, hit) > maxDistance * maxDistance)
+        {
+            hit = default;
+            return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Shortest corner path over polygons in <paramref name="areaMask"/> (-1 for all), written into
+    /// <paramref name="path"/>: first corner the start and last corner the end, both snapped onto the
+    /// mesh. When either end is off the mesh or the end cannot be reached, the path is left with no
+    /// corners and an invalid status and the call returns false.
+    /// </summary>
+    public bool CalculatePath(Vector3 from, Vector3 to, int areaMask, NavMeshPath path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        path.Clear();
+        if (!FindNearest(from, SnapHorizontal, SnapVertical, areaMask, out var startPolygon, out var start)
+            || !FindNearest(to, SnapHorizontal, SnapVertical, areaMask, out var endPolygon, out var end)
+            || !FindRoute(startPolygon, start, endPolygon, end, areaMask, out var linkCount))
+        {
+            return false;
+        }
+
+        StringPull(start, end, linkCount, path);
+        path.Complete();
+        return true;
+    }
+
+    private ReadOnlySpan<Vector3> Corners(int polygon) =>
+        vertices.AsSpan(polygonFirstVertex[polygon], polygonFirstVertex[polygon + 1] - polygonFirstVertex[polygon]);
+
+    private bool Allowed(int polygon, int areaMask) => (areaMask & (1 << polygonArea[polygon])) != 0;
+
+    private int NextVisit()
+    {
+        if (++visitId == int.MaxValue)
+        {
+            Array.Clear(visitStamp);
+            visitId = 1;
+        }
+
+        return visitId;
+    }
+
+    private bool FindNearest(Vector3 point, float horizontal, float vertical, int areaMask, out int polygon, out Vector3 nearest)
+    {
+        polygon = -1;
+        nearest = default;
+        if (!float.IsFinite(point.X) || !float.IsFinite(point.Y) || !float.IsFinite(point.Z)
+            || !grid.TryGetCellRange(new XZBounds(point.X, point.Z, point.X, point.Z).Expand(horizontal), out var c0, out var r0, out var c1, out var r1))
+        {
+            return false;
+        }
+
+        var visit = NextVisit();
+        var bestDistance = float.MaxValue;
+        var horizontalSquared = horizontal * horizontal;
+        for (var r = r0; r <= r1; r++)
+        {
+            for (var c = c0; c <= c1; c++)
+            {
+                foreach (var candidate in grid.Items(c, r))
+                {
+                    if (visitStamp[candidate] == visit)
+                    {
+                        continue;
+                    }
+
+                    visitStamp[candidate] = visit;
+                    if (!Allowed(candidate, areaMask) || polygonBounds[candidate].DistanceSquaredTo(point.X, point.Z) > horizontalSquared)
+                    {
+                        continue;
+                    }
+
+                    var q = GroundGeometry.ClosestOnPolygon(point, Corners(candidate));
+                    var distance = Vector3.DistanceSquared(point, q);
+                    if (distance < bestDistance && GroundGeometry.DistanceSquared(point, q) <= horizontalSquared && MathF.Abs(q.Y - point.Y) <= vertical)
+                    {
+                        bestDistance = distance;
+                        polygon = candidate;
+                        nearest = q;
+                    }
+                }
+            }
+        }
+
+        return polygon >= 0;
+    }
+
+    private static string? Validate(Vector3[] corners, int area)
+    {
+        if (area is < 0 or > 31)
+        {
+            return $"area {area} is outside 0..31";
+        }
+
+        if (corners.Length < 3)
+        {
+            return $"{corners.Length} vertices, needs at least 3";
+        }
+
+        foreach (var c in corners)
+        {
+            if (!float.IsFinite(c.X) || !float.IsFinite(c.Y) || !float.IsFinite(c.Z))
+            {
+                return "a vertex is not a finite number";
+            }
+        }
+
+        var signedArea = GroundGeometry.SignedArea(corners);
+        if (MathF.Abs(signedArea) < EdgeTolerance * EdgeTolerance)
+        {
+            return "it has no area";
+        }
+
+        if (signedArea < 0f)
+        {
+            Array.Reverse(corners);
+        }
+
+        for (var i = 0; i < corners.Length; i++)
+        {
+            var a = corners[i];
+            var b = corners[(i + 1) % corners.Length];
+            var c = corners[(i + 2) % corners.Length];
+            var ab = MathF.Sqrt(GroundGeometry.DistanceSquared(a, b));
+            if (ab < EdgeTolerance)
+            {
+                return $"vertices {i} and {(i + 1) % corners.Length} coincide";
+            }
+
+            // Straight runs are fine (builders split long edges this way); a turn the wrong way is not.
+            var bc = MathF.Sqrt(GroundGeometry.DistanceSquared(b, c));
+            if (GroundGeometry.Cross(a, b, c) < -1e-4f * ab * bc)
+            {
+                return "it is not convex";
+            }
+        }
+
+        return null;
+    }
+}

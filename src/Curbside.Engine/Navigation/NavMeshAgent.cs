@@ -1,0 +1,110 @@
+using System.Numerics;
+
+namespace Curbside.Engine;
+
+/// <summary>
+/// Walks its object along a path on the scene's mesh, in game time: turns toward the next
+/// corner at <see cref="angularSpeed"/> degrees a second and moves at <see cref="speed"/>.
+/// </summary>
+public sealed class NavMeshAgent : Behaviour
+{
+    public float speed = 1.5f;
+    public float angularSpeed = 360f;
+    public float stoppingDistance;
+    public int areaMask = Navigation.AllAreas;
+    public bool isStopped;
+
+    [NotCloned] private NavMeshPath _path = new();
+    [NotCloned] private int _next;
+    [NotCloned] private bool _hasPath;
+
+    public bool hasPath => _hasPath;
+
+    public Vector3 destination { get; private set; }
+
+    /// <summary>Distance left along the path; 0 once arrived or with no path.</summary>
+    public float remainingDistance
+    {
+        get
+        {
+            if (!_hasPath)
+            {
+                return 0f;
+            }
+            var corners = _path.Corners;
+            var pos = transform.position;
+            var d = 0f;
+            for (var i = _next; i < corners.Length; i++)
+            {
+                d += Vector3.Distance(i == _next ? pos : corners[i - 1], corners[i]);
+            }
+            return d;
+        }
+    }
+
+    /// <summary>Plans a path to the point; false, standing still, when there is none.</summary>
+    public bool SetDestination(Vector3 target)
+    {
+        destination = target;
+        _hasPath = Navigation.CalculatePath(transform.position, target, areaMask, _path) && _path.CornerCount > 0;
+        _next = _hasPath ? Math.Min(1, _path.CornerCount - 1) : 0;
+        return _hasPath;
+    }
+
+    public void ResetPath() => _hasPath = false;
+
+    protected internal override void Update()
+    {
+        if (!_hasPath || isStopped)
+        {
+            return;
+        }
+        var dt = Time.deltaTime;
+        if (dt <= 0f)
+        {
+            return;
+        }
+        var corners = _path.Corners;
+        var pos = transform.position;
+        var step = speed * dt;
+        while (_next < corners.Length)
+        {
+            var target = corners[_next];
+            var flat = new Vector3(target.X - pos.X, 0, target.Z - pos.Z);
+            var dist = flat.Length();
+            var isLast = _next == corners.Length - 1;
+            if (isLast && remainingDistance <= stoppingDistance)
+            {
+                _hasPath = false;
+                break;
+            }
+            if (dist > 1e-4f)
+            {
+                TurnToward(flat / dist, dt);
+            }
+            if (step < dist)
+            {
+                pos += flat / dist * step;
+                pos.Y = target.Y;
+                break;
+            }
+            pos = target;
+            step -= dist;
+            _next++;
+            if (_next >= corners.Length)
+            {
+                _hasPath = false;
+            }
+        }
+        transform.position = pos;
+    }
+
+    private void TurnToward(Vector3 direction, float dt)
+    {
+        var wanted = Euler.LookRotation(direction, Vector3.UnitY);
+        var current = transform.rotation;
+        var angle = MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(current, wanted)), 0f, 1f)) * 2f * 180f / MathF.PI;
+        var maxTurn = angularSpeed * dt;
+        transform.rotation = angle <= maxTurn || angle < 1e-3f ? wanted : Quaternion.Slerp(current, wanted, maxTurn / angle);
+    }
+}

@@ -1,0 +1,102 @@
+namespace Curbside.Engine;
+
+/// <summary>
+/// A choice among <see cref="options"/>. A click opens the list; while it is open it sits
+/// above every canvas and takes the next press: releasing on an item chooses it, anywhere
+/// else just closes the list. Item i occupies <see cref="GetItemRect"/>, stacked below the
+/// dropdown. The chosen caption is written to <see cref="captionText"/>.
+/// </summary>
+public sealed class Dropdown : Selectable, IPointerClickHandler
+{
+    private int _value;
+
+    public List<string> options = [];
+    public Text? captionText;
+    public EventList<int> onValueChanged = new();
+
+    /// <summary>The chosen index, held within the options (0 while there are none).</summary>
+    public int value
+    {
+        get => _value;
+        set => Set(value, true);
+    }
+
+    public bool isExpanded => GameRuntime.CurrentOrNull?.FindSystem<UISystem>()?.openDropdown == this;
+
+    public void SetValueWithoutNotify(int input) => Set(input, false);
+
+    /// <summary>Rewrites the caption after the options changed.</summary>
+    public void RefreshShownValue()
+    {
+        if (captionText)
+        {
+            captionText!.text = (uint)_value < (uint)options.Count ? options[_value] : "";
+        }
+    }
+
+    public void Show()
+    {
+        if (IsInteractable())
+        {
+            GameRuntime.Current.GetSystem<UISystem>().OpenList(this);
+        }
+    }
+
+    public void Hide()
+    {
+        if (isExpanded)
+        {
+            GameRuntime.Current.GetSystem<UISystem>().OpenList(null);
+        }
+    }
+
+    public void OnPointerClick(PointerEvent e)
+    {
+        if (e.button == PointerButton.Left)
+        {
+            Show();
+        }
+    }
+
+    /// <summary>Screen rectangle of option <paramref name="index"/> in the open list: the dropdown's own size, one under another.</summary>
+    public Rect GetItemRect(int index)
+    {
+        var r = GetComponent<RectTransform>()?.screenRect ?? default;
+        return new Rect(r.x, r.yMax + index * r.height, r.width, r.height);
+    }
+
+    /// <summary>The option under a screen point, or -1.</summary>
+    public int ItemAt(System.Numerics.Vector2 point)
+    {
+        for (var i = 0; i < options.Count; i++)
+        {
+            if (GetItemRect(i).Contains(point))
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    protected internal override void OnEnable()
+    {
+        base.OnEnable();
+        RefreshShownValue();
+    }
+
+    private void Set(int input, bool notify)
+    {
+        var next = options.Count == 0 ? 0 : Math.Clamp(input, 0, options.Count - 1);
+        if (next == _value)
+        {
+            RefreshShownValue();
+            return;
+        }
+        _value = next;
+        RefreshShownValue();
+        if (notify)
+        {
+            onValueChanged.Invoke(next);
+        }
+    }
+}

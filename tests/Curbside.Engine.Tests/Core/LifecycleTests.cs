@@ -1,0 +1,144 @@
+using Curbside.Engine;
+
+namespace Curbside.Engine.Tests.Core;
+
+public class LifecycleTests
+{
+    private const double Frame = 0.02;
+
+    [Theory]
+    [InlineData(1, "r.Awake r.OnEnable r.Start r.FixedUpdate r.Update r.LateUpdate")]
+    [InlineData(2, "r.FixedUpdate r.Update r.LateUpdate")]
+    [InlineData(3, "r.FixedUpdate r.Update r.LateUpdate")]
+    public void Calls_come_in_frame_order(int frame, string expected)
+    {
+        using var rt = new GameRuntime();
+        var journal = new List<string>();
+        rt.Scenes.Registry.Register("S", () => new GameObject("a").AddComponent<Recorder>().Journal = journal);
+        rt.Scenes.Load("S");
+        for (var i = 1; i < frame; i++)
+        {
+            rt.Step(Frame);
+        }
+        journal.Clear();
+        rt.Step(Frame);
+        Assert.Equal(expected, string.Join(' ', journal));
+    }
+
+    [Fact]
+    public void A_short_frame_has_no_fixed_step_and_a_long_one_several()
+    {
+        using var rt = new GameRuntime();
+        var r = new GameObject("a").AddComponent<Recorder>();
+        rt.Step(0.01);
+        Assert.DoesNotContain("r.FixedUpdate", r.Journal);
+        r.Journal.Clear();
+        rt.Step(0.065);
+        Assert.Equal(3, r.Journal.Count(c => c == "r.FixedUpdate"));
+    }
+
+    [Fact]
+    public void A_component_created_inactive_is_created_when_first_activated()
+    {
+        using var rt = new GameRuntime();
+        var go = new GameObject("panel");
+        go.SetActive(false);
+        var r = go.AddComponent<Recorder>();
+        rt.Step(Frame);
+        Assert.Empty(r.Journal);
+
+        go.SetActive(true);
+        Assert.Equal(["r.Awake", "r.OnEnable"], r.Journal);
+        rt.Step(Frame);
+        Assert.Equal(["r.Awake", "r.OnEnable", "r.Start", "r.FixedUpdate", "r.Update", "r.LateUpdate"], r.Journal);
+    }
+
+    [Fact]
+    public void Deactivating_a_parent_disables_children_and_reactivating_does_not_start_again()
+    {
+        using var rt = new GameRuntime();
+        var parent = new GameObject("p");
+        var child = new GameObject("c");
+        child.transform.SetParent(parent.transform);
+        var r = child.AddComponent<Recorder>();
+        rt.Step(Frame);
+        r.Journal.Clear();
+
+        parent.SetActive(false);
+        Assert.False(child.activeInHierarchy);
+        Assert.True(child.activeSelf);
+        rt.Step(Frame);
+        parent.SetActive(true);
+        rt.Step(Frame);
+        Assert.Equal(["r.OnDisable", "r.OnEnable", "r.FixedUpdate", "r.Update", "r.LateUpdate"], r.Journal);
+    }
+
+    [Fact]
+    public void A_disabled_behaviour_is_created_but_not_enabled_or_updated()
+    {
+        using var rt = new GameRuntime();
+        var go = new GameObject("a");
+        go.SetActive(false);
+        var r = go.AddComponent<Recorder>();
+        r.enabled = false;
+        go.SetActive(true);
+        rt.Step(Frame);
+        Assert.Equal(["r.Awake"], r.Journal);
+        r.enabled = true;
+        rt.Step(Frame);
+        Assert.Equal(["r.Awake", "r.OnEnable", "r.Start", "r.FixedUpdate", "r.Update", "r.LateUpdate"], r.Journal);
+    }
+
+    [Fact]
+    public void Destroy_happens_at_end_of_frame_and_a_destroyed_object_tests_absent_but_is_still_referenced()
+    {
+        using var rt = new GameRuntime();
+        var go = new GameObject("a");
+        var r = go.AddComponent<Recorder>();
+        rt.Step(Frame);
+        r.Journal.Clear();
+
+        EngineObject.Destroy(go);
+        Assert.True(go);
+        rt.Step(Frame);
+        Assert.False(go);
+        Assert.False(r);
+        Assert.NotNull(go);
+        Assert.True(go.IsDestroyed);
+        Assert.Equal(["r.FixedUpdate", "r.Update", "r.LateUpdate", "r.OnDisable", "r.OnDestroy"], r.Journal);
+        Assert.Null(GameObject.Find("a"));
+    }
+
+    [Fact]
+    public void Delayed_destroy_waits_in_game_time()
+    {
+        using var rt = new GameRuntime();
+        var go = new GameObject("passenger");
+        EngineObject.Destroy(go, 9f);
+        for (var i = 0; i < 449; i++)
+        {
+            rt.Step(Frame);
+        }
+        Assert.True(go);
+        rt.Step(Frame);
+        rt.Step(Frame);
+        Assert.False(go);
+    }
+
+    [Fact]
+    public void An_exception_in_one_component_is_logged_and_the_others_still_run()
+    {
+        var log = new MemoryLogSink();
+        using var rt = new GameRuntime(new RuntimeOptions { Log = log });
+        new GameObject("bad").AddComponent<Throws>();
+        var r = new GameObject("good").AddComponent<Recorder>();
+        rt.Step(Frame);
+        Assert.Contains("r.Update", r.Journal);
+        Assert.Contains(log.Lines, l => l.Contains("Throws", StringComparison.Ordinal) && l.Contains("boom", StringComparison.Ordinal));
+    }
+
+    private sealed class Throws : Behaviour
+    {
+        protected internal override void Update() => throw new InvalidOperationException("boom");
+    }
+}

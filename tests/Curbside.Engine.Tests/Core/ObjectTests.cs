@@ -1,0 +1,170 @@
+using System.Numerics;
+using Curbside.Engine;
+
+namespace Curbside.Engine.Tests.Core;
+
+public class ObjectTests
+{
+    private sealed class Link : Behaviour
+    {
+        public GameObject? target;
+        public Link? peer;
+        public GameObject[] group = [];
+        public List<Transform> points = [];
+        public int value;
+        public EventList onFire = new();
+        public int fired;
+
+        public void Fire() => fired++;
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void World_placement_follows_the_parent_chain_and_set_parent_keeps_it_when_asked()
+    {
+        using var rt = new GameRuntime();
+        var parent = new GameObject("p");
+        parent.transform.position = new Vector3(10, 0, 0);
+        parent.transform.eulerAngles = new Vector3(0, 90, 0);
+        var child = new GameObject("c");
+        child.transform.position = new Vector3(10, 0, 5);
+
+        child.transform.SetParent(parent.transform, true);
+        AssertNear(new Vector3(10, 0, 5), child.transform.position);
+        AssertNear(new Vector3(-5, 0, 0), child.transform.localPosition);
+
+        var other = new GameObject("o");
+        other.transform.localPosition = new Vector3(0, 0, 2);
+        other.transform.SetParent(parent.transform, false);
+        AssertNear(new Vector3(12, 0, 0), other.transform.position);
+
+        parent.transform.Translate(new Vector3(0, 0, 1));
+        AssertNear(new Vector3(11, 0, 0), parent.transform.position);
+        AssertNear(new Vector3(13, 0, 0), other.transform.position);
+        AssertNear(new Vector3(1, 0, 0), parent.transform.forward);
+    }
+
+    [Theory]
+    [InlineData(0, 90, 0)]
+    [InlineData(30, 45, 10)]
+    [InlineData(-20, 200, 350)]
+    public void Euler_angles_round_trip(float x, float y, float z)
+    {
+        var q = Euler.FromEuler(x, y, z);
+        var back = Euler.FromEuler(Euler.ToEuler(q));
+        Assert.True(MathF.Abs(Quaternion.Dot(q, back)) > 0.9999f, $"{Euler.ToEuler(q)}");
+    }
+
+    [Fact]
+    public void Sibling_order_can_be_set_first_last_and_by_index()
+    {
+        using var rt = new GameRuntime();
+        var parent = new GameObject("p").transform;
+        var names = new[] { "a", "b", "c" };
+        foreach (var n in names)
+        {
+            new GameObject(n).transform.SetParent(parent);
+        }
+        parent.GetChild(2).SetAsFirstSibling();
+        Assert.Equal("cab", string.Concat(Enumerable.Range(0, 3).Select(i => parent.GetChild(i).gameObject.name)));
+        parent.GetChild(0).SetAsLastSibling();
+        parent.GetChild(0).SetSiblingIndex(1);
+        Assert.Equal("bac", string.Concat(Enumerable.Range(0, 3).Select(i => parent.GetChild(i).gameObject.name)));
+        Assert.Equal(2, parent.GetChild(2).GetSiblingIndex());
+    }
+
+    [Fact]
+    public void A_clone_is_deep_and_references_inside_it_point_at_the_copies()
+    {
+        using var rt = new GameRuntime();
+        var outside = new GameObject("outside");
+        var root = new GameObject("coin");
+        var child = new GameObject("shine");
+        child.transform.SetParent(root.transform);
+        var rootLink = root.AddComponent<Link>();
+        var childLink = child.AddComponent<Link>();
+        rootLink.target = child;
+        rootLink.peer = childLink;
+        rootLink.group = [child, outside];
+        rootLink.points = [child.transform];
+        rootLink.value = 42;
+        rootLink.onFire.AddListener(childLink, l => l.Fire());
+        childLink.target = outside;
+
+        var parent = new GameObject("canvas");
+        parent.transform.position = new Vector3(5, 0, 0);
+        var copy = EngineObject.Instantiate(root, parent.transform);
+        var copyLink = copy.GetComponent<Link>()!;
+        var copyChild = copy.transform.GetChild(0).gameObject;
+
+        Assert.NotSame(root, copy);
+        Assert.Same(parent.transform, copy.transform.parent);
+        Assert.Same(copyChild, copyLink.target);
+        Assert.Same(copyChild.GetComponent<Link>(), copyLink.peer);
+        Assert.Same(copyChild, copyLink.group[0]);
+        Assert.Same(outside, copyLink.group[1]);
+        Assert.Same(copyChild.transform, copyLink.points[0]);
+        Assert.NotSame(rootLink.points, copyLink.points);
+        Assert.Equal(42, copyLink.value);
+        Assert.Same(outside, copyChild.GetComponent<Link>()!.target);
+
+        copyLink.onFire.Invoke();
+        Assert.Equal(1, copyChild.GetComponent<Link>()!.fired);
+        Assert.Equal(0, childLink.fired);
+    }
+
+    [Fact]
+    public void A_clone_of_an_active_template_is_created_and_enabled_at_once()
+    {
+        using var rt = new GameRuntime();
+        var template = new GameObject("t");
+        template.AddComponent<Recorder>();
+        rt.Step(0.02);
+        var copy = EngineObject.Instantiate(template.GetComponent<Recorder>()!);
+        Assert.Equal(["r.Awake", "r.OnEnable"], copy.Journal.Skip(copy.Journal.Count - 2));
+        Assert.NotSame(template.GetComponent<Recorder>()!.Journal, copy.Journal);
+    }
+
+    [Fact]
+    public void Finds_see_active_objects_by_name_path_and_tag()
+    {
+        using var rt = new GameRuntime();
+        var canvas = new GameObject("Canvas");
+        var panel = new GameObject("PausePanel") { tag = "Panel" };
+        panel.transform.SetParent(canvas.transform);
+        var btn = new GameObject("ResumeBtn") { tag = "Player" };
+        btn.transform.SetParent(panel.transform);
+        var hidden = new GameObject("Hidden") { tag = "Player" };
+        hidden.SetActive(false);
+
+        Assert.Same(btn, GameObject.Find("Canvas/PausePanel/ResumeBtn"));
+        Assert.Same(btn, GameObject.Find("ResumeBtn"));
+        Assert.Same(btn, GameObject.FindWithTag("Player"));
+        Assert.Single(GameObject.FindGameObjectsWithTag("Player"));
+        Assert.Null(GameObject.Find("Hidden"));
+
+        panel.SetActive(false);
+        Assert.Null(GameObject.Find("ResumeBtn"));
+        Assert.Null(GameObject.FindWithTag("Player"));
+    }
+
+    [Fact]
+    public void Get_component_in_children_finds_depth_first_and_skips_inactive_unless_asked()
+    {
+        using var rt = new GameRuntime();
+        var root = new GameObject("root");
+        var a = new GameObject("a");
+        a.transform.SetParent(root.transform);
+        a.SetActive(false);
+        var inactive = a.AddComponent<Recorder>();
+        var b = new GameObject("b");
+        b.transform.SetParent(root.transform);
+        var active = b.AddComponent<Recorder>();
+
+        Assert.Same(active, root.GetComponentInChildren<Recorder>());
+        Assert.Same(inactive, root.GetComponentInChildren<Recorder>(includeInactive: true));
+        Assert.Same(root.transform, active.GetComponentInParent<Transform>()!.root);
+    }
+}

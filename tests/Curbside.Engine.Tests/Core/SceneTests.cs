@@ -1,0 +1,123 @@
+using Curbside.Engine;
+
+namespace Curbside.Engine.Tests.Core;
+
+public class SceneTests
+{
+    private sealed class Keeper : Behaviour
+    {
+        public int levelNum;
+        public string? activePanel;
+    }
+
+    private static GameRuntime WithScenes(MemoryLogSink? log = null)
+    {
+        var rt = new GameRuntime(new RuntimeOptions { Log = log ?? new MemoryLogSink() });
+        rt.Scenes.Registry.Register("Menu", () => new GameObject("menu").AddComponent<Recorder>().Label = "menu");
+        rt.Scenes.Registry.Register("Play", PlayBuilder);
+        return rt;
+    }
+
+    // Five chunks of work, so an asynchronous load needs several frames.
+    private static IEnumerable<float> PlayBuilder()
+    {
+        for (var i = 0; i < 5; i++)
+        {
+            new GameObject($"block{i}").AddComponent<Recorder>().Label = $"b{i}";
+            yield return (i + 1) / 5f;
+        }
+    }
+
+    [Fact]
+    public void A_load_replaces_the_scene_next_frame_and_keeps_survivors_with_their_fields()
+    {
+        using var rt = WithScenes();
+        rt.Scenes.Load("Menu");
+        rt.Step(0.02);
+        var menu = GameObject.Find("menu")!;
+        var menuRecorder = menu.GetComponent<Recorder>()!;
+        var host = new GameObject("-host");
+        var keeper = host.AddComponent<Keeper>();
+        keeper.levelNum = 7;
+        keeper.activePanel = "LevelSelection";
+        EngineObject.DontDestroyOnLoad(host);
+
+        SceneManager.LoadScene("Play");
+        Assert.True(menu);
+        rt.Step(0.02);
+
+        Assert.False(menu);
+        Assert.Equal(["menu.Awake", "menu.OnEnable", "menu.Start", "menu.FixedUpdate", "menu.Update", "menu.LateUpdate", "menu.OnDisable", "menu.OnDestroy"], menuRecorder.Journal);
+        Assert.Equal("Play", SceneManager.ActiveSceneName);
+        Assert.NotNull(GameObject.Find("block4"));
+        Assert.True(keeper);
+        Assert.Equal(7, keeper.levelNum);
+        Assert.Equal("LevelSelection", keeper.activePanel);
+        Assert.Same(keeper, EngineObject.FindObjectOfType<Keeper>());
+    }
+
+    [Fact]
+    public void An_unknown_scene_name_logs_one_line_and_leaves_the_current_scene_running()
+    {
+        var log = new MemoryLogSink();
+        using var rt = WithScenes(log);
+        rt.Scenes.Load("Menu");
+        rt.Step(0.02);
+        SceneManager.LoadScene("Nowhere");
+        Assert.Null(SceneManager.LoadSceneAsync("Nowhere"));
+        rt.Step(0.02);
+        Assert.Equal("Menu", SceneManager.ActiveSceneName);
+        Assert.NotNull(GameObject.Find("menu"));
+        Assert.Equal(2, log.Lines.Count(l => l.Contains("'Nowhere'", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Asynchronous_progress_rises_over_several_frames_then_the_scene_activates_by_itself()
+    {
+        using var rt = WithScenes();
+        rt.Scenes.Load("Menu");
+        rt.Step(0.02);
+        var op = SceneManager.LoadSceneAsync("Play")!;
+        var seen = new List<float>();
+        for (var i = 0; i < 10 && !op.isDone; i++)
+        {
+            rt.Step(0.02);
+            seen.Add(op.progress);
+            if (!op.isDone)
+            {
+                // Objects still being built are neither found nor running.
+                Assert.Null(GameObject.Find("block0"));
+                Assert.NotNull(GameObject.Find("menu"));
+            }
+        }
+        Assert.True(op.isDone);
+        Assert.Equal(1f, op.progress);
+        Assert.True(seen.Count >= 5, $"progress over {seen.Count} frames");
+        Assert.Equal(seen.OrderBy(p => p), seen);
+        Assert.True(seen[0] < 0.5f);
+        Assert.Equal("Play", SceneManager.ActiveSceneName);
+        var block = GameObject.Find("block0")!.GetComponent<Recorder>()!;
+        rt.Step(0.02);
+        Assert.Equal(["b0.Awake", "b0.OnEnable", "b0.Start"], block.Journal.Take(3));
+    }
+
+    [Fact]
+    public void Objects_of_a_new_scene_are_all_created_and_enabled_before_any_starts()
+    {
+        using var rt = WithScenes();
+        var journal = new List<string>();
+        rt.Scenes.Registry.Register("Pair", () =>
+        {
+            var a = new GameObject("a").AddComponent<Recorder>();
+            a.Label = "a";
+            a.Journal = journal;
+            var b = new GameObject("b").AddComponent<Recorder>();
+            b.Label = "b";
+            b.Journal = journal;
+            Assert.Empty(journal);
+        });
+        rt.Scenes.Load("Pair");
+        rt.Step(0.01);
+        Assert.Equal(["a.Awake", "a.OnEnable", "b.Awake", "b.OnEnable", "a.Start", "b.Start", "a.Update", "b.Update", "a.LateUpdate", "b.LateUpdate"], journal);
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Curbside.Engine;
+using static Curbside.Engine.Tests.Navigation.Ground;
+
+namespace Curbside.Engine.Tests.Navigation;
+
+public class NavMeshAgentTests
+{
+    private static (GameRuntime, NavMeshAgent) Walker(Vector3 start)
+    {
+        var rt = new GameRuntime();
+        rt.GetSystem<NavigationSystem>().Mesh = Mesh(Rect(0, 0, 10, 10), Rect(10, 0, 20, 10), Rect(10, 10, 20, 20));
+        var go = new GameObject("walker");
+        go.transform.position = start;
+        return (rt, go.AddComponent<NavMeshAgent>());
+    }
+
+    [Fact]
+    public void An_agent_walks_round_the_corner_reaches_its_destination_and_stops()
+    {
+        var (rt, agent) = Walker(new Vector3(2, 0, 5));
+        using var _ = rt;
+        agent.speed = 4f;
+        Assert.True(agent.SetDestination(new Vector3(15, 0, 18)));
+        var start = agent.remainingDistance;
+        Assert.True(start > Vector3.Distance(new Vector3(2, 0, 5), new Vector3(15, 0, 18)));
+
+        for (var i = 0; i < 600 && agent.hasPath; i++)
+        {
+            rt.Step(0.05);
+        }
+        Assert.False(agent.hasPath);
+        Assert.True(Vector3.Distance(new Vector3(15, 0, 18), agent.transform.position) < 0.01f);
+        Assert.True(Vector3.Dot(agent.transform.forward, Vector3.Normalize(new Vector3(5, 0, 8))) > 0.99f, $"facing {agent.transform.forward}");
+
+        var rested = agent.transform.position;
+        rt.Step(0.05);
+        Assert.Equal(rested, agent.transform.position);
+    }
+
+    [Fact]
+    public void An_agent_stands_still_while_paused_and_without_a_path()
+    {
+        var (rt, agent) = Walker(new Vector3(2, 0, 5));
+        using var _ = rt;
+        Assert.False(agent.SetDestination(new Vector3(50, 0, 50)));
+        Time.timeScale = 1f;
+        rt.Step(0.1);
+        Assert.Equal(new Vector3(2, 0, 5), agent.transform.position);
+
+        Assert.True(agent.SetDestination(new Vector3(8, 0, 5)));
+        Time.timeScale = 0f;
+        rt.Step(0.1);
+        Assert.Equal(new Vector3(2, 0, 5), agent.transform.position);
+    }
+
+    [Fact]
+    public void An_agent_stops_at_its_stopping_distance()
+    {
+        var (rt, agent) = Walker(new Vector3(1, 0, 5));
+        using var _ = rt;
+        agent.stoppingDistance = 2f;
+        agent.speed = 3f;
+        agent.SetDestination(new Vector3(9, 0, 5));
+        for (var i = 0; i < 100; i++)
+        {
+            rt.Step(0.05);
+        }
+        Assert.InRange(agent.transform.position.X, 6.8f, 7.2f);
+    }
+}
