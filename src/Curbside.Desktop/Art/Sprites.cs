@@ -101,8 +101,8 @@ internal static class Sprites
         Shadowed(p, can, Color.FromRgb(0xB83232));
         p.Fill(Polygon(V(32, 34), V(78, 34), V(92, 48), V(92, 110), V(32, 110)), Palette.Red);
         p.Fill(RoundRect(V(40, 14), V(70, 32), 6), Palette.Ink);
-        p.Fill(Segment(V(44, 54), V(78, 94), 9), Palette.Cream);
-        p.Fill(Segment(V(78, 54), V(44, 94), 9), Palette.Cream);
+        p.Fill(Union(Circle(V(62, 84), 15), Polygon(V(62, 50), V(49, 78), V(75, 78))), Palette.Cream);
+        p.Fill(Segment(V(80, 30), V(100, 14), 7), Palette.Ink);
         return p;
     }
 

@@ -88,6 +88,7 @@ internal static class DemoScene
 
         var cam = new GameObject("Main Camera").AddComponent<Camera>();
         cam.gameObject.AddComponent<ChaseCamera>().target = car.transform;
+        DemoHud.Build();
     }
 
     private static void Static(string name, string mesh, Vector3 position, Vector3 size, Color colour)

@@ -173,8 +173,8 @@ internal sealed class WorldRenderer : IDisposable
         var tex = _art.Texture(mat.mainTextureKey);
         var c = Paint.Native(mat.color);
         var half = line.width / 2;
-        Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(tex.Id);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         var along = 0f;
         for (var i = 1; i < points.Length; i++)
@@ -223,8 +223,8 @@ internal sealed class WorldRenderer : IDisposable
         {
             return;
         }
-        Rlgl.SetTexture(_art.Texture(ArtKeys.BlobShadow).Id);
         Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(_art.Texture(ArtKeys.BlobShadow).Id);
         Rlgl.Color4ub(255, 255, 255, 255);
         foreach (var r in _shadowed)
         {

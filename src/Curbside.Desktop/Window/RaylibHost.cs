@@ -1,6 +1,8 @@
 using Curbside.Desktop.Art;
 using Curbside.Desktop.Diagnostics;
+using Curbside.Desktop.Input;
 using Curbside.Desktop.Rendering;
+using Curbside.Desktop.UI;
 using Curbside.Engine;
 using Raylib_cs;
 
@@ -19,6 +21,8 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
     private readonly ArtLibrary _art;
     private readonly WorldRenderer _world;
     private readonly FrameOverlay _overlay;
+    private readonly CanvasRenderer _canvases;
+    private readonly InputMapper _input = new();
     private int _frame;
     private bool _screenshotRequested;
     private bool _focused;
@@ -31,7 +35,7 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
         _stats = stats;
         _log = log.Write;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(StartWidth, StartHeight, "Curbside");
         Raylib.SetWindowMinSize(480, 270);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -40,6 +44,7 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
         _log($"Window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, frame rate capped at {(refresh > 0 ? refresh : 60)}");
         _art = new ArtLibrary(_log);
         _world = new WorldRenderer(_art, _log);
+        _canvases = new CanvasRenderer(_art, _log);
         _overlay = new FrameOverlay(stats);
     }
 
@@ -61,6 +66,8 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
             _screenshotRequested = true;
         }
         TrackFocus(runtime);
+        _input.Fill(runtime.GetSystem<InputState>(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        runtime.GetSystem<ShortcutSystem>();
         var dt = Raylib.GetFrameTime();
         _stats.BeginUpdate();
         return dt > 0f ? dt : 1.0 / 60.0;
@@ -94,6 +101,7 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
         _world.Draw(runtime, width, height);
+        _canvases.Draw(runtime, Raylib.GetTime());
         if (_screenshotRequested)
         {
             _screenshotRequested = false;
@@ -110,6 +118,7 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
 
     public void Dispose()
     {
+        _canvases.Dispose();
         _world.Dispose();
         _art.Dispose();
         Raylib.CloseWindow();
