@@ -30,6 +30,11 @@ internal static class Program
             Mission = settings.Mission,
             PageOpener = new SystemPageOpener(new GameLog(logSink)),
         });
+        var clips = runtime.GetSystem<ClipLibrary>();
+        foreach (var clip in Sound.SoundBank.MakeAll())
+        {
+            clips.Register(clip);
+        }
         DemoScene.Register(runtime.Scenes.Registry);
 
         if (!runtime.Scenes.Registry.Contains(settings.StartScene))
@@ -42,7 +47,7 @@ internal static class Program
         var stats = new FrameStats();
         IFrameHost host = settings.Headless
             ? new TimedHeadlessHost(stats)
-            : new RaylibHost(settings, dataFolder, stats, runtime.Log);
+            : new RaylibHost(settings, dataFolder, stats, runtime);
         try
         {
             HostLoop.Run(runtime, host, settings.Frames);

@@ -17,6 +17,10 @@ internal sealed class DemoHud : Behaviour
     {
         var canvas = new GameObject("HUD").AddComponent<Canvas>();
         var hud = canvas.gameObject.AddComponent<DemoHud>();
+        var music = canvas.gameObject.AddComponent<AudioSource>();
+        music.clip = GameRuntime.Current.GetSystem<ClipLibrary>().Get("music0");
+        music.loop = true;
+        music.volume = 0.5f;
         var panel = Add<Image>("Panel", canvas, new Vector2(0, 1), new Vector2(20, -20), new Vector2(420, 150));
         panel.sprite = ArtKeys.Panel;
         Add<Image>("Portrait", panel, new Vector2(0, 1), new Vector2(18, -18), new Vector2(112, 112)).sprite = ArtKeys.Portrait(1);
@@ -86,7 +90,11 @@ internal sealed class DemoHud : Behaviour
         return go.AddComponent<T>();
     }
 
-    private void Pressed() => _presses++;
+    private void Pressed()
+    {
+        _presses++;
+        GetComponent<AudioSource>()!.PlayOneShot(GameRuntime.Current.GetSystem<ClipLibrary>().Get("horn"));
+    }
 
     protected override void Update()
     {

@@ -1,6 +1,7 @@
 using Curbside.Desktop.Art;
 using Curbside.Desktop.Diagnostics;
 using Curbside.Desktop.Input;
+using Curbside.Desktop.Sound;
 using Curbside.Desktop.Rendering;
 using Curbside.Desktop.UI;
 using Curbside.Engine;
@@ -23,17 +24,18 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
     private readonly FrameOverlay _overlay;
     private readonly CanvasRenderer _canvases;
     private readonly InputMapper _input = new();
+    private readonly RaylibAudioOutput _audio;
     private int _frame;
     private bool _screenshotRequested;
     private bool _focused;
     private bool _everFocused;
 
-    public RaylibHost(LaunchSettings settings, string dataFolder, FrameStats stats, GameLog log)
+    public RaylibHost(LaunchSettings settings, string dataFolder, FrameStats stats, GameRuntime runtime)
     {
         _settings = settings;
         _dataFolder = dataFolder;
         _stats = stats;
-        _log = log.Write;
+        _log = runtime.Log.Write;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(StartWidth, StartHeight, "Curbside");
@@ -46,6 +48,8 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
         _world = new WorldRenderer(_art, _log);
         _canvases = new CanvasRenderer(_art, _log);
         _overlay = new FrameOverlay(stats);
+        _audio = new RaylibAudioOutput(_log);
+        runtime.GetSystem<AudioSystem>().Output = _audio;
     }
 
     public bool ShouldClose => Raylib.WindowShouldClose();
@@ -118,6 +122,7 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
 
     public void Dispose()
     {
+        _audio.Dispose();
         _canvases.Dispose();
         _world.Dispose();
         _art.Dispose();
