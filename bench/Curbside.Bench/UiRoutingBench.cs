@@ -48,7 +48,7 @@ public class UiRoutingBench
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent, false);
-        var rect = go.AddComponent<RectTransform>();
+        var rect = go.AddComponent<UIRect>();
         rect.anchorMin = rect.anchorMax = rect.pivot = new Vector2(0f, 1f);
         rect.anchoredPosition = topLeft;
         rect.sizeDelta = size;

@@ -121,11 +121,12 @@ public sealed class GameRuntime : IDisposable
     private void RunFixedSteps()
     {
         var dt = Time.FixedDeltaTime;
-        if (Time.TimeScale <= 0f || dt <= 0f)
+        if (dt <= 0f)
         {
             return;
         }
-        while (Time.FixedAccumulator >= dt - 1e-7)
+        // A step may pause the game (a trigger opening a panel): the steps still owed then wait.
+        while (Time.TimeScale > 0f && Time.FixedAccumulator >= dt - 1e-7)
         {
             Time.FixedAccumulator -= dt;
             Time.InFixedStep = true;
@@ -177,7 +178,7 @@ public sealed class GameRuntime : IDisposable
     private void ForEachActiveBehaviour(Action<Behaviour> call)
     {
         var found = new List<Behaviour>();
-        Objects.FindObjectsOfType(found, false);
+        Objects.FindAllOfType(found, false);
         foreach (var b in found)
         {
             if (!b.isActiveAndEnabled)

@@ -33,7 +33,7 @@ public abstract class EngineObject
     }
 
     /// <summary>Marks a root object so that scene loads carry it over.</summary>
-    public static void DontDestroyOnLoad(EngineObject obj)
+    public static void KeepAcrossLoads(EngineObject obj)
     {
         var go = obj as GameObject ?? (obj as Component)?.gameObject;
         if (go is not null)
@@ -52,9 +52,9 @@ public abstract class EngineObject
         => Cloner.Clone(template, parent, false, position, rotation);
 
     /// <summary>The first live component of type T in the loaded scenes, active objects only unless asked.</summary>
-    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
-        => GameRuntime.Current.Objects.FindObjectOfType<T>(includeInactive);
+    public static T? FindFirstOfType<T>(bool includeInactive = false) where T : class
+        => GameRuntime.Current.Objects.FindFirstOfType<T>(includeInactive);
 
-    public static void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
-        => GameRuntime.Current.Objects.FindObjectsOfType(results, includeInactive);
+    public static void FindAllOfType<T>(List<T> results, bool includeInactive = false) where T : class
+        => GameRuntime.Current.Objects.FindAllOfType(results, includeInactive);
 }

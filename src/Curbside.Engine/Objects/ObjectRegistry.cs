@@ -11,7 +11,7 @@ public sealed class ObjectRegistry
     {
         _runtime = runtime;
         ActiveScene = new Scene("", SceneKind.Loaded);
-        Survivors = new Scene("DontDestroyOnLoad", SceneKind.Survivors);
+        Survivors = new Scene("KeepAcrossLoads", SceneKind.Survivors);
         CreationScene = ActiveScene;
     }
 
@@ -75,7 +75,7 @@ public sealed class ObjectRegistry
     /// <summary>End of frame: destroys whose time has come.</summary>
     internal void FlushDestroys()
     {
-        var now = _runtime.Time.TimeAsDouble;
+        var now = _runtime.Time.TimeAsDouble + TimeState.DueTolerance;
         for (var i = 0; i < _delayedDestroys.Count; i++)
         {
             if (_delayedDestroys[i].Due <= now)
@@ -290,7 +290,7 @@ public sealed class ObjectRegistry
         }
     }
 
-    internal T? FindObjectOfType<T>(bool includeInactive) where T : class
+    internal T? FindFirstOfType<T>(bool includeInactive) where T : class
     {
         foreach (var scene in SearchOrder())
         {
@@ -306,7 +306,7 @@ public sealed class ObjectRegistry
         return null;
     }
 
-    internal void FindObjectsOfType<T>(List<T> results, bool includeInactive) where T : class
+    internal void FindAllOfType<T>(List<T> results, bool includeInactive) where T : class
     {
         results.Clear();
         var scratch = new List<T>();

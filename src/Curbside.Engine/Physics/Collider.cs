@@ -2,9 +2,66 @@ using System.Numerics;
 
 namespace Curbside.Engine;
 
-/// <summary>A shape that takes part in contacts; a trigger reports overlaps instead of pushing back.</summary>
+/// <summary>
+/// A shape that takes part in contacts; a trigger reports overlaps instead of pushing back.
+/// It belongs to the nearest rigid body on its object or above it; without one it is static.
+/// </summary>
 public abstract class Collider : Behaviour
 {
     public bool isTrigger;
     public Vector3 center;
+
+    // Working state of the physics world, never copied with the object.
+    [NotCloned] internal PhysicsWorld? World;
+    [NotCloned] internal Rigidbody? Body;
+    [NotCloned] internal int Id;
+    [NotCloned] internal int Slot = -1;
+    [NotCloned] internal Shape Shape;
+    [NotCloned] internal ShapeKey Key;
+    [NotCloned] internal Vector3 RelCenter;
+    [NotCloned] internal Quaternion RelRotation = Quaternion.Identity;
+    [NotCloned] internal int QueryStamp;
+    [NotCloned] internal Vector3 SweptMin;
+    [NotCloned] internal Vector3 SweptMax;
+    [NotCloned] internal Transform? Cached;
+
+    public Rigidbody? attachedRigidbody => World is not null ? Body : gameObject.GetComponentInParent<Rigidbody>();
+
+    /// <summary>The world box around the collider as its transform stands now.</summary>
+    public Bounds bounds
+    {
+        get
+        {
+            var s = BuildShape();
+            return Bounds.FromMinMax(s.Min, s.Max);
+        }
+    }
+
+    /// <summary>Size for a box, radius in X for a sphere: what change detection compares.</summary>
+    internal abstract Vector3 Dimensions { get; }
+
+    /// <summary>The collider in world space from its transform.</summary>
+    internal abstract Shape BuildShape();
+
+    internal ShapeKey CurrentKey()
+    {
+        var t = Cached ??= transform;
+        return new ShapeKey(t.position, t.rotation, t.lossyScale, center, Dimensions, isTrigger);
+    }
+
+    /// <summary>Whether the collider still stands as <see cref="Key"/> recorded.</summary>
+    internal bool Unchanged()
+    {
+        var t = Cached ??= transform;
+        var k = Key;
+        return t.position == k.Position && t.rotation == k.Rotation && t.lossyScale == k.Scale
+            && center == k.Center && isTrigger == k.Trigger && Dimensions == k.Dimensions;
+    }
+
+    protected internal sealed override void OnEnable() => GameRuntime.Current.GetSystem<PhysicsWorld>().Add(this);
+
+    protected internal sealed override void OnDisable() => World?.Remove(this);
 }
+
+/// <summary>Everything a collider's world shape is made from.</summary>
+internal readonly record struct ShapeKey(Vector3 Position, Quaternion Rotation, Vector3 Scale, Vector3 Center, Vector3 Dimensions, bool Trigger);

@@ -119,7 +119,7 @@ public sealed class CallScheduler
     /// <summary>Fires the calls that are due, earliest first; calls scheduled this frame wait for the next.</summary>
     internal void RunDue()
     {
-        var now = _runtime.Time.TimeAsDouble;
+        var now = _runtime.Time.TimeAsDouble + TimeState.DueTolerance;
         var frame = _runtime.Time.FrameCount;
         _due.Clear();
         for (var i = 0; i < _count; i++)

@@ -52,8 +52,8 @@ public sealed class SequenceRunner
     {
         var count = _running.Count;
         var frame = _runtime.Time.FrameCount;
-        var game = _runtime.Time.TimeAsDouble;
-        var real = _runtime.Time.RealtimeSinceStartup;
+        var game = _runtime.Time.TimeAsDouble + TimeState.DueTolerance;
+        var real = _runtime.Time.RealtimeSinceStartup + TimeState.DueTolerance;
         for (var i = 0; i < count; i++)
         {
             var seq = _running[i];

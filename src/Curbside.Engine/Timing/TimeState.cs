@@ -6,6 +6,12 @@ public sealed class TimeState
     /// <summary>Longer frames are cut to this, so a stall never becomes one huge physics jump.</summary>
     public const float MaximumDeltaTime = 1f / 3f;
 
+    /// <summary>
+    /// Frame times are single precision, so a sum of frames can fall a hair short of a due time
+    /// it should meet; anything due within this much counts as due, so a wait does not slip a frame.
+    /// </summary>
+    internal const double DueTolerance = 1e-5;
+
     private float _timeScale = 1f;
 
     public float DeltaTime { get; private set; }

@@ -61,7 +61,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     /// <summary>Screen rectangle of option <paramref name="index"/> in the open list: the dropdown's own size, one under another.</summary>
     public Rect GetItemRect(int index)
     {
-        var r = GetComponent<RectTransform>()?.screenRect ?? default;
+        var r = GetComponent<UIRect>()?.screenRect ?? default;
         return new Rect(r.x, r.yMax + index * r.height, r.width, r.height);
     }
 

@@ -16,7 +16,7 @@ public abstract class Graphic : Behaviour
     public Color drawColor => color * tint;
 
     /// <summary>The graphic's rectangle, added on first use so inactive scene objects can be laid out too.</summary>
-    public RectTransform rectTransform => GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
+    public UIRect uiRect => GetComponent<UIRect>() ?? gameObject.AddComponent<UIRect>();
 
-    protected internal override void Awake() => _ = rectTransform;
+    protected internal override void Awake() => _ = uiRect;
 }

@@ -18,10 +18,10 @@ public sealed class Slider : Selectable, IDragHandler
     public EventList<float> onValueChanged = new();
 
     /// <summary>Stretched from the left edge to the value.</summary>
-    public RectTransform? fillRect;
+    public UIRect? fillRect;
 
     /// <summary>Kept centred on the value.</summary>
-    public RectTransform? handleRect;
+    public UIRect? handleRect;
 
     public float minValue
     {
@@ -92,7 +92,7 @@ public sealed class Slider : Selectable, IDragHandler
         {
             return;
         }
-        var rect = GetComponent<RectTransform>();
+        var rect = GetComponent<UIRect>();
         if (rect is null)
         {
             return;

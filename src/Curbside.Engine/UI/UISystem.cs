@@ -91,7 +91,7 @@ public sealed class UISystem : IEngineSystem
         {
             return;
         }
-        var rect = go.GetComponent<RectTransform>();
+        var rect = go.GetComponent<UIRect>();
         var box = rect is null || canvasRoot ? parentBox : rect.Place(parentBox);
         var graphic = go.GetComponent<Graphic>();
         if (graphic is not null && rect is not null && graphic.isActiveAndEnabled)
@@ -272,7 +272,7 @@ public sealed class UISystem : IEngineSystem
         {
             return null;
         }
-        var rect = go.GetComponent<RectTransform>();
+        var rect = go.GetComponent<UIRect>();
         var box = rect is null || canvasRoot ? parentBox : rect.Place(parentBox);
         for (var i = t.childCount - 1; i >= 0; i--)
         {

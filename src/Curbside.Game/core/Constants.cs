@@ -21,7 +21,7 @@ public sealed class Constants : Behaviour
         }
         _instance = this;
         GameController.Instance.ref_Constants = this;
-        DontDestroyOnLoad(gameObject);
+        KeepAcrossLoads(gameObject);
     }
 
     public bool _Get_Sound_Status() => SoundOn;

@@ -17,7 +17,7 @@ public static class SingletonManager
             if (!_gameobject)
             {
                 _gameobject = new GameObject("-SingletonManager");
-                EngineObject.DontDestroyOnLoad(_gameobject);
+                EngineObject.KeepAcrossLoads(_gameobject);
             }
             return _gameobject!;
         }

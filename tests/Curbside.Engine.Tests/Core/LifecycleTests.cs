@@ -137,6 +137,32 @@ public class LifecycleTests
         Assert.Contains(log.Lines, l => l.Contains("Throws", StringComparison.Ordinal) && l.Contains("boom", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_fixed_step_that_pauses_the_game_stops_the_steps_still_owed_this_frame()
+    {
+        using var rt = new GameRuntime();
+        var pauser = new GameObject("station").AddComponent<PausesOnSecondStep>();
+        rt.Step(0.02);
+        rt.Step(0.1);
+        Assert.Equal(2, pauser.Steps);
+        Time.timeScale = 1f;
+        rt.Step(0.02);
+        Assert.True(pauser.Steps > 2);
+    }
+
+    private sealed class PausesOnSecondStep : Behaviour
+    {
+        public int Steps;
+
+        protected internal override void FixedUpdate()
+        {
+            if (++Steps == 2)
+            {
+                Time.timeScale = 0f;
+            }
+        }
+    }
+
     private sealed class Throws : Behaviour
     {
         protected internal override void Update() => throw new InvalidOperationException("boom");

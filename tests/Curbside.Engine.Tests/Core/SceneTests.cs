@@ -40,7 +40,7 @@ public class SceneTests
         var keeper = host.AddComponent<Keeper>();
         keeper.levelNum = 7;
         keeper.activePanel = "LevelSelection";
-        EngineObject.DontDestroyOnLoad(host);
+        EngineObject.KeepAcrossLoads(host);
 
         SceneManager.LoadScene("Play");
         Assert.True(menu);
@@ -53,7 +53,7 @@ public class SceneTests
         Assert.True(keeper);
         Assert.Equal(7, keeper.levelNum);
         Assert.Equal("LevelSelection", keeper.activePanel);
-        Assert.Same(keeper, EngineObject.FindObjectOfType<Keeper>());
+        Assert.Same(keeper, EngineObject.FindFirstOfType<Keeper>());
     }
 
     [Fact]

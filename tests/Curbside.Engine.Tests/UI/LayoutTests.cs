@@ -15,7 +15,7 @@ public class LayoutTests
         ui.Input.SetScreenSize(width, height);
         var go = new GameObject("Logo");
         go.transform.SetParent(ui.Canvas().transform, false);
-        var rect = go.AddComponent<RectTransform>();
+        var rect = go.AddComponent<UIRect>();
         rect.sizeDelta = new Vector2(200, 100);
 
         Assert.Equal(new Rect(x, y, w, h), rect.screenRect);
@@ -35,8 +35,8 @@ public class LayoutTests
     public void Stretched_anchors_pivot_and_scale_place_a_child_in_its_parent()
     {
         using var ui = new UiScene();
-        var panel = ui.Add<Image>("Panel", ui.Canvas(), 100, 50, 400, 200).rectTransform;
-        var bar = ui.Add<Image>("Bar", panel, 0, 0, 0, 0).rectTransform;
+        var panel = ui.Add<Image>("Panel", ui.Canvas(), 100, 50, 400, 200).uiRect;
+        var bar = ui.Add<Image>("Bar", panel, 0, 0, 0, 0).uiRect;
         bar.anchorMin = new Vector2(0f, 0f);
         bar.anchorMax = new Vector2(1f, 0.5f);
         bar.pivot = new Vector2(0.5f, 0.5f);
@@ -57,7 +57,7 @@ public class LayoutTests
         ui.Input.SetScreenSize(1920, 1080);
         var clicks = new List<string>();
         var button = ui.Button("Play", ui.Canvas(), 100, 100, 200, 100, clicks);
-        var r = button.GetComponent<Image>()!.rectTransform.screenRect;
+        var r = button.GetComponent<Image>()!.uiRect.screenRect;
         Assert.Equal(new Rect(150, 150, 300, 150), r);
 
         ui.Click(r.xMax - 1, r.yMax - 1);

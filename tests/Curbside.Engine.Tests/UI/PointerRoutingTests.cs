@@ -28,7 +28,7 @@ public class PointerRoutingTests
     {
         using var ui = new UiScene();
         var canvas = ui.Canvas();
-        var group = ui.Add<RectTransform>("Group", canvas, 100, 100, 400, 300);
+        var group = ui.Add<UIRect>("Group", canvas, 100, 100, 400, 300);
         var clicks = new List<string>();
         var button = ui.Button("Ok", group, 50, 50, 200, 80, clicks);
         switch (setup)

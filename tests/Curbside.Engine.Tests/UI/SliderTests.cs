@@ -53,7 +53,7 @@ public class SliderTests
         var slider = ui.Add<Slider>("Sensitivity", ui.Canvas(), 100, 100, 400, 40);
         slider.gameObject.AddComponent<Image>();
         slider.maxValue = 4f;
-        var fill = ui.Add<Image>("Fill", slider, 0, 0, 0, 40).rectTransform;
+        var fill = ui.Add<Image>("Fill", slider, 0, 0, 0, 40).uiRect;
         slider.fillRect = fill;
         var heard = new List<float>();
         slider.onValueChanged.AddListener(heard.Add);

@@ -9,7 +9,7 @@ namespace Curbside.Engine;
 /// position. The object's transform scale (x, y) scales the rectangle about its pivot.
 /// <see cref="screenRect"/> gives the result in screen pixels for drawing and hit tests.
 /// </summary>
-public sealed class RectTransform : Component
+public sealed class UIRect : Component
 {
     public Vector2 anchorMin = new(0.5f, 0.5f);
     public Vector2 anchorMax = new(0.5f, 0.5f);
@@ -69,7 +69,7 @@ public sealed class RectTransform : Component
             {
                 return LayoutBox.ForCanvas(canvas, screen);
             }
-            var rect = p.gameObject.GetComponent<RectTransform>();
+            var rect = p.gameObject.GetComponent<UIRect>();
             if (rect is not null)
             {
                 return rect.ComputeBox(screen);

@@ -6,7 +6,7 @@ namespace Curbside.Engine;
 /// Walks its object along a path on the scene's mesh, in game time: turns toward the next
 /// corner at <see cref="angularSpeed"/> degrees a second and moves at <see cref="speed"/>.
 /// </summary>
-public sealed class NavMeshAgent : Behaviour
+public sealed class NavAgent : Behaviour
 {
     public float speed = 1.5f;
     public float angularSpeed = 360f;

@@ -6,13 +6,13 @@ namespace Curbside.Engine.Tests.Navigation;
 
 public class NavMeshAgentTests
 {
-    private static (GameRuntime, NavMeshAgent) Walker(Vector3 start)
+    private static (GameRuntime, NavAgent) Walker(Vector3 start)
     {
         var rt = new GameRuntime();
         rt.GetSystem<NavigationSystem>().Mesh = Mesh(Rect(0, 0, 10, 10), Rect(10, 0, 20, 10), Rect(10, 10, 20, 20));
         var go = new GameObject("walker");
         go.transform.position = start;
-        return (rt, go.AddComponent<NavMeshAgent>());
+        return (rt, go.AddComponent<NavAgent>());
     }
 
     [Fact]

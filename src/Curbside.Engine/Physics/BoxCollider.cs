@@ -1,0 +1,18 @@
+using System.Numerics;
+
+namespace Curbside.Engine;
+
+/// <summary>A box collider, <see cref="size"/> in the object's local units.</summary>
+public sealed class BoxCollider : Collider
+{
+    public Vector3 size = Vector3.One;
+
+    internal override Vector3 Dimensions => size;
+
+    internal override Shape BuildShape()
+    {
+        var t = transform;
+        var half = Vector3.Abs(size * t.lossyScale) * 0.5f;
+        return Shape.Box(t.TransformPoint(center), t.rotation, half);
+    }
+}

@@ -1,0 +1,555 @@
+using System.Numerics;
+
+namespace Curbside.Engine;
+
+/// <summary>
+/// The runtime's physics: colliders and bodies register themselves when enabled. Each fixed
+/// step moves kinematic bodies to where they were sent, advances dynamic bodies in sub-steps
+/// short enough that a fast car cannot pass through a thin wall, pushes them out of what they
+/// hit, then reports trigger overlaps.
+/// </summary>
+public sealed class PhysicsWorld : IEngineSystem
+{
+    /// <summary>Farthest a dynamic body may travel in one sub-step: well under the thinnest wall's half.</summary>
+    private const float MaxTravel = 0.12f;
+    private const int MaxSubsteps = 12;
+    private const float SweepMargin = 0.02f;
+
+    public Vector3 gravity = new(0f, -9.81f, 0f);
+
+    private readonly List<Rigidbody> _bodies = [];
+    private readonly List<Collider> _moving = [];
+    private readonly StaticGrid _statics = new();
+    private readonly StaticGrid _zones = new();
+    private readonly BodySweep _sweep = new();
+    private readonly ContactSolver _solver = new();
+    private readonly TriggerPairs _triggers = new();
+    private readonly List<(Collider A, Collider B)> _candidates = [];
+    private readonly List<(Rigidbody A, Rigidbody B)> _pairs = [];
+    private readonly List<Collider> _found = [];
+    private readonly List<Collider> _rebind = [];
+    private int _nextId;
+
+
+    // ---- registration
+
+    internal void Add(Collider c)
+    {
+        if (c.World == this)
+        {
+            return;
+        }
+        c.World = this;
+        c.Id = ++_nextId;
+        var body = FindBody(c);
+        c.Body = body;
+        if (body is null)
+        {
+            (c.isTrigger ? _zones : _statics).Add(c);
+            return;
+        }
+        body.Colliders.Add(c);
+        body.MassDirty = true;
+        c.Slot = _moving.Count;
+        _moving.Add(c);
+        c.Shape = c.BuildShape();
+        c.SweptMin = c.Shape.Min;
+        c.SweptMax = c.Shape.Max;
+    }
+
+    internal void Remove(Collider c)
+    {
+        if (c.World != this)
+        {
+            return;
+        }
+        if (c.Body is { } body)
+        {
+            body.Colliders.Remove(c);
+            body.MassDirty = true;
+            var last = _moving[^1];
+            _moving[c.Slot] = last;
+            last.Slot = c.Slot;
+            _moving.RemoveAt(_moving.Count - 1);
+            c.Slot = -1;
+        }
+        else
+        {
+            (c.Key.Trigger ? _zones : _statics).Remove(c);
+        }
+        c.World = null;
+        c.Body = null;
+    }
+
+    internal void Add(Rigidbody b)
+    {
+        if (b.World == this)
+        {
+            return;
+        }
+        b.World = this;
+        b.Slot = _bodies.Count;
+        _bodies.Add(b);
+        _sweep.Add(b);
+        b.MassDirty = true;
+        b.BoundsMin = b.SweptMin = new Vector3(float.MaxValue);
+        b.BoundsMax = b.SweptMax = new Vector3(float.MinValue);
+        // Colliders already registered below it now belong to it.
+        b.gameObject.GetComponentsInChildren(_rebind);
+        for (var i = 0; i < _rebind.Count; i++)
+        {
+            var c = _rebind[i];
+            if (c.World == this && FindBody(c) != c.Body)
+            {
+                Remove(c);
+                Add(c);
+            }
+        }
+        _rebind.Clear();
+    }
+
+    internal void Remove(Rigidbody b)
+    {
+        if (b.World != this)
+        {
+            return;
+        }
+        var last = _bodies[^1];
+        _bodies[b.Slot] = last;
+        last.Slot = b.Slot;
+        _bodies.RemoveAt(_bodies.Count - 1);
+        _sweep.Remove(b);
+        b.World = null;
+        b.Slot = -1;
+        b.Stop();
+        // Its colliders fall to the next body up, or become static.
+        _rebind.Clear();
+        _rebind.AddRange(b.Colliders);
+        for (var i = 0; i < _rebind.Count; i++)
+        {
+            Remove(_rebind[i]);
+            Add(_rebind[i]);
+        }
+        _rebind.Clear();
+    }
+
+    private Rigidbody? FindBody(Collider c)
+    {
+        for (var t = c.transform; t is not null; t = t.parent)
+        {
+            var body = t.gameObject.GetComponent<Rigidbody>();
+            if (body is not null && body.World == this)
+            {
+                return body;
+            }
+        }
+        return null;
+    }
+
+    // ---- the fixed step
+
+    public void FixedStep(float dt)
+    {
+        RefreshStatics();
+        if (_bodies.Count > 0)
+        {
+            Simulate(dt);
+        }
+        FindTriggerOverlaps();
+        _triggers.Update(GameRuntime.Current.Log);
+    }
+
+    public void SceneChanged() => _triggers.Clear();
+
+    private void RefreshStatics()
+    {
+        _rebind.Clear();
+        _statics.Refresh(false, _rebind);
+        _zones.Refresh(true, _rebind);
+        // A static collider switched between trigger and solid changes grids.
+        for (var i = 0; i < _rebind.Count; i++)
+        {
+            Remove(_rebind[i]);
+            Add(_rebind[i]);
+        }
+        _rebind.Clear();
+    }
+
+    private void Simulate(float dt)
+    {
+        var substeps = PrepareBodies(dt);
+        PrepareColliders();
+        FindContactCandidates();
+
+        var h = dt / substeps;
+        Span<ContactPoint> points = stackalloc ContactPoint[Narrowphase.MaxPoints];
+        for (var step = 0; step < substeps; step++)
+        {
+            for (var i = 0; i < _bodies.Count; i++)
+            {
+                if (_bodies[i].Moves)
+                {
+                    IntegrateVelocity(_bodies[i], h);
+                }
+            }
+            _solver.Clear();
+            for (var i = 0; i < _candidates.Count; i++)
+            {
+                var (a, b) = _candidates[i];
+                var count = Narrowphase.Collide(a.Shape, b.Shape, points, out var normal);
+                if (count > 0)
+                {
+                    _solver.Add(a.Body, b.Body, normal, points[..count]);
+                }
+            }
+            _solver.Solve(h);
+            for (var i = 0; i < _bodies.Count; i++)
+            {
+                if (_bodies[i].Moves)
+                {
+                    IntegratePose(_bodies[i], h);
+                }
+            }
+        }
+
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            b.Force = b.Torque = b.SpinAcceleration = Vector3.Zero;
+            if (b.Moves)
+            {
+                b.transform.SetPositionAndRotation(b.Position, b.Rotation);
+                b.BoundsMin = new Vector3(float.MaxValue);
+                b.BoundsMax = new Vector3(float.MinValue);
+                for (var k = 0; k < b.Colliders.Count; k++)
+                {
+                    b.BoundsMin = Vector3.Min(b.BoundsMin, b.Colliders[k].Shape.Min);
+                    b.BoundsMax = Vector3.Max(b.BoundsMax, b.Colliders[k].Shape.Max);
+                }
+            }
+        }
+    }
+
+    /// <summary>Reads every body's pose, moves kinematic ones; returns how many sub-steps the fastest needs.</summary>
+    private int PrepareBodies(float dt)
+    {
+        var substeps = 1;
+        var g = gravity.Length();
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            b.EnsureMassProperties();
+            var t = b.transform;
+            if (b.isKinematic)
+            {
+                MoveKinematic(b, t, dt);
+            }
+            else if (!b.Moves)
+            {
+                b.V = b.W = Vector3.Zero;
+            }
+            b.Position = t.position;
+            b.Rotation = t.rotation;
+            b.PseudoV = b.PseudoW = Vector3.Zero;
+            b.InvMass = b.Moves ? 1f / b.mass : 0f;
+            b.Travel = 0f;
+            if (!b.Moves)
+            {
+                continue;
+            }
+            var accel = (b.useGravity ? g : 0f) + (b.Force.Length() * b.InvMass);
+            b.Travel = ((b.V.Length() + (b.W.Length() * b.Reach)) * dt) + (accel * dt * dt);
+            substeps = Math.Max(substeps, (int)MathF.Ceiling(b.Travel / MaxTravel));
+        }
+        return Math.Min(substeps, MaxSubsteps);
+    }
+
+    private static void MoveKinematic(Rigidbody b, Transform t, float dt)
+    {
+        b.V = b.W = Vector3.Zero;
+        if (b.HasTargetPosition)
+        {
+            b.V = (b.TargetPosition - t.position) / dt;
+            t.position = b.TargetPosition;
+        }
+        if (b.HasTargetRotation)
+        {
+            var delta = b.TargetRotation * Quaternion.Conjugate(t.rotation);
+            if (delta.W < 0f)
+            {
+                delta = -delta;
+            }
+            var s = MathF.Sqrt(MathF.Max(0f, 1f - (delta.W * delta.W)));
+            if (s > 1e-6f)
+            {
+                var angle = 2f * MathF.Acos(Math.Clamp(delta.W, -1f, 1f));
+                b.W = new Vector3(delta.X, delta.Y, delta.Z) / s * (angle / dt);
+            }
+            t.rotation = b.TargetRotation;
+        }
+        b.HasTargetPosition = b.HasTargetRotation = false;
+    }
+
+    /// <summary>Each body collider's pose relative to its body, its world shape and its box swept over the step.</summary>
+    private void PrepareColliders()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            b.BoundsMin = b.SweptMin = new Vector3(float.MaxValue);
+            b.BoundsMax = b.SweptMax = new Vector3(float.MinValue);
+        }
+        for (var i = 0; i < _moving.Count; i++)
+        {
+            var c = _moving[i];
+            var b = c.Body!;
+            var s = c.BuildShape();
+            var inverse = Quaternion.Conjugate(b.Rotation);
+            c.RelCenter = Vector3.Transform(s.Center - b.Position, inverse);
+            c.RelRotation = inverse * s.Rotation;
+            c.Shape = s;
+            var margin = new Vector3(b.Travel + SweepMargin);
+            c.SweptMin = s.Min - margin;
+            c.SweptMax = s.Max + margin;
+            b.BoundsMin = Vector3.Min(b.BoundsMin, s.Min);
+            b.BoundsMax = Vector3.Max(b.BoundsMax, s.Max);
+            b.SweptMin = Vector3.Min(b.SweptMin, c.SweptMin);
+            b.SweptMax = Vector3.Max(b.SweptMax, c.SweptMax);
+        }
+    }
+
+    private void FindContactCandidates()
+    {
+        _candidates.Clear();
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            if (!b.Moves)
+            {
+                continue;
+            }
+            _found.Clear();
+            _statics.Query(b.SweptMin, b.SweptMax, _found);
+            var colliders = b.Colliders;
+            for (var k = 0; k < colliders.Count; k++)
+            {
+                var c = colliders[k];
+                if (c.isTrigger)
+                {
+                    continue;
+                }
+                for (var f = 0; f < _found.Count; f++)
+                {
+                    var s = _found[f];
+                    if (Shape.Overlap(c.SweptMin, c.SweptMax, s.Shape.Min, s.Shape.Max))
+                    {
+                        _candidates.Add((c, s));
+                    }
+                }
+            }
+        }
+        _pairs.Clear();
+        _sweep.Pairs(true, _pairs);
+        for (var i = 0; i < _pairs.Count; i++)
+        {
+            var (p, q) = _pairs[i];
+            if (!p.Moves && !q.Moves)
+            {
+                continue;
+            }
+            for (var k = 0; k < p.Colliders.Count; k++)
+            {
+                var a = p.Colliders[k];
+                if (a.isTrigger)
+                {
+                    continue;
+                }
+                for (var m = 0; m < q.Colliders.Count; m++)
+                {
+                    var b = q.Colliders[m];
+                    if (!b.isTrigger && Shape.Overlap(a.SweptMin, a.SweptMax, b.SweptMin, b.SweptMax))
+                    {
+                        _candidates.Add((a, b));
+                    }
+                }
+            }
+        }
+    }
+
+    private void IntegrateVelocity(Rigidbody b, float h)
+    {
+        var accel = (b.useGravity ? gravity : Vector3.Zero) + (b.Force * b.InvMass);
+        b.V += accel * h;
+        b.W += (b.ApplyInvInertia(b.Torque, b.Rotation) + b.SpinAcceleration) * h;
+        if (b.drag > 0f)
+        {
+            b.V *= 1f / (1f + (b.drag * h));
+        }
+        if (b.angularDrag > 0f)
+        {
+            b.W *= 1f / (1f + (b.angularDrag * h));
+        }
+        b.W = Rigidbody.ClampSpin(b.W);
+    }
+
+    private static void IntegratePose(Rigidbody b, float h)
+    {
+        var com = b.WorldCom() + ((b.V + b.PseudoV) * h);
+        var w = b.W + b.PseudoW;
+        var spin = new Quaternion(w.X, w.Y, w.Z, 0f) * b.Rotation;
+        b.Rotation = Quaternion.Normalize(new Quaternion(
+            b.Rotation.X + (0.5f * h * spin.X),
+            b.Rotation.Y + (0.5f * h * spin.Y),
+            b.Rotation.Z + (0.5f * h * spin.Z),
+            b.Rotation.W + (0.5f * h * spin.W)));
+        b.Position = com - Vector3.Transform(b.ComLocal, b.Rotation);
+        b.PseudoV = b.PseudoW = Vector3.Zero;
+        var colliders = b.Colliders;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            c.Shape.Place(b.Position + Vector3.Transform(c.RelCenter, b.Rotation), b.Rotation * c.RelRotation);
+        }
+    }
+
+    private void FindTriggerOverlaps()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            _found.Clear();
+            _zones.Query(b.BoundsMin, b.BoundsMax, _found);
+            if (b.HasTrigger())
+            {
+                _statics.Query(b.BoundsMin, b.BoundsMax, _found);
+            }
+            var colliders = b.Colliders;
+            for (var k = 0; k < colliders.Count; k++)
+            {
+                var c = colliders[k];
+                for (var f = 0; f < _found.Count; f++)
+                {
+                    var s = _found[f];
+                    if ((c.isTrigger || s.isTrigger) && Narrowphase.Overlaps(c.Shape, s.Shape))
+                    {
+                        _triggers.Found(c, s);
+                    }
+                }
+            }
+        }
+        _pairs.Clear();
+        _sweep.Pairs(false, _pairs);
+        for (var i = 0; i < _pairs.Count; i++)
+        {
+            var (p, q) = _pairs[i];
+            for (var k = 0; k < p.Colliders.Count; k++)
+            {
+                var a = p.Colliders[k];
+                for (var m = 0; m < q.Colliders.Count; m++)
+                {
+                    var b = q.Colliders[m];
+                    if ((a.isTrigger || b.isTrigger) && Narrowphase.Overlaps(a.Shape, b.Shape))
+                    {
+                        _triggers.Found(a, b);
+                    }
+                }
+            }
+        }
+    }
+
+    // ---- queries
+
+    /// <summary>The nearest solid collider the ray enters within <paramref name="maxDistance"/>; triggers are not hit.</summary>
+    internal bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit)
+    {
+        hit = default;
+        var len = direction.Length();
+        if (len < 1e-9f || !float.IsFinite(len) || !(maxDistance > 0f))
+        {
+            return false;
+        }
+        var dir = direction / len;
+        var best = maxDistance;
+        for (var i = 0; i < _moving.Count; i++)
+        {
+            TryRay(_moving[i], origin, dir, layerMask, ref best, ref hit);
+        }
+        var stamp = _statics.NextStamp();
+        var large = _statics.Large;
+        for (var i = 0; i < large.Count; i++)
+        {
+            TryRay(large[i], origin, dir, layerMask, ref best, ref hit);
+        }
+        WalkCells(origin, dir, layerMask, stamp, ref best, ref hit);
+        return hit.collider is not null;
+    }
+
+    /// <summary>Visits the grid columns under the ray in order, stopping once a hit is nearer than the next column.</summary>
+    private void WalkCells(Vector3 origin, Vector3 dir, int layerMask, int stamp, ref float best, ref RaycastHit hit)
+    {
+        if (!_statics.HasCells)
+        {
+            return;
+        }
+        var size = StaticGrid.Size;
+        var x = StaticGrid.CellOf(origin.X);
+        var z = StaticGrid.CellOf(origin.Z);
+        var stepX = dir.X > 0f ? 1 : dir.X < 0f ? -1 : 0;
+        var stepZ = dir.Z > 0f ? 1 : dir.Z < 0f ? -1 : 0;
+        var nextX = stepX == 0 ? float.PositiveInfinity : (StaticGrid.CellEdge(x + (stepX > 0 ? 1 : 0)) - origin.X) / dir.X;
+        var nextZ = stepZ == 0 ? float.PositiveInfinity : (StaticGrid.CellEdge(z + (stepZ > 0 ? 1 : 0)) - origin.Z) / dir.Z;
+        var deltaX = stepX == 0 ? float.PositiveInfinity : size / MathF.Abs(dir.X);
+        var deltaZ = stepZ == 0 ? float.PositiveInfinity : size / MathF.Abs(dir.Z);
+        for (var guard = 0; guard < 100_000; guard++)
+        {
+            var cell = _statics.Cell(x, z);
+            if (cell is not null)
+            {
+                for (var i = 0; i < cell.Count; i++)
+                {
+                    var c = cell[i];
+                    if (c.QueryStamp != stamp)
+                    {
+                        c.QueryStamp = stamp;
+                        TryRay(c, origin, dir, layerMask, ref best, ref hit);
+                    }
+                }
+            }
+            var leave = MathF.Min(nextX, nextZ);
+            if (leave >= best)
+            {
+                return;
+            }
+            if (nextX < nextZ)
+            {
+                x += stepX;
+                nextX += deltaX;
+            }
+            else
+            {
+                z += stepZ;
+                nextZ += deltaZ;
+            }
+            if (Beyond(x, stepX, _statics.MinX, _statics.MaxX) || Beyond(z, stepZ, _statics.MinZ, _statics.MaxZ))
+            {
+                return;
+            }
+        }
+    }
+
+    private static bool Beyond(int cell, int step, int min, int max)
+        => (step > 0 && cell > max) || (step < 0 && cell < min) || (step == 0 && (cell < min || cell > max));
+
+    private static void TryRay(Collider c, Vector3 origin, Vector3 dir, int layerMask, ref float best, ref RaycastHit hit)
+    {
+        if (c.isTrigger || (layerMask & (1 << (c.gameObject.layer & 31))) == 0)
+        {
+            return;
+        }
+        if (Narrowphase.Ray(c.Shape, origin, dir, best, out var distance, out var normal) && (hit.collider is null || distance < best))
+        {
+            best = distance;
+            hit = new RaycastHit { point = origin + (dir * distance), normal = normal, distance = distance, collider = c };
+        }
+    }
+}

@@ -1,0 +1,18 @@
+using System.Numerics;
+
+namespace Curbside.Engine;
+
+/// <summary>A sphere collider; a non-uniform scale uses its largest axis.</summary>
+public sealed class SphereCollider : Collider
+{
+    public float radius = 0.5f;
+
+    internal override Vector3 Dimensions => new(radius, 0f, 0f);
+
+    internal override Shape BuildShape()
+    {
+        var t = transform;
+        var s = Vector3.Abs(t.lossyScale);
+        return Shape.Sphere(t.TransformPoint(center), MathF.Abs(radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
+    }
+}

@@ -1,0 +1,194 @@
+using System.Numerics;
+
+namespace Curbside.Engine;
+
+/// <summary>
+/// Colliders without a rigid body, binned once into columns of a flat grid over the ground
+/// plane; a collider covering very many columns (the ground, a long road) sits in a list that
+/// every query sees. Queries return each collider once, in no particular order.
+/// </summary>
+internal sealed class StaticGrid
+{
+    private const float CellSize = 8f;
+    private const float InverseCell = 1f / CellSize;
+    private const int MaxCellsPerCollider = 64;
+
+    private readonly Dictionary<long, List<Collider>> _cells = [];
+    private readonly List<Collider> _large = [];
+    private readonly List<Collider> _all = [];
+    private int _stamp;
+    private int _minX = int.MaxValue;
+    private int _maxX = int.MinValue;
+    private int _minZ = int.MaxValue;
+    private int _maxZ = int.MinValue;
+
+    /// <summary>Every static collider, with its slot in this list.</summary>
+    public List<Collider> All => _all;
+
+    public void Add(Collider c)
+    {
+        c.Slot = _all.Count;
+        _all.Add(c);
+        c.Key = c.CurrentKey();
+        c.Shape = c.BuildShape();
+        Bin(c);
+    }
+
+    public void Remove(Collider c)
+    {
+        Unbin(c);
+        var last = _all[^1];
+        _all[c.Slot] = last;
+        last.Slot = c.Slot;
+        _all.RemoveAt(_all.Count - 1);
+        c.Slot = -1;
+    }
+
+    /// <summary>
+    /// Re-bins the colliders whose transform or shape changed since they were binned; those
+    /// whose trigger flag no longer fits this grid go to <paramref name="misfiled"/>.
+    /// </summary>
+    public void Refresh(bool triggers, List<Collider> misfiled)
+    {
+        for (var i = 0; i < _all.Count; i++)
+        {
+            var c = _all[i];
+            if (c.Unchanged())
+            {
+                continue;
+            }
+            if (c.isTrigger != triggers)
+            {
+                misfiled.Add(c);
+                continue;
+            }
+            Unbin(c);
+            c.Key = c.CurrentKey();
+            c.Shape = c.BuildShape();
+            Bin(c);
+        }
+    }
+
+    /// <summary>Starts a query: colliders are marked as seen with a new stamp.</summary>
+    public int NextStamp() => ++_stamp;
+
+    /// <summary>Adds to <paramref name="into"/> every static collider whose box touches min-max.</summary>
+    public void Query(Vector3 min, Vector3 max, List<Collider> into)
+    {
+        var stamp = NextStamp();
+        for (var i = 0; i < _large.Count; i++)
+        {
+            Take(_large[i], min, max, stamp, into);
+        }
+        CellRange(min, max, out var x0, out var z0, out var x1, out var z1);
+        x0 = Math.Max(x0, _minX);
+        z0 = Math.Max(z0, _minZ);
+        x1 = Math.Min(x1, _maxX);
+        z1 = Math.Min(z1, _maxZ);
+        for (var x = x0; x <= x1; x++)
+        {
+            for (var z = z0; z <= z1; z++)
+            {
+                if (!_cells.TryGetValue(Key(x, z), out var list))
+                {
+                    continue;
+                }
+                for (var i = 0; i < list.Count; i++)
+                {
+                    Take(list[i], min, max, stamp, into);
+                }
+            }
+        }
+    }
+
+    /// <summary>The colliders binned in one column, for a ray walk.</summary>
+    public List<Collider>? Cell(int x, int z) => _cells.TryGetValue(Key(x, z), out var list) ? list : null;
+
+    public List<Collider> Large => _large;
+
+    public bool HasCells => _minX <= _maxX;
+
+    public int MinX => _minX;
+    public int MaxX => _maxX;
+    public int MinZ => _minZ;
+    public int MaxZ => _maxZ;
+
+    public static int CellOf(float coordinate) => (int)MathF.Floor(coordinate * InverseCell);
+
+    public static float CellEdge(int cell) => cell * CellSize;
+
+    public static float Size => CellSize;
+
+    private static void Take(Collider c, Vector3 min, Vector3 max, int stamp, List<Collider> into)
+    {
+        if (c.QueryStamp == stamp)
+        {
+            return;
+        }
+        c.QueryStamp = stamp;
+        if (Shape.Overlap(min, max, c.Shape.Min, c.Shape.Max))
+        {
+            into.Add(c);
+        }
+    }
+
+    private void Bin(Collider c)
+    {
+        CellRange(c.Shape.Min, c.Shape.Max, out var x0, out var z0, out var x1, out var z1);
+        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerCollider)
+        {
+            _large.Add(c);
+            return;
+        }
+        _minX = Math.Min(_minX, x0);
+        _maxX = Math.Max(_maxX, x1);
+        _minZ = Math.Min(_minZ, z0);
+        _maxZ = Math.Max(_maxZ, z1);
+        for (var x = x0; x <= x1; x++)
+        {
+            for (var z = z0; z <= z1; z++)
+            {
+                var key = Key(x, z);
+                if (!_cells.TryGetValue(key, out var list))
+                {
+                    list = [];
+                    _cells[key] = list;
+                }
+                list.Add(c);
+            }
+        }
+    }
+
+    private void Unbin(Collider c)
+    {
+        CellRange(c.Shape.Min, c.Shape.Max, out var x0, out var z0, out var x1, out var z1);
+        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerCollider)
+        {
+            _large.Remove(c);
+            return;
+        }
+        for (var x = x0; x <= x1; x++)
+        {
+            for (var z = z0; z <= z1; z++)
+            {
+                if (_cells.TryGetValue(Key(x, z), out var list))
+                {
+                    list.Remove(c);
+                }
+            }
+        }
+    }
+
+    private static void CellRange(Vector3 min, Vector3 max, out int x0, out int z0, out int x1, out int z1)
+    {
+        x0 = CellOf(Clamp(min.X));
+        z0 = CellOf(Clamp(min.Z));
+        x1 = CellOf(Clamp(max.X));
+        z1 = CellOf(Clamp(max.Z));
+    }
+
+    // Keeps absurd coordinates from overflowing the cell index.
+    private static float Clamp(float v) => float.IsFinite(v) ? Math.Clamp(v, -1e7f, 1e7f) : 0f;
+
+    private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
+}

@@ -1,0 +1,14 @@
+namespace Curbside.Game.Content;
+
+/// <summary>Area types of the city's navigation polygons and the masks that route over them.</summary>
+public static class NavArea
+{
+    public const int Road = 0;
+    public const int Sidewalk = 1;
+
+    /// <summary>Zebra crossings and driveways: shared by cars and people.</summary>
+    public const int Crossing = 2;
+
+    public const int VehicleMask = (1 << Road) | (1 << Crossing);
+    public const int WalkerMask = (1 << Sidewalk) | (1 << Crossing);
+}

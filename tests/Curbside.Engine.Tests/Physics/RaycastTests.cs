@@ -1,0 +1,92 @@
+using System.Numerics;
+using static Curbside.Engine.Tests.PhysicsScene;
+
+namespace Curbside.Engine.Tests;
+
+public sealed class RaycastTests
+{
+    [Theory]
+    [InlineData(1f, 0f, 0f)]
+    [InlineData(-1f, 0f, 0f)]
+    [InlineData(0f, 0f, 1f)]
+    [InlineData(0.6f, 0f, 0.8f)]
+    [InlineData(-0.6f, 0f, -0.8f)]
+    public void A_ray_hits_the_nearest_collider_in_its_way(float x, float y, float z)
+    {
+        using var rt = new GameRuntime();
+        var dir = new Vector3(x, y, z);
+        var origin = new Vector3(3f, 1f, 2f);
+        var near = Box("Near", origin + (dir * 30f), new Vector3(2f, 2f, 2f), rotation: Euler.LookRotation(dir, Vector3.UnitY));
+        Box("Far", origin + (dir * 55f), new Vector3(4f, 4f, 4f));
+        Box("Behind", origin - (dir * 10f), new Vector3(2f, 2f, 2f));
+        Box("Aside", origin + (dir * 15f) + new Vector3(0f, 5f, 0f), new Vector3(2f, 2f, 2f));
+        rt.Step(Step);
+
+        Assert.True(Physics.Raycast(origin, dir * 3f, out var hit));
+        Assert.Same(near, hit.collider);
+        Assert.Equal(29f, hit.distance, 3);
+        Assert.Equal(origin + (dir * 29f), hit.point, new Vector3Comparer(1e-3f));
+        Assert.Equal(-dir, hit.normal, new Vector3Comparer(1e-3f));
+    }
+
+    [Fact]
+    public void A_ray_passes_triggers_its_start_collider_and_other_layers_and_stops_at_its_length()
+    {
+        using var rt = new GameRuntime();
+        Ground();
+        Box("Zone", new Vector3(0f, 1f, 0f), new Vector3(4f, 2f, 4f), trigger: true);
+        Box("Roof", new Vector3(0f, 5f, 0f), new Vector3(4f, 1f, 4f)).gameObject.layer = 3;
+        var car = Car(new Vector3(0f, 0f, 0f), wheelTriggers: false);
+        rt.Step(Step);
+
+        // Straight down from inside the car's body: the zone and the car's own box are ignored.
+        var from = car.transform.TransformPoint(new Vector3(0f, 0.8f, 0f));
+        Assert.True(Physics.Raycast(from, -Vector3.UnitY, out var hit, 5f));
+        Assert.Equal("Ground", hit.collider.name);
+        Assert.Equal(from.Y, hit.distance, 2);
+        Assert.Equal(Vector3.UnitY, hit.normal);
+
+        Assert.False(Physics.Raycast(from, -Vector3.UnitY, from.Y - 0.01f));
+        Assert.True(Physics.Raycast(new Vector3(0f, 2f, 0f), Vector3.UnitY, out hit));
+        Assert.Equal("Roof", hit.collider.name);
+        Assert.False(Physics.Raycast(new Vector3(0f, 2f, 0f), Vector3.UnitY, 100f, ~(1 << 3)));
+    }
+
+    [Fact]
+    public void A_ray_hits_a_moving_body_where_it_is_now()
+    {
+        using var rt = new GameRuntime();
+        var crate = Box("Crate", new Vector3(0f, 10f, 20f), Vector3.One);
+        var rb = crate.gameObject.AddComponent<Rigidbody>();
+        rb.useGravity = false;
+        rt.Step(Step);
+        rb.velocity = new Vector3(0f, 0f, -10f);
+        Run(rt, 1f);
+
+        Assert.True(Physics.Raycast(new Vector3(0f, 10f, -5f), Vector3.UnitZ, out var hit));
+        Assert.Same(crate, hit.collider);
+        Assert.Equal(rb, hit.rigidbody);
+        Assert.Equal(rb.position.Z - 0.5f, hit.point.Z, 2);
+    }
+
+    [Fact]
+    public void A_static_collider_moved_by_the_game_is_found_where_it_went()
+    {
+        using var rt = new GameRuntime();
+        var gate = Box("Gate", new Vector3(0f, 0f, 10f), Vector3.One);
+        rt.Step(Step);
+        gate.transform.position = new Vector3(40f, 0f, 10f);
+        rt.Step(Step);
+
+        Assert.False(Physics.Raycast(new Vector3(0f, 0f, 0f), Vector3.UnitZ, 100f));
+        Assert.True(Physics.Raycast(new Vector3(40f, 0f, 0f), Vector3.UnitZ, out var hit));
+        Assert.Same(gate, hit.collider);
+    }
+
+    private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+
+        public int GetHashCode(Vector3 obj) => 0;
+    }
+}
