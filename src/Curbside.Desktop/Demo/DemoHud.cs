@@ -82,7 +82,7 @@ internal sealed class DemoHud : Behaviour
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent.transform, false);
-        var rect = go.AddComponent<RectTransform>();
+        var rect = go.AddComponent<UIRect>();
         rect.anchorMin = rect.anchorMax = anchor;
         rect.pivot = new Vector2(0, 1);
         rect.anchoredPosition = topLeft;
