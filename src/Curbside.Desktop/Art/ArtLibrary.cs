@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Curbside.Game;
 
 namespace Curbside.Desktop.Art;
 

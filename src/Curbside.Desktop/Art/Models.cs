@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curbside.Engine;
+using Curbside.Game;
 
 namespace Curbside.Desktop.Art;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Curbside.Engine;
 using static Curbside.Desktop.Art.Painter;
+using Curbside.Game;
 
 namespace Curbside.Desktop.Art;
 

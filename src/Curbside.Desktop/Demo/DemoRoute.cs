@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curbside.Engine;
+using Curbside.Game;
 
 namespace Curbside.Desktop.Demo;
 
@@ -17,7 +18,7 @@ internal sealed class DemoRoute : Behaviour
         var holder = new GameObject("Route line");
         _line = holder.AddComponent<LineRenderer>();
         _line.width = 2.2f;
-        _line.material = new Material { mainTextureKey = Art.ArtKeys.RouteArrow, color = Color.FromRgb(0x39A7FF) };
+        _line.material = new Material { mainTextureKey = ArtKeys.RouteArrow, color = Color.FromRgb(0x39A7FF) };
     }
 
     protected override void Update()

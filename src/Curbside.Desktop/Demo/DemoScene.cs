@@ -1,6 +1,7 @@
 using System.Numerics;
 using Curbside.Desktop.Art;
 using Curbside.Engine;
+using Curbside.Game;
 
 namespace Curbside.Desktop.Demo;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Curbside.Desktop.Art;
 using Curbside.Engine;
 using Raylib_cs;
+using Curbside.Game;
 
 namespace Curbside.Desktop.Rendering;
 

@@ -3,6 +3,7 @@ using Curbside.Desktop.Art;
 using Curbside.Engine;
 using Raylib_cs;
 using EngineCamera = Curbside.Engine.Camera;
+using Curbside.Game;
 
 namespace Curbside.Desktop.Rendering;
 

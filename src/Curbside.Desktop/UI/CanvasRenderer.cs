@@ -6,6 +6,7 @@ using Curbside.Engine;
 using Raylib_cs;
 using EngineImage = Curbside.Engine.Image;
 using NativeColor = Raylib_cs.Color;
+using Curbside.Game;
 
 namespace Curbside.Desktop.UI;
 

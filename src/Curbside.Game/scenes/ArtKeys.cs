@@ -1,4 +1,4 @@
-namespace Curbside.Desktop.Art;
+namespace Curbside.Game;
 
 /// <summary>
 /// Every key the art library answers to: model keys go in a mesh renderer's <c>mesh</c>,
