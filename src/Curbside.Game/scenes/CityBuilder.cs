@@ -20,6 +20,10 @@ public sealed class CityBuilder
     private const float Verge = 60f;
     private const float DrivewayThickness = 0.5f;
 
+    // The fuel station model's forecourt, which is stretched over the station's.
+    private const float FuelStationModelWidth = 12f;
+    private const float FuelStationModelDepth = 8f;
+
     private readonly City city;
     private readonly CityGrid g;
     private readonly Transform root;
@@ -40,6 +44,7 @@ public sealed class CityBuilder
         var b = new CityBuilder(city);
         b.AddGround();
         b.AddRoads();
+        b.AddMarkings();
         b.AddBlocks();
         b.AddKerbs();
         b.AddParks();
@@ -58,7 +63,7 @@ public sealed class CityBuilder
     {
         var bounds = g.Bounds;
         var area = new GroundRect(bounds.MinX - Verge, bounds.MinZ - Verge, bounds.MaxX + Verge, bounds.MaxZ + Verge);
-        SceneBoxes.Slab(root, "Ground", area, -0.05f, SlabDepth);
+        SceneBoxes.PaintedSlab(root, "Ground", area, -0.05f, SlabDepth, CityColours.Verge);
     }
 
     // One slab per road line, so the car crosses no seams along a street; junctions are where two lines overlap.
@@ -70,14 +75,40 @@ public sealed class CityBuilder
         for (var j = 0; j <= g.BlocksZ; j++)
         {
             var z = g.Line(j);
-            SceneBoxes.Slab(group, $"Road EW {j}", new GroundRect(bounds.MinX, z - h, bounds.MaxX, z + h), 0f, SlabDepth);
+            SceneBoxes.PaintedSlab(group, $"Road EW {j}", new GroundRect(bounds.MinX, z - h, bounds.MaxX, z + h), 0f, SlabDepth, CityColours.Asphalt);
         }
 
         for (var i = 0; i <= g.BlocksX; i++)
         {
             var x = g.Line(i);
-            SceneBoxes.Slab(group, $"Road NS {i}", new GroundRect(x - h, bounds.MinZ, x + h, bounds.MaxZ), 0f, SlabDepth);
+            SceneBoxes.PaintedSlab(group, $"Road NS {i}", new GroundRect(x - h, bounds.MinZ, x + h, bounds.MaxZ), 0f, SlabDepth, CityColours.Asphalt);
         }
+    }
+
+    private void AddMarkings()
+    {
+        var group = SceneBoxes.Group(root, "Markings").transform;
+        for (var i = 0; i < city.Crossings.Count; i++)
+        {
+            SceneBoxes.Decal(group, $"Crossing {i}", city.Crossings[i].Area, 0f, CityColours.Crossing);
+        }
+
+        for (var i = 0; i < city.Markings.Count; i++)
+        {
+            var m = city.Markings[i];
+            SceneBoxes.Decal(group, $"{m.Kind} {i}", Strip(m.From, m.To, m.Width), m.From.Y, CityColours.Paint);
+        }
+    }
+
+    // The ground under a straight line along x or z, as wide as given.
+    private static GroundRect Strip(Vector3 from, Vector3 to, float width)
+    {
+        var half = width * 0.5f;
+        var (minX, maxX) = (MathF.Min(from.X, to.X), MathF.Max(from.X, to.X));
+        var (minZ, maxZ) = (MathF.Min(from.Z, to.Z), MathF.Max(from.Z, to.Z));
+        return maxX - minX >= maxZ - minZ
+            ? new GroundRect(minX, minZ - half, maxX, maxZ + half)
+            : new GroundRect(minX - half, minZ, maxX + half, maxZ);
     }
 
     // Sidewalk pieces, and the raised ground inside each block that is not a park.
@@ -87,7 +118,7 @@ public sealed class CityBuilder
         var top = g.KerbHeight;
         for (var i = 0; i < city.Sidewalks.Count; i++)
         {
-            SceneBoxes.Slab(group, $"Sidewalk {i}", city.Sidewalks[i], top, SlabDepth + top);
+            SceneBoxes.PaintedSlab(group, $"Sidewalk {i}", city.Sidewalks[i], top, SlabDepth + top, CityColours.Sidewalk);
         }
 
         var lots = SceneBoxes.Group(root, "Lots").transform;
@@ -97,7 +128,7 @@ public sealed class CityBuilder
             {
                 if (!city.Parks.Any(p => p.BlockX == bx && p.BlockZ == bz))
                 {
-                    SceneBoxes.Slab(lots, $"Lot {bx},{bz}", g.Block(bx, bz).Inset(g.SidewalkWidth), top, SlabDepth + top);
+                    SceneBoxes.PaintedSlab(lots, $"Lot {bx},{bz}", g.Block(bx, bz).Inset(g.SidewalkWidth), top, SlabDepth + top, CityColours.Lot);
                 }
             }
         }
@@ -110,19 +141,17 @@ public sealed class CityBuilder
         for (var i = 0; i < city.Kerbs.Count; i++)
         {
             var k = city.Kerbs[i];
-            var alongX = MathF.Abs(k.To.X - k.From.X) > MathF.Abs(k.To.Z - k.From.Z);
-            var mid = (k.From + k.To) * 0.5f;
-            var shift = Vector2.Zero;
+            var area = Strip(k.From, k.To, KerbWidth);
             if (k.Kind == KerbKind.Road)
             {
-                var across = alongX ? Vector2.UnitY : Vector2.UnitX;
-                var roadSide = IsPaved(mid.X + across.X * 0.5f, mid.Z + across.Y * 0.5f) ? across : -across;
-                shift = roadSide * (KerbWidth * 0.5f);
+                var mid = area.Center;
+                var across = area.Width > area.Depth ? Vector2.UnitY : Vector2.UnitX;
+                var shift = (IsPaved(mid.X + across.X * 0.5f, mid.Y + across.Y * 0.5f) ? across : -across) * (KerbWidth * 0.5f);
+                area = new GroundRect(area.MinX + shift.X, area.MinZ + shift.Y, area.MaxX + shift.X, area.MaxZ + shift.Y);
             }
 
-            var length = Vector3.Distance(k.From, k.To);
-            var size = alongX ? new Vector3(length, k.Height, KerbWidth) : new Vector3(KerbWidth, k.Height, length);
-            SceneBoxes.Standing(group, $"Kerb {i}", new Vector3(mid.X + shift.X, mid.Y, mid.Z + shift.Y), size);
+            var centre = new Vector3(area.Center.X, k.From.Y + k.Height * 0.5f, area.Center.Y);
+            SceneBoxes.PaintedBox(group, $"Kerb {i}", centre, new Vector3(area.Width, k.Height, area.Depth), CityColours.Kerb);
         }
     }
 
@@ -135,7 +164,7 @@ public sealed class CityBuilder
         foreach (var park in city.Parks)
         {
             var parkRoot = SceneBoxes.Group(group, $"Park {park.BlockX},{park.BlockZ}").transform;
-            SceneBoxes.Slab(parkRoot, "Grass", park.Grass, park.GrassY, SlabDepth + park.GrassY);
+            SceneBoxes.PaintedSlab(parkRoot, "Grass", park.Grass, park.GrassY, SlabDepth + park.GrassY, CityColours.Grass);
             var touch = TriggerBox.OnGround(park.Grass, park.GrassY - 0.05f, GrassTouchHeight);
             SceneBoxes.Trigger(parkRoot, "GrassTouch", touch, Park.GrassTag);
         }
@@ -148,7 +177,9 @@ public sealed class CityBuilder
         {
             var b = city.Buildings[i];
             var at = new Vector3(b.Footprint.Center.X, b.BaseY, b.Footprint.Center.Y);
-            SceneBoxes.Standing(group, $"Building {i}", at, new Vector3(b.Footprint.Width, b.Height, b.Footprint.Depth));
+            var size = new Vector3(b.Footprint.Width, b.Height, b.Footprint.Depth);
+            var building = SceneBoxes.Standing(group, $"Building {i}", at, size);
+            SceneBoxes.Paint(building, ArtKeys.Building, size, CityColours.Buildings[i % CityColours.Buildings.Length]);
         }
     }
 
@@ -158,9 +189,28 @@ public sealed class CityBuilder
         for (var i = 0; i < city.Props.Count; i++)
         {
             var p = city.Props[i];
-            SceneBoxes.Standing(group, $"{p.Kind} {i}", p.Position, PropSize(p.Kind), p.Yaw, p.Tag);
+            var size = PropSize(p.Kind);
+            if (ModelOf(p.Kind) is { } model)
+            {
+                var prop = SceneBoxes.Standing(group, $"{p.Kind} {i}", p.Position, size, p.Yaw, p.Tag);
+                SceneBoxes.Paint(prop, model, Vector3.One, Color.white);
+            }
+            else
+            {
+                SceneBoxes.PaintedBox(group, $"{p.Kind} {i}", p.Position + new Vector3(0f, size.Y * 0.5f, 0f), size, CityColours.Bench, p.Yaw, p.Tag);
+            }
         }
     }
+
+    // Benches have no model of their own and are drawn as their box.
+    private static string? ModelOf(PropKind kind) => kind switch
+    {
+        PropKind.LampPost => ArtKeys.Lamp,
+        PropKind.Cone => ArtKeys.Cone,
+        PropKind.Barrier => ArtKeys.Barrier,
+        PropKind.FireDrum => ArtKeys.FireDrum,
+        _ => null,
+    };
 
     /// <summary>The solid box a prop of this kind fills, as its model stands.</summary>
     public static Vector3 PropSize(PropKind kind) => kind switch
@@ -180,13 +230,21 @@ public sealed class CityBuilder
         {
             var s = city.Spinners[i];
             var hub = SceneBoxes.Child(group, $"Spinner {i}", s.Position);
-            var arm = new Vector3(2 * s.Radius, 0.8f, 0.3f);
+            SceneBoxes.Paint(SceneBoxes.Child(hub.transform, "Post", new Vector3(0f, 0.6f, 0f)), ArtKeys.Cylinder, new Vector3(0.6f, 1.2f, 0.6f), CityColours.SpinnerHub);
             var spinner = hub.AddComponent<Circle_Obstacle>();
             spinner.speed = s.Speed;
-            spinner.circle_1 = SceneBoxes.Standing(hub.transform, "circle_1", Vector3.Zero, arm, 0f, ContentTags.HitAble);
-            spinner.circle_2 = SceneBoxes.Standing(hub.transform, "circle_2", Vector3.Zero, arm, 90f, ContentTags.HitAble);
+            spinner.circle_1 = Arm(hub.transform, "circle_1", s.Radius, 0f);
+            spinner.circle_2 = Arm(hub.transform, "circle_2", s.Radius, 90f);
             spinners.Add(spinner);
         }
+    }
+
+    private static GameObject Arm(Transform hub, string name, float radius, float yaw)
+    {
+        var size = new Vector3(2 * radius, 0.8f, 0.3f);
+        var arm = SceneBoxes.Box(hub, name, new Vector3(0f, 0.5f, 0f), size, yaw, tag: ContentTags.HitAble);
+        SceneBoxes.Paint(arm, ArtKeys.Box, size, CityColours.SpinnerArm, isStatic: false);
+        return arm;
     }
 
     private void AddStations()
@@ -197,8 +255,13 @@ public sealed class CityBuilder
             var s = city.Stations[i];
             var station = SceneBoxes.Child(group, $"Fuel Station {i}", s.Position);
             AddDriveway(station.transform, s);
+            var (along, depth) = s.Side.RunsAlongX() ? (s.Forecourt.Depth, s.Forecourt.Width) : (s.Forecourt.Width, s.Forecourt.Depth);
+            var canopy = SceneBoxes.Child(station.transform, "Canopy", Vector3.Zero, s.Side.Yaw());
+            SceneBoxes.Paint(canopy, ArtKeys.FuelStation, new Vector3(along / FuelStationModelWidth, 1f, depth / FuelStationModelDepth), Color.white);
             var pad = SceneBoxes.Trigger(station.transform, "Pad", s.Pad with { Center = s.Pad.Center - s.Position });
-            var marker = SceneBoxes.Child(pad.transform, "Marker", new Vector3(0f, -s.Pad.Size.Y * 0.5f, 0f));
+            // A disc just above the model's forecourt slab.
+            var marker = SceneBoxes.Child(pad.transform, "Marker", new Vector3(0f, 0.13f - s.Pad.Size.Y * 0.5f, 0f));
+            SceneBoxes.Paint(marker, ArtKeys.Cylinder, new Vector3(3f, 0.04f, 3f), CityColours.PadMarker);
             stations.Add(new StationObjects(s, station, pad, marker));
         }
     }
@@ -215,7 +278,8 @@ public sealed class CityBuilder
         var rotation = Euler.LookRotation(slope, Vector3.UnitY);
         var up = Vector3.Transform(Vector3.UnitY, rotation);
         var topMiddle = new Vector3(rect.Center.X, rise * 0.5f, rect.Center.Y);
-        var ramp = SceneBoxes.Box(station, "Driveway", topMiddle - up * (DrivewayThickness * 0.5f) - s.Position, new Vector3(across, DrivewayThickness, MathF.Sqrt(run * run + rise * rise)));
+        var size = new Vector3(across, DrivewayThickness, MathF.Sqrt(run * run + rise * rise));
+        var ramp = SceneBoxes.PaintedBox(station, "Driveway", topMiddle - up * (DrivewayThickness * 0.5f) - s.Position, size, CityColours.Concrete);
         ramp.transform.localRotation = rotation;
     }
 
@@ -250,9 +314,10 @@ public sealed class CityBuilder
         var t = WallThickness;
         var longX = b.Width + 2 * t;
         var longZ = b.Depth + 2 * t;
-        SceneBoxes.Standing(group, "Wall South", new Vector3(b.Center.X, 0f, b.MinZ - t * 0.5f), new Vector3(longX, WallHeight, t));
-        SceneBoxes.Standing(group, "Wall North", new Vector3(b.Center.X, 0f, b.MaxZ + t * 0.5f), new Vector3(longX, WallHeight, t));
-        SceneBoxes.Standing(group, "Wall West", new Vector3(b.MinX - t * 0.5f, 0f, b.Center.Y), new Vector3(t, WallHeight, longZ));
-        SceneBoxes.Standing(group, "Wall East", new Vector3(b.MaxX + t * 0.5f, 0f, b.Center.Y), new Vector3(t, WallHeight, longZ));
+        var y = WallHeight * 0.5f;
+        SceneBoxes.PaintedBox(group, "Wall South", new Vector3(b.Center.X, y, b.MinZ - t * 0.5f), new Vector3(longX, WallHeight, t), CityColours.Wall);
+        SceneBoxes.PaintedBox(group, "Wall North", new Vector3(b.Center.X, y, b.MaxZ + t * 0.5f), new Vector3(longX, WallHeight, t), CityColours.Wall);
+        SceneBoxes.PaintedBox(group, "Wall West", new Vector3(b.MinX - t * 0.5f, y, b.Center.Y), new Vector3(t, WallHeight, longZ), CityColours.Wall);
+        SceneBoxes.PaintedBox(group, "Wall East", new Vector3(b.MaxX + t * 0.5f, y, b.Center.Y), new Vector3(t, WallHeight, longZ), CityColours.Wall);
     }
 }

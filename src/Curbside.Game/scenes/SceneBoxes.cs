@@ -51,4 +51,40 @@ internal static class SceneBoxes
 
     public static GameObject Trigger(Transform parent, string name, TriggerBox box, string? tag = null) =>
         Box(parent, name, box.Center, box.Size, trigger: true, tag: tag);
+
+    /// <summary>Draws the object as <paramref name="mesh"/>; a static one never moves, so the renderer may merge it.</summary>
+    public static MeshRenderer Paint(GameObject go, string mesh, Vector3 size, Color colour, bool isStatic = true)
+    {
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.size = size;
+        r.color = colour;
+        r.isStatic = isStatic;
+        return r;
+    }
+
+    /// <summary>A solid box drawn as a box of its own size.</summary>
+    public static GameObject PaintedBox(Transform parent, string name, Vector3 center, Vector3 size, Color colour, float yaw = 0f, string? tag = null)
+    {
+        var go = Box(parent, name, center, size, yaw, tag: tag);
+        Paint(go, ArtKeys.Box, size, colour);
+        return go;
+    }
+
+    /// <summary>A slab drawn as a box of its own size.</summary>
+    public static GameObject PaintedSlab(Transform parent, string name, GroundRect area, float top, float depth, Color colour)
+    {
+        var go = Slab(parent, name, area, top, depth);
+        Paint(go, ArtKeys.Box, go.GetComponent<BoxCollider>()!.size, colour);
+        return go;
+    }
+
+    /// <summary>Paint on the ground: drawn just above <paramref name="y"/>, nothing to collide with.</summary>
+    public static GameObject Decal(Transform parent, string name, GroundRect area, float y, Color colour)
+    {
+        const float Thickness = 0.01f;
+        var go = Child(parent, name, new Vector3(area.Center.X, y + Thickness * 0.5f, area.Center.Y));
+        Paint(go, ArtKeys.Box, new Vector3(area.Width, Thickness, area.Depth), colour);
+        return go;
+    }
 }

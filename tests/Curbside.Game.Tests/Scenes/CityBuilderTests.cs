@@ -108,6 +108,21 @@ public class CityBuilderTests
     }
 
     [Fact]
+    public void Everything_is_drawn_static_except_the_spinning_arms()
+    {
+        using var rig = new Rig();
+        var renderers = new List<MeshRenderer>();
+        rig.City.Root.GetComponentsInChildren(renderers);
+        var arms = rig.City.Spinners.SelectMany(s => (GameObject[])[s.circle_1!, s.circle_2!]).ToHashSet();
+        Assert.All(renderers, r => Assert.Equal(!arms.Contains(r.gameObject), r.isStatic));
+        Assert.Equal(arms.Count, renderers.Count(r => !r.isStatic));
+        // Every solid thing the car can meet is drawn, the signal and grass volumes are not.
+        var colliders = new List<BoxCollider>();
+        rig.City.Root.GetComponentsInChildren(colliders);
+        Assert.All(colliders, c => Assert.Equal(!c.isTrigger, c.GetComponent<MeshRenderer>() is not null));
+    }
+
+    [Fact]
     public void A_spinner_turns_its_own_speed_every_frame_even_while_the_game_is_paused()
     {
         using var rig = new Rig();
