@@ -33,5 +33,10 @@ public sealed class ActiveVehicle : Behaviour
         {
             body.constraints = RigidbodyConstraints.FreezeAll;
         }
+        var miniMap = FindFirstOfType<MiniMap>();
+        if (miniMap is not null)
+        {
+            miniMap.target = activePlayer.transform;
+        }
     }
 }

@@ -70,18 +70,9 @@ public sealed class CityBuilder
     private void AddRoads()
     {
         var group = SceneBoxes.Group(root, "Roads").transform;
-        var bounds = g.Bounds;
-        var h = g.HalfRoad;
-        for (var j = 0; j <= g.BlocksZ; j++)
+        foreach (var (name, area) in RoadLines.Of(g))
         {
-            var z = g.Line(j);
-            SceneBoxes.PaintedSlab(group, $"Road EW {j}", new GroundRect(bounds.MinX, z - h, bounds.MaxX, z + h), 0f, SlabDepth, CityColours.Asphalt);
-        }
-
-        for (var i = 0; i <= g.BlocksX; i++)
-        {
-            var x = g.Line(i);
-            SceneBoxes.PaintedSlab(group, $"Road NS {i}", new GroundRect(x - h, bounds.MinZ, x + h, bounds.MaxZ), 0f, SlabDepth, CityColours.Asphalt);
+            SceneBoxes.PaintedSlab(group, name, area, 0f, SlabDepth, CityColours.Asphalt);
         }
     }
 
