@@ -21,7 +21,10 @@ public sealed partial class VehicleController
 
     private const float RollingResistance = 0.6f;
     private const float ReverseShare = 0.35f;
-    private const float FastSteerShare = 0.35f;
+    private const float FastSteerShare = 0.25f;
+
+    /// <summary>Rear tyres hold harder than the front ones, so a turn at speed runs wide instead of spinning.</summary>
+    private const float RearGrip = 1.4f;
     private const float SteerRate = 4f;
     private const float HandbrakeRearGrip = 0.35f;
     private const float PedalSwapSpeed = 0.5f;
@@ -97,18 +100,20 @@ public sealed partial class VehicleController
             var along = Vector3.Dot(v, heading);
             var across = Vector3.Dot(v, side);
             var rear = !w.isFront;
-            var limit = grip * (input.handbrake && rear ? HandbrakeRearGrip : 1f) * w.load;
+            var limit = grip * (rear ? RearGrip : 1f) * w.load;
 
             var stop = MathF.Abs(along) * share / dt;
             var braking = brake * rb.mass / grounded;
             if (input.handbrake && rear)
             {
-                braking += this.braking * share;
+                // The locked rear pair alone stops it about as hard as the brake pedal.
+                braking += this.braking * share * 2f;
             }
             var push = (drive * rb.mass / grounded) - (MathF.Sign(along) * MathF.Min(braking, stop));
             var hold = -across * SideCatch * share / dt;
             push = Math.Clamp(push, -limit, limit);
-            hold = Math.Clamp(hold, -limit, limit);
+            var sideLimit = input.handbrake && rear ? limit * HandbrakeRearGrip : limit;
+            hold = Math.Clamp(hold, -sideLimit, sideLimit);
             rb.AddForceAtPosition((heading * push) + (side * hold), at);
         }
     }
