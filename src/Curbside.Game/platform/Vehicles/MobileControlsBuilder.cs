@@ -9,11 +9,6 @@ namespace Curbside.Game.Vehicles;
 /// </summary>
 public static class MobileControlsBuilder
 {
-    public const string ButtonSprite = "button";
-    public const string ButtonPressedSprite = "buttonPressed";
-    public const string SteeringWheelSprite = "control2";
-    public const string JoystickSprite = "control3";
-
     public static MobileControls Build(string name = "VehicleControls")
     {
         var root = new GameObject(name);
@@ -32,13 +27,13 @@ public static class MobileControlsBuilder
         controls.steerButtons = steer;
 
         var wheelGroup = Group(root, "SteeringWheel");
-        var wheel = Widget(wheelGroup, "Wheel", SteeringWheelSprite, Vector2.Zero, new Vector2(190f, 190f), new Vector2(280f, 280f));
+        var wheel = Widget(wheelGroup, "Wheel", ArtKeys.ControlScheme((int)MobileScheme.SteeringWheel), Vector2.Zero, new Vector2(190f, 190f), new Vector2(280f, 280f));
         controls.steeringWheel = wheel.gameObject.AddComponent<SteeringWheelControl>();
         controls.steeringWheelGroup = wheelGroup;
 
         var stickGroup = Group(root, "Joystick");
-        var stickBase = Widget(stickGroup, "Base", JoystickSprite, Vector2.Zero, new Vector2(190f, 190f), new Vector2(260f, 260f));
-        var knob = Widget(stickBase.gameObject, "Knob", ButtonSprite, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 110f));
+        var stickBase = Widget(stickGroup, "Base", ArtKeys.ControlScheme((int)MobileScheme.Joystick), Vector2.Zero, new Vector2(190f, 190f), new Vector2(260f, 260f));
+        var knob = Widget(stickBase.gameObject, "Knob", ArtKeys.Button, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110f, 110f));
         knob.raycastTarget = false;
         var stick = stickBase.gameObject.AddComponent<JoystickControl>();
         stick.knob = knob.uiRect;
@@ -70,9 +65,9 @@ public static class MobileControlsBuilder
 
     private static HoldButton Hold(GameObject parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var image = Widget(parent, name, ButtonSprite, anchor, position, size);
+        var image = Widget(parent, name, ArtKeys.Button, anchor, position, size);
         var button = image.gameObject.AddComponent<HoldButton>();
-        button.spriteState = new SpriteState(ButtonPressedSprite, null);
+        button.spriteState = new SpriteState(ArtKeys.ButtonPressed, null);
         var text = new GameObject("Label");
         text.transform.SetParent(image.transform, false);
         text.AddComponent<UIRect>().Stretch();

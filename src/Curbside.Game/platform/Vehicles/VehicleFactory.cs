@@ -14,6 +14,9 @@ public static class VehicleFactory
     public const string PlayerTag = "Player";
     public const string WheelTag = "Wheel";
 
+    /// <summary>Art key of passenger 0 to 8 sitting, origin at the seat.</summary>
+    public static string SeatedPassengerModel(int passenger) => ArtKeys.Passenger(passenger) + ".seated";
+
     /// <summary>The container of all seven, in showroom order, each inactive until chosen.</summary>
     public static GameObject BuildAll(string name = "Vehicles")
     {
@@ -42,6 +45,9 @@ public static class VehicleFactory
         var rb = root.AddComponent<Rigidbody>();
         rb.mass = layout.Mass;
         rb.centerOfMass = layout.CentreOfMass;
+        var look = root.AddComponent<MeshRenderer>();
+        look.mesh = spec.ModelKey;
+        look.shadowRadius = layout.ShadowRadius;
         var body = root.AddComponent<BoxCollider>();
         body.center = layout.BodyCentre;
         body.size = layout.BodySize;
@@ -82,7 +88,9 @@ public static class VehicleFactory
         var seats = Child(root, "Seats", layout.PassengerSeat);
         for (var i = 0; i < SeatedPassengers; i++)
         {
-            Child(seats.transform, $"Passenger{i}", Vector3.Zero).SetActive(false);
+            var passenger = Child(seats.transform, $"Passenger{i}", Vector3.Zero);
+            passenger.AddComponent<MeshRenderer>().mesh = SeatedPassengerModel(i);
+            passenger.SetActive(false);
         }
     }
 

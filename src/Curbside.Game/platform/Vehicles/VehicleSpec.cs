@@ -1,5 +1,3 @@
-using Curbside.Engine;
-
 namespace Curbside.Game.Vehicles;
 
 /// <summary>The two body shapes the showroom's vehicles come in.</summary>
@@ -13,7 +11,7 @@ public enum VehicleBody
 }
 
 /// <summary>
-/// How one vehicle looks and drives. Speeds in m/s, acceleration and braking in m/s²,
+/// How one vehicle looks (its art model) and drives. Speeds in m/s, acceleration and braking in m/s²,
 /// steering as the front wheels' full lock in degrees, fuel rate in tank percent per second
 /// with the engine at full revs.
 /// </summary>
@@ -21,7 +19,6 @@ public sealed record VehicleSpec(
     string Name,
     VehicleBody Body,
     string ModelKey,
-    Color Colour,
     float TopSpeed,
     float Acceleration,
     float Braking,
