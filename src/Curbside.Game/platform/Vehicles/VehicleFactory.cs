@@ -15,7 +15,7 @@ public static class VehicleFactory
     public const string WheelTag = "Wheel";
 
     /// <summary>Art key of passenger 0 to 8 sitting, origin at the seat.</summary>
-    public static string SeatedPassengerModel(int passenger) => ArtKeys.Passenger(passenger) + ".seated";
+    public static string SeatedPassengerModel(int passenger) => ArtKeys.SeatedPassenger(passenger);
 
     /// <summary>The container of all seven, in showroom order, each inactive until chosen.</summary>
     public static GameObject BuildAll(string name = "Vehicles")
