@@ -3,7 +3,7 @@ using Curbside.Engine;
 
 namespace Curbside.Game;
 
-/// <summary>Follows behind and above the vehicle, easing round corners; C switches to a view from above and back.</summary>
+/// <summary>Follows behind and above the active vehicle, easing round corners; C switches to a view from above and back.</summary>
 public sealed class ChaseCamera : Behaviour
 {
     public Transform? target;
@@ -25,6 +25,11 @@ public sealed class ChaseCamera : Behaviour
 
     protected override void LateUpdate()
     {
+        if (!target)
+        {
+            // The spawner shows the stored vehicle when the scene starts: follow whichever it is.
+            target = GameController.Instance.ref_activeVehicle?.activePlayer?.transform;
+        }
         if (!target)
         {
             return;
