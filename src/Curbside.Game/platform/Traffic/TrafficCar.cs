@@ -26,6 +26,9 @@ public sealed class TrafficCar : Behaviour
     private const float KnockStall = 3f;
     private const float SensorReach = 4f;
 
+    // Closer than this to where it must halt, a car stands: creeping by micrometres helps no one.
+    private const float Settle = 0.01f;
+
     /// <summary>Cruising speed in metres a second (scene data).</summary>
     public float cruiseSpeed = 8f;
 
@@ -138,7 +141,7 @@ public sealed class TrafficCar : Behaviour
         var target = MathF.Min(limit, MathF.Sqrt(2f * ComfortBrake * MathF.Max(free, 0f)));
         Speed = Speed < target ? MathF.Min(target, Speed + Accel * dt) : MathF.Max(target, Speed - HardBrake * dt);
         var move = MathF.Min(Speed * dt, MathF.Max(free, 0f));
-        if (move <= 0f)
+        if (free <= Settle || move <= 0f)
         {
             Speed = 0f;
             return;
