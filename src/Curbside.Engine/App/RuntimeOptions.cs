@@ -11,4 +11,6 @@ public sealed class RuntimeOptions
     public int Seed { get; init; }
     /// <summary>The data folder (preferences, screenshots, logs), when there is one.</summary>
     public string? DataDirectory { get; init; }
+    /// <summary>Go straight into this mission (counted from 0) with the stored vehicle, when set.</summary>
+    public int? Mission { get; init; }
 }

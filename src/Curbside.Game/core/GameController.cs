@@ -8,6 +8,9 @@ public sealed class GameController : Singleton<GameController>
 {
     public Constants? ref_Constants;
     public SoundController? ref_SoundController;
+    public LevelManager? ref_LevelManager;
+    public ActiveVehicle? ref_activeVehicle;
+    public PathUtils? ref_PathUtils;
 
     /// <summary>1 = the main-menu scene opens directly on the showroom.</summary>
     public int switchScreen;

@@ -151,6 +151,24 @@ public class ObjectTests
     }
 
     [Fact]
+    public void Scene_paths_name_objects_from_the_root_and_find_inactive_ones()
+    {
+        using var rt = new GameRuntime();
+        var canvas = new GameObject("Canvas");
+        var panel = new GameObject("PausePanel");
+        panel.transform.SetParent(canvas.transform);
+        var btn = new GameObject("ResumeBtn");
+        btn.transform.SetParent(panel.transform);
+        panel.SetActive(false);
+
+        Assert.Equal("Canvas/PausePanel/ResumeBtn", ScenePath.Of(btn));
+        Assert.Same(btn, ScenePath.Find("Canvas/PausePanel/ResumeBtn"));
+        Assert.Same(canvas, ScenePath.Find("Canvas"));
+        Assert.Null(ScenePath.Find("Canvas/Nope"));
+        Assert.Null(ScenePath.Find(""));
+    }
+
+    [Fact]
     public void Get_component_in_children_finds_depth_first_and_skips_inactive_unless_asked()
     {
         using var rt = new GameRuntime();

@@ -1,0 +1,78 @@
+using Raylib_cs;
+using Curbside.Game;
+
+namespace Curbside.Desktop.Art;
+
+/// <summary>The models and sprite textures made at start-up, by key.</summary>
+internal sealed class ArtLibrary : IDisposable
+{
+    private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
+    private readonly Action<string> _log;
+    private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
+
+    public ArtLibrary(Action<string> log)
+    {
+        _log = log;
+        Models = Art.Models.BuildAll();
+        foreach (var (key, picture) in Sprites.PaintAll())
+        {
+            _textures[key] = Upload(picture, repeat: key is ArtKeys.RouteArrow or ArtKeys.White);
+        }
+    }
+
+    public IReadOnlyDictionary<string, Model> Models { get; }
+
+    public IReadOnlyDictionary<string, Texture2D> Textures => _textures;
+
+    public Texture2D White => _textures[ArtKeys.White];
+
+    /// <summary>The texture for <paramref name="key"/>; an unknown key is logged once and painted white.</summary>
+    public Texture2D Texture(string? key)
+    {
+        if (key is null)
+        {
+            return White;
+        }
+        if (_textures.TryGetValue(key, out var t))
+        {
+            return t;
+        }
+        if (_reportedMissing.Add(key))
+        {
+            _log($"Art: no texture named '{key}'; drawing it plain");
+        }
+        return White;
+    }
+
+    /// <summary>Logs once that a mesh key names nothing the art library knows.</summary>
+    public void ReportUnknownMesh(string key)
+    {
+        if (_reportedMissing.Add("mesh:" + key))
+        {
+            _log($"Art: no shape or model named '{key}'; drawing a box");
+        }
+    }
+
+    private static unsafe Texture2D Upload(SpritePicture picture, bool repeat)
+    {
+        Texture2D texture;
+        fixed (byte* data = picture.Rgba)
+        {
+            var image = new Image { Data = data, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _textures.Values)
+        {
+            Raylib.UnloadTexture(t);
+        }
+        _textures.Clear();
+    }
+}

@@ -1,0 +1,96 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+
+namespace Curbside.Desktop;
+
+/// <summary>The game's command line: the options, their checks and the usage text.</summary>
+public static class CommandLine
+{
+    public const int UsageError = 2;
+    private const int DefaultScreenshotFrames = 60;
+
+    private static readonly Option<bool> Headless = new("--headless") { Description = "Run with no window and no sound, at a fixed frame time" };
+    private static readonly Option<int?> Frames = new("--frames") { Description = "Stop after N frames", HelpName = "N" };
+    private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "After the frames (60 unless --frames says), save the window as a PNG and quit", HelpName = "PATH" };
+    private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Keep preferences, screenshots and the log here", HelpName = "DIR" };
+    private static readonly Option<bool> Dev = new("--dev") { Description = "Development run: the game's own test shortcuts" };
+    private static readonly Option<string> Scene = new("--scene") { Description = "Scene to start in", HelpName = "NAME", DefaultValueFactory = _ => LaunchSettings.DefaultStartScene };
+    private static readonly Option<int?> Mission = new("--mission") { Description = "Go straight into mission N (0 to 14) with the stored vehicle", HelpName = "N" };
+    private static readonly Option<int> Seed = new("--seed") { Description = "Seed for the game's random numbers", HelpName = "N" };
+
+    static CommandLine()
+    {
+        Frames.Validators.Add(r => CheckRange(r, r.GetValueOrDefault<int?>(), 1, int.MaxValue));
+        Mission.Validators.Add(r => CheckRange(r, r.GetValueOrDefault<int?>(), 0, 14));
+        Screenshot.Validators.Add(r =>
+        {
+            if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>()))
+            {
+                r.AddError("--screenshot needs a file path");
+            }
+        });
+    }
+
+    private static void CheckRange(OptionResult r, int? value, int min, int max)
+    {
+        if (value is { } v && (v < min || v > max))
+        {
+            r.AddError(max == int.MaxValue
+                ? $"{r.Option.Name} must be at least {min}, not {v}"
+                : $"{r.Option.Name} must be from {min} to {max}, not {v}");
+        }
+    }
+
+    private static RootCommand Build()
+    {
+        var root = new RootCommand("Curbside: drive a city taxi.") { Headless, Frames, Screenshot, DataDir, Dev, Scene, Mission, Seed };
+        root.Validators.Add(r =>
+        {
+            if (r.GetValue(Headless) && r.GetValue(Screenshot) is not null)
+            {
+                r.AddError("--screenshot needs the window; leave out --headless");
+            }
+        });
+        return root;
+    }
+
+    /// <summary>
+    /// Parses <paramref name="args"/>. Returns the settings to run with, or null with
+    /// <paramref name="exitCode"/> set when the run ends here (help shown, or a usage error).
+    /// </summary>
+    public static LaunchSettings? Parse(string[] args, TextWriter output, TextWriter error, out int exitCode)
+    {
+        var root = Build();
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var e in result.Errors)
+            {
+                error.WriteLine(e.Message);
+            }
+            error.WriteLine();
+            root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = error });
+            exitCode = UsageError;
+            return null;
+        }
+        if (result.Action is not null)
+        {
+            exitCode = result.Invoke(new InvocationConfiguration { Output = output });
+            return null;
+        }
+        exitCode = 0;
+        var screenshot = result.GetValue(Screenshot);
+        var frames = result.GetValue(Frames) ?? (screenshot is null ? null : DefaultScreenshotFrames);
+        return new LaunchSettings
+        {
+            Headless = result.GetValue(Headless),
+            Frames = frames,
+            ScreenshotPath = screenshot is null ? null : Path.GetFullPath(screenshot),
+            DataDirectory = result.GetValue(DataDir),
+            Development = result.GetValue(Dev),
+            StartScene = result.GetValue(Scene) ?? LaunchSettings.DefaultStartScene,
+            Mission = result.GetValue(Mission),
+            Seed = result.GetValue(Seed),
+        };
+    }
+}

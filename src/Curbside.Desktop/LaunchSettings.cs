@@ -1,0 +1,17 @@
+namespace Curbside.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchSettings
+{
+    /// <summary>The scene the game opens in unless --scene says otherwise.</summary>
+    public const string DefaultStartScene = "DemoScene";
+
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public string? DataDirectory { get; init; }
+    public bool Development { get; init; }
+    public string StartScene { get; init; } = DefaultStartScene;
+    public int? Mission { get; init; }
+    public int Seed { get; init; }
+}

@@ -1,0 +1,65 @@
+using Curbside.Desktop.Demo;
+using Curbside.Desktop.Diagnostics;
+using Curbside.Desktop.Window;
+using Curbside.Engine;
+
+namespace Curbside.Desktop;
+
+internal static class Program
+{
+    [STAThread]
+    public static int Main(string[] args)
+    {
+        var settings = CommandLine.Parse(args, Console.Out, Console.Error, out var exitCode);
+        if (settings is null)
+        {
+            return exitCode;
+        }
+
+        var dataFolder = DataFolder.Resolve(settings.DataDirectory);
+        using var logSink = new FileLogSink(Path.Combine(dataFolder, "curbside.log"));
+        var store = PreferenceStores.Open(dataFolder, logSink.Write);
+        using var runtime = new GameRuntime(new RuntimeOptions
+        {
+            Preferences = store,
+            Log = logSink,
+            DevelopmentRun = settings.Development,
+            WallClockOrigin = DateTime.Now,
+            Seed = settings.Seed,
+            DataDirectory = dataFolder,
+            Mission = settings.Mission,
+            PageOpener = new SystemPageOpener(new GameLog(logSink)),
+        });
+        var clips = runtime.GetSystem<ClipLibrary>();
+        foreach (var clip in Sound.SoundBank.MakeAll())
+        {
+            clips.Register(clip);
+        }
+        DemoScene.Register(runtime.Scenes.Registry);
+
+        if (!runtime.Scenes.Registry.Contains(settings.StartScene))
+        {
+            Console.Error.WriteLine($"--scene: there is no scene named '{settings.StartScene}'; known scenes: {string.Join(", ", runtime.Scenes.Registry.Names)}");
+            return CommandLine.UsageError;
+        }
+        SceneManager.LoadScene(settings.StartScene);
+
+        var stats = new FrameStats();
+        IFrameHost host = settings.Headless
+            ? new TimedHeadlessHost(stats)
+            : new RaylibHost(settings, dataFolder, stats, runtime);
+        try
+        {
+            HostLoop.Run(runtime, host, settings.Frames);
+        }
+        finally
+        {
+            (host as IDisposable)?.Dispose();
+        }
+        if (settings.Frames is not null)
+        {
+            Console.WriteLine(stats.Summary());
+        }
+        return 0;
+    }
+}

@@ -1,0 +1,251 @@
+using System.Numerics;
+using Curbside.Desktop.Art;
+using Curbside.Engine;
+using Raylib_cs;
+using EngineCamera = Curbside.Engine.Camera;
+using Curbside.Game;
+
+namespace Curbside.Desktop.Rendering;
+
+/// <summary>Draws the world from the active camera: merged statics, moving objects, route ribbons, blob shadows.</summary>
+internal sealed class WorldRenderer : IDisposable
+{
+    private const float MaxDrawDistance = 420f;
+    private const float GroundLift = 0.05f;
+
+    private static readonly Vector3 DefaultSun = Vector3.Normalize(new Vector3(0.4f, -0.8f, 0.45f));
+
+    private readonly ArtLibrary _art;
+    private readonly Primitives _primitives = new();
+    private readonly StaticBatches _statics = new();
+    private readonly LitShader _shader;
+    private Raylib_cs.Material _material;
+    private readonly List<MeshRenderer> _shadowed = [];
+
+    public WorldRenderer(ArtLibrary art, Action<string> log)
+    {
+        _art = art;
+        _shader = new LitShader(log);
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader.Shader;
+    }
+
+    /// <summary>Draw calls issued in the last frame (for the overlay).</summary>
+    public int DrawCalls { get; private set; }
+
+    public Raylib_cs.Color Background { get; private set; } = new(155, 211, 240, 255);
+
+    public void Draw(GameRuntime runtime, int width, int height)
+    {
+        DrawCalls = 0;
+        var world = runtime.FindSystem<RenderWorld>();
+        var cam = world?.ActiveCamera;
+        if (world is null || cam is null || width <= 0 || height <= 0)
+        {
+            Raylib.ClearBackground(Background);
+            return;
+        }
+        Background = Paint.Native(cam.backgroundColor);
+        Raylib.ClearBackground(Background);
+        if (_statics.Version != world.StaticVersion)
+        {
+            _statics.Rebuild(world, _art, _primitives);
+        }
+
+        var t = cam.transform;
+        var eye = Mirror.Point(t.position);
+        var forward = Mirror.Point(t.forward);
+        var up = Mirror.Point(t.up);
+        var near = Math.Max(0.01f, cam.nearClipPlane);
+        var far = Math.Max(near + 1f, cam.farClipPlane);
+        var drawDistance = MathF.Min(far, MaxDrawDistance);
+        var camera3D = new Camera3D(eye, eye + forward, up, cam.fieldOfView, CameraProjection.Perspective);
+        var view = Matrix4x4.CreateLookAt(eye, eye + forward, up);
+        var projection = Matrix4x4.CreatePerspectiveFieldOfView(cam.fieldOfView * MathF.PI / 180f, width / (float)height, near, drawDistance);
+        var frustum = Frustum.FromViewProjection(view * projection);
+
+        Rlgl.SetClipPlanes(near, far);
+        Raylib.BeginMode3D(camera3D);
+        SetLighting(world.MainLight, eye, cam, drawDistance);
+
+        var statics = _statics.Batches;
+        for (var i = 0; i < statics.Count; i++)
+        {
+            var b = statics[i];
+            if (Visible(frustum, eye, b.Centre, b.Radius, drawDistance))
+            {
+                DrawMesh(b.Mesh, _art.Texture(b.TextureKey), new Raylib_cs.Color(255, 255, 255, 255), Matrix4x4.Identity);
+            }
+        }
+
+        _shadowed.Clear();
+        var renderers = world.MeshRenderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.isStatic)
+            {
+                DrawMoving(r, frustum, eye, drawDistance);
+            }
+        }
+
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        var lines = world.LineRenderers;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            if (lines[i].enabled)
+            {
+                DrawRibbon(lines[i]);
+            }
+        }
+        DrawShadows();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+    }
+
+    private void SetLighting(Engine.Light? light, Vector3 eye, EngineCamera cam, float drawDistance)
+    {
+        var sun = light is null ? DefaultSun : Mirror.Point(light.transform.forward);
+        var sunColour = light is null ? Vector3.One : Paint.Rgb(light.color) * light.intensity;
+        var ambient = light is null ? new Vector3(0.45f, 0.47f, 0.52f) : Paint.Rgb(light.ambientColor);
+        _shader.SetScene(Vector3.Normalize(sun), sunColour, ambient, eye, Paint.Rgb(cam.backgroundColor), drawDistance);
+    }
+
+    private static bool Visible(in Frustum frustum, Vector3 eye, Vector3 centre, float radius, float drawDistance)
+        => Vector3.Distance(eye, centre) - radius <= drawDistance && frustum.SeesSphere(centre, radius);
+
+    private void DrawMoving(MeshRenderer r, in Frustum frustum, Vector3 eye, float drawDistance)
+    {
+        if (!_art.Models.TryGetValue(r.mesh, out var model))
+        {
+            _art.ReportUnknownMesh(r.mesh);
+            model = _art.Models[ArtKeys.Box];
+        }
+        var (centre, radius) = Paint.Bounds(r, model);
+        var native = Mirror.Point(centre);
+        if (!Visible(frustum, eye, native, radius, drawDistance))
+        {
+            return;
+        }
+        if (r.shadowRadius > 0f)
+        {
+            _shadowed.Add(r);
+        }
+        var objectMatrix = Paint.ObjectMatrix(r);
+        var texture = _art.Texture(r.textureKey);
+        var parts = model.Parts;
+        for (var p = 0; p < parts.Length; p++)
+        {
+            var part = parts[p];
+            var colour = Paint.Native(part.Colour is { } c ? c : r.color);
+            DrawMesh(_primitives.Mesh(part.Shape), texture, colour, Mirror.ToNative(part.LocalMatrix * objectMatrix));
+        }
+    }
+
+    private unsafe void DrawMesh(Mesh mesh, Texture2D texture, Raylib_cs.Color colour, Matrix4x4 nativeMatrix)
+    {
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = colour;
+        Raylib.DrawMesh(mesh, _material, nativeMatrix);
+        DrawCalls++;
+    }
+
+    // A flat band along the points; the texture's u runs over the whole line, tiled by the material's scale.
+    private void DrawRibbon(LineRenderer line)
+    {
+        var points = line.Positions;
+        if (points.Length < 2)
+        {
+            return;
+        }
+        var total = 0f;
+        for (var i = 1; i < points.Length; i++)
+        {
+            total += Vector3.Distance(points[i - 1], points[i]);
+        }
+        if (total <= 0f)
+        {
+            return;
+        }
+        var mat = line.material;
+        var tex = _art.Texture(mat.mainTextureKey);
+        var c = Paint.Native(mat.color);
+        var half = line.width / 2;
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        var along = 0f;
+        for (var i = 1; i < points.Length; i++)
+        {
+            var a = Mirror.Point(points[i - 1]);
+            var b = Mirror.Point(points[i]);
+            var d = b - a;
+            var flat = new Vector3(d.X, 0, d.Z);
+            if (flat.LengthSquared() < 1e-8f)
+            {
+                continue;
+            }
+            var side = Vector3.Normalize(new Vector3(-flat.Z, 0, flat.X)) * half;
+            var length = d.Length();
+            var u0 = (along / total * mat.mainTextureScale.X) + mat.mainTextureOffset.X;
+            along += length;
+            var u1 = (along / total * mat.mainTextureScale.X) + mat.mainTextureOffset.X;
+            var v0 = mat.mainTextureOffset.Y;
+            var v1 = mat.mainTextureScale.Y + mat.mainTextureOffset.Y;
+            a.Y += GroundLift;
+            b.Y += GroundLift;
+            // Overlap each segment by half a width so corners show no gap.
+            var extend = Vector3.Normalize(flat) * half;
+            Quad(a - side - extend, b - side + extend, b + side + extend, a + side - extend, u0, u1, v0, v1);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        DrawCalls++;
+    }
+
+    private static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, float u0, float u1, float v0, float v1)
+    {
+        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.Vertex3f(a.X, a.Y, a.Z);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex3f(b.X, b.Y, b.Z);
+        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.Vertex3f(c.X, c.Y, c.Z);
+        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.Vertex3f(d.X, d.Y, d.Z);
+    }
+
+    private void DrawShadows()
+    {
+        if (_shadowed.Count == 0)
+        {
+            return;
+        }
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(_art.Texture(ArtKeys.BlobShadow).Id);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        foreach (var r in _shadowed)
+        {
+            var p = Mirror.Point(r.transform.position);
+            var s = r.shadowRadius * 1.6f;
+            var y = p.Y + GroundLift + 0.01f;
+            var fwd = Mirror.Point(r.transform.forward);
+            var ahead = Vector3.Normalize(new Vector3(fwd.X, 0, fwd.Z) + new Vector3(0, 0, 1e-4f)) * s * 1.3f;
+            var side = new Vector3(-ahead.Z, 0, ahead.X) / 1.3f;
+            var centre = new Vector3(p.X, y, p.Z);
+            Quad(centre - ahead - side, centre + ahead - side, centre + ahead + side, centre - ahead + side, 0, 1, 0, 1);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        DrawCalls++;
+    }
+
+    public void Dispose()
+    {
+        _statics.Dispose();
+        _primitives.Dispose();
+    }
+}

@@ -1,0 +1,251 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Curbside.Desktop.Art;
+using Curbside.Desktop.Rendering;
+using Curbside.Engine;
+using Raylib_cs;
+using EngineImage = Curbside.Engine.Image;
+using NativeColor = Raylib_cs.Color;
+using Curbside.Game;
+
+namespace Curbside.Desktop.UI;
+
+/// <summary>Draws every canvas over the world, back to front, then an open dropdown's list on top.</summary>
+internal sealed class CanvasRenderer : IDisposable
+{
+    private readonly ArtLibrary _art;
+    private readonly FontSet _fonts;
+    private readonly TextLayout _layout = new();
+    private readonly List<UIDrawItem> _items = [];
+    private readonly Vector2[] _fill = new Vector2[ImageFill.MaxShapePoints];
+
+    public CanvasRenderer(ArtLibrary art, Action<string> log)
+    {
+        _art = art;
+        _fonts = new FontSet(log);
+    }
+
+    public void Draw(GameRuntime runtime, double now)
+    {
+        var ui = runtime.FindSystem<UISystem>();
+        if (ui is null)
+        {
+            return;
+        }
+        ui.CollectDrawList(_items);
+        foreach (var item in _items)
+        {
+            switch (item.graphic)
+            {
+                case EngineImage image:
+                    DrawImage(image, item.screenRect);
+                    break;
+                case Text text:
+                    DrawText(text, item.screenRect, item.scaleFactor, ui, now);
+                    break;
+            }
+        }
+        if (ui.openDropdown is { } open)
+        {
+            DrawList(open, runtime.GetSystem<InputState>().pointerPosition);
+        }
+    }
+
+    private void DrawImage(EngineImage image, Rect r)
+    {
+        var colour = Paint.Native(image.drawColor);
+        if (colour.A == 0 || r.width <= 0 || r.height <= 0)
+        {
+            return;
+        }
+        var texture = _art.Texture(image.activeSprite);
+        if (image.type == ImageType.Filled)
+        {
+            DrawFilled(image, r, texture, colour);
+            return;
+        }
+        var dest = new Rectangle(r.x, r.y, r.width, r.height);
+        var border = NineSlice.Border(image.activeSprite);
+        if (border > 0)
+        {
+            var fit = MathF.Min(1f, MathF.Min(r.width, r.height) / (2f * border));
+            var patch = new NPatchInfo { Source = new Rectangle(0, 0, texture.Width, texture.Height), Left = border, Top = border, Right = border, Bottom = border, Layout = NPatchLayout.NinePatch };
+            if (fit >= 1f)
+            {
+                Raylib.DrawTextureNPatch(texture, patch, dest, Vector2.Zero, 0f, colour);
+                return;
+            }
+        }
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), dest, Vector2.Zero, 0f, colour);
+    }
+
+    // The filled region comes from the UI model itself, so what is drawn is what the tests pin.
+    private void DrawFilled(EngineImage image, Rect r, Texture2D texture, NativeColor colour)
+    {
+        var count = ImageFill.Shape(image.fillMethod, image.fillOrigin, image.fillClockwise, image.fillAmount, _fill);
+        if (count == 0)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+        if (ImageFill.IsRadial(image.fillMethod))
+        {
+            for (var i = 1; i + 1 < count; i++)
+            {
+                Corner(r, _fill[0]);
+                Corner(r, _fill[i]);
+                Corner(r, _fill[i + 1]);
+            }
+        }
+        else
+        {
+            Corner(r, _fill[0]);
+            Corner(r, _fill[1]);
+            Corner(r, _fill[2]);
+            Corner(r, _fill[0]);
+            Corner(r, _fill[2]);
+            Corner(r, _fill[3]);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    // Unit coordinates have y up from the bottom; the screen and the texture have it down from the top.
+    private static void Corner(Rect r, Vector2 unit)
+    {
+        Rlgl.TexCoord2f(unit.X, 1f - unit.Y);
+        Rlgl.Vertex2f(r.x + (unit.X * r.width), r.y + ((1f - unit.Y) * r.height));
+    }
+
+    private void DrawText(Text text, Rect r, float scale, UISystem ui, double now)
+    {
+        var colour = Paint.Native(text.drawColor);
+        var content = text.text;
+        var field = text.GetComponentInParent<InputField>();
+        var caret = field is not null && field.textComponent == text && ui.focusedField == field && (now % 1.0) < 0.55;
+        if ((content.Length == 0 && !caret) || colour.A == 0)
+        {
+            return;
+        }
+        var font = _fonts.For(content);
+        var size = MathF.Max(1f, text.fontSize * scale);
+        var lines = _layout.Lines(text, font, size, text.wordWrap ? r.width : float.PositiveInfinity);
+        var lineHeight = size * 1.15f;
+        var block = lines.Count * lineHeight;
+        var (h, v) = Align(text.alignment);
+        var y = r.y + ((r.height - block) * v);
+        Raylib.BeginScissorMode((int)r.x - 2, (int)y - 2, (int)r.width + 4, (int)MathF.Max(r.height, block) + 4);
+        var lastEnd = Vector2.Zero;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            var (line, width) = lines[i];
+            var x = r.x + ((r.width - width) * h);
+            Raylib.DrawTextEx(font, line, new Vector2(x, y + (i * lineHeight)), size, 0f, colour);
+            lastEnd = new Vector2(x + width, y + (i * lineHeight));
+        }
+        if (caret)
+        {
+            Raylib.DrawRectangleRec(new Rectangle(lastEnd.X + 2, lastEnd.Y + (size * 0.1f), MathF.Max(2f, scale * 2f), size * 0.9f), colour);
+        }
+        Raylib.EndScissorMode();
+    }
+
+    private static (float H, float V) Align(TextAnchor a) => a switch
+    {
+        TextAnchor.UpperLeft => (0f, 0f),
+        TextAnchor.UpperCenter => (0.5f, 0f),
+        TextAnchor.UpperRight => (1f, 0f),
+        TextAnchor.MiddleLeft => (0f, 0.5f),
+        TextAnchor.MiddleCenter => (0.5f, 0.5f),
+        TextAnchor.MiddleRight => (1f, 0.5f),
+        TextAnchor.LowerLeft => (0f, 1f),
+        TextAnchor.LowerCenter => (0.5f, 1f),
+        _ => (1f, 1f),
+    };
+
+    private void DrawList(Dropdown dropdown, Vector2 pointer)
+    {
+        for (var i = 0; i < dropdown.options.Count; i++)
+        {
+            var r = dropdown.GetItemRect(i);
+            var hover = r.Contains(pointer);
+            var chosen = i == dropdown.value;
+            var fill = hover ? new NativeColor(255, 214, 140, 255) : chosen ? new NativeColor(226, 236, 246, 255) : new NativeColor(250, 250, 252, 255);
+            Raylib.DrawRectangleRec(new Rectangle(r.x, r.y, r.width, r.height), fill);
+            Raylib.DrawRectangleLinesEx(new Rectangle(r.x, r.y, r.width, r.height), 1f, new NativeColor(160, 170, 185, 255));
+            var text = dropdown.options[i];
+            var font = _fonts.For(text);
+            var size = r.height * 0.5f;
+            Raylib.DrawTextEx(font, text, new Vector2(r.x + (r.height * 0.3f), r.y + ((r.height - size) / 2)), size, 0f, new NativeColor(43, 45, 66, 255));
+        }
+    }
+
+    public void Dispose() => _fonts.Dispose();
+}
+
+/// <summary>Which sprites stretch by their middle, keeping their rounded corners: the border in texture pixels.</summary>
+internal static class NineSlice
+{
+    public static int Border(string? sprite) => sprite switch
+    {
+        ArtKeys.Button or ArtKeys.ButtonPressed or ArtKeys.ButtonDisabled => 24,
+        ArtKeys.Panel => 30,
+        _ => 0,
+    };
+}
+
+/// <summary>Line breaks of each label, worked out again only when its text, size or width change.</summary>
+internal sealed class TextLayout
+{
+    private sealed class Entry
+    {
+        public string Text = "";
+        public float Size;
+        public float Width;
+        public uint FontTexture;
+        public readonly List<(string Line, float Width)> Lines = [];
+    }
+
+    private readonly ConditionalWeakTable<Text, Entry> _cache = [];
+
+    public List<(string Line, float Width)> Lines(Text label, Font font, float size, float maxWidth)
+    {
+        var e = _cache.GetOrCreateValue(label);
+        if (ReferenceEquals(e.Text, label.text) && e.Size == size && e.Width == maxWidth && e.FontTexture == font.Texture.Id)
+        {
+            return e.Lines;
+        }
+        e.Text = label.text;
+        e.Size = size;
+        e.Width = maxWidth;
+        e.FontTexture = font.Texture.Id;
+        e.Lines.Clear();
+        foreach (var paragraph in label.text.Split('\n'))
+        {
+            var line = "";
+            foreach (var word in paragraph.Split(' '))
+            {
+                var candidate = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && Measure(font, candidate, size) > maxWidth)
+                {
+                    e.Lines.Add((line, Measure(font, line, size)));
+                    line = word;
+                }
+                else
+                {
+                    line = candidate;
+                }
+            }
+            e.Lines.Add((line, Measure(font, line, size)));
+        }
+        return e.Lines;
+    }
+
+    private static float Measure(Font font, string s, float size) => Raylib.MeasureTextEx(font, s, size, 0f).X;
+}

@@ -1,0 +1,145 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Curbside.Desktop.UI;
+
+/// <summary>
+/// The TrueType fonts found on the system: a Latin one (DejaVu Sans through fontconfig), a
+/// CJK one when present, and the library's built-in font when there is neither.
+/// </summary>
+internal sealed class FontSet : IDisposable
+{
+    private const int BakeSize = 48;
+
+    private readonly Action<string> _log;
+    private readonly string? _cjkPath;
+    private readonly HashSet<int> _cjkCodepoints = [];
+    private Font? _cjk;
+    private bool _ownsMain;
+
+    public FontSet(Action<string> log)
+    {
+        _log = log;
+        var main = Match("DejaVu Sans") ?? Match("sans-serif");
+        if (main is not null)
+        {
+            var codepoints = new List<int>();
+            AddRange(codepoints, 0x20, 0x17F);
+            AddRange(codepoints, 0x370, 0x3FF);
+            AddRange(codepoints, 0x400, 0x4FF);
+            AddRange(codepoints, 0x2000, 0x206F);
+            codepoints.Add(0x20AC);
+            Main = Raylib.LoadFontEx(main, BakeSize, [.. codepoints], codepoints.Count);
+            _ownsMain = Raylib.IsFontValid(Main) && Main.Texture.Id != Raylib.GetFontDefault().Texture.Id;
+        }
+        if (!_ownsMain)
+        {
+            Main = Raylib.GetFontDefault();
+            log("Fonts: no TrueType font found; using the built-in font");
+        }
+        else
+        {
+            Raylib.SetTextureFilter(Main.Texture, TextureFilter.Bilinear);
+            log($"Fonts: {main}");
+        }
+        _cjkPath = Ask("fc-list", ":lang=zh", "%{file}\n");
+    }
+
+    public Font Main { get; private set; }
+
+    private static void AddRange(List<int> into, int from, int to)
+    {
+        for (var c = from; c <= to; c++)
+        {
+            into.Add(c);
+        }
+    }
+
+    /// <summary>The font to draw <paramref name="text"/> with: the CJK one if it has CJK characters and one exists.</summary>
+    public Font For(string text)
+    {
+        if (_cjkPath is null || !HasCjk(text))
+        {
+            return Main;
+        }
+        var grew = false;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            grew |= _cjkCodepoints.Add(rune.Value);
+        }
+        if (grew || _cjk is null)
+        {
+            // Bake only the characters met so far; CJK sets are far too big to bake whole.
+            AddRange(_cjkCodepoints, 0x20, 0x7E);
+            if (_cjk is { } old)
+            {
+                Raylib.UnloadFont(old);
+            }
+            var points = _cjkCodepoints.ToArray();
+            var font = Raylib.LoadFontEx(_cjkPath, BakeSize, points, points.Length);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            _cjk = font;
+        }
+        return _cjk.Value;
+    }
+
+    private static void AddRange(HashSet<int> into, int from, int to)
+    {
+        for (var c = from; c <= to; c++)
+        {
+            into.Add(c);
+        }
+    }
+
+    private static bool HasCjk(string text)
+    {
+        foreach (var ch in text)
+        {
+            if (ch >= 0x2E80 && ch <= 0x9FFF || ch >= 0xAC00 && ch <= 0xD7AF || ch >= 0xFF00 && ch <= 0xFFEF)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private string? Match(string pattern) => Ask("fc-match", pattern, "%{file}\n");
+
+    // The first TrueType or OpenType file fontconfig names for the pattern (collections cannot be loaded).
+    private string? Ask(string tool, string pattern, string format)
+    {
+        try
+        {
+            var info = new ProcessStartInfo(tool) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            info.ArgumentList.Add("-f");
+            info.ArgumentList.Add(format);
+            info.ArgumentList.Add(pattern);
+            using var process = Process.Start(info);
+            if (process is null)
+            {
+                return null;
+            }
+            var lines = process.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            process.WaitForExit();
+            return lines.FirstOrDefault(p => Path.GetExtension(p).ToUpperInvariant() is ".TTF" or ".OTF" && File.Exists(p));
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            _log($"Fonts: {tool} could not be asked for '{pattern}' ({e.Message})");
+            return null;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_cjk is { } cjk)
+        {
+            Raylib.UnloadFont(cjk);
+        }
+        if (_ownsMain)
+        {
+            Raylib.UnloadFont(Main);
+            _ownsMain = false;
+        }
+    }
+}

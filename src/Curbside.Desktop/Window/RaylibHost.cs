@@ -1,0 +1,131 @@
+using Curbside.Desktop.Art;
+using Curbside.Desktop.Diagnostics;
+using Curbside.Desktop.Input;
+using Curbside.Desktop.Sound;
+using Curbside.Desktop.Rendering;
+using Curbside.Desktop.UI;
+using Curbside.Engine;
+using Raylib_cs;
+
+namespace Curbside.Desktop.Window;
+
+/// <summary>The game in a window: input in, the world and the canvases out.</summary>
+internal sealed class RaylibHost : IFrameHost, IDisposable
+{
+    private const int StartWidth = 1280;
+    private const int StartHeight = 720;
+
+    private readonly LaunchSettings _settings;
+    private readonly string _dataFolder;
+    private readonly FrameStats _stats;
+    private readonly Action<string> _log;
+    private readonly ArtLibrary _art;
+    private readonly WorldRenderer _world;
+    private readonly FrameOverlay _overlay;
+    private readonly CanvasRenderer _canvases;
+    private readonly InputMapper _input = new();
+    private readonly RaylibAudioOutput _audio;
+    private int _frame;
+    private bool _screenshotRequested;
+    private bool _focused;
+    private bool _everFocused;
+
+    public RaylibHost(LaunchSettings settings, string dataFolder, FrameStats stats, GameRuntime runtime)
+    {
+        _settings = settings;
+        _dataFolder = dataFolder;
+        _stats = stats;
+        _log = runtime.Log.Write;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(StartWidth, StartHeight, "Curbside");
+        Raylib.SetWindowMinSize(480, 270);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        Raylib.SetTargetFPS(refresh > 0 ? refresh : 60);
+        _log($"Window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, frame rate capped at {(refresh > 0 ? refresh : 60)}");
+        _art = new ArtLibrary(_log);
+        _world = new WorldRenderer(_art, _log);
+        _canvases = new CanvasRenderer(_art, _log);
+        _overlay = new FrameOverlay(stats);
+        _audio = new RaylibAudioOutput(_log);
+        runtime.GetSystem<AudioSystem>().Output = _audio;
+    }
+
+    public bool ShouldClose => Raylib.WindowShouldClose();
+
+    public double BeginFrame(GameRuntime runtime)
+    {
+        _stats.BeginFrame();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        {
+            _overlay.Visible = !_overlay.Visible;
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        {
+            _screenshotRequested = true;
+        }
+        TrackFocus(runtime);
+        _input.Fill(runtime.GetSystem<InputState>(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        runtime.GetSystem<ShortcutSystem>();
+        var dt = Raylib.GetFrameTime();
+        _stats.BeginUpdate();
+        return dt > 0f ? dt : 1.0 / 60.0;
+    }
+
+    // Only a focus the window once had can be lost: under a bare X server it never gets any.
+    private void TrackFocus(GameRuntime runtime)
+    {
+        var focused = Raylib.IsWindowFocused();
+        if (focused == _focused)
+        {
+            return;
+        }
+        _focused = focused;
+        if (focused && !_everFocused)
+        {
+            _everFocused = true;
+            return;
+        }
+        if (_everFocused)
+        {
+            runtime.SetFocus(focused);
+        }
+    }
+
+    public void EndFrame(GameRuntime runtime)
+    {
+        _stats.BeginDraw();
+        _frame++;
+        Raylib.BeginDrawing();
+        var width = Raylib.GetRenderWidth();
+        var height = Raylib.GetRenderHeight();
+        _world.Draw(runtime, width, height);
+        _canvases.Draw(runtime, Raylib.GetTime());
+        if (_screenshotRequested)
+        {
+            _screenshotRequested = false;
+            Screenshots.Save(Screenshots.NextPath(_dataFolder), _log);
+        }
+        if (_settings.ScreenshotPath is { } path && _frame == _settings.Frames)
+        {
+            Screenshots.Save(path, _log);
+        }
+        _overlay.Draw(Raylib.GetTime(), _world.DrawCalls);
+        _stats.BeginPresent();
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        _audio.Dispose();
+        _canvases.Dispose();
+        _world.Dispose();
+        _art.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,57 @@
+namespace Curbside.Engine;
+
+/// <summary>
+/// Enter and Escape (and the gamepad's south and east buttons): they end the edit of a focused
+/// input field, else press the visible primary or back button. Runs before the frame calls,
+/// after the pointer has been routed.
+/// </summary>
+public sealed class ShortcutSystem : IEngineSystem
+{
+    private readonly List<ButtonShortcut> _shortcuts = [];
+
+    int IEngineSystem.Order => 10;
+
+    internal void Add(ButtonShortcut s)
+    {
+        _shortcuts.Remove(s);
+        _shortcuts.Add(s);
+    }
+
+    internal void Remove(ButtonShortcut s) => _shortcuts.Remove(s);
+
+    void IEngineSystem.BeforeUpdate()
+    {
+        var rt = GameRuntime.Current;
+        var input = rt.FindSystem<InputState>();
+        if (input is null)
+        {
+            return;
+        }
+        var primary = input.GetKeyDown(Key.Enter) || input.GetGamepadButtonDown(GamepadButton.South);
+        var back = input.GetKeyDown(Key.Escape) || input.GetGamepadButtonDown(GamepadButton.East);
+        if (!primary && !back)
+        {
+            return;
+        }
+        var ui = rt.FindSystem<UISystem>();
+        if (ui?.focusedField is not null)
+        {
+            ui.Focus(null);
+            return;
+        }
+        Press(back ? ShortcutRole.Back : ShortcutRole.Primary);
+    }
+
+    private void Press(ShortcutRole role)
+    {
+        for (var i = _shortcuts.Count - 1; i >= 0; i--)
+        {
+            var s = _shortcuts[i];
+            if (s.role == role && s.GetComponent<Button>() is { } button && button.IsInteractable())
+            {
+                button.onClick.Invoke();
+                return;
+            }
+        }
+    }
+}

@@ -1,0 +1,50 @@
+using Curbside.Engine;
+
+namespace Curbside.Game;
+
+/// <summary>The gameplay scene's registry: its components register here; it owns the coin label.</summary>
+public sealed class GameManager : Behaviour
+{
+    public enum VehicleControl
+    {
+        Mobile = 0,
+        Keyboard = 1,
+    }
+
+    public VehicleControl controlType;
+    public static GameManager? instance;
+    public LevelRewards? ref_levelRewards;
+    public DropDestination? ref_dropDestination;
+    public Text? fuelRefilPanilCoins;
+    public Slider? fuelRefilSlider;
+    public Text? fuelRefilSliderText;
+    public Text? coins;
+
+    static GameManager() => GameRuntime.RegisterStaticReset(static () => instance = null);
+
+    protected override void Awake()
+    {
+        if (!instance)
+        {
+            instance = this;
+        }
+        else if (instance != this)
+        {
+            Destroy(gameObject);
+        }
+    }
+
+    protected override void Start()
+    {
+        var balance = Preferences.GetInt(PrefKeys.CoinsAmount);
+        if (balance < 0)
+        {
+            balance = 0;
+            Preferences.SetInt(PrefKeys.CoinsAmount, 0);
+        }
+        if (coins is not null)
+        {
+            coins.text = CoinText.Of(balance);
+        }
+    }
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Curbside.Engine;
+
+namespace Curbside.Game;
+
+/// <summary>
+/// Draws the route line from its object to the current destination along the roads; the
+/// line's texture repeats 15 times per corner, which makes its arrows crawl as it updates.
+/// </summary>
+public sealed class PathUtils : Behaviour
+{
+    public Transform? destination;
+    public float checkDelay = 0.5f;
+    private float elapsed;
+    public LineRenderer? lineRenderer;
+    private NavMeshPath? path;
+    public Material? lineMat;
+
+    protected override void Awake() => GameController.Instance.ref_PathUtils = this;
+
+    protected override void Start() => path = new NavMeshPath();
+
+    protected override void Update()
+    {
+        if (!destination)
+        {
+            SetLineVisible(false);
+            return;
+        }
+        path ??= new NavMeshPath();
+        elapsed += Time.deltaTime;
+        if (elapsed >= checkDelay)
+        {
+            // 0.1, not checkDelay: after the first path, it is recomputed every 0.1 s of frame time.
+            elapsed -= 0.1f;
+            Navigation.CalculatePath(transform.position, destination!.position, Navigation.AllAreas, path);
+        }
+        var corners = path.Corners;
+        if (lineRenderer is not null)
+        {
+            lineRenderer.positionCount = corners.Length;
+        }
+        if (lineMat is not null)
+        {
+            lineMat.mainTextureScale = new Vector2(15f * corners.Length, 1f);
+        }
+        if (corners.Length > 0 && lineRenderer is not null)
+        {
+            lineRenderer.SetPositions(corners);
+            lineRenderer.enabled = true;
+        }
+        else
+        {
+            SetLineVisible(false);
+        }
+    }
+
+    protected override void OnDisable() => SetLineVisible(false);
+
+    private void SetLineVisible(bool visible)
+    {
+        if (lineRenderer is not null)
+        {
+            lineRenderer.enabled = visible;
+        }
+    }
+}

@@ -1,0 +1,65 @@
+namespace Curbside.Engine.Tests.UI;
+
+public class ShortcutTests
+{
+    private static Button Marked(UiScene s, Canvas canvas, string name, ShortcutRole role, List<string> clicks)
+    {
+        var button = s.Button(name, canvas, 0, 0, 100, 40, clicks);
+        button.gameObject.AddComponent<ButtonShortcut>().role = role;
+        return button;
+    }
+
+    private static void Tap(UiScene s, Key key)
+    {
+        s.Input.SetKey(key, true);
+        s.Step();
+        s.Input.SetKey(key, false);
+        s.Step();
+    }
+
+    [Fact]
+    public void EscapePressesTheBackButtonOpenedLastAndSkipsOnesThatCannotBePressed()
+    {
+        using var s = new UiScene();
+        var clicks = new List<string>();
+        var canvas = s.Canvas();
+        Marked(s, canvas, "menuBack", ShortcutRole.Back, clicks);
+        var panelBack = Marked(s, canvas, "panelBack", ShortcutRole.Back, clicks);
+        Marked(s, canvas, "ok", ShortcutRole.Primary, clicks);
+        s.Step();
+
+        Tap(s, Key.Escape);
+        Assert.Equal(["panelBack"], clicks);
+
+        panelBack.interactable = false;
+        Tap(s, Key.Escape);
+        panelBack.gameObject.SetActive(false);
+        Tap(s, Key.Enter);
+        Assert.Equal(["panelBack", "menuBack", "ok"], clicks);
+    }
+
+    [Fact]
+    public void EnterWhileTypingEndsTheEditInsteadOfPressing()
+    {
+        using var s = new UiScene();
+        var clicks = new List<string>();
+        var canvas = s.Canvas();
+        Marked(s, canvas, "ok", ShortcutRole.Primary, clicks);
+        var field = s.Add<Image>("name", canvas, 0, 100, 200, 40).gameObject.AddComponent<InputField>();
+        var ended = new List<string>();
+        field.onEndEdit.AddListener(ended.Add);
+        s.Step();
+        field.ActivateInputField();
+        s.Input.AddText("Ali");
+        s.Step();
+
+        Tap(s, Key.Enter);
+        Assert.Empty(clicks);
+        Assert.Equal(["Ali"], ended);
+        Assert.False(field.isFocused);
+
+        s.Input.SetGamepadButton(GamepadButton.South, true);
+        s.Step();
+        Assert.Equal(["ok"], clicks);
+    }
+}
