@@ -123,6 +123,47 @@ public class TrafficCarTests
     }
 
     [Fact]
+    public void A_body_in_front_holds_a_car_and_a_hard_knock_stalls_it()
+    {
+        using var world = new TrafficWorld(cars: 0, pedestrians: 0);
+        var (_, lane, controller) = world.Approach(4, 4, Heading.North);
+        controller.cycleTime = 0f;
+        controller.greenTime = 60f;
+        var car = TrafficBuilder.SpawnCar(world.System, lane, 6f, 8f);
+        var ahead = lane.PointAt(26f, out _) + new Vector3(0, 0.6f, 0);
+        var box = Body("Box", ahead);
+
+        world.Run(6);
+        Assert.Equal(0f, car.Speed);
+        var front = car.Distance + Half;
+        Assert.InRange(26f - 0.5f - front, 0.3f, 4.5f);
+
+        Destroy(box.gameObject);
+        world.Run(2);
+        Assert.True(car.Speed > 1f, "the car did not go on");
+
+        var ram = Body("Ram", car.transform.position + new Vector3(0, 0.6f, 6f));
+        ram.velocity = new Vector3(0, 0, -12f);
+        world.Run(0.3);
+        Assert.True(car.StallTime > 0f, "a knock at 12 m/s did not stall the car");
+        var held = car.Distance;
+        world.Run(1);
+        Assert.Equal(held, car.Distance);
+    }
+
+    private static Rigidbody Body(string name, Vector3 at)
+    {
+        var go = new GameObject(name);
+        go.transform.position = at;
+        var body = go.AddComponent<Rigidbody>();
+        body.useGravity = false;
+        go.AddComponent<BoxCollider>().size = new Vector3(1f, 1f, 1f);
+        return body;
+    }
+
+    private static void Destroy(GameObject go) => EngineObject.Destroy(go);
+
+    [Fact]
     public void Every_car_is_a_tagged_kinematic_body_the_player_can_hit()
     {
         using var world = new TrafficWorld(cars: 20, pedestrians: 0);

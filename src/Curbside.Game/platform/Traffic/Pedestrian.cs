@@ -38,6 +38,8 @@ public sealed class Pedestrian : Behaviour
             dead = true;
             agent.isStopped = true;
             animator.SetBool(PedestrianMotions.IsWalking, false);
+            // Knocked flat where it stood.
+            transform.rotation = Euler.FromEuler(-90f, transform.eulerAngles.Y, 0f);
             return;
         }
 

@@ -15,6 +15,8 @@ public static class TrafficBuilder
     private const float SpawnShortOfStop = 12f;
     private const int SpawnTriesPerCar = 20;
 
+    private static readonly uint[] Paints = [0xD7263D, 0x1B998B, 0xF46036, 0x2E294E, 0xC5D86D, 0xE8E9EB, 0x3F88C5, 0x44355B];
+
     public static TrafficSystem Build(City city, Transform? parent, int cars, int pedestrians)
     {
         ArgumentNullException.ThrowIfNull(city);
@@ -52,6 +54,11 @@ public static class TrafficBuilder
         zone.size = new Vector3(TrafficCar.Width + 0.2f, TrafficCar.Height, TrafficCar.Length + 4f);
         zone.center = new Vector3(0, TrafficCar.Height * 0.5f, 2f);
 
+        var model = go.AddComponent<MeshRenderer>();
+        model.mesh = ArtKeys.TrafficCar;
+        model.color = Color.FromRgb(Paints[GameRuntime.Current.Random.Next(Paints.Length)]);
+        model.shadowRadius = 2.2f;
+
         var car = go.AddComponent<TrafficCar>();
         car.cruiseSpeed = cruiseSpeed;
         system.AddCar(car, lane, distance);
@@ -79,6 +86,8 @@ public static class TrafficBuilder
                 go.transform.SetPositionAndRotation(approach.LightPosition, Euler.FromEuler(0, approach.LightYaw, 0));
                 var light = go.AddComponent<TrafficLight>();
                 light.travel = approach.Travel;
+                light.lamp = go.AddComponent<MeshRenderer>();
+                light.lamp.mesh = ArtKeys.TrafficLight;
                 (approach.Travel.RunsAlongX() ? controller.alongX : controller.alongZ).Add(light);
                 system.AddLight(approach, light);
             }
@@ -137,6 +146,9 @@ public static class TrafficBuilder
             shape.isTrigger = true;
             shape.size = new Vector3(0.6f, 1.8f, 0.6f);
             shape.center = new Vector3(0, 0.9f, 0);
+            var model = go.AddComponent<MeshRenderer>();
+            model.mesh = ArtKeys.Pedestrian;
+            model.shadowRadius = 0.4f;
             var agent = go.AddComponent<NavAgent>();
             agent.speed = 1.1f + (float)random.NextDouble() * 0.5f;
             agent.areaMask = NavArea.WalkerMask;
