@@ -68,10 +68,14 @@ public class TrafficCarTests
         Assert.NotSame(lane, follower.Segment);
     }
 
-    [Fact]
-    public void Cars_drive_the_city_turning_at_junctions_on_the_road_without_meeting()
+    [Theory]
+    [InlineData(3)]
+    [InlineData(17)]
+    [InlineData(42)]
+    [InlineData(1234)]
+    public void Cars_drive_the_city_turning_at_junctions_on_the_road_without_meeting(int seed)
     {
-        using var world = new TrafficWorld(cars: 24, pedestrians: 0, seed: 3);
+        using var world = new TrafficWorld(cars: 24, pedestrians: 40, seed);
         var cars = world.System.Cars.ToList();
         Assert.Equal(24, cars.Count);
         var city = TrafficWorld.City;
@@ -149,6 +153,32 @@ public class TrafficCarTests
         var held = car.Distance;
         world.Run(1);
         Assert.Equal(held, car.Distance);
+    }
+
+    [Fact]
+    public void A_car_waits_for_a_walker_on_the_crossing_but_not_for_one_on_the_sidewalk()
+    {
+        using var world = new TrafficWorld(cars: 0, pedestrians: 1);
+        var (_, lane, controller) = world.Approach(4, 4, Heading.North);
+        controller.cycleTime = 0f;
+        controller.greenTime = 60f;
+        var walker = world.System.Pedestrians[0];
+        walker.agent!.isStopped = true;
+        var grid = TrafficWorld.City.Grid;
+        // On the zebra in front of the junction, in the car's lane.
+        var crossing = lane.PointAt(lane.Length - grid.CrossingWidth * 0.5f, out _);
+        walker.transform.position = crossing;
+        var car = TrafficBuilder.SpawnCar(world.System, lane, 15f, 8f);
+
+        world.Run(8);
+        Assert.Same(lane, car.Segment);
+        Assert.Equal(0f, car.Speed);
+        Assert.True(car.Distance + Half < lane.Length - grid.CrossingWidth * 0.5f - 0.3f);
+
+        // Up on the kerb beside the lane the walker is no obstacle.
+        walker.transform.position = crossing + new Vector3(grid.HalfRoad, grid.KerbHeight, 0);
+        world.Run(3);
+        Assert.NotSame(lane, car.Segment);
     }
 
     private static Rigidbody Body(string name, Vector3 at)

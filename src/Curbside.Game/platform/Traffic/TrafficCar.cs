@@ -25,6 +25,7 @@ public sealed class TrafficCar : Behaviour
     private const float KnockSpeed = 5f;
     private const float KnockStall = 3f;
     private const float SensorReach = 4f;
+    private const float OnRoadHeight = 0.05f;
 
     // Closer than this to where it must halt, a car stands: creeping by micrometres helps no one.
     private const float Settle = 0.01f;
@@ -70,16 +71,11 @@ public sealed class TrafficCar : Behaviour
 
     protected override void OnDestroy() => system?.Forget(this);
 
-    // Anything driven by physics (the player) ahead of the bumper holds the car; a fast one also knocks it.
+    // A body driven by physics (the player) or a walker on the road ahead of the bumper holds the car; a fast body also knocks it.
     protected override void OnTriggerEnter(Collider other)
     {
         var hit = other.attachedRigidbody;
-        if (hit is null || hit.isKinematic || body is null)
-        {
-            return;
-        }
-
-        if (Vector3.Distance(hit.velocity, body.velocity) >= KnockSpeed)
+        if (hit is not null && !hit.isKinematic && body is not null && Vector3.Distance(hit.velocity, body.velocity) >= KnockSpeed)
         {
             stall = KnockStall;
         }
@@ -90,7 +86,7 @@ public sealed class TrafficCar : Behaviour
     protected override void OnTriggerStay(Collider other)
     {
         var hit = other.attachedRigidbody;
-        if (hit is null || hit.isKinematic)
+        if (hit is null || (hit.isKinematic && !IsWalkerOnRoad(other, hit)))
         {
             return;
         }
@@ -101,6 +97,10 @@ public sealed class TrafficCar : Behaviour
             blockedSteps = 2;
         }
     }
+
+    // Walkers on the sidewalk stand on the kerb; one at road level is on a crossing or fallen in the road.
+    private static bool IsWalkerOnRoad(Collider other, Rigidbody hit) =>
+        hit.position.Y < OnRoadHeight && other.GetComponent<Pedestrian>() is not null;
 
     /// <summary>One fixed step of driving.</summary>
     internal void Drive(float dt)
