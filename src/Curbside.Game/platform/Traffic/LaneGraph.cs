@@ -20,6 +20,7 @@ public sealed class LaneGraph
     private readonly List<LaneSegment> lanes = [];
     private readonly List<LaneSegment> paths = [];
     private readonly LaneJunction[,] junctions;
+    private readonly Dictionary<SignalApproach, LaneSegment> stops = [];
 
     public LaneGraph(City city)
     {
@@ -40,7 +41,7 @@ public sealed class LaneGraph
         {
             foreach (var approach in junction.Approaches)
             {
-                Stops.Add(approach, LaneInto(junction.LineX, junction.LineZ, approach.Travel)!);
+                stops.Add(approach, LaneInto(junction.LineX, junction.LineZ, approach.Travel)!);
             }
         }
     }
@@ -52,7 +53,7 @@ public sealed class LaneGraph
     public IReadOnlyList<LaneSegment> Paths => paths;
 
     /// <summary>For every signalled approach, the lane whose traffic it stops.</summary>
-    public Dictionary<SignalApproach, LaneSegment> Stops { get; } = [];
+    public IReadOnlyDictionary<SignalApproach, LaneSegment> Stops => stops;
 
     public LaneJunction JunctionAt(int lineX, int lineZ) => junctions[lineX, lineZ];
 
@@ -125,7 +126,7 @@ public sealed class LaneGraph
 
     internal void UseStopLine(SignalApproach approach, TrafficLight light)
     {
-        var lane = Stops[approach];
+        var lane = stops[approach];
         lane.Light = light;
         // The halt point sits behind the painted line, whatever the file's gap and depth.
         var f = Flat(approach.Travel.Step());

@@ -23,7 +23,7 @@ public sealed class TrafficLightController : Behaviour
 
     public float cycleLength => 2f * (greenTime + yellowTime + allRedTime);
 
-    protected override void OnEnable() => Apply();
+    protected override void Start() => Apply();
 
     protected override void Update()
     {
