@@ -34,6 +34,7 @@ internal static class Models
         for (var i = 0; i < ArtKeys.PassengerCount; i++)
         {
             Add(Person(ArtKeys.Passenger(i), PassengerLooks[i]));
+            Add(SeatedPerson(ArtKeys.SeatedPassenger(i), PassengerLooks[i]));
         }
         Add(Person(ArtKeys.Pedestrian, new Looks(1, 0, 0x8E9AAF, 0x4A4E69, Dress: false, Hat: false, LongHair: false)));
         Add(TrafficCar());
@@ -197,6 +198,40 @@ internal static class Models
         }
         b.Box(V(-0.06f, 1.72f, 0.13f), V(0.04f, 0.04f, 0.02f), Palette.Ink);
         b.Box(V(0.06f, 1.72f, 0.13f), V(0.04f, 0.04f, 0.02f), Palette.Ink);
+        return b.Build(key);
+    }
+
+    // The same person sitting: origin at the seat, thighs forward, shins down, hands on the knees.
+    private static Model SeatedPerson(string key, Looks looks)
+    {
+        var b = new ModelBuilder();
+        var skin = Palette.Skin[looks.Skin];
+        var hair = Palette.Hair[looks.Hair];
+        var shirt = Color.FromRgb(looks.Shirt);
+        var legs = Color.FromRgb(looks.Legs);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            b.Box(V(0.1f * side, 0.08f, 0.2f), V(0.15f, 0.16f, 0.42f), legs);
+            b.Box(V(0.1f * side, -0.18f, 0.4f), V(0.14f, 0.42f, 0.15f), looks.Dress ? skin : legs);
+            b.Box(V(0.1f * side, -0.4f, 0.46f), V(0.14f, 0.08f, 0.24f), Palette.Tyre);
+            b.Limb(V(0.27f * side, 0.62f, 0), V(0.2f * side, 0.2f, 0.34f), 0.11f, shirt);
+            b.Ball(V(0.2f * side, 0.18f, 0.36f), 0.1f, skin);
+        }
+        b.Box(V(0, 0.42f, -0.02f), V(0.44f, 0.56f, 0.24f), shirt);
+        b.Post(V(0, 0.74f, 0), 0.12f, 0.1f, skin);
+        b.Ball(V(0, 0.92f, 0), V(0.27f, 0.3f, 0.27f), skin);
+        b.Ball(V(0, 0.98f, -0.02f), V(0.29f, 0.25f, 0.29f), hair);
+        if (looks.LongHair)
+        {
+            b.Box(V(0, 0.78f, -0.1f), V(0.3f, 0.34f, 0.1f), hair);
+        }
+        if (looks.Hat)
+        {
+            b.Post(V(0, 1.08f, 0), 0.42f, 0.03f, shirt);
+            b.Post(V(0, 1.15f, 0), 0.26f, 0.14f, shirt);
+        }
+        b.Box(V(-0.06f, 0.94f, 0.13f), V(0.04f, 0.04f, 0.02f), Palette.Ink);
+        b.Box(V(0.06f, 0.94f, 0.13f), V(0.04f, 0.04f, 0.02f), Palette.Ink);
         return b.Build(key);
     }
 

@@ -19,6 +19,7 @@ public sealed class Transform : Component
     private Vector3 _position;
     private Quaternion _rotation = Quaternion.Identity;
     private Vector3 _lossyScale = Vector3.One;
+    private int _placementVersion;
 
     public Transform? parent
     {
@@ -101,6 +102,19 @@ public sealed class Transform : Component
         {
             Refresh();
             return _lossyScale;
+        }
+    }
+
+    /// <summary>
+    /// Changes whenever the world placement may have changed (this transform's or an ancestor's
+    /// local placement was set, or it was re-parented), so a watcher can skip comparing poses.
+    /// </summary>
+    internal int placementVersion
+    {
+        get
+        {
+            Refresh();
+            return _placementVersion;
         }
     }
 
@@ -314,6 +328,7 @@ public sealed class Transform : Component
             _position = _parent._position + Vector3.Transform(_localPosition * _parent._lossyScale, _parent._rotation);
         }
         _dirty = false;
+        _placementVersion++;
     }
 
     private static Vector3 SafeDivide(Vector3 a, Vector3 b) => new(

@@ -46,7 +46,7 @@ public abstract class Collider : Behaviour
     internal ShapeKey CurrentKey()
     {
         var t = Cached ??= transform;
-        return new ShapeKey(t.position, t.rotation, t.lossyScale, center, Dimensions, isTrigger);
+        return new ShapeKey(t.placementVersion, center, Dimensions, isTrigger);
     }
 
     /// <summary>Whether the collider still stands as <see cref="Key"/> recorded.</summary>
@@ -54,8 +54,7 @@ public abstract class Collider : Behaviour
     {
         var t = Cached ??= transform;
         var k = Key;
-        return t.position == k.Position && t.rotation == k.Rotation && t.lossyScale == k.Scale
-            && center == k.Center && isTrigger == k.Trigger && Dimensions == k.Dimensions;
+        return t.placementVersion == k.Placement && center == k.Center && isTrigger == k.Trigger && Dimensions == k.Dimensions;
     }
 
     protected internal sealed override void OnEnable() => GameRuntime.Current.GetSystem<PhysicsWorld>().Add(this);
@@ -63,5 +62,5 @@ public abstract class Collider : Behaviour
     protected internal sealed override void OnDisable() => World?.Remove(this);
 }
 
-/// <summary>Everything a collider's world shape is made from.</summary>
-internal readonly record struct ShapeKey(Vector3 Position, Quaternion Rotation, Vector3 Scale, Vector3 Center, Vector3 Dimensions, bool Trigger);
+/// <summary>Everything a collider's world shape is made from; its transform's placement by version.</summary>
+internal readonly record struct ShapeKey(int Placement, Vector3 Center, Vector3 Dimensions, bool Trigger);

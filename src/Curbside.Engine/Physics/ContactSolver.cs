@@ -20,11 +20,15 @@ internal sealed class ContactSolver
     /// <summary>An iteration that changes no contact speed by more than this ends the pass.</summary>
     private const float Converged = 1e-3f;
 
+    /// <summary>How far a point may have slid on its body, and how far the normal may have turned, to inherit its last push.</summary>
+    private const float SameSpotSq = 0.1f * 0.1f;
+    private const float SameNormal = 0.9f;
+
     /// <summary>One contact point with its lever arms and the body responses to a unit impulse worked out once.</summary>
     private struct Contact
     {
-        public Rigidbody? A;
-        public Rigidbody? B;
+        public int A;
+        public int B;
         public float InvMassA;
         public float InvMassB;
         public Row Normal;
@@ -35,6 +39,8 @@ internal sealed class ContactSolver
         public float TangentImpulse1;
         public float TangentImpulse2;
         public float PseudoImpulse;
+        public Vector3 WarmTangent;
+        public int Cached;
     }
 
     /// <summary>One direction of a contact: lever arms crossed with it, spin per unit impulse, and its mass.</summary>
@@ -48,42 +54,122 @@ internal sealed class ContactSolver
         public float Mass;
     }
 
-    private readonly List<Contact> _contacts = [];
-
-    public void Clear() => _contacts.Clear();
-
-    /// <summary>Adds a touching pair's points; a null, kinematic or frozen body is an immovable side.</summary>
-    public void Add(Rigidbody? a, Rigidbody? b, Vector3 normal, ReadOnlySpan<ContactPoint> points)
+    /// <summary>A body's velocities while the solver works on them; slot 0 is the immovable world.</summary>
+    private struct Motion
     {
+        public Vector3 V;
+        public Vector3 W;
+        public Vector3 PseudoV;
+        public Vector3 PseudoW;
+    }
+
+    private readonly ContactCache _cache;
+    private readonly List<Contact> _contacts = [];
+    private readonly List<int> _deep = [];
+    private Motion[] _motion = new Motion[33];
+    private Rigidbody[] _owners = new Rigidbody[33];
+    private int _bodyCount = 1;
+    private int _stamp;
+
+    public ContactSolver(ContactCache cache) => _cache = cache;
+
+    public void Clear()
+    {
+        _contacts.Clear();
+        Array.Clear(_owners, 0, _bodyCount);
+        _bodyCount = 1;
+        _stamp++;
+    }
+
+    /// <summary>
+    /// Adds a touching pair's points; a null, kinematic or frozen body is an immovable side. Each
+    /// point starts from the push of the pair's nearest point last time, if it is still there.
+    /// </summary>
+    public void Add(Rigidbody? a, Rigidbody? b, Vector3 normal, ReadOnlySpan<ContactPoint> points, int slot)
+    {
+        if (points.Length == 0)
+        {
+            _cache.Begin(slot, normal, 0);
+            return;
+        }
+        Span<ContactCache.Point> last = stackalloc ContactCache.Point[Narrowphase.MaxPoints];
+        var previous = _cache.Last(slot, out var lastNormal);
+        previous.CopyTo(last);
+        var lastCount = Vector3.Dot(lastNormal, normal) >= SameNormal ? previous.Length : 0;
+        _cache.Begin(slot, normal, points.Length);
+        var frame = a is null ? Quaternion.Identity : Quaternion.Conjugate(a.Rotation);
+        var origin = a?.Position ?? default;
+
         var t1 = MathF.Abs(normal.X) > 0.57f
             ? Vector3.Normalize(new Vector3(normal.Y, -normal.X, 0f))
             : Vector3.Normalize(new Vector3(0f, normal.Z, -normal.Y));
         var t2 = Vector3.Cross(normal, t1);
         var comA = a?.WorldCom() ?? default;
         var comB = b?.WorldCom() ?? default;
+        var ia = SlotOf(a);
+        var ib = SlotOf(b);
         for (var i = 0; i < points.Length; i++)
         {
             var p = points[i].Point;
             var c = new Contact
             {
-                A = a,
-                B = b,
+                A = ia,
+                B = ib,
                 InvMassA = a?.InvMass ?? 0f,
                 InvMassB = b?.InvMass ?? 0f,
                 Depth = points[i].Depth,
+                Cached = (slot * Narrowphase.MaxPoints) + i,
             };
+            var local = Vector3.Transform(p - origin, frame);
+            var nearest = SameSpotSq;
+            for (var k = 0; k < lastCount; k++)
+            {
+                var d = Vector3.DistanceSquared(local, last[k].Local);
+                if (d < nearest)
+                {
+                    nearest = d;
+                    c.NormalImpulse = last[k].Normal;
+                    c.WarmTangent = last[k].Tangent;
+                }
+            }
+            _cache.At(slot, i).Local = local;
             var ra = a is null ? default : p - comA;
             var rb = b is null ? default : p - comB;
-            c.Normal = MakeRow(c, ra, rb, normal);
-            c.Tangent1 = MakeRow(c, ra, rb, t1);
-            c.Tangent2 = MakeRow(c, ra, rb, t2);
+            c.Normal = MakeRow(c, a, b, ra, rb, normal);
+            c.Tangent1 = MakeRow(c, a, b, ra, rb, t1);
+            c.Tangent2 = MakeRow(c, a, b, ra, rb, t2);
             _contacts.Add(c);
         }
+    }
+
+    /// <summary>The body's slot in the velocity table, copying its velocities in on first use this sub-step.</summary>
+    private int SlotOf(Rigidbody? b)
+    {
+        if (b is null)
+        {
+            return 0;
+        }
+        if (b.SolverStamp == _stamp)
+        {
+            return b.SolverSlot;
+        }
+        if (_bodyCount == _motion.Length)
+        {
+            Array.Resize(ref _motion, _bodyCount * 2);
+            Array.Resize(ref _owners, _bodyCount * 2);
+        }
+        b.SolverStamp = _stamp;
+        b.SolverSlot = _bodyCount;
+        _motion[_bodyCount] = new Motion { V = b.V, W = b.W, PseudoV = b.PseudoV, PseudoW = b.PseudoW };
+        _owners[_bodyCount++] = b;
+        return b.SolverSlot;
     }
 
     public void Solve(float h)
     {
         var contacts = CollectionsMarshal.AsSpan(_contacts);
+        var motion = _motion.AsSpan(0, _bodyCount);
+        WarmStart(contacts, motion, h);
         for (var it = 0; it < VelocityIterations; it++)
         {
             var change = 0f;
@@ -91,20 +177,20 @@ internal sealed class ContactSolver
             {
                 ref var c = ref contacts[i];
                 var old = c.NormalImpulse;
-                c.NormalImpulse = MathF.Max(old - (Speed(c, c.Normal) * c.Normal.Mass), 0f);
+                c.NormalImpulse = MathF.Max(old - (Speed(motion, c, c.Normal) * c.Normal.Mass), 0f);
                 var total = MathF.Abs(c.NormalImpulse - old);
-                Apply(c, c.Normal, c.NormalImpulse - old);
+                Apply(motion, c, c.Normal, c.NormalImpulse - old);
 
                 var limit = Friction * c.NormalImpulse;
                 old = c.TangentImpulse1;
-                c.TangentImpulse1 = Math.Clamp(old - (Speed(c, c.Tangent1) * c.Tangent1.Mass), -limit, limit);
+                c.TangentImpulse1 = Math.Clamp(old - (Speed(motion, c, c.Tangent1) * c.Tangent1.Mass), -limit, limit);
                 total += MathF.Abs(c.TangentImpulse1 - old);
-                Apply(c, c.Tangent1, c.TangentImpulse1 - old);
+                Apply(motion, c, c.Tangent1, c.TangentImpulse1 - old);
 
                 old = c.TangentImpulse2;
-                c.TangentImpulse2 = Math.Clamp(old - (Speed(c, c.Tangent2) * c.Tangent2.Mass), -limit, limit);
+                c.TangentImpulse2 = Math.Clamp(old - (Speed(motion, c, c.Tangent2) * c.Tangent2.Mass), -limit, limit);
                 total += MathF.Abs(c.TangentImpulse2 - old);
-                Apply(c, c.Tangent2, c.TangentImpulse2 - old);
+                Apply(motion, c, c.Tangent2, c.TangentImpulse2 - old);
                 change = MathF.Max(change, total * (c.InvMassA + c.InvMassB));
             }
             if (change < Converged)
@@ -112,98 +198,117 @@ internal sealed class ContactSolver
                 break;
             }
         }
-        var deep = false;
-        for (var i = 0; i < contacts.Length && !deep; i++)
+        // Only contacts deeper than the slop take part in the push-out.
+        _deep.Clear();
+        for (var i = 0; i < contacts.Length; i++)
         {
-            deep = contacts[i].Depth > Slop;
-        }
-        for (var it = 0; it < PositionIterations && deep; it++)
-        {
-            for (var i = 0; i < contacts.Length; i++)
+            if (contacts[i].Depth > Slop)
             {
-                ref var c = ref contacts[i];
+                _deep.Add(i);
+            }
+        }
+        var deep = CollectionsMarshal.AsSpan(_deep);
+        for (var it = 0; it < PositionIterations && deep.Length > 0; it++)
+        {
+            for (var d = 0; d < deep.Length; d++)
+            {
+                ref var c = ref contacts[deep[d]];
                 var excess = c.Depth - Slop;
-                if (excess <= 0f)
-                {
-                    continue;
-                }
                 var bias = MathF.Min(Correction * excess / h, MaxCorrectionSpeed);
                 var old = c.PseudoImpulse;
-                c.PseudoImpulse = MathF.Max(old + ((bias - PseudoSpeed(c)) * c.Normal.Mass), 0f);
+                c.PseudoImpulse = MathF.Max(old + ((bias - PseudoSpeed(motion, c)) * c.Normal.Mass), 0f);
                 var lambda = c.PseudoImpulse - old;
-                if (c.InvMassA > 0f)
-                {
-                    c.A!.PseudoV -= c.Normal.Axis * (lambda * c.InvMassA);
-                    c.A.PseudoW -= c.Normal.SpinA * lambda;
-                }
-                if (c.InvMassB > 0f)
-                {
-                    c.B!.PseudoV += c.Normal.Axis * (lambda * c.InvMassB);
-                    c.B.PseudoW += c.Normal.SpinB * lambda;
-                }
+                ref var ma = ref motion[c.A];
+                ma.PseudoV -= c.Normal.Axis * (lambda * c.InvMassA);
+                ma.PseudoW -= c.Normal.SpinA * lambda;
+                ref var mb = ref motion[c.B];
+                mb.PseudoV += c.Normal.Axis * (lambda * c.InvMassB);
+                mb.PseudoW += c.Normal.SpinB * lambda;
+            }
+        }
+        for (var i = 0; i < contacts.Length; i++)
+        {
+            ref readonly var c = ref contacts[i];
+            ref var kept = ref _cache.At(c.Cached / Narrowphase.MaxPoints, c.Cached % Narrowphase.MaxPoints);
+            kept.Normal = c.NormalImpulse / h;
+            kept.Tangent = ((c.Tangent1.Axis * c.TangentImpulse1) + (c.Tangent2.Axis * c.TangentImpulse2)) / h;
+        }
+        for (var i = 1; i < motion.Length; i++)
+        {
+            var b = _owners[i];
+            if (b.InvMass > 0f)
+            {
+                b.V = motion[i].V;
+                b.W = motion[i].W;
+                b.PseudoV = motion[i].PseudoV;
+                b.PseudoW = motion[i].PseudoW;
             }
         }
     }
 
-    private static Row MakeRow(in Contact c, Vector3 ra, Vector3 rb, Vector3 axis)
+    /// <summary>Applies each point's inherited push, scaled to this sub-step and kept inside friction's reach.</summary>
+    private static void WarmStart(Span<Contact> contacts, Span<Motion> motion, float h)
+    {
+        for (var i = 0; i < contacts.Length; i++)
+        {
+            ref var c = ref contacts[i];
+            if (c.NormalImpulse <= 0f)
+            {
+                continue;
+            }
+            c.NormalImpulse *= h;
+            var limit = Friction * c.NormalImpulse;
+            c.TangentImpulse1 = Math.Clamp(Vector3.Dot(c.WarmTangent, c.Tangent1.Axis) * h, -limit, limit);
+            c.TangentImpulse2 = Math.Clamp(Vector3.Dot(c.WarmTangent, c.Tangent2.Axis) * h, -limit, limit);
+            Apply(motion, c, c.Normal, c.NormalImpulse);
+            Apply(motion, c, c.Tangent1, c.TangentImpulse1);
+            Apply(motion, c, c.Tangent2, c.TangentImpulse2);
+        }
+    }
+
+    private static Row MakeRow(in Contact c, Rigidbody? a, Rigidbody? b, Vector3 ra, Vector3 rb, Vector3 axis)
     {
         var row = new Row { Axis = axis, ArmA = Vector3.Cross(ra, axis), ArmB = Vector3.Cross(rb, axis) };
         var k = c.InvMassA + c.InvMassB;
         if (c.InvMassA > 0f)
         {
-            row.SpinA = c.A!.ApplyInvInertia(row.ArmA, c.A.Rotation);
+            row.SpinA = a!.ApplyInvInertia(row.ArmA, a.Rotation);
             k += Vector3.Dot(row.ArmA, row.SpinA);
         }
         if (c.InvMassB > 0f)
         {
-            row.SpinB = c.B!.ApplyInvInertia(row.ArmB, c.B.Rotation);
+            row.SpinB = b!.ApplyInvInertia(row.ArmB, b.Rotation);
             k += Vector3.Dot(row.ArmB, row.SpinB);
         }
         row.Mass = InverseOf(k);
         return row;
     }
 
-    /// <summary>How fast b moves away from a along the row at the contact.</summary>
-    private static float Speed(in Contact c, in Row row)
+    /// <summary>How fast b moves away from a along the row at the contact; the world's slot stands still.</summary>
+    private static float Speed(ReadOnlySpan<Motion> motion, in Contact c, in Row row)
     {
-        var s = 0f;
-        if (c.B is { } b)
-        {
-            s += Vector3.Dot(b.V, row.Axis) + Vector3.Dot(b.W, row.ArmB);
-        }
-        if (c.A is { } a)
-        {
-            s -= Vector3.Dot(a.V, row.Axis) + Vector3.Dot(a.W, row.ArmA);
-        }
-        return s;
+        ref readonly var a = ref motion[c.A];
+        ref readonly var b = ref motion[c.B];
+        return Vector3.Dot(b.V, row.Axis) + Vector3.Dot(b.W, row.ArmB) - (Vector3.Dot(a.V, row.Axis) + Vector3.Dot(a.W, row.ArmA));
     }
 
-    private static float PseudoSpeed(in Contact c)
+    private static float PseudoSpeed(ReadOnlySpan<Motion> motion, in Contact c)
     {
-        var s = 0f;
-        if (c.InvMassB > 0f)
-        {
-            s += Vector3.Dot(c.B!.PseudoV, c.Normal.Axis) + Vector3.Dot(c.B.PseudoW, c.Normal.ArmB);
-        }
-        if (c.InvMassA > 0f)
-        {
-            s -= Vector3.Dot(c.A!.PseudoV, c.Normal.Axis) + Vector3.Dot(c.A.PseudoW, c.Normal.ArmA);
-        }
-        return s;
+        ref readonly var a = ref motion[c.A];
+        ref readonly var b = ref motion[c.B];
+        return Vector3.Dot(b.PseudoV, c.Normal.Axis) + Vector3.Dot(b.PseudoW, c.Normal.ArmB)
+            - (Vector3.Dot(a.PseudoV, c.Normal.Axis) + Vector3.Dot(a.PseudoW, c.Normal.ArmA));
     }
 
-    private static void Apply(in Contact c, in Row row, float lambda)
+    /// <summary>A side that cannot move has no inverse mass and no spin response, so it is left as it was.</summary>
+    private static void Apply(Span<Motion> motion, in Contact c, in Row row, float lambda)
     {
-        if (c.InvMassA > 0f)
-        {
-            c.A!.V -= row.Axis * (lambda * c.InvMassA);
-            c.A.W -= row.SpinA * lambda;
-        }
-        if (c.InvMassB > 0f)
-        {
-            c.B!.V += row.Axis * (lambda * c.InvMassB);
-            c.B.W += row.SpinB * lambda;
-        }
+        ref var a = ref motion[c.A];
+        a.V -= row.Axis * (lambda * c.InvMassA);
+        a.W -= row.SpinA * lambda;
+        ref var b = ref motion[c.B];
+        b.V += row.Axis * (lambda * c.InvMassB);
+        b.W += row.SpinB * lambda;
     }
 
     private static float InverseOf(float k) => k > 1e-9f ? 1f / k : 0f;

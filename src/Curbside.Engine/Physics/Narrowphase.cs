@@ -11,17 +11,13 @@ internal struct ContactPoint
 
 /// <summary>
 /// Exact overlap tests and contact points between oriented boxes and spheres. Boxes use the
-/// separating-axis test; their contact points are the corners of each box inside the other
-/// and the places where one box's edges pierce the other's faces, thinned to four.
+/// separating-axis test; on a face axis their contact points are the other box's nearest face
+/// clipped to that face, thinned to four; on an edge axis, the one point where the edges cross.
 /// </summary>
 internal static class Narrowphase
 {
     public const int MaxPoints = 4;
-    private const int Scratch = 48;
     private const float Tolerance = 1e-4f;
-
-    // Room for the points of one box pair before thinning; per thread, as engine tests run in parallel.
-    [ThreadStatic] private static ContactPoint[]? _scratch;
 
     public static bool Overlaps(in Shape a, in Shape b)
     {
@@ -133,22 +129,69 @@ internal static class Narrowphase
 
     /// <summary>Separating-axis test of two boxes; when they overlap, the axis of least overlap (a to b) and its depth.</summary>
     internal static bool SeparatingAxis(in Shape a, in Shape b, out Vector3 normal, out float depth)
+        => SeparatingAxis(a, b, out normal, out depth, out _);
+
+    /// <summary>
+    /// The same test worked in a's axes: <paramref name="feature"/> is 0-2 for a face of a, 3-5 for
+    /// a face of b and 6 + 3i + j for the edge pair a.i x b.j. Stops at the first separating axis.
+    /// </summary>
+    private static bool SeparatingAxis(in Shape a, in Shape b, out Vector3 normal, out float depth, out int feature)
     {
-        var t = b.Center - a.Center;
-        var faceDepth = float.MaxValue;
-        var faceNormal = Vector3.UnitY;
+        normal = default;
+        depth = 0f;
+        feature = 0;
+        Span<float> r = stackalloc float[9];
+        Span<float> abs = stackalloc float[9];
         for (var i = 0; i < 3; i++)
         {
-            if (!TestAxis(a, b, t, a.Axis(i), ref faceDepth, ref faceNormal)
-                || !TestAxis(a, b, t, b.Axis(i), ref faceDepth, ref faceNormal))
+            var ai = a.Axis(i);
+            for (var j = 0; j < 3; j++)
             {
-                normal = default;
-                depth = 0f;
+                var d = Vector3.Dot(ai, b.Axis(j));
+                r[(i * 3) + j] = d;
+                abs[(i * 3) + j] = MathF.Abs(d);
+            }
+        }
+        var t = b.Center - a.Center;
+        var ta = a.ToLocal(b.Center);
+        var ha = a.Half;
+        var hb = b.Half;
+        var faceDepth = float.MaxValue;
+        var faceAxis = 0;
+        var faceSign = 1f;
+        for (var i = 0; i < 3; i++)
+        {
+            var d = Component(ta, i);
+            var o = HalfOf(ha, i) + (hb.X * abs[i * 3]) + (hb.Y * abs[(i * 3) + 1]) + (hb.Z * abs[(i * 3) + 2]) - MathF.Abs(d);
+            if (o < 0f)
+            {
                 return false;
+            }
+            if (o < faceDepth)
+            {
+                faceDepth = o;
+                faceAxis = i;
+                faceSign = d < 0f ? -1f : 1f;
+            }
+        }
+        for (var j = 0; j < 3; j++)
+        {
+            var d = Vector3.Dot(t, b.Axis(j));
+            var o = (ha.X * abs[j]) + (ha.Y * abs[3 + j]) + (ha.Z * abs[6 + j]) + HalfOf(hb, j) - MathF.Abs(d);
+            if (o < 0f)
+            {
+                return false;
+            }
+            if (o < faceDepth)
+            {
+                faceDepth = o;
+                faceAxis = 3 + j;
+                faceSign = d < 0f ? -1f : 1f;
             }
         }
         var edgeDepth = float.MaxValue;
-        var edgeNormal = Vector3.UnitY;
+        var edgeAxis = Vector3.UnitY;
+        var edgeFeature = 6;
         for (var i = 0; i < 3; i++)
         {
             for (var j = 0; j < 3; j++)
@@ -159,159 +202,167 @@ internal static class Narrowphase
                 {
                     continue;
                 }
-                if (!TestAxis(a, b, t, axis / len, ref edgeDepth, ref edgeNormal))
+                axis /= len;
+                var d = Vector3.Dot(t, axis);
+                var o = a.ProjectedRadius(axis) + b.ProjectedRadius(axis) - MathF.Abs(d);
+                if (o < 0f)
                 {
-                    normal = default;
-                    depth = 0f;
                     return false;
+                }
+                if (o < edgeDepth)
+                {
+                    edgeDepth = o;
+                    edgeAxis = d < 0f ? -axis : axis;
+                    edgeFeature = 6 + (i * 3) + j;
                 }
             }
         }
         // Face contacts are steadier; an edge axis wins only when clearly shallower.
         if (edgeDepth < (faceDepth * 0.95f) - 0.01f)
         {
-            normal = edgeNormal;
+            normal = edgeAxis;
             depth = edgeDepth;
+            feature = edgeFeature;
         }
         else
         {
-            normal = faceNormal;
+            normal = (faceAxis < 3 ? a.Axis(faceAxis) : b.Axis(faceAxis - 3)) * faceSign;
             depth = faceDepth;
-        }
-        return true;
-    }
-
-    private static bool TestAxis(in Shape a, in Shape b, Vector3 t, Vector3 axis, ref float best, ref Vector3 bestAxis)
-    {
-        var d = Vector3.Dot(t, axis);
-        var overlap = a.ProjectedRadius(axis) + b.ProjectedRadius(axis) - MathF.Abs(d);
-        if (overlap < 0f)
-        {
-            return false;
-        }
-        if (overlap < best)
-        {
-            best = overlap;
-            bestAxis = d < 0f ? -axis : axis;
+            feature = faceAxis;
         }
         return true;
     }
 
     private static int BoxBox(in Shape a, in Shape b, Span<ContactPoint> points, out Vector3 normal)
     {
-        if (!SeparatingAxis(a, b, out normal, out var depth))
+        if (!SeparatingAxis(a, b, out normal, out var depth, out var feature))
         {
             return 0;
         }
-        var found = _scratch ??= new ContactPoint[Scratch];
-        var count = 0;
-        // Depth of a point of b below a's far face along the normal, and of a point of a above b's near face.
-        var topA = Vector3.Dot(a.Center, normal) + a.ProjectedRadius(normal);
-        var bottomB = Vector3.Dot(b.Center, normal) - b.ProjectedRadius(normal);
-        Gather(b, a, normal, topA, depth, +1f, found, ref count);
-        Gather(a, b, normal, bottomB, depth, -1f, found, ref count);
+        if (feature >= 6)
+        {
+            points[0] = EdgeContact(a, b, normal, depth, (feature - 6) / 3, (feature - 6) % 3);
+            return 1;
+        }
+        Span<ContactPoint> found = stackalloc ContactPoint[8];
+        var count = feature < 3
+            ? FaceContact(a, b, feature, normal, depth, found)
+            : FaceContact(b, a, feature - 3, -normal, depth, found);
         if (count == 0)
         {
-            found[0] = new ContactPoint { Point = b.Center - (normal * (b.ProjectedRadius(normal) - (depth * 0.5f))), Depth = depth };
-            count = 1;
+            points[0] = new ContactPoint { Point = b.Center - (normal * (b.ProjectedRadius(normal) - (depth * 0.5f))), Depth = depth };
+            return 1;
         }
-        return Reduce(found.AsSpan(0, count), points);
+        return Reduce(found[..count], points);
     }
 
-    /// <summary>Corners of <paramref name="from"/> inside <paramref name="into"/> and its edges' entry and exit points.</summary>
-    private static void Gather(in Shape from, in Shape into, Vector3 normal, float plane, float maxDepth, float side, ContactPoint[] found, ref int count)
+    /// <summary>
+    /// The other box's face that most faces <paramref name="reference"/>'s face <paramref name="axis"/>,
+    /// clipped to that face's sides; the corners of the patch that lie below the face, each placed
+    /// midway between the two surfaces. <paramref name="up"/> is the face's outward normal.
+    /// </summary>
+    private static int FaceContact(in Shape reference, in Shape incident, int axis, Vector3 up, float maxDepth, Span<ContactPoint> found)
     {
-        Span<Vector3> local = stackalloc Vector3[8];
-        var h = into.Half;
-        var expanded = h + new Vector3(Tolerance);
-        var inside = 0;
-        for (var v = 0; v < 8; v++)
-        {
-            var p = Corner(from, v);
-            var l = into.ToLocal(p);
-            local[v] = l;
-            if (MathF.Abs(l.X) <= expanded.X && MathF.Abs(l.Y) <= expanded.Y && MathF.Abs(l.Z) <= expanded.Z)
-            {
-                Add(p, normal, plane, maxDepth, side, found, ref count);
-                inside++;
-            }
-        }
-        if (inside >= 4)
-        {
-            // A whole face is in: its corners already span the patch.
-            return;
-        }
-        // The 12 edges join corners that differ in one bit of their index.
-        for (var axis = 0; axis < 3; axis++)
-        {
-            var bit = 1 << axis;
-            for (var v = 0; v < 8; v++)
-            {
-                if ((v & bit) != 0 || !Clip(h, local[v], local[v | bit], out var t0, out var t1))
-                {
-                    continue;
-                }
-                if (t0 > 1e-4f)
-                {
-                    Add(into.ToWorld(Vector3.Lerp(local[v], local[v | bit], t0)), normal, plane, maxDepth, side, found, ref count);
-                }
-                if (t1 < 1f - 1e-4f)
-                {
-                    Add(into.ToWorld(Vector3.Lerp(local[v], local[v | bit], t1)), normal, plane, maxDepth, side, found, ref count);
-                }
-            }
-        }
-    }
-
-    private static void Add(Vector3 p, Vector3 normal, float plane, float maxDepth, float side, ContactPoint[] found, ref int count)
-    {
-        if (count == found.Length)
-        {
-            return;
-        }
-        var depth = Math.Clamp(side * (plane - Vector3.Dot(p, normal)), 0f, maxDepth);
-        found[count++] = new ContactPoint { Point = p + (normal * (side * depth * 0.5f)), Depth = depth };
-    }
-
-    private static Vector3 Corner(in Shape s, int index)
-        => s.Center
-            + (s.AxisX * ((index & 1) == 0 ? -s.Half.X : s.Half.X))
-            + (s.AxisY * ((index & 2) == 0 ? -s.Half.Y : s.Half.Y))
-            + (s.AxisZ * ((index & 4) == 0 ? -s.Half.Z : s.Half.Z));
-
-    /// <summary>The part of the segment o-e (in the box's own axes) inside a box of half extents h.</summary>
-    private static bool Clip(Vector3 h, Vector3 o, Vector3 e, out float t0, out float t1)
-    {
-        var d = e - o;
-        t0 = 0f;
-        t1 = 1f;
+        var k = 0;
+        var best = -1f;
         for (var i = 0; i < 3; i++)
         {
-            var oi = Component(o, i);
-            var di = Component(d, i);
-            var hi = Component(h, i);
-            if (MathF.Abs(di) < 1e-9f)
+            var d = MathF.Abs(Vector3.Dot(incident.Axis(i), up));
+            if (d > best)
             {
-                if (MathF.Abs(oi) > hi)
-                {
-                    return false;
-                }
-                continue;
-            }
-            var ta = (-hi - oi) / di;
-            var tb = (hi - oi) / di;
-            if (ta > tb)
-            {
-                (ta, tb) = (tb, ta);
-            }
-            t0 = MathF.Max(t0, ta);
-            t1 = MathF.Min(t1, tb);
-            if (t0 > t1)
-            {
-                return false;
+                best = d;
+                k = i;
             }
         }
-        return true;
+        var faceNormal = incident.Axis(k) * (Vector3.Dot(incident.Axis(k), up) > 0f ? -1f : 1f);
+        var u = incident.Axis((k + 1) % 3) * incident.HalfOf((k + 1) % 3);
+        var v = incident.Axis((k + 2) % 3) * incident.HalfOf((k + 2) % 3);
+        var centre = incident.Center + (faceNormal * incident.HalfOf(k));
+        Span<Vector3> poly = stackalloc Vector3[8];
+        Span<Vector3> next = stackalloc Vector3[8];
+        poly[0] = centre - u - v;
+        poly[1] = centre + u - v;
+        poly[2] = centre + u + v;
+        poly[3] = centre - u + v;
+        var n = 4;
+        for (var side = 1; side < 3 && n > 0; side++)
+        {
+            var s = (axis + side) % 3;
+            var dir = reference.Axis(s);
+            var offset = Vector3.Dot(reference.Center, dir);
+            var half = reference.HalfOf(s) + Tolerance;
+            n = ClipPlane(poly[..n], next, dir, offset + half);
+            n = ClipPlane(next[..n], poly, -dir, half - offset);
+        }
+        var plane = Vector3.Dot(reference.Center, up) + reference.HalfOf(axis);
+        var count = 0;
+        for (var i = 0; i < n; i++)
+        {
+            var below = plane - Vector3.Dot(poly[i], up);
+            if (below < -Tolerance)
+            {
+                continue;
+            }
+            var depth = Math.Clamp(below, 0f, maxDepth);
+            found[count++] = new ContactPoint { Point = poly[i] + (up * (depth * 0.5f)), Depth = depth };
+        }
+        return count;
+    }
+
+    /// <summary>Keeps the part of the polygon where dot(p, dir) is at most <paramref name="limit"/>.</summary>
+    private static int ClipPlane(ReadOnlySpan<Vector3> poly, Span<Vector3> into, Vector3 dir, float limit)
+    {
+        var count = 0;
+        for (var i = 0; i < poly.Length; i++)
+        {
+            var p = poly[i];
+            var q = poly[(i + 1) % poly.Length];
+            var dp = Vector3.Dot(p, dir) - limit;
+            var dq = Vector3.Dot(q, dir) - limit;
+            if (dp <= 0f)
+            {
+                into[count++] = p;
+            }
+            if ((dp < 0f && dq > 0f) || (dp > 0f && dq < 0f))
+            {
+                into[count++] = Vector3.Lerp(p, q, dp / (dp - dq));
+            }
+        }
+        return count;
+    }
+
+    /// <summary>Where the edge of a along axis i nearest b comes closest to the edge of b along axis j nearest a.</summary>
+    private static ContactPoint EdgeContact(in Shape a, in Shape b, Vector3 normal, float depth, int i, int j)
+    {
+        var pa = a.Center;
+        var pb = b.Center;
+        for (var k = 0; k < 3; k++)
+        {
+            if (k != i)
+            {
+                pa += a.Axis(k) * (Vector3.Dot(a.Axis(k), normal) > 0f ? a.HalfOf(k) : -a.HalfOf(k));
+            }
+            if (k != j)
+            {
+                pb += b.Axis(k) * (Vector3.Dot(b.Axis(k), normal) > 0f ? -b.HalfOf(k) : b.HalfOf(k));
+            }
+        }
+        var da = a.Axis(i);
+        var db = b.Axis(j);
+        var w = pa - pb;
+        var ab = Vector3.Dot(da, db);
+        var denominator = 1f - (ab * ab);
+        var sa = 0f;
+        var sb = 0f;
+        if (denominator > 1e-6f)
+        {
+            var d = Vector3.Dot(da, w);
+            var e = Vector3.Dot(db, w);
+            sa = Math.Clamp(((ab * e) - d) / denominator, -a.HalfOf(i), a.HalfOf(i));
+            sb = Math.Clamp(Vector3.Dot(db, w + (da * sa)), -b.HalfOf(j), b.HalfOf(j));
+        }
+        var mid = ((pa + (da * sa)) + (pb + (db * sb))) * 0.5f;
+        return new ContactPoint { Point = mid, Depth = depth };
     }
 
     /// <summary>Keeps the deepest point and the three that spread the patch widest.</summary>
@@ -357,6 +408,8 @@ internal static class Narrowphase
         }
         return chosen;
     }
+
+    private static float HalfOf(Vector3 half, int i) => Component(half, i);
 
     private static float Component(Vector3 v, int i) => i switch
     {

@@ -22,13 +22,16 @@ public sealed class PhysicsWorld : IEngineSystem
     private readonly StaticGrid _statics = new();
     private readonly StaticGrid _zones = new();
     private readonly BodySweep _sweep = new();
-    private readonly ContactSolver _solver = new();
+    private readonly ContactCache _cache = new();
+    private readonly ContactSolver _solver;
     private readonly TriggerPairs _triggers = new();
-    private readonly List<(Collider A, Collider B)> _candidates = [];
+    private readonly List<(Collider A, Collider B, int Slot)> _candidates = [];
     private readonly List<(Rigidbody A, Rigidbody B)> _pairs = [];
     private readonly List<Collider> _found = [];
     private readonly List<Collider> _rebind = [];
     private int _nextId;
+
+    public PhysicsWorld() => _solver = new ContactSolver(_cache);
 
 
     // ---- registration
@@ -195,12 +198,9 @@ public sealed class PhysicsWorld : IEngineSystem
             _solver.Clear();
             for (var i = 0; i < _candidates.Count; i++)
             {
-                var (a, b) = _candidates[i];
+                var (a, b, slot) = _candidates[i];
                 var count = Narrowphase.Collide(a.Shape, b.Shape, points, out var normal);
-                if (count > 0)
-                {
-                    _solver.Add(a.Body, b.Body, normal, points[..count]);
-                }
+                _solver.Add(a.Body, b.Body, normal, points[..count], slot);
             }
             _solver.Solve(h);
             for (var i = 0; i < _bodies.Count; i++)
@@ -343,7 +343,7 @@ public sealed class PhysicsWorld : IEngineSystem
                     var s = _found[f];
                     if (Shape.Overlap(c.SweptMin, c.SweptMax, s.Shape.Min, s.Shape.Max))
                     {
-                        _candidates.Add((c, s));
+                        _candidates.Add((c, s, _cache.SlotOf(c, s)));
                     }
                 }
             }
@@ -369,11 +369,12 @@ public sealed class PhysicsWorld : IEngineSystem
                     var b = q.Colliders[m];
                     if (!b.isTrigger && Shape.Overlap(a.SweptMin, a.SweptMax, b.SweptMin, b.SweptMax))
                     {
-                        _candidates.Add((a, b));
+                        _candidates.Add((a, b, _cache.SlotOf(a, b)));
                     }
                 }
             }
         }
+        _cache.EndStep();
     }
 
     private void IntegrateVelocity(Rigidbody b, float h)

@@ -43,6 +43,8 @@ public sealed class Rigidbody : Component
     [NotCloned] internal Vector3 BoundsMax;
     [NotCloned] internal Vector3 SweptMin;
     [NotCloned] internal Vector3 SweptMax;
+    [NotCloned] internal int SolverStamp;
+    [NotCloned] internal int SolverSlot;
     [NotCloned] internal bool MassDirty = true;
     [NotCloned] internal bool HasTargetPosition;
     [NotCloned] internal bool HasTargetRotation;

@@ -32,6 +32,12 @@ public sealed class GameManager : Behaviour
         {
             Destroy(gameObject);
         }
+        var settings = Vehicles.VehicleSettings.Instance;
+        settings.inputMode = Vehicles.VehicleInputMode.Mobile;
+        if (Application.isDevelopmentRun && controlType == VehicleControl.Keyboard)
+        {
+            settings.inputMode = Vehicles.VehicleInputMode.Keyboard;
+        }
     }
 
     protected override void Start()

@@ -39,6 +39,8 @@ public sealed partial class LevelManager : Behaviour
         set => gameOver = value;
     }
 
+    public void ClickResetBtn() => vehicle?.GetComponent<Vehicles.VehicleController>()?.ResetVehicle();
+
     protected override void Start()
     {
         vehicle = GameController.Instance.ref_activeVehicle?.activePlayer;

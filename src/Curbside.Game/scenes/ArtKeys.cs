@@ -9,7 +9,8 @@ namespace Curbside.Game;
 /// <list type="bullet">
 /// <item>"vehicle0".."vehicle6": the showroom's vehicles. 0–3 scooters (red, blue, yellow sport, green with a top box),
 /// 4–6 three-wheeled rickshaws (yellow-green, black-yellow, blue); each carries its rider with hands on the grips.</item>
-/// <item>"passenger0".."passenger8": nine distinct people standing; "pedestrian": a passer-by.</item>
+/// <item>"passenger0".."passenger8": nine distinct people standing; "passenger0.seated".."passenger8.seated" the same
+/// people sitting (origin at the seat); "pedestrian": a passer-by.</item>
 /// <item>"trafficCar": a small hatchback; its body takes the renderer's colour.</item>
 /// <item>"building": a unit block (scaled by the renderer's size) in the renderer's colour, with window bands and a roof rim.</item>
 /// <item>"tree", "lamp", "cone", "barrier", "fireDrum", "fuelStation".</item>
@@ -36,6 +37,9 @@ public static class ArtKeys
 
     public static string Vehicle(int index) => $"vehicle{index}";
     public static string Passenger(int index) => $"passenger{index}";
+
+    /// <summary>Passenger 0 to 8 sitting on a vehicle, origin at the seat.</summary>
+    public static string SeatedPassenger(int index) => $"passenger{index}.seated";
     public const string Pedestrian = "pedestrian";
     public const string TrafficCar = "trafficCar";
     public const string Building = "building";

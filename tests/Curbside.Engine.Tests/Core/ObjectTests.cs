@@ -47,6 +47,40 @@ public class ObjectTests
     }
 
     [Theory]
+    [InlineData("own position")]
+    [InlineData("own scale")]
+    [InlineData("grandparent rotation")]
+    [InlineData("re-parented")]
+    public void Placement_version_moves_with_any_change_up_the_chain_and_not_with_reads(string change)
+    {
+        using var rt = new GameRuntime();
+        var top = new GameObject("top");
+        var middle = new GameObject("middle");
+        middle.transform.SetParent(top.transform, false);
+        var leaf = new GameObject("leaf");
+        leaf.transform.SetParent(middle.transform, false);
+        leaf.transform.localPosition = new Vector3(1, 0, 0);
+        var other = new GameObject("other");
+        other.transform.position = new Vector3(0, 5, 0);
+
+        var before = leaf.transform.placementVersion;
+        _ = leaf.transform.position;
+        _ = top.transform.rotation;
+        Assert.Equal(before, leaf.transform.placementVersion);
+
+        switch (change)
+        {
+            case "own position": leaf.transform.localPosition = new Vector3(2, 0, 0); break;
+            case "own scale": leaf.transform.localScale = new Vector3(2, 2, 2); break;
+            case "grandparent rotation": top.transform.eulerAngles = new Vector3(0, 90, 0); break;
+            default: middle.transform.SetParent(other.transform, false); break;
+        }
+        // Read the world placement first, as a watcher may: the change must still show.
+        _ = leaf.transform.position;
+        Assert.NotEqual(before, leaf.transform.placementVersion);
+    }
+
+    [Theory]
     [InlineData(0, 90, 0)]
     [InlineData(30, 45, 10)]
     [InlineData(-20, 200, 350)]

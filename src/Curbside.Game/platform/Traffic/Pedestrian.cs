@@ -1,0 +1,63 @@
+using Curbside.Engine;
+
+namespace Curbside.Game.Traffic;
+
+/// <summary>
+/// A passer-by: walks from one sidewalk spot to another over sidewalks and crossings, stands a
+/// moment, and walks on. Once its animator says it is dead it stops where it is.
+/// </summary>
+public sealed class Pedestrian : Behaviour
+{
+    private const float MaxPause = 3f;
+
+    public NavAgent? agent;
+    public Animator? animator;
+
+    [NotCloned] private TrafficSystem? system;
+    [NotCloned] private SidewalkPicker? picker;
+    [NotCloned] private float pause;
+    [NotCloned] private bool dead;
+
+    internal void Walk(TrafficSystem owner, SidewalkPicker sidewalks)
+    {
+        system = owner;
+        picker = sidewalks;
+    }
+
+    protected override void OnDestroy() => system?.Forget(this);
+
+    protected override void Update()
+    {
+        if (dead || agent is null || animator is null || picker is null)
+        {
+            return;
+        }
+
+        if (animator.GetBool(PedestrianMotions.IsDead))
+        {
+            dead = true;
+            agent.isStopped = true;
+            animator.SetBool(PedestrianMotions.IsWalking, false);
+            // Knocked flat where it stood.
+            transform.rotation = Euler.FromEuler(-90f, transform.eulerAngles.Y, 0f);
+            return;
+        }
+
+        if (agent.hasPath)
+        {
+            return;
+        }
+
+        if (pause > 0f)
+        {
+            animator.SetBool(PedestrianMotions.IsWalking, false);
+            pause -= Time.deltaTime;
+            return;
+        }
+
+        var random = GameRuntime.Current.Random;
+        var walking = agent.SetDestination(picker.Near(transform.position, random));
+        animator.SetBool(PedestrianMotions.IsWalking, walking);
+        pause = walking ? (float)random.NextDouble() * MaxPause : 0f;
+    }
+}

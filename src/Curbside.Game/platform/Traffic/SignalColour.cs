@@ -1,0 +1,9 @@
+namespace Curbside.Game.Traffic;
+
+/// <summary>The lamp a traffic light shows.</summary>
+public enum SignalColour
+{
+    Green,
+    Yellow,
+    Red,
+}

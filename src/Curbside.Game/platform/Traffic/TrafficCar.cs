@@ -1,0 +1,334 @@
+using System.Numerics;
+using Curbside.Engine;
+
+namespace Curbside.Game.Traffic;
+
+/// <summary>
+/// An ambient car on the lane graph. Its traffic system drives it each fixed step: it keeps a gap
+/// to the car ahead, slows for turns, halts at its stop point while its light is not green or its
+/// junction is in use, and stands still for a while after a hard knock.
+/// </summary>
+public sealed class TrafficCar : Behaviour
+{
+    public const float Length = 4.2f;
+    public const float Width = 1.8f;
+    public const float Height = 1.5f;
+
+    private const float HalfLength = Length * 0.5f;
+    private const float MinGap = 2.5f;
+    private const float LookAhead = 40f;
+    private const float Accel = 3f;
+    private const float ComfortBrake = 4f;
+    private const float HardBrake = 9f;
+    private const float RightTurnSpeed = 4f;
+    private const float LeftTurnSpeed = 5.5f;
+    private const float KnockSpeed = 5f;
+    private const float KnockStall = 3f;
+    private const float SensorReach = 4f;
+    private const float OnRoadHeight = 0.05f;
+
+    // Closer than this to where it must halt, a car stands: creeping by micrometres helps no one.
+    private const float Settle = 0.01f;
+
+    /// <summary>Cruising speed in metres a second (scene data).</summary>
+    public float cruiseSpeed = 8f;
+
+    [NotCloned] private TrafficSystem? system;
+    [NotCloned] private Rigidbody? body;
+    [NotCloned] private bool reserved;
+    [NotCloned] private bool onLanes;
+    [NotCloned] private float stall;
+    [NotCloned] private int blockedSteps;
+
+    /// <summary>The segment the car is on.</summary>
+    public LaneSegment? Segment { get; private set; }
+
+    /// <summary>How far the car's middle is along <see cref="Segment"/>.</summary>
+    public float Distance { get; private set; }
+
+    public float Speed { get; private set; }
+
+    /// <summary>The junction path the car takes next, or is on.</summary>
+    public LaneSegment? Path { get; private set; }
+
+    /// <summary>Seconds the car still stands after a knock.</summary>
+    public float StallTime => stall;
+
+    internal void Place(TrafficSystem owner, LaneSegment lane, float distance)
+    {
+        system = owner;
+        Segment = lane;
+        Distance = distance;
+        Path = ChooseTurn(lane);
+        body = GetComponent<Rigidbody>();
+        Pose(teleport: true);
+        Join();
+    }
+
+    protected override void OnEnable() => Join();
+
+    protected override void OnDisable() => Quit();
+
+    protected override void OnDestroy() => system?.Forget(this);
+
+    // A body driven by physics (the player) or a walker on the road ahead of the bumper holds the car; a fast body also knocks it.
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var hit = other.attachedRigidbody;
+        if (hit is not null && !hit.isKinematic && body is not null && Vector3.Distance(hit.velocity, body.velocity) >= KnockSpeed)
+        {
+            stall = KnockStall;
+        }
+
+        OnTriggerStay(other);
+    }
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        var hit = other.attachedRigidbody;
+        if (hit is null || (hit.isKinematic && !IsWalkerOnRoad(other, hit)))
+        {
+            return;
+        }
+
+        var local = transform.InverseTransformPoint(hit.position);
+        if (local.Z > HalfLength - 0.5f && local.Z < HalfLength + SensorReach && MathF.Abs(local.X) < Width)
+        {
+            blockedSteps = 2;
+        }
+    }
+
+    // Walkers on the sidewalk stand on the kerb; one at road level is on a crossing or fallen in the road.
+    private static bool IsWalkerOnRoad(Collider other, Rigidbody hit) =>
+        hit.position.Y < OnRoadHeight && other.GetComponent<Pedestrian>() is not null;
+
+    /// <summary>One fixed step of driving.</summary>
+    internal void Drive(float dt)
+    {
+        if (Segment is null || Path is null)
+        {
+            return;
+        }
+
+        if (blockedSteps > 0)
+        {
+            blockedSteps--;
+        }
+
+        if (stall > 0f)
+        {
+            stall = MathF.Max(0f, stall - dt);
+            Speed = 0f;
+            return;
+        }
+
+        var free = blockedSteps > 0 ? 0f : GapAhead();
+        var limit = SpeedLimit();
+        if (!Segment.IsTurn && !reserved)
+        {
+            var toStop = Segment.StopAt - (Distance + HalfLength);
+            if (toStop <= Speed * Speed / (2f * ComfortBrake) + 1.5f)
+            {
+                reserved = TryEnterJunction();
+            }
+
+            if (!reserved)
+            {
+                free = MathF.Min(free, toStop);
+            }
+        }
+
+        var target = MathF.Min(limit, MathF.Sqrt(2f * ComfortBrake * MathF.Max(free, 0f)));
+        Speed = Speed < target ? MathF.Min(target, Speed + Accel * dt) : MathF.Max(target, Speed - HardBrake * dt);
+        var move = MathF.Min(Speed * dt, MathF.Max(free, 0f));
+        if (free <= Settle || move <= 0f)
+        {
+            Speed = 0f;
+            return;
+        }
+
+        Advance(move);
+        Pose(teleport: false);
+    }
+
+    private bool TryEnterJunction()
+    {
+        var lane = Segment!;
+        // Only behind a car that is itself going through: a car held at the line holds this one too.
+        var index = lane.Cars.IndexOf(this);
+        if (index + 1 < lane.Cars.Count && !lane.Cars[index + 1].reserved)
+        {
+            return false;
+        }
+
+        if (lane.Light is { } light && light.colour != SignalColour.Green)
+        {
+            return false;
+        }
+
+        var path = Path!;
+        if (!lane.Junction.Admits(path.Heading, path.Turn))
+        {
+            return false;
+        }
+
+        // Do not block the junction: wait until there is room past it.
+        var exit = path.Exit!;
+        if (exit.Cars.Count > 0 && exit.Cars[0].Distance < Length + MinGap + HalfLength)
+        {
+            return false;
+        }
+
+        lane.Junction.Enter(this);
+        return true;
+    }
+
+    /// <summary>Bumper to bumper room to the car ahead on the way the car is going, less the gap it keeps.</summary>
+    private float GapAhead()
+    {
+        var lane = Segment!;
+        var cars = lane.Cars;
+        var index = cars.IndexOf(this);
+        if (index + 1 < cars.Count)
+        {
+            return cars[index + 1].Distance - Distance - Length - MinGap;
+        }
+
+        var span = lane.Length - Distance;
+        LaneSegment next;
+        if (!lane.IsTurn)
+        {
+            // The junction paths from one lane start on the same line: a car on any of them is ahead.
+            var rear = float.PositiveInfinity;
+            foreach (var turn in lane.Turns)
+            {
+                if (turn.Cars.Count > 0)
+                {
+                    rear = MathF.Min(rear, turn.Cars[0].Distance);
+                }
+            }
+
+            if (rear < float.PositiveInfinity)
+            {
+                return span + rear - Length - MinGap;
+            }
+
+            span += Path!.Length;
+            next = Path.Exit!;
+        }
+        else
+        {
+            next = lane.Exit!;
+        }
+
+        if (next.Cars.Count > 0)
+        {
+            return span + next.Cars[0].Distance - Length - MinGap;
+        }
+
+        return MathF.Max(span, LookAhead);
+    }
+
+    private float SpeedLimit()
+    {
+        var lane = Segment!;
+        if (lane.IsTurn)
+        {
+            return TurnSpeed(lane);
+        }
+
+        var toTurn = MathF.Max(0f, lane.Length - Distance - HalfLength);
+        var turnSpeed = TurnSpeed(Path!);
+        return MathF.Min(cruiseSpeed, MathF.Sqrt(turnSpeed * turnSpeed + 2f * ComfortBrake * toTurn));
+    }
+
+    private float TurnSpeed(LaneSegment path) => path.Turn switch
+    {
+        TurnKind.Right => MathF.Min(cruiseSpeed, RightTurnSpeed),
+        TurnKind.Left => MathF.Min(cruiseSpeed, LeftTurnSpeed),
+        _ => cruiseSpeed,
+    };
+
+    private void Advance(float move)
+    {
+        Distance += move;
+        while (Distance > Segment!.Length)
+        {
+            var over = Distance - Segment.Length;
+            var from = Segment;
+            from.Leave(this);
+            if (from.IsTurn)
+            {
+                from.Junction.Leave(this);
+                reserved = false;
+                Segment = from.Exit!;
+                Path = ChooseTurn(Segment);
+            }
+            else
+            {
+                Segment = Path!;
+            }
+
+            Distance = over;
+            Segment.Enter(this);
+        }
+    }
+
+    private void Pose(bool teleport)
+    {
+        var at = Segment!.PointAt(Distance, out var direction);
+        var rotation = Euler.LookRotation(direction, Vector3.UnitY);
+        if (teleport || body is null)
+        {
+            transform.SetPositionAndRotation(at, rotation);
+            return;
+        }
+
+        body.MovePosition(at);
+        body.MoveRotation(rotation);
+    }
+
+    private static LaneSegment ChooseTurn(LaneSegment lane)
+    {
+        var turns = lane.Turns;
+        // Mostly ahead where the road goes on; otherwise right or left alike.
+        var roll = GameRuntime.Current.Random.NextDouble();
+        if (turns[0].Turn == TurnKind.Straight && (roll < 0.5 || turns.Count == 1))
+        {
+            return turns[0];
+        }
+
+        var first = turns[0].Turn == TurnKind.Straight ? 1 : 0;
+        return turns[first + GameRuntime.Current.Random.Next(turns.Count - first)];
+    }
+
+    private void Join()
+    {
+        if (onLanes || Segment is null || system is null)
+        {
+            return;
+        }
+
+        onLanes = true;
+        Segment.Enter(this);
+        if (reserved)
+        {
+            Segment.Junction.Enter(this);
+        }
+    }
+
+    private void Quit()
+    {
+        if (!onLanes || Segment is null)
+        {
+            return;
+        }
+
+        onLanes = false;
+        Segment.Leave(this);
+        if (reserved)
+        {
+            Segment.Junction.Leave(this);
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace Curbside.Game.Traffic;
+
+/// <summary>The tag the game tests on ambient cars and on pedestrians alike.</summary>
+public static class TrafficTags
+{
+    public const string TrafficCar = "TrafficCar";
+}

@@ -1,0 +1,9 @@
+namespace Curbside.Game.Traffic;
+
+/// <summary>Which way a path through a junction leaves it, seen from the driver.</summary>
+public enum TurnKind
+{
+    Straight,
+    Right,
+    Left,
+}
