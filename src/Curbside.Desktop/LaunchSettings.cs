@@ -4,7 +4,7 @@ namespace Curbside.Desktop;
 public sealed record LaunchSettings
 {
     /// <summary>The scene the game opens in unless --scene says otherwise.</summary>
-    public const string DefaultStartScene = "DemoScene";
+    public const string DefaultStartScene = Curbside.Game.SceneNames.GamePlayScene;
 
     public bool Headless { get; init; }
     public int? Frames { get; init; }

@@ -2,6 +2,7 @@ using Curbside.Desktop.Demo;
 using Curbside.Desktop.Diagnostics;
 using Curbside.Desktop.Window;
 using Curbside.Engine;
+using Curbside.Game;
 
 namespace Curbside.Desktop;
 
@@ -36,6 +37,12 @@ internal static class Program
             clips.Register(clip);
         }
         DemoScene.Register(runtime.Scenes.Registry);
+        GameScenes.Register(runtime.Scenes.Registry);
+        if (settings.Mission is { } mission)
+        {
+            // Straight into that mission with the stored vehicle, as if chosen in the mission selection.
+            GameController.Instance.levelNum = mission;
+        }
 
         if (!runtime.Scenes.Registry.Contains(settings.StartScene))
         {

@@ -2,12 +2,33 @@ using System.Numerics;
 
 namespace Curbside.Engine;
 
-/// <summary>The loaded scene's navigation mesh; a scene builder sets it, a scene change drops it.</summary>
+/// <summary>
+/// The loaded scene's navigation mesh. A scene builder sets it while it builds; the mesh belongs
+/// to the scene being built, so it takes over once that scene is activated and goes with it.
+/// </summary>
 public sealed class NavigationSystem : IEngineSystem
 {
-    public NavMesh? Mesh { get; set; }
+    private NavMesh? _mesh;
+    private Scene? _owner;
 
-    void IEngineSystem.SceneChanged() => Mesh = null;
+    public NavMesh? Mesh
+    {
+        get => _owner is not null && _owner == GameRuntime.Current.Objects.ActiveScene ? _mesh : null;
+        set
+        {
+            _mesh = value;
+            _owner = GameRuntime.Current.Objects.CreationScene;
+        }
+    }
+
+    void IEngineSystem.SceneChanged()
+    {
+        if (_owner != GameRuntime.Current.Objects.ActiveScene)
+        {
+            _mesh = null;
+            _owner = null;
+        }
+    }
 }
 
 /// <summary>Path queries on the loaded scene's mesh, as the game calls them.</summary>

@@ -18,9 +18,14 @@ public sealed class ChaseCamera : Behaviour
     {
         if (Input.GetKeyDown(Key.C))
         {
-            overhead = !overhead;
-            _placed = false;
+            Toggle();
         }
+    }
+
+    public void Toggle()
+    {
+        overhead = !overhead;
+        _placed = false;
     }
 
     protected override void LateUpdate()

@@ -207,6 +207,11 @@ public sealed class PickDestination : Behaviour
 
     private IEnumerator ChangeDestination()
     {
+        var marker = pickDestination?.GetComponent<MiniMapMarker>();
+        if (marker is not null)
+        {
+            marker.enabled = false;
+        }
         if (!IsCouritineStart)
         {
             yield break;

@@ -18,6 +18,7 @@ public sealed record GameplayHud(
     GameObject BonusPanel,
     GameObject NextRideButton,
     GameObject RatePanel,
+    MiniMap MiniMap,
     GameObject[] GameplayControls);
 
 /// <summary>
@@ -27,15 +28,18 @@ public sealed record GameplayHud(
 /// </summary>
 public static class GameplayHudBuilder
 {
-    public static GameplayHud Build(ClipLibrary clips)
+    public static GameplayHud Build(ClipLibrary clips, Content.CityGrid grid)
     {
         var canvas = UiKit.Canvas("Canvas", sortingOrder: 1);
 
+        var map = UiKit.Add<MiniMap>("MiniMap", canvas, UiKit.TopLeft, new Vector2(20, -180), new Vector2(200, 200));
+        map.roads.AddRange(RoadLines.Of(grid).Select(r => r.Area));
+
         // Top left: where the fuel and health meters and the countdown go.
         var meters = UiKit.Add<UIRect>("Meters", canvas, UiKit.TopLeft, new Vector2(20, -20), new Vector2(360, 150));
-        UiKit.Add<UIRect>("FuelMeter", meters, UiKit.TopLeft, Vector2.Zero, new Vector2(360, 44));
-        UiKit.Add<UIRect>("HealthMeter", meters, UiKit.TopLeft, new Vector2(0, -52), new Vector2(360, 44));
-        UiKit.Add<UIRect>("Countdown", canvas, UiKit.TopCentre, new Vector2(0, -20), new Vector2(200, 64));
+        var fuelMeter = UiKit.Add<UIRect>("FuelMeter", meters, UiKit.TopLeft, Vector2.Zero, new Vector2(360, 44));
+        var healthMeter = UiKit.Add<UIRect>("HealthMeter", meters, UiKit.TopLeft, new Vector2(0, -52), new Vector2(360, 44));
+        var countdown = UiKit.Add<UIRect>("Countdown", canvas, UiKit.TopCentre, new Vector2(0, -20), new Vector2(200, 64));
 
         var coinBox = UiKit.Panel("CoinBox", canvas, UiKit.TopRight, new Vector2(-20, -20), new Vector2(190, 56));
         var goldImg = UiKit.Icon("CoinImg", coinBox, UiKit.TopLeft, new Vector2(10, -8), new Vector2(40, 40), ArtKeys.Coin);
@@ -46,7 +50,10 @@ public static class GameplayHudBuilder
         var distance = UiKit.Label("Distance", distanceBox, UiKit.Centre, Vector2.Zero, new Vector2(180, 40), "", 24);
 
         var pauseSlot = UiKit.Add<UIRect>("PauseSlot", canvas, UiKit.TopRight, new Vector2(-220, -20), new Vector2(56, 56));
-        var reset = UiKit.Button("ResetBtn", canvas, UiKit.BottomLeft, new Vector2(20, 20), new Vector2(120, 56), "Reset");
+        // Down the right edge, clear of the on-screen pedals in the bottom corners.
+        var reset = UiKit.Button("ResetBtn", canvas, UiKit.TopRight, new Vector2(-20, -150), new Vector2(130, 52), "Reset");
+        var camera = UiKit.Button("CameraBtn", canvas, UiKit.TopRight, new Vector2(-20, -212), new Vector2(130, 52), "Camera");
+        var horn = UiKit.Button("HornBtn", canvas, UiKit.TopRight, new Vector2(-20, -274), new Vector2(130, 52), "Horn");
 
         var objectiveBox = UiKit.Add<UIRect>("Objective", canvas, UiKit.TopCentre, new Vector2(0, -100), new Vector2(700, 48));
         var objectiveText = UiKit.Label("Text", objectiveBox, UiKit.Centre, Vector2.Zero, new Vector2(700, 48), "", 28);
@@ -83,10 +90,11 @@ public static class GameplayHudBuilder
         GameObject[] controls =
         [
             meters.gameObject, coinBox.gameObject, distanceBox.gameObject, pauseSlot.gameObject, reset.gameObject,
-            objectiveBox.gameObject,
+            objectiveBox.gameObject, countdown.gameObject, camera.gameObject, horn.gameObject, map.gameObject,
+            fuelMeter.gameObject, healthMeter.gameObject,
         ];
         return new GameplayHud(canvas, distance, coins, reset, objective, fade.gameObject, dialogue.gameObject, portrait, speaker, line,
-            bonus.gameObject, nextRide, rate.gameObject, controls);
+            bonus.gameObject, nextRide, rate.gameObject, map, controls);
     }
 
     private static CoinsIncrementAfter1stDrop BuildBonusPanel(Canvas canvas, Text mainCoins, Transform goldImg, out GameObject nextRide)

@@ -38,6 +38,7 @@ public static class LevelBuilder
     private static PickDestination BuildPickup(Ride ride, int index, Transform level, GameplayHud hud, ClipLibrary clips)
     {
         var point = Zone($"PickPoint{index}", ride.PickupZone, level, ArtKeys.PickupMarker);
+        Marker(point, MiniMapMarkerKind.Pickup, new Color(0.3f, 0.95f, 0.45f));
         var pick = point.AddComponent<PickDestination>();
         pick.passengerIndex = ride.Passenger;
         pick.pickDestination = point;
@@ -72,6 +73,7 @@ public static class LevelBuilder
     private static DropDestination BuildDropoff(Ride ride, int index, Transform level, GameplayHud hud)
     {
         var point = Zone($"DropPoint{index}", ride.DropZone, level, ArtKeys.DropMarker);
+        Marker(point, MiniMapMarkerKind.DropOff, new Color(1f, 0.6f, 0.2f));
         var drop = point.AddComponent<DropDestination>();
         drop.passengerIndex = ride.Passenger;
         drop.IsLevelComplete = ride.IsLast;
@@ -118,6 +120,13 @@ public static class LevelBuilder
         padRenderer.size = new Vector3(box.Size.X, 1f, box.Size.Z);
         padRenderer.color = markerKey == ArtKeys.PickupMarker ? new Color(0.3f, 0.9f, 0.45f, 0.35f) : new Color(1f, 0.6f, 0.2f, 0.35f);
         return point;
+    }
+
+    private static void Marker(GameObject point, MiniMapMarkerKind kind, Color color)
+    {
+        var marker = point.AddComponent<MiniMapMarker>();
+        marker.kind = kind;
+        marker.color = color;
     }
 
     private static GameObject Particles(Transform point, Color color)

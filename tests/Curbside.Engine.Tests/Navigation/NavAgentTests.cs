@@ -68,4 +68,21 @@ public class NavMeshAgentTests
         }
         Assert.InRange(agent.transform.position.X, 6.8f, 7.2f);
     }
+
+    [Fact]
+    public void A_mesh_set_while_a_scene_is_built_belongs_to_that_scene()
+    {
+        using var rt = new GameRuntime();
+        var nav = rt.GetSystem<NavigationSystem>();
+        rt.Scenes.Registry.Register("Town", () => nav.Mesh = Mesh(Rect(0, 0, 10, 10)));
+        rt.Scenes.Registry.Register("Empty", () => new GameObject("nothing"));
+        rt.Scenes.Load("Town");
+        rt.Step(0.02);
+        Assert.NotNull(nav.Mesh);
+        Assert.True(Curbside.Engine.Navigation.CalculatePath(new Vector3(1, 0, 1), new Vector3(9, 0, 9), Curbside.Engine.Navigation.AllAreas, new NavMeshPath()));
+
+        rt.Scenes.Load("Empty");
+        rt.Step(0.02);
+        Assert.Null(nav.Mesh);
+    }
 }

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Curbside.Engine;
+using Curbside.Game.Content;
+using Curbside.Game.Traffic;
+using Curbside.Game.Vehicles;
+
+namespace Curbside.Game;
+
+/// <summary>
+/// Builds "GamePlayScene": the city with its traffic, the seven vehicles, the fifteen level
+/// objects and their starting points, the route line, the heads-up display, the vehicle
+/// controls and the minimap, wired as the level data wires them.
+/// </summary>
+public static class GamePlayScene
+{
+    public const int TrafficCars = 24;
+    public const int Pedestrians = 30;
+
+    private static GameContent? _content;
+
+    /// <summary>The shipped city and missions, read once per process: they never change.</summary>
+    public static GameContent Content => _content ??= GameContent.LoadShipped();
+
+    public static void Register(SceneRegistry scenes) => scenes.Register(SceneNames.GamePlayScene, Build);
+
+    private static IEnumerable<float> Build()
+    {
+        var rt = GameRuntime.Current;
+        var clips = rt.GetSystem<ClipLibrary>();
+        var content = Content;
+        _ = GameController.Instance;
+        new GameObject("Constants").AddComponent<Constants>();
+        var sun = new GameObject("Sun");
+        sun.transform.rotation = Euler.FromEuler(50f, 30f, 0f);
+        sun.AddComponent<Light>();
+        yield return 0.05f;
+
+        CityBuilder.Build(content.City);
+        yield return 0.35f;
+
+        var traffic = TrafficBuilder.Build(content.City, null, TrafficCars, Pedestrians);
+        yield return 0.55f;
+
+        var vehicles = BuildVehicles(clips);
+        var spawner = new GameObject("ActiveVehicle").AddComponent<ActiveVehicle>();
+        spawner.player = vehicles;
+        yield return 0.65f;
+
+        var music = new GameObject("SoundController");
+        var musicSource = music.AddComponent<AudioSource>();
+        musicSource.clip = clips.Get(SoundKeys.Music1);
+        musicSource.loop = true;
+        musicSource.volume = 1f;
+        var sound = music.AddComponent<SoundController>();
+        sound.ButtonSound = clips.Get(SoundKeys.Click);
+        sound.rewardedSound = clips.Get(SoundKeys.Reward);
+        sound.carMusic = [clips.Get(SoundKeys.Music0), clips.Get(SoundKeys.Music1)];
+
+        var hud = GameplayHudBuilder.Build(clips, content.City.Grid);
+        var controls = MobileControlsBuilder.Build();
+        var camera = new GameObject("MainCamera");
+        camera.AddComponent<Camera>();
+        var chase = camera.AddComponent<ChaseCamera>();
+        hud.Canvas.transform.Find("CameraBtn")?.gameObject.GetComponent<Button>()?.onClick.AddListener(chase, c => c.Toggle());
+        hud.Canvas.transform.Find("HornBtn")?.gameObject.GetComponent<Button>()?.onClick.AddListener(
+            static () => GameController.Instance.ref_activeVehicle?.activePlayer?.GetComponent<Horn>()?.Sound());
+        yield return 0.75f;
+
+        var manager = new GameObject("GameManager").AddComponent<GameManager>();
+        manager.coins = hud.Coins;
+
+        var rewards = new GameObject("LevelRewards");
+        rewards.AddComponent<LevelRewards>();
+        rewards.SetActive(false);
+        // The signals (lights and the traffic that obeys them) run once the mission set-up switches them on.
+        var signals = new GameObject("Signals");
+        signals.SetActive(false);
+
+        var levelsRoot = new GameObject("Levels");
+        var startsRoot = new GameObject("StartingPoints");
+        var levels = new GameObject[content.Missions.Count];
+        var starts = new Transform[content.Missions.Count];
+        foreach (var mission in content.Missions)
+        {
+            levels[mission.Number] = LevelBuilder.Build(mission, levelsRoot.transform, hud, clips);
+            var start = new GameObject($"Start{mission.Number}").transform;
+            start.SetParent(startsRoot.transform, false);
+            start.position = mission.Start.Position;
+            start.rotation = Euler.FromEuler(0f, mission.Start.Yaw, 0f);
+            starts[mission.Number] = start;
+        }
+
+        var level = new GameObject("LevelManager").AddComponent<LevelManager>();
+        level.rcc_Canves = controls.gameObject;
+        level.miniMap = hud.MiniMap.gameObject;
+        level.LevelStartingPosition = starts;
+        level.AllLevels = levels;
+        level.allSignals = signals;
+        level.levelRewards = rewards;
+        level.resetBtn = hud.ResetButton;
+        hud.ResetButton.onClick.AddListener(level, l => l.ClickResetBtn());
+
+        var bonus = hud.BonusPanel.GetComponent<CoinsIncrementAfter1stDrop>()!;
+        bonus.allDisableObjects = [.. hud.GameplayControls, controls.gameObject];
+        traffic.transform.SetParent(signals.transform, false);
+        yield return 1f;
+    }
+
+    private static GameObject BuildVehicles(ClipLibrary clips)
+    {
+        var container = VehicleFactory.BuildAll();
+        for (var i = 0; i < container.transform.childCount; i++)
+        {
+            var vehicle = container.transform.GetChild(i).gameObject;
+            var line = vehicle.AddComponent<LineRenderer>();
+            line.width = 1.6f;
+            line.material = new Material { mainTextureKey = ArtKeys.RouteArrow, color = new Color(0.2f, 0.6f, 1f, 0.85f) };
+            var route = vehicle.AddComponent<PathUtils>();
+            route.lineRenderer = line;
+            route.lineMat = line.material;
+            var rider = vehicle.GetComponentInChildren<VehicleRider>(includeInactive: true);
+            if (rider is not null)
+            {
+                var hands = rider.gameObject.AddComponent<DriverController>();
+                hands.handle = rider.handle?.gameObject;
+                hands.spine = rider.spine?.gameObject;
+                hands.leftObj = rider.leftGrip?.gameObject;
+                hands.rightObj = rider.rightGrip?.gameObject;
+                hands.leftHand = rider.leftHand?.gameObject;
+                hands.rightHand = rider.rightHand?.gameObject;
+            }
+            var horn = vehicle.AddComponent<AudioSource>();
+            horn.playOnAwake = false;
+            vehicle.AddComponent<Horn>().source = horn;
+            vehicle.GetComponent<Horn>()!.clip = clips.Get(SoundKeys.Horn);
+        }
+        return container;
+    }
+}

@@ -1,0 +1,9 @@
+using Curbside.Engine;
+
+namespace Curbside.Game;
+
+/// <summary>Registers every scene of the game with the runtime.</summary>
+public static class GameScenes
+{
+    public static void Register(SceneRegistry scenes) => GamePlayScene.Register(scenes);
+}
