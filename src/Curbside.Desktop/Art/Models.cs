@@ -169,7 +169,6 @@ internal static class Models
     {
         var b = new ModelBuilder();
         var skin = Palette.Skin[looks.Skin];
-        var hair = Palette.Hair[looks.Hair];
         var shirt = Color.FromRgb(looks.Shirt);
         var legs = Color.FromRgb(looks.Legs);
         foreach (var side in new[] { -1f, 1f })
@@ -183,22 +182,31 @@ internal static class Models
         {
             b.Post(V(0, 0.82f, 0), 0.5f, 0.5f, legs);
         }
-        b.Box(V(0, 1.2f, 0), V(0.44f, 0.56f, 0.24f), shirt);
-        b.Post(V(0, 1.52f, 0), 0.12f, 0.1f, skin);
-        b.Ball(V(0, 1.7f, 0), V(0.27f, 0.3f, 0.27f), skin);
-        b.Ball(V(0, 1.76f, -0.02f), V(0.29f, 0.25f, 0.29f), hair);
+        UpperBody(b, looks, 0f);
+        return b.Build(key);
+    }
+
+    // Torso, neck and head of a person whose hips are at 0.92 + lift.
+    private static void UpperBody(ModelBuilder b, Looks looks, float lift)
+    {
+        var skin = Palette.Skin[looks.Skin];
+        var hair = Palette.Hair[looks.Hair];
+        var shirt = Color.FromRgb(looks.Shirt);
+        b.Box(V(0, 1.2f + lift, 0), V(0.44f, 0.56f, 0.24f), shirt);
+        b.Post(V(0, 1.52f + lift, 0), 0.12f, 0.1f, skin);
+        b.Ball(V(0, 1.7f + lift, 0), V(0.27f, 0.3f, 0.27f), skin);
+        b.Ball(V(0, 1.76f + lift, -0.02f), V(0.29f, 0.25f, 0.29f), hair);
         if (looks.LongHair)
         {
-            b.Box(V(0, 1.56f, -0.1f), V(0.3f, 0.34f, 0.1f), hair);
+            b.Box(V(0, 1.56f + lift, -0.1f), V(0.3f, 0.34f, 0.1f), hair);
         }
         if (looks.Hat)
         {
-            b.Post(V(0, 1.86f, 0), 0.42f, 0.03f, shirt);
-            b.Post(V(0, 1.93f, 0), 0.26f, 0.14f, shirt);
+            b.Post(V(0, 1.86f + lift, 0), 0.42f, 0.03f, shirt);
+            b.Post(V(0, 1.93f + lift, 0), 0.26f, 0.14f, shirt);
         }
-        b.Box(V(-0.06f, 1.72f, 0.13f), V(0.04f, 0.04f, 0.02f), Palette.Ink);
-        b.Box(V(0.06f, 1.72f, 0.13f), V(0.04f, 0.04f, 0.02f), Palette.Ink);
-        return b.Build(key);
+        b.Box(V(-0.06f, 1.72f + lift, 0.13f), V(0.04f, 0.04f, 0.02f), Palette.Ink);
+        b.Box(V(0.06f, 1.72f + lift, 0.13f), V(0.04f, 0.04f, 0.02f), Palette.Ink);
     }
 
     // The same person sitting: origin at the seat, thighs forward, shins down, hands on the knees.
@@ -206,7 +214,6 @@ internal static class Models
     {
         var b = new ModelBuilder();
         var skin = Palette.Skin[looks.Skin];
-        var hair = Palette.Hair[looks.Hair];
         var shirt = Color.FromRgb(looks.Shirt);
         var legs = Color.FromRgb(looks.Legs);
         foreach (var side in new[] { -1f, 1f })
@@ -217,21 +224,7 @@ internal static class Models
             b.Limb(V(0.27f * side, 0.62f, 0), V(0.2f * side, 0.2f, 0.34f), 0.11f, shirt);
             b.Ball(V(0.2f * side, 0.18f, 0.36f), 0.1f, skin);
         }
-        b.Box(V(0, 0.42f, -0.02f), V(0.44f, 0.56f, 0.24f), shirt);
-        b.Post(V(0, 0.74f, 0), 0.12f, 0.1f, skin);
-        b.Ball(V(0, 0.92f, 0), V(0.27f, 0.3f, 0.27f), skin);
-        b.Ball(V(0, 0.98f, -0.02f), V(0.29f, 0.25f, 0.29f), hair);
-        if (looks.LongHair)
-        {
-            b.Box(V(0, 0.78f, -0.1f), V(0.3f, 0.34f, 0.1f), hair);
-        }
-        if (looks.Hat)
-        {
-            b.Post(V(0, 1.08f, 0), 0.42f, 0.03f, shirt);
-            b.Post(V(0, 1.15f, 0), 0.26f, 0.14f, shirt);
-        }
-        b.Box(V(-0.06f, 0.94f, 0.13f), V(0.04f, 0.04f, 0.02f), Palette.Ink);
-        b.Box(V(0.06f, 0.94f, 0.13f), V(0.04f, 0.04f, 0.02f), Palette.Ink);
+        UpperBody(b, looks, -0.78f);
         return b.Build(key);
     }
 
