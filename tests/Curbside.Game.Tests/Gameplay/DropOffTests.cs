@@ -68,6 +68,7 @@ public class DropOffTests
 
         Assert.True(game.Until(() => alighting.IsDestroyed, 6), "the alighting passenger stayed");
         Assert.InRange(Time.time - reached, 9f, 9.05f);
+        Assert.Empty(MissionScene.Exceptions(game));
     }
 
     [Theory]
@@ -100,6 +101,7 @@ public class DropOffTests
         Assert.False(game.IsActive(Bonus));
         Assert.Equal(toRewards ? 0 : -1, rewards.completedMission);
         Assert.Equal(!toRewards, game.IsActive("Canvas/RateUsPanel"));
+        Assert.Empty(MissionScene.Exceptions(game));
     }
 
     private static Vector2 Centre(Transform t)

@@ -25,6 +25,9 @@ internal static class MissionScene
         return game;
     }
 
+    /// <summary>Exceptions the runtime caught and logged: a component that failed mid-frame.</summary>
+    public static string[] Exceptions(GameHarness game) => [.. game.Log.Lines.Where(l => l.StartsWith("Exception", StringComparison.Ordinal))];
+
     public static GameObject Vehicle => GameController.Instance.ref_activeVehicle!.activePlayer!;
 
     public static Rigidbody Body => Vehicle.GetComponent<Rigidbody>()!;

@@ -85,6 +85,7 @@ public class PickUpTests
         game.Seconds(1);
         Assert.False(game.IsActive("Canvas/ConversationPanel"));
         Assert.False(pick.gameObject.activeSelf);
+        Assert.Empty(MissionScene.Exceptions(game));
     }
 
     [Fact]
@@ -124,5 +125,6 @@ public class PickUpTests
         game.Step();
         Assert.False(voice.isPlaying);
         Assert.Contains(game.Audio.Events, e => e.Source == voice && e.Kind == AudioEventKind.Stop);
+        Assert.Empty(MissionScene.Exceptions(game));
     }
 }
