@@ -117,7 +117,8 @@ public class PickUpTests
         Assert.All(calls.Zip(calls.Skip(1), (a, b) => b - a), gap => Assert.InRange(gap, 66, 67));
         Assert.All(game.Audio.Events.Where(e => e.Source == voice && e.Kind == AudioEventKind.Play), e => Assert.Equal(SoundKeys.CallMale, e.ClipName));
         Assert.True(walker.GetComponent<Animator>()!.GetBool("IsWaving"));
-        var toVehicle = Vector3.Normalize(MissionScene.Vehicle.transform.position - walker.transform.position with { Y = MissionScene.Vehicle.transform.position.Y });
+        var toVehicle = MissionScene.Vehicle.transform.position - walker.transform.position;
+        toVehicle = Vector3.Normalize(toVehicle with { Y = 0f });
         Assert.True(Vector3.Dot(walker.transform.forward, toVehicle) > 0.99f, $"passenger faces {walker.transform.forward}");
 
         Assert.True(voice.isPlaying);
