@@ -2,11 +2,15 @@ using Curbside.Engine;
 
 namespace Curbside.Game;
 
-/// <summary>The heads-up distance read-out: whole units followed by "m", rebuilt only when the number changes.</summary>
+/// <summary>
+/// The heads-up distance read-out: whole units followed by "m", rebuilt only when the number
+/// changes. The label is shared (a pick-up and its drop-off both write during the dialogue),
+/// so it is rewritten whenever it no longer holds this writer's own text.
+/// </summary>
 internal struct DistanceLabel
 {
     private int _shown;
-    private bool _any;
+    private string? _written;
 
     public void Show(Text? label, float distance)
     {
@@ -15,12 +19,14 @@ internal struct DistanceLabel
             return;
         }
         var whole = (int)MathF.Round(distance);
-        if (_any && whole == _shown && label.text.Length > 0)
+        if (_written is null || whole != _shown)
         {
-            return;
+            _shown = whole;
+            _written = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{whole}m");
         }
-        _any = true;
-        _shown = whole;
-        label.text = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{whole}m");
+        if (!ReferenceEquals(label.text, _written))
+        {
+            label.text = _written;
+        }
     }
 }

@@ -42,8 +42,8 @@ public static class GameplayHudBuilder
         var countdown = UiKit.Add<UIRect>("Countdown", canvas, UiKit.TopCentre, new Vector2(0, -20), new Vector2(200, 64));
 
         var coinBox = UiKit.Panel("CoinBox", canvas, UiKit.TopRight, new Vector2(-20, -20), new Vector2(190, 56));
-        var goldImg = UiKit.Icon("CoinImg", coinBox, UiKit.TopLeft, new Vector2(10, -8), new Vector2(40, 40), ArtKeys.Coin);
-        goldImg.gameObject.tag = CoinMover.CoinImgTag;
+        var counterIcon = UiKit.Icon("CoinImg", coinBox, UiKit.TopLeft, new Vector2(10, -8), new Vector2(40, 40), ArtKeys.Coin);
+        counterIcon.gameObject.tag = CoinMover.CoinImgTag;
         var coins = UiKit.Label("Coins", coinBox, UiKit.TopLeft, new Vector2(58, -12), new Vector2(120, 32), "0", 26, TextAnchor.MiddleLeft);
 
         var distanceBox = UiKit.Panel("DistanceBox", canvas, UiKit.TopRight, new Vector2(-20, -86), new Vector2(190, 48));
@@ -70,7 +70,7 @@ public static class GameplayHudBuilder
         var line = UiKit.Label("Line", dialogue, UiKit.TopLeft, new Vector2(132, -54), new Vector2(490, 64), "", 22, TextAnchor.UpperLeft);
         dialogue.gameObject.SetActive(false);
 
-        var bonus = BuildBonusPanel(canvas, coins, goldImg.transform, out var nextRide);
+        var bonus = BuildBonusPanel(canvas, coins, out var nextRide);
         var rate = UiKit.Panel("RateUsPanel", canvas, UiKit.Centre, Vector2.Zero, new Vector2(520, 300));
         rate.gameObject.SetActive(false);
 
@@ -87,23 +87,25 @@ public static class GameplayHudBuilder
         fade.gameObject.AddComponent<FadeInScript>().anim = fadeAnimator;
         fade.gameObject.SetActive(false);
 
+        // Hidden while the bonus panel is up. The coin counter and the objective stay: the tip's
+        // coins fly to the counter and the drop-off types its message on the objective.
         GameObject[] controls =
         [
-            meters.gameObject, coinBox.gameObject, distanceBox.gameObject, pauseSlot.gameObject, reset.gameObject,
-            objectiveBox.gameObject, countdown.gameObject, camera.gameObject, horn.gameObject, map.gameObject,
-            fuelMeter.gameObject, healthMeter.gameObject,
+            meters.gameObject, distanceBox.gameObject, pauseSlot.gameObject, reset.gameObject, countdown.gameObject,
+            camera.gameObject, horn.gameObject, map.gameObject, fuelMeter.gameObject, healthMeter.gameObject,
         ];
         return new GameplayHud(canvas, distance, coins, reset, objective, fade.gameObject, dialogue.gameObject, portrait, speaker, line,
             bonus.gameObject, nextRide, rate.gameObject, map, controls);
     }
 
-    private static CoinsIncrementAfter1stDrop BuildBonusPanel(Canvas canvas, Text mainCoins, Transform goldImg, out GameObject nextRide)
+    private static CoinsIncrementAfter1stDrop BuildBonusPanel(Canvas canvas, Text mainCoins, out GameObject nextRide)
     {
         var panel = UiKit.Panel("CoinsIncrementPanel", canvas, UiKit.Centre, Vector2.Zero, new Vector2(520, 320));
         UiKit.Label("Title", panel, UiKit.TopCentre, new Vector2(0, -20), new Vector2(480, 44), "Tip from your passenger", 30);
         // The second child's third child is hidden on a mission's last drop-off.
         var body = UiKit.Add<UIRect>("Body", panel, UiKit.Centre, new Vector2(0, -10), new Vector2(480, 200));
-        UiKit.Icon("Coin", body, UiKit.Centre, new Vector2(-70, 20), new Vector2(64, 64), ArtKeys.Coin);
+        // The tip's coins leave from here for the counter.
+        var goldImg = UiKit.Icon("Coin", body, UiKit.Centre, new Vector2(-70, 20), new Vector2(64, 64), ArtKeys.Coin);
         var count = UiKit.Label("Count", body, UiKit.Centre, new Vector2(40, 20), new Vector2(160, 64), "0", 48);
         var next = UiKit.Button("NextRideBtn", body, UiKit.BottomCentre, new Vector2(0, 0), new Vector2(220, 60), "Next ride", shortcut: ShortcutRole.Primary);
         next.gameObject.SetActive(false);
@@ -117,7 +119,7 @@ public static class GameplayHudBuilder
         bonus.coinText = count;
         bonus.mainCoins = mainCoins;
         bonus.coinMover_Prefab = template;
-        bonus.GoldImg = goldImg;
+        bonus.GoldImg = goldImg.transform;
         bonus.nextRideBtn = next.gameObject;
         next.onClick.AddListener(bonus, b => b.nextPassengerPickBtn());
         panel.gameObject.SetActive(false);

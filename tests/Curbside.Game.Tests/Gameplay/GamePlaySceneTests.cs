@@ -1,43 +1,80 @@
 using System.Numerics;
 using Curbside.Engine;
 using Curbside.Game;
-using Curbside.Game.Tests.Harness;
 
 namespace Curbside.Game.Tests.Gameplay;
 
 public class GamePlaySceneTests
 {
-    private static GameHarness Mission(int mission, Dictionary<string, object>? prefs = null)
-    {
-        var game = new GameHarness(prefs, GameScenes.Register);
-        GameController.Instance.levelNum = mission;
-        game.Load(SceneNames.GamePlayScene);
-        game.Step();
-        return game;
-    }
-
     [Theory]
     [InlineData(0)]
     [InlineData(14)]
     public void The_vehicle_starts_at_the_missions_point_with_only_that_level_active(int mission)
     {
-        using var game = Mission(mission);
-        var vehicle = GameController.Instance.ref_activeVehicle!.activePlayer!;
+        using var game = MissionScene.Load(mission);
+        var vehicle = MissionScene.Vehicle;
         var start = GamePlayScene.Content.Missions[mission].Start;
         Assert.True(Vector3.Distance(start.Position, vehicle.transform.position) < 0.5f, $"vehicle at {vehicle.transform.position}, start {start.Position}");
         var levels = GameController.Instance.ref_LevelManager!.AllLevels;
         Assert.Equal(15, levels.Length);
         Assert.Equal([mission], Enumerable.Range(0, 15).Where(i => levels[i].activeSelf));
+        Assert.Empty(MissionScene.Exceptions(game));
+    }
+
+    [Theory]
+    [InlineData(15)]
+    [InlineData(-1)]
+    public void A_mission_number_out_of_range_leaves_the_vehicle_where_the_scene_put_it_released_with_no_level_signals_or_rewards(int mission)
+    {
+        using var game = MissionScene.Load(mission);
+        game.Seconds(1);
+        var level = GameController.Instance.ref_LevelManager!;
+        var vehicle = MissionScene.Vehicle;
+        Assert.True(vehicle.activeSelf);
+        Assert.Equal(RigidbodyConstraints.None, MissionScene.Body.constraints);
+        Assert.True(new Vector2(vehicle.transform.position.X, vehicle.transform.position.Z).Length() < 0.5f, $"vehicle moved to {vehicle.transform.position}");
+        Assert.DoesNotContain(level.AllLevels, l => l.activeSelf);
+        Assert.False(level.allSignals!.activeSelf);
+        Assert.False(level.levelRewards!.activeSelf);
+        Assert.Single(game.Log.Lines, l => l.Contains($"mission {mission}", StringComparison.Ordinal));
+        Assert.Empty(MissionScene.Exceptions(game));
+    }
+
+    [Theory]
+    [InlineData(3, 3, 0)]
+    [InlineData(9, 0, 1)]
+    [InlineData(-2, 0, 1)]
+    public void The_stored_vehicle_is_shown_and_one_with_no_vehicle_behind_it_shows_vehicle_0_with_a_log_line(int stored, int shown, int lines)
+    {
+        using var game = MissionScene.Load(0, new() { [PrefKeys.CharacterSelected] = stored });
+        var vehicles = game.Object("Vehicles").transform;
+        Assert.Equal([shown], Enumerable.Range(0, vehicles.childCount).Where(i => vehicles.GetChild(i).gameObject.activeSelf));
+        Assert.Same(vehicles.GetChild(shown).gameObject, MissionScene.Vehicle);
+        Assert.Equal(lines, game.Log.Lines.Count(l => l.Contains("ActiveVehicle", StringComparison.Ordinal)));
+        Assert.Equal(stored, Preferences.GetInt(PrefKeys.CharacterSelected));
+        Assert.Empty(MissionScene.Exceptions(game));
+    }
+
+    [Theory]
+    [InlineData(-40, 0)]
+    [InlineData(250, 250)]
+    public void A_negative_balance_is_shown_and_stored_as_0(int stored, int after)
+    {
+        using var game = MissionScene.Load(0, new() { [PrefKeys.CoinsAmount] = stored });
+        Assert.Equal(after.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Label("Canvas/CoinBox/Coins"));
+        Assert.Equal(after, Preferences.GetInt(PrefKeys.CoinsAmount));
+        Assert.Empty(MissionScene.Exceptions(game));
     }
 
     [Fact]
     public void The_route_line_leads_to_the_first_pick_up()
     {
-        using var game = Mission(0);
+        using var game = MissionScene.Load(0);
         game.Seconds(1);
         var route = GameController.Instance.ref_PathUtils!;
         var pick = GameController.Instance.ref_LevelManager!.AllLevels[0].transform.GetChild(0);
         Assert.Same(pick, route.destination);
         Assert.True(route.lineRenderer!.enabled, $"line off; corners {route.lineRenderer.positionCount}; from {route.transform.position} to {pick.position}");
+        Assert.Empty(MissionScene.Exceptions(game));
     }
 }

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Curbside.Engine;
+using Curbside.Game;
+
+namespace Curbside.Game.Tests.Gameplay;
+
+public class DropOffTests
+{
+    private const string NextRide = "Canvas/CoinsIncrementPanel/Body/NextRideBtn";
+    private const string Bonus = "Canvas/CoinsIncrementPanel";
+
+    [Fact]
+    public void A_ride_ending_drop_off_lets_the_passenger_out_after_a_second_pays_the_tip_and_the_next_ride_button_switches_on_the_next_pick_up()
+    {
+        using var game = MissionScene.Load(4, new() { [PrefKeys.CoinsAmount] = 500 });
+        var drop = MissionScene.Drop(4, 0);
+        var nextPick = MissionScene.Pick(4, 1);
+        var seated = MissionScene.Vehicle.transform.Find("Seats")!.GetChild(4).gameObject;
+        var route = GameController.Instance.ref_PathUtils!;
+        var music = SoundController._instance!.ref_AudioSourceBG!;
+        MissionScene.Board(game, 4, 0);
+        game.Seconds(7);
+        var alighting = drop.passenger!;
+        Assert.False(alighting.activeSelf);
+        Assert.True(music.isPlaying);
+
+        MissionScene.Park(drop);
+        Assert.True(game.Until(() => MissionScene.Body.isKinematic, 0.2), "four wheels in the zone did not hold the vehicle");
+        var stopped = Time.time;
+        Assert.Null(route.destination);
+        Assert.False(music.isPlaying);
+        Assert.False(drop.particles!.activeSelf);
+
+        game.Seconds(0.9);
+        Assert.False(game.IsActive(Bonus));
+        Assert.False(game.IsActive("FadeCanvas/FadeOverlay"));
+        Assert.True(seated.activeSelf);
+        Assert.True(game.Until(() => game.IsActive(Bonus), 0.2), "no bonus panel");
+        var reached = Time.time;
+        Assert.InRange(reached - stopped, 1f, 1.05f);
+        Assert.True(game.IsActive("FadeCanvas/FadeOverlay"));
+        Assert.False(seated.activeSelf);
+        Assert.True(alighting.activeSelf);
+        Assert.True(alighting.GetComponent<Animator>()!.GetBool("IsWalking"));
+        Assert.False(game.IsActive("Canvas/ResetBtn"));
+
+        // The tip goes on the balance the panel read when it opened, whatever happens to the store meanwhile.
+        game.Seconds(1);
+        Preferences.SetInt(PrefKeys.CoinsAmount, 7);
+        Assert.True(game.Until(() => game.IsActive(NextRide), 5), "no next-ride button");
+        Assert.True(Time.time - reached >= 4.1f, $"next ride offered {Time.time - reached} s after arrival");
+        Assert.Equal(600, Preferences.GetInt(PrefKeys.CoinsAmount));
+        Assert.Equal("600", game.Label("Canvas/CoinBox/Coins"));
+        Assert.Equal(drop.popupText, game.Label("Canvas/Objective/Text"));
+        var coins = game.Object("Canvas/CoinsIncrementPanel/Body/Coin").transform;
+        Assert.Equal(11, coins.childCount);
+        Assert.True(coins.GetChild(0).gameObject.activeInHierarchy);
+        Assert.True(Vector2.Distance(Centre(coins.GetChild(0)), Centre(game.Object("Canvas/CoinBox/CoinImg").transform)) < 2f, "the first coin has not reached the counter");
+
+        game.Click(NextRide);
+        Assert.False(game.IsActive(Bonus));
+        Assert.True(nextPick.gameObject.activeSelf);
+        Assert.False(drop.gameObject.activeSelf);
+        Assert.False(MissionScene.Body.isKinematic);
+        Assert.Same(nextPick.transform, route.destination);
+        Assert.True(game.IsActive("Canvas/ResetBtn"));
+        Assert.True(music.isPlaying);
+
+        Assert.True(game.Until(() => alighting.IsDestroyed, 6), "the alighting passenger stayed");
+        Assert.InRange(Time.time - reached, 9f, 9.05f);
+        Assert.Empty(MissionScene.Exceptions(game));
+    }
+
+    [Theory]
+    [InlineData("yes", true)]
+    [InlineData(null, false)]
+    public void The_mission_ending_drop_off_stops_the_clock_and_nine_seconds_after_stopping_goes_to_the_rewards_or_the_rating(string? rated, bool toRewards)
+    {
+        var prefs = rated is null ? null : new Dictionary<string, object> { [PrefKeys.IsRateBtnClick] = rated };
+        using var game = MissionScene.Load(0, prefs);
+        var rewards = FindRewards();
+        var level = GameController.Instance.ref_LevelManager!;
+        MissionScene.Board(game, 0, 0);
+        game.Seconds(7);
+        MissionScene.Park(MissionScene.Drop(0, 0));
+        Assert.True(game.Until(() => MissionScene.Body.isKinematic, 0.2), "four wheels in the zone did not hold the vehicle");
+        var stopped = Time.time;
+        Assert.False(DropDestination.timeStop);
+
+        Assert.True(game.Until(() => DropDestination.timeStop, 1.1), "the clock was not stopped");
+        Assert.InRange(Time.time - stopped, 1f, 1.05f);
+        game.Seconds(7.85);
+        Assert.True(game.IsActive(Bonus));
+        Assert.False(game.IsActive(NextRide));
+        Assert.False(level.GameWin);
+        Assert.Equal(100, Preferences.GetInt(PrefKeys.CoinsAmount));
+        Assert.Equal(-1, rewards.completedMission);
+
+        Assert.True(game.Until(() => level.GameWin, 0.2), "the level never counted as won");
+        Assert.InRange(Time.time - stopped, 9f, 9.05f);
+        Assert.False(game.IsActive(Bonus));
+        Assert.Equal(toRewards ? 0 : -1, rewards.completedMission);
+        Assert.Equal(!toRewards, game.IsActive("Canvas/RateUsPanel"));
+        Assert.Empty(MissionScene.Exceptions(game));
+    }
+
+    private static Vector2 Centre(Transform t)
+    {
+        var r = t.gameObject.GetComponent<UIRect>()!.screenRect;
+        return new Vector2(r.x + r.width / 2, r.y + r.height / 2);
+    }
+
+    private static LevelRewards FindRewards() =>
+        GameController.Instance.ref_LevelManager!.levelRewards!.GetComponent<LevelRewards>()!;
+}

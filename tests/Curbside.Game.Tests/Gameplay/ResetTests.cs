@@ -1,0 +1,50 @@
+using System.Numerics;
+using Curbside.Engine;
+using Curbside.Game;
+
+namespace Curbside.Game.Tests.Gameplay;
+
+public class ResetTests
+{
+    private const string Reset = "Canvas/ResetBtn";
+
+    [Fact]
+    public void Reset_stands_the_vehicle_up_2_units_higher_facing_the_same_way_and_rests_the_button_3_s_of_game_time()
+    {
+        using var game = MissionScene.Load(0);
+        var vehicle = MissionScene.Vehicle.transform;
+        var button = game.Get<Button>(Reset);
+        vehicle.SetPositionAndRotation(vehicle.position + new Vector3(0f, 0.6f, 0f), Euler.FromEuler(10f, 70f, 85f));
+        game.Seconds(1.5);
+        Assert.False(MissionScene.Vehicle.GetComponent<Curbside.Game.Vehicles.VehicleController>()!.isUpright);
+        var lying = vehicle.position;
+        var heading = Heading(vehicle);
+
+        game.Click(Reset);
+        Assert.True(Vector3.Dot(vehicle.up, Vector3.UnitY) > 0.9999f, $"up is {vehicle.up}");
+        Assert.True(Vector3.Dot(Heading(vehicle), heading) > 0.9999f, $"heading {Heading(vehicle)}, was {heading}");
+        Assert.Equal(lying.Y + 2f, vehicle.position.Y, 0.05f);
+        Assert.Equal(lying.X, vehicle.position.X, 0.05f);
+        Assert.Equal(lying.Z, vehicle.position.Z, 0.05f);
+        Assert.False(button.interactable);
+
+        // A second press inside the 3 s does nothing.
+        game.Seconds(1);
+        var settled = vehicle.position;
+        game.Click(Reset);
+        Assert.True(vehicle.position.Y < settled.Y + 0.5f);
+
+        // Paused, the 3 s stand still.
+        Time.timeScale = 0f;
+        game.Seconds(5);
+        Assert.False(button.interactable);
+        Time.timeScale = 1f;
+        game.Seconds(1.9);
+        Assert.False(button.interactable);
+        game.Seconds(0.15);
+        Assert.True(button.interactable);
+        Assert.Empty(MissionScene.Exceptions(game));
+    }
+
+    private static Vector3 Heading(Transform t) => Vector3.Normalize(t.forward with { Y = 0f });
+}
