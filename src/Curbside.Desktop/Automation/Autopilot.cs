@@ -50,6 +50,7 @@ internal sealed class Autopilot
 
     private float _lastProgressTime;
     private float _bestRemaining = float.PositiveInfinity;
+    private Vector3 _bestEnd;
     private int _screenState = -1;
     private float _blockedSince = -1f;
     private float _reverseUntil = -1f;
@@ -58,7 +59,6 @@ internal sealed class Autopilot
     private float _arrivedAt = -1f;
     private bool _clickPending;
     private bool _bonusWasOn;
-    private string _dbg = "";
     private string _doing = "starting";
 
     public Autopilot(int mission, PlayerHands hands)
@@ -122,10 +122,6 @@ internal sealed class Autopilot
             return;
         }
         var now = Time.time;
-        if (Environment.GetEnvironmentVariable("AP_TRACE") is not null && Time.frameCount % 30 == 0)
-        {
-            Console.Error.WriteLine($"TRACE t={now:0.0} {Where()} doing={_doing} {_dbg} line={_line.positionCount} first={(_line.positionCount > 1 ? _line.GetPosition(1).ToString() : "")} end={(_line.positionCount > 0 ? _line.GetPosition(_line.positionCount - 1).ToString() : "")}");
-        }
         WatchProgress(now);
         if (now - _lastProgressTime > StuckSeconds)
         {
@@ -159,6 +155,12 @@ internal sealed class Autopilot
         }
         if (_route.Read(_line, _vehicle.transform.position))
         {
+            if (Vector3.DistanceSquared(_route.End, _bestEnd) > 1f)
+            {
+                // A new destination: its distance is measured afresh.
+                _bestEnd = _route.End;
+                _bestRemaining = float.PositiveInfinity;
+            }
             if (_route.Remaining < _bestRemaining - 1f)
             {
                 _bestRemaining = _route.Remaining;
@@ -193,6 +195,15 @@ internal sealed class Autopilot
 
         var wanted = MathF.Min(CruiseSpeed, _car.topSpeed - 1f);
         _doing = "following the route line";
+        var radius = RadiusTo(target, pos, fwd);
+        if (radius < TurningRadius(0f) * 0.6f && speed < 3f && Vector3.Distance(target, pos) < 14f)
+        {
+            // Too tight to make from here: back up on the other lock and try again.
+            _reverseUntil = now + Unstick;
+            _hands.Stick(0f, -1f);
+            return;
+        }
+        wanted = MathF.Min(wanted, MathF.Max(FinalCreep, MathF.Sqrt(SideAccel * radius)));
         wanted = MathF.Min(wanted, _route.SpeedLimit(wanted, SideAccel, PlanBrake));
         var toEnd = _route.Remaining;
         var stopping = MathF.Max(FinalCreep, MathF.Sqrt(2f * PlanBrake * MathF.Max(toEnd - 0.3f, 0f)));
@@ -240,10 +251,30 @@ internal sealed class Autopilot
             pedal = 0f;
         }
         _hands.Stick(steer, pedal);
-        _dbg = $"wanted={wanted:0.0} pedal={pedal:0.00} steer={steer:0.00}";
         _hands.Hold(Key.Space, false);
         WatchBlocked(now, speed, pedal);
     }
+
+    /// <summary>The radius of the arc from here, along the heading, through the target.</summary>
+    private static float RadiusTo(Vector3 target, Vector3 pos, Vector3 fwd)
+    {
+        var to = Flat(target - pos) * Vector3.Distance(Flat0(target), Flat0(pos));
+        var x = MathF.Abs((to.X * fwd.Z) - (to.Z * fwd.X));
+        var z = Vector3.Dot(to, fwd);
+        if (z < 0f)
+        {
+            return 0f;
+        }
+        return x < 1e-3f ? float.PositiveInfinity : ((x * x) + (z * z)) / (2f * x);
+    }
+
+    private float TurningRadius(float speed)
+    {
+        var ease = 1f + ((0.25f - 1f) * Math.Clamp(MathF.Abs(speed) / _car.topSpeed, 0f, 1f));
+        return _wheelBase / MathF.Tan(_car.maxSteerAngle * ease * (MathF.PI / 180f));
+    }
+
+    private static Vector3 Flat0(Vector3 v) => new(v.X, 0f, v.Z);
 
     /// <summary>Pure pursuit: the steering that puts the car on an arc through the target.</summary>
     private float SteerTo(Vector3 target, Vector3 pos, Vector3 fwd, float lookahead, float speed)

@@ -5,24 +5,18 @@ using Curbside.Game.Content;
 namespace Curbside.Desktop.Automation;
 
 /// <summary>
-/// The route line as drawn: its corners on the ground, where the car stands along it, the
-/// point some metres further on and how fast the corners ahead may be taken.
+/// The way the car takes along the route line: where the car stands along it, the point some
+/// metres further on and how fast the bends ahead may be taken.
 /// </summary>
 internal sealed class RouteLine
 {
-    private const float RightTurnClearance = 3.5f;
-    private const float LeftTurnClearance = 7f;
-
-    /// <summary>Close to the end the car leaves its lane for the zone, wherever on the road it lies.</summary>
-    private const float FinalApproach = 20f;
-    // Between junctions a street only runs one way or the other: the line's slant across it says which.
-    private const float Along = 0.25f;
-    private const float KerbMargin = 1.5f;
     private const float BendStep = 3f;
+    private const float KeepWithin = 6f;
     private const float BendHorizon = 45f;
     private const float MinBendSpeed = 3f;
 
-    private readonly CityGrid _grid;
+    private readonly LanePath _lanes;
+    private Vector3[] _line = new Vector3[32];
 
     private Vector3[] _corners = new Vector3[32];
     private float[] _at = new float[32];
@@ -30,20 +24,49 @@ internal sealed class RouteLine
     private int _segment;
     private float _along;
 
-    public RouteLine(CityGrid grid) => _grid = grid;
+    public RouteLine(CityGrid grid) => _lanes = new LanePath(grid);
 
     /// <summary>Metres of line from the car to its end.</summary>
     public float Remaining { get; private set; }
 
-    /// <summary>Reads the line; false when none is drawn.</summary>
+    /// <summary>Where the way ends: the zone the line leads to.</summary>
+    public Vector3 End => _count > 0 ? _corners[_count - 1] : default;
+
+    /// <summary>
+    /// Reads the line; false when none is drawn. Like a driver who remembers the way shown, it
+    /// keeps the way it took in while the line still leads to the same place and the car is on
+    /// it: near a tie the line flips between two ways at every step.
+    /// </summary>
     public bool Read(LineRenderer line, Vector3 car)
     {
-        if (!line.enabled || line.positionCount < 2)
+        var n = line.positionCount;
+        if (!line.enabled || n < 2)
         {
             _count = 0;
             return false;
         }
-        _count = line.positionCount;
+        var flat = new Vector3(car.X, 0f, car.Z);
+        var end = line.GetPosition(n - 1);
+        end.Y = 0f;
+        var same = _count > 0 && Vector3.DistanceSquared(end, _corners[_count - 1]) < 0.25f;
+        if (same && Project(flat) < KeepWithin * KeepWithin)
+        {
+            Remaining = _at[_count - 1] - _along;
+            return true;
+        }
+        if (_line.Length < n)
+        {
+            _line = new Vector3[n * 2];
+        }
+        for (var i = 0; i < n; i++)
+        {
+            var c = line.GetPosition(i);
+            c.Y = 0f;
+            _line[i] = c;
+        }
+        _lanes.Build(flat, _line.AsSpan(0, n));
+        var points = _lanes.Points;
+        _count = points.Count;
         if (_corners.Length < _count)
         {
             _corners = new Vector3[_count * 2];
@@ -52,59 +75,17 @@ internal sealed class RouteLine
         var total = 0f;
         for (var i = 0; i < _count; i++)
         {
-            var c = line.GetPosition(i);
-            c.Y = 0f;
-            if (i > 0)
-            {
-                total += Vector3.Distance(_corners[i - 1], c);
-            }
-            _corners[i] = c;
+            _corners[i] = points[i];
+            total += i > 0 ? Vector3.Distance(_corners[i - 1], _corners[i]) : 0f;
             _at[i] = total;
         }
-        KeepOffKerbs();
-        Project(new Vector3(car.X, 0f, car.Z));
+        Project(flat);
         Remaining = _at[_count - 1] - _along;
         return true;
     }
 
-    /// <summary>
-    /// The line bends round the kerb corners; a driver takes each bend some metres out from the
-    /// corner, towards the middle of the road.
-    /// </summary>
-    private void KeepOffKerbs()
-    {
-        var previous = _corners[0];
-        for (var i = 1; i + 1 < _count; i++)
-        {
-            var corner = _corners[i];
-            var inDir = corner - previous;
-            var outDir = _corners[i + 1] - corner;
-            previous = corner;
-            if (inDir.LengthSquared() < 1e-4f || outDir.LengthSquared() < 1e-4f)
-            {
-                continue;
-            }
-            var inside = Vector3.Normalize(outDir) - Vector3.Normalize(inDir);
-            var bend = inside.Length();
-            if (bend < 0.15f)
-            {
-                continue;
-            }
-            // Keeping right: a right turn hugs the corner, a left turn swings out past the middle of the junction.
-            var right = (inDir.Z * outDir.X) - (inDir.X * outDir.Z) > 0f;
-            var room = MathF.Min(right ? RightTurnClearance : LeftTurnClearance, 0.45f * MathF.Min(inDir.Length(), outDir.Length()));
-            _corners[i] = corner - (inside / bend * room);
-        }
-        var total = 0f;
-        for (var i = 1; i < _count; i++)
-        {
-            total += Vector3.Distance(_corners[i - 1], _corners[i]);
-            _at[i] = total;
-        }
-    }
-
     // The nearest point of the line to the car: the line is drawn from where the car stood a moment ago.
-    private void Project(Vector3 car)
+    private float Project(Vector3 car)
     {
         var best = float.MaxValue;
         for (var i = 0; i + 1 < _count; i++)
@@ -121,9 +102,10 @@ internal sealed class RouteLine
                 _along = _at[i] + (u * MathF.Sqrt(len2));
             }
         }
+        return best;
     }
 
-    /// <summary>The point of the line this far past the car, moved into the right-hand lane on a straight street; or the line's end.</summary>
+    /// <summary>The point of the way this far past the car, or its end.</summary>
     public Vector3 PointAhead(float metres)
     {
         var s = _along + metres;
@@ -133,42 +115,10 @@ internal sealed class RouteLine
             {
                 var len = _at[i + 1] - _at[i];
                 var u = len > 1e-6f ? (s - _at[i]) / len : 0f;
-                var p = Vector3.Lerp(_corners[i], _corners[i + 1], u);
-                return _at[_count - 1] - s > FinalApproach ? KeepRight(p, (_corners[i + 1] - _corners[i]) / MathF.Max(len, 1e-6f)) : p;
+                return Vector3.Lerp(_corners[i], _corners[i + 1], u);
             }
         }
         return _corners[_count - 1];
-    }
-
-    // The line runs from corner to corner across the street and along the sidewalks' edges;
-    // traffic keeps to the right of the middle, and inside the kerbs at junctions.
-    private Vector3 KeepRight(Vector3 p, Vector3 dir)
-    {
-        var pitch = _grid.Pitch;
-        var band = _grid.HalfRoad + _grid.SidewalkWidth + 1f;
-        var inside = _grid.HalfRoad - KerbMargin;
-        var lineX = _grid.Line((int)MathF.Round(p.X / pitch));
-        var lineZ = _grid.Line((int)MathF.Round(p.Z / pitch));
-        var onNorthSouth = MathF.Abs(p.X - lineX) <= band;
-        var onEastWest = MathF.Abs(p.Z - lineZ) <= band;
-        if (onNorthSouth && onEastWest)
-        {
-            p.X = Math.Clamp(p.X, lineX - inside, lineX + inside);
-            p.Z = Math.Clamp(p.Z, lineZ - inside, lineZ + inside);
-        }
-        else if (onNorthSouth)
-        {
-            p.X = MathF.Abs(dir.Z) >= Along
-                ? lineX + (dir.Z > 0f ? _grid.LaneOffset : -_grid.LaneOffset)
-                : Math.Clamp(p.X, lineX - inside, lineX + inside);
-        }
-        else if (onEastWest)
-        {
-            p.Z = MathF.Abs(dir.X) >= Along
-                ? lineZ + (dir.X > 0f ? -_grid.LaneOffset : _grid.LaneOffset)
-                : Math.Clamp(p.Z, lineZ - inside, lineZ + inside);
-        }
-        return p;
     }
 
     /// <summary>
