@@ -28,6 +28,7 @@ internal sealed class Autopilot
     private const float FinalCreep = 2f;
     private const float Unstick = 1.5f;
     private const float GiveWaySeconds = 6f;
+    private const float UTurnAngle = 2f * MathF.PI / 3f;
 
     private readonly int _mission;
     private readonly PlayerHands _hands;
@@ -196,13 +197,6 @@ internal sealed class Autopilot
         var wanted = MathF.Min(CruiseSpeed, _car.topSpeed - 1f);
         _doing = "following the route line";
         var radius = RadiusTo(target, pos, fwd);
-        if (radius < TurningRadius(0f) * 0.6f && speed < 3f && Vector3.Distance(target, pos) < 14f)
-        {
-            // Too tight to make from here: back up on the other lock and try again.
-            _reverseUntil = now + Unstick;
-            _hands.Stick(0f, -1f);
-            return;
-        }
         wanted = MathF.Min(wanted, MathF.Max(FinalCreep, MathF.Sqrt(SideAccel * radius)));
         wanted = MathF.Min(wanted, _route.SpeedLimit(wanted, SideAccel, PlanBrake));
         var toEnd = _route.Remaining;
@@ -288,6 +282,11 @@ internal sealed class Autopilot
         var delta = MathF.Atan(2f * _wheelBase * MathF.Sin(alpha) / MathF.Max(distance, lookahead * 0.5f)) * (180f / MathF.PI);
         var ease = 1f + ((0.25f - 1f) * Math.Clamp(MathF.Abs(speed) / _car.topSpeed, 0f, 1f));
         var full = _car.maxSteerAngle * ease;
+        if (MathF.Abs(alpha) > UTurnAngle)
+        {
+            // Turning round: over the other half of the road, to the left, where there is room.
+            return -1f;
+        }
         return MathF.Abs(alpha) > MathF.PI / 2f ? MathF.Sign(alpha) : Math.Clamp(delta / full, -1f, 1f);
     }
 

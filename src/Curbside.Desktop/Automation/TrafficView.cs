@@ -12,6 +12,7 @@ internal sealed class TrafficView
     private const float CarHalfLength = 2.3f;
     private const float Corridor = 2.2f;
     private const float Margin = 1.5f;
+    private const float SameWay = 0.5f;
 
     private readonly List<Transform> _cars = [];
     private readonly List<Transform> _walkers = [];
@@ -38,17 +39,22 @@ internal sealed class TrafficView
     public float? Gap(Vector3 pos, Vector3 forward, float halfLength)
     {
         float? gap = null;
-        Scan(_cars, pos, forward, CarLookAhead, halfLength + CarHalfLength + Margin, ref gap);
-        Scan(_walkers, pos, forward, WalkerLookAhead, halfLength + Margin, ref gap);
+        Scan(_cars, pos, forward, CarLookAhead, halfLength + CarHalfLength + Margin, sameWayOnly: true, ref gap);
+        Scan(_walkers, pos, forward, WalkerLookAhead, halfLength + Margin, sameWayOnly: false, ref gap);
         return gap;
     }
 
-    private void Scan(List<Transform> others, Vector3 pos, Vector3 forward, float lookAhead, float clearance, ref float? gap)
+    // Only cars going this way are followed: one across the way has stopped for this car or is passing.
+    private void Scan(List<Transform> others, Vector3 pos, Vector3 forward, float lookAhead, float clearance, bool sameWayOnly, ref float? gap)
     {
         for (var i = 0; i < others.Count; i++)
         {
             var t = others[i];
             if (!t || !t.gameObject.activeInHierarchy || t.gameObject == _self)
+            {
+                continue;
+            }
+            if (sameWayOnly && Vector3.Dot(t.forward, forward) < SameWay)
             {
                 continue;
             }
