@@ -67,7 +67,7 @@ internal static class Program
             }
             if (settings.Drive)
             {
-                return new DriveServer(runtime, host, Console.In, Console.Out).Run();
+                return new DriveServer(runtime, host, Console.In, Console.Out, host as IFrameCamera).Run();
             }
             HostLoop.Run(runtime, host, settings.Frames);
         }

@@ -60,6 +60,7 @@ internal sealed class Autopilot
     private float _arrivedAt = -1f;
     private bool _clickPending;
     private bool _bonusWasOn;
+    private Vector2 _clickAt;
     private string _doing = "starting";
 
     public Autopilot(int mission, PlayerHands hands)
@@ -107,7 +108,7 @@ internal sealed class Autopilot
         {
             // The press went in last frame; let go over the same spot.
             _clickPending = false;
-            _hands.Pointer(PointerAt(), false);
+            _hands.Pointer(_clickAt, false);
             Hold("letting go of a button");
             return;
         }
@@ -252,7 +253,7 @@ internal sealed class Autopilot
     /// <summary>The radius of the arc from here, along the heading, through the target.</summary>
     private static float RadiusTo(Vector3 target, Vector3 pos, Vector3 fwd)
     {
-        var to = Flat(target - pos) * Vector3.Distance(Flat0(target), Flat0(pos));
+        var to = Flat0(target - pos);
         var x = MathF.Abs((to.X * fwd.Z) - (to.Z * fwd.X));
         var z = Vector3.Dot(to, fwd);
         if (z < 0f)
@@ -260,12 +261,6 @@ internal sealed class Autopilot
             return 0f;
         }
         return x < 1e-3f ? float.PositiveInfinity : ((x * x) + (z * z)) / (2f * x);
-    }
-
-    private float TurningRadius(float speed)
-    {
-        var ease = 1f + ((0.25f - 1f) * Math.Clamp(MathF.Abs(speed) / _car.topSpeed, 0f, 1f));
-        return _wheelBase / MathF.Tan(_car.maxSteerAngle * ease * (MathF.PI / 180f));
     }
 
     private static Vector3 Flat0(Vector3 v) => new(v.X, 0f, v.Z);
@@ -376,8 +371,6 @@ internal sealed class Autopilot
         _hands.Hold(Key.Space, true);
     }
 
-    private Vector2 _clickAt;
-
     private void Click(GameObject button)
     {
         if (!PlayerHands.TryCentre(button, out _clickAt, out _))
@@ -389,8 +382,6 @@ internal sealed class Autopilot
         _hands.Pointer(_clickAt, true);
         _clickPending = true;
     }
-
-    private Vector2 PointerAt() => _clickAt;
 
     private void Finish(AutopilotOutcome outcome, string reason)
     {

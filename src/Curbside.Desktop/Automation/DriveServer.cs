@@ -19,16 +19,16 @@ public sealed class DriveServer
     private readonly TextWriter _output;
     private readonly PlayerHands _hands = new();
     private readonly HandsHost _frames;
-    private readonly Func<string, bool>? _screenshot;
+    private readonly IFrameCamera? _camera;
 
-    /// <param name="screenshot">Saves the next drawn frame to a path; null when there is no window.</param>
-    public DriveServer(GameRuntime runtime, IFrameHost host, TextReader input, TextWriter output, Func<string, bool>? screenshot = null)
+    /// <param name="camera">The window's screenshots; null when there is no window.</param>
+    public DriveServer(GameRuntime runtime, IFrameHost host, TextReader input, TextWriter output, IFrameCamera? camera = null)
     {
         _runtime = runtime;
         _input = input;
         _output = output;
         _frames = new HandsHost(host, _hands);
-        _screenshot = screenshot;
+        _camera = camera;
     }
 
     /// <summary>Answers commands until "quit" or the end of the input; returns the exit code.</summary>
@@ -248,11 +248,14 @@ public sealed class DriveServer
 
     private JsonObject Screenshot(string path)
     {
-        if (_screenshot is null)
+        if (_camera is null)
         {
             throw new DriveError("screenshot needs the window: start with --drive --window");
         }
-        return _screenshot(Path.GetFullPath(path)) ? Ok(new JsonObject { ["path"] = Path.GetFullPath(path) }) : throw new DriveError($"could not save a screenshot to '{path}'");
+        var full = Path.GetFullPath(path);
+        _camera.SaveNextFrame(full);
+        _frames.Frame(_runtime);
+        return _camera.LastShotSaved ? Ok(new JsonObject { ["path"] = full }) : throw new DriveError($"could not save a screenshot to '{full}'");
     }
 
     private static GameObject Find(string path) =>
