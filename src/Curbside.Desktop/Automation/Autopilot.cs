@@ -14,7 +14,7 @@ internal enum AutopilotOutcome
 
 /// <summary>
 /// Plays one mission as a careful player would, from what the screen shows: it follows the
-/// route line's corners, slows for turns, keeps behind traffic, stops at red lights and in the
+/// route line's corners (the minimap's marks while no line is drawn), slows for turns, keeps behind traffic, stops at red lights and in the
 /// zones, waits out the boarding and the dialogue and presses the next-ride button. It only
 /// ever moves the stick, the handbrake and the pointer.
 /// </summary>
@@ -29,6 +29,8 @@ internal sealed class Autopilot
     private const float Unstick = 1.5f;
     private const float GiveWaySeconds = 6f;
     private const float UTurnAngle = 2f * MathF.PI / 3f;
+    private const float MarkerReached = 6f;
+    private const float MarkerSpeed = 4f;
 
     private readonly int _mission;
     private readonly PlayerHands _hands;
@@ -44,6 +46,7 @@ internal sealed class Autopilot
     private readonly GameObject? _ratePanel;
     private readonly GameObject? _resetButton;
     private readonly LevelRewards? _rewards;
+    private readonly MiniMapSystem _minimap;
     private readonly float _wheelBase;
     private readonly float _halfLength;
     private readonly float _startTime;
@@ -79,6 +82,7 @@ internal sealed class Autopilot
         _ratePanel = ScenePath.Find("Canvas/RateUsPanel");
         _resetButton = ScenePath.Find("Canvas/ResetBtn");
         _rewards = EngineObject.FindFirstOfType<LevelRewards>();
+        _minimap = GameRuntime.Current.GetSystem<MiniMapSystem>();
         (_wheelBase, _halfLength) = Measure(_car);
         _startTime = Time.time;
         _lastProgressTime = _startTime;
@@ -171,7 +175,47 @@ internal sealed class Autopilot
             Drive(now);
             return;
         }
+        if (MarkerAhead() is { } marker)
+        {
+            HeadFor(marker);
+            return;
+        }
         Hold("waiting for the passenger (no route line)");
+    }
+
+    /// <summary>The nearest pick-up or drop-off mark on the minimap, unless the car is at it already.</summary>
+    private Vector3? MarkerAhead()
+    {
+        var pos = _vehicle.transform.position;
+        Vector3? best = null;
+        var bestDistance = MarkerReached;
+        var markers = _minimap.Markers;
+        for (var i = 0; i < markers.Count; i++)
+        {
+            var m = markers[i];
+            if (m.kind == MiniMapMarkerKind.Station)
+            {
+                continue;
+            }
+            var p = m.transform.position;
+            var d = Vector3.Distance(Flat0(p), Flat0(pos));
+            if (d > bestDistance && (best is null || d < Vector3.Distance(Flat0(best.Value), Flat0(pos))))
+            {
+                best = p;
+            }
+        }
+        return best;
+    }
+
+    // No line to follow (it is drawn half a second after a destination appears): steer for the mark, slowly.
+    private void HeadFor(Vector3 marker)
+    {
+        var t = _vehicle.transform;
+        var speed = _car.speed;
+        _doing = "heading for the minimap's mark";
+        var steer = SteerTo(marker, t.position, Flat(t.forward), 8f, speed);
+        _hands.Stick(steer, speed < MarkerSpeed ? 0.5f : 0f);
+        _hands.Hold(Key.Space, false);
     }
 
     private void Drive(float now)
@@ -207,13 +251,13 @@ internal sealed class Autopilot
             wanted = stopping;
             _doing = "pulling into the zone";
         }
-        if (_signals.StopDistance(pos, fwd, speed, _halfLength, toEnd, out var light) is { } stopAt)
+        if (_signals.StopDistance(pos, fwd, speed, _halfLength, toEnd, out var waiting) is { } stopAt)
         {
             var v = MathF.Sqrt(2f * PlanBrake * MathF.Max(stopAt, 0f));
             if (v < wanted)
             {
                 wanted = v;
-                _doing = $"stopping for the red light at {light}";
+                _doing = waiting;
             }
         }
         var waitingForTraffic = false;

@@ -12,7 +12,7 @@ internal sealed class SignalView
     private const float LaneHalfWidth = 4f;
     private const float ComfortableStop = 5f;
 
-    private readonly List<(TrafficLight Light, Vector3 StopLine, Vector3 Travel, string Name)> _signals = [];
+    private readonly List<(TrafficLight Light, Vector3 StopLine, Vector3 Travel, string Waiting)> _signals = [];
 
     public SignalView()
     {
@@ -25,19 +25,20 @@ internal sealed class SignalView
             var stop = ScenePath.Find($"City/Junctions/{junction}/Approach {light.travel}/StopLine");
             var step = light.travel.Step();
             var where = stop?.transform.position ?? light.transform.position;
-            _signals.Add((light, new Vector3(where.X, 0f, where.Z), new Vector3(step.X, 0f, step.Y), junction ?? light.name));
+            _signals.Add((light, new Vector3(where.X, 0f, where.Z), new Vector3(step.X, 0f, step.Y), $"stopping for the red light at {junction ?? light.name}"));
         }
     }
 
     /// <summary>
     /// Metres the car may still roll before it must stand for a light ahead on its way, or null
     /// when no light stops it: green, amber too close to stop for, or the route ends first.
+    /// <paramref name="waiting"/> says which light.
     /// </summary>
-    public float? StopDistance(Vector3 pos, Vector3 forward, float speed, float halfLength, float routeLeft, out string name)
+    public float? StopDistance(Vector3 pos, Vector3 forward, float speed, float halfLength, float routeLeft, out string waiting)
     {
-        name = "";
+        waiting = "";
         float? nearest = null;
-        foreach (var (light, stopLine, travel, junction) in _signals)
+        foreach (var (light, stopLine, travel, message) in _signals)
         {
             if (Vector3.Dot(forward, travel) < 0.75f)
             {
@@ -63,7 +64,7 @@ internal sealed class SignalView
             if (nearest is null || room < nearest)
             {
                 nearest = room;
-                name = junction;
+                waiting = message;
             }
         }
         return nearest;
