@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using Curbside.Desktop.Automation;
 
 namespace Curbside.Desktop;
 
@@ -17,11 +18,22 @@ public static class CommandLine
     private static readonly Option<string> Scene = new("--scene") { Description = "Scene to start in", HelpName = "NAME", DefaultValueFactory = _ => LaunchSettings.DefaultStartScene };
     private static readonly Option<int?> Mission = new("--mission") { Description = "Go straight into mission N (0 to 14) with the stored vehicle", HelpName = "N" };
     private static readonly Option<int> Seed = new("--seed") { Description = "Seed for the game's random numbers", HelpName = "N" };
+    private static readonly Option<bool> Autopilot = new("--autopilot") { Description = "Play --mission N or --missions A-B by itself and print a line per mission; exit code 0 only if all were completed" };
+    private static readonly Option<string?> Missions = new("--missions") { Description = "With --autopilot: the missions to play in turn, such as 0-14", HelpName = "A-B" };
+    private static readonly Option<bool> Drive = new("--drive") { Description = "Take one JSON command per line on standard input and answer each with one JSON line (see the README)" };
+    private static readonly Option<bool> Window = new("--window") { Description = "With --autopilot or --drive: show the game in a window (they run headless otherwise)" };
 
     static CommandLine()
     {
         Frames.Validators.Add(r => CheckRange(r, r.GetValueOrDefault<int?>(), 1, int.MaxValue));
         Mission.Validators.Add(r => CheckRange(r, r.GetValueOrDefault<int?>(), 0, 14));
+        Missions.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } text && MissionRange.Parse(text) is null)
+            {
+                r.AddError($"--missions takes a mission or a range from 0 to 14, such as 0-14, not '{text}'");
+            }
+        });
         Screenshot.Validators.Add(r =>
         {
             if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>()))
@@ -43,15 +55,43 @@ public static class CommandLine
 
     private static RootCommand Build()
     {
-        var root = new RootCommand("Curbside: drive a city taxi.") { Headless, Frames, Screenshot, DataDir, Dev, Scene, Mission, Seed };
+        var root = new RootCommand("Curbside: drive a city taxi.") { Headless, Frames, Screenshot, DataDir, Dev, Scene, Mission, Seed, Autopilot, Missions, Drive, Window };
         root.Validators.Add(r =>
         {
             if (r.GetValue(Headless) && r.GetValue(Screenshot) is not null)
             {
                 r.AddError("--screenshot needs the window; leave out --headless");
             }
+            CheckAutomation(r);
         });
         return root;
+    }
+
+    private static void CheckAutomation(CommandResult r)
+    {
+        var autopilot = r.GetValue(Autopilot);
+        var drive = r.GetValue(Drive);
+        var missions = r.GetValue(Missions) is not null;
+        if (autopilot && drive)
+        {
+            r.AddError("--autopilot and --drive do not go together");
+        }
+        if (autopilot && missions == r.GetValue(Mission).HasValue)
+        {
+            r.AddError("--autopilot needs either --mission N or --missions A-B");
+        }
+        if (missions && !autopilot)
+        {
+            r.AddError("--missions goes with --autopilot");
+        }
+        if (r.GetValue(Window) && !(autopilot || drive))
+        {
+            r.AddError("--window goes with --autopilot or --drive");
+        }
+        if ((autopilot || drive) && r.GetValue(Headless))
+        {
+            r.AddError("--autopilot and --drive run headless unless --window is given; leave out --headless");
+        }
     }
 
     /// <summary>
@@ -91,6 +131,10 @@ public static class CommandLine
             StartScene = result.GetValue(Scene) ?? LaunchSettings.DefaultStartScene,
             Mission = result.GetValue(Mission),
             Seed = result.GetValue(Seed),
+            Autopilot = result.GetValue(Autopilot),
+            Missions = result.GetValue(Missions) is { } range ? MissionRange.Parse(range) : null,
+            Drive = result.GetValue(Drive),
+            Window = result.GetValue(Window),
         };
     }
 }

@@ -14,4 +14,11 @@ public sealed record LaunchSettings
     public string StartScene { get; init; } = DefaultStartScene;
     public int? Mission { get; init; }
     public int Seed { get; init; }
+    public bool Autopilot { get; init; }
+    public IReadOnlyList<int>? Missions { get; init; }
+    public bool Drive { get; init; }
+    public bool Window { get; init; }
+
+    /// <summary>No window: asked for, or automation without --window.</summary>
+    public bool RunsHeadless => Autopilot || Drive ? !Window : Headless;
 }

@@ -1,3 +1,4 @@
+using Curbside.Desktop.Automation;
 using Curbside.Desktop.Demo;
 using Curbside.Desktop.Diagnostics;
 using Curbside.Desktop.Window;
@@ -49,14 +50,25 @@ internal static class Program
             Console.Error.WriteLine($"--scene: there is no scene named '{settings.StartScene}'; known scenes: {string.Join(", ", runtime.Scenes.Registry.Names)}");
             return CommandLine.UsageError;
         }
-        SceneManager.LoadScene(settings.StartScene);
+        if (!settings.Autopilot)
+        {
+            SceneManager.LoadScene(settings.StartScene);
+        }
 
         var stats = new FrameStats();
-        IFrameHost host = settings.Headless
-            ? new TimedHeadlessHost(stats)
+        IFrameHost host = settings.RunsHeadless
+            ? settings.Autopilot ? new HeadlessHost(AutopilotRun.HeadlessFrameSeconds) : new TimedHeadlessHost(stats)
             : new RaylibHost(settings, dataFolder, stats, runtime);
         try
         {
+            if (settings.Autopilot)
+            {
+                return AutopilotRun.Run(runtime, host, settings.Missions ?? [settings.Mission!.Value], Console.Out);
+            }
+            if (settings.Drive)
+            {
+                return new DriveServer(runtime, host, Console.In, Console.Out, host as IFrameCamera).Run();
+            }
             HostLoop.Run(runtime, host, settings.Frames);
         }
         finally

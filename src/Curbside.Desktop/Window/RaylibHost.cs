@@ -1,4 +1,5 @@
 using Curbside.Desktop.Art;
+using Curbside.Desktop.Automation;
 using Curbside.Desktop.Diagnostics;
 using Curbside.Desktop.Input;
 using Curbside.Desktop.Sound;
@@ -10,7 +11,7 @@ using Raylib_cs;
 namespace Curbside.Desktop.Window;
 
 /// <summary>The game in a window: input in, the world and the canvases out.</summary>
-internal sealed class RaylibHost : IFrameHost, IDisposable
+internal sealed class RaylibHost : IFrameHost, IFrameCamera, IDisposable
 {
     private const int StartWidth = 1280;
     private const int StartHeight = 720;
@@ -27,6 +28,7 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
     private readonly RaylibAudioOutput _audio;
     private int _frame;
     private bool _screenshotRequested;
+    private string? _nextFrameShot;
     private bool _focused;
     private bool _everFocused;
 
@@ -53,6 +55,14 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
     }
 
     public bool ShouldClose => Raylib.WindowShouldClose();
+
+    public bool LastShotSaved { get; private set; }
+
+    public void SaveNextFrame(string path)
+    {
+        _nextFrameShot = path;
+        LastShotSaved = false;
+    }
 
     public double BeginFrame(GameRuntime runtime)
     {
@@ -114,6 +124,11 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
         if (_settings.ScreenshotPath is { } path && _frame == _settings.Frames)
         {
             Screenshots.Save(path, _log);
+        }
+        if (_nextFrameShot is { } shot)
+        {
+            _nextFrameShot = null;
+            LastShotSaved = Screenshots.Save(shot, _log);
         }
         _overlay.Draw(Raylib.GetTime(), _world.DrawCalls);
         _stats.BeginPresent();

@@ -1,0 +1,465 @@
+using System.Numerics;
+using Curbside.Engine;
+using Curbside.Game;
+using Curbside.Game.Vehicles;
+
+namespace Curbside.Desktop.Automation;
+
+internal enum AutopilotOutcome
+{
+    Playing,
+    Completed,
+    Stuck,
+}
+
+/// <summary>
+/// Plays one mission as a careful player would, from what the screen shows: it follows the
+/// route line's corners (the minimap's marks while no line is drawn), slows for turns, keeps behind traffic, stops at red lights and in the
+/// zones, waits out the boarding and the dialogue and presses the next-ride button. It only
+/// ever moves the stick, the handbrake and the pointer.
+/// </summary>
+internal sealed class Autopilot
+{
+    private const float StuckSeconds = 20f;
+    private const float CruiseSpeed = 11f;
+    private const float PlanBrake = 3.5f;
+    private const float TrafficBrake = 5f;
+    private const float SideAccel = 3f;
+    private const float FinalCreep = 2f;
+    private const float Unstick = 1.5f;
+    private const float GiveWaySeconds = 6f;
+    private const float UTurnAngle = 2f * MathF.PI / 3f;
+    private const float MarkerReached = 6f;
+    private const float MarkerSpeed = 4f;
+
+    private readonly int _mission;
+    private readonly PlayerHands _hands;
+    private readonly GameObject _vehicle;
+    private readonly VehicleController _car;
+    private readonly LineRenderer _line;
+    private readonly SignalView _signals;
+    private readonly TrafficView _traffic;
+    private readonly GameObject? _conversation;
+    private readonly GameObject? _fade;
+    private readonly GameObject? _bonus;
+    private readonly GameObject? _nextRide;
+    private readonly GameObject? _ratePanel;
+    private readonly GameObject? _resetButton;
+    private readonly LevelRewards? _rewards;
+    private readonly MiniMapSystem _minimap;
+    private readonly float _wheelBase;
+    private readonly float _halfLength;
+    private readonly float _startTime;
+    private readonly RouteLine _route = new(GamePlayScene.Content.City.Grid);
+
+    private float _lastProgressTime;
+    private float _bestRemaining = float.PositiveInfinity;
+    private Vector3 _bestEnd;
+    private int _screenState = -1;
+    private float _blockedSince = -1f;
+    private float _reverseUntil = -1f;
+    private float _overturnedSince = -1f;
+    private float _trafficWaitSince = -1f;
+    private float _arrivedAt = -1f;
+    private bool _clickPending;
+    private bool _bonusWasOn;
+    private Vector2 _clickAt;
+    private string _doing = "starting";
+
+    public Autopilot(int mission, PlayerHands hands)
+    {
+        _mission = mission;
+        _hands = hands;
+        _vehicle = GameController.Instance.ref_activeVehicle?.activePlayer ?? throw new InvalidOperationException("the gameplay scene shows no vehicle");
+        _car = _vehicle.GetComponent<VehicleController>() ?? throw new InvalidOperationException($"vehicle '{_vehicle.name}' has no controller");
+        _line = _vehicle.GetComponent<LineRenderer>() ?? throw new InvalidOperationException($"vehicle '{_vehicle.name}' draws no route line");
+        _signals = new SignalView();
+        _traffic = new TrafficView(_vehicle);
+        _conversation = ScenePath.Find("Canvas/ConversationPanel");
+        _fade = ScenePath.Find("FadeCanvas/FadeOverlay");
+        _bonus = ScenePath.Find("Canvas/CoinsIncrementPanel");
+        _nextRide = ScenePath.Find("Canvas/CoinsIncrementPanel/Body/NextRideBtn");
+        _ratePanel = ScenePath.Find("Canvas/RateUsPanel");
+        _resetButton = ScenePath.Find("Canvas/ResetBtn");
+        _rewards = EngineObject.FindFirstOfType<LevelRewards>();
+        _minimap = GameRuntime.Current.GetSystem<MiniMapSystem>();
+        (_wheelBase, _halfLength) = Measure(_car);
+        _startTime = Time.time;
+        _lastProgressTime = _startTime;
+    }
+
+    public AutopilotOutcome Outcome { get; private set; }
+
+    /// <summary>Why it stopped trying, with where, when stuck.</summary>
+    public string Reason { get; private set; } = "";
+
+    /// <summary>Game seconds from the start to the mission-ending drop-off.</summary>
+    public float TimeUsed => (_arrivedAt >= 0f ? _arrivedAt : Time.time) - _startTime;
+
+    public float FuelLeft => _car.fuelLevel;
+
+    public float TankCapacity => _car.tankCapacity;
+
+    /// <summary>Reads the screen and sets the hands for the coming frame.</summary>
+    public void BeforeFrame()
+    {
+        if (Outcome != AutopilotOutcome.Playing)
+        {
+            _hands.ReleaseAll();
+            return;
+        }
+        if (_clickPending)
+        {
+            // The press went in last frame; let go over the same spot.
+            _clickPending = false;
+            _hands.Pointer(_clickAt, false);
+            Hold("letting go of a button");
+            return;
+        }
+        if (_rewards is not null && _rewards.completedMission == _mission)
+        {
+            Finish(AutopilotOutcome.Completed, "");
+            return;
+        }
+        if (_ratePanel is not null && _ratePanel.activeInHierarchy)
+        {
+            // The rating panel only shows on the last drop-off of a mission, instead of the result.
+            Finish(AutopilotOutcome.Completed, "");
+            return;
+        }
+        var now = Time.time;
+        WatchProgress(now);
+        if (now - _lastProgressTime > StuckSeconds)
+        {
+            Finish(AutopilotOutcome.Stuck, $"no progress for {StuckSeconds:0} s at {Where()} while {_doing}");
+            return;
+        }
+        if (Overturned(now))
+        {
+            return;
+        }
+        if (IsOn(_bonus))
+        {
+            if (!_bonusWasOn)
+            {
+                _arrivedAt = now;
+                _bonusWasOn = true;
+            }
+            if (IsOn(_nextRide) && _nextRide!.GetComponent<Button>()?.interactable != false)
+            {
+                Click(_nextRide);
+                return;
+            }
+            Hold("waiting for the tip to be counted");
+            return;
+        }
+        _bonusWasOn = false;
+        if (IsOn(_fade) || IsOn(_conversation))
+        {
+            Hold("waiting for the passenger and the dialogue");
+            return;
+        }
+        if (_route.Read(_line, _vehicle.transform.position))
+        {
+            if (Vector3.DistanceSquared(_route.End, _bestEnd) > 1f)
+            {
+                // A new destination: its distance is measured afresh.
+                _bestEnd = _route.End;
+                _bestRemaining = float.PositiveInfinity;
+            }
+            if (_route.Remaining < _bestRemaining - 1f)
+            {
+                _bestRemaining = _route.Remaining;
+                _lastProgressTime = now;
+            }
+            Drive(now);
+            return;
+        }
+        if (MarkerAhead() is { } marker)
+        {
+            HeadFor(marker);
+            return;
+        }
+        Hold("waiting for the passenger (no route line)");
+    }
+
+    /// <summary>The nearest pick-up or drop-off mark on the minimap, unless the car is at it already.</summary>
+    private Vector3? MarkerAhead()
+    {
+        var pos = _vehicle.transform.position;
+        Vector3? best = null;
+        var bestDistance = MarkerReached;
+        var markers = _minimap.Markers;
+        for (var i = 0; i < markers.Count; i++)
+        {
+            var m = markers[i];
+            if (m.kind == MiniMapMarkerKind.Station)
+            {
+                continue;
+            }
+            var p = m.transform.position;
+            var d = Vector3.Distance(Flat0(p), Flat0(pos));
+            if (d > bestDistance && (best is null || d < Vector3.Distance(Flat0(best.Value), Flat0(pos))))
+            {
+                best = p;
+            }
+        }
+        return best;
+    }
+
+    // No line to follow (it is drawn half a second after a destination appears): steer for the mark, slowly.
+    private void HeadFor(Vector3 marker)
+    {
+        var t = _vehicle.transform;
+        var speed = _car.speed;
+        _doing = "heading for the minimap's mark";
+        var steer = SteerTo(marker, t.position, Flat(t.forward), 8f, speed);
+        _hands.Stick(steer, speed < MarkerSpeed ? 0.5f : 0f);
+        _hands.Hold(Key.Space, false);
+    }
+
+    private void Drive(float now)
+    {
+        var t = _vehicle.transform;
+        var pos = t.position;
+        var fwd = Flat(t.forward);
+        var speed = _car.speed;
+
+        if (now < _reverseUntil)
+        {
+            // Backing off an obstacle with the wheels turned the other way.
+            var away = SteerTo(_route.PointAhead(8f), pos, fwd, 8f, speed);
+            _hands.Stick(-away, -1f);
+            _hands.Hold(Key.Space, false);
+            _doing = "backing off an obstacle";
+            return;
+        }
+
+        var lookahead = Math.Clamp(4f + (0.6f * MathF.Abs(speed)), 5f, 12f);
+        var target = _route.PointAhead(lookahead);
+        var steer = _route.Remaining < 1f ? 0f : SteerTo(target, pos, fwd, lookahead, speed);
+
+        var wanted = MathF.Min(CruiseSpeed, _car.topSpeed - 1f);
+        _doing = "following the route line";
+        var radius = RadiusTo(target, pos, fwd);
+        wanted = MathF.Min(wanted, MathF.Max(FinalCreep, MathF.Sqrt(SideAccel * radius)));
+        wanted = MathF.Min(wanted, _route.SpeedLimit(wanted, SideAccel, PlanBrake));
+        var toEnd = _route.Remaining;
+        var stopping = MathF.Max(FinalCreep, MathF.Sqrt(2f * PlanBrake * MathF.Max(toEnd - 0.3f, 0f)));
+        if (stopping < wanted)
+        {
+            wanted = stopping;
+            _doing = "pulling into the zone";
+        }
+        if (_signals.StopDistance(pos, fwd, speed, _halfLength, toEnd, out var waiting) is { } stopAt)
+        {
+            var v = MathF.Sqrt(2f * PlanBrake * MathF.Max(stopAt, 0f));
+            if (v < wanted)
+            {
+                wanted = v;
+                _doing = waiting;
+            }
+        }
+        var waitingForTraffic = false;
+        if (_traffic.Gap(pos, fwd, _halfLength) is { } gap)
+        {
+            var v = MathF.Sqrt(2f * TrafficBrake * MathF.Max(gap, 0f));
+            if (v < wanted)
+            {
+                wanted = v;
+                _doing = "keeping behind traffic";
+                waitingForTraffic = wanted < 0.3f;
+            }
+        }
+        if (!WatchTrafficWait(now, waitingForTraffic))
+        {
+            return;
+        }
+
+        if (wanted < 0.3f)
+        {
+            _blockedSince = -1f;
+            _hands.Stick(steer, speed > 0.8f ? -1f : 0f);
+            _hands.Hold(Key.Space, speed <= 0.8f);
+            return;
+        }
+        var pedal = wanted > speed ? Math.Clamp((wanted - speed) * 0.6f, 0.25f, 1f) : -Math.Clamp((speed - wanted) * 0.5f, 0f, 1f);
+        if (speed < 0.5f && pedal < 0f)
+        {
+            // The brake pedal reverses from a standstill.
+            pedal = 0f;
+        }
+        _hands.Stick(steer, pedal);
+        _hands.Hold(Key.Space, false);
+        WatchBlocked(now, speed, pedal);
+    }
+
+    /// <summary>The radius of the arc from here, along the heading, through the target.</summary>
+    private static float RadiusTo(Vector3 target, Vector3 pos, Vector3 fwd)
+    {
+        var to = Flat0(target - pos);
+        var x = MathF.Abs((to.X * fwd.Z) - (to.Z * fwd.X));
+        var z = Vector3.Dot(to, fwd);
+        if (z < 0f)
+        {
+            return 0f;
+        }
+        return x < 1e-3f ? float.PositiveInfinity : ((x * x) + (z * z)) / (2f * x);
+    }
+
+    private static Vector3 Flat0(Vector3 v) => new(v.X, 0f, v.Z);
+
+    /// <summary>Pure pursuit: the steering that puts the car on an arc through the target.</summary>
+    private float SteerTo(Vector3 target, Vector3 pos, Vector3 fwd, float lookahead, float speed)
+    {
+        var to = Flat(target - pos);
+        var right = new Vector3(fwd.Z, 0f, -fwd.X);
+        var x = Vector3.Dot(to, right);
+        var z = Vector3.Dot(to, fwd);
+        var alpha = MathF.Atan2(x, z);
+        var distance = MathF.Max(to.Length(), 1f);
+        var delta = MathF.Atan(2f * _wheelBase * MathF.Sin(alpha) / MathF.Max(distance, lookahead * 0.5f)) * (180f / MathF.PI);
+        var ease = 1f + ((0.25f - 1f) * Math.Clamp(MathF.Abs(speed) / _car.topSpeed, 0f, 1f));
+        var full = _car.maxSteerAngle * ease;
+        if (MathF.Abs(alpha) > UTurnAngle)
+        {
+            // Turning round: over the other half of the road, to the left, where there is room.
+            return -1f;
+        }
+        return MathF.Abs(alpha) > MathF.PI / 2f ? MathF.Sign(alpha) : Math.Clamp(delta / full, -1f, 1f);
+    }
+
+    /// <summary>
+    /// A car that waits for this one while this one waits for it: after a while give way by
+    /// backing off a little. False when it starts backing off.
+    /// </summary>
+    private bool WatchTrafficWait(float now, bool waiting)
+    {
+        if (!waiting)
+        {
+            _trafficWaitSince = -1f;
+            return true;
+        }
+        if (_trafficWaitSince < 0f)
+        {
+            _trafficWaitSince = now;
+        }
+        if (now - _trafficWaitSince < GiveWaySeconds)
+        {
+            return true;
+        }
+        _trafficWaitSince = -1f;
+        _reverseUntil = now + Unstick;
+        return false;
+    }
+
+    private void WatchBlocked(float now, float speed, float pedal)
+    {
+        if (pedal > 0.2f && MathF.Abs(speed) < 0.4f)
+        {
+            if (_blockedSince < 0f)
+            {
+                _blockedSince = now;
+            }
+            else if (now - _blockedSince > 2f)
+            {
+                _blockedSince = -1f;
+                _reverseUntil = now + Unstick;
+            }
+            return;
+        }
+        _blockedSince = -1f;
+    }
+
+    /// <summary>Lying on its side it cannot drive: a player presses the reset button.</summary>
+    private bool Overturned(float now)
+    {
+        if (_car.isUpright)
+        {
+            _overturnedSince = -1f;
+            return false;
+        }
+        if (_overturnedSince < 0f)
+        {
+            _overturnedSince = now;
+        }
+        if (now - _overturnedSince > 2f && IsOn(_resetButton))
+        {
+            _overturnedSince = -1f;
+            Click(_resetButton!);
+            return true;
+        }
+        Hold("waiting to put the overturned vehicle back");
+        return true;
+    }
+
+    /// <summary>Progress is the remaining route getting shorter or the screen moving on to the next step.</summary>
+    private void WatchProgress(float now)
+    {
+        var state = ScreenState();
+        if (state != _screenState)
+        {
+            _screenState = state;
+            _bestRemaining = float.PositiveInfinity;
+            _lastProgressTime = now;
+        }
+    }
+
+    private int ScreenState() =>
+        (_line.enabled ? 1 : 0) | (IsOn(_fade) ? 2 : 0) | (IsOn(_conversation) ? 4 : 0) | (IsOn(_bonus) ? 8 : 0) | (IsOn(_nextRide) ? 16 : 0);
+
+    private void Hold(string doing)
+    {
+        _doing = doing;
+        _hands.Stick(0f, _car.speed > 0.8f ? -1f : 0f);
+        _hands.Hold(Key.Space, true);
+    }
+
+    private void Click(GameObject button)
+    {
+        if (!PlayerHands.TryCentre(button, out _clickAt, out _))
+        {
+            return;
+        }
+        _doing = $"pressing {button.name}";
+        _hands.Stick(0f, 0f);
+        _hands.Pointer(_clickAt, true);
+        _clickPending = true;
+    }
+
+    private void Finish(AutopilotOutcome outcome, string reason)
+    {
+        Outcome = outcome;
+        Reason = reason;
+        _hands.ReleaseAll();
+    }
+
+    private string Where()
+    {
+        var p = _vehicle.transform.position;
+        return $"({p.X:0.0}, {p.Z:0.0}) heading {_vehicle.transform.eulerAngles.Y:0}°, speed {_car.speed:0.0} m/s, {(_line.enabled ? $"{_route.Remaining:0} m of route line left" : "no route line")}";
+    }
+
+    private static bool IsOn(GameObject? go) => go is not null && go.activeInHierarchy;
+
+    private static Vector3 Flat(Vector3 v)
+    {
+        v.Y = 0f;
+        var l = v.Length();
+        return l > 1e-5f ? v / l : Vector3.UnitZ;
+    }
+
+    /// <summary>Wheel base and half length from where the wheels sit, as a driver knows the car.</summary>
+    private static (float WheelBase, float HalfLength) Measure(VehicleController car)
+    {
+        var front = float.MinValue;
+        var rear = float.MaxValue;
+        foreach (var w in car.wheels)
+        {
+            var z = car.transform.InverseTransformPoint(w.transform.position).Z;
+            front = MathF.Max(front, z);
+            rear = MathF.Min(rear, z);
+        }
+        return car.wheels.Length == 0 ? (2.6f, 2.3f) : (front - rear, MathF.Max(front, -rear) + 0.9f);
+    }
+}

@@ -1,0 +1,292 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Curbside.Engine;
+using Curbside.Game;
+
+namespace Curbside.Desktop.Automation;
+
+/// <summary>
+/// The automation driver: one JSON command per input line, one JSON answer per output line.
+/// Input goes in through the same state the keyboard and mouse fill; a bad command gets an
+/// error answer and the game goes on.
+/// </summary>
+public sealed class DriveServer
+{
+    private const int LoadFrames = 600;
+
+    private readonly GameRuntime _runtime;
+    private readonly TextReader _input;
+    private readonly TextWriter _output;
+    private readonly PlayerHands _hands = new();
+    private readonly HandsHost _frames;
+    private readonly IFrameCamera? _camera;
+
+    /// <param name="camera">The window's screenshots; null when there is no window.</param>
+    public DriveServer(GameRuntime runtime, IFrameHost host, TextReader input, TextWriter output, IFrameCamera? camera = null)
+    {
+        _runtime = runtime;
+        _input = input;
+        _output = output;
+        _frames = new HandsHost(host, _hands);
+        _camera = camera;
+    }
+
+    /// <summary>Answers commands until "quit" or the end of the input; returns the exit code.</summary>
+    public int Run()
+    {
+        try
+        {
+            for (var line = _input.ReadLine(); line is not null; line = _input.ReadLine())
+            {
+                if (string.IsNullOrWhiteSpace(line))
+                {
+                    continue;
+                }
+                var answer = Answer(line, out var quit);
+                _output.WriteLine(answer.ToJsonString());
+                _output.Flush();
+                if (quit)
+                {
+                    break;
+                }
+            }
+        }
+        finally
+        {
+            _runtime.Shutdown();
+        }
+        return 0;
+    }
+
+    /// <summary>The answer to one command line.</summary>
+    public JsonObject Answer(string line, out bool quit)
+    {
+        quit = false;
+        _runtime.MakeCurrent();
+        JsonObject command;
+        try
+        {
+            command = JsonNode.Parse(line) as JsonObject ?? throw new DriveError("a command is a JSON object such as {\"cmd\":\"tree\"}");
+        }
+        catch (JsonException e)
+        {
+            return Error($"not JSON: {e.Message}");
+        }
+        catch (DriveError e)
+        {
+            return Error(e.Message);
+        }
+        try
+        {
+            var name = Text(command, "cmd");
+            quit = name == "quit";
+            return name switch
+            {
+                "tree" => Ok(new JsonObject { ["objects"] = SceneTree.List() }),
+                "click" => Click(Text(command, "path")),
+                "press" => Press(Text(command, "key"), Number(command, "seconds")),
+                "type" => Type(Text(command, "text")),
+                "step" => Ok(new JsonObject { ["seconds"] = Step(Number(command, "seconds")) }),
+                "frames" => Ok(new JsonObject { ["seconds"] = RunFrames(Count(command, "n")) }),
+                "get" => Ok(SceneTree.Describe(Find(Text(command, "path")), detailed: true)),
+                "prefs" => Prefs(command),
+                "load" => Load(Text(command, "scene"), command["mission"] is null ? null : Count(command, "mission")),
+                "screenshot" => Screenshot(Text(command, "path")),
+                "quit" => Ok(),
+                _ => throw new DriveError($"unknown command '{name}'; commands: tree, click, press, type, step, frames, get, prefs, load, screenshot, quit"),
+            };
+        }
+        catch (DriveError e)
+        {
+            quit = false;
+            return Error(e.Message);
+        }
+    }
+
+    private JsonObject Click(string path)
+    {
+        var go = Find(path);
+        if (!PlayerHands.TryCentre(go, out var centre, out var why))
+        {
+            throw new DriveError($"cannot click '{path}': {why}");
+        }
+        _hands.Pointer(centre, true);
+        _frames.Frame(_runtime);
+        _hands.Pointer(centre, false);
+        _frames.Frame(_runtime);
+        return Ok(new JsonObject { ["x"] = centre.X, ["y"] = centre.Y });
+    }
+
+    private JsonObject Press(string keyName, double seconds)
+    {
+        if (!Enum.TryParse<Key>(keyName, ignoreCase: true, out var key) || !Enum.IsDefined(key) || int.TryParse(keyName, out _))
+        {
+            throw new DriveError($"unknown key '{keyName}'; keys are named as UpArrow, Space, W, Alpha1, Enter, Escape");
+        }
+        CheckSeconds(seconds);
+        _hands.Hold(key, true);
+        var held = Step(seconds);
+        _hands.Hold(key, false);
+        _frames.Frame(_runtime);
+        return Ok(new JsonObject { ["seconds"] = held });
+    }
+
+    private JsonObject Type(string text)
+    {
+        _hands.Type(text);
+        _frames.Frame(_runtime);
+        return Ok();
+    }
+
+    private double Step(double seconds)
+    {
+        CheckSeconds(seconds);
+        var done = 0.0;
+        while (done < seconds - 1e-9)
+        {
+            done += _frames.Frame(_runtime);
+        }
+        return done;
+    }
+
+    private double RunFrames(int n)
+    {
+        if (n is < 1 or > 100_000)
+        {
+            throw new DriveError($"frames takes n from 1 to 100000, not {n}");
+        }
+        var done = 0.0;
+        for (var i = 0; i < n; i++)
+        {
+            done += _frames.Frame(_runtime);
+        }
+        return done;
+    }
+
+    private static void CheckSeconds(double seconds)
+    {
+        if (!(seconds is > 0 and <= 3600))
+        {
+            throw new DriveError($"seconds must be more than 0 and at most 3600, not {seconds}");
+        }
+    }
+
+    private static JsonObject Prefs(JsonObject command)
+    {
+        var op = Text(command, "op");
+        var key = Text(command, "key");
+        switch (op)
+        {
+            case "get":
+                return Ok(new JsonObject { ["key"] = key, ["value"] = StoredValue(key) });
+            case "set":
+                switch (command["value"])
+                {
+                    case JsonValue v when v.TryGetValue<int>(out var i):
+                        Preferences.SetInt(key, i);
+                        break;
+                    case JsonValue v when v.TryGetValue<string>(out var s):
+                        Preferences.SetString(key, s);
+                        break;
+                    default:
+                        throw new DriveError("prefs set takes a whole number or a string \"value\"");
+                }
+                return Ok(new JsonObject { ["key"] = key, ["value"] = StoredValue(key) });
+            default:
+                throw new DriveError($"prefs takes \"op\": \"get\" or \"set\", not '{op}'");
+        }
+    }
+
+    // A value kept as the other type reads as the default, so a value that reads back as neither default is of that type.
+    private static JsonNode? StoredValue(string key)
+    {
+        if (!Preferences.HasKey(key))
+        {
+            return null;
+        }
+        var n = Preferences.GetInt(key, int.MinValue);
+        if (n != int.MinValue)
+        {
+            return JsonValue.Create(n);
+        }
+        const string none = "\u0000";
+        var s = Preferences.GetString(key, none);
+        return s == none ? JsonValue.Create(n) : JsonValue.Create(s);
+    }
+
+    private JsonObject Load(string scene, int? mission)
+    {
+        if (!_runtime.Scenes.Registry.Contains(scene))
+        {
+            throw new DriveError($"there is no scene named '{scene}'; known scenes: {string.Join(", ", _runtime.Scenes.Registry.Names)}");
+        }
+        if (mission is { } m)
+        {
+            if (scene != SceneNames.GamePlayScene || m is < 0 or > 14)
+            {
+                throw new DriveError($"\"mission\" goes with {SceneNames.GamePlayScene} and is from 0 to 14, not {m}");
+            }
+            GameController.Instance.levelNum = m;
+        }
+        _hands.ReleaseAll();
+        SceneManager.LoadScene(scene);
+        var frames = 0;
+        do
+        {
+            _frames.Frame(_runtime);
+            frames++;
+        }
+        while ((_runtime.Scenes.LoadPending || SceneManager.ActiveSceneName != scene) && frames < LoadFrames);
+        if (SceneManager.ActiveSceneName != scene)
+        {
+            throw new DriveError($"'{scene}' had not loaded after {frames} frames");
+        }
+        // One more frame so the new scene's components have all started.
+        _frames.Frame(_runtime);
+        return Ok(new JsonObject { ["scene"] = scene, ["frames"] = frames + 1 });
+    }
+
+    private JsonObject Screenshot(string path)
+    {
+        if (_camera is null)
+        {
+            throw new DriveError("screenshot needs the window: start with --drive --window");
+        }
+        var full = Path.GetFullPath(path);
+        _camera.SaveNextFrame(full);
+        _frames.Frame(_runtime);
+        return _camera.LastShotSaved ? Ok(new JsonObject { ["path"] = full }) : throw new DriveError($"could not save a screenshot to '{full}'");
+    }
+
+    private static GameObject Find(string path) =>
+        ScenePath.Find(path) ?? throw new DriveError($"no object at '{path}'");
+
+    private static string Text(JsonObject command, string field) =>
+        command[field] is JsonValue v && v.TryGetValue<string>(out var s) ? s : throw new DriveError($"'{Name(command)}' needs a text \"{field}\"");
+
+    private static double Number(JsonObject command, string field) =>
+        command[field] is JsonValue v && v.TryGetValue<double>(out var d) ? d : throw new DriveError($"'{Name(command)}' needs a number \"{field}\"");
+
+    private static int Count(JsonObject command, string field) =>
+        command[field] is JsonValue v && v.TryGetValue<int>(out var n) ? n : throw new DriveError($"'{Name(command)}' needs a whole number \"{field}\"");
+
+    private static string Name(JsonObject command) => command["cmd"] is JsonValue v && v.TryGetValue<string>(out var s) ? s : "command";
+
+    private static JsonObject Ok(JsonObject? fields = null)
+    {
+        var answer = new JsonObject { ["ok"] = true };
+        if (fields is not null)
+        {
+            foreach (var (k, v) in fields.ToList())
+            {
+                fields.Remove(k);
+                answer[k] = v;
+            }
+        }
+        return answer;
+    }
+
+    private static JsonObject Error(string message) => new() { ["ok"] = false, ["error"] = message };
+
+    private sealed class DriveError(string message) : Exception(message);
+}

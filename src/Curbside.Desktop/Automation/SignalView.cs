@@ -1,0 +1,72 @@
+using System.Numerics;
+using Curbside.Engine;
+using Curbside.Game.Content;
+using Curbside.Game.Traffic;
+
+namespace Curbside.Desktop.Automation;
+
+/// <summary>The traffic lights a driver watches: each lamp with the stop line painted before it.</summary>
+internal sealed class SignalView
+{
+    private const float LookAhead = 45f;
+    private const float LaneHalfWidth = 4f;
+    private const float ComfortableStop = 5f;
+
+    private readonly List<(TrafficLight Light, Vector3 StopLine, Vector3 Travel, string Waiting)> _signals = [];
+
+    public SignalView()
+    {
+        var lights = new List<TrafficLight>();
+        EngineObject.FindAllOfType(lights);
+        foreach (var light in lights)
+        {
+            // "Signals x,y/Light North" stands over "City/Junctions/Junction x,y/Approach North/StopLine".
+            var junction = light.transform.parent?.gameObject.name.Replace("Signals ", "Junction ", StringComparison.Ordinal);
+            var stop = ScenePath.Find($"City/Junctions/{junction}/Approach {light.travel}/StopLine");
+            var step = light.travel.Step();
+            var where = stop?.transform.position ?? light.transform.position;
+            _signals.Add((light, new Vector3(where.X, 0f, where.Z), new Vector3(step.X, 0f, step.Y), $"stopping for the red light at {junction ?? light.name}"));
+        }
+    }
+
+    /// <summary>
+    /// Metres the car may still roll before it must stand for a light ahead on its way, or null
+    /// when no light stops it: green, amber too close to stop for, or the route ends first.
+    /// <paramref name="waiting"/> says which light.
+    /// </summary>
+    public float? StopDistance(Vector3 pos, Vector3 forward, float speed, float halfLength, float routeLeft, out string waiting)
+    {
+        waiting = "";
+        float? nearest = null;
+        foreach (var (light, stopLine, travel, message) in _signals)
+        {
+            if (Vector3.Dot(forward, travel) < 0.75f)
+            {
+                continue;
+            }
+            var rel = stopLine - new Vector3(pos.X, 0f, pos.Z);
+            var along = Vector3.Dot(rel, travel);
+            var across = MathF.Abs((rel.X * travel.Z) - (rel.Z * travel.X));
+            if (along < 0f || along > LookAhead || across > LaneHalfWidth || routeLeft < along + 2f)
+            {
+                continue;
+            }
+            var room = along - halfLength - 0.8f;
+            var colour = light.colour;
+            if (colour == SignalColour.Green || room < 0f)
+            {
+                continue;
+            }
+            if (colour == SignalColour.Yellow && speed * speed / (2f * MathF.Max(room, 0.1f)) > ComfortableStop)
+            {
+                continue;
+            }
+            if (nearest is null || room < nearest)
+            {
+                nearest = room;
+                waiting = message;
+            }
+        }
+        return nearest;
+    }
+}

@@ -1,0 +1,34 @@
+using Curbside.Desktop.Automation;
+using Curbside.Engine;
+
+namespace Curbside.Desktop.Tests;
+
+public class AutopilotTests
+{
+    [Fact]
+    public void The_autopilot_completes_mission_0_in_the_gameplay_scene_and_reports_its_line()
+    {
+        using var game = new Game(new Dictionary<string, object> { ["CoinsAmount"] = 40 });
+        var output = new StringWriter();
+
+        var exit = AutopilotRun.Run(game.Runtime, new HeadlessHost(AutopilotRun.HeadlessFrameSeconds), [0], output);
+
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(exit == 0, output.ToString());
+        Assert.StartsWith("mission  0  completed  time ", lines[0]);
+        Assert.Contains(" of 180 s  fuel ", lines[0]);
+        Assert.EndsWith("crashes n/a  fines n/a  coins +100", lines[0]);
+        Assert.StartsWith("autopilot: 1 of 1 missions completed;", lines[1]);
+        Assert.Equal(140, game.Prefs.GetInt("CoinsAmount"));
+        Assert.Equal("yes", game.Prefs.GetString("IsRateBtnClick"));
+        Assert.Contains(game.Log.Lines, l => l == "Mission 0 complete");
+    }
+
+    [Fact]
+    public void A_failed_mission_line_says_why_and_keeps_the_measures()
+    {
+        var line = AutopilotRun.Line(3, "FAILED", 41.25f, 87.5f, 100f, 0, "no progress for 20 s at (1.0, 2.0)");
+
+        Assert.Equal("mission  3  FAILED     time  41.3 of 380 s  fuel  87.5 of 100  crashes n/a  fines n/a  coins 0  (no progress for 20 s at (1.0, 2.0))", line);
+    }
+}

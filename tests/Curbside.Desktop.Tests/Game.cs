@@ -1,0 +1,22 @@
+using Curbside.Engine;
+using Curbside.Game;
+
+namespace Curbside.Desktop.Tests;
+
+/// <summary>A headless game with the real scenes and a preference store in memory.</summary>
+internal sealed class Game : IDisposable
+{
+    public Game(IReadOnlyDictionary<string, object>? prefs = null)
+    {
+        Prefs = new MemoryPreferenceStore(prefs);
+        Runtime = new GameRuntime(new RuntimeOptions { Preferences = Prefs, Log = Log });
+        Runtime.GetSystem<UISystem>();
+        GameScenes.Register(Runtime.Scenes.Registry);
+    }
+
+    public GameRuntime Runtime { get; }
+    public MemoryPreferenceStore Prefs { get; }
+    public MemoryLogSink Log { get; } = new();
+
+    public void Dispose() => Runtime.Dispose();
+}
