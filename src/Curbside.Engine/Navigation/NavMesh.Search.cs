@@ -37,6 +37,7 @@ public sealed partial class NavMesh
             closedStamp[current] = search;
             var here = nodePosition[current];
             var costHere = nodeCost[current];
+            var price = areaCost[polygonArea[current]];
             for (var l = polygonFirstLink[current]; l < polygonFirstLink[current + 1]; l++)
             {
                 ref readonly var link = ref links[l];
@@ -47,10 +48,10 @@ public sealed partial class NavMesh
                 }
 
                 var middle = link.Middle;
-                var cost = costHere + Vector3.Distance(here, middle);
+                var cost = costHere + (Vector3.Distance(here, middle) * price);
                 if (next == endPolygon)
                 {
-                    cost += Vector3.Distance(middle, end);
+                    cost += Vector3.Distance(middle, end) * areaCost[polygonArea[next]];
                 }
 
                 if (nodeStamp[next] == search && cost >= nodeCost[next])

@@ -80,6 +80,20 @@ public sealed partial class NavMesh
 
     public int PolygonCount => polygonArea.Length;
 
+    // Per-area price of a metre; 1 everywhere unless set. Never below 1, so the straight-line
+    // estimate of the search stays a lower bound.
+    private readonly float[] areaCost = [.. Enumerable.Repeat(1f, 32)];
+
+    /// <summary>How much a metre through polygons of <paramref name="area"/> counts, at least 1: routes avoid dear areas where they can.</summary>
+    public void SetAreaCost(int area, float cost)
+    {
+        if (area is < 0 or > 31 || !float.IsFinite(cost))
+        {
+            throw new ArgumentOutOfRangeException(nameof(area), $"area {area} with cost {cost}");
+        }
+        areaCost[area] = Math.Max(1f, cost);
+    }
+
     /// <summary>
     /// Nearest point on a polygon whose area is in <paramref name="areaMask"/>, at most
     /// <paramref name="maxDistance"/> away. <paramref name="hit"/> is zero when there is none.

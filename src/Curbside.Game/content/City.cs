@@ -68,7 +68,16 @@ public sealed class City
     public IReadOnlyList<NavMeshPolygon> NavPolygons { get; }
 
     /// <summary>The navigation mesh of the streets, for the scene's <see cref="NavigationSystem"/>.</summary>
-    public NavMesh BuildNavMesh(Action<string>? log = null) => new(NavPolygons, log);
+    /// <summary>
+    /// The navigation mesh over roads, sidewalks and crossings. A metre of sidewalk counts triple,
+    /// so a route over all areas keeps to the road and only steps onto the kerb at its ends.
+    /// </summary>
+    public NavMesh BuildNavMesh(Action<string>? log = null)
+    {
+        var mesh = new NavMesh(NavPolygons, log);
+        mesh.SetAreaCost(NavArea.Sidewalk, NavArea.SidewalkCost);
+        return mesh;
+    }
 
     public IEnumerable<Prop> PropsOf(PropKind kind) => Props.Where(p => p.Kind == kind);
 

@@ -9,6 +9,9 @@ public static class NavArea
     /// <summary>Zebra crossings and driveways: shared by cars and people.</summary>
     public const int Crossing = 2;
 
+    /// <summary>What a metre of sidewalk counts for against a metre of road.</summary>
+    public const float SidewalkCost = 3f;
+
     public const int VehicleMask = (1 << Road) | (1 << Crossing);
     public const int WalkerMask = (1 << Sidewalk) | (1 << Crossing);
 }
