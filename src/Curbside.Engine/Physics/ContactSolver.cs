@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Curbside.Engine;
@@ -175,23 +176,7 @@ internal sealed class ContactSolver
             var change = 0f;
             for (var i = 0; i < contacts.Length; i++)
             {
-                ref var c = ref contacts[i];
-                var old = c.NormalImpulse;
-                c.NormalImpulse = MathF.Max(old - (Speed(motion, c, c.Normal) * c.Normal.Mass), 0f);
-                var total = MathF.Abs(c.NormalImpulse - old);
-                Apply(motion, c, c.Normal, c.NormalImpulse - old);
-
-                var limit = Friction * c.NormalImpulse;
-                old = c.TangentImpulse1;
-                c.TangentImpulse1 = Math.Clamp(old - (Speed(motion, c, c.Tangent1) * c.Tangent1.Mass), -limit, limit);
-                total += MathF.Abs(c.TangentImpulse1 - old);
-                Apply(motion, c, c.Tangent1, c.TangentImpulse1 - old);
-
-                old = c.TangentImpulse2;
-                c.TangentImpulse2 = Math.Clamp(old - (Speed(motion, c, c.Tangent2) * c.Tangent2.Mass), -limit, limit);
-                total += MathF.Abs(c.TangentImpulse2 - old);
-                Apply(motion, c, c.Tangent2, c.TangentImpulse2 - old);
-                change = MathF.Max(change, total * (c.InvMassA + c.InvMassB));
+                change = MathF.Max(change, SolveVelocity(ref contacts[i], motion));
             }
             if (change < Converged)
             {
@@ -246,6 +231,45 @@ internal sealed class ContactSolver
         }
     }
 
+    /// <summary>
+    /// One pass over a contact's three rows; the two bodies' velocities stay in locals until the
+    /// contact is done. Returns how much it changed their speeds.
+    /// </summary>
+    private static float SolveVelocity(ref Contact c, Span<Motion> motion)
+    {
+        ref var ma = ref motion[c.A];
+        ref var mb = ref motion[c.B];
+        var va = ma.V;
+        var wa = ma.W;
+        var vb = mb.V;
+        var wb = mb.W;
+
+        var old = c.NormalImpulse;
+        c.NormalImpulse = MathF.Max(old - (Speed(va, wa, vb, wb, c.Normal) * c.Normal.Mass), 0f);
+        var lambda = c.NormalImpulse - old;
+        var total = MathF.Abs(lambda);
+        Apply(ref va, ref wa, ref vb, ref wb, c, c.Normal, lambda);
+
+        var limit = Friction * c.NormalImpulse;
+        old = c.TangentImpulse1;
+        c.TangentImpulse1 = Math.Clamp(old - (Speed(va, wa, vb, wb, c.Tangent1) * c.Tangent1.Mass), -limit, limit);
+        lambda = c.TangentImpulse1 - old;
+        total += MathF.Abs(lambda);
+        Apply(ref va, ref wa, ref vb, ref wb, c, c.Tangent1, lambda);
+
+        old = c.TangentImpulse2;
+        c.TangentImpulse2 = Math.Clamp(old - (Speed(va, wa, vb, wb, c.Tangent2) * c.Tangent2.Mass), -limit, limit);
+        lambda = c.TangentImpulse2 - old;
+        total += MathF.Abs(lambda);
+        Apply(ref va, ref wa, ref vb, ref wb, c, c.Tangent2, lambda);
+
+        ma.V = va;
+        ma.W = wa;
+        mb.V = vb;
+        mb.W = wb;
+        return total * (c.InvMassA + c.InvMassB);
+    }
+
     /// <summary>Applies each point's inherited push, scaled to this sub-step and kept inside friction's reach.</summary>
     private static void WarmStart(Span<Contact> contacts, Span<Motion> motion, float h)
     {
@@ -285,11 +309,17 @@ internal sealed class ContactSolver
     }
 
     /// <summary>How fast b moves away from a along the row at the contact; the world's slot stands still.</summary>
-    private static float Speed(ReadOnlySpan<Motion> motion, in Contact c, in Row row)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Speed(Vector3 va, Vector3 wa, Vector3 vb, Vector3 wb, in Row row)
+        => Vector3.Dot(vb, row.Axis) + Vector3.Dot(wb, row.ArmB) - (Vector3.Dot(va, row.Axis) + Vector3.Dot(wa, row.ArmA));
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Apply(ref Vector3 va, ref Vector3 wa, ref Vector3 vb, ref Vector3 wb, in Contact c, in Row row, float lambda)
     {
-        ref readonly var a = ref motion[c.A];
-        ref readonly var b = ref motion[c.B];
-        return Vector3.Dot(b.V, row.Axis) + Vector3.Dot(b.W, row.ArmB) - (Vector3.Dot(a.V, row.Axis) + Vector3.Dot(a.W, row.ArmA));
+        va -= row.Axis * (lambda * c.InvMassA);
+        wa -= row.SpinA * lambda;
+        vb += row.Axis * (lambda * c.InvMassB);
+        wb += row.SpinB * lambda;
     }
 
     private static float PseudoSpeed(ReadOnlySpan<Motion> motion, in Contact c)
