@@ -69,6 +69,10 @@ internal sealed class ContactSolver
     private readonly List<int> _deep = [];
     private Motion[] _motion = new Motion[33];
     private Rigidbody[] _owners = new Rigidbody[33];
+    private int[] _root = [];
+    private int[] _start = [];
+    private int[] _island = [];
+    private int[] _order = [];
     private int _bodyCount = 1;
     private int _stamp;
 
@@ -171,17 +175,16 @@ internal sealed class ContactSolver
         var contacts = CollectionsMarshal.AsSpan(_contacts);
         var motion = _motion.AsSpan(0, _bodyCount);
         WarmStart(contacts, motion, h);
-        for (var it = 0; it < VelocityIterations; it++)
+        var order = GroupByIsland(contacts);
+        for (var start = 0; start < order.Length;)
         {
-            var change = 0f;
-            for (var i = 0; i < contacts.Length; i++)
+            var end = start + 1;
+            while (end < order.Length && _island[order[end]] == _island[order[start]])
             {
-                change = MathF.Max(change, SolveVelocity(ref contacts[i], motion));
+                end++;
             }
-            if (change < Converged)
-            {
-                break;
-            }
+            SolveIsland(contacts, order[start..end], motion);
+            start = end;
         }
         // Only contacts deeper than the slop take part in the push-out.
         _deep.Clear();
@@ -227,6 +230,86 @@ internal sealed class ContactSolver
                 b.W = motion[i].W;
                 b.PseudoV = motion[i].PseudoV;
                 b.PseudoW = motion[i].PseudoW;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Contact indices ordered by island (bodies linked through moving bodies), each island's
+    /// contacts in their original order. Islands share no moving body, so each one is solved
+    /// exactly as if it were alone and stops as soon as it settles.
+    /// </summary>
+    private ReadOnlySpan<int> GroupByIsland(ReadOnlySpan<Contact> contacts)
+    {
+        if (_root.Length < _bodyCount)
+        {
+            _root = new int[_motion.Length];
+            _start = new int[_motion.Length + 1];
+        }
+        if (_island.Length < contacts.Length)
+        {
+            _island = new int[Math.Max(contacts.Length, _island.Length * 2)];
+            _order = new int[_island.Length];
+        }
+        for (var i = 0; i < _bodyCount; i++)
+        {
+            _root[i] = i;
+        }
+        for (var i = 0; i < contacts.Length; i++)
+        {
+            ref readonly var c = ref contacts[i];
+            if (c.InvMassA > 0f && c.InvMassB > 0f)
+            {
+                var ra = Find(c.A);
+                var rb = Find(c.B);
+                if (ra != rb)
+                {
+                    _root[Math.Max(ra, rb)] = Math.Min(ra, rb);
+                }
+            }
+        }
+        Array.Clear(_start, 0, _bodyCount + 1);
+        for (var i = 0; i < contacts.Length; i++)
+        {
+            ref readonly var c = ref contacts[i];
+            var island = Find(c.InvMassA > 0f ? c.A : c.B);
+            _island[i] = island;
+            _start[island + 1]++;
+        }
+        for (var i = 0; i < _bodyCount; i++)
+        {
+            _start[i + 1] += _start[i];
+        }
+        for (var i = 0; i < contacts.Length; i++)
+        {
+            _order[_start[_island[i]]++] = i;
+        }
+        return _order.AsSpan(0, contacts.Length);
+    }
+
+    private int Find(int slot)
+    {
+        while (_root[slot] != slot)
+        {
+            _root[slot] = _root[_root[slot]];
+            slot = _root[slot];
+        }
+        return slot;
+    }
+
+    /// <summary>Velocity iterations over one island until no contact in it changes by more than <see cref="Converged"/>.</summary>
+    private static void SolveIsland(Span<Contact> contacts, ReadOnlySpan<int> island, Span<Motion> motion)
+    {
+        for (var it = 0; it < VelocityIterations; it++)
+        {
+            var change = 0f;
+            for (var i = 0; i < island.Length; i++)
+            {
+                change = MathF.Max(change, SolveVelocity(ref contacts[island[i]], motion));
+            }
+            if (change < Converged)
+            {
+                return;
             }
         }
     }
