@@ -40,28 +40,28 @@ internal sealed class ContactSolver
         public float TangentImpulse1;
         public float TangentImpulse2;
         public float PseudoImpulse;
-        public Vector3 WarmTangent;
+        public Vector4 WarmTangent;
         public int Cached;
     }
 
     /// <summary>One direction of a contact: lever arms crossed with it, spin per unit impulse, and its mass.</summary>
     private struct Row
     {
-        public Vector3 Axis;
-        public Vector3 ArmA;
-        public Vector3 ArmB;
-        public Vector3 SpinA;
-        public Vector3 SpinB;
+        public Vector4 Axis;
+        public Vector4 ArmA;
+        public Vector4 ArmB;
+        public Vector4 SpinA;
+        public Vector4 SpinB;
         public float Mass;
     }
 
     /// <summary>A body's velocities while the solver works on them; slot 0 is the immovable world.</summary>
     private struct Motion
     {
-        public Vector3 V;
-        public Vector3 W;
-        public Vector3 PseudoV;
-        public Vector3 PseudoW;
+        public Vector4 V;
+        public Vector4 W;
+        public Vector4 PseudoV;
+        public Vector4 PseudoW;
     }
 
     private readonly ContactCache _cache;
@@ -134,7 +134,7 @@ internal sealed class ContactSolver
                 {
                     nearest = d;
                     c.NormalImpulse = last[k].Normal;
-                    c.WarmTangent = last[k].Tangent;
+                    c.WarmTangent = Lanes(last[k].Tangent);
                 }
             }
             _cache.At(slot, i).Local = local;
@@ -165,7 +165,7 @@ internal sealed class ContactSolver
         }
         b.SolverStamp = _stamp;
         b.SolverSlot = _bodyCount;
-        _motion[_bodyCount] = new Motion { V = b.V, W = b.W, PseudoV = b.PseudoV, PseudoW = b.PseudoW };
+        _motion[_bodyCount] = new Motion { V = Lanes(b.V), W = Lanes(b.W), PseudoV = Lanes(b.PseudoV), PseudoW = Lanes(b.PseudoW) };
         _owners[_bodyCount++] = b;
         return b.SolverSlot;
     }
@@ -219,17 +219,17 @@ internal sealed class ContactSolver
             ref readonly var c = ref contacts[i];
             ref var kept = ref _cache.At(c.Cached / Narrowphase.MaxPoints, c.Cached % Narrowphase.MaxPoints);
             kept.Normal = c.NormalImpulse / h;
-            kept.Tangent = ((c.Tangent1.Axis * c.TangentImpulse1) + (c.Tangent2.Axis * c.TangentImpulse2)) / h;
+            kept.Tangent = Xyz(((c.Tangent1.Axis * c.TangentImpulse1) + (c.Tangent2.Axis * c.TangentImpulse2)) / h);
         }
         for (var i = 1; i < motion.Length; i++)
         {
             var b = _owners[i];
             if (b.InvMass > 0f)
             {
-                b.V = motion[i].V;
-                b.W = motion[i].W;
-                b.PseudoV = motion[i].PseudoV;
-                b.PseudoW = motion[i].PseudoW;
+                b.V = Xyz(motion[i].V);
+                b.W = Xyz(motion[i].W);
+                b.PseudoV = Xyz(motion[i].PseudoV);
+                b.PseudoW = Xyz(motion[i].PseudoW);
             }
         }
     }
@@ -328,21 +328,24 @@ internal sealed class ContactSolver
         var wb = mb.W;
 
         var old = c.NormalImpulse;
-        c.NormalImpulse = MathF.Max(old - (Speed(va, wa, vb, wb, c.Normal) * c.Normal.Mass), 0f);
-        var lambda = c.NormalImpulse - old;
+        var impulse = MathF.Max(old - (Speed(va, wa, vb, wb, c.Normal) * c.Normal.Mass), 0f);
+        c.NormalImpulse = impulse;
+        var lambda = impulse - old;
         var total = MathF.Abs(lambda);
         Apply(ref va, ref wa, ref vb, ref wb, c, c.Normal, lambda);
 
-        var limit = Friction * c.NormalImpulse;
+        var limit = Friction * impulse;
         old = c.TangentImpulse1;
-        c.TangentImpulse1 = Math.Clamp(old - (Speed(va, wa, vb, wb, c.Tangent1) * c.Tangent1.Mass), -limit, limit);
-        lambda = c.TangentImpulse1 - old;
+        impulse = Math.Clamp(old - (Speed(va, wa, vb, wb, c.Tangent1) * c.Tangent1.Mass), -limit, limit);
+        c.TangentImpulse1 = impulse;
+        lambda = impulse - old;
         total += MathF.Abs(lambda);
         Apply(ref va, ref wa, ref vb, ref wb, c, c.Tangent1, lambda);
 
         old = c.TangentImpulse2;
-        c.TangentImpulse2 = Math.Clamp(old - (Speed(va, wa, vb, wb, c.Tangent2) * c.Tangent2.Mass), -limit, limit);
-        lambda = c.TangentImpulse2 - old;
+        impulse = Math.Clamp(old - (Speed(va, wa, vb, wb, c.Tangent2) * c.Tangent2.Mass), -limit, limit);
+        c.TangentImpulse2 = impulse;
+        lambda = impulse - old;
         total += MathF.Abs(lambda);
         Apply(ref va, ref wa, ref vb, ref wb, c, c.Tangent2, lambda);
 
@@ -365,8 +368,8 @@ internal sealed class ContactSolver
             }
             c.NormalImpulse *= h;
             var limit = Friction * c.NormalImpulse;
-            c.TangentImpulse1 = Math.Clamp(Vector3.Dot(c.WarmTangent, c.Tangent1.Axis) * h, -limit, limit);
-            c.TangentImpulse2 = Math.Clamp(Vector3.Dot(c.WarmTangent, c.Tangent2.Axis) * h, -limit, limit);
+            c.TangentImpulse1 = Math.Clamp(Vector4.Dot(c.WarmTangent, c.Tangent1.Axis) * h, -limit, limit);
+            c.TangentImpulse2 = Math.Clamp(Vector4.Dot(c.WarmTangent, c.Tangent2.Axis) * h, -limit, limit);
             Apply(motion, c, c.Normal, c.NormalImpulse);
             Apply(motion, c, c.Tangent1, c.TangentImpulse1);
             Apply(motion, c, c.Tangent2, c.TangentImpulse2);
@@ -375,29 +378,47 @@ internal sealed class ContactSolver
 
     private static Row MakeRow(in Contact c, Rigidbody? a, Rigidbody? b, Vector3 ra, Vector3 rb, Vector3 axis)
     {
-        var row = new Row { Axis = axis, ArmA = Vector3.Cross(ra, axis), ArmB = Vector3.Cross(rb, axis) };
+        var armA = Vector3.Cross(ra, axis);
+        var armB = Vector3.Cross(rb, axis);
+        var spinA = Vector3.Zero;
+        var spinB = Vector3.Zero;
         var k = c.InvMassA + c.InvMassB;
         if (c.InvMassA > 0f)
         {
-            row.SpinA = a!.ApplyInvInertia(row.ArmA, a.Rotation);
-            k += Vector3.Dot(row.ArmA, row.SpinA);
+            spinA = a!.ApplyInvInertia(armA, a.Rotation);
+            k += Vector3.Dot(armA, spinA);
         }
         if (c.InvMassB > 0f)
         {
-            row.SpinB = b!.ApplyInvInertia(row.ArmB, b.Rotation);
-            k += Vector3.Dot(row.ArmB, row.SpinB);
+            spinB = b!.ApplyInvInertia(armB, b.Rotation);
+            k += Vector3.Dot(armB, spinB);
         }
-        row.Mass = InverseOf(k);
-        return row;
+        return new Row
+        {
+            Axis = Lanes(axis),
+            ArmA = Lanes(armA),
+            ArmB = Lanes(armB),
+            SpinA = Lanes(spinA),
+            SpinB = Lanes(spinB),
+            Mass = InverseOf(k),
+        };
     }
+
+    /// <summary>
+    /// The solver works in four lanes with the last one zero: whole-register loads and dot
+    /// products without masking, the same sums as in three.
+    /// </summary>
+    private static Vector4 Lanes(Vector3 v) => new(v, 0f);
+
+    private static Vector3 Xyz(Vector4 v) => new(v.X, v.Y, v.Z);
 
     /// <summary>How fast b moves away from a along the row at the contact; the world's slot stands still.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static float Speed(Vector3 va, Vector3 wa, Vector3 vb, Vector3 wb, in Row row)
-        => Vector3.Dot(vb, row.Axis) + Vector3.Dot(wb, row.ArmB) - (Vector3.Dot(va, row.Axis) + Vector3.Dot(wa, row.ArmA));
+    private static float Speed(Vector4 va, Vector4 wa, Vector4 vb, Vector4 wb, in Row row)
+        => Vector4.Dot(vb, row.Axis) + Vector4.Dot(wb, row.ArmB) - (Vector4.Dot(va, row.Axis) + Vector4.Dot(wa, row.ArmA));
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Apply(ref Vector3 va, ref Vector3 wa, ref Vector3 vb, ref Vector3 wb, in Contact c, in Row row, float lambda)
+    private static void Apply(ref Vector4 va, ref Vector4 wa, ref Vector4 vb, ref Vector4 wb, in Contact c, in Row row, float lambda)
     {
         va -= row.Axis * (lambda * c.InvMassA);
         wa -= row.SpinA * lambda;
@@ -409,8 +430,8 @@ internal sealed class ContactSolver
     {
         ref readonly var a = ref motion[c.A];
         ref readonly var b = ref motion[c.B];
-        return Vector3.Dot(b.PseudoV, c.Normal.Axis) + Vector3.Dot(b.PseudoW, c.Normal.ArmB)
-            - (Vector3.Dot(a.PseudoV, c.Normal.Axis) + Vector3.Dot(a.PseudoW, c.Normal.ArmA));
+        return Vector4.Dot(b.PseudoV, c.Normal.Axis) + Vector4.Dot(b.PseudoW, c.Normal.ArmB)
+            - (Vector4.Dot(a.PseudoV, c.Normal.Axis) + Vector4.Dot(a.PseudoW, c.Normal.ArmA));
     }
 
     /// <summary>A side that cannot move has no inverse mass and no spin response, so it is left as it was.</summary>
