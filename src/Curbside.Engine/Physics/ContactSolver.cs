@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Curbside.Engine;
@@ -39,28 +40,28 @@ internal sealed class ContactSolver
         public float TangentImpulse1;
         public float TangentImpulse2;
         public float PseudoImpulse;
-        public Vector3 WarmTangent;
+        public Vector4 WarmTangent;
         public int Cached;
     }
 
     /// <summary>One direction of a contact: lever arms crossed with it, spin per unit impulse, and its mass.</summary>
     private struct Row
     {
-        public Vector3 Axis;
-        public Vector3 ArmA;
-        public Vector3 ArmB;
-        public Vector3 SpinA;
-        public Vector3 SpinB;
+        public Vector4 Axis;
+        public Vector4 ArmA;
+        public Vector4 ArmB;
+        public Vector4 SpinA;
+        public Vector4 SpinB;
         public float Mass;
     }
 
     /// <summary>A body's velocities while the solver works on them; slot 0 is the immovable world.</summary>
     private struct Motion
     {
-        public Vector3 V;
-        public Vector3 W;
-        public Vector3 PseudoV;
-        public Vector3 PseudoW;
+        public Vector4 V;
+        public Vector4 W;
+        public Vector4 PseudoV;
+        public Vector4 PseudoW;
     }
 
     private readonly ContactCache _cache;
@@ -68,6 +69,10 @@ internal sealed class ContactSolver
     private readonly List<int> _deep = [];
     private Motion[] _motion = new Motion[33];
     private Rigidbody[] _owners = new Rigidbody[33];
+    private int[] _root = [];
+    private int[] _start = [];
+    private int[] _island = [];
+    private int[] _order = [];
     private int _bodyCount = 1;
     private int _stamp;
 
@@ -129,7 +134,7 @@ internal sealed class ContactSolver
                 {
                     nearest = d;
                     c.NormalImpulse = last[k].Normal;
-                    c.WarmTangent = last[k].Tangent;
+                    c.WarmTangent = Lanes(last[k].Tangent);
                 }
             }
             _cache.At(slot, i).Local = local;
@@ -160,7 +165,7 @@ internal sealed class ContactSolver
         }
         b.SolverStamp = _stamp;
         b.SolverSlot = _bodyCount;
-        _motion[_bodyCount] = new Motion { V = b.V, W = b.W, PseudoV = b.PseudoV, PseudoW = b.PseudoW };
+        _motion[_bodyCount] = new Motion { V = Lanes(b.V), W = Lanes(b.W), PseudoV = Lanes(b.PseudoV), PseudoW = Lanes(b.PseudoW) };
         _owners[_bodyCount++] = b;
         return b.SolverSlot;
     }
@@ -170,33 +175,16 @@ internal sealed class ContactSolver
         var contacts = CollectionsMarshal.AsSpan(_contacts);
         var motion = _motion.AsSpan(0, _bodyCount);
         WarmStart(contacts, motion, h);
-        for (var it = 0; it < VelocityIterations; it++)
+        var order = GroupByIsland(contacts);
+        for (var start = 0; start < order.Length;)
         {
-            var change = 0f;
-            for (var i = 0; i < contacts.Length; i++)
+            var end = start + 1;
+            while (end < order.Length && _island[order[end]] == _island[order[start]])
             {
-                ref var c = ref contacts[i];
-                var old = c.NormalImpulse;
-                c.NormalImpulse = MathF.Max(old - (Speed(motion, c, c.Normal) * c.Normal.Mass), 0f);
-                var total = MathF.Abs(c.NormalImpulse - old);
-                Apply(motion, c, c.Normal, c.NormalImpulse - old);
-
-                var limit = Friction * c.NormalImpulse;
-                old = c.TangentImpulse1;
-                c.TangentImpulse1 = Math.Clamp(old - (Speed(motion, c, c.Tangent1) * c.Tangent1.Mass), -limit, limit);
-                total += MathF.Abs(c.TangentImpulse1 - old);
-                Apply(motion, c, c.Tangent1, c.TangentImpulse1 - old);
-
-                old = c.TangentImpulse2;
-                c.TangentImpulse2 = Math.Clamp(old - (Speed(motion, c, c.Tangent2) * c.Tangent2.Mass), -limit, limit);
-                total += MathF.Abs(c.TangentImpulse2 - old);
-                Apply(motion, c, c.Tangent2, c.TangentImpulse2 - old);
-                change = MathF.Max(change, total * (c.InvMassA + c.InvMassB));
+                end++;
             }
-            if (change < Converged)
-            {
-                break;
-            }
+            SolveIsland(contacts, order[start..end], motion);
+            start = end;
         }
         // Only contacts deeper than the slop take part in the push-out.
         _deep.Clear();
@@ -231,19 +219,141 @@ internal sealed class ContactSolver
             ref readonly var c = ref contacts[i];
             ref var kept = ref _cache.At(c.Cached / Narrowphase.MaxPoints, c.Cached % Narrowphase.MaxPoints);
             kept.Normal = c.NormalImpulse / h;
-            kept.Tangent = ((c.Tangent1.Axis * c.TangentImpulse1) + (c.Tangent2.Axis * c.TangentImpulse2)) / h;
+            kept.Tangent = Xyz(((c.Tangent1.Axis * c.TangentImpulse1) + (c.Tangent2.Axis * c.TangentImpulse2)) / h);
         }
         for (var i = 1; i < motion.Length; i++)
         {
             var b = _owners[i];
             if (b.InvMass > 0f)
             {
-                b.V = motion[i].V;
-                b.W = motion[i].W;
-                b.PseudoV = motion[i].PseudoV;
-                b.PseudoW = motion[i].PseudoW;
+                b.V = Xyz(motion[i].V);
+                b.W = Xyz(motion[i].W);
+                b.PseudoV = Xyz(motion[i].PseudoV);
+                b.PseudoW = Xyz(motion[i].PseudoW);
             }
         }
+    }
+
+    /// <summary>
+    /// Contact indices ordered by island (bodies linked through moving bodies), each island's
+    /// contacts in their original order. Islands share no moving body, so each one is solved
+    /// exactly as if it were alone and stops as soon as it settles.
+    /// </summary>
+    private ReadOnlySpan<int> GroupByIsland(ReadOnlySpan<Contact> contacts)
+    {
+        if (_root.Length < _bodyCount)
+        {
+            _root = new int[_motion.Length];
+            _start = new int[_motion.Length + 1];
+        }
+        if (_island.Length < contacts.Length)
+        {
+            _island = new int[Math.Max(contacts.Length, _island.Length * 2)];
+            _order = new int[_island.Length];
+        }
+        for (var i = 0; i < _bodyCount; i++)
+        {
+            _root[i] = i;
+        }
+        for (var i = 0; i < contacts.Length; i++)
+        {
+            ref readonly var c = ref contacts[i];
+            if (c.InvMassA > 0f && c.InvMassB > 0f)
+            {
+                var ra = Find(c.A);
+                var rb = Find(c.B);
+                if (ra != rb)
+                {
+                    _root[Math.Max(ra, rb)] = Math.Min(ra, rb);
+                }
+            }
+        }
+        Array.Clear(_start, 0, _bodyCount + 1);
+        for (var i = 0; i < contacts.Length; i++)
+        {
+            ref readonly var c = ref contacts[i];
+            var island = Find(c.InvMassA > 0f ? c.A : c.B);
+            _island[i] = island;
+            _start[island + 1]++;
+        }
+        for (var i = 0; i < _bodyCount; i++)
+        {
+            _start[i + 1] += _start[i];
+        }
+        for (var i = 0; i < contacts.Length; i++)
+        {
+            _order[_start[_island[i]]++] = i;
+        }
+        return _order.AsSpan(0, contacts.Length);
+    }
+
+    private int Find(int slot)
+    {
+        while (_root[slot] != slot)
+        {
+            _root[slot] = _root[_root[slot]];
+            slot = _root[slot];
+        }
+        return slot;
+    }
+
+    /// <summary>Velocity iterations over one island until no contact in it changes by more than <see cref="Converged"/>.</summary>
+    private static void SolveIsland(Span<Contact> contacts, ReadOnlySpan<int> island, Span<Motion> motion)
+    {
+        for (var it = 0; it < VelocityIterations; it++)
+        {
+            var change = 0f;
+            for (var i = 0; i < island.Length; i++)
+            {
+                change = MathF.Max(change, SolveVelocity(ref contacts[island[i]], motion));
+            }
+            if (change < Converged)
+            {
+                return;
+            }
+        }
+    }
+
+    /// <summary>
+    /// One pass over a contact's three rows; the two bodies' velocities stay in locals until the
+    /// contact is done. Returns how much it changed their speeds.
+    /// </summary>
+    private static float SolveVelocity(ref Contact c, Span<Motion> motion)
+    {
+        ref var ma = ref motion[c.A];
+        ref var mb = ref motion[c.B];
+        var va = ma.V;
+        var wa = ma.W;
+        var vb = mb.V;
+        var wb = mb.W;
+
+        var old = c.NormalImpulse;
+        var impulse = MathF.Max(old - (Speed(va, wa, vb, wb, c.Normal) * c.Normal.Mass), 0f);
+        c.NormalImpulse = impulse;
+        var lambda = impulse - old;
+        var total = MathF.Abs(lambda);
+        Apply(ref va, ref wa, ref vb, ref wb, c, c.Normal, lambda);
+
+        var limit = Friction * impulse;
+        old = c.TangentImpulse1;
+        impulse = Math.Clamp(old - (Speed(va, wa, vb, wb, c.Tangent1) * c.Tangent1.Mass), -limit, limit);
+        c.TangentImpulse1 = impulse;
+        lambda = impulse - old;
+        total += MathF.Abs(lambda);
+        Apply(ref va, ref wa, ref vb, ref wb, c, c.Tangent1, lambda);
+
+        old = c.TangentImpulse2;
+        impulse = Math.Clamp(old - (Speed(va, wa, vb, wb, c.Tangent2) * c.Tangent2.Mass), -limit, limit);
+        c.TangentImpulse2 = impulse;
+        lambda = impulse - old;
+        total += MathF.Abs(lambda);
+        Apply(ref va, ref wa, ref vb, ref wb, c, c.Tangent2, lambda);
+
+        ma.V = va;
+        ma.W = wa;
+        mb.V = vb;
+        mb.W = wb;
+        return total * (c.InvMassA + c.InvMassB);
     }
 
     /// <summary>Applies each point's inherited push, scaled to this sub-step and kept inside friction's reach.</summary>
@@ -258,8 +368,8 @@ internal sealed class ContactSolver
             }
             c.NormalImpulse *= h;
             var limit = Friction * c.NormalImpulse;
-            c.TangentImpulse1 = Math.Clamp(Vector3.Dot(c.WarmTangent, c.Tangent1.Axis) * h, -limit, limit);
-            c.TangentImpulse2 = Math.Clamp(Vector3.Dot(c.WarmTangent, c.Tangent2.Axis) * h, -limit, limit);
+            c.TangentImpulse1 = Math.Clamp(Vector4.Dot(c.WarmTangent, c.Tangent1.Axis) * h, -limit, limit);
+            c.TangentImpulse2 = Math.Clamp(Vector4.Dot(c.WarmTangent, c.Tangent2.Axis) * h, -limit, limit);
             Apply(motion, c, c.Normal, c.NormalImpulse);
             Apply(motion, c, c.Tangent1, c.TangentImpulse1);
             Apply(motion, c, c.Tangent2, c.TangentImpulse2);
@@ -268,36 +378,60 @@ internal sealed class ContactSolver
 
     private static Row MakeRow(in Contact c, Rigidbody? a, Rigidbody? b, Vector3 ra, Vector3 rb, Vector3 axis)
     {
-        var row = new Row { Axis = axis, ArmA = Vector3.Cross(ra, axis), ArmB = Vector3.Cross(rb, axis) };
+        var armA = Vector3.Cross(ra, axis);
+        var armB = Vector3.Cross(rb, axis);
+        var spinA = Vector3.Zero;
+        var spinB = Vector3.Zero;
         var k = c.InvMassA + c.InvMassB;
         if (c.InvMassA > 0f)
         {
-            row.SpinA = a!.ApplyInvInertia(row.ArmA, a.Rotation);
-            k += Vector3.Dot(row.ArmA, row.SpinA);
+            spinA = a!.ApplyInvInertia(armA, a.Rotation);
+            k += Vector3.Dot(armA, spinA);
         }
         if (c.InvMassB > 0f)
         {
-            row.SpinB = b!.ApplyInvInertia(row.ArmB, b.Rotation);
-            k += Vector3.Dot(row.ArmB, row.SpinB);
+            spinB = b!.ApplyInvInertia(armB, b.Rotation);
+            k += Vector3.Dot(armB, spinB);
         }
-        row.Mass = InverseOf(k);
-        return row;
+        return new Row
+        {
+            Axis = Lanes(axis),
+            ArmA = Lanes(armA),
+            ArmB = Lanes(armB),
+            SpinA = Lanes(spinA),
+            SpinB = Lanes(spinB),
+            Mass = InverseOf(k),
+        };
     }
 
+    /// <summary>
+    /// The solver works in four lanes with the last one zero: whole-register loads and dot
+    /// products without masking, the same sums as in three.
+    /// </summary>
+    private static Vector4 Lanes(Vector3 v) => new(v, 0f);
+
+    private static Vector3 Xyz(Vector4 v) => new(v.X, v.Y, v.Z);
+
     /// <summary>How fast b moves away from a along the row at the contact; the world's slot stands still.</summary>
-    private static float Speed(ReadOnlySpan<Motion> motion, in Contact c, in Row row)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Speed(Vector4 va, Vector4 wa, Vector4 vb, Vector4 wb, in Row row)
+        => Vector4.Dot(vb, row.Axis) + Vector4.Dot(wb, row.ArmB) - (Vector4.Dot(va, row.Axis) + Vector4.Dot(wa, row.ArmA));
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Apply(ref Vector4 va, ref Vector4 wa, ref Vector4 vb, ref Vector4 wb, in Contact c, in Row row, float lambda)
     {
-        ref readonly var a = ref motion[c.A];
-        ref readonly var b = ref motion[c.B];
-        return Vector3.Dot(b.V, row.Axis) + Vector3.Dot(b.W, row.ArmB) - (Vector3.Dot(a.V, row.Axis) + Vector3.Dot(a.W, row.ArmA));
+        va -= row.Axis * (lambda * c.InvMassA);
+        wa -= row.SpinA * lambda;
+        vb += row.Axis * (lambda * c.InvMassB);
+        wb += row.SpinB * lambda;
     }
 
     private static float PseudoSpeed(ReadOnlySpan<Motion> motion, in Contact c)
     {
         ref readonly var a = ref motion[c.A];
         ref readonly var b = ref motion[c.B];
-        return Vector3.Dot(b.PseudoV, c.Normal.Axis) + Vector3.Dot(b.PseudoW, c.Normal.ArmB)
-            - (Vector3.Dot(a.PseudoV, c.Normal.Axis) + Vector3.Dot(a.PseudoW, c.Normal.ArmA));
+        return Vector4.Dot(b.PseudoV, c.Normal.Axis) + Vector4.Dot(b.PseudoW, c.Normal.ArmB)
+            - (Vector4.Dot(a.PseudoV, c.Normal.Axis) + Vector4.Dot(a.PseudoW, c.Normal.ArmA));
     }
 
     /// <summary>A side that cannot move has no inverse mass and no spin response, so it is left as it was.</summary>

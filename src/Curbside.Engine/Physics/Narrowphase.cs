@@ -189,22 +189,28 @@ internal static class Narrowphase
                 faceSign = d < 0f ? -1f : 1f;
             }
         }
+        // Edge axes a.i x b.j worked in a's axes from the same table: b's axis j there is column j.
         var edgeDepth = float.MaxValue;
-        var edgeAxis = Vector3.UnitY;
         var edgeFeature = 6;
+        var edgeSign = 1f;
         for (var i = 0; i < 3; i++)
         {
+            var i1 = (i + 1) % 3;
+            var i2 = (i + 2) % 3;
             for (var j = 0; j < 3; j++)
             {
-                var axis = Vector3.Cross(a.Axis(i), b.Axis(j));
+                var axis = Vector3.Cross(Unit(i), new Vector3(r[j], r[3 + j], r[6 + j]));
                 var len = axis.Length();
                 if (len < 1e-4f)
                 {
                     continue;
                 }
-                axis /= len;
-                var d = Vector3.Dot(t, axis);
-                var o = a.ProjectedRadius(axis) + b.ProjectedRadius(axis) - MathF.Abs(d);
+                var j1 = (j + 1) % 3;
+                var j2 = (j + 2) % 3;
+                var d = Vector3.Dot(ta, axis);
+                var reach = (HalfOf(ha, i1) * abs[(i2 * 3) + j]) + (HalfOf(ha, i2) * abs[(i1 * 3) + j])
+                    + (HalfOf(hb, j1) * abs[(i * 3) + j2]) + (HalfOf(hb, j2) * abs[(i * 3) + j1]);
+                var o = (reach - MathF.Abs(d)) / len;
                 if (o < 0f)
                 {
                     return false;
@@ -212,15 +218,16 @@ internal static class Narrowphase
                 if (o < edgeDepth)
                 {
                     edgeDepth = o;
-                    edgeAxis = d < 0f ? -axis : axis;
                     edgeFeature = 6 + (i * 3) + j;
+                    edgeSign = d < 0f ? -1f : 1f;
                 }
             }
         }
         // Face contacts are steadier; an edge axis wins only when clearly shallower.
         if (edgeDepth < (faceDepth * 0.95f) - 0.01f)
         {
-            normal = edgeAxis;
+            var e = edgeFeature - 6;
+            normal = Vector3.Normalize(Vector3.Cross(a.Axis(e / 3), b.Axis(e % 3))) * edgeSign;
             depth = edgeDepth;
             feature = edgeFeature;
         }
@@ -410,6 +417,13 @@ internal static class Narrowphase
     }
 
     private static float HalfOf(Vector3 half, int i) => Component(half, i);
+
+    private static Vector3 Unit(int i) => i switch
+    {
+        0 => Vector3.UnitX,
+        1 => Vector3.UnitY,
+        _ => Vector3.UnitZ,
+    };
 
     private static float Component(Vector3 v, int i) => i switch
     {

@@ -13,7 +13,7 @@ internal sealed class StaticGrid
     private const float InverseCell = 1f / CellSize;
     private const int MaxCellsPerCollider = 64;
 
-    private readonly Dictionary<long, List<Collider>> _cells = [];
+    private readonly Dictionary<long, List<Collider>> _cells = new(CellKeys.Instance);
     private readonly List<Collider> _large = [];
     private readonly List<Collider> _all = [];
     private int _stamp;
@@ -191,4 +191,17 @@ internal sealed class StaticGrid
     private static float Clamp(float v) => float.IsFinite(v) ? Math.Clamp(v, -1e7f, 1e7f) : 0f;
 
     private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
+
+    /// <summary>
+    /// Spreads column keys over the table: the default hash of a long folds its halves together,
+    /// so x ^ z sends whole diagonals of nearby columns to one bucket.
+    /// </summary>
+    private sealed class CellKeys : IEqualityComparer<long>
+    {
+        public static readonly CellKeys Instance = new();
+
+        public bool Equals(long a, long b) => a == b;
+
+        public int GetHashCode(long key) => (int)((ulong)key * 0x9E3779B97F4A7C15UL >> 32);
+    }
 }

@@ -175,6 +175,27 @@ public sealed class ContactTests
         Assert.True(rb.velocity.Y is < 0f and > -0.5f, $"released body starts from rest: {rb.velocity}");
     }
 
+    [Fact]
+    public void A_car_far_from_a_car_pressing_into_a_wall_moves_exactly_as_it_would_alone()
+    {
+        (Vector3 Position, Quaternion Rotation) Landing(bool withPresser)
+        {
+            using var rt = new GameRuntime();
+            Ground();
+            var car = Car(new Vector3(0f, 0.5f, 0f), wheelTriggers: false, yaw: 20f);
+            if (withPresser)
+            {
+                Box("Wall", new Vector3(50f, 1.5f, 4f), new Vector3(10f, 3f, 0.3f));
+                Car(new Vector3(50f, 0f, 0f), wheelTriggers: false).gameObject.AddComponent<Cruise>().speed = 4f;
+            }
+            Run(rt, 2f);
+            return (car.position, car.rotation);
+        }
+
+        // The presser never settles; the lone car's contacts must not be iterated along with it.
+        Assert.Equal(Landing(false), Landing(true));
+    }
+
     private sealed class MoveAlong : Behaviour
     {
         public int steps;
