@@ -17,11 +17,13 @@ public static class CommandLine
     private static readonly Option<string> Scene = new("--scene") { Description = "Scene to start in", HelpName = "NAME", DefaultValueFactory = _ => LaunchSettings.DefaultStartScene };
     private static readonly Option<int?> Mission = new("--mission") { Description = "Go straight into mission N (0 to 14) with the stored vehicle", HelpName = "N" };
     private static readonly Option<int> Seed = new("--seed") { Description = "Seed for the game's random numbers", HelpName = "N" };
+    private static readonly Option<int?> BenchFrames = new("--bench-frames") { Description = "Time N uncapped frames of the gameplay view downtown against a bare loop of as many boxes, print the figures and quit", HelpName = "N" };
 
     static CommandLine()
     {
         Frames.Validators.Add(r => CheckRange(r, r.GetValueOrDefault<int?>(), 1, int.MaxValue));
         Mission.Validators.Add(r => CheckRange(r, r.GetValueOrDefault<int?>(), 0, 14));
+        BenchFrames.Validators.Add(r => CheckRange(r, r.GetValueOrDefault<int?>(), 1, int.MaxValue));
         Screenshot.Validators.Add(r =>
         {
             if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>()))
@@ -43,12 +45,16 @@ public static class CommandLine
 
     private static RootCommand Build()
     {
-        var root = new RootCommand("Curbside: drive a city taxi.") { Headless, Frames, Screenshot, DataDir, Dev, Scene, Mission, Seed };
+        var root = new RootCommand("Curbside: drive a city taxi.") { Headless, Frames, Screenshot, DataDir, Dev, Scene, Mission, Seed, BenchFrames };
         root.Validators.Add(r =>
         {
             if (r.GetValue(Headless) && r.GetValue(Screenshot) is not null)
             {
                 r.AddError("--screenshot needs the window; leave out --headless");
+            }
+            if (r.GetValue(Headless) && r.GetValue(BenchFrames) is not null)
+            {
+                r.AddError("--bench-frames needs the window; leave out --headless");
             }
         });
         return root;
@@ -91,6 +97,7 @@ public static class CommandLine
             StartScene = result.GetValue(Scene) ?? LaunchSettings.DefaultStartScene,
             Mission = result.GetValue(Mission),
             Seed = result.GetValue(Seed),
+            BenchFrames = result.GetValue(BenchFrames),
         };
     }
 }

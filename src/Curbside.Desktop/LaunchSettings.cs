@@ -14,4 +14,5 @@ public sealed record LaunchSettings
     public string StartScene { get; init; } = DefaultStartScene;
     public int? Mission { get; init; }
     public int Seed { get; init; }
+    public int? BenchFrames { get; init; }
 }

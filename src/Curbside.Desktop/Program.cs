@@ -57,7 +57,14 @@ internal static class Program
             : new RaylibHost(settings, dataFolder, stats, runtime);
         try
         {
-            HostLoop.Run(runtime, host, settings.Frames);
+            if (settings.BenchFrames is { } benchFrames && host is RaylibHost window)
+            {
+                FrameBench.Run(runtime, window, benchFrames, Console.Out);
+            }
+            else
+            {
+                HostLoop.Run(runtime, host, settings.Frames);
+            }
         }
         finally
         {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Curbside.Desktop.Art;
 using Curbside.Desktop.Diagnostics;
 using Curbside.Desktop.Input;
@@ -36,14 +37,17 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
         _dataFolder = dataFolder;
         _stats = stats;
         _log = runtime.Log.Write;
+        // A bench measures what a frame costs, so it runs with no cap and no wait for the display.
+        var capped = settings.BenchFrames is null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(capped ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(StartWidth, StartHeight, "Curbside");
         Raylib.SetWindowMinSize(480, 270);
         Raylib.SetExitKey(KeyboardKey.Null);
         var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(refresh > 0 ? refresh : 60);
-        _log($"Window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, frame rate capped at {(refresh > 0 ? refresh : 60)}");
+        var cap = capped ? (refresh > 0 ? refresh : 60) : 0;
+        Raylib.SetTargetFPS(cap);
+        _log(cap > 0 ? $"Window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, frame rate capped at {cap}" : $"Window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, frame rate not capped");
         _art = new ArtLibrary(_log);
         _world = new WorldRenderer(_art, _log);
         _canvases = new CanvasRenderer(_art, _log);
@@ -53,6 +57,12 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
     }
 
     public bool ShouldClose => Raylib.WindowShouldClose();
+
+    /// <summary>Seconds from the process's start to the end of its first drawn frame; 0 until then.</summary>
+    public double FirstFrameSeconds { get; private set; }
+
+    /// <summary>The world's draw calls in the last frame.</summary>
+    public int DrawCalls => _world.DrawCalls;
 
     public double BeginFrame(GameRuntime runtime)
     {
@@ -118,6 +128,10 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
         _overlay.Draw(Raylib.GetTime(), _world.DrawCalls);
         _stats.BeginPresent();
         Raylib.EndDrawing();
+        if (FirstFrameSeconds == 0)
+        {
+            FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+        }
     }
 
     public void Dispose()
