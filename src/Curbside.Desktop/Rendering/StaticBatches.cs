@@ -1,22 +1,26 @@
 using System.Numerics;
 using Curbside.Desktop.Art;
 using Curbside.Engine;
-using Raylib_cs;
 using Curbside.Game;
+using Raylib_cs;
 
 namespace Curbside.Desktop.Rendering;
 
 /// <summary>
-/// The scene's static geometry merged into a few big meshes, one per texture and area of
-/// the city, so a whole district costs a handful of draws and can still be culled.
+/// The scene's static geometry merged into big indexed meshes, one per texture, size class and
+/// cell of the city, so a whole district costs a handful of draws and can still be culled.
+/// Small things (lamps, markings, props) go in their own meshes, drawn only near the camera.
 /// </summary>
 internal sealed class StaticBatches : IDisposable
 {
-    private const float CellSize = 80f;
+    private const float CellSize = 100f;
+
+    /// <summary>Below this bounding radius, in metres, an object counts as detail.</summary>
+    private const float DetailRadius = 3f;
 
     private readonly List<Batch> _batches = [];
 
-    internal readonly record struct Batch(Mesh Mesh, string? TextureKey, Vector3 Centre, float Radius);
+    internal readonly record struct Batch(Mesh Mesh, string? TextureKey, Vector3 Centre, float Radius, bool Detail);
 
     public IReadOnlyList<Batch> Batches => _batches;
 
@@ -26,7 +30,7 @@ internal sealed class StaticBatches : IDisposable
     public void Rebuild(RenderWorld world, ArtLibrary art, Primitives primitives)
     {
         Clear();
-        var groups = new Dictionary<(string?, int, int), (List<Vertex> Vertices, List<Raylib_cs.Color> Colours)>();
+        var groups = new Dictionary<(string?, bool, int, int), List<MeshRenderer>>();
         var renderers = world.MeshRenderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -35,46 +39,64 @@ internal sealed class StaticBatches : IDisposable
             {
                 continue;
             }
-            if (!art.Models.TryGetValue(r.mesh, out var model))
-            {
-                art.ReportUnknownMesh(r.mesh);
-                model = art.Models[ArtKeys.Box];
-            }
-            var objectMatrix = Paint.ObjectMatrix(r);
-            var p = r.transform.position;
-            var key = (r.textureKey, (int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
+            var model = ModelOf(r, art);
+            var (centre, radius) = Paint.Bounds(r, model);
+            var key = (r.textureKey, radius < DetailRadius, (int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize));
             if (!groups.TryGetValue(key, out var group))
             {
-                group = ([], []);
+                group = [];
                 groups[key] = group;
             }
-            foreach (var part in model.Parts)
+            group.Add(r);
+        }
+        var builder = new MeshBuilder();
+        foreach (var ((texture, detail, _, _), group) in groups)
+        {
+            builder.Clear();
+            foreach (var r in group)
             {
-                var m = Mirror.Matrix(part.LocalMatrix * objectMatrix);
-                Matrix4x4.Invert(m, out var inverse);
-                var normalMatrix = Matrix4x4.Transpose(inverse);
-                var colour = Paint.Native(part.Colour is { } c ? c : r.color);
-                foreach (var v in primitives.Vertices(part.Shape))
+                var model = ModelOf(r, art);
+                var objectMatrix = Paint.ObjectMatrix(r);
+                foreach (var part in model.Parts)
                 {
-                    group.Vertices.Add(new Vertex(Vector3.Transform(v.Position, m), Vector3.Normalize(Vector3.TransformNormal(v.Normal, normalMatrix)), v.Uv));
-                    group.Colours.Add(colour);
+                    var shape = primitives.Shape(part.Shape);
+                    if (!builder.Fits(shape))
+                    {
+                        Flush(builder, texture, detail);
+                    }
+                    builder.Add(shape, Mirror.Matrix(part.LocalMatrix * objectMatrix), Paint.Native(part.Colour is { } c ? c : r.color));
                 }
             }
-        }
-        foreach (var ((texture, _, _), group) in groups)
-        {
-            var verts = group.Vertices;
-            var min = new Vector3(float.MaxValue);
-            var max = new Vector3(float.MinValue);
-            foreach (var v in verts)
-            {
-                min = Vector3.Min(min, v.Position);
-                max = Vector3.Max(max, v.Position);
-            }
-            var mesh = MeshUpload.Upload(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(verts), System.Runtime.InteropServices.CollectionsMarshal.AsSpan(group.Colours));
-            _batches.Add(new Batch(mesh, texture, (min + max) / 2, Vector3.Distance(min, max) / 2));
+            Flush(builder, texture, detail);
         }
         Version = world.StaticVersion;
+    }
+
+    private static Art.Model ModelOf(MeshRenderer r, ArtLibrary art)
+    {
+        if (art.Models.TryGetValue(r.mesh, out var model))
+        {
+            return model;
+        }
+        art.ReportUnknownMesh(r.mesh);
+        return art.Models[ArtKeys.Box];
+    }
+
+    private void Flush(MeshBuilder builder, string? texture, bool detail)
+    {
+        if (builder.VertexCount == 0)
+        {
+            return;
+        }
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var p in builder.Positions)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        _batches.Add(new Batch(builder.Upload(), texture, (min + max) / 2, Vector3.Distance(min, max) / 2, detail));
+        builder.Clear();
     }
 
     private void Clear()

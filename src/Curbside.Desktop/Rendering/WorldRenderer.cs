@@ -13,11 +13,18 @@ internal sealed class WorldRenderer : IDisposable
     private const float MaxDrawDistance = 420f;
     private const float GroundLift = 0.05f;
 
+    // Lamps, markings and props further off than this are a pixel or two in the haze.
+    private const float DetailDistance = 160f;
+
     private static readonly Vector3 DefaultSun = Vector3.Normalize(new Vector3(0.4f, -0.8f, 0.45f));
 
     private readonly ArtLibrary _art;
     private readonly Primitives _primitives = new();
     private readonly StaticBatches _statics = new();
+    private readonly StreamedMeshes _streamed = new();
+    private readonly List<(string? Texture, MeshBuilder Builder)> _moving = [];
+    private float[] _order = [];
+    private int[] _visible = [];
     private readonly LitShader _shader;
     private Raylib_cs.Material _material;
     private readonly List<MeshRenderer> _shadowed = [];
@@ -68,25 +75,22 @@ internal sealed class WorldRenderer : IDisposable
         Raylib.BeginMode3D(camera3D);
         SetLighting(world.MainLight, eye, cam, drawDistance);
 
-        var statics = _statics.Batches;
-        for (var i = 0; i < statics.Count; i++)
-        {
-            var b = statics[i];
-            if (Visible(frustum, eye, b.Centre, b.Radius, drawDistance))
-            {
-                DrawMesh(b.Mesh, _art.Texture(b.TextureKey), new Raylib_cs.Color(255, 255, 255, 255), Matrix4x4.Identity);
-            }
-        }
+        DrawStatics(frustum, eye, drawDistance);
 
         _shadowed.Clear();
+        _streamed.BeginFrame();
         var renderers = world.MeshRenderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (!r.isStatic)
             {
-                DrawMoving(r, frustum, eye, drawDistance);
+                GatherMoving(r, frustum, eye, drawDistance);
             }
+        }
+        foreach (var (texture, builder) in _moving)
+        {
+            FlushMoving(texture, builder);
         }
 
         Rlgl.DisableBackfaceCulling();
@@ -117,7 +121,36 @@ internal sealed class WorldRenderer : IDisposable
     private static bool Visible(in Frustum frustum, Vector3 eye, Vector3 centre, float radius, float drawDistance)
         => Vector3.Distance(eye, centre) - radius <= drawDistance && frustum.SeesSphere(centre, radius);
 
-    private void DrawMoving(MeshRenderer r, in Frustum frustum, Vector3 eye, float drawDistance)
+    // Front to back, so that the depth test spares the hidden pixels their shading.
+    private void DrawStatics(in Frustum frustum, Vector3 eye, float drawDistance)
+    {
+        var statics = _statics.Batches;
+        if (_order.Length < statics.Count)
+        {
+            _order = new float[statics.Count];
+            _visible = new int[statics.Count];
+        }
+        var count = 0;
+        for (var i = 0; i < statics.Count; i++)
+        {
+            var b = statics[i];
+            var reach = b.Detail ? MathF.Min(drawDistance, DetailDistance) : drawDistance;
+            if (Visible(frustum, eye, b.Centre, b.Radius, reach))
+            {
+                _order[count] = MathF.Max(0f, Vector3.Distance(eye, b.Centre) - b.Radius);
+                _visible[count++] = i;
+            }
+        }
+        Array.Sort(_order, _visible, 0, count);
+        var white = new Raylib_cs.Color(255, 255, 255, 255);
+        for (var i = 0; i < count; i++)
+        {
+            var b = statics[_visible[i]];
+            DrawMesh(b.Mesh, _art.Texture(b.TextureKey), white, Matrix4x4.Identity);
+        }
+    }
+
+    private void GatherMoving(MeshRenderer r, in Frustum frustum, Vector3 eye, float drawDistance)
     {
         if (!_art.Models.TryGetValue(r.mesh, out var model))
         {
@@ -135,14 +168,42 @@ internal sealed class WorldRenderer : IDisposable
             _shadowed.Add(r);
         }
         var objectMatrix = Paint.ObjectMatrix(r);
-        var texture = _art.Texture(r.textureKey);
+        var builder = MovingBuilder(r.textureKey);
         var parts = model.Parts;
         for (var p = 0; p < parts.Length; p++)
         {
             var part = parts[p];
-            var colour = Paint.Native(part.Colour is { } c ? c : r.color);
-            DrawMesh(_primitives.Mesh(part.Shape), texture, colour, Mirror.ToNative(part.LocalMatrix * objectMatrix));
+            var shape = _primitives.Shape(part.Shape);
+            if (!builder.Fits(shape, StreamedMeshes.IndexCapacity))
+            {
+                FlushMoving(r.textureKey, builder);
+            }
+            builder.Add(shape, Mirror.Matrix(part.LocalMatrix * objectMatrix), Paint.Native(part.Colour is { } c ? c : r.color));
         }
+    }
+
+    private MeshBuilder MovingBuilder(string? texture)
+    {
+        foreach (var (key, builder) in _moving)
+        {
+            if (key == texture)
+            {
+                return builder;
+            }
+        }
+        var added = new MeshBuilder();
+        _moving.Add((texture, added));
+        return added;
+    }
+
+    private void FlushMoving(string? texture, MeshBuilder builder)
+    {
+        if (builder.VertexCount == 0)
+        {
+            return;
+        }
+        DrawMesh(_streamed.Fill(builder), _art.Texture(texture), new Raylib_cs.Color(255, 255, 255, 255), Matrix4x4.Identity);
+        builder.Clear();
     }
 
     private unsafe void DrawMesh(Mesh mesh, Texture2D texture, Raylib_cs.Color colour, Matrix4x4 nativeMatrix)
@@ -246,6 +307,6 @@ internal sealed class WorldRenderer : IDisposable
     public void Dispose()
     {
         _statics.Dispose();
-        _primitives.Dispose();
+        _streamed.Dispose();
     }
 }
