@@ -16,7 +16,7 @@ internal sealed class ArtLibrary : IDisposable
         Models = Art.Models.BuildAll();
         foreach (var (key, picture) in Sprites.PaintAll())
         {
-            _textures[key] = Upload(picture, repeat: key is ArtKeys.RouteArrow or ArtKeys.White);
+            _textures[key] = Upload(picture, repeat: key is ArtKeys.RouteArrow or ArtKeys.White, plain: key is ArtKeys.White);
         }
     }
 
@@ -53,7 +53,7 @@ internal sealed class ArtLibrary : IDisposable
         }
     }
 
-    private static unsafe Texture2D Upload(SpritePicture picture, bool repeat)
+    private static unsafe Texture2D Upload(SpritePicture picture, bool repeat, bool plain)
     {
         Texture2D texture;
         fixed (byte* data = picture.Rgba)
@@ -61,8 +61,16 @@ internal sealed class ArtLibrary : IDisposable
             var image = new Image { Data = data, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        // One colour looks the same sampled any way; the cheapest way spares the untextured bulk of the city.
+        if (!plain)
+        {
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        }
+        else
+        {
+            Raylib.SetTextureFilter(texture, TextureFilter.Point);
+        }
         Raylib.SetTextureWrap(texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return texture;
     }

@@ -53,6 +53,13 @@ internal sealed class ModelBuilder
         return this;
     }
 
+    /// <summary>An upright one-sided rectangle facing along <paramref name="normal"/>: a stripe painted on a wall.</summary>
+    public ModelBuilder Panel(Vector3 at, Vector3 normal, float width, float height, Color? colour)
+    {
+        _parts.Add(new ModelPart(PartShape.Plane, at, new Vector3(width, 1f, height), colour, Euler.LookRotation(Vector3.UnitY, normal)));
+        return this;
+    }
+
     /// <summary>A wheel turning about x, centred at <paramref name="at"/>.</summary>
     public ModelBuilder Wheel(Vector3 at, float diameter, float width)
     {

@@ -262,11 +262,14 @@ internal static class Models
         var b = new ModelBuilder();
         b.Box(V(0, 0.5f, 0), V(1, 1, 1), null);
         var window = Color.FromRgb(0x4D6A85);
+        // Window bands as stripes just off each wall: a building is drawn by the hundred.
         for (var f = 0; f < 8; f++)
         {
             var y = 0.12f + (f * 0.11f);
-            b.Box(V(0, y, 0), V(1.012f, 0.045f, 0.88f), window);
-            b.Box(V(0, y, 0), V(0.88f, 0.045f, 1.012f), window);
+            b.Panel(V(0.506f, y, 0), Vector3.UnitX, 0.88f, 0.045f, window);
+            b.Panel(V(-0.506f, y, 0), -Vector3.UnitX, 0.88f, 0.045f, window);
+            b.Panel(V(0, y, 0.506f), Vector3.UnitZ, 0.88f, 0.045f, window);
+            b.Panel(V(0, y, -0.506f), -Vector3.UnitZ, 0.88f, 0.045f, window);
         }
         b.Box(V(0, 0.03f, 0), V(1.01f, 0.06f, 1.01f), Color.FromRgb(0x8D8A84));
         b.Box(V(0, 1.01f, 0), V(1.04f, 0.02f, 1.04f), Palette.Cream);

@@ -37,8 +37,14 @@ internal sealed class MeshBuilder
     public bool Fits(IndexedShape shape, int maxIndices = int.MaxValue)
         => VertexCount + shape.Vertices.Length <= MaxVertices && IndexCount + shape.Indices.Length <= maxIndices;
 
-    /// <summary>Adds <paramref name="shape"/> placed by the native-space matrix <paramref name="m"/>.</summary>
-    public void Add(IndexedShape shape, in Matrix4x4 m, Color colour)
+    // Faces turned to the ground at ground level: nobody above the street ever sees them.
+    private const float GroundLevel = 0.05f;
+
+    /// <summary>
+    /// Adds <paramref name="shape"/> placed by the native-space matrix <paramref name="m"/>; with
+    /// <paramref name="dropGroundFaces"/>, leaves out faces that look down onto the ground.
+    /// </summary>
+    public void Add(IndexedShape shape, in Matrix4x4 m, Color colour, bool dropGroundFaces = false)
     {
         var verts = shape.Vertices;
         var idx = shape.Indices;
@@ -54,13 +60,23 @@ internal sealed class MeshBuilder
             _uvs[start + i] = v.Uv;
             _colours[start + i] = colour;
         }
-        for (var i = 0; i < idx.Length; i++)
+        var kept = IndexCount;
+        for (var i = 0; i < idx.Length; i += 3)
         {
-            _indices[IndexCount + i] = (ushort)(start + idx[i]);
+            int a = start + idx[i], b = start + idx[i + 1], c = start + idx[i + 2];
+            if (dropGroundFaces && FacesGround(a) && FacesGround(b) && FacesGround(c))
+            {
+                continue;
+            }
+            _indices[kept++] = (ushort)a;
+            _indices[kept++] = (ushort)b;
+            _indices[kept++] = (ushort)c;
         }
         VertexCount += verts.Length;
-        IndexCount += idx.Length;
+        IndexCount = kept;
     }
+
+    private bool FacesGround(int v) => _normals[v].Y < -0.99f && _positions[v].Y <= GroundLevel;
 
     private void Grow(int vertices, int indices)
     {

@@ -13,7 +13,11 @@ namespace Curbside.Desktop.Rendering;
 /// </summary>
 internal sealed class StaticBatches : IDisposable
 {
-    private const float CellSize = 100f;
+    // One block and its roads' near halves per cell: the city's pitch.
+    private const float CellSize = 60f;
+
+    /// <summary>Posts thinner than this, in metres, are cut coarse: their facets would be a pixel wide.</summary>
+    private const float ThinPost = 0.5f;
 
     /// <summary>Below this bounding radius, in metres, an object counts as detail.</summary>
     private const float DetailRadius = 3f;
@@ -59,12 +63,13 @@ internal sealed class StaticBatches : IDisposable
                 var objectMatrix = Paint.ObjectMatrix(r);
                 foreach (var part in model.Parts)
                 {
-                    var shape = primitives.Shape(part.Shape);
+                    var m = Mirror.Matrix(part.LocalMatrix * objectMatrix);
+                    var shape = primitives.Shape(part.Shape, coarse: Vector3.TransformNormal(Vector3.UnitX, m).Length() < ThinPost);
                     if (!builder.Fits(shape))
                     {
                         Flush(builder, texture, detail);
                     }
-                    builder.Add(shape, Mirror.Matrix(part.LocalMatrix * objectMatrix), Paint.Native(part.Colour is { } c ? c : r.color));
+                    builder.Add(shape, m, Paint.Native(part.Colour is { } c ? c : r.color), dropGroundFaces: true);
                 }
             }
             Flush(builder, texture, detail);

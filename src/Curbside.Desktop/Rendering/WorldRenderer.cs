@@ -16,6 +16,9 @@ internal sealed class WorldRenderer : IDisposable
     // Lamps, markings and props further off than this are a pixel or two in the haze.
     private const float DetailDistance = 160f;
 
+    // Moving things further off than this are cut from the coarse shapes.
+    private const float CoarseDistance = 30f;
+
     private static readonly Vector3 DefaultSun = Vector3.Normalize(new Vector3(0.4f, -0.8f, 0.45f));
 
     private readonly ArtLibrary _art;
@@ -169,11 +172,12 @@ internal sealed class WorldRenderer : IDisposable
         }
         var objectMatrix = Paint.ObjectMatrix(r);
         var builder = MovingBuilder(r.textureKey);
+        var coarse = Vector3.DistanceSquared(eye, native) > CoarseDistance * CoarseDistance;
         var parts = model.Parts;
         for (var p = 0; p < parts.Length; p++)
         {
             var part = parts[p];
-            var shape = _primitives.Shape(part.Shape);
+            var shape = _primitives.Shape(part.Shape, coarse);
             if (!builder.Fits(shape, StreamedMeshes.IndexCapacity))
             {
                 FlushMoving(r.textureKey, builder);
