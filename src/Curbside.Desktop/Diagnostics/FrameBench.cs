@@ -37,6 +37,7 @@ internal static class FrameBench
     {
         RunFrame(runtime, host);
         var firstFrame = host.FirstFrameSeconds;
+        var firstScene = host.FirstSceneFrameSeconds;
         PlaceDowntown(output);
         for (var i = 0; i < WarmUpFrames && !host.ShouldClose; i++)
         {
@@ -60,7 +61,7 @@ internal static class FrameBench
         output.WriteLine(string.Create(inv, $"Gameplay view, downtown, {boxes} renderers, {drawCalls} draw calls: median {oursMedian:F2} ms, 99th percentile {oursP99:F2} ms over {frames} frames"));
         output.WriteLine(string.Create(inv, $"Bare loop, {boxes} boxes one call each:            median {bareMedian:F2} ms, 99th percentile {bareP99:F2} ms over {frames} frames"));
         output.WriteLine(string.Create(inv, $"Bare loop / gameplay view: median {bareMedian / oursMedian:F2}x, 99th percentile {bareP99 / oursP99:F2}x"));
-        output.WriteLine(string.Create(inv, $"First frame drawn {firstFrame:F3} s after process start"));
+        output.WriteLine(string.Create(inv, $"First frame drawn {firstFrame:F3} s after process start (the sky while the city is built); first frame of the game {firstScene:F3} s"));
     }
 
     private static void RunFrame(GameRuntime runtime, RaylibHost host)

@@ -16,25 +16,42 @@ internal sealed class StaticBatches : IDisposable
     // One block and its roads' near halves per cell: the city's pitch.
     private const float CellSize = 60f;
 
-    /// <summary>Posts thinner than this, in metres, are cut coarse: their facets would be a pixel wide.</summary>
+    /// <summary>Posts thinner than this, in metres, are cut coarse even close by: their facets would be a pixel wide.</summary>
     private const float ThinPost = 0.5f;
 
     /// <summary>Below this bounding radius, in metres, an object counts as detail.</summary>
-    private const float DetailRadius = 3f;
+    private const float DetailRadius = 6f;
 
     private readonly List<Batch> _batches = [];
 
-    internal readonly record struct Batch(Mesh Mesh, string? TextureKey, Vector3 Centre, float Radius, bool Detail);
+    internal enum Reach
+    {
+        /// <summary>Drawn as far as the camera sees.</summary>
+        All,
+
+        /// <summary>Detail as it looks close by.</summary>
+        Near,
+
+        /// <summary>The same detail cut from blocks, for the middle distance.</summary>
+        Far,
+    }
+
+    internal readonly record struct Batch(Mesh Mesh, string? TextureKey, Vector3 Centre, float Radius, Reach Reach);
 
     public IReadOnlyList<Batch> Batches => _batches;
 
     public int Version { get; private set; } = -1;
 
-    /// <summary>Merges every enabled static renderer, in native (mirrored) space.</summary>
+    private readonly record struct Placed(Art.Model Model, Matrix4x4 Matrix, Raylib_cs.Color Colour);
+
+    /// <summary>
+    /// Merges every enabled static renderer, in native (mirrored) space. The objects are placed
+    /// here; the merging runs on several cores, and the uploads back on this thread.
+    /// </summary>
     public void Rebuild(RenderWorld world, ArtLibrary art, Primitives primitives)
     {
         Clear();
-        var groups = new Dictionary<(string?, bool, int, int), List<MeshRenderer>>();
+        var groups = new Dictionary<(string?, bool, int, int), List<Placed>>();
         var renderers = world.MeshRenderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -51,30 +68,47 @@ internal sealed class StaticBatches : IDisposable
                 group = [];
                 groups[key] = group;
             }
-            group.Add(r);
+            group.Add(new Placed(model, Paint.ObjectMatrix(r), Paint.Native(r.color)));
         }
-        var builder = new MeshBuilder();
+        var jobs = new List<(List<Placed> Group, string? Texture, Reach Reach)>();
         foreach (var ((texture, detail, _, _), group) in groups)
         {
-            builder.Clear();
-            foreach (var r in group)
+            jobs.Add((group, texture, detail ? Reach.Near : Reach.All));
+            if (detail)
             {
-                var model = ModelOf(r, art);
-                var objectMatrix = Paint.ObjectMatrix(r);
-                foreach (var part in model.Parts)
-                {
-                    var m = Mirror.Matrix(part.LocalMatrix * objectMatrix);
-                    var shape = primitives.Shape(part.Shape, coarse: Vector3.TransformNormal(Vector3.UnitX, m).Length() < ThinPost);
-                    if (!builder.Fits(shape))
-                    {
-                        Flush(builder, texture, detail);
-                    }
-                    builder.Add(shape, m, Paint.Native(part.Colour is { } c ? c : r.color), dropGroundFaces: true);
-                }
+                jobs.Add((group, texture, Reach.Far));
             }
-            Flush(builder, texture, detail);
+        }
+        var merged = new List<MeshBuilder>[jobs.Count];
+        Parallel.For(0, jobs.Count, j => merged[j] = Merge(jobs[j].Group, jobs[j].Reach, primitives));
+        for (var j = 0; j < jobs.Count; j++)
+        {
+            foreach (var builder in merged[j])
+            {
+                Add(builder, jobs[j].Texture, jobs[j].Reach);
+            }
         }
         Version = world.StaticVersion;
+    }
+
+    private static List<MeshBuilder> Merge(List<Placed> group, Reach reach, Primitives primitives)
+    {
+        var builders = new List<MeshBuilder> { new() };
+        foreach (var (model, objectMatrix, rendererColour) in group)
+        {
+            foreach (var part in model.Parts)
+            {
+                var m = Mirror.Matrix(part.LocalMatrix * objectMatrix);
+                var cut = reach == Reach.Far ? Cut.Block : Vector3.TransformNormal(Vector3.UnitX, m).Length() < ThinPost ? Cut.Coarse : Cut.Fine;
+                var shape = primitives.Shape(part.Shape, cut);
+                if (!builders[^1].Fits(shape))
+                {
+                    builders.Add(new MeshBuilder());
+                }
+                builders[^1].Add(shape, m, part.Colour is { } c ? Paint.Native(c) : rendererColour, dropGroundFaces: true);
+            }
+        }
+        return builders;
     }
 
     private static Art.Model ModelOf(MeshRenderer r, ArtLibrary art)
@@ -87,7 +121,7 @@ internal sealed class StaticBatches : IDisposable
         return art.Models[ArtKeys.Box];
     }
 
-    private void Flush(MeshBuilder builder, string? texture, bool detail)
+    private void Add(MeshBuilder builder, string? texture, Reach reach)
     {
         if (builder.VertexCount == 0)
         {
@@ -100,8 +134,7 @@ internal sealed class StaticBatches : IDisposable
             min = Vector3.Min(min, p);
             max = Vector3.Max(max, p);
         }
-        _batches.Add(new Batch(builder.Upload(), texture, (min + max) / 2, Vector3.Distance(min, max) / 2, detail));
-        builder.Clear();
+        _batches.Add(new Batch(builder.Upload(), texture, (min + max) / 2, Vector3.Distance(min, max) / 2, reach));
     }
 
     private void Clear()

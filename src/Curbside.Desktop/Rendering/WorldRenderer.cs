@@ -13,11 +13,17 @@ internal sealed class WorldRenderer : IDisposable
     private const float MaxDrawDistance = 420f;
     private const float GroundLift = 0.05f;
 
-    // Lamps, markings and props further off than this are a pixel or two in the haze.
+    // Lamps, markings and props further off than this are a pixel or two in the haze; from
+    // DetailNear on they are drawn as blocks.
     private const float DetailDistance = 160f;
+    private const float DetailNear = 50f;
 
-    // Moving things further off than this are cut from the coarse shapes.
+    // Moving things further off than these are cut from the coarse shapes, then from blocks.
     private const float CoarseDistance = 30f;
+    private const float BlockDistance = 90f;
+
+    // Moving things smaller than this across, in metres, are details too.
+    private const float DetailRadius = 6f;
 
     private static readonly Vector3 DefaultSun = Vector3.Normalize(new Vector3(0.4f, -0.8f, 0.45f));
 
@@ -137,10 +143,16 @@ internal sealed class WorldRenderer : IDisposable
         for (var i = 0; i < statics.Count; i++)
         {
             var b = statics[i];
-            var reach = b.Detail ? MathF.Min(drawDistance, DetailDistance) : drawDistance;
-            if (Visible(frustum, eye, b.Centre, b.Radius, reach))
+            var gap = MathF.Max(0f, Vector3.Distance(eye, b.Centre) - b.Radius);
+            var wanted = b.Reach switch
             {
-                _order[count] = MathF.Max(0f, Vector3.Distance(eye, b.Centre) - b.Radius);
+                StaticBatches.Reach.Near => gap < DetailNear,
+                StaticBatches.Reach.Far => gap >= DetailNear && gap <= DetailDistance,
+                _ => gap <= drawDistance,
+            };
+            if (wanted && frustum.SeesSphere(b.Centre, b.Radius))
+            {
+                _order[count] = gap;
                 _visible[count++] = i;
             }
         }
@@ -162,7 +174,7 @@ internal sealed class WorldRenderer : IDisposable
         }
         var (centre, radius) = Paint.Bounds(r, model);
         var native = Mirror.Point(centre);
-        if (!Visible(frustum, eye, native, radius, drawDistance))
+        if (!Visible(frustum, eye, native, radius, radius < DetailRadius ? MathF.Min(drawDistance, DetailDistance) : drawDistance))
         {
             return;
         }
@@ -172,12 +184,13 @@ internal sealed class WorldRenderer : IDisposable
         }
         var objectMatrix = Paint.ObjectMatrix(r);
         var builder = MovingBuilder(r.textureKey);
-        var coarse = Vector3.DistanceSquared(eye, native) > CoarseDistance * CoarseDistance;
+        var distance = Vector3.Distance(eye, native);
+        var cut = distance > BlockDistance ? Cut.Block : distance > CoarseDistance ? Cut.Coarse : Cut.Fine;
         var parts = model.Parts;
         for (var p = 0; p < parts.Length; p++)
         {
             var part = parts[p];
-            var shape = _primitives.Shape(part.Shape, coarse);
+            var shape = _primitives.Shape(part.Shape, cut);
             if (!builder.Fits(shape, StreamedMeshes.IndexCapacity))
             {
                 FlushMoving(r.textureKey, builder);
