@@ -37,6 +37,8 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
         _dataFolder = dataFolder;
         _stats = stats;
         _log = runtime.Log.Write;
+        // The sprites are painted while the window opens.
+        var painting = Task.Run(Sprites.PaintAll);
         // A bench measures what a frame costs, so it runs with no cap and no wait for the display.
         var capped = settings.BenchFrames is null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -44,11 +46,16 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
         Raylib.InitWindow(StartWidth, StartHeight, "Curbside");
         Raylib.SetWindowMinSize(480, 270);
         Raylib.SetExitKey(KeyboardKey.Null);
+        // Show the sky at once rather than a blank window while the city is built.
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(155, 211, 240, 255));
+        Raylib.EndDrawing();
+        MarkFrameDrawn();
         var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         var cap = capped ? (refresh > 0 ? refresh : 60) : 0;
         Raylib.SetTargetFPS(cap);
         _log(cap > 0 ? $"Window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, frame rate capped at {cap}" : $"Window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, frame rate not capped");
-        _art = new ArtLibrary(_log);
+        _art = new ArtLibrary(_log, painting.GetAwaiter().GetResult());
         _world = new WorldRenderer(_art, _log);
         _canvases = new CanvasRenderer(_art, _log);
         _overlay = new FrameOverlay(stats);
@@ -58,8 +65,24 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
 
     public bool ShouldClose => Raylib.WindowShouldClose();
 
-    /// <summary>Seconds from the process's start to the end of its first drawn frame; 0 until then.</summary>
+    /// <summary>Seconds from the process's start to the end of its first drawn frame (the sky, before the scene is built).</summary>
     public double FirstFrameSeconds { get; private set; }
+
+    /// <summary>Seconds from the process's start to the end of the first frame with the game in it; 0 until then.</summary>
+    public double FirstSceneFrameSeconds { get; private set; }
+
+    private void MarkFrameDrawn()
+    {
+        var since = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+        if (FirstFrameSeconds == 0)
+        {
+            FirstFrameSeconds = since;
+        }
+        else if (FirstSceneFrameSeconds == 0)
+        {
+            FirstSceneFrameSeconds = since;
+        }
+    }
 
     /// <summary>The world's draw calls in the last frame.</summary>
     public int DrawCalls => _world.DrawCalls;
@@ -128,10 +151,7 @@ internal sealed class RaylibHost : IFrameHost, IDisposable
         _overlay.Draw(Raylib.GetTime(), _world.DrawCalls);
         _stats.BeginPresent();
         Raylib.EndDrawing();
-        if (FirstFrameSeconds == 0)
-        {
-            FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
-        }
+        MarkFrameDrawn();
     }
 
     public void Dispose()
