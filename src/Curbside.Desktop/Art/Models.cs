@@ -272,7 +272,8 @@ internal static class Models
             b.Panel(V(0, y, -0.506f), -Vector3.UnitZ, 0.88f, 0.045f, window);
         }
         b.Box(V(0, 0.03f, 0), V(1.01f, 0.06f, 1.01f), Color.FromRgb(0x8D8A84));
-        b.Box(V(0, 1.01f, 0), V(1.04f, 0.02f, 1.04f), Palette.Cream);
+        // A roof in the full sun from above: a mid grey, not a white that burns out.
+        b.Box(V(0, 1.01f, 0), V(1.04f, 0.02f, 1.04f), Palette.Roof);
         b.Box(V(0.2f, 1.04f, -0.15f), V(0.18f, 0.06f, 0.18f), Palette.Metal);
         return b.Build(ArtKeys.Building);
     }

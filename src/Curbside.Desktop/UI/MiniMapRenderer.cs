@@ -123,8 +123,9 @@ internal sealed class MiniMapRenderer
         }
     }
 
-    // Pick-ups and drop-offs are dots and stations squares, each ringed in white; one held at the
-    // edge sits just inside it with a notch pointing out towards the item.
+    // Pick-ups and drop-offs are dots and stations squares, each ringed in white; a pick-up or
+    // drop-off held at the edge sits just inside it with a notch pointing out towards it. A station
+    // off the map is left out: it is a landmark, not where the ride goes.
     private void DrawMarkers(float side)
     {
         var radius = side * 0.035f;
@@ -132,6 +133,11 @@ internal sealed class MiniMapRenderer
         for (var i = 0; i < markers.Count; i++)
         {
             var icon = markers[i];
+            var square = icon.Marker.kind == MiniMapMarkerKind.Station;
+            if (square && icon.OnEdge)
+            {
+                continue;
+            }
             var at = icon.Position;
             if (icon.OnEdge)
             {
@@ -147,7 +153,6 @@ internal sealed class MiniMapRenderer
                 Colour(fill);
                 Triangle(centre + (outward * radius * 2f), centre + (across * radius * 0.8f), centre - (across * radius * 0.8f));
             }
-            var square = icon.Marker.kind == MiniMapMarkerKind.Station;
             Colour(new NativeColor(255, 255, 255, 255));
             Shape(centre, radius * 1.3f, square);
             Colour(fill);
