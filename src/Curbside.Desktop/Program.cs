@@ -1,4 +1,3 @@
-using Curbside.Desktop.Demo;
 using Curbside.Desktop.Diagnostics;
 using Curbside.Desktop.Window;
 using Curbside.Engine;
@@ -36,7 +35,6 @@ internal static class Program
         {
             clips.Register(clip);
         }
-        DemoScene.Register(runtime.Scenes.Registry);
         GameScenes.Register(runtime.Scenes.Registry);
         if (settings.Mission is { } mission)
         {
