@@ -54,6 +54,7 @@ internal static class Sprites
         }));
         jobs.Add((ArtKeys.RouteArrow, RouteArrow));
         jobs.Add((ArtKeys.BlobShadow, BlobShadow));
+        jobs.Add((Models.WindowBands, WindowBands));
 
         var pictures = new SpritePicture[jobs.Count];
         Parallel.For(0, jobs.Count, i =>
@@ -247,6 +248,21 @@ internal static class Sprites
         var p = new Painter(64, 64);
         p.Fill(Rect(V(0, 6), V(64, 58)), new Color(1, 1, 1, 0.35f));
         p.Fill(Polygon(V(10, 12), V(34, 12), V(56, 32), V(34, 52), V(10, 52), V(32, 32)), Color.white);
+        return p;
+    }
+
+    // Opaque bands on a clear ground; the picture's top edge is the top of the band area.
+    private static Painter WindowBands()
+    {
+        const int Height = 256;
+        var p = new Painter(4, Height);
+        var span = Models.BandsTop - Models.BandsBottom;
+        for (var f = 0; f < 8; f++)
+        {
+            var centre = (Models.BandsTop - Models.BandCentre(f)) / span * Height;
+            var half = Models.BandHeight / 2 / span * Height;
+            p.Fill(Rect(V(-1, centre - half), V(5, centre + half)), Models.WindowColour);
+        }
         return p;
     }
 

@@ -42,7 +42,7 @@ internal sealed class StaticBatches : IDisposable
 
     public int Version { get; private set; } = -1;
 
-    private readonly record struct Placed(Art.Model Model, Matrix4x4 Matrix, Raylib_cs.Color Colour);
+    private readonly record struct Placed(Art.Model Model, Matrix4x4 Matrix, Raylib_cs.Color Colour, string? Texture);
 
     /// <summary>
     /// Merges every enabled static renderer, in native (mirrored) space. The objects are placed
@@ -52,6 +52,7 @@ internal sealed class StaticBatches : IDisposable
     {
         Clear();
         var groups = new Dictionary<(string?, bool, int, int), List<Placed>>();
+        var textures = new List<string?>();
         var renderers = world.MeshRenderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -62,13 +63,27 @@ internal sealed class StaticBatches : IDisposable
             }
             var model = ModelOf(r, art);
             var (centre, radius) = Paint.Bounds(r, model);
-            var key = (r.textureKey, radius < DetailRadius, (int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize));
-            if (!groups.TryGetValue(key, out var group))
+            var placed = new Placed(model, Paint.ObjectMatrix(r), Paint.Native(r.color), r.textureKey);
+            // A model whose parts have their own textures joins one group per texture.
+            textures.Clear();
+            foreach (var part in model.Parts)
             {
-                group = [];
-                groups[key] = group;
+                var texture = part.Texture ?? r.textureKey;
+                if (!textures.Contains(texture))
+                {
+                    textures.Add(texture);
+                }
             }
-            group.Add(new Placed(model, Paint.ObjectMatrix(r), Paint.Native(r.color)));
+            foreach (var texture in textures)
+            {
+                var key = (texture, radius < DetailRadius, (int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize));
+                if (!groups.TryGetValue(key, out var group))
+                {
+                    group = [];
+                    groups[key] = group;
+                }
+                group.Add(placed);
+            }
         }
         var jobs = new List<(List<Placed> Group, string? Texture, Reach Reach)>();
         foreach (var ((texture, detail, _, _), group) in groups)
@@ -80,7 +95,7 @@ internal sealed class StaticBatches : IDisposable
             }
         }
         var merged = new List<MeshBuilder>[jobs.Count];
-        Parallel.For(0, jobs.Count, j => merged[j] = Merge(jobs[j].Group, jobs[j].Reach, primitives));
+        Parallel.For(0, jobs.Count, j => merged[j] = Merge(jobs[j].Group, jobs[j].Texture, jobs[j].Reach, primitives));
         for (var j = 0; j < jobs.Count; j++)
         {
             foreach (var builder in merged[j])
@@ -91,13 +106,17 @@ internal sealed class StaticBatches : IDisposable
         Version = world.StaticVersion;
     }
 
-    private static List<MeshBuilder> Merge(List<Placed> group, Reach reach, Primitives primitives)
+    private static List<MeshBuilder> Merge(List<Placed> group, string? texture, Reach reach, Primitives primitives)
     {
         var builders = new List<MeshBuilder> { new() };
-        foreach (var (model, objectMatrix, rendererColour) in group)
+        foreach (var (model, objectMatrix, rendererColour, rendererTexture) in group)
         {
             foreach (var part in model.Parts)
             {
+                if ((part.Texture ?? rendererTexture) != texture)
+                {
+                    continue;
+                }
                 var m = Mirror.Matrix(part.LocalMatrix * objectMatrix);
                 var cut = reach == Reach.Far ? Cut.Block : Vector3.TransformNormal(Vector3.UnitX, m).Length() < ThinPost ? Cut.Coarse : Cut.Fine;
                 var shape = primitives.Shape(part.Shape, cut);

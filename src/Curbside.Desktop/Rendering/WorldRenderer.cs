@@ -18,6 +18,9 @@ internal sealed class WorldRenderer : IDisposable
     private const float DetailDistance = 160f;
     private const float DetailNear = 50f;
 
+    // Added to a textured static mesh's distance so it sorts after every plain one.
+    private const float TexturedAfter = 1e6f;
+
     // Moving things further off than these are cut from the coarse shapes, then from blocks.
     private const float CoarseDistance = 30f;
     private const float BlockDistance = 90f;
@@ -130,7 +133,8 @@ internal sealed class WorldRenderer : IDisposable
     private static bool Visible(in Frustum frustum, Vector3 eye, Vector3 centre, float radius, float drawDistance)
         => Vector3.Distance(eye, centre) - radius <= drawDistance && frustum.SeesSphere(centre, radius);
 
-    // Front to back, so that the depth test spares the hidden pixels their shading.
+    // Front to back, so that the depth test spares the hidden pixels their shading; the plain
+    // meshes before the textured ones, whose see-through parts must find the walls behind drawn.
     private void DrawStatics(in Frustum frustum, Vector3 eye, float drawDistance)
     {
         var statics = _statics.Batches;
@@ -152,7 +156,7 @@ internal sealed class WorldRenderer : IDisposable
             };
             if (wanted && frustum.SeesSphere(b.Centre, b.Radius))
             {
-                _order[count] = gap;
+                _order[count] = gap + (b.TextureKey is null ? 0f : TexturedAfter);
                 _visible[count++] = i;
             }
         }
@@ -183,7 +187,6 @@ internal sealed class WorldRenderer : IDisposable
             _shadowed.Add(r);
         }
         var objectMatrix = Paint.ObjectMatrix(r);
-        var builder = MovingBuilder(r.textureKey);
         var distance = Vector3.Distance(eye, native);
         var cut = distance > BlockDistance ? Cut.Block : distance > CoarseDistance ? Cut.Coarse : Cut.Fine;
         var parts = model.Parts;
@@ -191,9 +194,11 @@ internal sealed class WorldRenderer : IDisposable
         {
             var part = parts[p];
             var shape = _primitives.Shape(part.Shape, cut);
+            var texture = part.Texture ?? r.textureKey;
+            var builder = MovingBuilder(texture);
             if (!builder.Fits(shape, StreamedMeshes.IndexCapacity))
             {
-                FlushMoving(r.textureKey, builder);
+                FlushMoving(texture, builder);
             }
             builder.Add(shape, Mirror.Matrix(part.LocalMatrix * objectMatrix), Paint.Native(part.Colour is { } c ? c : r.color));
         }
