@@ -44,16 +44,23 @@ internal static class FrameBench
             RunFrame(runtime, host);
         }
         var ours = new double[frames];
+        var process = Process.GetCurrentProcess();
+        var oursCpu = process.TotalProcessorTime;
         for (var i = 0; i < frames && !host.ShouldClose; i++)
         {
             var start = Stopwatch.GetTimestamp();
             RunFrame(runtime, host);
             ours[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
+        process.Refresh();
+        oursCpu = process.TotalProcessorTime - oursCpu;
         var world = runtime.GetSystem<RenderWorld>();
         var boxes = world.MeshRenderers.Count;
         var drawCalls = host.DrawCalls;
+        var bareCpu = process.TotalProcessorTime;
         var bare = BareLoop(boxes, frames);
+        process.Refresh();
+        bareCpu = process.TotalProcessorTime - bareCpu;
 
         var inv = CultureInfo.InvariantCulture;
         var (oursMedian, oursP99) = (Percentile(ours, 0.5), Percentile(ours, 0.99));
@@ -61,6 +68,8 @@ internal static class FrameBench
         output.WriteLine(string.Create(inv, $"Gameplay view, downtown, {boxes} renderers, {drawCalls} draw calls: median {oursMedian:F2} ms, 99th percentile {oursP99:F2} ms over {frames} frames"));
         output.WriteLine(string.Create(inv, $"Bare loop, {boxes} boxes one call each:            median {bareMedian:F2} ms, 99th percentile {bareP99:F2} ms over {frames} frames"));
         output.WriteLine(string.Create(inv, $"Bare loop / gameplay view: median {bareMedian / oursMedian:F2}x, 99th percentile {bareP99 / oursP99:F2}x"));
+        // The renderer works on many threads: the processor time they all spent is steadier than the clock on a busy machine.
+        output.WriteLine(string.Create(inv, $"Processor time per frame, all threads: gameplay view {oursCpu.TotalMilliseconds / frames:F2} ms, bare loop {bareCpu.TotalMilliseconds / frames:F2} ms"));
         output.WriteLine(string.Create(inv, $"First frame drawn {firstFrame:F3} s after process start (the sky while the city is built); first frame of the game {firstScene:F3} s"));
     }
 

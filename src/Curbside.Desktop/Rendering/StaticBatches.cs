@@ -13,8 +13,8 @@ namespace Curbside.Desktop.Rendering;
 /// </summary>
 internal sealed class StaticBatches : IDisposable
 {
-    // One block and its roads' near halves per cell: the city's pitch.
-    private const float CellSize = 60f;
+    // Two blocks by two and their roads per cell: the balance of draws against culling.
+    private const float CellSize = 120f;
 
     /// <summary>Posts thinner than this, in metres, are cut coarse even close by: their facets would be a pixel wide.</summary>
     private const float ThinPost = 0.5f;
@@ -34,6 +34,9 @@ internal sealed class StaticBatches : IDisposable
 
         /// <summary>The same detail cut from blocks, for the middle distance.</summary>
         Far,
+
+        /// <summary>The things bigger than a cell, seen from everywhere; the ground among them lies under the rest.</summary>
+        Backdrop,
     }
 
     internal readonly record struct Batch(Mesh Mesh, string? TextureKey, Vector3 Centre, float Radius, Reach Reach);
@@ -76,7 +79,10 @@ internal sealed class StaticBatches : IDisposable
             }
             foreach (var texture in textures)
             {
-                var key = (texture, radius < DetailRadius, (int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize));
+                // Things bigger than a cell (the ground under the city, its edge walls) share a mesh of their own.
+                var key = radius > CellSize
+                    ? (texture, false, int.MaxValue, int.MaxValue)
+                    : (texture, radius < DetailRadius, (int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize));
                 if (!groups.TryGetValue(key, out var group))
                 {
                     group = [];
@@ -86,9 +92,9 @@ internal sealed class StaticBatches : IDisposable
             }
         }
         var jobs = new List<(List<Placed> Group, string? Texture, Reach Reach)>();
-        foreach (var ((texture, detail, _, _), group) in groups)
+        foreach (var ((texture, detail, cell, _), group) in groups)
         {
-            jobs.Add((group, texture, detail ? Reach.Near : Reach.All));
+            jobs.Add((group, texture, detail ? Reach.Near : cell == int.MaxValue ? Reach.Backdrop : Reach.All));
             if (detail)
             {
                 jobs.Add((group, texture, Reach.Far));

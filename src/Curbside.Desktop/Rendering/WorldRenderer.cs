@@ -18,7 +18,9 @@ internal sealed class WorldRenderer : IDisposable
     private const float DetailDistance = 160f;
     private const float DetailNear = 50f;
 
-    // Added to a textured static mesh's distance so it sorts after every plain one.
+    // Added to a static mesh's distance so that the backdrop (the ground under everything) comes
+    // after the plain meshes whose pixels hide it, and the textured ones after both.
+    private const float BackdropAfter = 1e5f;
     private const float TexturedAfter = 1e6f;
 
     // Moving things further off than these are cut from the coarse shapes, then from blocks.
@@ -156,17 +158,24 @@ internal sealed class WorldRenderer : IDisposable
             };
             if (wanted && frustum.SeesSphere(b.Centre, b.Radius))
             {
-                _order[count] = gap + (b.TextureKey is null ? 0f : TexturedAfter);
+                _order[count] = gap + (b.TextureKey is not null ? TexturedAfter : b.Reach == StaticBatches.Reach.Backdrop ? BackdropAfter : 0f);
                 _visible[count++] = i;
             }
         }
         Array.Sort(_order, _visible, 0, count);
+        // The plain city is opaque: blending would make the software renderer read back every pixel it writes.
         var white = new Raylib_cs.Color(255, 255, 255, 255);
+        Rlgl.DisableColorBlend();
         for (var i = 0; i < count; i++)
         {
             var b = statics[_visible[i]];
+            if (b.TextureKey is not null)
+            {
+                Rlgl.EnableColorBlend();
+            }
             DrawMesh(b.Mesh, _art.Texture(b.TextureKey), white, Matrix4x4.Identity);
         }
+        Rlgl.EnableColorBlend();
     }
 
     private void GatherMoving(MeshRenderer r, in Frustum frustum, Vector3 eye, float drawDistance)
