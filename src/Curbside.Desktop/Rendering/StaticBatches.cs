@@ -16,6 +16,9 @@ internal sealed class StaticBatches : IDisposable
     // Two blocks by two and their roads per cell: the balance of draws against culling.
     private const float CellSize = 120f;
 
+    /// <summary>Parts smaller than this every way, in metres, are left out of the middle-distance detail: a lamp's foot, a bolt.</summary>
+    private const float FarSmallest = 0.35f;
+
     /// <summary>Posts thinner than this, in metres, are cut coarse even close by: their facets would be a pixel wide.</summary>
     private const float ThinPost = 0.5f;
 
@@ -124,6 +127,10 @@ internal sealed class StaticBatches : IDisposable
                     continue;
                 }
                 var m = Mirror.Matrix(part.LocalMatrix * objectMatrix);
+                if (reach == Reach.Far && LargestExtent(m) < FarSmallest)
+                {
+                    continue;
+                }
                 var cut = reach == Reach.Far ? Cut.Block : Vector3.TransformNormal(Vector3.UnitX, m).Length() < ThinPost ? Cut.Coarse : Cut.Fine;
                 var shape = primitives.Shape(part.Shape, cut);
                 if (!builders[^1].Fits(shape))
@@ -135,6 +142,9 @@ internal sealed class StaticBatches : IDisposable
         }
         return builders;
     }
+
+    private static float LargestExtent(in Matrix4x4 m)
+        => MathF.Max(Vector3.TransformNormal(Vector3.UnitX, m).Length(), MathF.Max(Vector3.TransformNormal(Vector3.UnitY, m).Length(), Vector3.TransformNormal(Vector3.UnitZ, m).Length()));
 
     private static Art.Model ModelOf(MeshRenderer r, ArtLibrary art)
     {

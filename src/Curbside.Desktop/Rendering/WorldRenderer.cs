@@ -15,7 +15,7 @@ internal sealed class WorldRenderer : IDisposable
 
     // Lamps, markings and props further off than this are a pixel or two in the haze; from
     // DetailNear on they are drawn as blocks.
-    private const float DetailDistance = 160f;
+    private const float DetailDistance = 130f;
     private const float DetailNear = 50f;
 
     // Added to a static mesh's distance so that the backdrop (the ground under everything) comes
