@@ -22,6 +22,7 @@ public static class CommandLine
     private static readonly Option<string?> Missions = new("--missions") { Description = "With --autopilot: the missions to play in turn, such as 0-14", HelpName = "A-B" };
     private static readonly Option<bool> Drive = new("--drive") { Description = "Take one JSON command per line on standard input and answer each with one JSON line (see the README)" };
     private static readonly Option<bool> Window = new("--window") { Description = "With --autopilot or --drive: show the game in a window (they run headless otherwise)" };
+    private static readonly Option<int?> BenchFrames = new("--bench-frames") { Description = "Time N uncapped frames of the gameplay view downtown against a bare loop of as many boxes, print the figures and quit", HelpName = "N" };
 
     static CommandLine()
     {
@@ -34,6 +35,7 @@ public static class CommandLine
                 r.AddError($"--missions takes a mission or a range from 0 to 14, such as 0-14, not '{text}'");
             }
         });
+        BenchFrames.Validators.Add(r => CheckRange(r, r.GetValueOrDefault<int?>(), 1, int.MaxValue));
         Screenshot.Validators.Add(r =>
         {
             if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>()))
@@ -55,7 +57,7 @@ public static class CommandLine
 
     private static RootCommand Build()
     {
-        var root = new RootCommand("Curbside: drive a city taxi.") { Headless, Frames, Screenshot, DataDir, Dev, Scene, Mission, Seed, Autopilot, Missions, Drive, Window };
+        var root = new RootCommand("Curbside: drive a city taxi.") { Headless, Frames, Screenshot, DataDir, Dev, Scene, Mission, Seed, Autopilot, Missions, Drive, Window, BenchFrames };
         root.Validators.Add(r =>
         {
             if (r.GetValue(Headless) && r.GetValue(Screenshot) is not null)
@@ -63,6 +65,10 @@ public static class CommandLine
                 r.AddError("--screenshot needs the window; leave out --headless");
             }
             CheckAutomation(r);
+            if (r.GetValue(Headless) && r.GetValue(BenchFrames) is not null)
+            {
+                r.AddError("--bench-frames needs the window; leave out --headless");
+            }
         });
         return root;
     }
@@ -135,6 +141,7 @@ public static class CommandLine
             Missions = result.GetValue(Missions) is { } range ? MissionRange.Parse(range) : null,
             Drive = result.GetValue(Drive),
             Window = result.GetValue(Window),
+            BenchFrames = result.GetValue(BenchFrames),
         };
     }
 }

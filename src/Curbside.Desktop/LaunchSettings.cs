@@ -21,4 +21,5 @@ public sealed record LaunchSettings
 
     /// <summary>No window: asked for, or automation without --window.</summary>
     public bool RunsHeadless => Autopilot || Drive ? !Window : Headless;
+    public int? BenchFrames { get; init; }
 }

@@ -1,5 +1,4 @@
 using Curbside.Desktop.Automation;
-using Curbside.Desktop.Demo;
 using Curbside.Desktop.Diagnostics;
 using Curbside.Desktop.Window;
 using Curbside.Engine;
@@ -37,7 +36,6 @@ internal static class Program
         {
             clips.Register(clip);
         }
-        DemoScene.Register(runtime.Scenes.Registry);
         GameScenes.Register(runtime.Scenes.Registry);
         if (settings.Mission is { } mission)
         {
@@ -69,7 +67,14 @@ internal static class Program
             {
                 return new DriveServer(runtime, host, Console.In, Console.Out, host as IFrameCamera).Run();
             }
-            HostLoop.Run(runtime, host, settings.Frames);
+            if (settings.BenchFrames is { } benchFrames && host is RaylibHost window)
+            {
+                FrameBench.Run(runtime, window, benchFrames, Console.Out);
+            }
+            else
+            {
+                HostLoop.Run(runtime, host, settings.Frames);
+            }
         }
         finally
         {

@@ -10,13 +10,14 @@ internal sealed class ArtLibrary : IDisposable
     private readonly Action<string> _log;
     private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
 
-    public ArtLibrary(Action<string> log)
+    /// <param name="pictures">The painted sprites (<see cref="Sprites.PaintAll"/>), uploaded here.</param>
+    public ArtLibrary(Action<string> log, Dictionary<string, SpritePicture> pictures)
     {
         _log = log;
         Models = Art.Models.BuildAll();
-        foreach (var (key, picture) in Sprites.PaintAll())
+        foreach (var (key, picture) in pictures)
         {
-            _textures[key] = Upload(picture, repeat: key is ArtKeys.RouteArrow or ArtKeys.White);
+            _textures[key] = Upload(picture, repeat: key is ArtKeys.RouteArrow or ArtKeys.White, plain: key is ArtKeys.White);
         }
     }
 
@@ -53,16 +54,18 @@ internal sealed class ArtLibrary : IDisposable
         }
     }
 
-    private static unsafe Texture2D Upload(SpritePicture picture, bool repeat)
+    private static unsafe Texture2D Upload(SpritePicture picture, bool repeat, bool plain)
     {
+        // One colour looks the same sampled any way; the cheapest way spares the untextured bulk of the city.
+        var levels = 1;
+        var pixels = plain ? picture.Rgba : MipChain.Build(picture.Rgba, picture.Width, picture.Height, out levels);
         Texture2D texture;
-        fixed (byte* data = picture.Rgba)
+        fixed (byte* data = pixels)
         {
-            var image = new Image { Data = data, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = data, Width = picture.Width, Height = picture.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(texture, plain ? TextureFilter.Point : TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return texture;
     }

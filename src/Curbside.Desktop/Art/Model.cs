@@ -13,9 +13,10 @@ public enum PartShape
 
 /// <summary>
 /// One primitive of a model, in the model's own space (x right, y up, z forward).
-/// Sizes are full extents; a cylinder stands along y. A null colour takes the renderer's colour.
+/// Sizes are full extents; a cylinder stands along y. A null colour takes the renderer's colour,
+/// a null texture the renderer's texture.
 /// </summary>
-public readonly record struct ModelPart(PartShape Shape, Vector3 Offset, Vector3 Size, Color? Colour, Quaternion Rotation)
+public readonly record struct ModelPart(PartShape Shape, Vector3 Offset, Vector3 Size, Color? Colour, Quaternion Rotation, string? Texture = null)
 {
     public Matrix4x4 LocalMatrix => Matrix4x4.CreateScale(Size) * Matrix4x4.CreateFromQuaternion(Rotation) * Matrix4x4.CreateTranslation(Offset);
 }
@@ -50,6 +51,13 @@ internal sealed class ModelBuilder
     public ModelBuilder Post(Vector3 at, float diameter, float height, Color? colour, Quaternion? rotation = null)
     {
         _parts.Add(new ModelPart(PartShape.Cylinder, at, new Vector3(diameter, height, diameter), colour, rotation ?? Quaternion.Identity));
+        return this;
+    }
+
+    /// <summary>An upright one-sided rectangle facing along <paramref name="normal"/>, its texture's top edge up: a picture on a wall.</summary>
+    public ModelBuilder Panel(Vector3 at, Vector3 normal, float width, float height, Color? colour, string? texture = null)
+    {
+        _parts.Add(new ModelPart(PartShape.Plane, at, new Vector3(width, 1f, height), colour, Euler.LookRotation(Vector3.UnitY, normal), texture));
         return this;
     }
 

@@ -250,19 +250,33 @@ internal static class Models
         return b.Build(ArtKeys.TrafficCar);
     }
 
+    /// <summary>The building's window bands, painted by <see cref="Sprites"/>.</summary>
+    public const string WindowBands = "windowBands";
+
+    public static readonly Color WindowColour = Color.FromRgb(0x4D6A85);
+
+    /// <summary>Where the bands' picture starts and ends up a building of height 1, and its eight bands' centres and height.</summary>
+    public const float BandsBottom = 0.0975f;
+    public const float BandsTop = 0.9025f;
+    public const float BandHeight = 0.045f;
+
+    public static float BandCentre(int floor) => 0.12f + (floor * 0.11f);
+
     private static Model Building()
     {
         var b = new ModelBuilder();
         b.Box(V(0, 0.5f, 0), V(1, 1, 1), null);
-        var window = Color.FromRgb(0x4D6A85);
-        for (var f = 0; f < 8; f++)
-        {
-            var y = 0.12f + (f * 0.11f);
-            b.Box(V(0, y, 0), V(1.012f, 0.045f, 0.88f), window);
-            b.Box(V(0, y, 0), V(0.88f, 0.045f, 1.012f), window);
-        }
+        // The eight window bands are one see-through picture just off each wall: a building is drawn by the hundred.
+        var bands = (Bottom: BandsBottom, Top: BandsTop);
+        var middle = (bands.Bottom + bands.Top) / 2;
+        var height = bands.Top - bands.Bottom;
+        b.Panel(V(0.506f, middle, 0), Vector3.UnitX, 0.88f, height, Color.white, WindowBands);
+        b.Panel(V(-0.506f, middle, 0), -Vector3.UnitX, 0.88f, height, Color.white, WindowBands);
+        b.Panel(V(0, middle, 0.506f), Vector3.UnitZ, 0.88f, height, Color.white, WindowBands);
+        b.Panel(V(0, middle, -0.506f), -Vector3.UnitZ, 0.88f, height, Color.white, WindowBands);
         b.Box(V(0, 0.03f, 0), V(1.01f, 0.06f, 1.01f), Color.FromRgb(0x8D8A84));
-        b.Box(V(0, 1.01f, 0), V(1.04f, 0.02f, 1.04f), Palette.Cream);
+        // A roof in the full sun from above: a mid grey, not a white that burns out.
+        b.Box(V(0, 1.01f, 0), V(1.04f, 0.02f, 1.04f), Palette.Roof);
         b.Box(V(0.2f, 1.04f, -0.15f), V(0.18f, 0.06f, 0.18f), Palette.Metal);
         return b.Build(ArtKeys.Building);
     }

@@ -19,6 +19,7 @@ internal static class Palette
     public static readonly Color Blue = Color.FromRgb(0x3C8DDE);
     public static readonly Color Orange = Color.FromRgb(0xFF8A3C);
     public static readonly Color Cream = Color.FromRgb(0xFFF7E6);
+    public static readonly Color Roof = Color.FromRgb(0x9C9A94);
     public static readonly Color Leaf = Color.FromRgb(0x4F9D4A);
     public static readonly Color LeafLight = Color.FromRgb(0x6DBB5A);
     public static readonly Color Bark = Color.FromRgb(0x7A5234);

@@ -13,40 +13,60 @@ internal static class Sprites
 {
     private static Vector2 V(float x, float y) => new(x, y);
 
+    /// <summary>Every sprite, painted side by side on the machine's cores: start-up waits for them.</summary>
     public static Dictionary<string, SpritePicture> PaintAll()
     {
-        var all = new Dictionary<string, SpritePicture>(StringComparer.Ordinal);
-        void Add(string key, Painter p) => all[key] = new SpritePicture(p.Width, p.Height, p.ToRgba());
-
-        Add(ArtKeys.Star, Star(filled: true));
-        Add(ArtKeys.StarEmpty, Star(filled: false));
-        Add(ArtKeys.Coin, Coin());
-        Add(ArtKeys.Lock, Lock());
-        Add(ArtKeys.Fuel, Fuel());
-        Add(ArtKeys.Heart, Heart());
-        Add(ArtKeys.Clock, Clock());
+        var jobs = new List<(string Key, Func<Painter> Paint)>
+        {
+            (ArtKeys.Star, () => Star(filled: true)),
+            (ArtKeys.StarEmpty, () => Star(filled: false)),
+            (ArtKeys.Coin, Coin),
+            (ArtKeys.Lock, Lock),
+            (ArtKeys.Fuel, Fuel),
+            (ArtKeys.Heart, Heart),
+            (ArtKeys.Clock, Clock),
+        };
         for (var i = 0; i < ArtKeys.FlagCount; i++)
         {
-            Add(ArtKeys.Flag(i), Flags.Paint(i));
+            var flag = i;
+            jobs.Add((ArtKeys.Flag(flag), () => Flags.Paint(flag)));
         }
         for (var i = 0; i < ArtKeys.PassengerCount; i++)
         {
-            Add(ArtKeys.Portrait(i), Portrait(Models.PassengerLooks[i], i));
+            var passenger = i;
+            jobs.Add((ArtKeys.Portrait(passenger), () => Portrait(Models.PassengerLooks[passenger], passenger)));
         }
-        Add(ArtKeys.PortraitDriver, Portrait(new Models.Looks(1, 0, 0xFFC93C, 0x2B2D42, false, true, false), 9));
+        jobs.Add((ArtKeys.PortraitDriver, () => Portrait(new Models.Looks(1, 0, 0xFFC93C, 0x2B2D42, false, true, false), 9)));
         for (var i = 0; i < ArtKeys.ControlSchemeCount; i++)
         {
-            Add(ArtKeys.ControlScheme(i), ControlIcon(i));
+            var scheme = i;
+            jobs.Add((ArtKeys.ControlScheme(scheme), () => ControlIcon(scheme)));
         }
-        Add(ArtKeys.Button, Button(Color.FromRgb(0xFFB938), Color.FromRgb(0xF08A24), 0));
-        Add(ArtKeys.ButtonPressed, Button(Color.FromRgb(0xE89A22), Color.FromRgb(0xD07418), 3));
-        Add(ArtKeys.ButtonDisabled, Button(Color.FromRgb(0xB8BDC4), Color.FromRgb(0x9097A0), 0));
-        Add(ArtKeys.Panel, PanelPicture());
-        var white = new Painter(4, 4);
-        white.Fill(_ => -10f, Color.white);
-        Add(ArtKeys.White, white);
-        Add(ArtKeys.RouteArrow, RouteArrow());
-        Add(ArtKeys.BlobShadow, BlobShadow());
+        jobs.Add((ArtKeys.Button, () => Button(Color.FromRgb(0xFFB938), Color.FromRgb(0xF08A24), 0)));
+        jobs.Add((ArtKeys.ButtonPressed, () => Button(Color.FromRgb(0xE89A22), Color.FromRgb(0xD07418), 3)));
+        jobs.Add((ArtKeys.ButtonDisabled, () => Button(Color.FromRgb(0xB8BDC4), Color.FromRgb(0x9097A0), 0)));
+        jobs.Add((ArtKeys.Panel, PanelPicture));
+        jobs.Add((ArtKeys.White, () =>
+        {
+            var white = new Painter(4, 4);
+            white.Fill(_ => -10f, Color.white);
+            return white;
+        }));
+        jobs.Add((ArtKeys.RouteArrow, RouteArrow));
+        jobs.Add((ArtKeys.BlobShadow, BlobShadow));
+        jobs.Add((Models.WindowBands, WindowBands));
+
+        var pictures = new SpritePicture[jobs.Count];
+        Parallel.For(0, jobs.Count, i =>
+        {
+            var p = jobs[i].Paint();
+            pictures[i] = new SpritePicture(p.Width, p.Height, p.ToRgba());
+        });
+        var all = new Dictionary<string, SpritePicture>(StringComparer.Ordinal);
+        for (var i = 0; i < jobs.Count; i++)
+        {
+            all[jobs[i].Key] = pictures[i];
+        }
         return all;
     }
 
@@ -228,6 +248,21 @@ internal static class Sprites
         var p = new Painter(64, 64);
         p.Fill(Rect(V(0, 6), V(64, 58)), new Color(1, 1, 1, 0.35f));
         p.Fill(Polygon(V(10, 12), V(34, 12), V(56, 32), V(34, 52), V(10, 52), V(32, 32)), Color.white);
+        return p;
+    }
+
+    // Opaque bands on a clear ground; the picture's top edge is the top of the band area.
+    private static Painter WindowBands()
+    {
+        const int Height = 256;
+        var p = new Painter(4, Height);
+        var span = Models.BandsTop - Models.BandsBottom;
+        for (var f = 0; f < 8; f++)
+        {
+            var centre = (Models.BandsTop - Models.BandCentre(f)) / span * Height;
+            var half = Models.BandHeight / 2 / span * Height;
+            p.Fill(Rect(V(-1, centre - half), V(5, centre + half)), Models.WindowColour);
+        }
         return p;
     }
 

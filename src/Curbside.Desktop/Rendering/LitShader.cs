@@ -5,6 +5,9 @@ namespace Curbside.Desktop.Rendering;
 /// <summary>Our sun-and-sky shader with distance haze; the library's default shader if it does not compile.</summary>
 internal sealed class LitShader
 {
+    // Lit per corner: faces are flat and the sun is far, so per pixel would give the same
+    // colours at several times the cost on a software renderer. The haze needs only the squared
+    // distance, which the offset from the eye, interpolated, gives exactly.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -14,46 +17,41 @@ internal sealed class LitShader
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPosition;
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
         out vec4 fragColor;
+        out vec3 fragFromEye;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            float sun = max(dot(n, -sunDirection), 0.0);
+            float sky = 0.55 + 0.45 * n.y;
+            vec4 base = colDiffuse * vertexColor;
+            fragColor = vec4(base.rgb * (ambientColor * sky + sunColor * sun * 0.85), base.a);
             fragTexCoord = vertexTexCoord;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            fragColor = vertexColor;
+            fragFromEye = vec3(matModel * vec4(vertexPosition, 1.0)) - viewPosition;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string FragmentSource = """
         #version 330
-        in vec3 fragPosition;
         in vec2 fragTexCoord;
-        in vec3 fragNormal;
         in vec4 fragColor;
+        in vec3 fragFromEye;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 ambientColor;
-        uniform vec3 viewPosition;
         uniform vec3 hazeColor;
         uniform float hazeDistance;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 n = normalize(fragNormal);
-            float sun = max(dot(n, -sunDirection), 0.0);
-            float sky = 0.55 + 0.45 * n.y;
-            vec3 light = ambientColor * sky + sunColor * sun * 0.85;
-            vec3 colour = base.rgb * light;
-            float d = length(viewPosition - fragPosition) / hazeDistance;
-            colour = mix(colour, hazeColor, clamp(d * d, 0.0, 0.85));
-            finalColor = vec4(colour, base.a);
+            vec4 colour = texture(texture0, fragTexCoord) * fragColor;
+            float d2 = dot(fragFromEye, fragFromEye) / (hazeDistance * hazeDistance);
+            finalColor = vec4(mix(colour.rgb, hazeColor, min(d2, 0.85)), colour.a);
         }
         """;
 

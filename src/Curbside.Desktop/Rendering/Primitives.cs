@@ -1,53 +1,48 @@
+using System.Numerics;
 using Curbside.Desktop.Art;
-using Raylib_cs;
 
 namespace Curbside.Desktop.Rendering;
 
-/// <summary>The unit shapes, on the CPU for merging and on the GPU for drawing one by one.</summary>
-internal sealed class Primitives : IDisposable
+/// <summary>How finely round shapes are cut: finer near the camera, blocks far off.</summary>
+internal enum Cut
 {
-    public Primitives()
-    {
-        BoxVertices = Geometry.Box();
-        SphereVertices = Geometry.Sphere();
-        CylinderVertices = Geometry.Cylinder();
-        PlaneVertices = Geometry.Plane();
-        Box = MeshUpload.Upload(BoxVertices);
-        Sphere = MeshUpload.Upload(SphereVertices);
-        Cylinder = MeshUpload.Upload(CylinderVertices);
-        Plane = MeshUpload.Upload(PlaneVertices);
-    }
+    Fine,
+    Coarse,
+    Block,
+}
 
-    public Vertex[] BoxVertices { get; }
-    public Vertex[] SphereVertices { get; }
-    public Vertex[] CylinderVertices { get; }
-    public Vertex[] PlaneVertices { get; }
-    public Mesh Box { get; }
-    public Mesh Sphere { get; }
-    public Mesh Cylinder { get; }
-    public Mesh Plane { get; }
+/// <summary>The unit shapes every model is made of, indexed, in three cuts, ready to be placed into merged meshes.</summary>
+internal sealed class Primitives
+{
+    private readonly IndexedShape _box = new(Geometry.Box());
+    private readonly IndexedShape _plane = new(Geometry.Plane());
+    private readonly IndexedShape _sphere = new(Geometry.Sphere(rings: 7, slices: 12));
+    private readonly IndexedShape _cylinder = new(Geometry.Cylinder(slices: 12));
+    private readonly IndexedShape _coarseSphere = new(Geometry.Sphere(rings: 4, slices: 6));
+    private readonly IndexedShape _coarseCylinder = new(Geometry.Cylinder(slices: 6));
 
-    public Mesh Mesh(PartShape shape) => shape switch
+    // Boxes of about the round shape's outline, for things a few pixels across.
+    private readonly IndexedShape _blockSphere = new(Scaled(Geometry.Box(), new Vector3(0.8f)));
+    private readonly IndexedShape _blockCylinder = new(Scaled(Geometry.Box(), new Vector3(0.886f, 1f, 0.886f)));
+
+    public IndexedShape Shape(PartShape shape, Cut cut = Cut.Fine) => (shape, cut) switch
     {
-        PartShape.Sphere => Sphere,
-        PartShape.Cylinder => Cylinder,
-        PartShape.Plane => Plane,
-        _ => Box,
+        (PartShape.Sphere, Cut.Fine) => _sphere,
+        (PartShape.Sphere, Cut.Coarse) => _coarseSphere,
+        (PartShape.Sphere, _) => _blockSphere,
+        (PartShape.Cylinder, Cut.Fine) => _cylinder,
+        (PartShape.Cylinder, Cut.Coarse) => _coarseCylinder,
+        (PartShape.Cylinder, _) => _blockCylinder,
+        (PartShape.Plane, _) => _plane,
+        _ => _box,
     };
 
-    public Vertex[] Vertices(PartShape shape) => shape switch
+    private static Vertex[] Scaled(Vertex[] vertices, Vector3 scale)
     {
-        PartShape.Sphere => SphereVertices,
-        PartShape.Cylinder => CylinderVertices,
-        PartShape.Plane => PlaneVertices,
-        _ => BoxVertices,
-    };
-
-    public void Dispose()
-    {
-        Raylib.UnloadMesh(Box);
-        Raylib.UnloadMesh(Sphere);
-        Raylib.UnloadMesh(Cylinder);
-        Raylib.UnloadMesh(Plane);
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            vertices[i] = vertices[i] with { Position = vertices[i].Position * scale };
+        }
+        return vertices;
     }
 }

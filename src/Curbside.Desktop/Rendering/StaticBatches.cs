@@ -1,32 +1,64 @@
 using System.Numerics;
 using Curbside.Desktop.Art;
 using Curbside.Engine;
-using Raylib_cs;
 using Curbside.Game;
+using Raylib_cs;
 
 namespace Curbside.Desktop.Rendering;
 
 /// <summary>
-/// The scene's static geometry merged into a few big meshes, one per texture and area of
-/// the city, so a whole district costs a handful of draws and can still be culled.
+/// The scene's static geometry merged into big indexed meshes, one per texture, size class and
+/// cell of the city, so a whole district costs a handful of draws and can still be culled.
+/// Small things (lamps, markings, props) go in their own meshes, drawn only near the camera.
 /// </summary>
 internal sealed class StaticBatches : IDisposable
 {
-    private const float CellSize = 80f;
+    // Two blocks by two and their roads per cell: the balance of draws against culling.
+    private const float CellSize = 120f;
+
+    /// <summary>Parts smaller than this every way, in metres, are left out of the middle-distance detail: a lamp's foot, a bolt.</summary>
+    private const float FarSmallest = 0.35f;
+
+    /// <summary>Posts thinner than this, in metres, are cut coarse even close by: their facets would be a pixel wide.</summary>
+    private const float ThinPost = 0.5f;
+
+    /// <summary>Below this bounding radius, in metres, an object counts as detail.</summary>
+    private const float DetailRadius = 6f;
 
     private readonly List<Batch> _batches = [];
 
-    internal readonly record struct Batch(Mesh Mesh, string? TextureKey, Vector3 Centre, float Radius);
+    internal enum Reach
+    {
+        /// <summary>Drawn as far as the camera sees.</summary>
+        All,
+
+        /// <summary>Detail as it looks close by.</summary>
+        Near,
+
+        /// <summary>The same detail cut from blocks, for the middle distance.</summary>
+        Far,
+
+        /// <summary>The things bigger than a cell, seen from everywhere; the ground among them lies under the rest.</summary>
+        Backdrop,
+    }
+
+    internal readonly record struct Batch(Mesh Mesh, string? TextureKey, Vector3 Centre, float Radius, Reach Reach);
 
     public IReadOnlyList<Batch> Batches => _batches;
 
     public int Version { get; private set; } = -1;
 
-    /// <summary>Merges every enabled static renderer, in native (mirrored) space.</summary>
+    private readonly record struct Placed(Art.Model Model, Matrix4x4 Matrix, Raylib_cs.Color Colour, string? Texture);
+
+    /// <summary>
+    /// Merges every enabled static renderer, in native (mirrored) space. The objects are placed
+    /// here; the merging runs on several cores, and the uploads back on this thread.
+    /// </summary>
     public void Rebuild(RenderWorld world, ArtLibrary art, Primitives primitives)
     {
         Clear();
-        var groups = new Dictionary<(string?, int, int), (List<Vertex> Vertices, List<Raylib_cs.Color> Colours)>();
+        var groups = new Dictionary<(string?, bool, int, int), List<Placed>>();
+        var textures = new List<string?>();
         var renderers = world.MeshRenderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -35,46 +67,109 @@ internal sealed class StaticBatches : IDisposable
             {
                 continue;
             }
-            if (!art.Models.TryGetValue(r.mesh, out var model))
-            {
-                art.ReportUnknownMesh(r.mesh);
-                model = art.Models[ArtKeys.Box];
-            }
-            var objectMatrix = Paint.ObjectMatrix(r);
-            var p = r.transform.position;
-            var key = (r.textureKey, (int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
-            if (!groups.TryGetValue(key, out var group))
-            {
-                group = ([], []);
-                groups[key] = group;
-            }
+            var model = ModelOf(r, art);
+            var (centre, radius) = Paint.Bounds(r, model);
+            var placed = new Placed(model, Paint.ObjectMatrix(r), Paint.Native(r.color), r.textureKey);
+            // A model whose parts have their own textures joins one group per texture.
+            textures.Clear();
             foreach (var part in model.Parts)
             {
-                var m = Mirror.Matrix(part.LocalMatrix * objectMatrix);
-                Matrix4x4.Invert(m, out var inverse);
-                var normalMatrix = Matrix4x4.Transpose(inverse);
-                var colour = Paint.Native(part.Colour is { } c ? c : r.color);
-                foreach (var v in primitives.Vertices(part.Shape))
+                var texture = part.Texture ?? r.textureKey;
+                if (!textures.Contains(texture))
                 {
-                    group.Vertices.Add(new Vertex(Vector3.Transform(v.Position, m), Vector3.Normalize(Vector3.TransformNormal(v.Normal, normalMatrix)), v.Uv));
-                    group.Colours.Add(colour);
+                    textures.Add(texture);
                 }
             }
-        }
-        foreach (var ((texture, _, _), group) in groups)
-        {
-            var verts = group.Vertices;
-            var min = new Vector3(float.MaxValue);
-            var max = new Vector3(float.MinValue);
-            foreach (var v in verts)
+            foreach (var texture in textures)
             {
-                min = Vector3.Min(min, v.Position);
-                max = Vector3.Max(max, v.Position);
+                // Things bigger than a cell (the ground under the city, its edge walls) share a mesh of their own.
+                var key = radius > CellSize
+                    ? (texture, false, int.MaxValue, int.MaxValue)
+                    : (texture, radius < DetailRadius, (int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize));
+                if (!groups.TryGetValue(key, out var group))
+                {
+                    group = [];
+                    groups[key] = group;
+                }
+                group.Add(placed);
             }
-            var mesh = MeshUpload.Upload(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(verts), System.Runtime.InteropServices.CollectionsMarshal.AsSpan(group.Colours));
-            _batches.Add(new Batch(mesh, texture, (min + max) / 2, Vector3.Distance(min, max) / 2));
+        }
+        var jobs = new List<(List<Placed> Group, string? Texture, Reach Reach)>();
+        foreach (var ((texture, detail, cell, _), group) in groups)
+        {
+            jobs.Add((group, texture, detail ? Reach.Near : cell == int.MaxValue ? Reach.Backdrop : Reach.All));
+            if (detail)
+            {
+                jobs.Add((group, texture, Reach.Far));
+            }
+        }
+        var merged = new List<MeshBuilder>[jobs.Count];
+        Parallel.For(0, jobs.Count, j => merged[j] = Merge(jobs[j].Group, jobs[j].Texture, jobs[j].Reach, primitives));
+        for (var j = 0; j < jobs.Count; j++)
+        {
+            foreach (var builder in merged[j])
+            {
+                Add(builder, jobs[j].Texture, jobs[j].Reach);
+            }
         }
         Version = world.StaticVersion;
+    }
+
+    private static List<MeshBuilder> Merge(List<Placed> group, string? texture, Reach reach, Primitives primitives)
+    {
+        var builders = new List<MeshBuilder> { new() };
+        foreach (var (model, objectMatrix, rendererColour, rendererTexture) in group)
+        {
+            foreach (var part in model.Parts)
+            {
+                if ((part.Texture ?? rendererTexture) != texture)
+                {
+                    continue;
+                }
+                var m = Mirror.Matrix(part.LocalMatrix * objectMatrix);
+                if (reach == Reach.Far && LargestExtent(m) < FarSmallest)
+                {
+                    continue;
+                }
+                var cut = reach == Reach.Far ? Cut.Block : Vector3.TransformNormal(Vector3.UnitX, m).Length() < ThinPost ? Cut.Coarse : Cut.Fine;
+                var shape = primitives.Shape(part.Shape, cut);
+                if (!builders[^1].Fits(shape))
+                {
+                    builders.Add(new MeshBuilder());
+                }
+                builders[^1].Add(shape, m, part.Colour is { } c ? Paint.Native(c) : rendererColour, dropGroundFaces: true);
+            }
+        }
+        return builders;
+    }
+
+    private static float LargestExtent(in Matrix4x4 m)
+        => MathF.Max(Vector3.TransformNormal(Vector3.UnitX, m).Length(), MathF.Max(Vector3.TransformNormal(Vector3.UnitY, m).Length(), Vector3.TransformNormal(Vector3.UnitZ, m).Length()));
+
+    private static Art.Model ModelOf(MeshRenderer r, ArtLibrary art)
+    {
+        if (art.Models.TryGetValue(r.mesh, out var model))
+        {
+            return model;
+        }
+        art.ReportUnknownMesh(r.mesh);
+        return art.Models[ArtKeys.Box];
+    }
+
+    private void Add(MeshBuilder builder, string? texture, Reach reach)
+    {
+        if (builder.VertexCount == 0)
+        {
+            return;
+        }
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var p in builder.Positions)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        _batches.Add(new Batch(builder.Upload(), texture, (min + max) / 2, Vector3.Distance(min, max) / 2, reach));
     }
 
     private void Clear()

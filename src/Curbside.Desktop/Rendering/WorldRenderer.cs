@@ -13,11 +13,32 @@ internal sealed class WorldRenderer : IDisposable
     private const float MaxDrawDistance = 420f;
     private const float GroundLift = 0.05f;
 
+    // Lamps, markings and props further off than this are a pixel or two in the haze; from
+    // DetailNear on they are drawn as blocks.
+    private const float DetailDistance = 130f;
+    private const float DetailNear = 50f;
+
+    // Added to a static mesh's distance so that the backdrop (the ground under everything) comes
+    // after the plain meshes whose pixels hide it, and the textured ones after both.
+    private const float BackdropAfter = 1e5f;
+    private const float TexturedAfter = 1e6f;
+
+    // Moving things further off than these are cut from the coarse shapes, then from blocks.
+    private const float CoarseDistance = 30f;
+    private const float BlockDistance = 90f;
+
+    // Moving things smaller than this across, in metres, are details too.
+    private const float DetailRadius = 6f;
+
     private static readonly Vector3 DefaultSun = Vector3.Normalize(new Vector3(0.4f, -0.8f, 0.45f));
 
     private readonly ArtLibrary _art;
     private readonly Primitives _primitives = new();
     private readonly StaticBatches _statics = new();
+    private readonly StreamedMeshes _streamed = new();
+    private readonly List<(string? Texture, MeshBuilder Builder)> _moving = [];
+    private float[] _order = [];
+    private int[] _visible = [];
     private readonly LitShader _shader;
     private Raylib_cs.Material _material;
     private readonly List<MeshRenderer> _shadowed = [];
@@ -68,25 +89,22 @@ internal sealed class WorldRenderer : IDisposable
         Raylib.BeginMode3D(camera3D);
         SetLighting(world.MainLight, eye, cam, drawDistance);
 
-        var statics = _statics.Batches;
-        for (var i = 0; i < statics.Count; i++)
-        {
-            var b = statics[i];
-            if (Visible(frustum, eye, b.Centre, b.Radius, drawDistance))
-            {
-                DrawMesh(b.Mesh, _art.Texture(b.TextureKey), new Raylib_cs.Color(255, 255, 255, 255), Matrix4x4.Identity);
-            }
-        }
+        DrawStatics(frustum, eye, drawDistance);
 
         _shadowed.Clear();
+        _streamed.BeginFrame();
         var renderers = world.MeshRenderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (!r.isStatic)
             {
-                DrawMoving(r, frustum, eye, drawDistance);
+                GatherMoving(r, frustum, eye, drawDistance);
             }
+        }
+        foreach (var (texture, builder) in _moving)
+        {
+            FlushMoving(texture, builder);
         }
 
         Rlgl.DisableBackfaceCulling();
@@ -117,7 +135,50 @@ internal sealed class WorldRenderer : IDisposable
     private static bool Visible(in Frustum frustum, Vector3 eye, Vector3 centre, float radius, float drawDistance)
         => Vector3.Distance(eye, centre) - radius <= drawDistance && frustum.SeesSphere(centre, radius);
 
-    private void DrawMoving(MeshRenderer r, in Frustum frustum, Vector3 eye, float drawDistance)
+    // Front to back, so that the depth test spares the hidden pixels their shading; the plain
+    // meshes before the textured ones, whose see-through parts must find the walls behind drawn.
+    private void DrawStatics(in Frustum frustum, Vector3 eye, float drawDistance)
+    {
+        var statics = _statics.Batches;
+        if (_order.Length < statics.Count)
+        {
+            _order = new float[statics.Count];
+            _visible = new int[statics.Count];
+        }
+        var count = 0;
+        for (var i = 0; i < statics.Count; i++)
+        {
+            var b = statics[i];
+            var gap = MathF.Max(0f, Vector3.Distance(eye, b.Centre) - b.Radius);
+            var wanted = b.Reach switch
+            {
+                StaticBatches.Reach.Near => gap < DetailNear,
+                StaticBatches.Reach.Far => gap >= DetailNear && gap <= DetailDistance,
+                _ => gap <= drawDistance,
+            };
+            if (wanted && frustum.SeesSphere(b.Centre, b.Radius))
+            {
+                _order[count] = gap + (b.TextureKey is not null ? TexturedAfter : b.Reach == StaticBatches.Reach.Backdrop ? BackdropAfter : 0f);
+                _visible[count++] = i;
+            }
+        }
+        Array.Sort(_order, _visible, 0, count);
+        // The plain city is opaque: blending would make the software renderer read back every pixel it writes.
+        var white = new Raylib_cs.Color(255, 255, 255, 255);
+        Rlgl.DisableColorBlend();
+        for (var i = 0; i < count; i++)
+        {
+            var b = statics[_visible[i]];
+            if (b.TextureKey is not null)
+            {
+                Rlgl.EnableColorBlend();
+            }
+            DrawMesh(b.Mesh, _art.Texture(b.TextureKey), white, Matrix4x4.Identity);
+        }
+        Rlgl.EnableColorBlend();
+    }
+
+    private void GatherMoving(MeshRenderer r, in Frustum frustum, Vector3 eye, float drawDistance)
     {
         if (!_art.Models.TryGetValue(r.mesh, out var model))
         {
@@ -126,7 +187,7 @@ internal sealed class WorldRenderer : IDisposable
         }
         var (centre, radius) = Paint.Bounds(r, model);
         var native = Mirror.Point(centre);
-        if (!Visible(frustum, eye, native, radius, drawDistance))
+        if (!Visible(frustum, eye, native, radius, radius < DetailRadius ? MathF.Min(drawDistance, DetailDistance) : drawDistance))
         {
             return;
         }
@@ -135,14 +196,45 @@ internal sealed class WorldRenderer : IDisposable
             _shadowed.Add(r);
         }
         var objectMatrix = Paint.ObjectMatrix(r);
-        var texture = _art.Texture(r.textureKey);
+        var distance = Vector3.Distance(eye, native);
+        var cut = distance > BlockDistance ? Cut.Block : distance > CoarseDistance ? Cut.Coarse : Cut.Fine;
         var parts = model.Parts;
         for (var p = 0; p < parts.Length; p++)
         {
             var part = parts[p];
-            var colour = Paint.Native(part.Colour is { } c ? c : r.color);
-            DrawMesh(_primitives.Mesh(part.Shape), texture, colour, Mirror.ToNative(part.LocalMatrix * objectMatrix));
+            var shape = _primitives.Shape(part.Shape, cut);
+            var texture = part.Texture ?? r.textureKey;
+            var builder = MovingBuilder(texture);
+            if (!builder.Fits(shape, StreamedMeshes.IndexCapacity))
+            {
+                FlushMoving(texture, builder);
+            }
+            builder.Add(shape, Mirror.Matrix(part.LocalMatrix * objectMatrix), Paint.Native(part.Colour is { } c ? c : r.color));
         }
+    }
+
+    private MeshBuilder MovingBuilder(string? texture)
+    {
+        foreach (var (key, builder) in _moving)
+        {
+            if (key == texture)
+            {
+                return builder;
+            }
+        }
+        var added = new MeshBuilder();
+        _moving.Add((texture, added));
+        return added;
+    }
+
+    private void FlushMoving(string? texture, MeshBuilder builder)
+    {
+        if (builder.VertexCount == 0)
+        {
+            return;
+        }
+        DrawMesh(_streamed.Fill(builder), _art.Texture(texture), new Raylib_cs.Color(255, 255, 255, 255), Matrix4x4.Identity);
+        builder.Clear();
     }
 
     private unsafe void DrawMesh(Mesh mesh, Texture2D texture, Raylib_cs.Color colour, Matrix4x4 nativeMatrix)
@@ -246,6 +338,6 @@ internal sealed class WorldRenderer : IDisposable
     public void Dispose()
     {
         _statics.Dispose();
-        _primitives.Dispose();
+        _streamed.Dispose();
     }
 }

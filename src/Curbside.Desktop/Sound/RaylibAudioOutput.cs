@@ -70,10 +70,12 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
                 sound = Raylib.LoadSoundAlias(Base(voice.Clip));
                 _voices[voice.Id] = sound;
                 Raylib.SetSoundVolume(sound, voice.Volume);
+                Raylib.SetSoundPitch(sound, voice.Pitch);
                 Raylib.PlaySound(sound);
                 continue;
             }
             Raylib.SetSoundVolume(sound, voice.Volume);
+            Raylib.SetSoundPitch(sound, voice.Pitch);
             if (voice.Loop && !Raylib.IsSoundPlaying(sound))
             {
                 Raylib.PlaySound(sound);

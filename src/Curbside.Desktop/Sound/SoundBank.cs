@@ -10,30 +10,64 @@ namespace Curbside.Desktop.Sound;
 /// </summary>
 internal static class SoundBank
 {
-    public static IEnumerable<AudioClip> MakeAll()
+    private static readonly int[] Arpeggio = [0, 7, 12, 16];
+
+    /// <summary>Every clip, synthesized side by side on the machine's cores.</summary>
+    public static AudioClip[] MakeAll()
     {
-        yield return AudioClip.Generate("click", 0.06f, Rate, t => (float)(Sine(1700, t) * Pluck(t, 0.002, 70) * 0.6));
-        yield return Reward();
-        yield return Music("music0", [0, 5, 7, 3], 112, 0);
-        yield return Music("music1", [0, -4, -7, -2], 96, 5);
-        yield return AudioClip.Generate("horn", 0.5f, Rate, t => (float)((Square(392, t) + Square(494, t)) * 0.22 * Gate(t, 0.5, 0.02)));
-        yield return AudioClip.Generate("engine", 1f, Rate, t => (float)((Saw(55, t) * 0.35) + (Square(110, t) * 0.08 * (1 + (0.3 * Sine(8, t))))));
-        yield return AudioClip.Generate("tick", 0.05f, Rate, t => (float)(Sine(1000, t) * Pluck(t, 0.001, 90) * 0.5));
-        var keys = new Noise(3);
-        yield return AudioClip.Generate("typing", 0.03f, Rate, t => (float)(((keys.White() * 0.5) + (Sine(2400, t) * 0.3)) * Pluck(t, 0.001, 180)));
-        yield return AudioClip.Generate("callMale", 0.45f, Rate, t => (float)(Vowel(130 - (40 * t), t, 700, 1200) * Gate(t, 0.45, 0.04)));
-        yield return AudioClip.Generate("callFemale", 0.45f, Rate, t => (float)(Vowel(250 - (60 * t), t, 850, 1600) * Gate(t, 0.45, 0.04)));
-        var crash = new Noise(5);
-        yield return AudioClip.Generate("crash", 0.7f, Rate, t => (float)(((crash.Low(0.6) * 1.6) + (Sine(70 * (1 - t), t) * 0.5)) * Pluck(t, 0.003, 6)));
-        var boom = new Noise(9);
-        yield return AudioClip.Generate("explosion", 1.6f, Rate, t => (float)(((boom.Low(0.93) * 5) + (Sine(40, t) * 0.6 * Math.Exp(-t * 3))) * Pluck(t, 0.01, 2.2)));
-        yield return AudioClip.Generate("pedestrianCry", 0.55f, Rate, t => (float)(Vowel(420 - (180 * t), t, 900, 1400) * Gate(t, 0.55, 0.03)));
+        Func<AudioClip>[] jobs =
+        [
+            () => AudioClip.Generate("click", 0.06f, Rate, t => (float)(Sine(1700, t) * Pluck(t, 0.002, 70) * 0.6)),
+            Reward,
+            () => Music("music0", [0, 5, 7, 3], 112, 0),
+            () => Music("music1", [0, -4, -7, -2], 96, 5),
+            () => AudioClip.Generate("horn", 0.5f, Rate, t => (float)((Square(392, t) + Square(494, t)) * 0.22 * Gate(t, 0.5, 0.02))),
+            () => AudioClip.Generate("engine", 1f, Rate, t => (float)((Saw(55, t) * 0.35) + (Square(110, t) * 0.08 * (1 + (0.3 * Sine(8, t)))))),
+            () => AudioClip.Generate("tick", 0.05f, Rate, t => (float)(Sine(1000, t) * Pluck(t, 0.001, 90) * 0.5)),
+            () =>
+            {
+                var keys = new Noise(3);
+                return AudioClip.Generate("typing", 0.03f, Rate, t => (float)(((keys.White() * 0.5) + (Sine(2400, t) * 0.3)) * Pluck(t, 0.001, 180)));
+            },
+            () => AudioClip.Generate("callMale", 0.45f, Rate, t => (float)(Vowel(130 - (40 * t), t, 700, 1200) * Gate(t, 0.45, 0.04))),
+            () => AudioClip.Generate("callFemale", 0.45f, Rate, t => (float)(Vowel(250 - (60 * t), t, 850, 1600) * Gate(t, 0.45, 0.04))),
+            () =>
+            {
+                var crash = new Noise(5);
+                return AudioClip.Generate("crash", 0.7f, Rate, t => (float)(((crash.Low(0.6) * 1.6) + (Sine(70 * (1 - t), t) * 0.5)) * Pluck(t, 0.003, 6)));
+            },
+            () =>
+            {
+                var boom = new Noise(9);
+                return AudioClip.Generate("explosion", 1.6f, Rate, t => (float)(((boom.Low(0.93) * 5) + (Sine(40, t) * 0.6 * Math.Exp(-t * 3))) * Pluck(t, 0.01, 2.2)));
+            },
+            () => AudioClip.Generate("pedestrianCry", 0.55f, Rate, t => (float)(Vowel(420 - (180 * t), t, 900, 1400) * Gate(t, 0.55, 0.03))),
+        ];
+        var clips = new AudioClip[jobs.Length];
+        Parallel.For(0, jobs.Length, i => clips[i] = jobs[i]());
+        return clips;
+    }
+
+    // A clip whose samples depend on the time alone, made in slices on several cores: the music is long.
+    private static AudioClip Spread(string name, float seconds, Func<double, float> wave)
+    {
+        var samples = new float[(int)Math.Round(seconds * (double)Rate)];
+        const int Slice = 16384;
+        Parallel.For(0, (samples.Length + Slice - 1) / Slice, s =>
+        {
+            var end = Math.Min(samples.Length, (s + 1) * Slice);
+            for (var i = s * Slice; i < end; i++)
+            {
+                samples[i] = Math.Clamp(wave(i / (double)Rate), -1f, 1f);
+            }
+        });
+        return AudioClip.Create(name, samples, Rate);
     }
 
     private static AudioClip Reward()
     {
         int[] melody = [3, 7, 10, 15];
-        return AudioClip.Generate("reward", 1.1f, Rate, t =>
+        return Spread("reward", 1.1f, t =>
         {
             var s = 0.0;
             for (var i = 0; i < melody.Length; i++)
@@ -56,7 +90,7 @@ internal static class SoundBank
         var beat = 60 / bpm;
         var bar = beat * 4;
         var length = (float)(bar * roots.Length * 2);
-        return AudioClip.Generate(name, length, Rate, t =>
+        return Spread(name, length, t =>
         {
             var barIndex = (int)(t / bar) % roots.Length;
             var root = roots[barIndex] + key - 12;
@@ -66,8 +100,7 @@ internal static class SoundBank
             var pad = (Sine(Note(root), t) + Sine(Note(root + 4), t) + Sine(Note(root + 7), t)) * 0.06;
             var eighth = beat / 2;
             var step = (int)(t / eighth) % 4;
-            int[] arp = [0, 7, 12, 16];
-            var arpTone = Sine(Note(root + arp[step]), t) * Pluck(t % eighth, 0.005, 10) * 0.14;
+            var arpTone = Sine(Note(root + Arpeggio[step]), t) * Pluck(t % eighth, 0.005, 10) * 0.14;
             var hat = beatIndex % 2 == 1 ? Math.Sin(t * 12345.678) * Pluck(inBeat, 0.001, 60) * 0.03 : 0;
             return (float)(bass + pad + arpTone + hat);
         });

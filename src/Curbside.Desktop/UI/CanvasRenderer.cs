@@ -18,11 +18,13 @@ internal sealed class CanvasRenderer : IDisposable
     private readonly TextLayout _layout = new();
     private readonly List<UIDrawItem> _items = [];
     private readonly Vector2[] _fill = new Vector2[ImageFill.MaxShapePoints];
+    private readonly MiniMapRenderer _miniMap;
 
     public CanvasRenderer(ArtLibrary art, Action<string> log)
     {
         _art = art;
         _fonts = new FontSet(log);
+        _miniMap = new MiniMapRenderer(art.White.Id, _fonts.Main);
     }
 
     public void Draw(GameRuntime runtime, double now)
@@ -33,8 +35,15 @@ internal sealed class CanvasRenderer : IDisposable
             return;
         }
         ui.CollectDrawList(_items);
-        foreach (var item in _items)
+        var map = runtime.FindSystem<MiniMapSystem>()?.Current;
+        var mapAt = map is not null && map.isActiveAndEnabled ? _miniMap.PlaceIn(_items, map) : -1;
+        for (var i = 0; i < _items.Count; i++)
         {
+            if (i == mapAt)
+            {
+                _miniMap.Draw(map!);
+            }
+            var item = _items[i];
             switch (item.graphic)
             {
                 case EngineImage image:
@@ -44,6 +53,10 @@ internal sealed class CanvasRenderer : IDisposable
                     DrawText(text, item.screenRect, item.scaleFactor, ui, now);
                     break;
             }
+        }
+        if (mapAt == _items.Count)
+        {
+            _miniMap.Draw(map!);
         }
         if (ui.openDropdown is { } open)
         {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Curbside.Desktop.Art;
 using Curbside.Desktop.Automation;
 using Curbside.Desktop.Diagnostics;
@@ -38,15 +39,25 @@ internal sealed class RaylibHost : IFrameHost, IFrameCamera, IDisposable
         _dataFolder = dataFolder;
         _stats = stats;
         _log = runtime.Log.Write;
+        // The sprites are painted while the window opens.
+        var painting = Task.Run(Sprites.PaintAll);
+        // A bench measures what a frame costs, so it runs with no cap and no wait for the display.
+        var capped = settings.BenchFrames is null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(capped ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(StartWidth, StartHeight, "Curbside");
         Raylib.SetWindowMinSize(480, 270);
         Raylib.SetExitKey(KeyboardKey.Null);
+        // Show the sky at once rather than a blank window while the city is built.
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(155, 211, 240, 255));
+        Raylib.EndDrawing();
+        MarkFrameDrawn();
         var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(refresh > 0 ? refresh : 60);
-        _log($"Window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, frame rate capped at {(refresh > 0 ? refresh : 60)}");
-        _art = new ArtLibrary(_log);
+        var cap = capped ? (refresh > 0 ? refresh : 60) : 0;
+        Raylib.SetTargetFPS(cap);
+        _log(cap > 0 ? $"Window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, frame rate capped at {cap}" : $"Window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, frame rate not capped");
+        _art = new ArtLibrary(_log, painting.GetAwaiter().GetResult());
         _world = new WorldRenderer(_art, _log);
         _canvases = new CanvasRenderer(_art, _log);
         _overlay = new FrameOverlay(stats);
@@ -63,6 +74,28 @@ internal sealed class RaylibHost : IFrameHost, IFrameCamera, IDisposable
         _nextFrameShot = path;
         LastShotSaved = false;
     }
+
+    /// <summary>Seconds from the process's start to the end of its first drawn frame (the sky, before the scene is built).</summary>
+    public double FirstFrameSeconds { get; private set; }
+
+    /// <summary>Seconds from the process's start to the end of the first frame with the game in it; 0 until then.</summary>
+    public double FirstSceneFrameSeconds { get; private set; }
+
+    private void MarkFrameDrawn()
+    {
+        var since = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+        if (FirstFrameSeconds == 0)
+        {
+            FirstFrameSeconds = since;
+        }
+        else if (FirstSceneFrameSeconds == 0)
+        {
+            FirstSceneFrameSeconds = since;
+        }
+    }
+
+    /// <summary>The world's draw calls in the last frame.</summary>
+    public int DrawCalls => _world.DrawCalls;
 
     public double BeginFrame(GameRuntime runtime)
     {
@@ -133,6 +166,7 @@ internal sealed class RaylibHost : IFrameHost, IFrameCamera, IDisposable
         _overlay.Draw(Raylib.GetTime(), _world.DrawCalls);
         _stats.BeginPresent();
         Raylib.EndDrawing();
+        MarkFrameDrawn();
     }
 
     public void Dispose()

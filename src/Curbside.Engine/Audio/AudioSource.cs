@@ -10,6 +10,10 @@ public sealed class AudioSource : Behaviour
 {
     private AudioClip? _clip;
     private float _volume = 1f;
+    private float _pitch = 1f;
+
+    public const float MinPitch = 0.1f;
+    public const float MaxPitch = 3f;
 
     public bool loop;
 
@@ -53,6 +57,23 @@ public sealed class AudioSource : Behaviour
             if (float.IsFinite(value))
             {
                 _volume = Math.Clamp(value, 0f, 1f);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Playback speed and pitch together, 1 as recorded: at 2 a clip sounds an octave up and ends
+    /// in half the time. Held from <see cref="MinPitch"/> to <see cref="MaxPitch"/>; a value that is
+    /// not a number is ignored. The one-shots play at it too.
+    /// </summary>
+    public float pitch
+    {
+        get => _pitch;
+        set
+        {
+            if (float.IsFinite(value))
+            {
+                _pitch = Math.Clamp(value, MinPitch, MaxPitch);
             }
         }
     }
@@ -135,9 +156,10 @@ public sealed class AudioSource : Behaviour
         _system?.Unregister(this);
     }
 
-    /// <summary>Moves the play heads on by <paramref name="dt"/> real seconds and lists what still plays.</summary>
+    /// <summary>Moves the play heads on by <paramref name="dt"/> real seconds at the pitch and lists what still plays.</summary>
     internal void Advance(double dt, List<AudioVoice> voices)
     {
+        dt *= _pitch;
         if (_playing && _clip is not null)
         {
             var fresh = _fresh;
@@ -160,7 +182,7 @@ public sealed class AudioSource : Behaviour
             }
             if (_playing)
             {
-                voices.Add(new AudioVoice(_voiceId, this, _clip, _time, Audible, loop, false, fresh));
+                voices.Add(new AudioVoice(_voiceId, this, _clip, _time, Audible, _pitch, loop, false, fresh));
             }
         }
         if (_oneShots is null)
@@ -178,7 +200,7 @@ public sealed class AudioSource : Behaviour
                 continue;
             }
             _oneShots[i] = shot with { Time = time, Fresh = false };
-            voices.Add(new AudioVoice(shot.Id, this, shot.Clip, time, Audible * shot.Scale, false, true, shot.Fresh));
+            voices.Add(new AudioVoice(shot.Id, this, shot.Clip, time, Audible * shot.Scale, _pitch, false, true, shot.Fresh));
         }
     }
 

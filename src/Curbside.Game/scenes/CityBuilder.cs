@@ -253,6 +253,9 @@ public sealed class CityBuilder
             // A disc just above the model's forecourt slab.
             var marker = SceneBoxes.Child(pad.transform, "Marker", new Vector3(0f, 0.13f - s.Pad.Size.Y * 0.5f, 0f));
             SceneBoxes.Paint(marker, ArtKeys.Cylinder, new Vector3(3f, 0.04f, 3f), CityColours.PadMarker);
+            var mark = station.AddComponent<MiniMapMarker>();
+            mark.kind = MiniMapMarkerKind.Station;
+            mark.color = CityColours.StationMark;
             stations.Add(new StationObjects(s, station, pad, marker));
         }
     }

@@ -133,6 +133,12 @@ public static class GamePlayScene
             horn.playOnAwake = false;
             vehicle.AddComponent<Horn>().source = horn;
             vehicle.GetComponent<Horn>()!.clip = clips.Get(SoundKeys.Horn);
+            var engine = vehicle.AddComponent<AudioSource>();
+            engine.clip = clips.Get(SoundKeys.Engine);
+            engine.loop = true;
+            var hum = vehicle.AddComponent<EngineHum>();
+            hum.source = engine;
+            hum.controller = vehicle.GetComponent<VehicleController>();
         }
         return container;
     }

@@ -236,6 +236,37 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
+    public void Pitch_speeds_the_play_head_reaches_the_voices_and_is_clamped()
+    {
+        var (rt, output) = Start();
+        using var _ = rt;
+        var engine = Source("engine", Clip("hum", 1f));
+        engine.pitch = 2f;
+        engine.Play();
+        engine.PlayOneShot(Clip("rev", 1f));
+        rt.Step(Frame);
+        rt.Step(Frame);
+        Assert.Equal(0.2f, engine.time, 3);
+        Assert.All(output.Playing, v => Assert.Equal(2f, v.Pitch));
+
+        // A one-second clip at double speed is over after half a second of real time.
+        for (var i = 0; i < 4; i++)
+        {
+            rt.Step(Frame);
+        }
+        Assert.False(engine.isPlaying);
+        Assert.Empty(output.Playing);
+        Assert.Equal(1, output.Count(AudioEventKind.End, "hum"));
+
+        engine.pitch = 10f;
+        Assert.Equal(AudioSource.MaxPitch, engine.pitch);
+        engine.pitch = float.NaN;
+        Assert.Equal(AudioSource.MaxPitch, engine.pitch);
+        engine.pitch = 0f;
+        Assert.Equal(AudioSource.MinPitch, engine.pitch);
+    }
+
+    [Fact]
     public void Changing_the_clip_stops_the_old_one_and_play_starts_the_new()
     {
         var (rt, output) = Start();

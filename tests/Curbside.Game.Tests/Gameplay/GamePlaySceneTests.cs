@@ -77,4 +77,38 @@ public class GamePlaySceneTests
         Assert.True(route.lineRenderer!.enabled, $"line off; corners {route.lineRenderer.positionCount}; from {route.transform.position} to {pick.position}");
         Assert.Empty(MissionScene.Exceptions(game));
     }
+
+    public static TheoryData<Key?, GamepadButton?, bool> Shortcuts => new()
+    {
+        { Key.Enter, null, true },
+        { null, GamepadButton.South, true },
+        { Key.Escape, null, false },
+        { null, GamepadButton.East, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shortcuts))]
+    public void Enter_and_the_pads_south_button_press_next_ride_on_the_bonus_panel(Key? key, GamepadButton? pad, bool presses)
+    {
+        using var game = MissionScene.Load(0);
+        var reset = game.Object("Canvas/ResetBtn");
+        var next = game.Object("Canvas/CoinsIncrementPanel/Body/NextRideBtn");
+        reset.SetActive(false);
+        game.Object("Canvas/CoinsIncrementPanel").SetActive(true);
+        next.SetActive(true);
+        game.Step();
+
+        if (key is { } k)
+        {
+            game.Input.SetKey(k, true);
+        }
+        if (pad is { } b)
+        {
+            game.Input.SetGamepadButton(b, true);
+        }
+        game.Step();
+
+        // The button hands the game back its controls.
+        Assert.Equal(presses, reset.activeSelf);
+    }
 }

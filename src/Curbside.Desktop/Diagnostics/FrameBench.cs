@@ -1,0 +1,133 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Curbside.Desktop.Window;
+using Curbside.Engine;
+using Curbside.Game;
+using Raylib_cs;
+
+namespace Curbside.Desktop.Diagnostics;
+
+/// <summary>
+/// The --bench-frames run: the gameplay view downtown with the full traffic, then, in the same
+/// window, a bare loop drawing as many boxes as the scene has renderers, one call each. Both run
+/// uncapped; it prints their median and 99th percentile frame times, the ratio, and how long the
+/// process took to its first drawn frame.
+/// </summary>
+internal static class FrameBench
+{
+    private const int WarmUpFrames = 30;
+
+    // On the central north-south street, in the northbound lane, looking up it through the middle of the city.
+    private static readonly Vector3 Downtown = new(242.5f, 0f, 150f);
+
+    public static void Run(GameRuntime runtime, RaylibHost host, int frames, TextWriter output)
+    {
+        try
+        {
+            Measure(runtime, host, frames, output);
+        }
+        finally
+        {
+            runtime.Shutdown();
+        }
+    }
+
+    private static void Measure(GameRuntime runtime, RaylibHost host, int frames, TextWriter output)
+    {
+        RunFrame(runtime, host);
+        var firstFrame = host.FirstFrameSeconds;
+        var firstScene = host.FirstSceneFrameSeconds;
+        PlaceDowntown(output);
+        for (var i = 0; i < WarmUpFrames && !host.ShouldClose; i++)
+        {
+            RunFrame(runtime, host);
+        }
+        var ours = new double[frames];
+        var process = Process.GetCurrentProcess();
+        var oursCpu = process.TotalProcessorTime;
+        for (var i = 0; i < frames && !host.ShouldClose; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            RunFrame(runtime, host);
+            ours[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        process.Refresh();
+        oursCpu = process.TotalProcessorTime - oursCpu;
+        var world = runtime.GetSystem<RenderWorld>();
+        var boxes = world.MeshRenderers.Count;
+        var drawCalls = host.DrawCalls;
+        var bareCpu = process.TotalProcessorTime;
+        var bare = BareLoop(boxes, frames);
+        process.Refresh();
+        bareCpu = process.TotalProcessorTime - bareCpu;
+
+        var inv = CultureInfo.InvariantCulture;
+        var (oursMedian, oursP99) = (Percentile(ours, 0.5), Percentile(ours, 0.99));
+        var (bareMedian, bareP99) = (Percentile(bare, 0.5), Percentile(bare, 0.99));
+        output.WriteLine(string.Create(inv, $"Gameplay view, downtown, {boxes} renderers, {drawCalls} draw calls: median {oursMedian:F2} ms, 99th percentile {oursP99:F2} ms over {frames} frames"));
+        output.WriteLine(string.Create(inv, $"Bare loop, {boxes} boxes one call each:            median {bareMedian:F2} ms, 99th percentile {bareP99:F2} ms over {frames} frames"));
+        output.WriteLine(string.Create(inv, $"Bare loop / gameplay view: median {bareMedian / oursMedian:F2}x, 99th percentile {bareP99 / oursP99:F2}x"));
+        // The renderer works on many threads: the processor time they all spent is steadier than the clock on a busy machine.
+        output.WriteLine(string.Create(inv, $"Processor time per frame, all threads: gameplay view {oursCpu.TotalMilliseconds / frames:F2} ms, bare loop {bareCpu.TotalMilliseconds / frames:F2} ms"));
+        output.WriteLine(string.Create(inv, $"First frame drawn {firstFrame:F3} s after process start (the sky while the city is built); first frame of the game {firstScene:F3} s"));
+    }
+
+    private static void RunFrame(GameRuntime runtime, RaylibHost host)
+    {
+        var dt = host.BeginFrame(runtime);
+        runtime.Step(dt);
+        host.EndFrame(runtime);
+    }
+
+    private static void PlaceDowntown(TextWriter output)
+    {
+        var vehicle = GameController.Instance.ref_activeVehicle?.activePlayer;
+        if (vehicle is null)
+        {
+            output.WriteLine("Bench: no vehicle is shown; measuring the view as it starts");
+            return;
+        }
+        vehicle.transform.SetPositionAndRotation(Downtown, Quaternion.Identity);
+        if (vehicle.GetComponent<Rigidbody>() is { } body)
+        {
+            body.velocity = Vector3.Zero;
+            body.angularVelocity = Vector3.Zero;
+        }
+    }
+
+    // Boxes on a grid across the view, each its own mesh draw, as a renderer with no merging would send them.
+    private static double[] BareLoop(int boxes, int frames)
+    {
+        var camera = new Camera3D(new Vector3(0, 12, -20), new Vector3(0, 0, 60), Vector3.UnitY, 60f, CameraProjection.Perspective);
+        var side = (int)MathF.Ceiling(MathF.Sqrt(Math.Max(1, boxes)));
+        var cube = Raylib.GenMeshCube(1f, 1f, 1f);
+        var material = Raylib.LoadMaterialDefault();
+        var times = new double[frames];
+        for (var f = 0; f < frames && !Raylib.WindowShouldClose(); f++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(155, 211, 240, 255));
+            Raylib.BeginMode3D(camera);
+            for (var i = 0; i < boxes; i++)
+            {
+                var at = Matrix4x4.CreateScale(1.5f, 1f + (i % 5), 1.5f) * Matrix4x4.CreateTranslation(((i % side) - (side / 2f)) * 3f, 0.5f, i / side * 3f);
+                Raylib.DrawMesh(cube, material, Matrix4x4.Transpose(at));
+            }
+            Raylib.EndMode3D();
+            Raylib.EndDrawing();
+            times[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        Raylib.UnloadMesh(cube);
+        return times;
+    }
+
+    private static double Percentile(double[] values, double q)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        var rank = (int)Math.Ceiling(q * sorted.Length) - 1;
+        return sorted[Math.Clamp(rank, 0, sorted.Length - 1)];
+    }
+}
