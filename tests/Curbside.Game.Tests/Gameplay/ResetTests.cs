@@ -46,5 +46,27 @@ public class ResetTests
         Assert.Empty(MissionScene.Exceptions(game));
     }
 
+    [Fact]
+    public void The_R_key_presses_the_reset_button_only_while_it_can_be_pressed()
+    {
+        using var game = MissionScene.Load(0);
+        var vehicle = MissionScene.Vehicle.transform;
+        var button = game.Get<Button>(Reset);
+        var before = vehicle.position.Y;
+        game.Input.SetKey(Key.R, true);
+        game.Step();
+        game.Input.SetKey(Key.R, false);
+        game.Step();
+        Assert.False(button.interactable);
+        Assert.True(vehicle.position.Y > before + 1.5f);
+
+        // Held down again at once, R finds the button resting and does nothing.
+        game.Seconds(1);
+        var settled = vehicle.position.Y;
+        game.Input.SetKey(Key.R, true);
+        game.Step();
+        Assert.True(vehicle.position.Y < settled + 0.5f);
+    }
+
     private static Vector3 Heading(Transform t) => Vector3.Normalize(t.forward with { Y = 0f });
 }
