@@ -33,7 +33,7 @@ internal static class Program
             PageOpener = new SystemPageOpener(new GameLog(logSink)),
         });
         var clips = runtime.GetSystem<ClipLibrary>();
-        foreach (var clip in Sound.SoundBank.MakeAll())
+        foreach (var clip in Sound.SoundBank.MakeAll(audible: !settings.RunsHeadless))
         {
             clips.Register(clip);
         }

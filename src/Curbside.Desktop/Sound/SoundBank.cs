@@ -6,34 +6,45 @@ namespace Curbside.Desktop.Sound;
 /// <summary>
 /// Every sound of the game, made by code at start-up, by clip name: "click", "reward",
 /// "music0", "music1", "horn", "engine" (a loop), "tick", "typing", "callMale",
-/// "callFemale", "crash", "explosion", "pedestrianCry".
+/// "callFemale", "crash", "explosion", "pedestrianCry". A run without speakers gets silent
+/// clips of the same lengths: sources time their clips the same, and start-up skips the synthesis.
 /// </summary>
 internal static class SoundBank
 {
-    public static IEnumerable<AudioClip> MakeAll()
+    public static IEnumerable<AudioClip> MakeAll(bool audible)
     {
-        yield return AudioClip.Generate("click", 0.06f, Rate, t => (float)(Sine(1700, t) * Pluck(t, 0.002, 70) * 0.6));
+        foreach (var (name, seconds, wave) in Recipes())
+        {
+            yield return audible
+                ? AudioClip.Generate(name, seconds, Rate, wave)
+                : AudioClip.Create(name, new float[(int)Math.Round(seconds * (double)Rate)], Rate);
+        }
+    }
+
+    private static IEnumerable<(string Name, float Seconds, Func<double, float> Wave)> Recipes()
+    {
+        yield return ("click", 0.06f, t => (float)(Sine(1700, t) * Pluck(t, 0.002, 70) * 0.6));
         yield return Reward();
         yield return Music("music0", [0, 5, 7, 3], 112, 0);
         yield return Music("music1", [0, -4, -7, -2], 96, 5);
-        yield return AudioClip.Generate("horn", 0.5f, Rate, t => (float)((Square(392, t) + Square(494, t)) * 0.22 * Gate(t, 0.5, 0.02)));
-        yield return AudioClip.Generate("engine", 1f, Rate, t => (float)((Saw(55, t) * 0.35) + (Square(110, t) * 0.08 * (1 + (0.3 * Sine(8, t))))));
-        yield return AudioClip.Generate("tick", 0.05f, Rate, t => (float)(Sine(1000, t) * Pluck(t, 0.001, 90) * 0.5));
+        yield return ("horn", 0.5f, t => (float)((Square(392, t) + Square(494, t)) * 0.22 * Gate(t, 0.5, 0.02)));
+        yield return ("engine", 1f, t => (float)((Saw(55, t) * 0.35) + (Square(110, t) * 0.08 * (1 + (0.3 * Sine(8, t))))));
+        yield return ("tick", 0.05f, t => (float)(Sine(1000, t) * Pluck(t, 0.001, 90) * 0.5));
         var keys = new Noise(3);
-        yield return AudioClip.Generate("typing", 0.03f, Rate, t => (float)(((keys.White() * 0.5) + (Sine(2400, t) * 0.3)) * Pluck(t, 0.001, 180)));
-        yield return AudioClip.Generate("callMale", 0.45f, Rate, t => (float)(Vowel(130 - (40 * t), t, 700, 1200) * Gate(t, 0.45, 0.04)));
-        yield return AudioClip.Generate("callFemale", 0.45f, Rate, t => (float)(Vowel(250 - (60 * t), t, 850, 1600) * Gate(t, 0.45, 0.04)));
+        yield return ("typing", 0.03f, t => (float)(((keys.White() * 0.5) + (Sine(2400, t) * 0.3)) * Pluck(t, 0.001, 180)));
+        yield return ("callMale", 0.45f, t => (float)(Vowel(130 - (40 * t), t, 700, 1200) * Gate(t, 0.45, 0.04)));
+        yield return ("callFemale", 0.45f, t => (float)(Vowel(250 - (60 * t), t, 850, 1600) * Gate(t, 0.45, 0.04)));
         var crash = new Noise(5);
-        yield return AudioClip.Generate("crash", 0.7f, Rate, t => (float)(((crash.Low(0.6) * 1.6) + (Sine(70 * (1 - t), t) * 0.5)) * Pluck(t, 0.003, 6)));
+        yield return ("crash", 0.7f, t => (float)(((crash.Low(0.6) * 1.6) + (Sine(70 * (1 - t), t) * 0.5)) * Pluck(t, 0.003, 6)));
         var boom = new Noise(9);
-        yield return AudioClip.Generate("explosion", 1.6f, Rate, t => (float)(((boom.Low(0.93) * 5) + (Sine(40, t) * 0.6 * Math.Exp(-t * 3))) * Pluck(t, 0.01, 2.2)));
-        yield return AudioClip.Generate("pedestrianCry", 0.55f, Rate, t => (float)(Vowel(420 - (180 * t), t, 900, 1400) * Gate(t, 0.55, 0.03)));
+        yield return ("explosion", 1.6f, t => (float)(((boom.Low(0.93) * 5) + (Sine(40, t) * 0.6 * Math.Exp(-t * 3))) * Pluck(t, 0.01, 2.2)));
+        yield return ("pedestrianCry", 0.55f, t => (float)(Vowel(420 - (180 * t), t, 900, 1400) * Gate(t, 0.55, 0.03)));
     }
 
-    private static AudioClip Reward()
+    private static (string, float, Func<double, float>) Reward()
     {
         int[] melody = [3, 7, 10, 15];
-        return AudioClip.Generate("reward", 1.1f, Rate, t =>
+        return ("reward", 1.1f, t =>
         {
             var s = 0.0;
             for (var i = 0; i < melody.Length; i++)
@@ -51,12 +62,12 @@ internal static class SoundBank
     }
 
     // Four bars of chords with a bass and an arpeggio; a whole number of beats, so it loops without a seam.
-    private static AudioClip Music(string name, int[] roots, double bpm, int key)
+    private static (string, float, Func<double, float>) Music(string name, int[] roots, double bpm, int key)
     {
         var beat = 60 / bpm;
         var bar = beat * 4;
         var length = (float)(bar * roots.Length * 2);
-        return AudioClip.Generate(name, length, Rate, t =>
+        return (name, length, t =>
         {
             var barIndex = (int)(t / bar) % roots.Length;
             var root = roots[barIndex] + key - 12;
