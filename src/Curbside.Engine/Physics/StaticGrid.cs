@@ -27,6 +27,7 @@ internal sealed class StaticGrid
 
     public void Add(Collider c)
     {
+        (c.Cached ??= c.transform).StaticColliders++;
         c.Slot = _all.Count;
         _all.Add(c);
         c.Key = c.CurrentKey();
@@ -36,6 +37,7 @@ internal sealed class StaticGrid
 
     public void Remove(Collider c)
     {
+        c.Cached!.StaticColliders--;
         Unbin(c);
         var last = _all[^1];
         _all[c.Slot] = last;
@@ -45,14 +47,15 @@ internal sealed class StaticGrid
     }
 
     /// <summary>
-    /// Re-bins the colliders whose transform or shape changed since they were binned; those
-    /// whose trigger flag no longer fits this grid go to <paramref name="misfiled"/>.
+    /// Re-bins those of <paramref name="queued"/> (colliders of this grid, in slot order) whose
+    /// transform or shape changed since they were binned; those whose trigger flag no longer
+    /// fits this grid go to <paramref name="misfiled"/>.
     /// </summary>
-    public void Refresh(bool triggers, List<Collider> misfiled)
+    public void Refresh(List<Collider> queued, bool triggers, List<Collider> misfiled)
     {
-        for (var i = 0; i < _all.Count; i++)
+        for (var i = 0; i < queued.Count; i++)
         {
-            var c = _all[i];
+            var c = queued[i];
             if (c.Unchanged())
             {
                 continue;
