@@ -83,6 +83,23 @@ public sealed class RaycastTests
         Assert.Same(gate, hit.collider);
     }
 
+    // Columns spread over more than a flat index holds are still found, through their keys.
+    [Theory]
+    [InlineData(100f)]
+    [InlineData(9000f)]
+    public void A_ray_finds_a_static_collider_however_far_apart_the_statics_stand(float spread)
+    {
+        using var rt = new GameRuntime();
+        Box("Far", new Vector3(spread, 0f, spread), Vector3.One);
+        var gate = Box("Gate", new Vector3(0f, 0f, 10f), new Vector3(2f, 2f, 0.5f));
+        rt.Step(Step);
+
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Assert.Same(gate, hit.collider);
+        Assert.True(Physics.Raycast(new Vector3(spread, 0f, spread - 5f), Vector3.UnitZ, out hit));
+        Assert.Equal(4.5f, hit.distance, 3);
+    }
+
     // Each way a static collider can change after it was filed: the next step files it anew.
     [Theory]
     [InlineData("grandparent moved", 40f, 9.75f)]
