@@ -21,6 +21,9 @@ public sealed class Transform : Component
     private Vector3 _lossyScale = Vector3.One;
     private int _placementVersion;
 
+    /// <summary>Static colliders on this object, told when its world placement is invalidated.</summary>
+    internal int StaticColliders;
+
     public Transform? parent
     {
         get => _parent;
@@ -302,9 +305,25 @@ public sealed class Transform : Component
             return;
         }
         _dirty = true;
+        if (StaticColliders > 0)
+        {
+            TellStatics();
+        }
         foreach (var c in _children)
         {
             c.MarkDirty();
+        }
+    }
+
+    private void TellStatics()
+    {
+        var components = gameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider c)
+            {
+                c.ShapeChanged();
+            }
         }
     }
 

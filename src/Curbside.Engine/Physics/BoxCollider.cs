@@ -5,7 +5,17 @@ namespace Curbside.Engine;
 /// <summary>A box collider, <see cref="size"/> in the object's local units.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 size = Vector3.One;
+    private Vector3 _size = Vector3.One;
+
+    public Vector3 size
+    {
+        get => _size;
+        set
+        {
+            _size = value;
+            ShapeChanged();
+        }
+    }
 
     internal override Vector3 Dimensions => size;
 

@@ -8,8 +8,28 @@ namespace Curbside.Engine;
 /// </summary>
 public abstract class Collider : Behaviour
 {
-    public bool isTrigger;
-    public Vector3 center;
+    private bool _isTrigger;
+    private Vector3 _center;
+
+    public bool isTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            _isTrigger = value;
+            ShapeChanged();
+        }
+    }
+
+    public Vector3 center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            ShapeChanged();
+        }
+    }
 
     // Working state of the physics world, never copied with the object.
     [NotCloned] internal PhysicsWorld? World;
@@ -24,6 +44,7 @@ public abstract class Collider : Behaviour
     [NotCloned] internal Vector3 SweptMin;
     [NotCloned] internal Vector3 SweptMax;
     [NotCloned] internal Transform? Cached;
+    [NotCloned] internal bool Queued;
 
     public Rigidbody? attachedRigidbody => World is not null ? Body : gameObject.GetComponentInParent<Rigidbody>();
 
@@ -42,6 +63,16 @@ public abstract class Collider : Behaviour
 
     /// <summary>The collider in world space from its transform.</summary>
     internal abstract Shape BuildShape();
+
+    /// <summary>A static collider whose shape or placement may have changed asks to be looked at next step.</summary>
+    internal void ShapeChanged()
+    {
+        if (!Queued && Body is null && World is not null)
+        {
+            Queued = true;
+            World.QueueStatic(this);
+        }
+    }
 
     internal ShapeKey CurrentKey()
     {

@@ -29,6 +29,9 @@ public sealed class PhysicsWorld : IEngineSystem
     private readonly List<(Rigidbody A, Rigidbody B)> _pairs = [];
     private readonly List<Collider> _found = [];
     private readonly List<Collider> _rebind = [];
+    private readonly List<Collider> _queued = [];
+    private readonly List<Collider> _queuedSolids = [];
+    private readonly List<Collider> _queuedZones = [];
     private int _nextId;
 
     public PhysicsWorld() => _solver = new ContactSolver(_cache);
@@ -164,11 +167,33 @@ public sealed class PhysicsWorld : IEngineSystem
 
     public void SceneChanged() => _triggers.Clear();
 
+    /// <summary>A static collider's transform or shape may have changed: look at it next step.</summary>
+    internal void QueueStatic(Collider c) => _queued.Add(c);
+
     private void RefreshStatics()
     {
+        if (_queued.Count == 0)
+        {
+            return;
+        }
+        for (var i = 0; i < _queued.Count; i++)
+        {
+            var c = _queued[i];
+            c.Queued = false;
+            if (c.World == this && c.Body is null)
+            {
+                (c.Key.Trigger ? _queuedZones : _queuedSolids).Add(c);
+            }
+        }
+        _queued.Clear();
+        // In grid order, so cells fill as if every static were looked at in turn.
+        _queuedSolids.Sort(BySlot.Instance);
+        _queuedZones.Sort(BySlot.Instance);
         _rebind.Clear();
-        _statics.Refresh(false, _rebind);
-        _zones.Refresh(true, _rebind);
+        _statics.Refresh(_queuedSolids, false, _rebind);
+        _zones.Refresh(_queuedZones, true, _rebind);
+        _queuedSolids.Clear();
+        _queuedZones.Clear();
         // A static collider switched between trigger and solid changes grids.
         for (var i = 0; i < _rebind.Count; i++)
         {
@@ -456,6 +481,13 @@ public sealed class PhysicsWorld : IEngineSystem
                 }
             }
         }
+    }
+
+    private sealed class BySlot : IComparer<Collider>
+    {
+        public static readonly BySlot Instance = new();
+
+        public int Compare(Collider? a, Collider? b) => a!.Slot.CompareTo(b!.Slot);
     }
 
     // ---- queries

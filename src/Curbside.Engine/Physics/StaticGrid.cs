@@ -12,6 +12,7 @@ internal sealed class StaticGrid
     private const float CellSize = 8f;
     private const float InverseCell = 1f / CellSize;
     private const int MaxCellsPerCollider = 64;
+    private const int MaxIndexedColumns = 1 << 20;
 
     private readonly Dictionary<long, List<Collider>> _cells = new(CellKeys.Instance);
     private readonly List<Collider> _large = [];
@@ -22,11 +23,21 @@ internal sealed class StaticGrid
     private int _minZ = int.MaxValue;
     private int _maxZ = int.MinValue;
 
+    // The columns again as a flat array over the filled area, rebuilt when a column is added:
+    // queries look a column up by index instead of hashing its key.
+    private List<Collider>?[]? _index;
+    private int _indexX0;
+    private int _indexZ0;
+    private int _indexWidth;
+    private int _indexDepth;
+    private bool _indexStale;
+
     /// <summary>Every static collider, with its slot in this list.</summary>
     public List<Collider> All => _all;
 
     public void Add(Collider c)
     {
+        (c.Cached ??= c.transform).StaticColliders++;
         c.Slot = _all.Count;
         _all.Add(c);
         c.Key = c.CurrentKey();
@@ -36,6 +47,7 @@ internal sealed class StaticGrid
 
     public void Remove(Collider c)
     {
+        c.Cached!.StaticColliders--;
         Unbin(c);
         var last = _all[^1];
         _all[c.Slot] = last;
@@ -45,14 +57,15 @@ internal sealed class StaticGrid
     }
 
     /// <summary>
-    /// Re-bins the colliders whose transform or shape changed since they were binned; those
-    /// whose trigger flag no longer fits this grid go to <paramref name="misfiled"/>.
+    /// Re-bins those of <paramref name="queued"/> (colliders of this grid, in slot order) whose
+    /// transform or shape changed since they were binned; those whose trigger flag no longer
+    /// fits this grid go to <paramref name="misfiled"/>.
     /// </summary>
-    public void Refresh(bool triggers, List<Collider> misfiled)
+    public void Refresh(List<Collider> queued, bool triggers, List<Collider> misfiled)
     {
-        for (var i = 0; i < _all.Count; i++)
+        for (var i = 0; i < queued.Count; i++)
         {
-            var c = _all[i];
+            var c = queued[i];
             if (c.Unchanged())
             {
                 continue;
@@ -89,7 +102,8 @@ internal sealed class StaticGrid
         {
             for (var z = z0; z <= z1; z++)
             {
-                if (!_cells.TryGetValue(Key(x, z), out var list))
+                var list = Cell(x, z);
+                if (list is null)
                 {
                     continue;
                 }
@@ -101,8 +115,44 @@ internal sealed class StaticGrid
         }
     }
 
-    /// <summary>The colliders binned in one column, for a ray walk.</summary>
-    public List<Collider>? Cell(int x, int z) => _cells.TryGetValue(Key(x, z), out var list) ? list : null;
+    /// <summary>The colliders binned in one column (null for none).</summary>
+    public List<Collider>? Cell(int x, int z)
+    {
+        if (_indexStale)
+        {
+            BuildIndex();
+        }
+        if (_index is null)
+        {
+            return _cells.TryGetValue(Key(x, z), out var found) ? found : null;
+        }
+        var dx = x - _indexX0;
+        var dz = z - _indexZ0;
+        return (uint)dx < (uint)_indexWidth && (uint)dz < (uint)_indexDepth ? _index[(dx * _indexDepth) + dz] : null;
+    }
+
+    private void BuildIndex()
+    {
+        _indexStale = false;
+        _index = null;
+        var width = (long)_maxX - _minX + 1;
+        var depth = (long)_maxZ - _minZ + 1;
+        if (width <= 0 || width * depth > MaxIndexedColumns)
+        {
+            return;
+        }
+        _indexX0 = _minX;
+        _indexZ0 = _minZ;
+        _indexWidth = (int)width;
+        _indexDepth = (int)depth;
+        _index = new List<Collider>?[width * depth];
+        foreach (var (key, list) in _cells)
+        {
+            var x = (int)(key >> 32);
+            var z = (int)key;
+            _index[((x - _indexX0) * _indexDepth) + (z - _indexZ0)] = list;
+        }
+    }
 
     public List<Collider> Large => _large;
 
@@ -153,6 +203,7 @@ internal sealed class StaticGrid
                 {
                     list = [];
                     _cells[key] = list;
+                    _indexStale = true;
                 }
                 list.Add(c);
             }

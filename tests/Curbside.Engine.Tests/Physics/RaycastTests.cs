@@ -83,6 +83,65 @@ public sealed class RaycastTests
         Assert.Same(gate, hit.collider);
     }
 
+    // Columns spread over more than a flat index holds are still found, through their keys.
+    [Theory]
+    [InlineData(100f)]
+    [InlineData(9000f)]
+    public void A_ray_finds_a_static_collider_however_far_apart_the_statics_stand(float spread)
+    {
+        using var rt = new GameRuntime();
+        Box("Far", new Vector3(spread, 0f, spread), Vector3.One);
+        var gate = Box("Gate", new Vector3(0f, 0f, 10f), new Vector3(2f, 2f, 0.5f));
+        rt.Step(Step);
+
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Assert.Same(gate, hit.collider);
+        Assert.True(Physics.Raycast(new Vector3(spread, 0f, spread - 5f), Vector3.UnitZ, out hit));
+        Assert.Equal(4.5f, hit.distance, 3);
+    }
+
+    // Each way a static collider can change after it was filed: the next step files it anew.
+    [Theory]
+    [InlineData("grandparent moved", 40f, 9.75f)]
+    [InlineData("re-parented", 40f, 9.75f)]
+    [InlineData("centre", 40f, 9.75f)]
+    [InlineData("size", 0f, 8f)]
+    [InlineData("made a trigger", 0f, float.NaN)]
+    public void A_static_collider_changed_through_its_shape_or_an_ancestor_is_found_as_it_now_stands(string change, float rayX, float distance)
+    {
+        using var rt = new GameRuntime();
+        var grandparent = new GameObject("Block");
+        var parent = new GameObject("Post");
+        parent.transform.SetParent(grandparent.transform, false);
+        var gate = Box("Gate", new Vector3(0f, 0f, 10f), new Vector3(2f, 2f, 0.5f));
+        gate.transform.SetParent(parent.transform, true);
+        var elsewhere = new GameObject("Elsewhere");
+        elsewhere.transform.position = new Vector3(40f, 0f, 0f);
+        rt.Step(Step);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f));
+
+        switch (change)
+        {
+            case "grandparent moved": grandparent.transform.position = new Vector3(40f, 0f, 0f); break;
+            case "re-parented": gate.transform.SetParent(elsewhere.transform, false); gate.transform.localPosition = new Vector3(0f, 0f, 10f); break;
+            case "centre": gate.center = new Vector3(40f, 0f, 0f); break;
+            case "size": gate.size = new Vector3(2f, 2f, 4f); break;
+            case "made a trigger": gate.isTrigger = true; break;
+        }
+        rt.Step(Step);
+
+        var hits = Physics.Raycast(new Vector3(rayX, 0f, 0f), Vector3.UnitZ, out var hit);
+        Assert.Equal(!float.IsNaN(distance), hits);
+        if (hits)
+        {
+            Assert.Equal(distance, hit.distance, 3);
+        }
+        if (rayX != 0f)
+        {
+            Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f));
+        }
+    }
+
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
