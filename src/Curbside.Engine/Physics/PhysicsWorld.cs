@@ -187,8 +187,8 @@ public sealed class PhysicsWorld : IEngineSystem
         }
         _queued.Clear();
         // In grid order, so cells fill as if every static were looked at in turn.
-        _queuedSolids.Sort(BySlot.Instance);
-        _queuedZones.Sort(BySlot.Instance);
+        _queuedSolids.Sort(BySlot);
+        _queuedZones.Sort(BySlot);
         _rebind.Clear();
         _statics.Refresh(_queuedSolids, false, _rebind);
         _zones.Refresh(_queuedZones, true, _rebind);
@@ -483,12 +483,8 @@ public sealed class PhysicsWorld : IEngineSystem
         }
     }
 
-    private sealed class BySlot : IComparer<Collider>
-    {
-        public static readonly BySlot Instance = new();
-
-        public int Compare(Collider? a, Collider? b) => a!.Slot.CompareTo(b!.Slot);
-    }
+    // A delegate made once: sorting with a comparer object wraps it in a new one on every call.
+    private static readonly Comparison<Collider> BySlot = static (a, b) => a.Slot.CompareTo(b.Slot);
 
     // ---- queries
 
