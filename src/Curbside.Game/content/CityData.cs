@@ -22,7 +22,7 @@ public static class CityData
             ReadStations(root, grid),
             ReadProps(root, grid),
             ReadSpinners(root, grid));
-        return CityBuilder.Build(spec);
+        return CityExpander.Build(spec);
     }
 
     private static CityGrid ReadGrid(ContentNode node)
@@ -84,7 +84,7 @@ public static class CityData
             var (bx, bz) = node.IndexPair("block", grid.BlocksX - 1, grid.BlocksZ - 1);
             var side = (Heading)node.Choice("side", Sides);
             var width = node.Float("width", 6, grid.BlockSize - 2 * grid.SidewalkWidth);
-            var depth = node.Float("depth", 6, grid.BlockSize - 2 * grid.SidewalkWidth - CityBuilder.KioskRoom);
+            var depth = node.Float("depth", 6, grid.BlockSize - 2 * grid.SidewalkWidth - CityExpander.KioskRoom);
             var half = width * 0.5f;
             var along = node.Float("along", grid.SidewalkWidth + half, grid.BlockSize - grid.SidewalkWidth - half);
             if (stations.Any(s => s.BlockX == bx && s.BlockZ == bz))

@@ -4,7 +4,7 @@ using Curbside.Engine;
 namespace Curbside.Game.Content;
 
 /// <summary>Expands a checked city file into streets, blocks and the navigation polygons, deterministically.</summary>
-internal sealed class CityBuilder
+internal sealed class CityExpander
 {
     /// <summary>Room a station needs behind its forecourt for the kiosk and a gap.</summary>
     public const float KioskRoom = 6;
@@ -31,7 +31,7 @@ internal sealed class CityBuilder
     private readonly List<FuelStation> stations = [];
     private readonly List<NavMeshPolygon> nav = [];
 
-    private CityBuilder(CitySpec spec)
+    private CityExpander(CitySpec spec)
     {
         this.spec = spec;
         g = spec.Grid;
@@ -39,7 +39,7 @@ internal sealed class CityBuilder
 
     public static City Build(CitySpec spec)
     {
-        var builder = new CityBuilder(spec);
+        var builder = new CityExpander(spec);
         builder.AddStations();
         builder.AddJunctions();
         builder.AddRoads();
