@@ -69,13 +69,15 @@ public sealed class City
 
     /// <summary>The navigation mesh of the streets, for the scene's <see cref="NavigationSystem"/>.</summary>
     /// <summary>
-    /// The navigation mesh over roads, sidewalks and crossings. A metre of sidewalk counts triple,
-    /// so a route over all areas keeps to the road and only steps onto the kerb at its ends.
+    /// The navigation mesh over roads, sidewalks, crossings and forecourts. A metre of sidewalk or
+    /// forecourt counts triple, so a route over all areas keeps to the road and only steps onto the
+    /// kerb or into a station at its ends.
     /// </summary>
     public NavMesh BuildNavMesh(Action<string>? log = null)
     {
         var mesh = new NavMesh(NavPolygons, log);
         mesh.SetAreaCost(NavArea.Sidewalk, NavArea.SidewalkCost);
+        mesh.SetAreaCost(NavArea.Forecourt, NavArea.ForecourtCost);
         return mesh;
     }
 

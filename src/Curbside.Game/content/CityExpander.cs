@@ -88,7 +88,7 @@ internal sealed class CityExpander
             var kiosk = g.BlockPart(s.BlockX, s.BlockZ, s.Side, a0 + 2, a1 - 2, sw + s.Depth + 1, sw + s.Depth + 1 + KioskDepth);
             buildings.Add(new Building(kiosk, g.KerbHeight, KioskHeight));
             nav.Add(new NavMeshPolygon(Driveway(driveway, s.Side), NavArea.Crossing));
-            nav.Add(new NavMeshPolygon(forecourt.Corners(g.KerbHeight), NavArea.Road));
+            nav.Add(new NavMeshPolygon(forecourt.Corners(g.KerbHeight), NavArea.Forecourt));
         }
     }
 
