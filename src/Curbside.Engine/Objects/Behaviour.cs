@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
 
 namespace Curbside.Engine;
 
@@ -44,6 +46,18 @@ public abstract class Behaviour : Component
     protected internal virtual void OnTriggerStay(Collider other) { }
     protected internal virtual void OnTriggerExit(Collider other) { }
     protected internal virtual void OnApplicationFocus(bool hasFocus) { }
+
+    private static readonly ConcurrentDictionary<Type, bool> Hearing = new();
+
+    /// <summary>Whether components of this type override any of the trigger calls, looked up once per type.</summary>
+    internal static bool HearsTriggers(Type type) => Hearing.GetOrAdd(type, static t =>
+        typeof(Behaviour).IsAssignableFrom(t) && (Overrides(t, nameof(OnTriggerEnter)) || Overrides(t, nameof(OnTriggerStay)) || Overrides(t, nameof(OnTriggerExit))));
+
+    private static bool Overrides(Type t, string method)
+    {
+        var m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic, [typeof(Collider)]);
+        return m is not null && m.DeclaringType != typeof(Behaviour);
+    }
     protected internal virtual void OnApplicationQuit() { }
 
     /// <summary>Calls this component's parameterless operation <paramref name="operation"/> after <paramref name="delay"/> seconds of game time.</summary>

@@ -49,6 +49,9 @@ public sealed class GameObject : EngineObject
 
     internal List<Component> Components => _components;
 
+    /// <summary>How many components here answer trigger calls: an overlap nobody hears is not worth testing.</summary>
+    internal int TriggerListeners { get; private set; }
+
     internal bool PendingDestroy;
 
     public bool CompareTag(string value) => _tag == value;
@@ -125,12 +128,22 @@ public sealed class GameObject : EngineObject
         }
         c.Attach(this);
         _components.Add(c);
+        if (Behaviour.HearsTriggers(c.GetType()))
+        {
+            TriggerListeners++;
+        }
         var life = GameRuntime.Current.Lifecycle;
         life.EnsureAwake(c);
         life.EnsureEnabled(c);
     }
 
-    internal void DetachComponent(Component c) => _components.Remove(c);
+    internal void DetachComponent(Component c)
+    {
+        if (_components.Remove(c) && Behaviour.HearsTriggers(c.GetType()))
+        {
+            TriggerListeners--;
+        }
+    }
 
     public T? GetComponent<T>() where T : class
     {

@@ -453,10 +453,11 @@ public sealed class PhysicsWorld : IEngineSystem
             for (var k = 0; k < colliders.Count; k++)
             {
                 var c = colliders[k];
+                var heard = Heard(c);
                 for (var f = 0; f < _found.Count; f++)
                 {
                     var s = _found[f];
-                    if ((c.isTrigger || s.isTrigger) && Narrowphase.Overlaps(c.Shape, s.Shape))
+                    if ((c.isTrigger || s.isTrigger) && (heard || Heard(s)) && Narrowphase.Overlaps(c.Shape, s.Shape))
                     {
                         _triggers.Found(c, s);
                     }
@@ -471,10 +472,11 @@ public sealed class PhysicsWorld : IEngineSystem
             for (var k = 0; k < p.Colliders.Count; k++)
             {
                 var a = p.Colliders[k];
+                var heard = Heard(a);
                 for (var m = 0; m < q.Colliders.Count; m++)
                 {
                     var b = q.Colliders[m];
-                    if ((a.isTrigger || b.isTrigger) && Narrowphase.Overlaps(a.Shape, b.Shape))
+                    if ((a.isTrigger || b.isTrigger) && (heard || Heard(b)) && Narrowphase.Overlaps(a.Shape, b.Shape))
                     {
                         _triggers.Found(a, b);
                     }
@@ -482,6 +484,11 @@ public sealed class PhysicsWorld : IEngineSystem
             }
         }
     }
+
+    // Calls go to the collider's object and its body's. A listener added while already inside
+    // therefore starts with an enter rather than a stay.
+    private static bool Heard(Collider c) =>
+        c.gameObject.TriggerListeners > 0 || (c.Body is { } body && body.gameObject.TriggerListeners > 0);
 
     // A delegate made once: sorting with a comparer object wraps it in a new one on every call.
     private static readonly Comparison<Collider> BySlot = static (a, b) => a.Slot.CompareTo(b.Slot);

@@ -213,6 +213,34 @@ public sealed class TriggerTests
     }
 
     [Fact]
+    public void Overlaps_nobody_listens_to_are_skipped_and_a_listener_added_later_hears_an_enter_first()
+    {
+        using var rt = new GameRuntime();
+        var zoneBox = Box("Zone", Vector3.Zero, new Vector3(4f, 4f, 6f), trigger: true);
+        var car = Car(Vector3.Zero, wheelTriggers: true);
+        car.useGravity = false;
+        zoneBox.gameObject.AddComponent<Cruise>();
+        Run(rt, 0.1f);
+
+        // Wheels are children of the car: calls reach the car's own object as well.
+        var onBody = car.gameObject.AddComponent<TriggerRecorder>();
+        rt.Step(Step);
+        Assert.Equal(6, onBody.Count("enter"));
+        Assert.Equal(0, onBody.Count("stay"));
+
+        var zone = zoneBox.gameObject.AddComponent<TriggerRecorder>();
+        rt.Step(Step);
+        Assert.Equal(4, zone.Count("stay", "Wheel"));
+
+        EngineObject.Destroy(zone);
+        EngineObject.Destroy(onBody);
+        Run(rt, 0.1f);
+        var late = zoneBox.gameObject.AddComponent<TriggerRecorder>();
+        rt.Step(Step);
+        Assert.Equal(4, late.Count("enter", "Wheel"));
+    }
+
+    [Fact]
     public void An_exception_in_a_trigger_call_is_logged_and_the_others_still_hear_theirs()
     {
         var log = new MemoryLogSink();
