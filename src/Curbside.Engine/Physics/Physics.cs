@@ -15,6 +15,11 @@ public static class Physics
         set => World.gravity = value;
     }
 
+    /// <summary>Stops contacts and trigger calls between objects on these two layers (0 to 31), or lets them meet again.</summary>
+    public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) => World.IgnoreLayerCollision(layer1, layer2, ignore);
+
+    public static bool GetIgnoreLayerCollision(int layer1, int layer2) => World.GetIgnoreLayerCollision(layer1, layer2);
+
     /// <summary>The nearest solid collider along the ray. Triggers are not hit, nor a collider the ray starts inside.</summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers)
         => World.Raycast(origin, direction, maxDistance, layerMask, out hit);

@@ -25,6 +25,7 @@ public sealed class PhysicsWorld : IEngineSystem
     private readonly ContactCache _cache = new();
     private readonly ContactSolver _solver;
     private readonly TriggerPairs _triggers = new();
+    private readonly LayerMatrix _layers = new();
     private readonly List<(Collider A, Collider B, int Slot)> _candidates = [];
     private readonly List<(Rigidbody A, Rigidbody B)> _pairs = [];
     private readonly List<Collider> _found = [];
@@ -36,6 +37,11 @@ public sealed class PhysicsWorld : IEngineSystem
 
     public PhysicsWorld() => _solver = new ContactSolver(_cache);
 
+
+    /// <summary>Stops contacts and trigger calls between objects on these two layers, or lets them meet again.</summary>
+    public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) => _layers.Ignore(layer1, layer2, ignore);
+
+    public bool GetIgnoreLayerCollision(int layer1, int layer2) => _layers.Ignores(layer1, layer2);
 
     // ---- registration
 
@@ -363,10 +369,11 @@ public sealed class PhysicsWorld : IEngineSystem
                 {
                     continue;
                 }
+                var touches = _layers.Of(c);
                 for (var f = 0; f < _found.Count; f++)
                 {
                     var s = _found[f];
-                    if (Shape.Overlap(c.SweptMin, c.SweptMax, s.Shape.Min, s.Shape.Max))
+                    if (LayerMatrix.Meet(touches, s) && Shape.Overlap(c.SweptMin, c.SweptMax, s.Shape.Min, s.Shape.Max))
                     {
                         _candidates.Add((c, s, _cache.SlotOf(c, s)));
                     }
@@ -389,10 +396,11 @@ public sealed class PhysicsWorld : IEngineSystem
                 {
                     continue;
                 }
+                var touches = _layers.Of(a);
                 for (var m = 0; m < q.Colliders.Count; m++)
                 {
                     var b = q.Colliders[m];
-                    if (!b.isTrigger && Shape.Overlap(a.SweptMin, a.SweptMax, b.SweptMin, b.SweptMax))
+                    if (!b.isTrigger && LayerMatrix.Meet(touches, b) && Shape.Overlap(a.SweptMin, a.SweptMax, b.SweptMin, b.SweptMax))
                     {
                         _candidates.Add((a, b, _cache.SlotOf(a, b)));
                     }
@@ -454,10 +462,11 @@ public sealed class PhysicsWorld : IEngineSystem
             {
                 var c = colliders[k];
                 var heard = Heard(c);
+                var touches = _layers.Of(c);
                 for (var f = 0; f < _found.Count; f++)
                 {
                     var s = _found[f];
-                    if ((c.isTrigger || s.isTrigger) && (heard || Heard(s)) && Narrowphase.Overlaps(c.Shape, s.Shape))
+                    if ((c.isTrigger || s.isTrigger) && (heard || Heard(s)) && LayerMatrix.Meet(touches, s) && Narrowphase.Overlaps(c.Shape, s.Shape))
                     {
                         _triggers.Found(c, s);
                     }
@@ -473,10 +482,11 @@ public sealed class PhysicsWorld : IEngineSystem
             {
                 var a = p.Colliders[k];
                 var heard = Heard(a);
+                var touches = _layers.Of(a);
                 for (var m = 0; m < q.Colliders.Count; m++)
                 {
                     var b = q.Colliders[m];
-                    if ((a.isTrigger || b.isTrigger) && (heard || Heard(b)) && Narrowphase.Overlaps(a.Shape, b.Shape))
+                    if ((a.isTrigger || b.isTrigger) && (heard || Heard(b)) && LayerMatrix.Meet(touches, b) && Narrowphase.Overlaps(a.Shape, b.Shape))
                     {
                         _triggers.Found(a, b);
                     }
