@@ -35,10 +35,11 @@ public static class GamePlayScene
         sun.AddComponent<Light>();
         yield return 0.05f;
 
-        CityBuilder.Build(content.City);
+        var city = CityBuilder.Build(content.City);
         yield return 0.35f;
 
         var traffic = TrafficBuilder.Build(content.City, null, TrafficCars, Pedestrians);
+        SceneLayers.Apply(city.Root, traffic.gameObject);
         yield return 0.55f;
 
         var vehicles = BuildVehicles(clips);

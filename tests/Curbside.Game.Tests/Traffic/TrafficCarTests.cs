@@ -126,10 +126,12 @@ public class TrafficCarTests
         }
     }
 
-    [Fact]
-    public void A_body_in_front_holds_a_car_and_a_hard_knock_stalls_it()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_body_in_front_holds_a_car_and_a_hard_knock_stalls_it(bool inCity)
     {
-        using var world = new TrafficWorld(cars: 0, pedestrians: 0);
+        using var world = new TrafficWorld(cars: 0, pedestrians: 0, inCity: inCity);
         var (_, lane, controller) = world.Approach(4, 4, Heading.North);
         controller.cycleTime = 0f;
         controller.greenTime = 60f;
@@ -155,10 +157,12 @@ public class TrafficCarTests
         Assert.Equal(held, car.Distance);
     }
 
-    [Fact]
-    public void A_car_waits_for_a_walker_on_the_crossing_but_not_for_one_on_the_sidewalk()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_car_waits_for_a_walker_on_the_crossing_but_not_for_one_on_the_sidewalk(bool inCity)
     {
-        using var world = new TrafficWorld(cars: 0, pedestrians: 1);
+        using var world = new TrafficWorld(cars: 0, pedestrians: 1, inCity: inCity);
         var (_, lane, controller) = world.Approach(4, 4, Heading.North);
         controller.cycleTime = 0f;
         controller.greenTime = 60f;

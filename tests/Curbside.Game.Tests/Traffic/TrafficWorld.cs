@@ -11,10 +11,16 @@ internal sealed class TrafficWorld : IDisposable
 
     public static readonly City City = GameContent.LoadShipped().City;
 
-    public TrafficWorld(int cars, int pedestrians, int seed = 7)
+    /// <param name="inCity">Also build the city's objects and put both on their gameplay layers, as the gameplay scene does.</param>
+    public TrafficWorld(int cars, int pedestrians, int seed = 7, bool inCity = false)
     {
         Runtime = new GameRuntime(new RuntimeOptions { Seed = seed, Log = Log });
+        var city = inCity ? CityBuilder.Build(City) : null;
         System = TrafficBuilder.Build(City, null, cars, pedestrians);
+        if (city is not null)
+        {
+            SceneLayers.Apply(city.Root, System.gameObject);
+        }
     }
 
     public MemoryLogSink Log { get; } = new();

@@ -37,7 +37,8 @@ public static class TrafficBuilder
     public static TrafficCar SpawnCar(TrafficSystem system, LaneSegment lane, float distance, float cruiseSpeed)
     {
         ArgumentNullException.ThrowIfNull(system);
-        var go = new GameObject("TrafficCar") { tag = TrafficTags.TrafficCar };
+        // A car spawned later joins the layer its system was put on.
+        var go = new GameObject("TrafficCar") { tag = TrafficTags.TrafficCar, layer = system.gameObject.layer };
         go.transform.SetParent(Container(system, "Cars"), false);
         var body = go.AddComponent<Rigidbody>();
         body.isKinematic = true;
@@ -47,7 +48,7 @@ public static class TrafficBuilder
         shell.center = new Vector3(0, TrafficCar.Height * 0.5f, 0);
 
         // What drives into this box from ahead holds the car; untagged, so touching it is no crash.
-        var sensor = new GameObject("Sensor");
+        var sensor = new GameObject("Sensor") { layer = go.layer };
         sensor.transform.SetParent(go.transform, false);
         var zone = sensor.AddComponent<BoxCollider>();
         zone.isTrigger = true;
@@ -172,7 +173,7 @@ public static class TrafficBuilder
             return existing;
         }
 
-        var go = new GameObject(name);
+        var go = new GameObject(name) { layer = system.gameObject.layer };
         go.transform.SetParent(system.transform, false);
         return go.transform;
     }
