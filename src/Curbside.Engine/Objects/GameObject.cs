@@ -6,6 +6,7 @@ public sealed class GameObject : EngineObject
     public const string Untagged = "Untagged";
 
     private readonly List<Component> _components = [];
+    private int _layer;
     private bool _activeSelf = true;
     private bool _activeInHierarchy = true;
     private string _tag = Untagged;
@@ -39,7 +40,23 @@ public sealed class GameObject : EngineObject
         set => _tag = string.IsNullOrEmpty(value) ? Untagged : value;
     }
 
-    public int layer { get; set; }
+    public int layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value)
+            {
+                return;
+            }
+            _layer = value;
+            // Static colliders are filed by layer.
+            foreach (var c in _components)
+            {
+                (c as Collider)?.ShapeChanged();
+            }
+        }
+    }
 
     public bool activeSelf => _activeSelf;
 

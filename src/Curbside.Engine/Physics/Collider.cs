@@ -64,7 +64,7 @@ public abstract class Collider : Behaviour
     /// <summary>The collider in world space from its transform.</summary>
     internal abstract Shape BuildShape();
 
-    /// <summary>A static collider whose shape or placement may have changed asks to be looked at next step.</summary>
+    /// <summary>A static collider whose shape, placement or layer may have changed asks to be looked at next step.</summary>
     internal void ShapeChanged()
     {
         if (!Queued && Body is null && World is not null)
@@ -77,7 +77,7 @@ public abstract class Collider : Behaviour
     internal ShapeKey CurrentKey()
     {
         var t = Cached ??= transform;
-        return new ShapeKey(t.placementVersion, center, Dimensions, isTrigger);
+        return new ShapeKey(t.placementVersion, center, Dimensions, isTrigger, gameObject.layer);
     }
 
     /// <summary>Whether the collider still stands as <see cref="Key"/> recorded.</summary>
@@ -85,7 +85,8 @@ public abstract class Collider : Behaviour
     {
         var t = Cached ??= transform;
         var k = Key;
-        return t.placementVersion == k.Placement && center == k.Center && isTrigger == k.Trigger && Dimensions == k.Dimensions;
+        return t.placementVersion == k.Placement && center == k.Center && isTrigger == k.Trigger && Dimensions == k.Dimensions
+            && gameObject.layer == k.Layer;
     }
 
     protected internal sealed override void OnEnable() => GameRuntime.Current.GetSystem<PhysicsWorld>().Add(this);
@@ -93,5 +94,5 @@ public abstract class Collider : Behaviour
     protected internal sealed override void OnDisable() => World?.Remove(this);
 }
 
-/// <summary>Everything a collider's world shape is made from; its transform's placement by version.</summary>
-internal readonly record struct ShapeKey(int Placement, Vector3 Center, Vector3 Dimensions, bool Trigger);
+/// <summary>Everything a static collider is filed by: its transform's placement by version, its shape and its layer.</summary>
+internal readonly record struct ShapeKey(int Placement, Vector3 Center, Vector3 Dimensions, bool Trigger, int Layer);

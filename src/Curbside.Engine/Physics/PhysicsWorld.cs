@@ -360,7 +360,10 @@ public sealed class PhysicsWorld : IEngineSystem
                 continue;
             }
             _found.Clear();
-            _statics.Query(b.SweptMin, b.SweptMax, _found);
+            if ((Touches(b) & _statics.Layers) != 0)
+            {
+                _statics.Query(b.SweptMin, b.SweptMax, _found);
+            }
             var colliders = b.Colliders;
             for (var k = 0; k < colliders.Count; k++)
             {
@@ -452,8 +455,12 @@ public sealed class PhysicsWorld : IEngineSystem
         {
             var b = _bodies[i];
             _found.Clear();
-            _zones.Query(b.BoundsMin, b.BoundsMax, _found);
-            if (b.HasTrigger())
+            var reach = Touches(b);
+            if ((reach & _zones.Layers) != 0)
+            {
+                _zones.Query(b.BoundsMin, b.BoundsMax, _found);
+            }
+            if ((reach & _statics.Layers) != 0 && b.HasTrigger())
             {
                 _statics.Query(b.BoundsMin, b.BoundsMax, _found);
             }
@@ -493,6 +500,17 @@ public sealed class PhysicsWorld : IEngineSystem
                 }
             }
         }
+    }
+
+    /// <summary>The layers any of the body's colliders meets.</summary>
+    private uint Touches(Rigidbody b)
+    {
+        var mask = 0u;
+        for (var i = 0; i < b.Colliders.Count; i++)
+        {
+            mask |= _layers.Of(b.Colliders[i]);
+        }
+        return mask;
     }
 
     // Calls go to the collider's object and its body's. A listener added while already inside

@@ -17,6 +17,7 @@ internal sealed class StaticGrid
     private readonly Dictionary<long, List<Collider>> _cells = new(CellKeys.Instance);
     private readonly List<Collider> _large = [];
     private readonly List<Collider> _all = [];
+    private readonly int[] _perLayer = new int[LayerMatrix.Count];
     private int _stamp;
     private int _minX = int.MaxValue;
     private int _maxX = int.MinValue;
@@ -31,6 +32,9 @@ internal sealed class StaticGrid
     private int _indexWidth;
     private int _indexDepth;
     private bool _indexStale;
+
+    /// <summary>The layers of the colliders filed here, as a mask: a query for none of them can be skipped.</summary>
+    public uint Layers { get; private set; }
 
     /// <summary>Every static collider, with its slot in this list.</summary>
     public List<Collider> All => _all;
@@ -169,6 +173,13 @@ internal sealed class StaticGrid
 
     public static float Size => CellSize;
 
+    private void CountLayer(int layer, int change)
+    {
+        var l = layer & (LayerMatrix.Count - 1);
+        _perLayer[l] += change;
+        Layers = _perLayer[l] > 0 ? Layers | (1u << l) : Layers & ~(1u << l);
+    }
+
     private static void Take(Collider c, Vector3 min, Vector3 max, int stamp, List<Collider> into)
     {
         if (c.QueryStamp == stamp)
@@ -184,6 +195,7 @@ internal sealed class StaticGrid
 
     private void Bin(Collider c)
     {
+        CountLayer(c.Key.Layer, 1);
         CellRange(c.Shape.Min, c.Shape.Max, out var x0, out var z0, out var x1, out var z1);
         if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerCollider)
         {
@@ -212,6 +224,7 @@ internal sealed class StaticGrid
 
     private void Unbin(Collider c)
     {
+        CountLayer(c.Key.Layer, -1);
         CellRange(c.Shape.Min, c.Shape.Max, out var x0, out var z0, out var x1, out var z1);
         if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerCollider)
         {

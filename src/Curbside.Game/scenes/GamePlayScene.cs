@@ -39,7 +39,6 @@ public static class GamePlayScene
         yield return 0.35f;
 
         var traffic = TrafficBuilder.Build(content.City, null, TrafficCars, Pedestrians);
-        SceneLayers.Apply(city.Root, traffic.gameObject);
         yield return 0.55f;
 
         var vehicles = BuildVehicles(clips);
@@ -104,6 +103,7 @@ public static class GamePlayScene
         var bonus = hud.BonusPanel.GetComponent<CoinsIncrementAfter1stDrop>()!;
         bonus.allDisableObjects = [.. hud.GameplayControls, controls.gameObject];
         traffic.transform.SetParent(signals.transform, false);
+        SceneLayers.Apply([city.Root, levelsRoot], traffic.gameObject);
         yield return 1f;
     }
 

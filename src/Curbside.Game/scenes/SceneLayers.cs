@@ -4,22 +4,25 @@ namespace Curbside.Game;
 
 /// <summary>
 /// Object layers of the gameplay scene. Traffic minds only moving bodies (the player, walkers,
-/// other cars), so its layer ignores the city's: no trigger tests of every car against every
-/// road slab, kerb and signal zone it drives over.
+/// other cars), so its layer ignores the scenery's, the city's and the missions' fixed objects:
+/// no trigger tests of every car and walker against each slab, kerb and zone it passes.
 /// </summary>
 public static class SceneLayers
 {
-    public const int City = 8;
+    public const int Scenery = 8;
     public const int Traffic = 9;
 
-    /// <summary>Puts the city and the traffic on their layers and keeps the two apart.</summary>
-    public static void Apply(GameObject city, GameObject traffic)
+    /// <summary>Puts the scenery and the traffic on their layers and keeps the two apart.</summary>
+    public static void Apply(IEnumerable<GameObject> scenery, GameObject traffic)
     {
-        ArgumentNullException.ThrowIfNull(city);
+        ArgumentNullException.ThrowIfNull(scenery);
         ArgumentNullException.ThrowIfNull(traffic);
-        Set(city.transform, City);
+        foreach (var root in scenery)
+        {
+            Set(root.transform, Scenery);
+        }
         Set(traffic.transform, Traffic);
-        Physics.IgnoreLayerCollision(Traffic, City);
+        Physics.IgnoreLayerCollision(Traffic, Scenery);
     }
 
     private static void Set(Transform t, int layer)

@@ -52,6 +52,28 @@ public sealed class LayerTests
         Assert.Throws<ArgumentOutOfRangeException>(() => Physics.IgnoreLayerCollision(32, 0));
     }
 
+    [Fact]
+    public void A_static_moved_to_another_layer_after_it_was_placed_is_met_by_its_new_layer()
+    {
+        using var rt = new GameRuntime();
+        var ground = Ground();
+        ground.gameObject.layer = Scenery;
+        var zone = Box("Zone", new Vector3(0f, 0.5f, 0f), new Vector3(4f, 3f, 6f), trigger: true);
+        zone.gameObject.layer = Scenery;
+        var heard = zone.gameObject.AddComponent<TriggerRecorder>();
+        var car = Car(new Vector3(0f, 0.5f, 0f), wheelTriggers: true);
+        SetLayer(car.transform, Cars);
+        Physics.IgnoreLayerCollision(Cars, Scenery);
+        Run(rt, 0.2f);
+        Assert.Empty(heard.Calls);
+
+        ground.gameObject.layer = 0;
+        zone.gameObject.layer = 0;
+        Run(rt, 1f);
+        Assert.Equal(4, heard.Count("enter", "Wheel"));
+        Assert.InRange(car.position.Y, -0.5f, 0.5f);
+    }
+
     private static void SetLayer(Transform t, int layer)
     {
         t.gameObject.layer = layer;

@@ -19,7 +19,7 @@ internal sealed class TrafficWorld : IDisposable
         System = TrafficBuilder.Build(City, null, cars, pedestrians);
         if (city is not null)
         {
-            SceneLayers.Apply(city.Root, System.gameObject);
+            SceneLayers.Apply([city.Root], System.gameObject);
         }
     }
 
