@@ -19,9 +19,12 @@ internal sealed class WorldRenderer : IDisposable
     private const float DetailNear = 50f;
 
     // Added to a static mesh's distance so that the backdrop (the ground under everything) comes
-    // after the plain meshes whose pixels hide it, and the textured ones after both.
+    // after the meshes whose pixels hide it. A picture on a wall comes just before the wall, so
+    // the wall's pixels under it fail the depth test instead of being shaded twice; drawn as a
+    // see-through layer (the default shader's way), it comes after everything.
     private const float BackdropAfter = 1e5f;
-    private const float TexturedAfter = 1e6f;
+    private const float PictureBefore = -1f;
+    private const float SeeThroughAfter = 1e6f;
 
     // Moving things further off than these are cut from the coarse shapes, then from blocks.
     private const float CoarseDistance = 30f;
@@ -40,15 +43,18 @@ internal sealed class WorldRenderer : IDisposable
     private float[] _order = [];
     private int[] _visible = [];
     private readonly LitShader _shader;
-    private Raylib_cs.Material _material;
+    private Raylib_cs.Material _plain;
+    private Raylib_cs.Material _picture;
     private readonly List<MeshRenderer> _shadowed = [];
 
     public WorldRenderer(ArtLibrary art, Action<string> log)
     {
         _art = art;
         _shader = new LitShader(log);
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
+        _plain = Raylib.LoadMaterialDefault();
+        _plain.Shader = _shader.Plain;
+        _picture = Raylib.LoadMaterialDefault();
+        _picture.Shader = _shader.Picture;
     }
 
     /// <summary>Draw calls issued in the last frame (for the overlay).</summary>
@@ -135,8 +141,7 @@ internal sealed class WorldRenderer : IDisposable
     private static bool Visible(in Frustum frustum, Vector3 eye, Vector3 centre, float radius, float drawDistance)
         => Vector3.Distance(eye, centre) - radius <= drawDistance && frustum.SeesSphere(centre, radius);
 
-    // Front to back, so that the depth test spares the hidden pixels their shading; the plain
-    // meshes before the textured ones, whose see-through parts must find the walls behind drawn.
+    // Front to back, so that the depth test spares the hidden pixels their shading.
     private void DrawStatics(in Frustum frustum, Vector3 eye, float drawDistance)
     {
         var statics = _statics.Batches;
@@ -158,22 +163,27 @@ internal sealed class WorldRenderer : IDisposable
             };
             if (wanted && frustum.SeesSphere(b.Centre, b.Radius))
             {
-                _order[count] = gap + (b.TextureKey is not null ? TexturedAfter : b.Reach == StaticBatches.Reach.Backdrop ? BackdropAfter : 0f);
+                var after = b.TextureKey is not null ? (_shader.IsLit ? PictureBefore : SeeThroughAfter) : b.Reach == StaticBatches.Reach.Backdrop ? BackdropAfter : 0f;
+                _order[count] = gap + after;
                 _visible[count++] = i;
             }
         }
         Array.Sort(_order, _visible, 0, count);
-        // The plain city is opaque: blending would make the software renderer read back every pixel it writes.
-        var white = new Raylib_cs.Color(255, 255, 255, 255);
+        // The city is opaque: blending would make the software renderer read back every pixel it writes.
         Rlgl.DisableColorBlend();
         for (var i = 0; i < count; i++)
         {
             var b = statics[_visible[i]];
-            if (b.TextureKey is not null)
+            if (b.TextureKey is null)
+            {
+                DrawMesh(b.Mesh, _plain);
+                continue;
+            }
+            if (!_shader.IsLit)
             {
                 Rlgl.EnableColorBlend();
             }
-            DrawMesh(b.Mesh, _art.Texture(b.TextureKey), white, Matrix4x4.Identity);
+            DrawMesh(b.Mesh, _picture, _art.Texture(b.TextureKey));
         }
         Rlgl.EnableColorBlend();
     }
@@ -233,16 +243,29 @@ internal sealed class WorldRenderer : IDisposable
         {
             return;
         }
-        DrawMesh(_streamed.Fill(builder), _art.Texture(texture), new Raylib_cs.Color(255, 255, 255, 255), Matrix4x4.Identity);
+        var mesh = _streamed.Fill(builder);
+        if (texture is null)
+        {
+            DrawMesh(mesh, _plain);
+        }
+        else
+        {
+            DrawMesh(mesh, _picture, _art.Texture(texture));
+        }
         builder.Clear();
     }
 
-    private unsafe void DrawMesh(Mesh mesh, Texture2D texture, Raylib_cs.Color colour, Matrix4x4 nativeMatrix)
+    // Every mesh holds world-space corners, so none has a matrix of its own.
+    private void DrawMesh(Mesh mesh, Raylib_cs.Material material)
     {
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = colour;
-        Raylib.DrawMesh(mesh, _material, nativeMatrix);
+        Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
         DrawCalls++;
+    }
+
+    private unsafe void DrawMesh(Mesh mesh, Raylib_cs.Material material, Texture2D texture)
+    {
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        DrawMesh(mesh, material);
     }
 
     // A flat band along the points; the texture's u runs over the whole line, tiled by the material's scale.
