@@ -154,14 +154,14 @@ internal sealed class WorldRenderer : IDisposable
         for (var i = 0; i < statics.Count; i++)
         {
             var b = statics[i];
-            var gap = MathF.Max(0f, Vector3.Distance(eye, b.Centre) - b.Radius);
+            var gap = b.Gap(eye);
             var wanted = b.Reach switch
             {
                 StaticBatches.Reach.Near => gap < DetailNear,
                 StaticBatches.Reach.Far => gap >= DetailNear && gap <= DetailDistance,
                 _ => gap <= drawDistance,
             };
-            if (wanted && frustum.SeesSphere(b.Centre, b.Radius))
+            if (wanted && frustum.SeesBox(b.Min, b.Max))
             {
                 var after = b.TextureKey is not null ? (_shader.IsLit ? PictureBefore : SeeThroughAfter) : b.Reach == StaticBatches.Reach.Backdrop ? BackdropAfter : 0f;
                 _order[count] = gap + after;
