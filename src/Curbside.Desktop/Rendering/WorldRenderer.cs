@@ -33,6 +33,9 @@ internal sealed class WorldRenderer : IDisposable
     // Moving things smaller than this across, in metres, are details too.
     private const float DetailRadius = 6f;
 
+    // Triangles sent before they are handed on to be drawn while the rest are sent.
+    private const int SubmitTriangles = 3000;
+
     private static readonly Vector3 DefaultSun = Vector3.Normalize(new Vector3(0.4f, -0.8f, 0.45f));
 
     private readonly ArtLibrary _art;
@@ -46,10 +49,13 @@ internal sealed class WorldRenderer : IDisposable
     private Raylib_cs.Material _plain;
     private Raylib_cs.Material _picture;
     private readonly List<MeshRenderer> _shadowed = [];
+    private readonly GpuQueue _queue;
+    private int _unsubmitted;
 
     public WorldRenderer(ArtLibrary art, Action<string> log)
     {
         _art = art;
+        _queue = new GpuQueue(log);
         _shader = new LitShader(log);
         _plain = Raylib.LoadMaterialDefault();
         _plain.Shader = _shader.Plain;
@@ -128,6 +134,7 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
+        Submit();
     }
 
     private void SetLighting(Engine.Light? light, Vector3 eye, EngineCamera cam, float drawDistance)
@@ -260,6 +267,17 @@ internal sealed class WorldRenderer : IDisposable
     {
         Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
         DrawCalls++;
+        _unsubmitted += mesh.TriangleCount;
+        if (_unsubmitted >= SubmitTriangles)
+        {
+            Submit();
+        }
+    }
+
+    private void Submit()
+    {
+        _queue.Submit();
+        _unsubmitted = 0;
     }
 
     private unsafe void DrawMesh(Mesh mesh, Raylib_cs.Material material, Texture2D texture)
