@@ -59,7 +59,8 @@ internal sealed class StaticBatches : IDisposable
 
     public int Version { get; private set; } = -1;
 
-    private readonly record struct Placed(Art.Model Model, Matrix4x4 Matrix, Raylib_cs.Color Colour, string? Texture);
+    /// <summary>One static renderer's model where it stands (engine space), in its colour and texture.</summary>
+    internal readonly record struct Placed(Art.Model Model, Matrix4x4 Matrix, Raylib_cs.Color Colour, string? Texture);
 
     /// <summary>
     /// Merges every enabled static renderer, in native (mirrored) space. The objects are placed
@@ -147,7 +148,8 @@ internal sealed class StaticBatches : IDisposable
         Version = world.StaticVersion;
     }
 
-    private static List<MeshBuilder> Merge(List<Placed> group, string? texture, Reach reach, Primitives primitives)
+    /// <summary>The parts of <paramref name="group"/> drawn with <paramref name="texture"/>, cut for <paramref name="reach"/>, in meshes of at most 65,536 corners.</summary>
+    internal static List<MeshBuilder> Merge(List<Placed> group, string? texture, Reach reach, Primitives primitives)
     {
         var parts = new List<(float Top, IndexedShape Shape, Matrix4x4 Matrix, Raylib_cs.Color Colour)>();
         foreach (var (model, objectMatrix, rendererColour, rendererTexture) in group)
