@@ -20,8 +20,8 @@ internal sealed class StaticBatches : IDisposable
     // small cells keep that cut to the few metres where it shows.
     private const float DetailCellSize = 40f;
 
-    /// <summary>Parts smaller than this every way, in metres, are left out of the middle-distance detail: a lamp's foot, a bolt.</summary>
-    private const float FarSmallest = 0.35f;
+    /// <summary>Parts smaller than this every way, in metres, are left out of the middle-distance detail.</summary>
+    private const float FarSmallest = 0.25f;
 
     /// <summary>Posts thinner than this, in metres, are cut coarse even close by: their facets would be a pixel wide.</summary>
     private const float ThinPost = 0.5f;

@@ -13,9 +13,12 @@ internal sealed class WorldRenderer : IDisposable
     private const float MaxDrawDistance = 420f;
     private const float GroundLift = 0.05f;
 
-    // Lamps, markings and props further off than this are a pixel or two in the haze; from
-    // DetailNear on they are drawn as blocks.
+    // Moving props and walkers further off than this are a pixel or two in the haze.
     private const float DetailDistance = 130f;
+
+    // Static lamps, markings and props are kept further: a row of lamp posts still shows up a
+    // long street. From DetailNear on they are drawn as blocks.
+    private const float StaticDetailDistance = 190f;
     private const float DetailNear = 50f;
 
     // Added to a static mesh's distance so that the backdrop (the ground under everything) comes
@@ -165,7 +168,7 @@ internal sealed class WorldRenderer : IDisposable
             var wanted = b.Reach switch
             {
                 StaticBatches.Reach.Near => gap < DetailNear,
-                StaticBatches.Reach.Far => gap >= DetailNear && gap <= DetailDistance,
+                StaticBatches.Reach.Far => gap >= DetailNear && gap <= StaticDetailDistance,
                 _ => gap <= drawDistance,
             };
             if (wanted && frustum.SeesBox(b.Min, b.Max))
