@@ -266,14 +266,14 @@ internal static class Models
     {
         var b = new ModelBuilder();
         b.Box(V(0, 0.5f, 0), V(1, 1, 1), null);
-        // The eight window bands are one see-through picture just off each wall: a building is drawn by the hundred.
+        // The eight window bands are one picture just off each wall, in the wall's colour where it is clear: a building is drawn by the hundred.
         var bands = (Bottom: BandsBottom, Top: BandsTop);
         var middle = (bands.Bottom + bands.Top) / 2;
         var height = bands.Top - bands.Bottom;
-        b.Panel(V(0.506f, middle, 0), Vector3.UnitX, 0.88f, height, Color.white, WindowBands);
-        b.Panel(V(-0.506f, middle, 0), -Vector3.UnitX, 0.88f, height, Color.white, WindowBands);
-        b.Panel(V(0, middle, 0.506f), Vector3.UnitZ, 0.88f, height, Color.white, WindowBands);
-        b.Panel(V(0, middle, -0.506f), -Vector3.UnitZ, 0.88f, height, Color.white, WindowBands);
+        b.Panel(V(0.506f, middle, 0), Vector3.UnitX, 0.88f, height, null, WindowBands);
+        b.Panel(V(-0.506f, middle, 0), -Vector3.UnitX, 0.88f, height, null, WindowBands);
+        b.Panel(V(0, middle, 0.506f), Vector3.UnitZ, 0.88f, height, null, WindowBands);
+        b.Panel(V(0, middle, -0.506f), -Vector3.UnitZ, 0.88f, height, null, WindowBands);
         b.Box(V(0, 0.03f, 0), V(1.01f, 0.06f, 1.01f), Color.FromRgb(0x8D8A84));
         // A roof in the full sun from above: a mid grey, not a white that burns out.
         b.Box(V(0, 1.01f, 0), V(1.04f, 0.02f, 1.04f), Palette.Roof);

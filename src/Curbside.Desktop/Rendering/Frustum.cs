@@ -27,4 +27,13 @@ internal struct Frustum
         && Inside(_top, centre, radius) && Inside(_near, centre, radius) && Inside(_far, centre, radius);
 
     private static bool Inside(Plane p, Vector3 c, float r) => Plane.DotCoordinate(p, c) >= -r;
+
+    /// <summary>False only when the box lies wholly outside one of the planes.</summary>
+    public readonly bool SeesBox(Vector3 min, Vector3 max)
+        => Inside(_left, min, max) && Inside(_right, min, max) && Inside(_bottom, min, max)
+        && Inside(_top, min, max) && Inside(_near, min, max) && Inside(_far, min, max);
+
+    // The box's corner furthest along the plane's normal.
+    private static bool Inside(Plane p, Vector3 min, Vector3 max)
+        => Plane.DotCoordinate(p, new Vector3(p.Normal.X >= 0 ? max.X : min.X, p.Normal.Y >= 0 ? max.Y : min.Y, p.Normal.Z >= 0 ? max.Z : min.Z)) >= 0;
 }

@@ -2,99 +2,154 @@ using Raylib_cs;
 
 namespace Curbside.Desktop.Rendering;
 
-/// <summary>Our sun-and-sky shader with distance haze; the library's default shader if it does not compile.</summary>
+/// <summary>
+/// Our sun-and-sky shaders with distance haze: one for plain colours, one for a picture painted
+/// over a surface's own colour. The library's default shader if they do not compile.
+/// </summary>
 internal sealed class LitShader
 {
     // Lit per corner: faces are flat and the sun is far, so per pixel would give the same
     // colours at several times the cost on a software renderer. The haze needs only the squared
-    // distance, which the offset from the eye, interpolated, gives exactly.
+    // distance, which the offset from the eye, interpolated, gives exactly. Every mesh is drawn
+    // in world space, so there is no model matrix to apply.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
+        #ifdef PICTURE
         in vec2 vertexTexCoord;
+        out vec2 fragTexCoord;
+        out vec3 fragLight;
+        #endif
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
         uniform vec4 colDiffuse;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
         uniform vec3 viewPosition;
-        out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragFromEye;
         void main()
         {
-            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 n = vertexNormal;
             float sun = max(dot(n, -sunDirection), 0.0);
             float sky = 0.55 + 0.45 * n.y;
+            vec3 light = ambientColor * sky + sunColor * sun * 0.85;
             vec4 base = colDiffuse * vertexColor;
-            fragColor = vec4(base.rgb * (ambientColor * sky + sunColor * sun * 0.85), base.a);
+            fragColor = vec4(base.rgb * light, base.a);
+            #ifdef PICTURE
             fragTexCoord = vertexTexCoord;
-            fragFromEye = vec3(matModel * vec4(vertexPosition, 1.0)) - viewPosition;
+            fragLight = light;
+            #endif
+            fragFromEye = vertexPosition - viewPosition;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
+    // A picture's clear parts show the surface's colour and its painted parts their own, both in
+    // the same light: one opaque pass instead of a see-through layer blended over a drawn wall.
     private const string FragmentSource = """
         #version 330
-        in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragFromEye;
+        #ifdef PICTURE
+        in vec2 fragTexCoord;
+        in vec3 fragLight;
         uniform sampler2D texture0;
+        #endif
         uniform vec3 hazeColor;
         uniform float hazeDistance;
         out vec4 finalColor;
         void main()
         {
-            vec4 colour = texture(texture0, fragTexCoord) * fragColor;
+            #ifdef PICTURE
+            vec4 picture = texture(texture0, fragTexCoord);
+            vec3 colour = mix(fragColor.rgb, picture.rgb * fragLight, picture.a);
+            #else
+            vec3 colour = fragColor.rgb;
+            #endif
             float d2 = dot(fragFromEye, fragFromEye) / (hazeDistance * hazeDistance);
-            finalColor = vec4(mix(colour.rgb, hazeColor, min(d2, 0.85)), colour.a);
+            finalColor = vec4(mix(colour, hazeColor, min(d2, 0.85)), fragColor.a);
         }
         """;
 
-    private readonly int _sunDirection;
-    private readonly int _sunColor;
-    private readonly int _ambient;
-    private readonly int _view;
-    private readonly int _haze;
-    private readonly int _hazeDistance;
+    private readonly Program _plain;
+    private readonly Program _picture;
 
     public LitShader(Action<string> log)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        IsLit = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
+        _plain = new Program("");
+        _picture = new Program("#define PICTURE\n");
+        IsLit = _plain.IsValid && _picture.IsValid;
         if (!IsLit)
         {
-            log("Renderer: the lit shader did not compile; drawing with the default shader, unlit");
-            return;
+            log("Renderer: the lit shaders did not compile; drawing with the default shader, unlit");
         }
-        _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
-        _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
-        _ambient = Raylib.GetShaderLocation(Shader, "ambientColor");
-        _view = Raylib.GetShaderLocation(Shader, "viewPosition");
-        _haze = Raylib.GetShaderLocation(Shader, "hazeColor");
-        _hazeDistance = Raylib.GetShaderLocation(Shader, "hazeDistance");
     }
 
-    public Shader Shader { get; }
+    // A shader that failed to compile comes back as the library's default one, so both are always usable.
 
+    /// <summary>For meshes in their corners' colours.</summary>
+    public Shader Plain => _plain.Shader;
+
+    /// <summary>For meshes with a picture over their corners' colours.</summary>
+    public Shader Picture => _picture.Shader;
+
+    /// <summary>False when the default shader stands in: a picture is then a see-through layer, tinted and unlit.</summary>
     public bool IsLit { get; }
 
     public void SetScene(System.Numerics.Vector3 sunDirection, System.Numerics.Vector3 sunColor, System.Numerics.Vector3 ambient,
         System.Numerics.Vector3 viewPosition, System.Numerics.Vector3 haze, float hazeDistance)
     {
-        if (!IsLit)
+        _plain.Set(sunDirection, sunColor, ambient, viewPosition, haze, hazeDistance);
+        _picture.Set(sunDirection, sunColor, ambient, viewPosition, haze, hazeDistance);
+    }
+
+    private sealed class Program
+    {
+        private readonly int _sunDirection;
+        private readonly int _sunColor;
+        private readonly int _ambient;
+        private readonly int _view;
+        private readonly int _haze;
+        private readonly int _hazeDistance;
+
+        public Program(string defines)
         {
-            return;
+            // The version line must come first, so the defines go just after it.
+            static string With(string source, string defines) => source.Insert(source.IndexOf('\n') + 1, defines);
+            Shader = Raylib.LoadShaderFromMemory(With(VertexSource, defines), With(FragmentSource, defines));
+            IsValid = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
+            if (!IsValid)
+            {
+                return;
+            }
+            _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
+            _sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+            _ambient = Raylib.GetShaderLocation(Shader, "ambientColor");
+            _view = Raylib.GetShaderLocation(Shader, "viewPosition");
+            _haze = Raylib.GetShaderLocation(Shader, "hazeColor");
+            _hazeDistance = Raylib.GetShaderLocation(Shader, "hazeDistance");
         }
-        Raylib.SetShaderValue(Shader, _sunDirection, sunDirection, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _sunColor, sunColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _view, viewPosition, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _haze, haze, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _hazeDistance, hazeDistance, ShaderUniformDataType.Float);
+
+        public Shader Shader { get; }
+
+        public bool IsValid { get; }
+
+        public void Set(System.Numerics.Vector3 sunDirection, System.Numerics.Vector3 sunColor, System.Numerics.Vector3 ambient,
+            System.Numerics.Vector3 viewPosition, System.Numerics.Vector3 haze, float hazeDistance)
+        {
+            if (!IsValid)
+            {
+                return;
+            }
+            Raylib.SetShaderValue(Shader, _sunDirection, sunDirection, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _sunColor, sunColor, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _ambient, ambient, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _view, viewPosition, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _haze, haze, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, _hazeDistance, hazeDistance, ShaderUniformDataType.Float);
+        }
     }
 }

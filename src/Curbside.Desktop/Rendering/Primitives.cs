@@ -16,6 +16,7 @@ internal sealed class Primitives
 {
     private readonly IndexedShape _box = new(Geometry.Box());
     private readonly IndexedShape _plane = new(Geometry.Plane());
+    private readonly IndexedShape _boxTop = new(Moved(Geometry.Plane(), new Vector3(0, 0.5f, 0)));
     private readonly IndexedShape _sphere = new(Geometry.Sphere(rings: 7, slices: 12));
     private readonly IndexedShape _cylinder = new(Geometry.Cylinder(slices: 12));
     private readonly IndexedShape _coarseSphere = new(Geometry.Sphere(rings: 4, slices: 6));
@@ -24,6 +25,9 @@ internal sealed class Primitives
     // Boxes of about the round shape's outline, for things a few pixels across.
     private readonly IndexedShape _blockSphere = new(Scaled(Geometry.Box(), new Vector3(0.8f)));
     private readonly IndexedShape _blockCylinder = new(Scaled(Geometry.Box(), new Vector3(0.886f, 1f, 0.886f)));
+
+    /// <summary>The unit box's top face alone.</summary>
+    public IndexedShape BoxTop => _boxTop;
 
     public IndexedShape Shape(PartShape shape, Cut cut = Cut.Fine) => (shape, cut) switch
     {
@@ -36,6 +40,15 @@ internal sealed class Primitives
         (PartShape.Plane, _) => _plane,
         _ => _box,
     };
+
+    private static Vertex[] Moved(Vertex[] vertices, Vector3 offset)
+    {
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            vertices[i] = vertices[i] with { Position = vertices[i].Position + offset };
+        }
+        return vertices;
+    }
 
     private static Vertex[] Scaled(Vertex[] vertices, Vector3 scale)
     {

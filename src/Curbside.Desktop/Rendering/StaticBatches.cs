@@ -16,11 +16,18 @@ internal sealed class StaticBatches : IDisposable
     // Two blocks by two and their roads per cell: the balance of draws against culling.
     private const float CellSize = 120f;
 
-    /// <summary>Parts smaller than this every way, in metres, are left out of the middle-distance detail: a lamp's foot, a bolt.</summary>
-    private const float FarSmallest = 0.35f;
+    // Detail is the bulk of the triangles near the camera, and its close cut is chosen by cell:
+    // small cells keep that cut to the few metres where it shows.
+    private const float DetailCellSize = 40f;
+
+    /// <summary>Parts smaller than this every way, in metres, are left out of the middle-distance detail.</summary>
+    private const float FarSmallest = 0.25f;
 
     /// <summary>Posts thinner than this, in metres, are cut coarse even close by: their facets would be a pixel wide.</summary>
     private const float ThinPost = 0.5f;
+
+    /// <summary>Boxes lying flat and thinner than this, in metres, keep only their top face.</summary>
+    private const float FlatThickness = 0.02f;
 
     /// <summary>Below this bounding radius, in metres, an object counts as detail.</summary>
     private const float DetailRadius = 6f;
@@ -42,13 +49,18 @@ internal sealed class StaticBatches : IDisposable
         Backdrop,
     }
 
-    internal readonly record struct Batch(Mesh Mesh, string? TextureKey, Vector3 Centre, float Radius, Reach Reach);
+    internal readonly record struct Batch(Mesh Mesh, string? TextureKey, Vector3 Min, Vector3 Max, Reach Reach)
+    {
+        /// <summary>How far <paramref name="eye"/> is from the nearest point of the box round the mesh.</summary>
+        public float Gap(Vector3 eye) => Vector3.Distance(eye, Vector3.Clamp(eye, Min, Max));
+    }
 
     public IReadOnlyList<Batch> Batches => _batches;
 
     public int Version { get; private set; } = -1;
 
-    private readonly record struct Placed(Art.Model Model, Matrix4x4 Matrix, Raylib_cs.Color Colour, string? Texture);
+    /// <summary>One static renderer's model where it stands (engine space), in its colour and texture.</summary>
+    internal readonly record struct Placed(Art.Model Model, Matrix4x4 Matrix, Raylib_cs.Color Colour, string? Texture);
 
     /// <summary>
     /// Merges every enabled static renderer, in native (mirrored) space. The objects are placed
@@ -82,10 +94,12 @@ internal sealed class StaticBatches : IDisposable
             }
             foreach (var texture in textures)
             {
+                var detail = radius < DetailRadius;
+                var size = detail ? DetailCellSize : CellSize;
                 // Things bigger than a cell (the ground under the city, its edge walls) share a mesh of their own.
                 var key = radius > CellSize
                     ? (texture, false, int.MaxValue, int.MaxValue)
-                    : (texture, radius < DetailRadius, (int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize));
+                    : (texture, detail, (int)MathF.Floor(centre.X / size), (int)MathF.Floor(centre.Z / size));
                 if (!groups.TryGetValue(key, out var group))
                 {
                     group = [];
@@ -94,30 +108,50 @@ internal sealed class StaticBatches : IDisposable
                 group.Add(placed);
             }
         }
-        var jobs = new List<(List<Placed> Group, string? Texture, Reach Reach)>();
-        foreach (var ((texture, detail, cell, _), group) in groups)
+        var jobs = new List<(List<Placed> Group, string? Texture, Reach Reach, (bool, int, int) Cell)>();
+        foreach (var ((texture, detail, x, z), group) in groups)
         {
-            jobs.Add((group, texture, detail ? Reach.Near : cell == int.MaxValue ? Reach.Backdrop : Reach.All));
+            jobs.Add((group, texture, detail ? Reach.Near : x == int.MaxValue ? Reach.Backdrop : Reach.All, (detail, x, z)));
             if (detail)
             {
-                jobs.Add((group, texture, Reach.Far));
+                jobs.Add((group, texture, Reach.Far, (detail, x, z)));
             }
         }
         var merged = new List<MeshBuilder>[jobs.Count];
         Parallel.For(0, jobs.Count, j => merged[j] = Merge(jobs[j].Group, jobs[j].Texture, jobs[j].Reach, primitives));
+        // A cell's meshes share one bounding box, so they are culled together and sort by the
+        // same distance: a wall's picture then always comes just before its wall.
+        var bounds = new Dictionary<(bool, int, int), (Vector3 Min, Vector3 Max)>();
         for (var j = 0; j < jobs.Count; j++)
         {
+            var box = bounds.GetValueOrDefault(jobs[j].Cell, (Min: new Vector3(float.MaxValue), Max: new Vector3(float.MinValue)));
             foreach (var builder in merged[j])
             {
-                Add(builder, jobs[j].Texture, jobs[j].Reach);
+                foreach (var p in builder.Positions)
+                {
+                    box = (Vector3.Min(box.Min, p), Vector3.Max(box.Max, p));
+                }
+            }
+            bounds[jobs[j].Cell] = box;
+        }
+        for (var j = 0; j < jobs.Count; j++)
+        {
+            var (min, max) = bounds[jobs[j].Cell];
+            foreach (var builder in merged[j])
+            {
+                if (builder.VertexCount > 0)
+                {
+                    _batches.Add(new Batch(builder.Upload(), jobs[j].Texture, min, max, jobs[j].Reach));
+                }
             }
         }
         Version = world.StaticVersion;
     }
 
-    private static List<MeshBuilder> Merge(List<Placed> group, string? texture, Reach reach, Primitives primitives)
+    /// <summary>The parts of <paramref name="group"/> drawn with <paramref name="texture"/>, cut for <paramref name="reach"/>, in meshes of at most 65,536 corners.</summary>
+    internal static List<MeshBuilder> Merge(List<Placed> group, string? texture, Reach reach, Primitives primitives)
     {
-        var builders = new List<MeshBuilder> { new() };
+        var parts = new List<(float Top, IndexedShape Shape, Matrix4x4 Matrix, Raylib_cs.Color Colour)>();
         foreach (var (model, objectMatrix, rendererColour, rendererTexture) in group)
         {
             foreach (var part in model.Parts)
@@ -131,16 +165,34 @@ internal sealed class StaticBatches : IDisposable
                 {
                     continue;
                 }
-                var cut = reach == Reach.Far ? Cut.Block : Vector3.TransformNormal(Vector3.UnitX, m).Length() < ThinPost ? Cut.Coarse : Cut.Fine;
-                var shape = primitives.Shape(part.Shape, cut);
-                if (!builders[^1].Fits(shape))
-                {
-                    builders.Add(new MeshBuilder());
-                }
-                builders[^1].Add(shape, m, part.Colour is { } c ? Paint.Native(c) : rendererColour, dropGroundFaces: true);
+                var shape = part.Shape == PartShape.Box && IsFlatLying(m)
+                    ? primitives.BoxTop
+                    : primitives.Shape(part.Shape, reach == Reach.Far ? Cut.Block : Vector3.TransformNormal(Vector3.UnitX, m).Length() < ThinPost ? Cut.Coarse : Cut.Fine);
+                parts.Add((Top(m), shape, m, part.Colour is { } c ? Paint.Native(c) : rendererColour));
             }
         }
+        // Highest first: paint on the road, the road on the ground, each layer lying on the next
+        // is drawn before it, so the depth test spares the pixels underneath.
+        var builders = new List<MeshBuilder> { new() };
+        foreach (var (_, shape, m, colour) in parts.OrderByDescending(p => p.Top))
+        {
+            if (!builders[^1].Fits(shape))
+            {
+                builders.Add(new MeshBuilder());
+            }
+            builders[^1].Add(shape, m, colour, dropGroundFaces: true);
+        }
         return builders;
+    }
+
+    // The highest point of the unit box placed by m.
+    private static float Top(in Matrix4x4 m) => m.M42 + (0.5f * (MathF.Abs(m.M12) + MathF.Abs(m.M22) + MathF.Abs(m.M32)));
+
+    // Road paint: its edges are under a pixel, so only its top is worth drawing.
+    private static bool IsFlatLying(in Matrix4x4 m)
+    {
+        var up = Vector3.TransformNormal(Vector3.UnitY, m);
+        return up.Length() < FlatThickness && MathF.Abs(up.Y) > 0.999f * up.Length();
     }
 
     private static float LargestExtent(in Matrix4x4 m)
@@ -154,22 +206,6 @@ internal sealed class StaticBatches : IDisposable
         }
         art.ReportUnknownMesh(r.mesh);
         return art.Models[ArtKeys.Box];
-    }
-
-    private void Add(MeshBuilder builder, string? texture, Reach reach)
-    {
-        if (builder.VertexCount == 0)
-        {
-            return;
-        }
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        foreach (var p in builder.Positions)
-        {
-            min = Vector3.Min(min, p);
-            max = Vector3.Max(max, p);
-        }
-        _batches.Add(new Batch(builder.Upload(), texture, (min + max) / 2, Vector3.Distance(min, max) / 2, reach));
     }
 
     private void Clear()

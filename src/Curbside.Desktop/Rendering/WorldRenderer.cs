@@ -13,15 +13,21 @@ internal sealed class WorldRenderer : IDisposable
     private const float MaxDrawDistance = 420f;
     private const float GroundLift = 0.05f;
 
-    // Lamps, markings and props further off than this are a pixel or two in the haze; from
-    // DetailNear on they are drawn as blocks.
+    // Moving props and walkers further off than this are a pixel or two in the haze.
     private const float DetailDistance = 130f;
+
+    // Static lamps, markings and props are kept further: a row of lamp posts still shows up a
+    // long street. From DetailNear on they are drawn as blocks.
+    private const float StaticDetailDistance = 190f;
     private const float DetailNear = 50f;
 
     // Added to a static mesh's distance so that the backdrop (the ground under everything) comes
-    // after the plain meshes whose pixels hide it, and the textured ones after both.
+    // after the meshes whose pixels hide it. A picture on a wall comes just before the wall, so
+    // the wall's pixels under it fail the depth test instead of being shaded twice; drawn as a
+    // see-through layer (the default shader's way), it comes after everything.
     private const float BackdropAfter = 1e5f;
-    private const float TexturedAfter = 1e6f;
+    private const float PictureBefore = -1f;
+    private const float SeeThroughAfter = 1e6f;
 
     // Moving things further off than these are cut from the coarse shapes, then from blocks.
     private const float CoarseDistance = 30f;
@@ -29,6 +35,9 @@ internal sealed class WorldRenderer : IDisposable
 
     // Moving things smaller than this across, in metres, are details too.
     private const float DetailRadius = 6f;
+
+    // Triangles sent before they are handed on to be drawn while the rest are sent.
+    private const int SubmitTriangles = 3000;
 
     private static readonly Vector3 DefaultSun = Vector3.Normalize(new Vector3(0.4f, -0.8f, 0.45f));
 
@@ -40,15 +49,21 @@ internal sealed class WorldRenderer : IDisposable
     private float[] _order = [];
     private int[] _visible = [];
     private readonly LitShader _shader;
-    private Raylib_cs.Material _material;
+    private Raylib_cs.Material _plain;
+    private Raylib_cs.Material _picture;
     private readonly List<MeshRenderer> _shadowed = [];
+    private readonly GpuQueue _queue;
+    private int _unsubmitted;
 
     public WorldRenderer(ArtLibrary art, Action<string> log)
     {
         _art = art;
+        _queue = new GpuQueue(log);
         _shader = new LitShader(log);
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
+        _plain = Raylib.LoadMaterialDefault();
+        _plain.Shader = _shader.Plain;
+        _picture = Raylib.LoadMaterialDefault();
+        _picture.Shader = _shader.Picture;
     }
 
     /// <summary>Draw calls issued in the last frame (for the overlay).</summary>
@@ -122,6 +137,7 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
+        Submit();
     }
 
     private void SetLighting(Engine.Light? light, Vector3 eye, EngineCamera cam, float drawDistance)
@@ -135,8 +151,7 @@ internal sealed class WorldRenderer : IDisposable
     private static bool Visible(in Frustum frustum, Vector3 eye, Vector3 centre, float radius, float drawDistance)
         => Vector3.Distance(eye, centre) - radius <= drawDistance && frustum.SeesSphere(centre, radius);
 
-    // Front to back, so that the depth test spares the hidden pixels their shading; the plain
-    // meshes before the textured ones, whose see-through parts must find the walls behind drawn.
+    // Front to back, so that the depth test spares the hidden pixels their shading.
     private void DrawStatics(in Frustum frustum, Vector3 eye, float drawDistance)
     {
         var statics = _statics.Batches;
@@ -149,31 +164,36 @@ internal sealed class WorldRenderer : IDisposable
         for (var i = 0; i < statics.Count; i++)
         {
             var b = statics[i];
-            var gap = MathF.Max(0f, Vector3.Distance(eye, b.Centre) - b.Radius);
+            var gap = b.Gap(eye);
             var wanted = b.Reach switch
             {
                 StaticBatches.Reach.Near => gap < DetailNear,
-                StaticBatches.Reach.Far => gap >= DetailNear && gap <= DetailDistance,
+                StaticBatches.Reach.Far => gap >= DetailNear && gap <= StaticDetailDistance,
                 _ => gap <= drawDistance,
             };
-            if (wanted && frustum.SeesSphere(b.Centre, b.Radius))
+            if (wanted && frustum.SeesBox(b.Min, b.Max))
             {
-                _order[count] = gap + (b.TextureKey is not null ? TexturedAfter : b.Reach == StaticBatches.Reach.Backdrop ? BackdropAfter : 0f);
+                var after = b.TextureKey is not null ? (_shader.IsLit ? PictureBefore : SeeThroughAfter) : b.Reach == StaticBatches.Reach.Backdrop ? BackdropAfter : 0f;
+                _order[count] = gap + after;
                 _visible[count++] = i;
             }
         }
         Array.Sort(_order, _visible, 0, count);
-        // The plain city is opaque: blending would make the software renderer read back every pixel it writes.
-        var white = new Raylib_cs.Color(255, 255, 255, 255);
+        // The city is opaque: blending would make the software renderer read back every pixel it writes.
         Rlgl.DisableColorBlend();
         for (var i = 0; i < count; i++)
         {
             var b = statics[_visible[i]];
-            if (b.TextureKey is not null)
+            if (b.TextureKey is null)
+            {
+                DrawMesh(b.Mesh, _plain);
+                continue;
+            }
+            if (!_shader.IsLit)
             {
                 Rlgl.EnableColorBlend();
             }
-            DrawMesh(b.Mesh, _art.Texture(b.TextureKey), white, Matrix4x4.Identity);
+            DrawMesh(b.Mesh, _picture, _art.Texture(b.TextureKey));
         }
         Rlgl.EnableColorBlend();
     }
@@ -233,16 +253,40 @@ internal sealed class WorldRenderer : IDisposable
         {
             return;
         }
-        DrawMesh(_streamed.Fill(builder), _art.Texture(texture), new Raylib_cs.Color(255, 255, 255, 255), Matrix4x4.Identity);
+        var mesh = _streamed.Fill(builder);
+        if (texture is null)
+        {
+            DrawMesh(mesh, _plain);
+        }
+        else
+        {
+            DrawMesh(mesh, _picture, _art.Texture(texture));
+        }
         builder.Clear();
     }
 
-    private unsafe void DrawMesh(Mesh mesh, Texture2D texture, Raylib_cs.Color colour, Matrix4x4 nativeMatrix)
+    // Every mesh holds world-space corners, so none has a matrix of its own.
+    private void DrawMesh(Mesh mesh, Raylib_cs.Material material)
     {
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = colour;
-        Raylib.DrawMesh(mesh, _material, nativeMatrix);
+        Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
         DrawCalls++;
+        _unsubmitted += mesh.TriangleCount;
+        if (_unsubmitted >= SubmitTriangles)
+        {
+            Submit();
+        }
+    }
+
+    private void Submit()
+    {
+        _queue.Submit();
+        _unsubmitted = 0;
+    }
+
+    private unsafe void DrawMesh(Mesh mesh, Raylib_cs.Material material, Texture2D texture)
+    {
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        DrawMesh(mesh, material);
     }
 
     // A flat band along the points; the texture's u runs over the whole line, tiled by the material's scale.

@@ -81,8 +81,13 @@ internal sealed class RaylibHost : IFrameHost, IFrameCamera, IDisposable
     /// <summary>Seconds from the process's start to the end of the first frame with the game in it; 0 until then.</summary>
     public double FirstSceneFrameSeconds { get; private set; }
 
+    // Only the first two frames are timed: asking for the process's start allocates.
     private void MarkFrameDrawn()
     {
+        if (FirstSceneFrameSeconds != 0)
+        {
+            return;
+        }
         var since = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
         if (FirstFrameSeconds == 0)
         {
