@@ -31,11 +31,8 @@ internal static class Program
             Mission = settings.Mission,
             PageOpener = new SystemPageOpener(new GameLog(logSink)),
         });
-        var clips = runtime.GetSystem<ClipLibrary>();
-        foreach (var clip in Sound.SoundBank.MakeAll())
-        {
-            clips.Register(clip);
-        }
+        // Made while the window opens, so the player sees it sooner; the scenes fetch clips only once frames run.
+        var sounds = Task.Run(Sound.SoundBank.MakeAll);
         GameScenes.Register(runtime.Scenes.Registry);
         if (settings.Mission is { } mission)
         {
@@ -57,6 +54,11 @@ internal static class Program
         IFrameHost host = settings.RunsHeadless
             ? settings.Autopilot ? new HeadlessHost(AutopilotRun.HeadlessFrameSeconds) : new TimedHeadlessHost(stats)
             : new RaylibHost(settings, dataFolder, stats, runtime);
+        var clips = runtime.GetSystem<ClipLibrary>();
+        foreach (var clip in sounds.GetAwaiter().GetResult())
+        {
+            clips.Register(clip);
+        }
         try
         {
             if (settings.Autopilot)
