@@ -9,6 +9,10 @@ namespace Curbside.Game;
 /// </summary>
 internal struct DistanceLabel
 {
+    // Each text is made once: a drive counts down through the same numbers again and again.
+    private const int Cached = 4096;
+    private static readonly string?[] Texts = new string?[Cached];
+
     private int _shown;
     private string? _written;
 
@@ -22,11 +26,22 @@ internal struct DistanceLabel
         if (_written is null || whole != _shown)
         {
             _shown = whole;
-            _written = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{whole}m");
+            _written = Text(whole);
         }
         if (!ReferenceEquals(label.text, _written))
         {
             label.text = _written;
         }
     }
+
+    private static string Text(int whole)
+    {
+        if ((uint)whole >= Cached)
+        {
+            return Make(whole);
+        }
+        return Texts[whole] ??= Make(whole);
+    }
+
+    private static string Make(int whole) => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{whole}m");
 }

@@ -8,7 +8,8 @@ namespace Curbside.Game.Traffic;
 /// </summary>
 public sealed class LaneJunction
 {
-    private readonly List<TrafficCar> inside = [];
+    // Sized for a busy junction up front, so the first car through allocates nothing.
+    private readonly List<TrafficCar> inside = new(8);
 
     internal LaneJunction(int lineX, int lineZ)
     {

@@ -54,7 +54,8 @@ public sealed class LaneSegment
     /// <summary>The light a road lane's traffic obeys, if its junction is signalled.</summary>
     public TrafficLight? Light { get; internal set; }
 
-    internal List<TrafficCar> Cars { get; } = [];
+    // Room for a queue from the start, so cars reaching a lane for the first time allocate nothing.
+    internal List<TrafficCar> Cars { get; } = new(8);
 
     /// <summary>Where a point <paramref name="distance"/> along the segment lies, and which way the segment runs there.</summary>
     public Vector3 PointAt(float distance, out Vector3 direction)
