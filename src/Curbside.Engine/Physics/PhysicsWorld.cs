@@ -604,11 +604,22 @@ public sealed class PhysicsWorld : IEngineSystem
     private static bool Beyond(int cell, int step, int min, int max)
         => (step > 0 && cell > max) || (step < 0 && cell < min) || (step == 0 && (cell < min || cell > max));
 
+    private static readonly Vector3 RaySlack = new(1e-3f);
+
     private static void TryRay(Collider c, Vector3 origin, Vector3 dir, int layerMask, ref float best, ref RaycastHit hit)
     {
         if (c.isTrigger || (layerMask & (1 << (c.gameObject.layer & 31))) == 0)
         {
             return;
+        }
+        // Most colliders are nowhere near a short ray: their boxes tell without the exact test.
+        if (float.IsFinite(best))
+        {
+            var end = origin + (dir * best);
+            if (!Shape.Overlap(Vector3.Min(origin, end) - RaySlack, Vector3.Max(origin, end) + RaySlack, c.Shape.Min, c.Shape.Max))
+            {
+                return;
+            }
         }
         if (Narrowphase.Ray(c.Shape, origin, dir, best, out var distance, out var normal) && (hit.collider is null || distance < best))
         {
