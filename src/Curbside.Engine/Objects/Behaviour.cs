@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Collections.Concurrent;
-using System.Reflection;
 
 namespace Curbside.Engine;
 
@@ -46,19 +45,16 @@ public abstract class Behaviour : Component
     protected internal virtual void OnTriggerStay(Collider other) { }
     protected internal virtual void OnTriggerExit(Collider other) { }
     protected internal virtual void OnApplicationFocus(bool hasFocus) { }
+    protected internal virtual void OnApplicationQuit() { }
 
     private static readonly ConcurrentDictionary<Type, bool> Hearing = new();
 
     /// <summary>Whether components of this type override any of the trigger calls, looked up once per type.</summary>
     internal static bool HearsTriggers(Type type) => Hearing.GetOrAdd(type, static t =>
-        typeof(Behaviour).IsAssignableFrom(t) && (Overrides(t, nameof(OnTriggerEnter)) || Overrides(t, nameof(OnTriggerStay)) || Overrides(t, nameof(OnTriggerExit))));
-
-    private static bool Overrides(Type t, string method)
-    {
-        var m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic, [typeof(Collider)]);
-        return m is not null && m.DeclaringType != typeof(Behaviour);
-    }
-    protected internal virtual void OnApplicationQuit() { }
+        typeof(Behaviour).IsAssignableFrom(t)
+        && (Overrides.Hook(t, typeof(Behaviour), nameof(OnTriggerEnter), typeof(Collider))
+            || Overrides.Hook(t, typeof(Behaviour), nameof(OnTriggerStay), typeof(Collider))
+            || Overrides.Hook(t, typeof(Behaviour), nameof(OnTriggerExit), typeof(Collider))));
 
     /// <summary>Calls this component's parameterless operation <paramref name="operation"/> after <paramref name="delay"/> seconds of game time.</summary>
     public void CallLater(string operation, float delay) => GameRuntime.Current.Calls.Schedule(this, operation, delay, -1f);

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Reflection;
 
 namespace Curbside.Engine;
 
@@ -233,15 +232,9 @@ internal sealed class Lifecycle
         private static readonly ConcurrentDictionary<Type, CallFlags> Cache = new();
 
         public static CallFlags Of(Type type) => Cache.GetOrAdd(type, static t => new CallFlags(
-            Overrides(t, nameof(Component.Update)),
-            Overrides(t, nameof(Component.LateUpdate)),
-            Overrides(t, nameof(Component.FixedUpdate))));
-
-        private static bool Overrides(Type t, string method)
-        {
-            var m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-            return m is not null && m.DeclaringType != typeof(Component);
-        }
+            Overrides.Hook(t, typeof(Component), nameof(Component.Update)),
+            Overrides.Hook(t, typeof(Component), nameof(Component.LateUpdate)),
+            Overrides.Hook(t, typeof(Component), nameof(Component.FixedUpdate))));
     }
 }
 
