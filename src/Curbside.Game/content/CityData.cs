@@ -13,7 +13,7 @@ public static class CityData
         using var document = ContentNode.OpenDocument(json);
         var root = ContentNode.Parse(document, "grid", "signals", "parks", "buildings", "lamps", "stations", "props", "spinners");
         var grid = ReadGrid(root.Child("grid", "blocksX", "blocksZ", "blockSize", "roadWidth", "sidewalkWidth", "crossingWidth", "kerbHeight"));
-        var spec = new CitySpec(
+        var layout = new CityLayout(
             grid,
             ReadSignals(root.Child("signals", "stopLineGap", "stopLineDepth", "approachLength", "junctions"), grid),
             Distinct(root, "parks", root.IndexPairs("parks", 0, grid.BlocksX - 1, grid.BlocksZ - 1)),
@@ -22,7 +22,7 @@ public static class CityData
             ReadStations(root, grid),
             ReadProps(root, grid),
             ReadSpinners(root, grid));
-        return CityExpander.Build(spec);
+        return CityExpander.Build(layout);
     }
 
     private static CityGrid ReadGrid(ContentNode node)
@@ -44,41 +44,41 @@ public static class CityData
         return grid;
     }
 
-    private static SignalSpec ReadSignals(ContentNode node, CityGrid grid)
+    private static SignalPlan ReadSignals(ContentNode node, CityGrid grid)
     {
         var gap = node.Float("stopLineGap", 0, 5);
         var depth = node.Float("stopLineDepth", 0.2f, 2);
         var room = grid.BlockSize * 0.5f - grid.CrossingWidth - gap - depth;
         var length = node.Float("approachLength", 3, MathF.Max(3, room));
         var junctions = Distinct(node, "junctions", node.IndexPairs("junctions", 0, grid.BlocksX, grid.BlocksZ));
-        return new SignalSpec(gap, depth, length, junctions);
+        return new SignalPlan(gap, depth, length, junctions);
     }
 
-    private static BuildingSpec ReadBuildings(ContentNode node, CityGrid grid)
+    private static BuildingRules ReadBuildings(ContentNode node, CityGrid grid)
     {
-        var spec = new BuildingSpec(
+        var rules = new BuildingRules(
             node.Int("lotsPerSide", 1, 6),
             node.Float("gap", 1, 20),
             node.Float("setback", 0, 10),
             node.Float("minHeight", 3, 150),
             node.Float("maxHeight", 3, 300));
-        if (spec.MaxHeight < spec.MinHeight)
+        if (rules.MaxHeight < rules.MinHeight)
         {
-            throw new ContentError($"{node.Path}.maxHeight", $"{spec.MaxHeight} is below minHeight {spec.MinHeight}");
+            throw new ContentError($"{node.Path}.maxHeight", $"{rules.MaxHeight} is below minHeight {rules.MinHeight}");
         }
 
-        var interior = grid.BlockSize - 2 * (grid.SidewalkWidth + spec.Setback);
-        if (interior - (spec.LotsPerSide - 1) * spec.Gap < spec.LotsPerSide * 4)
+        var interior = grid.BlockSize - 2 * (grid.SidewalkWidth + rules.Setback);
+        if (interior - (rules.LotsPerSide - 1) * rules.Gap < rules.LotsPerSide * 4)
         {
-            throw new ContentError($"{node.Path}.lotsPerSide", $"{spec.LotsPerSide} lots do not fit a {interior} m block interior");
+            throw new ContentError($"{node.Path}.lotsPerSide", $"{rules.LotsPerSide} lots do not fit a {interior} m block interior");
         }
 
-        return spec;
+        return rules;
     }
 
-    private static List<StationSpec> ReadStations(ContentNode root, CityGrid grid)
+    private static List<StationSite> ReadStations(ContentNode root, CityGrid grid)
     {
-        var stations = new List<StationSpec>();
+        var stations = new List<StationSite>();
         foreach (var node in root.Items("stations", 1, 64, "block", "side", "along", "width", "depth"))
         {
             var (bx, bz) = node.IndexPair("block", grid.BlocksX - 1, grid.BlocksZ - 1);
@@ -92,34 +92,34 @@ public static class CityData
                 throw new ContentError($"{node.Path}.block", $"[{bx},{bz}] already has a station");
             }
 
-            stations.Add(new StationSpec(node.Path, bx, bz, side, along, width, depth));
+            stations.Add(new StationSite(node.Path, bx, bz, side, along, width, depth));
         }
 
         return stations;
     }
 
-    private static List<PropSpec> ReadProps(ContentNode root, CityGrid grid)
+    private static List<PropSite> ReadProps(ContentNode root, CityGrid grid)
     {
-        var props = new List<PropSpec>();
+        var props = new List<PropSite>();
         foreach (var node in root.Items("props", 0, 10_000, "kind", "block", "at", "yaw"))
         {
             var kind = PropKindValues[node.Choice("kind", PropKinds)];
             var (bx, bz) = node.IndexPair("block", grid.BlocksX - 1, grid.BlocksZ - 1);
             var (lx, lz) = node.FloatPair("at", 0, grid.BlockSize);
-            props.Add(new PropSpec(node.Path, kind, bx, bz, lx, lz, node.Float("yaw", -360, 360)));
+            props.Add(new PropSite(node.Path, kind, bx, bz, lx, lz, node.Float("yaw", -360, 360)));
         }
 
         return props;
     }
 
-    private static List<SpinnerSpec> ReadSpinners(ContentNode root, CityGrid grid)
+    private static List<SpinnerSite> ReadSpinners(ContentNode root, CityGrid grid)
     {
-        var spinners = new List<SpinnerSpec>();
+        var spinners = new List<SpinnerSite>();
         foreach (var node in root.Items("spinners", 0, 100, "block", "at", "radius", "speed"))
         {
             var (bx, bz) = node.IndexPair("block", grid.BlocksX - 1, grid.BlocksZ - 1);
             var (lx, lz) = node.FloatPair("at", 0, grid.BlockSize);
-            spinners.Add(new SpinnerSpec(node.Path, bx, bz, lx, lz, node.Float("radius", 0.5f, 20), node.Float("speed", 0.1f, 30)));
+            spinners.Add(new SpinnerSite(node.Path, bx, bz, lx, lz, node.Float("radius", 0.5f, 20), node.Float("speed", 0.1f, 30)));
         }
 
         return spinners;

@@ -16,7 +16,7 @@ internal sealed class CityExpander
     private const float LampFromKerb = 0.5f;
     private const float MarkingWidth = 0.15f;
 
-    private readonly CitySpec spec;
+    private readonly CityLayout layout;
     private readonly CityGrid g;
     private readonly List<RoadPiece> roads = [];
     private readonly List<Crossing> crossings = [];
@@ -31,15 +31,15 @@ internal sealed class CityExpander
     private readonly List<FuelStation> stations = [];
     private readonly List<NavMeshPolygon> nav = [];
 
-    private CityExpander(CitySpec spec)
+    private CityExpander(CityLayout layout)
     {
-        this.spec = spec;
-        g = spec.Grid;
+        this.layout = layout;
+        g = layout.Grid;
     }
 
-    public static City Build(CitySpec spec)
+    public static City Build(CityLayout layout)
     {
-        var builder = new CityExpander(spec);
+        var builder = new CityExpander(layout);
         builder.AddStations();
         builder.AddJunctions();
         builder.AddRoads();
@@ -72,9 +72,9 @@ internal sealed class CityExpander
 
     private void AddStations()
     {
-        foreach (var s in spec.Stations)
+        foreach (var s in layout.Stations)
         {
-            if (spec.Parks.Contains((s.BlockX, s.BlockZ)))
+            if (layout.Parks.Contains((s.BlockX, s.BlockZ)))
             {
                 throw new ContentError($"{s.Path}.block", $"[{s.BlockX},{s.BlockZ}] is a park");
             }
@@ -114,7 +114,7 @@ internal sealed class CityExpander
 
     private void AddJunctions()
     {
-        var signalled = spec.Signals.Junctions;
+        var signalled = layout.Signals.Junctions;
         for (var j = 0; j <= g.BlocksZ; j++)
         {
             for (var i = 0; i <= g.BlocksX; i++)
@@ -148,7 +148,7 @@ internal sealed class CityExpander
 
     private SignalApproach Approach(int i, int j, Heading travel)
     {
-        var s = spec.Signals;
+        var s = layout.Signals;
         var f = travel.Step();
         var r = travel.RightHand().Step();
         var centre = new Vector2(g.Line(i), g.Line(j));
@@ -255,7 +255,7 @@ internal sealed class CityExpander
             }
         }
 
-        if (spec.Parks.Contains((bx, bz)))
+        if (layout.Parks.Contains((bx, bz)))
         {
             AddPark(bx, bz);
         }
@@ -300,7 +300,7 @@ internal sealed class CityExpander
 
     private void AddLamps(int bx, int bz, Heading side, float from, float to)
     {
-        var count = Math.Max(1, (int)MathF.Round((to - from) / spec.LampSpacing));
+        var count = Math.Max(1, (int)MathF.Round((to - from) / layout.LampSpacing));
         var step = (to - from) / count;
         for (var k = 0; k < count; k++)
         {
@@ -324,7 +324,7 @@ internal sealed class CityExpander
 
     private void AddBuildings(int bx, int bz, FuelStation? station)
     {
-        var lots = spec.Buildings;
+        var lots = layout.Buildings;
         var interior = g.Block(bx, bz).Inset(g.SidewalkWidth + lots.Setback);
         var size = (interior.Width - (lots.LotsPerSide - 1) * lots.Gap) / lots.LotsPerSide;
         GroundRect? keepClear = null;
@@ -367,13 +367,13 @@ internal sealed class CityExpander
 
     private void AddProps()
     {
-        foreach (var p in spec.Props)
+        foreach (var p in layout.Props)
         {
             var block = g.Block(p.BlockX, p.BlockZ);
             props.Add(new Prop(p.Kind, new Vector3(block.MinX + p.LocalX, g.KerbHeight, block.MinZ + p.LocalZ), p.Yaw));
         }
 
-        foreach (var s in spec.Spinners)
+        foreach (var s in layout.Spinners)
         {
             var block = g.Block(s.BlockX, s.BlockZ);
             spinners.Add(new Spinner(new Vector3(block.MinX + s.LocalX, g.KerbHeight, block.MinZ + s.LocalZ), s.Radius, s.Speed));
@@ -383,21 +383,21 @@ internal sealed class CityExpander
     private void CheckPlacements(City city)
     {
         // Lamp posts come first in the list; the file's props follow in file order.
-        var fromFile = props.Count - spec.Props.Count;
-        for (var i = 0; i < spec.Props.Count; i++)
+        var fromFile = props.Count - layout.Props.Count;
+        for (var i = 0; i < layout.Props.Count; i++)
         {
             var p = props[fromFile + i];
             var surface = city.SurfaceAt(p.Position.X, p.Position.Z);
             if (surface is not (Surface.Sidewalk or Surface.Grass))
             {
-                var s = spec.Props[i];
+                var s = layout.Props[i];
                 throw new ContentError($"{s.Path}.at", $"[{s.LocalX},{s.LocalZ}] in block [{s.BlockX},{s.BlockZ}] is {surface}, not sidewalk or grass");
             }
         }
 
-        for (var i = 0; i < spec.Spinners.Count; i++)
+        for (var i = 0; i < layout.Spinners.Count; i++)
         {
-            var s = spec.Spinners[i];
+            var s = layout.Spinners[i];
             var at = spinners[i].Position;
             var park = parks.FirstOrDefault(k => k.BlockX == s.BlockX && k.BlockZ == s.BlockZ);
             if (park is null || !park.Grass.Inset(s.Radius).Contains(at.X, at.Z))

@@ -18,7 +18,7 @@ public class DrivingTests
         Assert.True(rig.Vehicle.isUpright);
         Assert.InRange(rig.Position.Y, -0.1f, 0.05f);
 
-        var top = VehicleSpecs.All[index].TopSpeed;
+        var top = VehicleLineup.All[index].TopSpeed;
         rig.Hold(Key.UpArrow, 10);
         Assert.InRange(rig.Vehicle.speed, top * 0.97f, top * 1.02f);
         Assert.InRange(rig.Position.X, -0.1f, 0.1f);
@@ -54,7 +54,7 @@ public class DrivingTests
         rig.Run(6);
         rig.Input.SetKey(Key.RightArrow, true);
         rig.Run(0.4);
-        Assert.Equal(VehicleSpecs.All[6].Steering, standing, 0.01f);
+        Assert.Equal(VehicleLineup.All[6].Steering, standing, 0.01f);
         Assert.InRange(rig.Vehicle.steerAngle, standing * 0.2f, standing * 0.5f);
     }
 
@@ -66,7 +66,7 @@ public class DrivingTests
         var v = rig.Vehicle.speed;
         Assert.True(v > 8f);
         var from = rig.Position.Z;
-        var spec = VehicleSpecs.All[1];
+        var model = VehicleLineup.All[1];
 
         rig.Input.SetKey(Key.DownArrow, true);
         var t = 0.0;
@@ -75,12 +75,12 @@ public class DrivingTests
             rig.Run(VehicleRig.Frame);
             t += VehicleRig.Frame;
         }
-        Assert.InRange(t, (v / spec.Braking) * 0.8, (v / spec.Braking) + 0.3);
-        Assert.InRange(rig.Position.Z - from, v * v / (2 * spec.Braking) * 0.8f, (v * v / (2 * spec.Braking)) + 1.5f);
+        Assert.InRange(t, (v / model.Braking) * 0.8, (v / model.Braking) + 0.3);
+        Assert.InRange(rig.Position.Z - from, v * v / (2 * model.Braking) * 0.8f, (v * v / (2 * model.Braking)) + 1.5f);
 
         rig.Run(3);
-        Assert.InRange(rig.Vehicle.speed, -spec.TopSpeed * 0.37f, -spec.TopSpeed * 0.3f);
-        Assert.True(rig.Position.Z < from + (v * v / (2 * spec.Braking)), "it went backwards");
+        Assert.InRange(rig.Vehicle.speed, -model.TopSpeed * 0.37f, -model.TopSpeed * 0.3f);
+        Assert.True(rig.Position.Z < from + (v * v / (2 * model.Braking)), "it went backwards");
     }
 
     [Fact]

@@ -10,17 +10,17 @@ public class VehicleFactoryTests
     {
         using var rt = new GameRuntime();
         var container = VehicleFactory.BuildAll();
-        Assert.Equal(VehicleSpecs.Count, container.transform.childCount);
+        Assert.Equal(VehicleLineup.Count, container.transform.childCount);
         var wheels = new List<SphereCollider>();
-        for (var i = 0; i < VehicleSpecs.Count; i++)
+        for (var i = 0; i < VehicleLineup.Count; i++)
         {
             var vehicle = container.transform.GetChild(i).gameObject;
             Assert.False(vehicle.activeSelf);
             Assert.True(vehicle.CompareTag("Player"));
             Assert.NotNull(vehicle.GetComponent<Rigidbody>());
             Assert.False(vehicle.GetComponent<BoxCollider>()!.isTrigger);
-            Assert.Equal(VehicleSpecs.All[i].ModelKey, vehicle.GetComponent<MeshRenderer>()!.mesh);
-            Assert.Equal(VehicleSpecs.All[i].TopSpeed, vehicle.GetComponent<VehicleController>()!.topSpeed);
+            Assert.Equal(VehicleLineup.All[i].ModelKey, vehicle.GetComponent<MeshRenderer>()!.mesh);
+            Assert.Equal(VehicleLineup.All[i].TopSpeed, vehicle.GetComponent<VehicleController>()!.topSpeed);
 
             var seats = vehicle.transform.GetChild(0);
             Assert.Equal(VehicleFactory.SeatedPassengers, seats.childCount);
@@ -55,11 +55,11 @@ public class VehicleFactoryTests
     }
 
     [Fact]
-    public void Every_spec_is_a_small_vehicle_with_a_top_speed_of_12_to_20_and_a_full_100_tank()
+    public void Every_vehicle_is_a_small_vehicle_with_a_top_speed_of_12_to_20_and_a_full_100_tank()
     {
         using var rt = new GameRuntime();
-        Assert.Equal(VehicleSpecs.Count, VehicleSpecs.All.Select(s => s.ModelKey).Distinct().Count());
-        Assert.All(VehicleSpecs.All, s => Assert.InRange(s.TopSpeed, 12f, 20f));
+        Assert.Equal(VehicleLineup.Count, VehicleLineup.All.Select(s => s.ModelKey).Distinct().Count());
+        Assert.All(VehicleLineup.All, s => Assert.InRange(s.TopSpeed, 12f, 20f));
         var vehicle = VehicleFactory.Build(4);
         Assert.Equal(100f, vehicle.tankCapacity);
         Assert.Equal(100f, vehicle.fuelLevel);

@@ -21,7 +21,7 @@ public static class VehicleFactory
     public static GameObject BuildAll(string name = "Vehicles")
     {
         var container = new GameObject(name);
-        for (var i = 0; i < VehicleSpecs.Count; i++)
+        for (var i = 0; i < VehicleLineup.Count; i++)
         {
             var vehicle = Build(i).gameObject;
             vehicle.SetActive(false);
@@ -33,20 +33,20 @@ public static class VehicleFactory
     /// <summary>Vehicle 0 to 6; another number is logged and builds the free vehicle.</summary>
     public static VehicleController Build(int index)
     {
-        if (index is < 0 or >= VehicleSpecs.Count)
+        if (index is < 0 or >= VehicleLineup.Count)
         {
             GameRuntime.Current.Log.Write($"Vehicles: no vehicle {index}; building vehicle 0");
             index = 0;
         }
-        var spec = VehicleSpecs.All[index];
-        var layout = VehicleLayout.For(spec.Body);
+        var model = VehicleLineup.All[index];
+        var layout = VehicleLayout.For(model.Body);
 
         var root = new GameObject($"Vehicle{index}") { tag = PlayerTag };
         var rb = root.AddComponent<Rigidbody>();
         rb.mass = layout.Mass;
         rb.centerOfMass = layout.CentreOfMass;
         var look = root.AddComponent<MeshRenderer>();
-        look.mesh = spec.ModelKey;
+        look.mesh = model.ModelKey;
         look.shadowRadius = layout.ShadowRadius;
         var body = root.AddComponent<BoxCollider>();
         body.center = layout.BodyCentre;
@@ -73,12 +73,12 @@ public static class VehicleFactory
         BuildRider(root.transform, layout);
 
         var controller = root.AddComponent<VehicleController>();
-        controller.topSpeed = spec.TopSpeed;
-        controller.acceleration = spec.Acceleration;
-        controller.braking = spec.Braking;
-        controller.maxSteerAngle = spec.Steering;
-        controller.grip = spec.Grip;
-        controller.fuelRate = spec.FuelRate;
+        controller.topSpeed = model.TopSpeed;
+        controller.acceleration = model.Acceleration;
+        controller.braking = model.Braking;
+        controller.maxSteerAngle = model.Steering;
+        controller.grip = model.Grip;
+        controller.fuelRate = model.FuelRate;
         controller.wheels = wheels;
         return controller;
     }

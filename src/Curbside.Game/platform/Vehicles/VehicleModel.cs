@@ -15,7 +15,7 @@ public enum VehicleBody
 /// steering as the front wheels' full lock in degrees, fuel rate in tank percent per second
 /// with the engine at full revs.
 /// </summary>
-public sealed record VehicleSpec(
+public sealed record VehicleModel(
     string Name,
     VehicleBody Body,
     string ModelKey,

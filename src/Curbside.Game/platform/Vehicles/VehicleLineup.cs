@@ -1,11 +1,11 @@
 namespace Curbside.Game.Vehicles;
 
 /// <summary>The seven vehicles in showroom order: the free scooter first, the fastest cab last.</summary>
-public static class VehicleSpecs
+public static class VehicleLineup
 {
     public const int Count = 7;
 
-    public static IReadOnlyList<VehicleSpec> All { get; } =
+    public static IReadOnlyList<VehicleModel> All { get; } =
     [
         new("City Scooter", VehicleBody.Scooter, ArtKeys.Vehicle(0), 12f, 3.0f, 7.0f, 32f, 1.2f, 0.30f),
         new("Commuter", VehicleBody.Scooter, ArtKeys.Vehicle(1), 13f, 3.3f, 7.5f, 32f, 1.2f, 0.32f),
