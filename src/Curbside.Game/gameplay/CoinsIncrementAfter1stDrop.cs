@@ -67,7 +67,7 @@ public sealed class CoinsIncrementAfter1stDrop : Behaviour
         }
         while (counter <= 10);
 
-        availableCoins += Tip;
+        availableCoins = Coins.Add(availableCoins, Tip);
         Preferences.SetInt(PrefKeys.CoinsAmount, availableCoins);
         if (mainCoins is not null)
         {

@@ -91,6 +91,26 @@ public class DropOffTests
         Assert.Empty(MissionScene.Exceptions(game));
     }
 
+    [Fact]
+    public void A_tip_on_a_balance_near_the_largest_integer_stops_there_and_the_next_start_keeps_it()
+    {
+        int stored;
+        using (var game = MissionScene.Load(0, new() { [PrefKeys.CoinsAmount] = int.MaxValue - 40 }))
+        {
+            MissionScene.Board(game, 0, 0);
+            game.Seconds(7);
+            MissionScene.Park(MissionScene.Drop(0, 0));
+            Assert.True(game.Until(() => Preferences.GetInt(PrefKeys.CoinsAmount) != int.MaxValue - 40, 6), "no tip paid");
+            stored = Preferences.GetInt(PrefKeys.CoinsAmount);
+            Assert.Equal(int.MaxValue, stored);
+            Assert.Equal("2147483647", game.Label("Canvas/CoinBox/Coins"));
+        }
+
+        using var restarted = MissionScene.Load(0, new() { [PrefKeys.CoinsAmount] = stored });
+        Assert.Equal(int.MaxValue, Preferences.GetInt(PrefKeys.CoinsAmount));
+        Assert.Equal("2147483647", restarted.Label("Canvas/CoinBox/Coins"));
+    }
+
     [Theory]
     [InlineData("yes", true)]
     [InlineData(null, false)]
