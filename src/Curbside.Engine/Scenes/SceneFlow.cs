@@ -50,7 +50,7 @@ public sealed class SceneFlow
         {
             return true;
         }
-        _runtime.Log.Write($"Scene load refused: no scene named '{name}'; staying in '{ActiveSceneName}'");
+        _runtime.Log.Write($"Scene load refused: no scene named '{LogText.Clip(name)}'; staying in '{ActiveSceneName}'");
         return false;
     }
 
