@@ -57,6 +57,28 @@ public class SceneTests
     }
 
     [Fact]
+    public void The_old_scene_is_torn_down_before_the_new_scene_wakes()
+    {
+        // Singletons keep the first live copy: a new one woken beside the old would destroy itself.
+        using var rt = WithScenes();
+        rt.Scenes.Load("Menu");
+        rt.Step(0.02);
+        var journal = GameObject.Find("menu")!.GetComponent<Recorder>()!.Journal;
+        journal.Clear();
+        rt.Scenes.Registry.Register("Next", () =>
+        {
+            var next = new GameObject("next").AddComponent<Recorder>();
+            next.Label = "next";
+            next.Journal = journal;
+        });
+
+        SceneManager.LoadScene("Next");
+        rt.Step(0.02);
+
+        Assert.Equal(["menu.OnDisable", "menu.OnDestroy", "next.Awake", "next.OnEnable", "next.Start"], journal.Take(5));
+    }
+
+    [Fact]
     public void An_unknown_scene_name_logs_one_line_and_leaves_the_current_scene_running()
     {
         var log = new MemoryLogSink();
