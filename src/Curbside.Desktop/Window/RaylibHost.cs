@@ -47,6 +47,7 @@ internal sealed class RaylibHost : IFrameHost, IFrameCamera, IDisposable
         {
             throw new NoDisplayException();
         }
+        RaylibLog.Route(_log);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(capped ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(StartWidth, StartHeight, "Curbside");
