@@ -11,6 +11,7 @@ public sealed class GameController : Singleton<GameController>
     public LevelManager? ref_LevelManager;
     public ActiveVehicle? ref_activeVehicle;
     public PathUtils? ref_PathUtils;
+    public Controller? ref_Controller;
 
     /// <summary>1 = the main-menu scene opens directly on the showroom.</summary>
     public int switchScreen;
