@@ -53,7 +53,7 @@ internal static class Program
         var stats = new FrameStats();
         IFrameHost host = settings.RunsHeadless
             ? settings.Autopilot ? new HeadlessHost(AutopilotRun.HeadlessFrameSeconds) : new TimedHeadlessHost(stats)
-            : new RaylibHost(settings, dataFolder, stats, runtime);
+            : new RaylibHost(settings, stats, runtime);
         var clips = runtime.GetSystem<ClipLibrary>();
         foreach (var clip in sounds.GetAwaiter().GetResult())
         {
