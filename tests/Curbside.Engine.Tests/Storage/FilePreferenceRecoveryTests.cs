@@ -66,6 +66,27 @@ public class FilePreferenceRecoveryTests : FileStoreTestBase
     }
 
     [Fact]
+    public void An_unreadable_main_file_is_moved_aside_and_never_rotated_onto_the_backup()
+    {
+        SaveTwice(previous: 100, current: 200);
+        // What a file the player cannot read looks like; the tests run as root, who can read anything.
+        var store = new FilePreferenceStore(Folder.Path, Log.Add, () => Now, path =>
+            path == MainFile ? throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.") : File.ReadAllBytes(path));
+
+        Assert.Equal(100, store.GetInt("CoinsAmount"));
+        Assert.Equal(["prefs.json.bak", DamagedName], Folder.FileNames());
+        Assert.Single(Log, line => line.Contains(DamagedName, StringComparison.Ordinal) && line.Contains("denied", StringComparison.Ordinal));
+
+        store.SetInt("CoinsAmount", 150);
+        store.Flush();
+
+        Assert.Equal(100, ReadBackup());
+        Assert.Equal(150, Open().GetInt("CoinsAmount"));
+        File.Move(Folder.File(DamagedName), MainFile, overwrite: true);
+        Assert.Equal(200, Open().GetInt("CoinsAmount"));
+    }
+
+    [Fact]
     public void After_loading_the_backup_the_next_flush_writes_a_whole_main_file()
     {
         SaveTwice(previous: 100, current: 200);
