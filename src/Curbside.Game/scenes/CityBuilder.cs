@@ -60,6 +60,7 @@ public sealed class CityBuilder
         b.AddJunctions();
         b.AddWall();
         GameRuntime.Current.GetSystem<NavigationSystem>().Mesh = city.BuildNavMesh(DebugLog.Write);
+        GameRuntime.Current.GetSystem<RouteGuide>().Mesh = city.BuildGuideMesh(DebugLog.Write);
         return new CityObjects(b.root.gameObject, b.approaches, b.stations, b.spinners);
     }
 
