@@ -64,6 +64,7 @@ public static class GamePlayScene
         camera.AddComponent<Camera>();
         var chase = camera.AddComponent<ChaseCamera>();
         PlayFeelBuilder.Wire(vehicles, chase, clips);
+        PlayFeelBuilder.Hud(hud);
         hud.Canvas.transform.Find("CameraBtn")?.gameObject.GetComponent<Button>()?.onClick.AddListener(chase, c => c.Toggle());
         hud.Canvas.transform.Find("HornBtn")?.gameObject.GetComponent<Button>()?.onClick.AddListener(
             static () => GameController.Instance.ref_activeVehicle?.activePlayer?.GetComponent<Horn>()?.Sound());
