@@ -61,6 +61,7 @@ public class DriveServerTests
     [InlineData("""[1,2]""", """{"ok":false,"error":"a command is a JSON object such as {\"cmd\":\"tree\"}"}""")]
     [InlineData("""{"path":"Canvas"}""", """{"ok":false,"error":"'command' needs a text \"cmd\""}""")]
     [InlineData("""{"cmd":"bogus\udc00"}""", """{"ok":false,"error":"\"cmd\" is not valid text""")]
+    [InlineData("""{"cmd":"prefs","op":"set","key":"UserName","value":"\ud800"}""", """{"ok":false,"error":"\"value\" is not valid text""")]
     [InlineData("""{"cmd":"fly"}""", """{"ok":false,"error":"unknown command 'fly'; commands: tree, click, press, key, type, step, frames, get, prefs, load, screenshot, quit"}""")]
     [InlineData("""{"cmd":"get","path":"Canvas/NoSuchPanel"}""", """{"ok":false,"error":"no object at 'Canvas/NoSuchPanel'"}""")]
     [InlineData("""{"cmd":"click","path":"Canvas/RateUsPanel"}""", """{"ok":false,"error":"cannot click 'Canvas/RateUsPanel': """)]

@@ -66,7 +66,7 @@ public sealed class DriveServer
                     continue;
                 }
                 var answer = Answer(line, out var quit);
-                _output.WriteLine(Json(answer));
+                _output.WriteLine(answer.ToJsonString(AnswerJson));
                 _output.Flush();
                 if (quit)
                 {
@@ -77,19 +77,6 @@ public sealed class DriveServer
         finally
         {
             _runtime.Shutdown();
-        }
-    }
-
-    private static string Json(JsonObject answer)
-    {
-        try
-        {
-            return answer.ToJsonString(AnswerJson);
-        }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
-        {
-            // Text from the scene or the command that JSON cannot carry, such as half a surrogate pair.
-            return Error($"the answer could not be written as JSON: {e.Message}").ToJsonString(AnswerJson);
         }
     }
 
@@ -241,8 +228,8 @@ public sealed class DriveServer
                     case JsonValue v when v.TryGetValue<int>(out var i):
                         Preferences.SetInt(key, i);
                         break;
-                    case JsonValue v when v.TryGetValue<string>(out var s):
-                        Preferences.SetString(key, s);
+                    case JsonValue v when v.GetValueKind() == JsonValueKind.String:
+                        Preferences.SetString(key, Text(command, "value"));
                         break;
                     default:
                         throw new DriveError("prefs set takes a whole number or a string \"value\"");
