@@ -63,6 +63,8 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     public bool HasKey(string key) => _table.HasKey(key);
 
+    public string? StoredJson(string key) => _table.StoredJson(key);
+
     public void Flush()
     {
         // After a failed write, wait for the next change instead of retrying every frame.
