@@ -10,6 +10,7 @@ public sealed class GameController : Singleton<GameController>
     public SoundController? ref_SoundController;
     public LevelManager? ref_LevelManager;
     public ActiveVehicle? ref_activeVehicle;
+    public SignalScript? ref_SignalScript;
     public PathUtils? ref_PathUtils;
 
     /// <summary>1 = the main-menu scene opens directly on the showroom.</summary>
