@@ -1,3 +1,5 @@
+using Curbside.Engine;
+
 namespace Curbside.Game;
 
 public sealed partial class LevelManager
@@ -7,6 +9,6 @@ public sealed partial class LevelManager
     {
         GameController.Instance.ref_SoundController?._BtnSound();
         fbGameWinCompleteLog.Invoke();
-        SceneLinks.Load(SceneNames.LevelSelectionScene);
+        SceneManager.LoadScene(SceneNames.LevelSelectionScene);
     }
 }

@@ -68,14 +68,14 @@ public sealed class PausePanel : Behaviour
     public void MainMenu()
     {
         Click();
-        SceneLinks.Load(SceneNames.MainMenuScene);
+        SceneManager.LoadScene(SceneNames.MainMenuScene);
     }
 
     public void MainMenuGameWinBtn()
     {
         Click();
         fbGameWinCompleteLog.Invoke();
-        SceneLinks.Load(SceneNames.MainMenuScene);
+        SceneManager.LoadScene(SceneNames.MainMenuScene);
     }
 
     public void NextLevel() => Click();
