@@ -115,6 +115,7 @@ public class DropOffTests
 
     [Theory]
     [InlineData("yes", true)]
+    [InlineData("Yes", false)]
     [InlineData(null, false)]
     public void The_mission_ending_drop_off_stops_the_clock_and_nine_seconds_after_stopping_goes_to_the_rewards_or_the_rating(string? rated, bool toRewards)
     {
