@@ -16,6 +16,7 @@ public sealed class GameController : Singleton<GameController>
     public ActiveVehicle? ref_activeVehicle;
     public MainMenu? ref_MainMenu;
     public PathUtils? ref_PathUtils;
+    public Controller? ref_Controller;
 
     /// <summary>1 = the main-menu scene opens directly on the showroom.</summary>
     public int switchScreen;

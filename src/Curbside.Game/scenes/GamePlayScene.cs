@@ -58,6 +58,7 @@ public static class GamePlayScene
 
         var hud = GameplayHudBuilder.Build(clips, content.City.Grid);
         var controls = MobileControlsBuilder.Build();
+        ChangeVehicleControlsBuilder.Build(hud);
         var camera = new GameObject("MainCamera");
         camera.AddComponent<Camera>();
         var chase = camera.AddComponent<ChaseCamera>();

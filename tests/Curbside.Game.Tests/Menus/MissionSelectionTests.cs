@@ -63,7 +63,7 @@ public class MissionSelectionTests
         using var game = Load(SceneNames.LevelSelectionScene);
         game.Click($"{Missions}/SettingBtn");
         Assert.True(game.IsActive("Canvas/SettingPanel"));
-        game.Click("Canvas/SettingPanel/CloseBtn");
+        game.Click("Canvas/SettingPanel/Panel/BackBtn");
         game.Click($"{Missions}/ProfileBtn");
         Assert.True(game.IsActive("Canvas/UserShowProfile"));
         Assert.False(game.IsActive(Missions));
