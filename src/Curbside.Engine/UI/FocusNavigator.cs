@@ -167,7 +167,8 @@ public sealed class FocusNavigator
         }
     }
 
-    private static bool Reachable(Button button, UISystem ui)
+    /// <summary>True when a pointer press at the button's centre would reach it and it can be pressed.</summary>
+    public static bool Reachable(Button button, UISystem ui)
     {
         if (!button.IsInteractable() || button.GetComponent<UIRect>() is null)
         {
