@@ -153,7 +153,7 @@ public static class CommandLine
             ScreenshotPath = screenshot is null ? null : Path.GetFullPath(screenshot),
             DataDirectory = result.GetValue(DataDir),
             Development = result.GetValue(Dev),
-            StartScene = result.GetValue(Scene) ?? (result.GetValue(Mission) is null ? LaunchSettings.DefaultStartScene : Curbside.Game.SceneNames.GamePlayScene),
+            StartScene = result.GetValue(Scene) ?? (result.GetValue(Mission) is null && result.GetValue(BenchFrames) is null ? LaunchSettings.DefaultStartScene : Curbside.Game.SceneNames.GamePlayScene),
             Mission = result.GetValue(Mission),
             Seed = result.GetValue(Seed),
             Autopilot = result.GetValue(Autopilot),
