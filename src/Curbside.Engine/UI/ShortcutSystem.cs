@@ -53,15 +53,19 @@ public sealed class ShortcutSystem : IEngineSystem
             focused.onClick.Invoke();
             return;
         }
-        Press(back ? ShortcutRole.Back : ShortcutRole.Primary);
+        if (ui is not null)
+        {
+            Press(back ? ShortcutRole.Back : ShortcutRole.Primary, ui);
+        }
     }
 
-    private void Press(ShortcutRole role)
+    // Only a button the pointer could press: one under a panel opened over it is not on screen for the player.
+    private void Press(ShortcutRole role, UISystem ui)
     {
         for (var i = _shortcuts.Count - 1; i >= 0; i--)
         {
             var s = _shortcuts[i];
-            if (s.role == role && s.GetComponent<Button>() is { } button && button.IsInteractable())
+            if (s.role == role && s.GetComponent<Button>() is { } button && FocusNavigator.Reachable(button, ui))
             {
                 button.onClick.Invoke();
                 return;
