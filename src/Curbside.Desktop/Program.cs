@@ -81,7 +81,7 @@ internal static class Program
             }
             if (settings.Drive)
             {
-                return new DriveServer(runtime, host, Console.In, Console.Out, host as IFrameCamera).Run();
+                return new DriveServer(runtime, host, StandardInput.Open(), Console.Out, host as IFrameCamera).Run();
             }
             if (settings.BenchFrames is { } benchFrames && host is RaylibHost window)
             {

@@ -1,5 +1,6 @@
 using Curbside.Desktop.Automation;
 using Curbside.Engine;
+using Curbside.Game.Content;
 
 namespace Curbside.Desktop.Tests;
 
@@ -16,7 +17,8 @@ public class AutopilotTests
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.True(exit == 0, output.ToString());
         Assert.StartsWith("mission  0  completed  time ", lines[0]);
-        Assert.Contains(" of 180 s  fuel ", lines[0]);
+        TimeAllowance.TryGet(0, out var allowance);
+        Assert.Contains($" of {allowance} s  fuel ", lines[0]);
         Assert.EndsWith("crashes n/a  fines n/a  coins +100", lines[0]);
         Assert.StartsWith("autopilot: 1 of 1 missions completed;", lines[1]);
         Assert.Equal(140, game.Prefs.GetInt("CoinsAmount"));
@@ -47,6 +49,7 @@ public class AutopilotTests
     {
         var line = AutopilotRun.Line(3, "FAILED", 41.25f, 87.5f, 100f, 0, "no progress for 20 s at (1.0, 2.0)");
 
-        Assert.Equal("mission  3  FAILED     time  41.3 of 380 s  fuel  87.5 of 100  crashes n/a  fines n/a  coins 0  (no progress for 20 s at (1.0, 2.0))", line);
+        TimeAllowance.TryGet(3, out var allowance);
+        Assert.Equal($"mission  3  FAILED     time  41.3 of {allowance} s  fuel  87.5 of 100  crashes n/a  fines n/a  coins 0  (no progress for 20 s at (1.0, 2.0))", line);
     }
 }
