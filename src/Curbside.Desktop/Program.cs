@@ -71,6 +71,10 @@ internal static class Program
         }
         try
         {
+            if (settings.Autopilot && settings.FromStart)
+            {
+                return FromStartRun.Run(runtime, host, Console.Out);
+            }
             if (settings.Autopilot)
             {
                 return AutopilotRun.Run(runtime, host, settings.Missions ?? [settings.Mission!.Value], Console.Out);

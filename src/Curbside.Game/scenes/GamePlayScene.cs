@@ -68,6 +68,7 @@ public static class GamePlayScene
         yield return 0.75f;
 
         var manager = new GameObject("GameManager").AddComponent<GameManager>();
+        manager.gameObject.AddComponent<ArrowsDrive>();
         manager.coins = hud.Coins;
 
         var rewards = new GameObject("LevelRewards");
