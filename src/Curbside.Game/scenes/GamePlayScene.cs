@@ -62,6 +62,7 @@ public static class GamePlayScene
         var camera = new GameObject("MainCamera");
         camera.AddComponent<Camera>();
         var chase = camera.AddComponent<ChaseCamera>();
+        PlayFeelBuilder.Wire(vehicles, chase, clips);
         hud.Canvas.transform.Find("CameraBtn")?.gameObject.GetComponent<Button>()?.onClick.AddListener(chase, c => c.Toggle());
         hud.Canvas.transform.Find("HornBtn")?.gameObject.GetComponent<Button>()?.onClick.AddListener(
             static () => GameController.Instance.ref_activeVehicle?.activePlayer?.GetComponent<Horn>()?.Sound());
