@@ -49,18 +49,13 @@ public static class LevelSelectionScene
         selection.totalCoins = top.totalCoins;
         var loading = BuildLoadingScreen(canvas);
         selection.loadingScreenPanel = loading;
-        var panels = MainMenuPanelsBuilder.Build(canvas.transform);
-        selection.userShowProfilePanel = panels.ProfileView;
-        top.userShowProfilePanel = panels.ProfileView;
-        selection.settingPanel = SettingsPanel(panels);
+        var (profile, _) = ProfilePanelsBuilder.Build(canvas.transform);
+        profile.levelSelection = panel.gameObject;
+        selection.userShowProfilePanel = profile.gameObject;
+        top.userShowProfilePanel = profile.gameObject;
+        selection.settingPanel = SettingsPanelBuilder.BuildForMissions(canvas.transform, panel.gameObject, loading);
         top.settingPanel = selection.settingPanel;
     }
-
-    /// <summary>
-    /// This scene's settings panel, whose "Next" goes on to the loading screen. Until its own
-    /// builder is in, the main menu's settings panel stands in.
-    /// </summary>
-    private static GameObject SettingsPanel(MainMenuPanels panels) => panels.Settings;
 
     private static GameObject BuildLoadingScreen(Canvas canvas)
     {
