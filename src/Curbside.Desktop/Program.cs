@@ -56,7 +56,7 @@ internal static class Program
         {
             host = settings.RunsHeadless
                 ? settings.Autopilot ? new HeadlessHost(AutopilotRun.HeadlessFrameSeconds) : new TimedHeadlessHost(stats)
-                : new RaylibHost(settings, dataFolder, stats, runtime);
+                : new RaylibHost(settings, stats, runtime);
         }
         catch (NoDisplayException e)
         {

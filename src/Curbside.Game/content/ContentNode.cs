@@ -113,6 +113,23 @@ internal readonly struct ContentNode
         return number;
     }
 
+    public string Text(string name, int maxLength)
+    {
+        var value = Get(name);
+        if (value.ValueKind != JsonValueKind.String)
+        {
+            throw new ContentError(Join(name), $"{Show(value)} is not a text");
+        }
+
+        var text = value.GetString()!;
+        if (text.Length == 0 || text.Length > maxLength)
+        {
+            throw new ContentError(Join(name), $"{Show(value)} needs 1..{maxLength} characters");
+        }
+
+        return text;
+    }
+
     /// <summary>Reads one of the given words and returns its index in <paramref name="choices"/>.</summary>
     public int Choice(string name, params string[] choices)
     {

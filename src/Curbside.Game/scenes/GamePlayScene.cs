@@ -57,6 +57,7 @@ public static class GamePlayScene
         sound.carMusic = [clips.Get(SoundKeys.Music0), clips.Get(SoundKeys.Music1)];
 
         var hud = GameplayHudBuilder.Build(clips, content.City.Grid);
+        SharingBuilder.Build();
         var controls = MobileControlsBuilder.Build();
         ChangeVehicleControlsBuilder.Build(hud);
         var camera = new GameObject("MainCamera");
