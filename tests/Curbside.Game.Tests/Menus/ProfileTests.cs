@@ -113,11 +113,15 @@ public class ProfileTests
     [InlineData("MainMenu", new[] { "MainMenu" })]
     [InlineData("VehicleSelection", new[] { "Bikes", "VehicleSelection", "VehicleSelection2" })]
     [InlineData("LevelSelection", new[] { "LevelSelection" })]
-    public void Done_brings_back_the_screen_recorded_and_edit_opens_the_input(string activePanel, string[] shown)
+    public void Done_brings_back_the_screen_recorded_and_privacy_and_edit_open_their_panels(string activePanel, string[] shown)
     {
         using var game = PanelsScene.Load();
         GameController.Instance.activePanel = activePanel;
         PanelsScene.Open(game, "Canvas/UserShowProfile");
+        PanelsScene.Press(game, $"{View}/PrivacyBtn");
+        Assert.True(game.IsActive("Canvas/UserShowProfile/PrivacyPolicyPanel"));
+        game.Click("Canvas/UserShowProfile/PrivacyPolicyPanel/Window/BackBtn");
+        Assert.False(game.IsActive("Canvas/UserShowProfile/PrivacyPolicyPanel"));
         PanelsScene.Press(game, $"{View}/EditBtn");
         Assert.True(game.IsActive("Canvas/UserInputProfile"));
         PanelsScene.Press(game, $"{Input}/BackBtn");
