@@ -55,6 +55,7 @@ internal static class MenuPanelKit
         list.targetGraphic = back;
         var caption = UiKit.Label("Label", back, UiKit.Centre, Vector2.Zero, new Vector2(size.X - 24, size.Y), "", 26, TextAnchor.MiddleLeft);
         caption.color = FieldText;
+        UiKit.Label("Arrow", back, UiKit.TopRight, new Vector2(-8, 0), new Vector2(size.Y, size.Y), "\u25BC", 20).color = FieldText;
         list.captionText = caption;
         list.options.AddRange(options);
         list.RefreshShownValue();

@@ -12,7 +12,8 @@ namespace Curbside.Game;
 public static class ProfilePanelsBuilder
 {
     public const int NameLimit = 16;
-    public const int AgeLimit = 3;
+    // Room for three digits after the "0" the field opens with for a new player.
+    public const int AgeLimit = 4;
 
     public static (UserShowProfile View, UserInputProfile Input) Build(Transform canvas)
     {

@@ -60,8 +60,8 @@ public class ProfileTests
         game.Input.AddText("Zo\u0007\te\b\ba Maximilian Longname");
         game.Step();
         game.Click($"{Input}/AgeField");
-        // The field opens on the stored age, "0".
-        game.Input.AddText("\b4x2-7");
+        // The field opens on the stored age, "0": typed after it, "0427" still reads 427.
+        game.Input.AddText("4x2-7");
         game.Step();
         PanelsScene.Press(game, $"{Input}/OKBtn");
         Assert.Equal("Za Maximilian Lo", game.Prefs.GetString(PrefKeys.UserName));
