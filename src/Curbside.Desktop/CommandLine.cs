@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using System.Globalization;
 using Curbside.Desktop.Automation;
 using Curbside.Game.Ads;
 
@@ -12,24 +13,22 @@ public static class CommandLine
     private const int DefaultScreenshotFrames = 60;
 
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run with no window and no sound, at a fixed frame time" };
-    private static readonly Option<int?> Frames = new("--frames") { Description = "Stop after N frames", HelpName = "N" };
+    private static readonly Option<int?> Frames = new("--frames") { Description = "Stop after N frames", HelpName = "N", CustomParser = r => WholeNumber(r, 1, int.MaxValue) };
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "After the frames (60 unless --frames says), save the window as a PNG and quit", HelpName = "PATH" };
     private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Keep preferences, screenshots and the log here", HelpName = "DIR" };
     private static readonly Option<bool> Dev = new("--dev") { Description = "Development run: the game's own test shortcuts" };
-    private static readonly Option<string> Scene = new("--scene") { Description = "Scene to start in", HelpName = "NAME", DefaultValueFactory = _ => LaunchSettings.DefaultStartScene };
-    private static readonly Option<int?> Mission = new("--mission") { Description = "Go straight into mission N (0 to 14) with the stored vehicle", HelpName = "N" };
+    private static readonly Option<string?> Scene = new("--scene") { Description = "Scene to start in (1stScene, or GamePlayScene with --mission)", HelpName = "NAME" };
+    private static readonly Option<int?> Mission = new("--mission") { Description = "Go straight into mission N (0 to 14) with the stored vehicle", HelpName = "N", CustomParser = r => WholeNumber(r, 0, 14) };
     private static readonly Option<int> Seed = new("--seed") { Description = "Seed for the game's random numbers", HelpName = "N" };
     private static readonly Option<bool> Autopilot = new("--autopilot") { Description = "Play --mission N or --missions A-B by itself and print a line per mission; exit code 0 only if all were completed" };
     private static readonly Option<string?> Missions = new("--missions") { Description = "With --autopilot: the missions to play in turn, such as 0-14", HelpName = "A-B" };
     private static readonly Option<bool> Drive = new("--drive") { Description = "Take one JSON command per line on standard input and answer each with one JSON line (see the README)" };
     private static readonly Option<bool> Window = new("--window") { Description = "With --autopilot or --drive: show the game in a window (they run headless otherwise)" };
     private static readonly Option<string> Ads = new("--ads") { Description = "Ad network: normal, slow (loads take 6 s) or fail (every load fails) loads, or off (no ads at all)", HelpName = "normal|slow|fail|off", DefaultValueFactory = _ => "normal" };
-    private static readonly Option<int?> BenchFrames = new("--bench-frames") { Description = "Time N uncapped frames of the gameplay view downtown against a bare loop of as many boxes, print the figures and quit", HelpName = "N" };
+    private static readonly Option<int?> BenchFrames = new("--bench-frames") { Description = "Time N uncapped frames of the gameplay view downtown against a bare loop of as many boxes, print the figures and quit", HelpName = "N", CustomParser = r => WholeNumber(r, 1, int.MaxValue) };
 
     static CommandLine()
     {
-        Frames.Validators.Add(r => CheckRange(r, r.GetValueOrDefault<int?>(), 1, int.MaxValue));
-        Mission.Validators.Add(r => CheckRange(r, r.GetValueOrDefault<int?>(), 0, 14));
         Missions.Validators.Add(r =>
         {
             if (r.GetValueOrDefault<string?>() is { } text && MissionRange.Parse(text) is null)
@@ -38,24 +37,31 @@ public static class CommandLine
             }
         });
         Ads.AcceptOnlyFromAmong("normal", "slow", "fail", "off");
-        BenchFrames.Validators.Add(r => CheckRange(r, r.GetValueOrDefault<int?>(), 1, int.MaxValue));
-        Screenshot.Validators.Add(r =>
-        {
-            if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>()))
-            {
-                r.AddError("--screenshot needs a file path");
-            }
-        });
+        Screenshot.Validators.Add(r => NeedsPath(r, "--screenshot needs a file path"));
+        // A blank folder must not fall back to the player's own save folder.
+        DataDir.Validators.Add(r => NeedsPath(r, "--data-dir needs a folder path"));
     }
 
-    private static void CheckRange(OptionResult r, int? value, int min, int max)
+    private static void NeedsPath(OptionResult r, string message)
     {
-        if (value is { } v && (v < min || v > max))
+        if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>()))
         {
-            r.AddError(max == int.MaxValue
-                ? $"{r.Option.Name} must be at least {min}, not {v}"
-                : $"{r.Option.Name} must be from {min} to {max}, not {v}");
+            r.AddError(message);
         }
+    }
+
+    // Parsed here rather than by the library so a value that is not a whole number in range is a usage error, not a crash in a validator.
+    private static int? WholeNumber(ArgumentResult r, int min, int max)
+    {
+        var name = ((OptionResult)r.Parent!).Option.Name;
+        var text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        var range = max == int.MaxValue ? $"at least {min}" : $"from {min} to {max}";
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value) || value < min || value > max)
+        {
+            r.AddError($"{name} takes a whole number {range}, not '{text}'");
+            return null;
+        }
+        return value;
     }
 
     private static RootCommand Build()
@@ -63,12 +69,12 @@ public static class CommandLine
         var root = new RootCommand("Curbside: drive a city taxi.") { Headless, Frames, Screenshot, DataDir, Dev, Scene, Mission, Seed, Autopilot, Missions, Drive, Window, BenchFrames, Ads };
         root.Validators.Add(r =>
         {
-            if (r.GetValue(Headless) && r.GetValue(Screenshot) is not null)
+            if (r.GetValue(Headless) && Given(r, Screenshot))
             {
                 r.AddError("--screenshot needs the window; leave out --headless");
             }
             CheckAutomation(r);
-            if (r.GetValue(Headless) && r.GetValue(BenchFrames) is not null)
+            if (r.GetValue(Headless) && Given(r, BenchFrames))
             {
                 r.AddError("--bench-frames needs the window; leave out --headless");
             }
@@ -80,12 +86,12 @@ public static class CommandLine
     {
         var autopilot = r.GetValue(Autopilot);
         var drive = r.GetValue(Drive);
-        var missions = r.GetValue(Missions) is not null;
+        var missions = Given(r, Missions);
         if (autopilot && drive)
         {
             r.AddError("--autopilot and --drive do not go together");
         }
-        if (autopilot && missions == r.GetValue(Mission).HasValue)
+        if (autopilot && missions == Given(r, Mission))
         {
             r.AddError("--autopilot needs either --mission N or --missions A-B");
         }
@@ -97,11 +103,14 @@ public static class CommandLine
         {
             r.AddError("--window goes with --autopilot or --drive");
         }
-        if ((autopilot || drive) && r.GetValue(Headless))
+        if (r.GetValue(Window) && r.GetValue(Headless))
         {
-            r.AddError("--autopilot and --drive run headless unless --window is given; leave out --headless");
+            r.AddError("--window and --headless do not go together");
         }
     }
+
+    // Whether an option was given, without reading a value that may have failed to parse.
+    private static bool Given(CommandResult r, Option option) => r.GetResult(option) is not null;
 
     /// <summary>
     /// Parses <paramref name="args"/>. Returns the settings to run with, or null with
@@ -137,7 +146,7 @@ public static class CommandLine
             ScreenshotPath = screenshot is null ? null : Path.GetFullPath(screenshot),
             DataDirectory = result.GetValue(DataDir),
             Development = result.GetValue(Dev),
-            StartScene = result.GetValue(Scene) ?? LaunchSettings.DefaultStartScene,
+            StartScene = result.GetValue(Scene) ?? (result.GetValue(Mission) is null ? LaunchSettings.DefaultStartScene : Curbside.Game.SceneNames.GamePlayScene),
             Mission = result.GetValue(Mission),
             Seed = result.GetValue(Seed),
             Autopilot = result.GetValue(Autopilot),

@@ -2,23 +2,55 @@ namespace Curbside.Desktop.Tests;
 
 public class CommandLineTests
 {
+    public static TheoryData<string[], string> BadCommandLines => new()
+    {
+        { ["--autopilot"], "needs either --mission N or --missions A-B" },
+        { ["--autopilot", "--mission", "1", "--missions", "0-14"], "needs either --mission N or --missions A-B" },
+        { ["--missions", "0-14"], "--missions goes with --autopilot" },
+        { ["--autopilot", "--missions", "3-1"], "--missions takes a mission or a range" },
+        { ["--autopilot", "--missions", "0-15"], "--missions takes a mission or a range" },
+        { ["--autopilot", "--drive", "--mission", "0"], "do not go together" },
+        { ["--window"], "--window goes with --autopilot or --drive" },
+        { ["--drive", "--window", "--headless"], "--window and --headless do not go together" },
+        { ["--headless", "--screenshot", "a.png"], "--screenshot needs the window" },
+        { ["--screenshot", " "], "--screenshot needs a file path" },
+        { ["--headless", "--data-dir", ""], "--data-dir needs a folder path" },
+        { ["--headless", "--data-dir", "  "], "--data-dir needs a folder path" },
+        { ["--mission", "abc"], "--mission takes a whole number from 0 to 14, not 'abc'" },
+        { ["--mission", "1.5"], "--mission takes a whole number from 0 to 14, not '1.5'" },
+        { ["--mission", "15"], "--mission takes a whole number from 0 to 14, not '15'" },
+        { ["--headless", "--mission"], "--mission" },
+        { ["--frames", "99999999999"], "--frames takes a whole number at least 1, not '99999999999'" },
+        { ["--frames", "0"], "--frames takes a whole number at least 1, not '0'" },
+        { ["--bench-frames", "abc"], "--bench-frames takes a whole number at least 1, not 'abc'" },
+        { ["--headless", "--bench-frames", "abc"], "--bench-frames needs the window" },
+        { ["--autopilot", "--mission", "x"], "--mission takes a whole number from 0 to 14, not 'x'" },
+        { ["--headless", "--screenshot"], "--screenshot" },
+        { ["--seed", "abc"], "--seed" },
+    };
+
     [Theory]
-    [InlineData("--autopilot", "needs either --mission N or --missions A-B")]
-    [InlineData("--autopilot --mission 1 --missions 0-14", "needs either --mission N or --missions A-B")]
-    [InlineData("--missions 0-14", "--missions goes with --autopilot")]
-    [InlineData("--autopilot --missions 3-1", "--missions takes a mission or a range")]
-    [InlineData("--autopilot --missions 0-15", "--missions takes a mission or a range")]
-    [InlineData("--autopilot --drive --mission 0", "do not go together")]
-    [InlineData("--window", "--window goes with --autopilot or --drive")]
-    [InlineData("--drive --headless", "run headless unless --window")]
-    public void Automation_options_that_do_not_fit_are_usage_errors(string args, string message)
+    [MemberData(nameof(BadCommandLines))]
+    public void A_bad_command_line_is_a_usage_error_with_a_message(string[] args, string message)
     {
         var error = new StringWriter();
-        var settings = CommandLine.Parse(args.Split(' '), new StringWriter(), error, out var exit);
+        var settings = CommandLine.Parse(args, new StringWriter(), error, out var exit);
 
         Assert.Null(settings);
         Assert.Equal(CommandLine.UsageError, exit);
         Assert.Contains(message, error.ToString());
+        Assert.Contains("Usage:", error.ToString());
+    }
+
+    [Theory]
+    [InlineData("--drive --headless")]
+    [InlineData("--autopilot --mission 3 --headless")]
+    public void Headless_is_accepted_with_the_automation_that_runs_headless_anyway(string args)
+    {
+        var settings = CommandLine.Parse(args.Split(' '), new StringWriter(), new StringWriter(), out var exit);
+
+        Assert.Equal(0, exit);
+        Assert.True(settings!.RunsHeadless);
     }
 
     [Theory]

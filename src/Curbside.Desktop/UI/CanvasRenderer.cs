@@ -19,6 +19,7 @@ internal sealed class CanvasRenderer : IDisposable
     private readonly List<UIDrawItem> _items = [];
     private readonly Vector2[] _fill = new Vector2[ImageFill.MaxShapePoints];
     private readonly MiniMapRenderer _miniMap;
+    private readonly PictureTextures _pictures = new();
 
     public CanvasRenderer(ArtLibrary art, Action<string> log)
     {
@@ -47,7 +48,7 @@ internal sealed class CanvasRenderer : IDisposable
             switch (item.graphic)
             {
                 case EngineImage image:
-                    DrawImage(image, item.screenRect);
+                    DrawImage(runtime, image, item.screenRect);
                     break;
                 case Text text:
                     DrawText(text, item.screenRect, item.scaleFactor, ui, now);
@@ -64,11 +65,16 @@ internal sealed class CanvasRenderer : IDisposable
         }
     }
 
-    private void DrawImage(EngineImage image, Rect r)
+    private void DrawImage(GameRuntime runtime, EngineImage image, Rect r)
     {
         var colour = Paint.Native(image.drawColor);
         if (colour.A == 0 || r.width <= 0 || r.height <= 0)
         {
+            return;
+        }
+        if (_pictures.TryGet(runtime, image.activeSprite, out var picture))
+        {
+            DrawPicture(image, r, picture, colour);
             return;
         }
         var texture = _art.Texture(image.activeSprite);
@@ -90,6 +96,16 @@ internal sealed class CanvasRenderer : IDisposable
             }
         }
         Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), dest, Vector2.Zero, 0f, colour);
+    }
+
+    // A picture made at run time may be turned about the screen axis (a photo taken sideways).
+    private static void DrawPicture(EngineImage image, Rect r, Texture2D texture, NativeColor colour)
+    {
+        var local = image.transform.localRotation;
+        var turn = local == Quaternion.Identity ? 0f : image.transform.localEulerAngles.Z;
+        var centre = new Vector2(r.x + (r.width / 2), r.y + (r.height / 2));
+        // The engine turns counter-clockwise for positive angles; the screen's y runs down.
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(centre.X, centre.Y, r.width, r.height), new Vector2(r.width / 2, r.height / 2), -turn, colour);
     }
 
     // The filled region comes from the UI model itself, so what is drawn is what the tests pin.
@@ -199,7 +215,11 @@ internal sealed class CanvasRenderer : IDisposable
         }
     }
 
-    public void Dispose() => _fonts.Dispose();
+    public void Dispose()
+    {
+        _pictures.Dispose();
+        _fonts.Dispose();
+    }
 }
 
 /// <summary>Which sprites stretch by their middle, keeping their rounded corners: the border in texture pixels.</summary>
@@ -207,7 +227,7 @@ internal static class NineSlice
 {
     public static int Border(string? sprite) => sprite switch
     {
-        ArtKeys.Button or ArtKeys.ButtonPressed or ArtKeys.ButtonDisabled => 24,
+        ArtKeys.Button or ArtKeys.ButtonPressed or ArtKeys.ButtonDisabled or ArtKeys.ButtonDone => 24,
         ArtKeys.Panel => 30,
         _ => 0,
     };

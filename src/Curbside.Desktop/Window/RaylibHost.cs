@@ -7,6 +7,7 @@ using Curbside.Desktop.Sound;
 using Curbside.Desktop.Rendering;
 using Curbside.Desktop.UI;
 using Curbside.Engine;
+using Curbside.Game.PhoneServices;
 using Raylib_cs;
 
 namespace Curbside.Desktop.Window;
@@ -18,7 +19,6 @@ internal sealed class RaylibHost : IFrameHost, IFrameCamera, IDisposable
     private const int StartHeight = 720;
 
     private readonly LaunchSettings _settings;
-    private readonly string _dataFolder;
     private readonly FrameStats _stats;
     private readonly Action<string> _log;
     private readonly ArtLibrary _art;
@@ -28,24 +28,33 @@ internal sealed class RaylibHost : IFrameHost, IFrameCamera, IDisposable
     private readonly InputMapper _input = new();
     private readonly RaylibAudioOutput _audio;
     private int _frame;
-    private bool _screenshotRequested;
+    private readonly PhonePlugin _phone;
     private string? _nextFrameShot;
     private bool _focused;
     private bool _everFocused;
 
-    public RaylibHost(LaunchSettings settings, string dataFolder, FrameStats stats, GameRuntime runtime)
+    public RaylibHost(LaunchSettings settings, FrameStats stats, GameRuntime runtime)
     {
         _settings = settings;
-        _dataFolder = dataFolder;
         _stats = stats;
         _log = runtime.Log.Write;
         // The sprites are painted while the window opens.
         var painting = Task.Run(Sprites.PaintAll);
         // A bench measures what a frame costs, so it runs with no cap and no wait for the display.
         var capped = settings.BenchFrames is null;
+        if (!DisplayProbe.CanOpenWindow())
+        {
+            throw new NoDisplayException();
+        }
+        RaylibLog.Route(_log);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(capped ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(StartWidth, StartHeight, "Curbside");
+        // A window the library could not open leaves it in a state where the next call crashes.
+        if (!Raylib.IsWindowReady())
+        {
+            throw new NoDisplayException();
+        }
         Raylib.SetWindowMinSize(480, 270);
         Raylib.SetExitKey(KeyboardKey.Null);
         // Show the sky at once rather than a blank window while the city is built.
@@ -63,6 +72,8 @@ internal sealed class RaylibHost : IFrameHost, IFrameCamera, IDisposable
         _overlay = new FrameOverlay(stats);
         _audio = new RaylibAudioOutput(_log);
         runtime.GetSystem<AudioSystem>().Output = _audio;
+        _phone = runtime.GetSystem<PhonePlugin>();
+        DesktopPhone.Attach(_phone);
     }
 
     public bool ShouldClose => Raylib.WindowShouldClose();
@@ -113,10 +124,6 @@ internal sealed class RaylibHost : IFrameHost, IFrameCamera, IDisposable
         {
             _overlay.Visible = !_overlay.Visible;
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
-        {
-            _screenshotRequested = true;
-        }
         TrackFocus(runtime);
         _input.Fill(runtime.GetSystem<InputState>(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         runtime.GetSystem<ShortcutSystem>();
@@ -154,11 +161,7 @@ internal sealed class RaylibHost : IFrameHost, IFrameCamera, IDisposable
         var height = Raylib.GetRenderHeight();
         _world.Draw(runtime, width, height);
         _canvases.Draw(runtime, Raylib.GetTime());
-        if (_screenshotRequested)
-        {
-            _screenshotRequested = false;
-            Screenshots.Save(Screenshots.NextPath(_dataFolder), _log);
-        }
+        _phone.OnFrameDrawn();
         if (_settings.ScreenshotPath is { } path && _frame == _settings.Frames)
         {
             Screenshots.Save(path, _log);

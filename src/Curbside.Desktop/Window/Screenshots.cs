@@ -25,7 +25,4 @@ internal static class Screenshots
         return saved;
     }
 
-    /// <summary>A fresh file name in the data folder's screenshots/.</summary>
-    public static string NextPath(string dataFolder)
-        => Path.Combine(dataFolder, "screenshots", $"curbside-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
 }

@@ -5,16 +5,20 @@ namespace Curbside.Engine;
 /// <summary>
 /// Preferences kept in <c>prefs.json</c> in a folder. Only <see cref="Flush"/> writes, and it writes
 /// atomically: a crash at any moment leaves the old or the new file whole. The file it replaces is
-/// kept as <c>prefs.json.bak</c>, which is loaded when the main file is missing or damaged.
+/// kept as <c>prefs.json.bak</c>, which is loaded when the main file is missing, unreadable or damaged.
 /// Main thread only.
 /// </summary>
 public sealed class FilePreferenceStore : IPreferenceStore
 {
     public const string FileName = "prefs.json";
 
+    /// <summary>Far beyond any real set of preferences: a bigger file is damaged and is not even read.</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
+
     private readonly PreferenceTable _table;
     private readonly Action<string> _log;
     private readonly Func<DateTime> _clock;
+    private readonly Func<string, byte[]> _readFile;
     private readonly string _folder;
     private readonly string _mainPath;
     private readonly string _backupPath;
@@ -26,8 +30,15 @@ public sealed class FilePreferenceStore : IPreferenceStore
     /// <param name="log">One line per problem found.</param>
     /// <param name="clock">Local time, used to name a damaged file when it is moved aside.</param>
     public FilePreferenceStore(string folder, Action<string> log, Func<DateTime> clock)
+        : this(folder, log, clock, File.ReadAllBytes)
+    {
+    }
+
+    /// <param name="readFile">Test seam: reads a whole copy, so a test run as root can still see a read fail.</param>
+    internal FilePreferenceStore(string folder, Action<string> log, Func<DateTime> clock, Func<string, byte[]> readFile)
     {
         _log = log;
+        _readFile = readFile;
         _clock = clock;
         _folder = Path.GetFullPath(folder);
         _mainPath = Path.Combine(_folder, FileName);
@@ -124,11 +135,18 @@ public sealed class FilePreferenceStore : IPreferenceStore
         {
             if (!File.Exists(path))
                 return false;
-            bytes = File.ReadAllBytes(path);
+            var size = new FileInfo(path).Length;
+            if (size > MaxFileBytes)
+            {
+                MoveAside(path, $"{size} bytes, more than the {MaxFileBytes} a preference file may hold");
+                return false;
+            }
+            bytes = _readFile(path);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            _log($"Preferences: could not read {path} ({error.Message})");
+            // Left in place, the next write would rotate it onto the backup and lose the good copy.
+            MoveAside(path, $"it cannot be read: {error.Message}");
             return false;
         }
 
@@ -152,11 +170,11 @@ public sealed class FilePreferenceStore : IPreferenceStore
         try
         {
             File.Move(path, target);
-            _log($"Preferences: {path} is damaged ({problem}); moved to {target}");
+            _log($"Preferences: {path} is damaged ({LogText.Clip(problem)}); moved to {target}");
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            _log($"Preferences: {path} is damaged ({problem}) and could not be moved aside ({error.Message})");
+            _log($"Preferences: {path} is damaged ({LogText.Clip(problem)}) and could not be moved aside ({error.Message})");
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Curbside.Engine;
 
 namespace Curbside.Game.Content;
 
@@ -35,7 +36,7 @@ internal readonly struct ContentNode
         }
         catch (JsonException e)
         {
-            throw new ContentError(string.Empty, $"not valid JSON at line {(e.LineNumber ?? 0) + 1}: {e.Message}");
+            throw new ContentError(string.Empty, $"not valid JSON at line {(e.LineNumber ?? 0) + 1}: {LogText.Clip(e.Message)}");
         }
     }
 
@@ -110,6 +111,23 @@ internal readonly struct ContentNode
         }
 
         return number;
+    }
+
+    public string Text(string name, int maxLength)
+    {
+        var value = Get(name);
+        if (value.ValueKind != JsonValueKind.String)
+        {
+            throw new ContentError(Join(name), $"{Show(value)} is not a text");
+        }
+
+        var text = value.GetString()!;
+        if (text.Length == 0 || text.Length > maxLength)
+        {
+            throw new ContentError(Join(name), $"{Show(value)} needs 1..{maxLength} characters");
+        }
+
+        return text;
     }
 
     /// <summary>Reads one of the given words and returns its index in <paramref name="choices"/>.</summary>

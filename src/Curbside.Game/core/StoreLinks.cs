@@ -1,11 +1,18 @@
+using Curbside.Game.Content;
+
 namespace Curbside.Game;
 
-/// <summary>The external pages the game opens; kept in one place so a release can point them elsewhere.</summary>
+/// <summary>The external pages the game opens, read once from the shipped links file so a release can point them elsewhere.</summary>
 public static class StoreLinks
 {
-    public const string GamePage = "https://curbside.example/store/curbside";
-    public const string MakerGames = "https://curbside.example/store/developer";
-    public const string HotGame = "https://curbside.example/store/hot-game";
-    public const string PromotedGame = "https://curbside.example/store/promoted";
-    public const string PrivacyPolicy = "https://curbside.example/privacy";
+    private static StorePages? _pages;
+
+    /// <summary>Throws <see cref="ContentError"/> if the shipped links file is bad; a test loads it.</summary>
+    public static StorePages Pages => _pages ??= LinksData.Load(GameContent.ReadShipped("links.json"));
+
+    public static string GamePage => Pages.GamePage;
+    public static string MakerGames => Pages.MakerGames;
+    public static string HotGame => Pages.HotGame;
+    public static string PromotedGame => Pages.PromotedGame;
+    public static string PrivacyPolicy => Pages.PrivacyPolicy;
 }

@@ -30,6 +30,8 @@ public sealed class CoinsIncrementAfter1stDrop : Behaviour
     protected override void OnEnable()
     {
         availableCoins = Preferences.GetInt(PrefKeys.CoinsAmount);
+        // Still on from the previous ride: offered now, it would cut this ride's tip short.
+        nextRideBtn?.SetActive(false);
         foreach (var o in allDisableObjects)
         {
             o?.SetActive(false);
@@ -65,7 +67,7 @@ public sealed class CoinsIncrementAfter1stDrop : Behaviour
         }
         while (counter <= 10);
 
-        availableCoins += Tip;
+        availableCoins = Coins.Add(availableCoins, Tip);
         Preferences.SetInt(PrefKeys.CoinsAmount, availableCoins);
         if (mainCoins is not null)
         {

@@ -42,11 +42,12 @@ public sealed class GameManager : Behaviour
 
     protected override void Start()
     {
-        var balance = Preferences.GetInt(PrefKeys.CoinsAmount);
-        if (balance < 0)
+        // A negative stored balance (hand-edited, or from an old overflow) shows and stays as 0.
+        var stored = Preferences.GetInt(PrefKeys.CoinsAmount);
+        var balance = Coins.Add(stored, 0);
+        if (balance != stored)
         {
-            balance = 0;
-            Preferences.SetInt(PrefKeys.CoinsAmount, 0);
+            Preferences.SetInt(PrefKeys.CoinsAmount, balance);
         }
         if (coins is not null)
         {

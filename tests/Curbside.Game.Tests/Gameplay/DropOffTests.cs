@@ -71,6 +71,46 @@ public class DropOffTests
         Assert.Empty(MissionScene.Exceptions(game));
     }
 
+    [Fact]
+    public void Every_ride_of_a_three_ride_mission_shows_the_next_ride_button_only_after_its_tip_is_paid()
+    {
+        using var game = MissionScene.Load(9);
+        for (var ride = 0; ride < 2; ride++)
+        {
+            game.Step();
+            MissionScene.Board(game, 9, ride);
+            game.Seconds(7);
+            MissionScene.Park(MissionScene.Drop(9, ride));
+            Assert.True(game.Until(() => game.IsActive(Bonus), 1.2), $"no bonus panel on ride {ride}");
+            Assert.False(game.IsActive(NextRide), $"next-ride button on screen as the panel opens on ride {ride}");
+
+            Assert.True(game.Until(() => game.IsActive(NextRide), 5), $"no next-ride button on ride {ride}");
+            Assert.Equal(100 * (ride + 1), Preferences.GetInt(PrefKeys.CoinsAmount));
+            game.Click(NextRide);
+        }
+        Assert.Empty(MissionScene.Exceptions(game));
+    }
+
+    [Fact]
+    public void A_tip_on_a_balance_near_the_largest_integer_stops_there_and_the_next_start_keeps_it()
+    {
+        int stored;
+        using (var game = MissionScene.Load(0, new() { [PrefKeys.CoinsAmount] = int.MaxValue - 40 }))
+        {
+            MissionScene.Board(game, 0, 0);
+            game.Seconds(7);
+            MissionScene.Park(MissionScene.Drop(0, 0));
+            Assert.True(game.Until(() => Preferences.GetInt(PrefKeys.CoinsAmount) != int.MaxValue - 40, 6), "no tip paid");
+            stored = Preferences.GetInt(PrefKeys.CoinsAmount);
+            Assert.Equal(int.MaxValue, stored);
+            Assert.Equal("2147483647", game.Label("Canvas/CoinBox/Coins"));
+        }
+
+        using var restarted = MissionScene.Load(0, new() { [PrefKeys.CoinsAmount] = stored });
+        Assert.Equal(int.MaxValue, Preferences.GetInt(PrefKeys.CoinsAmount));
+        Assert.Equal("2147483647", restarted.Label("Canvas/CoinBox/Coins"));
+    }
+
     [Theory]
     [InlineData("yes", true)]
     [InlineData(null, false)]

@@ -1,0 +1,89 @@
+#!/usr/bin/env python3
+"""Kills the game with SIGKILL at random moments and checks that the saved progress survives.
+
+Usage: durability.py KILLS SEED -- COMMAND...   (COMMAND must take --data-dir; it is appended)
+
+After every kill the preference file must still load as a JSON object with sane values, the game
+must not have fallen back to the backup or moved a damaged file aside, and the unlocked missions
+must never go back. Coins may move by at most one frame's change between the last read before the
+kill and the first read after it (a reward or a purchase), never more.
+"""
+import json
+import os
+import random
+import signal
+import subprocess
+import sys
+import tempfile
+import time
+
+LARGEST_ONE_FRAME_CHANGE = 2000
+BAD_LOG_LINES = ("is damaged", "loaded the backup", "no readable copy")
+
+
+def read_prefs(folder):
+    path = os.path.join(folder, "prefs.json")
+    if not os.path.exists(path):
+        return None
+    with open(path, "rb") as f:
+        data = f.read()
+    try:
+        values = json.loads(data)
+    except ValueError as error:
+        raise SystemExit(f"durability: prefs.json does not load ({error}); first bytes: {data[:80]!r}")
+    if not isinstance(values, dict):
+        raise SystemExit(f"durability: prefs.json holds {type(values).__name__}, not an object")
+    coins = values.get("CoinsAmount", 0)
+    unlocked = values.get("UnlockedMissions", 0)
+    if not isinstance(coins, int) or coins < 0:
+        raise SystemExit(f"durability: CoinsAmount is {coins!r}")
+    if not isinstance(unlocked, int) or not 0 <= unlocked <= 14:
+        raise SystemExit(f"durability: UnlockedMissions is {unlocked!r}")
+    return coins, unlocked
+
+
+def main():
+    if len(sys.argv) < 5 or sys.argv[3] != "--":
+        raise SystemExit(__doc__)
+    kills, seed, command = int(sys.argv[1]), int(sys.argv[2]), sys.argv[4:]
+    rng = random.Random(seed)
+    folder = tempfile.mkdtemp(prefix="curbside-durability-")
+    print(f"durability: {kills} kills, seed {seed}, data in {folder}")
+    log_path = os.path.join(folder, "curbside.log")
+    seen_log = 0
+    best_unlocked = 0
+    for kill in range(1, kills + 1):
+        proc = subprocess.Popen(command + ["--data-dir", folder], stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
+        deadline = time.monotonic() + rng.uniform(0.5, 4.0)
+        before = None
+        while time.monotonic() < deadline and proc.poll() is None:
+            before = read_prefs(folder) or before
+            time.sleep(0.02)
+        before = read_prefs(folder) or before
+        if proc.poll() is None:
+            proc.send_signal(signal.SIGKILL)
+        proc.wait()
+        after = read_prefs(folder)
+        if before is not None:
+            if after is None:
+                raise SystemExit(f"durability: kill {kill}: prefs.json is gone")
+            if after[1] < before[1] or after[1] < best_unlocked:
+                raise SystemExit(f"durability: kill {kill}: unlocked missions went back from {max(before[1], best_unlocked)} to {after[1]}")
+            if abs(after[0] - before[0]) > LARGEST_ONE_FRAME_CHANGE:
+                raise SystemExit(f"durability: kill {kill}: coins jumped from {before[0]} to {after[0]}")
+        if after is not None:
+            best_unlocked = max(best_unlocked, after[1])
+        if os.path.exists(log_path):
+            with open(log_path, encoding="utf-8", errors="replace") as f:
+                lines = f.read().splitlines()
+            for line in lines[seen_log:]:
+                if any(bad in line for bad in BAD_LOG_LINES):
+                    raise SystemExit(f"durability: kill {kill}: the store lost its file: {line}")
+            seen_log = len(lines)
+        state = "no file yet" if after is None else f"coins {after[0]}, unlocked {after[1]}"
+        print(f"durability: kill {kill:2} after exit code {proc.returncode}: {state}")
+    print(f"durability: {kills} kills survived")
+
+
+if __name__ == "__main__":
+    main()

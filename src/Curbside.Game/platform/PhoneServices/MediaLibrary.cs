@@ -1,0 +1,164 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Curbside.Game.PhoneServices;
+
+/// <summary>
+/// The gallery: an index of scanned pictures in the screenshots folder's gallery.json, each with a
+/// content address of its own. A damaged index is rebuilt from the pictures in the folder.
+/// </summary>
+public sealed class MediaLibrary
+{
+    public const string IndexFile = "gallery.json";
+    private const string AddressPrefix = "content://curbside/media/";
+
+    private readonly string _folder;
+    private readonly Action<string> _log;
+    private readonly List<ContentInfo> _items = [];
+    private int _nextId = 1;
+    private bool _loaded;
+
+    public MediaLibrary(string folder, Action<string> log)
+    {
+        _folder = folder;
+        _log = log;
+    }
+
+    public string Folder => _folder;
+
+    /// <summary>The scanned pictures whose files are still there, newest first.</summary>
+    public IReadOnlyList<ContentInfo> Items()
+    {
+        Load();
+        var live = new List<ContentInfo>();
+        for (var i = _items.Count - 1; i >= 0; i--)
+        {
+            if (File.Exists(_items[i].path))
+            {
+                live.Add(_items[i]);
+            }
+        }
+        return live;
+    }
+
+    /// <summary>Adds the file (or finds it again) and returns its record; throws IOException when it is not a file.</summary>
+    public ContentInfo Scan(string path)
+    {
+        Load();
+        var full = Path.GetFullPath(path);
+        var file = new FileInfo(full);
+        if (!file.Exists)
+        {
+            throw new FileNotFoundException($"no file at {full}");
+        }
+        var known = _items.Find(i => string.Equals(i.path, full, StringComparison.Ordinal));
+        if (known is not null)
+        {
+            known.size = file.Length;
+            Save();
+            return known;
+        }
+        var item = Describe(full, file.Length, AddressPrefix + (_nextId++).ToString(CultureInfo.InvariantCulture));
+        _items.Add(item);
+        Save();
+        return item;
+    }
+
+    /// <summary>The file behind a content address, or null when the library has no such entry.</summary>
+    public string? Resolve(string contentUri)
+    {
+        Load();
+        return _items.Find(i => string.Equals(i.contentUri, contentUri, StringComparison.Ordinal))?.path;
+    }
+
+    public static ContentInfo Describe(string fullPath, long size, string contentUri) => new()
+    {
+        path = fullPath,
+        name = Path.GetFileName(fullPath),
+        contentUri = contentUri,
+        fileUri = new Uri(fullPath).AbsoluteUri,
+        mimeType = MimeType(fullPath),
+        size = size,
+    };
+
+    public static string MimeType(string path) => Path.GetExtension(path).ToLowerInvariant() switch
+    {
+        ".png" => "image/png",
+        ".jpg" or ".jpeg" => "image/jpeg",
+        ".bmp" => "image/bmp",
+        ".gif" => "image/gif",
+        ".tga" => "image/x-tga",
+        ".psd" => "image/vnd.adobe.photoshop",
+        _ => "application/octet-stream",
+    };
+
+    private void Load()
+    {
+        if (_loaded)
+        {
+            return;
+        }
+        _loaded = true;
+        var index = Path.Combine(_folder, IndexFile);
+        if (!File.Exists(index))
+        {
+            return;
+        }
+        try
+        {
+            var root = JsonNode.Parse(File.ReadAllText(index))!.AsObject();
+            var next = root["next"]!.GetValue<int>();
+            foreach (var node in root["items"]!.AsArray())
+            {
+                var id = node!["id"]!.GetValue<int>();
+                var path = node["path"]!.GetValue<string>();
+                if (id <= 0 || !Path.IsPathFullyQualified(path))
+                {
+                    throw new FormatException($"entry {id} is not a whole path");
+                }
+                _items.Add(Describe(path, node["size"]?.GetValue<long>() ?? 0, AddressPrefix + id.ToString(CultureInfo.InvariantCulture)));
+                next = Math.Max(next, id + 1);
+            }
+            _nextId = next;
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or NullReferenceException or IOException or UnauthorizedAccessException)
+        {
+            _log($"Gallery: {index} is damaged ({e.Message}); rebuilt from the pictures in {_folder}");
+            _items.Clear();
+            _nextId = 1;
+            foreach (var picture in Directory.EnumerateFiles(_folder, "*.png").Order(StringComparer.Ordinal))
+            {
+                _items.Add(Describe(picture, new FileInfo(picture).Length, AddressPrefix + (_nextId++).ToString(CultureInfo.InvariantCulture)));
+            }
+            Save();
+        }
+    }
+
+    private void Save()
+    {
+        var items = new JsonArray();
+        foreach (var i in _items)
+        {
+            items.Add(new JsonObject
+            {
+                ["id"] = int.Parse(i.contentUri[AddressPrefix.Length..], CultureInfo.InvariantCulture),
+                ["path"] = i.path,
+                ["size"] = i.size,
+            });
+        }
+        var root = new JsonObject { ["next"] = _nextId, ["items"] = items };
+        try
+        {
+            Directory.CreateDirectory(_folder);
+            var index = Path.Combine(_folder, IndexFile);
+            var temp = index + ".tmp";
+            File.WriteAllText(temp, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            File.Move(temp, index, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log($"Gallery: could not write the index in {_folder} ({e.Message})");
+        }
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Curbside.Engine;
+using Curbside.Game.PhoneServices;
+
+namespace Curbside.Game;
+
+/// <summary>What <see cref="SharingBuilder.Build"/> made: the glue and the gallery picker to open.</summary>
+public sealed record Sharing(SS_Manager Manager, GalleryPickControl Gallery);
+
+/// <summary>
+/// Builds the phone services' own screens on a canvas above everything (the toast, the share
+/// panel, the gallery) and the <see cref="SS_Manager"/>, bound to the services' reports.
+/// <paramref name="picture"/> is where a picked picture shows.
+/// </summary>
+public static class SharingBuilder
+{
+    public const int GalleryEntries = 6;
+
+    public static Sharing Build(Image? picture = null)
+    {
+        var canvas = UiKit.Canvas("PhoneServices", 100);
+        var root = canvas.gameObject.AddComponent<UIRect>();
+
+        var toast = canvas.gameObject.AddComponent<ToastControl>();
+        var box = UiKit.Panel("Toast", root, UiKit.TopCentre, new Vector2(0, -40), new Vector2(640, 70));
+        box.color = new Color(0.05f, 0.05f, 0.07f, 0.85f);
+        box.raycastTarget = false;
+        toast.box = box.gameObject;
+        toast.label = UiKit.Label("Message", box, UiKit.Centre, Vector2.Zero, new Vector2(610, 60), "", 24);
+        box.gameObject.SetActive(false);
+
+        var scanner = canvas.gameObject.AddComponent<MediaScannerControl>();
+
+        var send = canvas.gameObject.AddComponent<SendTextControl>();
+        var sharePanel = UiKit.Panel("SharePanel", root, UiKit.Centre, Vector2.Zero, new Vector2(760, 300));
+        send.panel = sharePanel.gameObject;
+        send.message = UiKit.Label("Message", sharePanel, UiKit.TopCentre, new Vector2(0, -20), new Vector2(720, 180), "", 22);
+        send.message.wordWrap = true;
+        UiKit.Button("OkBtn", sharePanel, UiKit.BottomCentre, new Vector2(0, 24), new Vector2(220, 60), "OK", shortcut: ShortcutRole.Primary)
+            .onClick.AddListener(send, s => s.Close());
+        sharePanel.gameObject.SetActive(false);
+
+        var gallery = canvas.gameObject.AddComponent<GalleryPickControl>();
+        var galleryPanel = UiKit.Panel("GalleryPanel", root, UiKit.Centre, Vector2.Zero, new Vector2(760, 560));
+        gallery.panel = galleryPanel.gameObject;
+        UiKit.Label("Title", galleryPanel, UiKit.TopCentre, new Vector2(0, -20), new Vector2(700, 44), "Pick a picture", 30);
+        UiKit.Label("Hint", galleryPanel, UiKit.TopCentre, new Vector2(0, -64), new Vector2(700, 30), "or drop a picture file on the window", 18);
+        gallery.emptyLabel = UiKit.Label("Empty", galleryPanel, UiKit.Centre, Vector2.Zero, new Vector2(700, 40), "No screenshots yet: press F12 to take one.", 22);
+        var entries = new Button[GalleryEntries];
+        for (var i = 0; i < GalleryEntries; i++)
+        {
+            var index = i;
+            entries[i] = UiKit.Button($"Entry{i}", galleryPanel, UiKit.TopCentre, new Vector2(0, -104 - 58 * i), new Vector2(680, 50), "-");
+            entries[i].onClick.AddListener(gallery, g => g.PickEntry(index));
+        }
+        gallery.entries = entries;
+        UiKit.Button("CloseBtn", galleryPanel, UiKit.BottomCentre, new Vector2(0, 18), new Vector2(220, 56), "Close", shortcut: ShortcutRole.Back)
+            .onClick.AddListener(gallery, g => g.Close());
+        galleryPanel.gameObject.SetActive(false);
+
+        var manager = new GameObject("SS_Manager").AddComponent<SS_Manager>();
+        manager.toastControl = toast;
+        manager.mediaScannerControl = scanner;
+        manager.sendTextControl = send;
+        manager.image = picture;
+
+        var plugin = GameRuntime.Current.GetSystem<PhonePlugin>();
+        plugin.ScreenshotSaved.AddListener(manager, static (m, path) => m.ReceiveScreenshotComplete(path));
+        plugin.ScreenshotFailed.AddListener(manager, static (m, message) => m.ReceiveScreenshotError(message));
+        plugin.MediaScanned.AddListener(manager, static (m, info) => m.ReceiveMediaScan(info));
+        plugin.GalleryPicked.AddListener(manager, static (m, info) => m.OnGalleryPick(info));
+        plugin.Error.AddListener(manager, static (m, message) => m.OnError(message));
+        return new Sharing(manager, gallery);
+    }
+
+    /// <summary>A share button for a panel: saves the screen and shares it.</summary>
+    public static Button AddShareButton(Component panel, Vector2 anchor, Vector2 at, SS_Manager manager)
+    {
+        var button = UiKit.Button("ShareBtn", panel, anchor, at, new Vector2(180, 56), "Share");
+        var share = button.gameObject.AddComponent<ShareShotButton>();
+        share.ssManager = manager;
+        button.onClick.AddListener(share, s => s.Share());
+        return button;
+    }
+}

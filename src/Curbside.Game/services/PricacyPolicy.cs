@@ -1,0 +1,36 @@
+using Curbside.Engine;
+
+namespace Curbside.Game;
+
+/// <summary>The advertising consent panel: agree starts the ads and the first loading screen; withdraw starts over.</summary>
+public sealed class PricacyPolicy : Behaviour
+{
+    public GameObject? loadingScreen;
+
+    public void AgreeBtn()
+    {
+        // Read before the ads record the answer, so the first agreement of a run logs False.
+        DebugLog.Write($"***** Setting User Consent For Vezidiv: {(MediationSettings.userConsent ? "True" : "False")} *****");
+        GameController.Instance.ref_SoundController?._BtnSound();
+        loadingScreen?.SetActive(true);
+        gameObject.SetActive(false);
+    }
+
+    public void WithdrawBtn()
+    {
+        GameController.Instance.ref_SoundController?._BtnSound();
+        SceneManager.LoadScene(SceneNames.FirstScene);
+    }
+
+    public void PrivacyBtn()
+    {
+        GameController.Instance.ref_SoundController?._BtnSound();
+        Application.OpenURL(StoreLinks.PrivacyPolicy);
+    }
+
+    public void BackBtn()
+    {
+        GameController.Instance.ref_SoundController?._BtnSound();
+        gameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,27 @@
+using Curbside.Engine;
+using Curbside.Game;
+using Curbside.Game.Tests.Harness;
+
+namespace Curbside.Game.Tests.Core;
+
+public class CoinsTests
+{
+    [Theory]
+    [InlineData(500, 100, 600)]
+    [InlineData(int.MaxValue - 40, 100, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(300, -500, 0)]
+    [InlineData(0, int.MinValue, 0)]
+    [InlineData(-40, 100, 60)]
+    public void A_sum_stays_within_0_and_the_largest_integer(int balance, int amount, int expected) =>
+        Assert.Equal(expected, Coins.Add(balance, amount));
+
+    [Fact]
+    public void A_credit_stores_the_held_sum()
+    {
+        using var game = new GameHarness(new Dictionary<string, object> { [PrefKeys.CoinsAmount] = int.MaxValue - 1 });
+
+        Assert.Equal(int.MaxValue, Coins.Credit(100));
+        Assert.Equal(int.MaxValue, game.Prefs.GetInt(PrefKeys.CoinsAmount));
+    }
+}

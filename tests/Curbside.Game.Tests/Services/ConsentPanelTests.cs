@@ -1,0 +1,59 @@
+using Curbside.Engine;
+using Curbside.Game.Tests.Harness;
+
+namespace Curbside.Game.Tests.Services;
+
+public class ConsentPanelTests
+{
+    private const string Panel = "Canvas/PrivacyPolicyPanel";
+
+    private static GameHarness Scene(out Func<int> firstSceneBuilds)
+    {
+        var builds = 0;
+        firstSceneBuilds = () => builds;
+        var game = new GameHarness(scenes: r => r.Register(SceneNames.FirstScene, () =>
+        {
+            builds++;
+            var canvas = UiKit.Canvas("Canvas");
+            var loading = new GameObject("FirstLoadingScreen");
+            loading.SetActive(false);
+            ConsentPanelBuilder.Build(canvas.transform, loading);
+        }));
+        game.Load(SceneNames.FirstScene);
+        return game;
+    }
+
+    [Fact]
+    public void Agreeing_logs_the_consent_read_before_it_changes_and_shows_the_loading_screen()
+    {
+        using var game = Scene(out _);
+        game.Click($"{Panel}/Window/AgreeBtn");
+
+        Assert.Contains("***** Setting User Consent For Vezidiv: False *****", game.Log.Lines);
+        Assert.True(game.IsActive("FirstLoadingScreen"));
+        Assert.False(game.IsActive(Panel));
+    }
+
+    [Fact]
+    public void Privacy_opens_the_configured_page_and_back_closes_the_panel()
+    {
+        using var game = Scene(out _);
+        game.Click($"{Panel}/Window/PrivacyBtn");
+        Assert.Equal(StoreLinks.PrivacyPolicy, Assert.Single(((RecordingPageOpener)game.Runtime.PageOpener).Opened).OriginalString);
+        Assert.True(game.IsActive(Panel));
+
+        game.Click($"{Panel}/Window/BackBtn");
+        Assert.False(game.IsActive(Panel));
+        Assert.False(game.IsActive("FirstLoadingScreen"));
+    }
+
+    [Fact]
+    public void Withdrawing_loads_the_first_scene_again()
+    {
+        using var game = Scene(out var builds);
+        game.Click($"{Panel}/Window/WithdrawBtn");
+        game.Step();
+        Assert.Equal(2, builds());
+        Assert.True(game.IsActive(Panel));
+    }
+}

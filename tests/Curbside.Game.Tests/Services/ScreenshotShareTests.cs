@@ -1,0 +1,133 @@
+using Curbside.Engine;
+using Curbside.Game.PhoneServices;
+using StbImageSharp;
+
+namespace Curbside.Game.Tests.Services;
+
+public class ScreenshotShareTests
+{
+    [Fact]
+    public void F12_saves_the_drawn_frame_as_a_png_toasts_scans_it_and_the_share_sends_text_and_picture()
+    {
+        using var scene = new SharingScene();
+        scene.Game.Input.SetKey(Key.F12, true);
+        scene.Frame();
+        scene.Game.Input.SetKey(Key.F12, false);
+
+        Assert.True(scene.WaitFor(() => scene.Manager.LastContent is not null));
+        var saved = Directory.GetFiles(Path.Combine(scene.Folder, "Screenshots"), "*.png");
+        var path = Assert.Single(saved);
+        var decoded = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
+        Assert.Equal((8, 6), (decoded.Width, decoded.Height));
+        Assert.Equal(scene.Capture.Image.Rgba, decoded.Data);
+        Assert.Equal("Save ScreenShot completed.", scene.Toast);
+        Assert.Equal(path, scene.Manager.LastContent!.path);
+        Assert.Equal("content://curbside/media/1", scene.Manager.LastContent.contentUri);
+
+        scene.Manager.ShareScreenshot();
+        Assert.Equal($"Share the screenshots!\n{path}", scene.Clipboard.Text);
+        Assert.True(scene.Game.IsActive("PhoneServices/SharePanel"));
+        Assert.Contains(path, scene.Game.Label("PhoneServices/SharePanel/Message"), StringComparison.Ordinal);
+
+        scene.Game.Seconds(3);
+        Assert.Equal("", scene.Toast);
+    }
+
+    [Fact]
+    public void A_share_before_any_scan_sends_the_text_alone_and_after_an_addressless_scan_nothing()
+    {
+        using var scene = new SharingScene();
+        scene.Manager.ShareScreenshot();
+        Assert.Equal("Share the screenshots!", scene.Clipboard.Text);
+
+        scene.Game.Click("PhoneServices/SharePanel/OkBtn");
+        scene.Manager.ReceiveMediaScan(new ContentInfo { path = "/tmp/x.png" });
+        scene.Clipboard.SetText("untouched");
+        scene.Manager.ShareScreenshot();
+        Assert.Equal("untouched", scene.Clipboard.Text);
+        Assert.False(scene.Game.IsActive("PhoneServices/SharePanel"));
+    }
+
+    [Fact]
+    public void Without_a_screen_the_screenshot_fails_with_the_fixed_toast()
+    {
+        using var scene = new SharingScene(withDesktop: false);
+        scene.Game.Input.SetKey(Key.F12, true);
+        scene.Frame();
+        scene.Game.Input.SetKey(Key.F12, false);
+        scene.Frame();
+
+        Assert.Equal("Error ScreenShot", scene.Toast);
+        Assert.False(Directory.Exists(Path.Combine(scene.Folder, "Screenshots")));
+        Assert.Null(scene.Manager.LastContent);
+    }
+
+    [Fact]
+    public void The_panel_share_button_saves_and_then_shares_the_new_picture()
+    {
+        using var scene = new SharingScene();
+        var panel = scene.Game.Object("Canvas").GetComponent<UIRect>()!;
+        SharingBuilder.AddShareButton(panel, UiKit.BottomRight, new System.Numerics.Vector2(-100, 40), scene.Manager);
+        scene.Game.Step();
+
+        scene.Game.Click("Canvas/ShareBtn");
+        scene.Plugin.OnFrameDrawn();
+        Assert.True(scene.WaitFor(() => scene.Clipboard.Text is not null));
+        var path = Assert.Single(Directory.GetFiles(Path.Combine(scene.Folder, "Screenshots"), "*.png"));
+        Assert.Equal($"Share the screenshots!\n{path}", scene.Clipboard.Text);
+    }
+
+    [Theory]
+    [InlineData(PhoneLanguage.Unknown, PhoneLanguage.Japanese, "スクリーンショットが保存されました。")]
+    [InlineData(PhoneLanguage.Unknown, PhoneLanguage.ChineseSimplified, "屏幕截图已保存。")]
+    [InlineData(PhoneLanguage.Unknown, PhoneLanguage.Korean, "스크린 샷이 저장되었습니다.")]
+    [InlineData(PhoneLanguage.Unknown, PhoneLanguage.Unknown, "Save ScreenShot completed.")]
+    [InlineData(PhoneLanguage.Korean, PhoneLanguage.Japanese, "스크린 샷이 저장되었습니다.")]
+    [InlineData(PhoneLanguage.English, PhoneLanguage.Korean, "Save ScreenShot completed.")]
+    public void The_toast_follows_the_asked_language_then_the_devices_then_english(PhoneLanguage asked, PhoneLanguage device, string expected)
+    {
+        using var scene = new SharingScene();
+        scene.Plugin.Language = device;
+        scene.Manager.localizeLanguage = asked;
+        scene.Manager.ReceiveScreenshotComplete("/nowhere.png");
+        Assert.Equal(expected, scene.Toast);
+    }
+
+    [Theory]
+    [InlineData(null, null, null, "ja_JP.UTF-8", PhoneLanguage.Japanese)]
+    [InlineData(null, null, null, "zh_CN.UTF-8", PhoneLanguage.ChineseSimplified)]
+    [InlineData(null, null, null, "zh_TW.UTF-8", PhoneLanguage.Unknown)]
+    [InlineData(null, null, null, "ko_KR.UTF-8", PhoneLanguage.Korean)]
+    [InlineData(null, null, null, "de_DE.UTF-8", PhoneLanguage.Unknown)]
+    [InlineData(null, "ko_KR.UTF-8", null, "ja_JP.UTF-8", PhoneLanguage.Korean)]
+    [InlineData(null, null, "ja_JP", "en_GB.UTF-8", PhoneLanguage.Japanese)]
+    [InlineData("de:zh_CN:ja", null, null, "en_US.UTF-8", PhoneLanguage.ChineseSimplified)]
+    [InlineData("ja", "C", null, null, PhoneLanguage.Unknown)]
+    [InlineData(null, null, null, null, PhoneLanguage.Unknown)]
+    public void The_devices_language_comes_from_the_locale_variables(string? language, string? all, string? messages, string? lang, PhoneLanguage expected)
+    {
+        var env = new Dictionary<string, string?> { ["LANGUAGE"] = language, ["LC_ALL"] = all, ["LC_MESSAGES"] = messages, ["LANG"] = lang };
+        Assert.Equal(expected, DeviceLanguage.From(k => env.GetValueOrDefault(k)));
+    }
+
+    [Fact]
+    public void A_damaged_gallery_index_is_rebuilt_from_the_folder_and_addresses_stay_per_file()
+    {
+        using var scene = new SharingScene();
+        var shots = Path.Combine(scene.Folder, "Screenshots");
+        Directory.CreateDirectory(shots);
+        File.WriteAllText(Path.Combine(shots, MediaLibrary.IndexFile), "{ not json");
+        var a = scene.WritePicture("Screenshots/a.png", 4, 4);
+        var library = new MediaLibrary(shots, scene.Game.Log.Write);
+
+        var first = library.Scan(a);
+        var again = library.Scan(a);
+        var b = library.Scan(scene.WritePicture("Screenshots/b.png", 4, 4));
+
+        Assert.Contains(scene.Game.Log.Lines, l => l.Contains("is damaged", StringComparison.Ordinal));
+        Assert.Equal(first.contentUri, again.contentUri);
+        Assert.NotEqual(first.contentUri, b.contentUri);
+        Assert.Equal(a, new MediaLibrary(shots, _ => { }).Resolve(first.contentUri));
+        Assert.Equal("image/png", first.mimeType);
+    }
+}
