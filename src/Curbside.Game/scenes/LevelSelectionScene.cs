@@ -54,6 +54,7 @@ public static class LevelSelectionScene
         top.userShowProfilePanel = panels.ProfileView;
         selection.settingPanel = SettingsPanel(panels);
         top.settingPanel = selection.settingPanel;
+        MenuAnalytics.BindLevelSelection(canvas);
     }
 
     /// <summary>

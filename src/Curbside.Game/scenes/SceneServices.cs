@@ -17,43 +17,63 @@ public static class SceneServices
     /// </summary>
     public static void EnsureAdsFacade()
     {
-        if (!HouseAdNetwork.Current.Enabled || AdsPlugin.Instance)
+        if (!AdsPlugin.Instance)
         {
-            return;
+            AddAdsFacade()?.gameObject.AddComponent<AssumedConsent>();
         }
-        var facade = new GameObject("AdsPlugin");
-        facade.AddComponent<AdsPlugin>();
-        facade.AddComponent<AssumedConsent>();
     }
 
+    /// <summary>The consent scene's facade, unless the network is off: it waits for the agree button to start it.</summary>
+    public static AdsPlugin? AddAdsFacade() => HouseAdNetwork.Current.Enabled ? new GameObject("AdsPlugin").AddComponent<AdsPlugin>() : null;
+
     /// <summary>
-    /// A listener whose object lives with the scene: its opening and closing send the two events
-    /// given. Returns it, for the scene's panels and buttons to bind to.
+    /// A listener whose object lives with the scene, and the analytics service it sends to. When
+    /// given, the scene's start and end send <paramref name="opened"/> and <paramref name="closed"/>.
     /// </summary>
-    public static FireBaseListener AddListener(string name, Action<FireBaseListener> opened, Action<FireBaseListener> closed)
+    public static FireBaseListener AddListener(Action<FireBaseListener>? opened = null, Action<FireBaseListener>? closed = null)
     {
         _ = FbAnalytics.Instance;
-        var go = new GameObject(name);
+        var go = new GameObject("FireBaseListener");
         var listener = go.AddComponent<FireBaseListener>();
-        var events = go.AddComponent<EnableDisableScript>();
-        events.whenIEnable.AddListener(listener, opened);
-        events.whenIDisable.AddListener(listener, closed);
+        if (opened is not null && closed is not null)
+        {
+            var events = go.AddComponent<EnableDisableScript>();
+            events.whenIEnable.AddListener(listener, opened);
+            events.whenIDisable.AddListener(listener, closed);
+        }
         return listener;
     }
 
-    /// <summary>The panel at <paramref name="path"/> under <paramref name="root"/> sends these two events as it opens and closes.</summary>
-    public static void BindPanel(Transform root, string path, FireBaseListener listener, Action<FireBaseListener> opened, Action<FireBaseListener> closed)
+    /// <summary>The first object named <paramref name="name"/> under <paramref name="root"/> sends these two events as it opens and closes.</summary>
+    public static void BindPanel(Transform root, string name, FireBaseListener listener, Action<FireBaseListener> opened, Action<FireBaseListener> closed)
     {
-        if (root.Find(path)?.gameObject is not { } panel)
+        if (Named(root, name) is not { } panel)
         {
             return;
         }
-        var events = panel.AddComponent<EnableDisableScript>();
+        var events = panel.gameObject.AddComponent<EnableDisableScript>();
         events.whenIEnable.AddListener(listener, opened);
         events.whenIDisable.AddListener(listener, closed);
     }
 
-    /// <summary>The button at <paramref name="path"/> under <paramref name="root"/> sends this event when pressed.</summary>
-    public static void BindButton(Transform root, string path, FireBaseListener listener, Action<FireBaseListener> clicked)
-        => root.Find(path)?.gameObject.GetComponent<Button>()?.onClick.AddListener(listener, clicked);
+    /// <summary>The first button named <paramref name="name"/> under <paramref name="root"/> sends this event when pressed.</summary>
+    public static void BindButton(Transform root, string name, FireBaseListener listener, Action<FireBaseListener> clicked)
+        => Named(root, name)?.gameObject.GetComponent<Button>()?.onClick.AddListener(listener, clicked);
+
+    private static Transform? Named(Transform root, string name)
+    {
+        for (var i = 0; i < root.childCount; i++)
+        {
+            var child = root.GetChild(i);
+            if (child.name == name)
+            {
+                return child;
+            }
+            if (Named(child, name) is { } deeper)
+            {
+                return deeper;
+            }
+        }
+        return null;
+    }
 }

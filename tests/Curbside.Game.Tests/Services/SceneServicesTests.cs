@@ -39,4 +39,29 @@ public class SceneServicesTests
 
         Assert.Null(AdsPlugin.Instance);
     }
+
+    [Theory]
+    [InlineData(SceneNames.MainMenuScene, "MainMenu_Screen_Opened")]
+    [InlineData(SceneNames.LevelSelectionScene, "LevelSelection_Screen_Opened")]
+    public void A_menu_scene_sends_its_screen_opened_event(string scene, string name)
+    {
+        using var rig = new AnalyticsRig(scenes: GameScenes.Register);
+
+        rig.Game.Load(scene);
+        rig.Game.Step(5);
+
+        Assert.Contains(name, rig.Names());
+    }
+
+    [Fact]
+    public void The_consent_panel_sends_its_answer_and_its_closing()
+    {
+        using var rig = new AnalyticsRig(scenes: static s => s.Register("Consent", static () => ConsentPanelBuilder.Build(UiKit.Canvas("Canvas").transform, null)));
+        rig.Game.Load("Consent");
+
+        rig.Game.Click("Canvas/PrivacyPolicyPanel/Window/AgreeBtn");
+
+        // The panel closes itself before the button's next listener hears the click.
+        Assert.Equal(["UserConsent_Panel_Opened", "UserConsent_Panel_Closed", "UserConsent_Panel_Yes_BtnClick"], rig.Names().Where(n => n != "login"));
+    }
 }
