@@ -9,11 +9,11 @@ namespace Curbside.Game;
 public static class SceneServices
 {
     /// <summary>
-    /// The consent scene holds the facade and starts it when the player agrees. A run that starts
-    /// straight in a mission (--mission, --scene, the autopilot and the driver) never passes the
-    /// consent panel, so the first such scene adds a facade and starts it as if the player had
-    /// agreed. A run whose network is off (--ads off, and every test that does not switch it on)
-    /// gets no facade. Later scenes find the facade kept across loads.
+    /// The consent scene is to hold the facade and start it from its agree button. Until its
+    /// consent panel is shown, and in any run that starts past it (--scene, --mission, the
+    /// autopilot, the driver), the first menu or gameplay scene adds a facade and starts it as if
+    /// the player had agreed. A run whose network is off (--ads off, and every test that does not
+    /// switch it on) gets no facade. Later scenes find the facade kept across loads.
     /// </summary>
     public static void EnsureAdsFacade()
     {
