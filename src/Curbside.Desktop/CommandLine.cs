@@ -16,7 +16,7 @@ public static class CommandLine
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "After the frames (60 unless --frames says), save the window as a PNG and quit", HelpName = "PATH" };
     private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Keep preferences, screenshots and the log here", HelpName = "DIR" };
     private static readonly Option<bool> Dev = new("--dev") { Description = "Development run: the game's own test shortcuts" };
-    private static readonly Option<string> Scene = new("--scene") { Description = "Scene to start in", HelpName = "NAME", DefaultValueFactory = _ => LaunchSettings.DefaultStartScene };
+    private static readonly Option<string?> Scene = new("--scene") { Description = "Scene to start in (1stScene, or GamePlayScene with --mission)", HelpName = "NAME" };
     private static readonly Option<int?> Mission = new("--mission") { Description = "Go straight into mission N (0 to 14) with the stored vehicle", HelpName = "N", CustomParser = r => WholeNumber(r, 0, 14) };
     private static readonly Option<int> Seed = new("--seed") { Description = "Seed for the game's random numbers", HelpName = "N" };
     private static readonly Option<bool> Autopilot = new("--autopilot") { Description = "Play --mission N or --missions A-B by itself and print a line per mission; exit code 0 only if all were completed" };
@@ -143,7 +143,7 @@ public static class CommandLine
             ScreenshotPath = screenshot is null ? null : Path.GetFullPath(screenshot),
             DataDirectory = result.GetValue(DataDir),
             Development = result.GetValue(Dev),
-            StartScene = result.GetValue(Scene) ?? LaunchSettings.DefaultStartScene,
+            StartScene = result.GetValue(Scene) ?? (result.GetValue(Mission) is null ? LaunchSettings.DefaultStartScene : Curbside.Game.SceneNames.GamePlayScene),
             Mission = result.GetValue(Mission),
             Seed = result.GetValue(Seed),
             Autopilot = result.GetValue(Autopilot),

@@ -3,8 +3,8 @@ namespace Curbside.Desktop;
 /// <summary>What the command line asked for.</summary>
 public sealed record LaunchSettings
 {
-    /// <summary>The scene the game opens in unless --scene says otherwise.</summary>
-    public const string DefaultStartScene = Curbside.Game.SceneNames.GamePlayScene;
+    /// <summary>The scene the game opens in unless --scene or --mission says otherwise.</summary>
+    public const string DefaultStartScene = Curbside.Game.SceneNames.FirstScene;
 
     public bool Headless { get; init; }
     public int? Frames { get; init; }

@@ -51,9 +51,19 @@ internal static class Program
         }
 
         var stats = new FrameStats();
-        IFrameHost host = settings.RunsHeadless
-            ? settings.Autopilot ? new HeadlessHost(AutopilotRun.HeadlessFrameSeconds) : new TimedHeadlessHost(stats)
-            : new RaylibHost(settings, stats, runtime);
+        IFrameHost host;
+        try
+        {
+            host = settings.RunsHeadless
+                ? settings.Autopilot ? new HeadlessHost(AutopilotRun.HeadlessFrameSeconds) : new TimedHeadlessHost(stats)
+                : new RaylibHost(settings, stats, runtime);
+        }
+        catch (NoDisplayException e)
+        {
+            // Before any frame, so the store is left as it was.
+            logSink.Write(e.Message);
+            return NoDisplayException.ExitCode;
+        }
         var clips = runtime.GetSystem<ClipLibrary>();
         foreach (var clip in sounds.GetAwaiter().GetResult())
         {

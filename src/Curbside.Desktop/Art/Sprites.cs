@@ -40,10 +40,12 @@ internal static class Sprites
         for (var i = 0; i < ArtKeys.ControlSchemeCount; i++)
         {
             var scheme = i;
-            jobs.Add((ArtKeys.ControlScheme(scheme), () => ControlIcon(scheme)));
+            jobs.Add((ArtKeys.ControlScheme(scheme), () => ControlIcon(scheme, selected: false)));
+            jobs.Add((ArtKeys.ControlSchemeSelected(scheme), () => ControlIcon(scheme, selected: true)));
         }
         jobs.Add((ArtKeys.Button, () => Button(Color.FromRgb(0xFFB938), Color.FromRgb(0xF08A24), 0)));
         jobs.Add((ArtKeys.ButtonPressed, () => Button(Color.FromRgb(0xE89A22), Color.FromRgb(0xD07418), 3)));
+        jobs.Add((ArtKeys.ButtonDone, () => Button(Color.FromRgb(0x7EDB6A), Color.FromRgb(0x38A84E), 0)));
         jobs.Add((ArtKeys.ButtonDisabled, () => Button(Color.FromRgb(0xB8BDC4), Color.FromRgb(0x9097A0), 0)));
         jobs.Add((ArtKeys.Panel, PanelPicture));
         jobs.Add((ArtKeys.White, () =>
@@ -188,7 +190,7 @@ internal static class Sprites
         return p;
     }
 
-    private static Painter ControlIcon(int scheme)
+    private static Painter ControlIcon(int scheme, bool selected)
     {
         var p = new Painter(128, 128);
         Shadowed(p, RoundRect(V(6, 6), V(122, 122), 24), Palette.Panel);
@@ -219,6 +221,10 @@ internal static class Sprites
                 p.Fill(Ring(V(64, 64), 42, 4), ink);
                 p.Fill(Circle(V(76, 54), 18), Palette.Gold);
                 break;
+        }
+        if (selected)
+        {
+            p.Fill(Subtract(RoundRect(V(2, 2), V(126, 126), 26), RoundRect(V(12, 10), V(116, 114), 18)), Palette.Gold);
         }
         return p;
     }

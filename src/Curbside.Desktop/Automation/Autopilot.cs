@@ -319,8 +319,7 @@ internal sealed class Autopilot
         var alpha = MathF.Atan2(x, z);
         var distance = MathF.Max(to.Length(), 1f);
         var delta = MathF.Atan(2f * _wheelBase * MathF.Sin(alpha) / MathF.Max(distance, lookahead * 0.5f)) * (180f / MathF.PI);
-        var ease = 1f + ((0.25f - 1f) * Math.Clamp(MathF.Abs(speed) / _car.topSpeed, 0f, 1f));
-        var full = _car.maxSteerAngle * ease;
+        var full = _car.SteerLimit(speed);
         if (MathF.Abs(alpha) > UTurnAngle)
         {
             // Turning round: over the other half of the road, to the left, where there is room.

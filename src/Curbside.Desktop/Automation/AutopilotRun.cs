@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Curbside.Engine;
 using Curbside.Game;
+using Curbside.Game.Content;
 
 namespace Curbside.Desktop.Automation;
 
@@ -93,8 +94,10 @@ internal static class AutopilotRun
     /// </summary>
     internal static string Line(int mission, string result, float timeUsed, float fuel, float tank, int coins, string reason)
     {
+        // Only shipped missions are flown, and each has an allowance.
+        TimeAllowance.TryGet(mission, out var allowance);
         var line = string.Create(CultureInfo.InvariantCulture,
-            $"mission {mission,2}  {result,-9}  time {timeUsed,5:0.0} of {MissionAllowance.Of(mission),3} s  fuel {fuel,5:0.0} of {tank:0}  crashes n/a  fines n/a  coins {coins:+0;-0;0}");
+            $"mission {mission,2}  {result,-9}  time {timeUsed,5:0.0} of {allowance,3} s  fuel {fuel,5:0.0} of {tank:0}  crashes n/a  fines n/a  coins {coins:+0;-0;0}");
         return reason.Length == 0 ? line : $"{line}  ({reason})";
     }
 }

@@ -85,6 +85,7 @@ public sealed class DriveServer
                 "tree" => Ok(new JsonObject { ["objects"] = SceneTree.List() }),
                 "click" => Click(Text(command, "path")),
                 "press" => Press(Text(command, "key"), Number(command, "seconds")),
+                "key" => KeyState(Text(command, "key"), command["down"] is JsonValue d && d.TryGetValue<bool>(out var down) ? down : throw new DriveError("key takes \"down\": true or false")),
                 "type" => Type(Text(command, "text")),
                 "step" => Ok(new JsonObject { ["seconds"] = Step(Number(command, "seconds")) }),
                 "frames" => Ok(new JsonObject { ["seconds"] = RunFrames(Count(command, "n")) }),
@@ -93,7 +94,7 @@ public sealed class DriveServer
                 "load" => Load(Text(command, "scene"), command["mission"] is null ? null : Count(command, "mission")),
                 "screenshot" => Screenshot(Text(command, "path")),
                 "quit" => Ok(),
-                _ => throw new DriveError($"unknown command '{name}'; commands: tree, click, press, type, step, frames, get, prefs, load, screenshot, quit"),
+                _ => throw new DriveError($"unknown command '{name}'; commands: tree, click, press, key, type, step, frames, get, prefs, load, screenshot, quit"),
             };
         }
         catch (DriveError e)
@@ -119,16 +120,30 @@ public sealed class DriveServer
 
     private JsonObject Press(string keyName, double seconds)
     {
-        if (!Enum.TryParse<Key>(keyName, ignoreCase: true, out var key) || !Enum.IsDefined(key) || int.TryParse(keyName, out _))
-        {
-            throw new DriveError($"unknown key '{keyName}'; keys are named as UpArrow, Space, W, Alpha1, Enter, Escape");
-        }
+        var key = KeyNamed(keyName);
         CheckSeconds(seconds);
         _hands.Hold(key, true);
         var held = Step(seconds);
         _hands.Hold(key, false);
         _frames.Frame(_runtime);
         return Ok(new JsonObject { ["seconds"] = held });
+    }
+
+    // Down until a later command lets it go, so several keys can be held at once, as hands do.
+    private JsonObject KeyState(string keyName, bool down)
+    {
+        _hands.Hold(KeyNamed(keyName), down);
+        _frames.Frame(_runtime);
+        return Ok();
+    }
+
+    private static Key KeyNamed(string keyName)
+    {
+        if (!Enum.TryParse<Key>(keyName, ignoreCase: true, out var key) || !Enum.IsDefined(key) || int.TryParse(keyName, out _))
+        {
+            throw new DriveError($"unknown key '{keyName}'; keys are named as UpArrow, Space, W, Alpha1, Enter, Escape");
+        }
+        return key;
     }
 
     private JsonObject Type(string text)

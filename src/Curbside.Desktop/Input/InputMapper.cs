@@ -10,6 +10,9 @@ internal sealed class InputMapper
 {
     private const float StickDeadZone = 0.15f;
 
+    /// <summary>More than any field holds; a huge clipboard is cut here before it reaches the game.</summary>
+    internal const int PasteLimit = 256;
+
     private static readonly (Key Key, KeyboardKey Native)[] Keys = BuildKeys();
 
     private static readonly (GamepadButton Button, Raylib_cs.GamepadButton Native)[] PadButtons =
@@ -85,6 +88,12 @@ internal sealed class InputMapper
         {
             input.AddText("\b");
         }
+        var control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        if ((control && Raylib.IsKeyPressed(KeyboardKey.V))
+            || ((Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift)) && Raylib.IsKeyPressed(KeyboardKey.Insert)))
+        {
+            input.AddText(Pasted(Raylib.GetClipboardText_()));
+        }
 
         input.SetPointerPosition(Raylib.GetMousePosition());
         input.SetPointerButton(PointerButton.Left, Raylib.IsMouseButtonDown(MouseButton.Left));
@@ -111,6 +120,32 @@ internal sealed class InputMapper
         {
             input.SetGamepadButton(button, Raylib.IsGamepadButtonDown(0, native));
         }
+    }
+
+    /// <summary>
+    /// Clipboard text as typed characters: line breaks and other control characters dropped (a
+    /// pasted backspace must not erase), cut to <see cref="PasteLimit"/>.
+    /// </summary>
+    internal static string Pasted(string? clipboard)
+    {
+        if (string.IsNullOrEmpty(clipboard))
+        {
+            return "";
+        }
+        var kept = new System.Text.StringBuilder(Math.Min(clipboard.Length, PasteLimit));
+        foreach (var c in clipboard)
+        {
+            // Never keep half of a character that takes two.
+            if (kept.Length == PasteLimit || (char.IsHighSurrogate(c) && kept.Length == PasteLimit - 1))
+            {
+                break;
+            }
+            if (!char.IsControl(c))
+            {
+                kept.Append(c);
+            }
+        }
+        return kept.ToString();
     }
 
     private static Vector2 DeadZone(Vector2 v) => v.Length() < StickDeadZone ? Vector2.Zero : v;

@@ -6,7 +6,7 @@ namespace Curbside.Desktop.Sound;
 /// <summary>
 /// Every sound of the game, made by code at start-up, by clip name: "click", "reward",
 /// "music0", "music1", "horn", "engine" (a loop), "tick", "typing", "callMale",
-/// "callFemale", "crash", "explosion", "pedestrianCry".
+/// "callFemale", "crash", "explosion", "pedestrianCry", "bump".
 /// </summary>
 internal static class SoundBank
 {
@@ -40,6 +40,12 @@ internal static class SoundBank
             {
                 var boom = new Noise(9);
                 return AudioClip.Generate("explosion", 1.6f, Rate, t => (float)(((boom.Low(0.93) * 5) + (Sine(40, t) * 0.6 * Math.Exp(-t * 3))) * Pluck(t, 0.01, 2.2)));
+            },
+            () =>
+            {
+                // A dull knock: a falling low tone under a short burst of dark noise.
+                var knock = new Noise(11);
+                return AudioClip.Generate("bump", 0.25f, Rate, t => (float)(((Sine(95 * (1 - (t * 1.5)), t) * 0.8) + (knock.Low(0.8) * 1.2)) * Pluck(t, 0.002, 18)));
             },
             () => AudioClip.Generate("pedestrianCry", 0.55f, Rate, t => (float)(Vowel(420 - (180 * t), t, 900, 1400) * Gate(t, 0.55, 0.03))),
         ];

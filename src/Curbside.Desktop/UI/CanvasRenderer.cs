@@ -227,7 +227,7 @@ internal static class NineSlice
 {
     public static int Border(string? sprite) => sprite switch
     {
-        ArtKeys.Button or ArtKeys.ButtonPressed or ArtKeys.ButtonDisabled => 24,
+        ArtKeys.Button or ArtKeys.ButtonPressed or ArtKeys.ButtonDisabled or ArtKeys.ButtonDone => 24,
         ArtKeys.Panel => 30,
         _ => 0,
     };

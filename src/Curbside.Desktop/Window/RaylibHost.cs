@@ -42,9 +42,19 @@ internal sealed class RaylibHost : IFrameHost, IFrameCamera, IDisposable
         var painting = Task.Run(Sprites.PaintAll);
         // A bench measures what a frame costs, so it runs with no cap and no wait for the display.
         var capped = settings.BenchFrames is null;
+        if (!DisplayProbe.CanOpenWindow())
+        {
+            throw new NoDisplayException();
+        }
+        RaylibLog.Route(_log);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(capped ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(StartWidth, StartHeight, "Curbside");
+        // A window the library could not open leaves it in a state where the next call crashes.
+        if (!Raylib.IsWindowReady())
+        {
+            throw new NoDisplayException();
+        }
         Raylib.SetWindowMinSize(480, 270);
         Raylib.SetExitKey(KeyboardKey.Null);
         // Show the sky at once rather than a blank window while the city is built.

@@ -3,6 +3,7 @@ namespace Curbside.Engine;
 /// <summary>
 /// Loads scenes at the start of a frame: the old scene's objects get their disable and
 /// destroy calls, survivors stay, the new scene's objects are created then enabled.
+/// A builder that throws leaves the old scene running and its half-built scene is dropped.
 /// </summary>
 public sealed class SceneFlow
 {
@@ -38,9 +39,7 @@ public sealed class SceneFlow
         }
         _requested = null;
         _async?.Steps.Dispose();
-        var staging = new Scene(name, SceneKind.Staging);
-        Registry.TryGet(name, out var builder);
-        _async = new SceneLoad(name, builder().GetEnumerator(), staging);
+        _async = new SceneLoad(name, Steps(name), new Scene(name, SceneKind.Staging));
         return _async;
     }
 
@@ -50,7 +49,7 @@ public sealed class SceneFlow
         {
             return true;
         }
-        _runtime.Log.Write($"Scene load refused: no scene named '{name}'; staying in '{ActiveSceneName}'");
+        _runtime.Log.Write($"Scene load refused: no scene named '{LogText.Clip(name)}'; staying in '{ActiveSceneName}'");
         return false;
     }
 
@@ -73,13 +72,27 @@ public sealed class SceneFlow
     {
         _async?.Steps.Dispose();
         _async = null;
-        Registry.TryGet(name, out var builder);
         var staging = new Scene(name, SceneKind.Staging);
-        using var steps = builder().GetEnumerator();
-        while (BuildStep(staging, steps))
+        using var steps = Steps(name);
+        var result = BuildResult.More;
+        while (result == BuildResult.More)
         {
+            result = BuildStep(staging, steps);
         }
-        Activate(staging);
+        if (result == BuildResult.Done)
+        {
+            Activate(staging);
+        }
+    }
+
+    // Calls the builder on the first step, so one that throws before its first yield is caught there too.
+    private IEnumerator<float> Steps(string name)
+    {
+        Registry.TryGet(name, out var builder);
+        foreach (var progress in builder())
+        {
+            yield return progress;
+        }
     }
 
     private void Continue(SceneLoad op)
@@ -93,31 +106,48 @@ public sealed class SceneFlow
             op.isDone = true;
             return;
         }
-        if (BuildStep(op.Staging, op.Steps))
+        switch (BuildStep(op.Staging, op.Steps))
         {
-            op.progress = Math.Clamp(op.Steps.Current, op.progress, 0.9f);
-        }
-        else
-        {
-            op.Built = true;
-            op.progress = 0.9f;
+            case BuildResult.More:
+                op.progress = Math.Clamp(op.Steps.Current, op.progress, 0.9f);
+                break;
+            case BuildResult.Done:
+                op.Built = true;
+                op.progress = 0.9f;
+                break;
+            default:
+                // Done, so whoever waits on it goes on; the old scene is still the active one.
+                _async = null;
+                op.Steps.Dispose();
+                op.isDone = true;
+                break;
         }
     }
 
+    private enum BuildResult
+    {
+        More,
+        Done,
+        Failed,
+    }
+
     /// <summary>Runs the builder up to its next report of progress, with new objects joining the scene being built.</summary>
-    private bool BuildStep(Scene staging, IEnumerator<float> steps)
+    private BuildResult BuildStep(Scene staging, IEnumerator<float> steps)
     {
         var objects = _runtime.Objects;
         var previous = objects.CreationScene;
         objects.CreationScene = staging;
         try
         {
-            return steps.MoveNext();
+            return steps.MoveNext() ? BuildResult.More : BuildResult.Done;
         }
         catch (Exception e)
         {
-            _runtime.Log.Exception(e, null);
-            return false;
+            // Its objects never woke, so they go without a single lifecycle call.
+            objects.DestroyScene(staging);
+            var staying = ActiveSceneName.Length == 0 ? "no scene is loaded" : $"staying in '{ActiveSceneName}'";
+            _runtime.Log.Write($"Exception while building scene '{staging.name}', which is dropped; {staying}: {e}");
+            return BuildResult.Failed;
         }
         finally
         {

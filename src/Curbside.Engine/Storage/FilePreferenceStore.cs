@@ -12,6 +12,9 @@ public sealed class FilePreferenceStore : IPreferenceStore
 {
     public const string FileName = "prefs.json";
 
+    /// <summary>Far beyond any real set of preferences: a bigger file is damaged and is not even read.</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
+
     private readonly PreferenceTable _table;
     private readonly Action<string> _log;
     private readonly Func<DateTime> _clock;
@@ -132,6 +135,12 @@ public sealed class FilePreferenceStore : IPreferenceStore
         {
             if (!File.Exists(path))
                 return false;
+            var size = new FileInfo(path).Length;
+            if (size > MaxFileBytes)
+            {
+                MoveAside(path, $"{size} bytes, more than the {MaxFileBytes} a preference file may hold");
+                return false;
+            }
             bytes = _readFile(path);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
@@ -161,11 +170,11 @@ public sealed class FilePreferenceStore : IPreferenceStore
         try
         {
             File.Move(path, target);
-            _log($"Preferences: {path} is damaged ({problem}); moved to {target}");
+            _log($"Preferences: {path} is damaged ({LogText.Clip(problem)}); moved to {target}");
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            _log($"Preferences: {path} is damaged ({problem}) and could not be moved aside ({error.Message})");
+            _log($"Preferences: {path} is damaged ({LogText.Clip(problem)}) and could not be moved aside ({error.Message})");
         }
     }
 

@@ -21,6 +21,6 @@ internal readonly record struct PreferenceValue(PreferenceKind Kind, int Int, st
     {
         PreferenceKind.Int => "an integer",
         PreferenceKind.String => "a string",
-        _ => $"{Text}, neither a 32-bit integer nor a string",
+        _ => $"{LogText.Clip(Text)}, neither a 32-bit integer nor a string",
     };
 }

@@ -58,11 +58,22 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         }
     }
 
-    /// <summary>Screen rectangle of option <paramref name="index"/> in the open list: the dropdown's own size, one under another.</summary>
+    /// <summary>
+    /// Screen rectangle of option <paramref name="index"/> in the open list: the dropdown's own
+    /// size, one under another. A list too long to hang below the dropdown is lifted so that it
+    /// ends at the screen's bottom edge (never above its top).
+    /// </summary>
     public Rect GetItemRect(int index)
     {
         var r = GetComponent<UIRect>()?.screenRect ?? default;
-        return new Rect(r.x, r.yMax + index * r.height, r.width, r.height);
+        var top = r.yMax;
+        var screenHeight = GameRuntime.CurrentOrNull?.FindSystem<InputState>()?.screenHeight ?? InputState.DefaultScreenHeight;
+        var length = options.Count * r.height;
+        if (top + length > screenHeight)
+        {
+            top = Math.Max(0f, screenHeight - length);
+        }
+        return new Rect(r.x, top + index * r.height, r.width, r.height);
     }
 
     /// <summary>The option under a screen point, or -1.</summary>

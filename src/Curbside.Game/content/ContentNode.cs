@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Curbside.Engine;
 
 namespace Curbside.Game.Content;
 
@@ -35,7 +36,7 @@ internal readonly struct ContentNode
         }
         catch (JsonException e)
         {
-            throw new ContentError(string.Empty, $"not valid JSON at line {(e.LineNumber ?? 0) + 1}: {e.Message}");
+            throw new ContentError(string.Empty, $"not valid JSON at line {(e.LineNumber ?? 0) + 1}: {LogText.Clip(e.Message)}");
         }
     }
 

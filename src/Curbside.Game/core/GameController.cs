@@ -8,9 +8,15 @@ public sealed class GameController : Singleton<GameController>
 {
     public Constants? ref_Constants;
     public SoundController? ref_SoundController;
+    public VehicleSelection? ref_VehicleSelection;
+    public LevelSelection? ref_LevelSelection;
+    public SubVehicleSelection? ref_SubVehicleSelection;
+    public TopBar? ref_TopBar;
     public LevelManager? ref_LevelManager;
     public ActiveVehicle? ref_activeVehicle;
+    public MainMenu? ref_MainMenu;
     public PathUtils? ref_PathUtils;
+    public Controller? ref_Controller;
 
     /// <summary>1 = the main-menu scene opens directly on the showroom.</summary>
     public int switchScreen;

@@ -20,7 +20,8 @@ namespace Curbside.Game;
 /// Shapes: "box", "sphere", "cylinder", "plane" (1 unit, scaled by size).
 /// Sprites: "star", "starEmpty", "coin", "lock", "fuel", "heart", "clock", "flag0".."flag12" (by country index),
 /// "portrait0".."portrait8" (passengers), "portraitDriver", "control0".."control3" (touch buttons, tilt,
-/// steering wheel, joystick), "button", "buttonPressed", "buttonDisabled", "panel", "white", "routeArrow",
+/// steering wheel, joystick), "control0.selected".."control3.selected" (the same, framed in gold), "button",
+/// "buttonPressed", "buttonDisabled", "buttonDone" (green: on, claimed), "panel", "white", "routeArrow",
 /// "blobShadow".
 /// </remarks>
 public static class ArtKeys
@@ -67,9 +68,11 @@ public static class ArtKeys
     public static string Portrait(int passenger) => $"portrait{passenger}";
     public const string PortraitDriver = "portraitDriver";
     public static string ControlScheme(int scheme) => $"control{scheme}";
+    public static string ControlSchemeSelected(int scheme) => $"control{scheme}.selected";
     public const string Button = "button";
     public const string ButtonPressed = "buttonPressed";
     public const string ButtonDisabled = "buttonDisabled";
+    public const string ButtonDone = "buttonDone";
     public const string Panel = "panel";
     public const string White = "white";
     public const string RouteArrow = "routeArrow";

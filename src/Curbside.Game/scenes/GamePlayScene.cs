@@ -59,9 +59,11 @@ public static class GamePlayScene
         var hud = GameplayHudBuilder.Build(clips, content.City.Grid);
         SharingBuilder.Build();
         var controls = MobileControlsBuilder.Build();
+        ChangeVehicleControlsBuilder.Build(hud);
         var camera = new GameObject("MainCamera");
         camera.AddComponent<Camera>();
         var chase = camera.AddComponent<ChaseCamera>();
+        PlayFeelBuilder.Wire(vehicles, chase, clips);
         hud.Canvas.transform.Find("CameraBtn")?.gameObject.GetComponent<Button>()?.onClick.AddListener(chase, c => c.Toggle());
         hud.Canvas.transform.Find("HornBtn")?.gameObject.GetComponent<Button>()?.onClick.AddListener(
             static () => GameController.Instance.ref_activeVehicle?.activePlayer?.GetComponent<Horn>()?.Sound());

@@ -5,5 +5,11 @@ namespace Curbside.Game;
 /// <summary>Registers every scene of the game with the runtime.</summary>
 public static class GameScenes
 {
-    public static void Register(SceneRegistry scenes) => GamePlayScene.Register(scenes);
+    public static void Register(SceneRegistry scenes)
+    {
+        FirstScene.Register(scenes);
+        MainMenuScene.Register(scenes);
+        LevelSelectionScene.Register(scenes);
+        GamePlayScene.Register(scenes);
+    }
 }

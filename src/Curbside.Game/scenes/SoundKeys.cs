@@ -16,4 +16,5 @@ public static class SoundKeys
     public const string Crash = "crash";
     public const string Explosion = "explosion";
     public const string PedestrianCry = "pedestrianCry";
+    public const string Bump = "bump";
 }

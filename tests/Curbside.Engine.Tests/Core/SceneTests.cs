@@ -57,6 +57,28 @@ public class SceneTests
     }
 
     [Fact]
+    public void The_old_scene_is_torn_down_before_the_new_scene_wakes()
+    {
+        // Singletons keep the first live copy: a new one woken beside the old would destroy itself.
+        using var rt = WithScenes();
+        rt.Scenes.Load("Menu");
+        rt.Step(0.02);
+        var journal = GameObject.Find("menu")!.GetComponent<Recorder>()!.Journal;
+        journal.Clear();
+        rt.Scenes.Registry.Register("Next", () =>
+        {
+            var next = new GameObject("next").AddComponent<Recorder>();
+            next.Label = "next";
+            next.Journal = journal;
+        });
+
+        SceneManager.LoadScene("Next");
+        rt.Step(0.02);
+
+        Assert.Equal(["menu.OnDisable", "menu.OnDestroy", "next.Awake", "next.OnEnable", "next.Start"], journal.Take(5));
+    }
+
+    [Fact]
     public void An_unknown_scene_name_logs_one_line_and_leaves_the_current_scene_running()
     {
         var log = new MemoryLogSink();
@@ -119,5 +141,73 @@ public class SceneTests
         rt.Scenes.Load("Pair");
         rt.Step(0.01);
         Assert.Equal(["a.Awake", "a.OnEnable", "b.Awake", "b.OnEnable", "a.Start", "b.Start", "a.Update", "b.Update", "a.LateUpdate", "b.LateUpdate"], journal);
+    }
+
+    // Two objects, then a failure half-way through the work.
+    private static IEnumerable<float> BrokenBuilder(List<string> journal)
+    {
+        foreach (var label in new[] { "half0", "half1" })
+        {
+            var r = new GameObject(label).AddComponent<Recorder>();
+            r.Label = label;
+            r.Journal = journal;
+            yield return 0.3f;
+        }
+        throw new InvalidOperationException("content missing");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_builder_that_throws_leaves_the_old_scene_running_and_logs_the_exception_once(bool async)
+    {
+        var log = new MemoryLogSink();
+        using var rt = WithScenes(log);
+        var journal = new List<string>();
+        rt.Scenes.Registry.Register("Broken", () => BrokenBuilder(journal));
+        rt.Scenes.Load("Menu");
+        rt.Step(0.02);
+        var menu = GameObject.Find("menu")!.GetComponent<Recorder>()!;
+        menu.Journal.Clear();
+
+        if (async)
+        {
+            var op = SceneManager.LoadSceneAsync("Broken")!;
+            for (var i = 0; i < 10 && !op.isDone; i++)
+            {
+                rt.Step(0.02);
+            }
+            Assert.True(op.isDone);
+        }
+        else
+        {
+            SceneManager.LoadScene("Broken");
+        }
+        rt.Step(0.02);
+
+        Assert.Equal("Menu", SceneManager.ActiveSceneName);
+        Assert.DoesNotContain("menu.OnDisable", menu.Journal);
+        Assert.Contains("menu.Update", menu.Journal);
+        Assert.Null(GameObject.Find("half0"));
+        Assert.Empty(journal);
+        var line = Assert.Single(log.Lines, l => l.Contains("content missing", StringComparison.Ordinal));
+        Assert.Contains("'Broken'", line, StringComparison.Ordinal);
+        Assert.Contains("staying in 'Menu'", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_first_scene_whose_builder_throws_leaves_an_empty_scene_and_one_line_saying_so()
+    {
+        var log = new MemoryLogSink();
+        using var rt = WithScenes(log);
+        var journal = new List<string>();
+        rt.Scenes.Registry.Register("Broken", () => BrokenBuilder(journal));
+
+        rt.Scenes.Load("Broken");
+        rt.Step(0.02);
+
+        Assert.Empty(rt.Objects.ActiveScene.Roots);
+        Assert.Empty(journal);
+        Assert.Contains("no scene is loaded", Assert.Single(log.Lines), StringComparison.Ordinal);
     }
 }

@@ -52,8 +52,13 @@ public class FilePreferenceRecoveryTests : FileStoreTestBase
     [InlineData("[200]")]
     [InlineData("\"CoinsAmount\"")]
     [InlineData("{\"CoinsAmount\": 200} trailing")]
-    public void A_damaged_main_file_is_moved_aside_and_the_backup_loads(string damaged)
+    // A bad literal is quoted whole by the parser's message.
+    [InlineData("f", 'a', 100_000)]
+    // Well formed, but too big to be real: refused unread.
+    [InlineData("{\"CoinsAmount\": 200}", ' ', (int)FilePreferenceStore.MaxFileBytes)]
+    public void A_damaged_main_file_is_moved_aside_and_the_backup_loads(string damaged, char padding = ' ', int padded = 0)
     {
+        damaged += new string(padding, padded);
         SaveTwice(previous: 100, current: 200);
         File.WriteAllText(MainFile, damaged);
 
@@ -63,6 +68,7 @@ public class FilePreferenceRecoveryTests : FileStoreTestBase
         Assert.Equal(["prefs.json.bak", DamagedName], Folder.FileNames());
         Assert.Equal(damaged, File.ReadAllText(Folder.File(DamagedName)));
         Assert.Single(Log, line => line.Contains(DamagedName, StringComparison.Ordinal) && !line.Contains('\n', StringComparison.Ordinal));
+        Assert.All(Log, line => Assert.InRange(line.Length, 0, LogText.MaxQuoted + 300));
     }
 
     [Fact]

@@ -5,14 +5,13 @@ namespace Curbside.Engine.Tests;
 public class FilePreferenceStoreTests : FileStoreTestBase
 {
     [Fact]
-    public void A_fresh_folder_reads_defaults_and_logs_nothing()
+    public void A_fresh_folder_logs_nothing_and_stays_empty_until_a_change()
     {
         var store = Open();
+        store.Flush();
 
         Assert.Equal(0, store.GetInt("CoinsAmount"));
-        Assert.Equal("", store.GetString("UserName"));
-        Assert.Equal("True", store.GetString("1stTimeGameLoad", "True"));
-        Assert.False(store.IsDirty);
+        Assert.Empty(Folder.FileNames());
         Assert.Empty(Log);
     }
 

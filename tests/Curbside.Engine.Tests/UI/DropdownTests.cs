@@ -57,6 +57,22 @@ public class DropdownTests
     }
 
     [Fact]
+    public void A_list_too_long_for_the_space_below_is_lifted_to_end_at_the_screens_bottom()
+    {
+        using var ui = new UiScene();
+        var canvas = ui.Canvas();
+        var dropdown = ui.Add<Image>("Country", canvas, 0, 600, 300, 50).gameObject.AddComponent<Dropdown>();
+        dropdown.options.AddRange(["Pakistan", "China", "Australia", "Brazil"]);
+
+        ui.Click(150, 625);
+        Assert.True(dropdown.isExpanded);
+        // Four items of 50 end at 720: the last spans y 670 to 720.
+        Assert.Equal(670f, dropdown.GetItemRect(3).y);
+        ui.Click(150, 700);
+        Assert.Equal(3, dropdown.value);
+    }
+
+    [Fact]
     public void The_value_stays_within_the_options()
     {
         var (ui, dropdown, caption, heard, _) = Countries();

@@ -10,9 +10,6 @@ namespace Curbside.Game.Tests.Content;
 /// </summary>
 public class RouteLengthTests(ITestOutputHelper output)
 {
-    // The countdown's allowance per mission, in seconds.
-    private static readonly float[] Allowance = [180, 280, 320, 380, 380, 400, 400, 460, 500, 540, 550, 550, 600, 650, 700];
-
     // Time the clock runs while the vehicle stands: the passenger walking over and boarding, the tip
     // counting up before the next-ride button shows, and the second before the last drop-off stops the clock.
     private const float BoardingSeconds = 3;
@@ -30,7 +27,8 @@ public class RouteLengthTests(ITestOutputHelper output)
     {
         var mission = Content.Missions[number];
         var length = RouteLength(mission);
-        var allowance = Allowance[number];
+        Assert.True(TimeAllowance.TryGet(number, out var seconds), $"mission {number} has no time allowance");
+        float allowance = seconds;
         float Seconds(float metres, float speed) =>
             metres / speed + mission.Rides.Count * BoardingSeconds + (mission.Rides.Count - 1) * RideEndSeconds + LastDropSeconds;
         output.WriteLine($"mission {number}: {mission.Rides.Count} rides, {length:0} m, allowance {allowance} s, good driver {Seconds(length, 10):0}-{Seconds(length, 8):0} s");

@@ -67,6 +67,20 @@ public class GamePlaySceneTests
     }
 
     [Fact]
+    public void Reloading_the_gameplay_scene_hands_its_registry_to_the_new_scene()
+    {
+        using var game = MissionScene.Load(0);
+        var first = GameManager.instance;
+
+        game.Load(SceneNames.GamePlayScene);
+        game.Step();
+
+        Assert.True(GameManager.instance, "no live registry after the reload");
+        Assert.NotSame(first, GameManager.instance);
+        Assert.Empty(MissionScene.Exceptions(game));
+    }
+
+    [Fact]
     public void The_route_line_leads_to_the_first_pick_up()
     {
         using var game = MissionScene.Load(0);

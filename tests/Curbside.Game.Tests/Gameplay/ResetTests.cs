@@ -68,5 +68,35 @@ public class ResetTests
         Assert.True(vehicle.position.Y < settled + 0.5f);
     }
 
+    [Theory]
+    // Squeezed against a building's west face, nose a little off south: out onto the north-south road going south.
+    [InlineData(8.7f, 20f, 170f, -2.5f, 20f, 180f)]
+    // Wedged in at a building's corner facing east: onto the east-west road going east.
+    [InlineData(14f, 8.6f, 80f, 14f, -2.5f, 90f)]
+    public void Reset_against_a_building_puts_the_vehicle_on_the_nearest_lane_facing_along_it(float x, float z, float yaw, float laneX, float laneZ, float travel)
+    {
+        using var game = MissionScene.Load(0);
+        var vehicle = MissionScene.Vehicle.transform;
+        MissionScene.Place(new Vector3(x, 0.15f, z), yaw);
+        game.Seconds(0.5);
+
+        game.Click(Reset);
+        var city = GamePlayScene.Content.City;
+        Assert.Equal(laneX, vehicle.position.X, 0.6f);
+        Assert.Equal(laneZ, vehicle.position.Z, 0.6f);
+        Assert.Contains(city.SurfaceAt(vehicle.position.X, vehicle.position.Z), new[] { Curbside.Game.Content.Surface.Road, Curbside.Game.Content.Surface.Crossing, Curbside.Game.Content.Surface.Junction });
+        var along = Euler.FromEuler(0f, travel, 0f);
+        Assert.True(Vector3.Dot(Heading(vehicle), Vector3.Transform(Vector3.UnitZ, along)) > 0.9999f, $"heading {Heading(vehicle)}");
+
+        // It stands on its wheels there and drives off.
+        game.Seconds(1);
+        var controller = MissionScene.Vehicle.GetComponent<Curbside.Game.Vehicles.VehicleController>()!;
+        Assert.Equal(4, controller.groundedWheels);
+        var from = vehicle.position;
+        game.Hold(Key.UpArrow, 1.5);
+        Assert.True(Vector3.Distance(vehicle.position, from) > 2f);
+        Assert.Empty(MissionScene.Exceptions(game));
+    }
+
     private static Vector3 Heading(Transform t) => Vector3.Normalize(t.forward with { Y = 0f });
 }

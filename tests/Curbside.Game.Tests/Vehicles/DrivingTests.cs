@@ -44,18 +44,50 @@ public class DrivingTests
         Assert.Equal(4, rig.Vehicle.groundedWheels);
     }
 
-    [Fact]
-    public void Steering_eases_with_speed()
+    [Theory]
+    // vehicle, speed held, least and most degrees one second of full keyboard steering turns it
+    [InlineData(0, 3f, 60f, 200f)]
+    [InlineData(0, 10.6f, 25f, 50f)]
+    [InlineData(2, 14f, 15f, 40f)]
+    [InlineData(3, 13.5f, 15f, 40f)]
+    [InlineData(4, 8f, 30f, 70f)]
+    [InlineData(6, 18f, 10f, 35f)]
+    public void A_second_of_full_keyboard_steering_turns_less_the_faster_it_goes(int index, float speed, float least, float most)
     {
-        using var rig = new VehicleRig(6);
-        rig.Hold(Key.RightArrow, 0.5);
-        var standing = rig.Vehicle.steerAngle;
-        rig.Input.SetKey(Key.UpArrow, true);
-        rig.Run(6);
+        using var rig = new VehicleRig(index);
+        var t = 0.0;
+        while (rig.Vehicle.speed < speed && t < 15)
+        {
+            rig.Hold(Key.UpArrow, VehicleRig.Frame);
+            t += VehicleRig.Frame;
+        }
+        var before = rig.Vehicle.transform.eulerAngles.Y;
         rig.Input.SetKey(Key.RightArrow, true);
-        rig.Run(0.4);
-        Assert.Equal(VehicleLineup.All[6].Steering, standing, 0.01f);
-        Assert.InRange(rig.Vehicle.steerAngle, standing * 0.2f, standing * 0.5f);
+        for (var f = 0; f < 1 / VehicleRig.Frame; f++)
+        {
+            // Keeping its speed as a driver would, on and off the throttle.
+            rig.Input.SetKey(Key.UpArrow, rig.Vehicle.speed < speed);
+            rig.Run(VehicleRig.Frame);
+        }
+        var turned = Euler.Wrap(rig.Vehicle.transform.eulerAngles.Y - before);
+        Assert.InRange(rig.Vehicle.speed, speed * 0.85f, speed * 1.05f);
+        Assert.InRange(turned, least, most);
+        Assert.True(rig.Vehicle.isUpright);
+    }
+
+    [Fact]
+    public void A_tap_at_speed_is_a_lane_change_and_the_wheel_comes_back_to_the_middle()
+    {
+        using var rig = new VehicleRig(1);
+        rig.Hold(Key.UpArrow, 4);
+        rig.Input.SetKey(Key.UpArrow, true);
+        var before = rig.Vehicle.transform.eulerAngles.Y;
+        rig.Hold(Key.LeftArrow, 0.16);
+        Assert.InRange(rig.Vehicle.steerAngle, -rig.Vehicle.SteerLimit(rig.Vehicle.speed) * 0.6f, -0.1f);
+        rig.Run(0.2);
+        Assert.Equal(0f, rig.Vehicle.steerAngle, 0.01f);
+        var turned = Euler.Wrap(before - rig.Vehicle.transform.eulerAngles.Y);
+        Assert.InRange(turned, 0.5f, 8f);
     }
 
     [Fact]

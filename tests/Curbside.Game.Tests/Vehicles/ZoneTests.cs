@@ -46,8 +46,10 @@ public class ZoneTests
         using var rig = new VehicleRig(index);
         var zone = VehicleRig.Box("PickUp", new Vector3(0f, 1f, 9.5f), new Vector3(4f, 2f, 4f), trigger: true).gameObject.AddComponent<WheelCounter>();
         rig.Input.SetKey(Key.UpArrow, true);
-        while (rig.Position.Z < 7f)
+        // A vehicle that does not move fails here instead of hanging the run.
+        for (var t = 0.0; rig.Position.Z < 7f; t += VehicleRig.Frame)
         {
+            Assert.True(t < 10, $"the vehicle has not reached the zone after 10 s; it is at {rig.Position}");
             rig.Run(VehicleRig.Frame);
         }
         rig.Input.SetKey(Key.UpArrow, false);

@@ -21,11 +21,14 @@ public sealed partial class VehicleController
 
     private const float RollingResistance = 0.6f;
     private const float ReverseShare = 0.35f;
-    private const float FastSteerShare = 0.25f;
+    /// <summary>Share of what the tyres hold sideways that full lock asks for at speed: a held turn never slides.</summary>
+    private const float CorneringShare = 0.55f;
 
     /// <summary>Rear tyres hold harder than the front ones, so a turn at speed runs wide instead of spinning.</summary>
     private const float RearGrip = 1.4f;
-    private const float SteerRate = 4f;
+    /// <summary>How fast the wheel turns towards lock and back to the middle, in full locks per second.</summary>
+    private const float SteerIn = 3f;
+    private const float SteerOut = 6f;
     private const float HandbrakeRearGrip = 0.35f;
     private const float PedalSwapSpeed = 0.5f;
 
@@ -66,9 +69,10 @@ public sealed partial class VehicleController
         }
         groundedWheels = grounded;
 
-        var ease = 1f + ((FastSteerShare - 1f) * Math.Clamp(MathF.Abs(speed) / topSpeed, 0f, 1f));
-        _steer = MoveTowards(_steer, input.steer, SteerRate * dt);
-        steerAngle = _steer * maxSteerAngle * ease;
+        // A key is all or nothing: easing it in makes a tap a nudge and a hold a turn.
+        var outward = MathF.Abs(input.steer) > MathF.Abs(_steer) && input.steer * _steer >= 0f;
+        _steer = MoveTowards(_steer, input.steer, (outward ? SteerIn : SteerOut) * dt);
+        steerAngle = _steer * SteerLimit(speed);
         if (!upright || grounded == 0)
         {
             return;
@@ -115,6 +119,33 @@ public sealed partial class VehicleController
             var sideLimit = input.handbrake && rear ? limit * HandbrakeRearGrip : limit;
             hold = Math.Clamp(hold, -sideLimit, sideLimit);
             rb.AddForceAtPosition((heading * push) + (side * hold), at);
+        }
+    }
+
+    /// <summary>
+    /// Full lock at this speed, degrees: the vehicle's own lock while slow, and above that the angle
+    /// whose turn asks the tyres for a fixed share of their grip, so the turn rate falls as speed rises.
+    /// </summary>
+    public float SteerLimit(float atSpeed)
+    {
+        var v = MathF.Max(MathF.Abs(atSpeed), 0.1f);
+        var sideways = grip * CorneringShare * Physics.gravity.Length();
+        var angle = MathF.Atan(wheelBase * sideways / (v * v)) * (180f / MathF.PI);
+        return MathF.Min(maxSteerAngle, angle);
+    }
+
+    /// <summary>From the rear axle to the front one, m.</summary>
+    public float wheelBase
+    {
+        get
+        {
+            var (front, rear) = (0f, 0f);
+            for (var i = 0; i < wheels.Length; i++)
+            {
+                var z = wheels[i].transform.localPosition.Z;
+                (front, rear) = wheels[i].isFront ? (MathF.Max(front, z), rear) : (front, MathF.Min(rear, z));
+            }
+            return MathF.Max(front - rear, 0.5f);
         }
     }
 

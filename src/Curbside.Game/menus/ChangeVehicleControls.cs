@@ -1,0 +1,114 @@
+using Curbside.Engine;
+using Curbside.Game.Vehicles;
+
+namespace Curbside.Game;
+
+/// <summary>
+/// The in-game control switch: one button cycles touch buttons, tilt and steering wheel, and a
+/// rewarded video pays 500 coins while the panel is on screen.
+/// </summary>
+public sealed class ChangeVehicleControls : Behaviour
+{
+    private const int VideoCoins = 500;
+
+    public Text? coinTxt;
+    public GameObject? carControls_Btn;
+    public string?[] carController_Icons = [];
+    [NotCloned] private VehicleSettings? _vehicleSettings;
+    [NotCloned] private AdsPlugin? _subscribed;
+
+    private VehicleSettings Settings => _vehicleSettings ??= VehicleSettings.Instance;
+
+    protected override void OnEnable()
+    {
+        ShowBalance(Preferences.GetInt(PrefKeys.CoinsAmount));
+        _subscribed = AdsPlugin.Instance;
+        if (_subscribed is not null)
+        {
+            _subscribed.onCompleteRewardedVideo += ShowRewardedVideo1;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (_subscribed is not null)
+        {
+            _subscribed.onCompleteRewardedVideo -= ShowRewardedVideo1;
+            _subscribed = null;
+        }
+    }
+
+    protected override void Start() => Set_Car_Control_Status();
+
+    public void SwitchControl()
+    {
+        var next = (int)Settings.mobileScheme switch
+        {
+            0 => 1,
+            1 => 2,
+            2 => 0,
+            _ => -1,
+        };
+        // The joystick is not part of the cycle: with it current the button does nothing.
+        if (next < 0)
+        {
+            return;
+        }
+        Settings.SetMobileScheme(next);
+        Preferences.SetInt(PrefKeys.CarControl, next);
+        ShowIcon(next);
+    }
+
+    public void Set_Car_Control_Status()
+    {
+        var stored = Preferences.GetInt(PrefKeys.CarControl);
+        if (stored is >= 0 and <= 2)
+        {
+            Settings.SetMobileScheme(stored);
+            ShowIcon(stored);
+        }
+    }
+
+    public void WatchVideo()
+    {
+        PlayButtonClickSound();
+        // Development runs have no ad network behind the facade: the video counts as watched.
+        if (Application.isDevelopmentRun)
+        {
+            ShowRewardedVideo1();
+        }
+        else if (AdsPlugin.Instance is not null)
+        {
+            KestroAdsHelperClass.ShowRewardedVideo();
+        }
+    }
+
+    public void ShowRewardedVideo1()
+    {
+        var balance = Coins.Credit(VideoCoins);
+        ShowBalance(balance);
+        if (GameManager.instance?.coins is { } label)
+        {
+            label.text = CoinText.Of(balance);
+        }
+        GameController.Instance.ref_SoundController?.PlayRewardedSound();
+    }
+
+    public void PlayButtonClickSound() => GameController.Instance.ref_SoundController?._BtnSound();
+
+    private void ShowBalance(int balance)
+    {
+        if (coinTxt is not null)
+        {
+            coinTxt.text = CoinText.Of(balance);
+        }
+    }
+
+    private void ShowIcon(int scheme)
+    {
+        if (carControls_Btn?.GetComponent<Image>() is { } image && (uint)scheme < (uint)carController_Icons.Length)
+        {
+            image.sprite = carController_Icons[scheme];
+        }
+    }
+}

@@ -1,0 +1,74 @@
+using Curbside.Engine;
+
+namespace Curbside.Game;
+
+/// <summary>The exit panel: quit, more games, back, and a rewarded video for coins.</summary>
+public sealed class ExitMenu : Behaviour
+{
+    private const int VideoCoins = 500;
+
+    public GameObject? topBar;
+    public GameObject? exitManu;
+    public GameObject? mainMenu;
+    public Text? coinTxt;
+
+    private Action? _payout;
+
+    protected override void OnEnable()
+    {
+        topBar?.SetActive(false);
+        SetCoins(Preferences.GetInt(PrefKeys.CoinsAmount));
+        _payout ??= ShowRewardedVideo1;
+        MenuActions.Subscribe(_payout);
+    }
+
+    protected override void OnDisable()
+    {
+        if (_payout is not null)
+        {
+            MenuActions.Unsubscribe(_payout);
+        }
+    }
+
+    public void Exit()
+    {
+        MenuActions.Click();
+        Application.Quit();
+    }
+
+    public void View()
+    {
+        MenuActions.Click();
+        Application.OpenURL(StoreLinks.MakerGames);
+    }
+
+    public void Back()
+    {
+        MenuActions.Click();
+        exitManu?.SetActive(false);
+        topBar?.SetActive(true);
+        mainMenu?.SetActive(true);
+    }
+
+    public void WatchVideo()
+    {
+        MenuActions.Click();
+        MenuActions.RequestVideo(_payout ??= ShowRewardedVideo1);
+    }
+
+    public void ShowRewardedVideo1()
+    {
+        SetCoins(Coins.Credit(VideoCoins));
+        GameController.Instance.ref_SoundController?.PlayRewardedSound();
+    }
+
+    public void PlayButtonClickSound() => MenuActions.Click();
+
+    private void SetCoins(int coins)
+    {
+        if (coinTxt is not null)
+        {
+            coinTxt.text = CoinText.Of(coins);
+        }
+    }
+}

@@ -1,0 +1,162 @@
+using System.Collections;
+using Curbside.Engine;
+
+namespace Curbside.Game;
+
+/// <summary>
+/// The mission selection: missions 0 to the stored "UnlockedMissions" are open, the highest open
+/// one is chosen on entry, an open mission's button makes it the chosen one and play loads it.
+/// </summary>
+public sealed class LevelSelection : Behaviour
+{
+    public const string PanelName = "LevelSelection";
+    private static readonly WaitSeconds ClickWait = new(0.1f);
+
+    public Mission_Meta[] ref_total_missions = [];
+    public int totalUnlock;
+    private int availableMissions;
+    private int totalAvailable_Mission;
+    private int levelNum;
+    private int previousInd;
+    public GameObject? loadingScreenPanel;
+    public GameObject? levelSelectionPanel;
+    public GameObject? settingPanel;
+    public Text? totalCoins;
+    public GameObject? userShowProfilePanel;
+
+    /// <summary>The mission whose button shows the chosen look.</summary>
+    public int ChosenMission => previousInd;
+
+    protected override void Awake()
+    {
+        var unlocked = StoredUnlocked();
+        availableMissions = unlocked;
+        levelNum = unlocked;
+        if (ref_total_missions.Length < unlocked)
+        {
+            availableMissions = ref_total_missions.Length;
+        }
+        unlock_Mission();
+    }
+
+    private void unlock_Mission()
+    {
+        for (var k = 0; k < ref_total_missions.Length; k++)
+        {
+            var mission = ref_total_missions[k];
+            if (k > availableMissions)
+            {
+                mission.is_Available = false;
+                continue;
+            }
+            mission.is_Available = true;
+            SetPicture(mission, mission.unlockSpriteImg);
+            totalAvailable_Mission++;
+            totalUnlock++;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        if (totalCoins is not null)
+        {
+            totalCoins.text = CoinText.Of(Preferences.GetInt(PrefKeys.CoinsAmount));
+        }
+        GameController.Instance.activePanel = PanelName;
+    }
+
+    protected override void Start()
+    {
+        ChangeSprite();
+        if (ref_total_missions.Length < totalUnlock)
+        {
+            totalUnlock = ref_total_missions.Length;
+        }
+        else
+        {
+            GameController.Instance.levelNum = totalUnlock - 1;
+        }
+        GameController.Instance.ref_LevelSelection = this;
+    }
+
+    private void ChangeSprite()
+    {
+        if (ref_total_missions.Length == 0)
+        {
+            return;
+        }
+        if (Preferences.GetInt(PrefKeys.UnlockedMissions) > 0)
+        {
+            SetPicture(ref_total_missions[previousInd], ref_total_missions[previousInd].unlockSpriteImg);
+        }
+        SetPicture(ref_total_missions[levelNum], ref_total_missions[levelNum].clickSpriteImage);
+        previousInd = levelNum;
+    }
+
+    public void ButtonClicked(int missionNO)
+    {
+        MenuActions.Click();
+        if (missionNO >= 0 && missionNO < ref_total_missions.Length && ref_total_missions[missionNO].is_Available)
+        {
+            StartSequence(butttonClick(missionNO));
+        }
+    }
+
+    private IEnumerator butttonClick(int missionNO)
+    {
+        yield return ClickWait;
+        levelNum = missionNO;
+        GameController.Instance.levelNum = missionNO;
+        ChangeSprite();
+    }
+
+    public void SelectBtn()
+    {
+        MenuActions.Click();
+        loadingScreenPanel?.SetActive(true);
+        levelSelectionPanel?.SetActive(false);
+    }
+
+    public void Backbtn()
+    {
+        GameController.Instance.switchScreen = 1;
+        MenuActions.Click();
+        SceneManager.LoadScene(SceneNames.MainMenuScene);
+    }
+
+    public void Setting()
+    {
+        MenuActions.Click();
+        settingPanel?.SetActive(true);
+    }
+
+    public void AccountBtn()
+    {
+        MenuActions.Click();
+        userShowProfilePanel?.SetActive(true);
+        gameObject.SetActive(false);
+    }
+
+    // Mission 0 is always open, and the highest open one must be a mission on show: a stored value
+    // outside that range (an edited or damaged store) would choose a button that does not exist.
+    private int StoredUnlocked()
+    {
+        var stored = Preferences.GetInt(PrefKeys.UnlockedMissions);
+        var last = Math.Max(ref_total_missions.Length - 1, 0);
+        if (stored >= 0 && stored <= last)
+        {
+            return stored;
+        }
+        var used = Math.Clamp(stored, 0, last);
+        GameRuntime.Current.Log.Write($"Mission selection: stored highest open mission {stored} is out of range; using {used}");
+        return used;
+    }
+
+    private static void SetPicture(Mission_Meta mission, string? sprite)
+    {
+        if (mission.ref_lockImg?.GetComponent<Image>() is { } image)
+        {
+            image.sprite = sprite;
+        }
+    }
+}

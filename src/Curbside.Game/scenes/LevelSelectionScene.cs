@@ -1,0 +1,81 @@
+using System.Globalization;
+using System.Numerics;
+using Curbside.Engine;
+
+namespace Curbside.Game;
+
+/// <summary>
+/// Builds "LevelSelectionScene": the fifteen mission buttons with their locked, open and chosen
+/// looks, play, back, settings and profile, the top bar, and the loading screen into play.
+/// </summary>
+public static class LevelSelectionScene
+{
+    public const int Missions = 15;
+
+    public const string LockedSprite = ArtKeys.Lock;
+    public const string OpenSprite = ArtKeys.StarEmpty;
+    public const string ChosenSprite = ArtKeys.Star;
+
+    public static void Register(SceneRegistry scenes) => scenes.Register(SceneNames.LevelSelectionScene, Build);
+
+    private static void Build()
+    {
+        MenuKit.Services(GameRuntime.Current.GetSystem<ClipLibrary>());
+        var canvas = UiKit.Canvas("Canvas");
+        var panel = MenuKit.Backdrop(canvas, "LevelSelectionPanel");
+        var selection = panel.gameObject.AddComponent<LevelSelection>();
+        selection.levelSelectionPanel = panel.gameObject;
+        UiKit.Label("Title", panel, UiKit.TopCentre, new Vector2(0, -100), new Vector2(900, 60), "Choose a mission", 44);
+
+        var missions = new Mission_Meta[Missions];
+        for (var i = 0; i < Missions; i++)
+        {
+            var column = i % 5;
+            var row = i / 5;
+            var at = new Vector2((column - 2) * 190, 120 - (row * 150));
+            var number = i;
+            var button = UiKit.Button($"Mission{i}", panel, UiKit.Centre, at, new Vector2(160, 130), "", () => selection.ButtonClicked(number));
+            UiKit.Label("Number", button, UiKit.TopCentre, new Vector2(0, -8), new Vector2(150, 40), (i + 1).ToString(CultureInfo.InvariantCulture), 30);
+            var picture = UiKit.Icon("Picture", button, UiKit.BottomCentre, new Vector2(0, 12), new Vector2(64, 64), LockedSprite);
+            missions[i] = new Mission_Meta { ref_lockImg = picture.gameObject, unlockSpriteImg = OpenSprite, clickSpriteImage = ChosenSprite };
+        }
+        selection.ref_total_missions = missions;
+        UiKit.Button("PlayBtn", panel, UiKit.BottomCentre, new Vector2(0, 30), new Vector2(300, 80), "Play", selection.SelectBtn, ShortcutRole.Primary);
+        UiKit.Button("BackBtn", panel, UiKit.BottomLeft, new Vector2(30, 30), new Vector2(180, 70), "Back", selection.Backbtn, ShortcutRole.Back);
+        UiKit.Button("SettingBtn", panel, UiKit.BottomRight, new Vector2(-230, 30), new Vector2(180, 70), "Settings", selection.Setting);
+        UiKit.Button("ProfileBtn", panel, UiKit.BottomRight, new Vector2(-30, 30), new Vector2(180, 70), "Profile", selection.AccountBtn);
+
+        var top = MenuKit.TopBar(canvas);
+        selection.totalCoins = top.totalCoins;
+        var loading = BuildLoadingScreen(canvas);
+        selection.loadingScreenPanel = loading;
+        var panels = MainMenuPanelsBuilder.Build(canvas.transform);
+        selection.userShowProfilePanel = panels.ProfileView;
+        top.userShowProfilePanel = panels.ProfileView;
+        selection.settingPanel = SettingsPanel(panels);
+        top.settingPanel = selection.settingPanel;
+    }
+
+    /// <summary>
+    /// This scene's settings panel, whose "Next" goes on to the loading screen. Until its own
+    /// builder is in, the main menu's settings panel stands in.
+    /// </summary>
+    private static GameObject SettingsPanel(MainMenuPanels panels) => panels.Settings;
+
+    private static GameObject BuildLoadingScreen(Canvas canvas)
+    {
+        var screen = MenuKit.Backdrop(canvas, "LoadingScreenPanel");
+        UiKit.Label("Title", screen, UiKit.Centre, new Vector2(0, 120), new Vector2(900, 90), "Loading the city", 56);
+        var slider = UiKit.Slider("LoadingSlider", screen, UiKit.Centre, new Vector2(0, 0), new Vector2(700, 30), 0f, 1f, UiKit.ButtonColor);
+        slider.interactable = false;
+        var percent = UiKit.Label("Percent", screen, UiKit.Centre, new Vector2(0, -50), new Vector2(300, 50), "0 %", 32);
+        var loading = screen.gameObject.AddComponent<LoadingScreen>();
+        loading.isGamePlay = true;
+        loading.next_Scene = SceneNames.GamePlayScene;
+        loading.loadingSlider = slider;
+        loading.ref_loadingBarText = percent;
+        UiKit.Button("HotGameBtn", screen, UiKit.BottomCentre, new Vector2(0, 40), new Vector2(300, 64), "Try our next game", loading.HotGameLink);
+        screen.gameObject.SetActive(false);
+        return screen.gameObject;
+    }
+}

@@ -1,0 +1,257 @@
+using System.Globalization;
+using System.Numerics;
+using Curbside.Engine;
+using Curbside.Game.Vehicles;
+
+namespace Curbside.Game;
+
+/// <summary>
+/// Builds "MainMenuScene": the main menu panel, the top bar, the showroom with its 3D stage (the
+/// vehicle on display turning on its platform, the neighbours on the side platforms), the exit
+/// panel, and the settings, reward and profile panels.
+/// </summary>
+public static class MainMenuScene
+{
+    public const string PopupText = "Not enough coins! Watch a video or finish missions to earn more.";
+
+    private static readonly Vector3 LeftSpot = new(-3.8f, 0f, 2.6f);
+    private static readonly Vector3 RightSpot = new(3.8f, 0f, 2.6f);
+
+    public static void Register(SceneRegistry scenes) => scenes.Register(SceneNames.MainMenuScene, Build);
+
+    private static IEnumerable<float> Build()
+    {
+        var clips = GameRuntime.Current.GetSystem<ClipLibrary>();
+        MenuKit.Services(clips);
+        var stage = BuildStage(out var vehicles, out var sub);
+        yield return 0.5f;
+
+        var canvas = UiKit.Canvas("Canvas");
+        var menuBackdrop = MenuKit.Backdrop(canvas, "MainMenuPanel");
+        var menu = menuBackdrop.gameObject.AddComponent<MainMenu>();
+        var showroom = MenuKit.Group("VehicleSelectionPanel", canvas);
+        var showroom2 = MenuKit.Group("VehicleSelectionPanel2", canvas);
+        var exit = BuildExitPanel(canvas, out var exitMenu);
+        var top = MenuKit.TopBar(canvas);
+        var panels = MainMenuPanelsBuilder.Build(canvas.transform);
+
+        BuildMainMenuPanel(menuBackdrop, menu);
+        var selection = vehicles.GetComponent<VehicleSelection>()!;
+        BuildShowroom(showroom, selection, clips);
+        BuildShowroom2(showroom2, sub);
+        selection.vehicleSelection = showroom;
+        selection.vehicleSelection2 = showroom2;
+        selection.bikes = stage;
+        selection.mainMenu = menuBackdrop.gameObject;
+
+        menu.mainMenu = menuBackdrop.gameObject;
+        menu.vehiclesSelection = showroom;
+        menu.vehicleSelection2 = showroom2;
+        menu.bikes = stage;
+        menu.exitMenu = exit;
+        menu.rewardedPanel = panels.Reward;
+        menu.userShowProfile = panels.ProfileView;
+        menu.userInputProfile = panels.ProfileInput;
+        menu.settingPanel = panels.Settings;
+
+        exitMenu.topBar = top.gameObject;
+        exitMenu.exitManu = exit;
+        exitMenu.mainMenu = menuBackdrop.gameObject;
+
+        top.settingPanel = panels.Settings;
+        top.ExitPanel = exit;
+        top.mainMenu = menuBackdrop.gameObject;
+        top.rokBikes = stage;
+        top.vehicleSelection = showroom;
+        top.vehicleSelection2 = showroom2;
+        top.userShowProfilePanel = panels.ProfileView;
+
+        // The panels that open over the others come last, so they draw on top and take the clicks.
+        exit.transform.SetAsLastSibling();
+        foreach (var panel in new[] { panels.Settings, panels.Reward, panels.ProfileView, panels.ProfileInput })
+        {
+            panel.transform.SetAsLastSibling();
+        }
+        stage.SetActive(false);
+        showroom.SetActive(false);
+        showroom2.SetActive(false);
+        exit.SetActive(false);
+        yield return 1f;
+    }
+
+    private static GameObject BuildStage(out GameObject vehicles, out SubVehicleSelection sub)
+    {
+        var stage = new GameObject("Bikes");
+        sub = stage.AddComponent<SubVehicleSelection>();
+        var camera = new GameObject("ShowroomCamera");
+        camera.transform.SetParent(stage.transform, false);
+        camera.transform.position = new Vector3(0f, 2.3f, -7.2f);
+        camera.transform.rotation = Euler.FromEuler(9f, 0f, 0f);
+        var cam = camera.AddComponent<Camera>();
+        cam.backgroundColor = new Color(0.2f, 0.24f, 0.32f);
+        cam.fieldOfView = 50f;
+        var light = new GameObject("ShowroomLight");
+        light.transform.SetParent(stage.transform, false);
+        light.transform.rotation = Euler.FromEuler(45f, -30f, 0f);
+        var sun = light.AddComponent<Light>();
+        sun.ambientColor = new Color(0.5f, 0.5f, 0.56f);
+
+        Shape("Floor", stage.transform, ArtKeys.Box, new Vector3(0f, -0.05f, 4f), new Vector3(40f, 0.1f, 30f), new Color(0.3f, 0.32f, 0.38f));
+        Shape("BackWall", stage.transform, ArtKeys.Box, new Vector3(0f, 4f, 14f), new Vector3(40f, 8f, 0.2f), new Color(0.36f, 0.42f, 0.52f));
+        Shape("Turntable", stage.transform, ArtKeys.Cylinder, new Vector3(0f, 0.05f, 0f), new Vector3(4.2f, 0.1f, 4.2f), new Color(0.85f, 0.62f, 0.2f));
+
+        vehicles = new GameObject("Vehicles");
+        vehicles.transform.SetParent(stage.transform, false);
+        vehicles.transform.localPosition = new Vector3(0f, 0.1f, 0f);
+        vehicles.transform.rotation = Euler.FromEuler(0f, 150f, 0f);
+        vehicles.AddComponent<Spin>().degreesPerSecond = 18f;
+        for (var i = 0; i < VehicleLineup.Count; i++)
+        {
+            Model($"Vehicle{i}", vehicles.transform, i, Vector3.Zero, 0f);
+        }
+        vehicles.AddComponent<VehicleSelection>();
+
+        sub.leftPlateform = Shape("LeftPlateform", stage.transform, ArtKeys.Cylinder, LeftSpot + new Vector3(0f, 0.05f, 0f), new Vector3(3f, 0.1f, 3f), new Color(0.55f, 0.6f, 0.7f));
+        sub.rightPlateform = Shape("RightPlateform", stage.transform, ArtKeys.Cylinder, RightSpot + new Vector3(0f, 0.05f, 0f), new Vector3(3f, 0.1f, 3f), new Color(0.55f, 0.6f, 0.7f));
+        var left = new GameObject("LeftVehicles");
+        left.transform.SetParent(stage.transform, false);
+        var right = new GameObject("RightVehicles");
+        right.transform.SetParent(stage.transform, false);
+        sub.leftVehicles = new GameObject[VehicleLineup.Count];
+        sub.rightVehicles = new GameObject[VehicleLineup.Count];
+        for (var i = 0; i < VehicleLineup.Count; i++)
+        {
+            sub.leftVehicles[i] = Model($"Left{i}", left.transform, i, LeftSpot + new Vector3(0f, 0.1f, 0f), 140f);
+            sub.rightVehicles[i] = Model($"Right{i}", right.transform, i, RightSpot + new Vector3(0f, 0.1f, 0f), 220f);
+            sub.leftVehicles[i].SetActive(false);
+            sub.rightVehicles[i].SetActive(false);
+        }
+        return stage;
+    }
+
+    private static GameObject Model(string name, Transform parent, int vehicle, Vector3 at, float yaw)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = at;
+        go.transform.localRotation = Euler.FromEuler(0f, yaw, 0f);
+        var look = go.AddComponent<MeshRenderer>();
+        look.mesh = ArtKeys.Vehicle(vehicle);
+        look.shadowRadius = 1.2f;
+        return go;
+    }
+
+    private static GameObject Shape(string name, Transform parent, string mesh, Vector3 at, Vector3 size, Color color)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = at;
+        var look = go.AddComponent<MeshRenderer>();
+        look.mesh = mesh;
+        look.size = size;
+        look.color = color;
+        return go;
+    }
+
+    private static void BuildMainMenuPanel(Image panel, MainMenu menu)
+    {
+        UiKit.Label("Title", panel, UiKit.TopCentre, new Vector2(0, -130), new Vector2(900, 90), "Curbside", 72);
+        UiKit.Label("Tagline", panel, UiKit.TopCentre, new Vector2(0, -215), new Vector2(900, 40), "City taxi on two and three wheels", 26);
+        UiKit.Button("PlayBtn", panel, UiKit.Centre, new Vector2(0, -10), new Vector2(320, 84), "Play", menu.Play, ShortcutRole.Primary);
+        UiKit.Button("RewardBtn", panel, UiKit.Centre, new Vector2(-250, -130), new Vector2(220, 64), "Daily bonus", menu.ReawrdedBtn);
+        UiKit.Button("RateBtn", panel, UiKit.Centre, new Vector2(0, -130), new Vector2(220, 64), "Rate", menu.Rate);
+        UiKit.Button("MoreBtn", panel, UiKit.Centre, new Vector2(250, -130), new Vector2(220, 64), "More games", menu.More);
+        UiKit.Button("ExitBtn", panel, UiKit.Centre, new Vector2(0, -230), new Vector2(220, 64), "Exit", menu.Exit);
+    }
+
+    private static void BuildShowroom(GameObject panel, VehicleSelection selection, ClipLibrary clips)
+    {
+        var rect = panel.GetComponent<UIRect>()!;
+        selection.leftButton = UiKit.Button("LeftBtn", rect, UiKit.Centre, new Vector2(-200, -40), new Vector2(90, 110), "<", selection.TuggleLeft).gameObject;
+        selection.rightButton = UiKit.Button("RightBtn", rect, UiKit.Centre, new Vector2(200, -40), new Vector2(90, 110), ">", selection.TuggleRight).gameObject;
+
+        var prices = new Text[VehicleCatalogue.Count];
+        var priceObjects = new GameObject[VehicleCatalogue.Count];
+        for (var i = 0; i < VehicleCatalogue.Count; i++)
+        {
+            var box = UiKit.Panel($"Price{i}", rect, UiKit.BottomCentre, new Vector2(0, 122), new Vector2(300, 54));
+            prices[i] = UiKit.Label("Text", box, UiKit.Centre, Vector2.Zero, new Vector2(290, 50), VehicleCatalogue.PriceText(i), 28);
+            priceObjects[i] = box.gameObject;
+            box.gameObject.SetActive(false);
+        }
+        selection.vehiclePricesText = prices;
+        selection.vehiclePriceGameObject = priceObjects;
+
+        var buttons = new GameObject[VehicleCatalogue.Count];
+        buttons[0] = UiKit.Button("SelectBtn", rect, UiKit.BottomCentre, new Vector2(0, 36), new Vector2(260, 70), "Select", selection.conformButton, ShortcutRole.Primary).gameObject;
+        Action[] buys = [selection.buyButton1, selection.buyButton2, selection.buyButton3, selection.buyButton4, selection.buyButton5, selection.buyButton6];
+        for (var k = 1; k < VehicleCatalogue.Count; k++)
+        {
+            buttons[k] = UiKit.Button($"BuyBtn{k}", rect, UiKit.BottomCentre, new Vector2(0, 36), new Vector2(260, 70), "Buy", buys[k - 1], ShortcutRole.Primary).gameObject;
+        }
+        foreach (var b in buttons)
+        {
+            b.SetActive(false);
+        }
+        selection.buyBtns = buttons;
+        var confirm = UiKit.Button("ConfirmBtn", rect, UiKit.BottomRight, new Vector2(-40, 36), new Vector2(220, 70), "Confirm", selection.conformButton, ShortcutRole.Primary).gameObject;
+        confirm.SetActive(false);
+        selection.confButton = confirm;
+        UiKit.Button("BackBtn", rect, UiKit.BottomLeft, new Vector2(40, 36), new Vector2(180, 70), "Back", selection.Back, ShortcutRole.Back);
+        var video = UiKit.Button("WatchVideoBtn", rect, UiKit.TopRight, new Vector2(-30, -110), new Vector2(250, 64), "", selection.WatchVideoBtn);
+        UiKit.Icon("Coin", video, UiKit.TopLeft, new Vector2(14, -10), new Vector2(44, 44), ArtKeys.Coin);
+        UiKit.Label("Text", video, UiKit.TopLeft, new Vector2(64, -6), new Vector2(180, 52), "Video +500", 24);
+        var wallet = UiKit.Panel("CoinBox", rect, UiKit.TopLeft, new Vector2(30, -110), new Vector2(250, 64));
+        UiKit.Label("Caption", wallet, UiKit.TopLeft, new Vector2(14, -6), new Vector2(110, 52), "Wallet", 22, TextAnchor.MiddleLeft);
+        selection.availableCoins = UiKit.Label("Coins", wallet, UiKit.TopLeft, new Vector2(120, -6), new Vector2(120, 52), "", 26, TextAnchor.MiddleRight);
+
+        var popup = UiKit.Panel("PopupPanel", rect, UiKit.Centre, new Vector2(0, 190), new Vector2(620, 120));
+        var message = UiKit.Label("Message", popup, UiKit.Centre, Vector2.Zero, new Vector2(580, 100), "", 26);
+        var typing = popup.gameObject.AddComponent<AudioSource>();
+        typing.playOnAwake = false;
+        typing.loop = true;
+        var typer = popup.gameObject.AddComponent<ObjectiveTextTyping>();
+        typer.instructionText = message;
+        typer.sound = clips.Get(SoundKeys.Typing);
+        popup.gameObject.SetActive(false);
+        selection.popupPanel = popup.gameObject;
+        selection.popupText = PopupText;
+        selection.ref_objectiveTextTyping = typer;
+    }
+
+    // The vehicle's name and its specification, which the platforms' component shows for vehicles 1 and on.
+    private static void BuildShowroom2(GameObject panel, SubVehicleSelection sub)
+    {
+        var rect = panel.GetComponent<UIRect>()!;
+        var spec = UiKit.Panel("SpecificationPanel", rect, UiKit.TopRight, new Vector2(-30, -190), new Vector2(250, 200));
+        UiKit.Label("Title", spec, UiKit.TopCentre, new Vector2(0, -8), new Vector2(230, 30), "Specification", 22);
+        var entries = new GameObject[VehicleLineup.Count - 1];
+        for (var k = 1; k < VehicleLineup.Count; k++)
+        {
+            var m = VehicleLineup.All[k];
+            var text = string.Create(CultureInfo.InvariantCulture,
+                $"{m.Name}\nTop speed {m.TopSpeed * 3.6f:0} km/h\nPick-up {m.Acceleration:0.0} m/s²\nBrakes {m.Braking:0.0} m/s²\nGrip {m.Grip:0.00}");
+            var entry = UiKit.Label($"Spec{k}", spec, UiKit.TopCentre, new Vector2(0, -42), new Vector2(230, 150), text, 20, TextAnchor.UpperLeft);
+            entries[k - 1] = entry.gameObject;
+            entry.gameObject.SetActive(false);
+        }
+        sub.specificationObj = spec.gameObject;
+        sub.vehicleSpecification = entries;
+        spec.gameObject.SetActive(false);
+    }
+
+    private static GameObject BuildExitPanel(Canvas canvas, out ExitMenu exit)
+    {
+        var panel = UiKit.Panel("ExitPanel", canvas, UiKit.Centre, Vector2.Zero, new Vector2(700, 440));
+        exit = panel.gameObject.AddComponent<ExitMenu>();
+        UiKit.Label("Question", panel, UiKit.TopCentre, new Vector2(0, -40), new Vector2(640, 60), "Leave the city already?", 36);
+        var coins = UiKit.Panel("CoinBox", panel, UiKit.TopCentre, new Vector2(0, -110), new Vector2(240, 60));
+        UiKit.Icon("CoinIcon", coins, UiKit.TopLeft, new Vector2(10, -8), new Vector2(44, 44), ArtKeys.Coin);
+        exit.coinTxt = UiKit.Label("Coins", coins, UiKit.TopLeft, new Vector2(62, -8), new Vector2(170, 44), "", 28, TextAnchor.MiddleLeft);
+        UiKit.Button("WatchVideoBtn", panel, UiKit.Centre, new Vector2(0, 0), new Vector2(360, 64), "Watch a video: +500", exit.WatchVideo);
+        UiKit.Button("MoreGamesBtn", panel, UiKit.Centre, new Vector2(0, -84), new Vector2(360, 64), "More games", exit.View);
+        UiKit.Button("QuitBtn", panel, UiKit.BottomCentre, new Vector2(-120, 36), new Vector2(200, 70), "Quit", exit.Exit, ShortcutRole.Primary);
+        UiKit.Button("BackBtn", panel, UiKit.BottomCentre, new Vector2(120, 36), new Vector2(200, 70), "Back", exit.Back, ShortcutRole.Back);
+        return panel.gameObject;
+    }
+}

@@ -1,0 +1,143 @@
+using Curbside.Engine;
+using Curbside.Game;
+using static Curbside.Game.Tests.Menus.MenuScenes;
+
+namespace Curbside.Game.Tests.Menus;
+
+public class MainMenuTests
+{
+    private static readonly string[] FirstLaunchPanels = ["Canvas/UserShowProfile", "Canvas/UserInputProfile", "Canvas/RewardedPanel"];
+
+    [Fact]
+    public void The_first_launch_grants_2000_coins_and_asks_for_a_profile_once_and_the_second_keeps_the_balance()
+    {
+        Dictionary<string, object> saved;
+        using (var first = Load(SceneNames.MainMenuScene, returning: false))
+        {
+            Assert.Equal(2000, Coins(first));
+            Assert.Equal(1, first.Prefs.GetInt(PrefKeys.FirstTimeCoins));
+            Assert.Equal("False", first.Prefs.GetString(PrefKeys.FirstTimeGameLoad));
+            Assert.All(FirstLaunchPanels, p => Assert.True(first.IsActive(p), p));
+            Assert.Equal("2000", first.Label($"{Bar}/CoinBox/Coins"));
+            saved = new()
+            {
+                [PrefKeys.FirstTimeCoins] = first.Prefs.GetInt(PrefKeys.FirstTimeCoins),
+                [PrefKeys.FirstTimeGameLoad] = first.Prefs.GetString(PrefKeys.FirstTimeGameLoad),
+                [PrefKeys.CoinsAmount] = 350,
+            };
+        }
+        using var second = Load(SceneNames.MainMenuScene, saved, returning: false);
+        Assert.Equal(350, Coins(second));
+        Assert.All(FirstLaunchPanels, p => Assert.False(second.IsActive(p), p));
+        Assert.True(second.IsActive(MainMenuPanel));
+    }
+
+    [Fact]
+    public void The_top_bar_back_button_opens_the_exit_panel_over_the_menu_and_its_back_brings_the_bar_back()
+    {
+        using var game = Load(SceneNames.MainMenuScene);
+        game.Seconds(0.2);
+        Assert.Equal("MainMenu", GameController.Instance.activePanel);
+        Assert.Equal(ArtKeys.ButtonPressed, game.Get<Image>($"{Bar}/BackBtn").sprite);
+        game.Click($"{Bar}/BackBtn");
+        Assert.True(game.IsActive(ExitPanel));
+        Assert.False(game.IsActive(Bar));
+        game.Click($"{ExitPanel}/BackBtn");
+        Assert.False(game.IsActive(ExitPanel));
+        Assert.True(game.IsActive(Bar));
+        Assert.True(game.IsActive(MainMenuPanel));
+    }
+
+    [Fact]
+    public void The_top_bar_back_button_over_the_showroom_returns_to_the_main_menu_panel()
+    {
+        using var game = OpenShowroom();
+        Assert.Equal(ArtKeys.Button, game.Get<Image>($"{Bar}/BackBtn").sprite);
+        game.Click($"{Bar}/BackBtn");
+        Assert.False(game.IsActive(Showroom));
+        Assert.False(game.IsActive("Bikes"));
+        Assert.True(game.IsActive(MainMenuPanel));
+        Assert.False(game.IsActive(ExitPanel));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_top_bar_settings_button_opens_the_settings_and_hides_the_bar_over_the_menu_and_the_showroom(bool showroom)
+    {
+        using var game = showroom ? OpenShowroom() : Load(SceneNames.MainMenuScene);
+        game.Click($"{Bar}/SettingBtn");
+        Assert.True(game.IsActive("Canvas/SettingPanel"));
+        Assert.False(game.IsActive(Bar));
+        Assert.Equal(SceneNames.MainMenuScene, SceneManager.ActiveSceneName);
+    }
+
+    [Fact]
+    public void The_profile_button_over_the_showroom_hides_the_showroom_and_shows_the_profile()
+    {
+        using var game = OpenShowroom();
+        game.Click($"{Bar}/ProfileBtn");
+        Assert.True(game.IsActive("Canvas/UserShowProfile"));
+        Assert.False(game.IsActive("Bikes"));
+        Assert.False(game.IsActive(Showroom));
+    }
+
+    [Fact]
+    public void A_video_on_the_exit_panel_pays_500_and_its_label_shows_the_balance_at_once()
+    {
+        var game = Load(SceneNames.MainMenuScene, new() { [PrefKeys.CoinsAmount] = 40 });
+        using var _ = game;
+        var ads = new GameObject("Ads").AddComponent<AdsPlugin>();
+        game.Step();
+        game.Click($"{MainMenuPanel}/ExitBtn");
+        Assert.False(game.IsActive(MainMenuPanel));
+        Assert.Equal("40", game.Label($"{ExitPanel}/CoinBox/Coins"));
+        ads.onCompleteRewardedVideo?.Invoke();
+        Assert.Equal(540, Coins(game));
+        Assert.Equal("540", game.Label($"{ExitPanel}/CoinBox/Coins"));
+        game.Click($"{ExitPanel}/QuitBtn");
+        Assert.True(Application.QuitRequested);
+    }
+
+    [Fact]
+    public void Without_the_ad_facade_the_video_buttons_do_nothing()
+    {
+        using var game = OpenShowroom(new() { [PrefKeys.CoinsAmount] = 40 });
+        game.Click($"{Showroom}/WatchVideoBtn");
+        game.Step();
+        Assert.Equal(40, Coins(game));
+        Assert.Empty(Exceptions(game));
+    }
+
+    [Fact]
+    public void Back_from_the_missions_by_their_own_button_opens_the_menu_on_the_showroom()
+    {
+        using var game = Load(SceneNames.LevelSelectionScene);
+        game.Click($"{Missions}/BackBtn");
+        game.Step(2);
+        Assert.Equal(SceneNames.MainMenuScene, SceneManager.ActiveSceneName);
+        Assert.Equal(1, GameController.Instance.switchScreen);
+        Assert.True(game.IsActive(Showroom));
+        Assert.True(game.IsActive("Bikes"));
+        Assert.False(game.IsActive(MainMenuPanel));
+        game.Seconds(0.6);
+        Assert.Equal(ArtKeys.Button, game.Get<Image>($"{Bar}/BackBtn").sprite);
+        Assert.Same(game.Object("Canvas/MainMenuPanel").GetComponent<MainMenu>(), GameController.Instance.ref_MainMenu);
+    }
+
+    [Theory]
+    [InlineData("BackBtn", 0, false)]
+    [InlineData("SettingBtn", 0, false)]
+    [InlineData("BackBtn", 1, true)]
+    public void The_top_bar_of_the_missions_loads_the_menu_without_choosing_the_showroom(string button, int switchScreen, bool onShowroom)
+    {
+        using var game = Load(SceneNames.LevelSelectionScene);
+        GameController.Instance.switchScreen = switchScreen;
+        game.Click($"{Bar}/{button}");
+        game.Step(2);
+        Assert.Equal(SceneNames.MainMenuScene, SceneManager.ActiveSceneName);
+        Assert.Equal(switchScreen, GameController.Instance.switchScreen);
+        Assert.Equal(onShowroom, game.IsActive(Showroom));
+        Assert.Equal(!onShowroom, game.IsActive(MainMenuPanel));
+    }
+}

@@ -1,0 +1,65 @@
+using Curbside.Engine;
+using Curbside.Game;
+using Curbside.Game.Tests.Harness;
+
+namespace Curbside.Game.Tests.Menus;
+
+/// <summary>The real menu scenes, loaded as the game loads them, and the paths a player clicks in them.</summary>
+internal static class MenuScenes
+{
+    public const string Showroom = "Canvas/VehicleSelectionPanel";
+    public const string MainMenuPanel = "Canvas/MainMenuPanel";
+    public const string ExitPanel = "Canvas/ExitPanel";
+    public const string Bar = "Canvas/TopBar";
+    public const string Missions = "Canvas/LevelSelectionPanel";
+    public const string Loading = "Canvas/LoadingScreenPanel";
+
+    /// <summary>A second or later launch: the first-launch panels stay shut unless a test asks for them.</summary>
+    public static readonly Dictionary<string, object> Returning = new()
+    {
+        [PrefKeys.FirstTimeGameLoad] = "False",
+        [PrefKeys.FirstTimeCoins] = 1,
+    };
+
+    public static GameHarness Load(string scene, Dictionary<string, object>? prefs = null, bool returning = true)
+    {
+        var all = new Dictionary<string, object>(returning ? Returning : []);
+        foreach (var (key, value) in prefs ?? new Dictionary<string, object>())
+        {
+            all[key] = value;
+        }
+        var game = new GameHarness(all, GameScenes.Register);
+        game.Load(scene);
+        game.Step(2);
+        return game;
+    }
+
+    /// <summary>The main menu with the showroom opened by its play button.</summary>
+    public static GameHarness OpenShowroom(Dictionary<string, object>? prefs = null)
+    {
+        var game = Load(SceneNames.MainMenuScene, prefs);
+        game.Click($"{MainMenuPanel}/PlayBtn");
+        game.Step();
+        return game;
+    }
+
+    public static int Coins(GameHarness game) => game.Prefs.GetInt(PrefKeys.CoinsAmount);
+
+    /// <summary>The index of the one vehicle shown on the turntable.</summary>
+    public static int OnDisplay(GameHarness game)
+    {
+        var vehicles = game.Object("Bikes/Vehicles").transform;
+        var shown = -1;
+        for (var i = 0; i < vehicles.childCount; i++)
+        {
+            if (vehicles.GetChild(i).gameObject.activeSelf)
+            {
+                Assert.Equal(-1, shown);
+                shown = i;
+            }
+        }
+        return shown;
+    }
+
+    public static string[] Exceptions(GameHarness game) => [.. game.Log.Lines.Where(l => l.StartsWith("Exception", StringComparison.Ordinal))];
+}
