@@ -15,6 +15,7 @@ public static class ProfilePictureBuilder
         var picture = UiKit.Icon("Picture", panel, UiKit.TopRight, new Vector2(-110, -300), new Vector2(50, 50), ArtKeys.PortraitDriver);
         picture.uiRect.pivot = UiKit.Centre;
         var sharing = SharingBuilder.Build(picture);
+        sharing.Manager.gameObject.AddComponent<ProfilePictureMemory>();
         var photo = UiKit.Button("PhotoBtn", panel, UiKit.TopRight, new Vector2(-110, -365), new Vector2(150, 44), "Photo");
         photo.gameObject.GetComponent<UIRect>()!.pivot = UiKit.Centre;
         photo.onClick.AddListener(sharing.Gallery, g => g.Open());
