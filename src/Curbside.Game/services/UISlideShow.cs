@@ -34,6 +34,7 @@ public sealed class UISlideShow : Behaviour
     private Transform? currentObj;
     private bool onHoldNextClick;
     private bool onHoldPreviousClick;
+    private WaitSeconds? _hold;
 
     static UISlideShow() => GameRuntime.RegisterStaticReset(static () => SP = null);
 
@@ -196,13 +197,16 @@ public sealed class UISlideShow : Behaviour
 
     private IEnumerator HoldNextImageShow()
     {
-        yield return new WaitSeconds(waitForNextClick);
+        yield return Hold();
         onHoldNextClick = false;
     }
 
     private IEnumerator HoldPreviousImageShow()
     {
-        yield return new WaitSeconds(waitForNextClick);
+        yield return Hold();
         onHoldPreviousClick = false;
     }
+
+    // The transitions keep one length, so one wait serves every move.
+    private WaitSeconds Hold() => _hold is { } wait && wait.Seconds == waitForNextClick ? wait : _hold = new WaitSeconds(waitForNextClick);
 }
