@@ -45,7 +45,7 @@ public static class LevelSelectionScene
         UiKit.Button("SettingBtn", panel, UiKit.BottomRight, new Vector2(-230, 30), new Vector2(180, 70), "Settings", selection.Setting);
         UiKit.Button("ProfileBtn", panel, UiKit.BottomRight, new Vector2(-30, 30), new Vector2(180, 70), "Profile", selection.AccountBtn);
 
-        var top = MenuKit.TopBar(canvas);
+        var top = MenuKit.TopBar(canvas, escape: false);
         selection.totalCoins = top.totalCoins;
         var loading = BuildLoadingScreen(canvas);
         selection.loadingScreenPanel = loading;

@@ -64,27 +64,18 @@ public class ShortcutTests
     }
 
     [Fact]
-    public void A_back_button_hidden_under_a_panel_opened_after_it_is_passed_over()
+    public void A_back_button_under_a_panel_opened_over_it_is_not_pressed()
     {
         using var s = new UiScene();
         var clicks = new List<string>();
         var canvas = s.Canvas();
-        var lower = s.Add<Image>("lower", canvas, 0, 0, 600, 400);
-        var upper = s.Add<Image>("upper", canvas, 0, 0, 600, 400);
-        var upperBack = s.Button("upperBack", upper, 0, 0, 100, 40, clicks);
-        upperBack.gameObject.AddComponent<ButtonShortcut>().role = ShortcutRole.Back;
-        // Enabled last, but drawn under the upper panel.
-        var lowerBack = s.Button("lowerBack", lower, 300, 200, 100, 40, clicks);
-        lowerBack.gameObject.SetActive(false);
-        lowerBack.gameObject.AddComponent<ButtonShortcut>().role = ShortcutRole.Back;
+        Marked(s, canvas, "menuBack", ShortcutRole.Back, clicks);
+        var cover = s.Add<Image>("loading", canvas, 0, 0, 1280, 720);
         s.Step();
-        lowerBack.gameObject.SetActive(true);
-        s.Step();
-
         Tap(s, Key.Escape);
-        Assert.Equal(["upperBack"], clicks);
-        upper.gameObject.SetActive(false);
+        Assert.Empty(clicks);
+        cover.gameObject.SetActive(false);
         Tap(s, Key.Escape);
-        Assert.Equal(["upperBack", "lowerBack"], clicks);
+        Assert.Equal(["menuBack"], clicks);
     }
 }
