@@ -55,6 +55,7 @@ public static class LevelSelectionScene
         top.userShowProfilePanel = profile.gameObject;
         selection.settingPanel = SettingsPanelBuilder.BuildForMissions(canvas.transform, panel.gameObject, loading);
         top.settingPanel = selection.settingPanel;
+        MenuAnalytics.BindLevelSelection(canvas);
     }
 
     private static GameObject BuildLoadingScreen(Canvas canvas)

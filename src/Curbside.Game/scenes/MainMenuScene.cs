@@ -90,6 +90,7 @@ public static class MainMenuScene
         showroom.SetActive(false);
         showroom2.SetActive(false);
         exit.SetActive(false);
+        MenuAnalytics.BindMainMenu(canvas);
         yield return 1f;
     }
 
