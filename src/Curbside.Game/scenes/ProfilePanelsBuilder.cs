@@ -18,6 +18,7 @@ public static class ProfilePanelsBuilder
     public static (UserShowProfile View, UserInputProfile Input) Build(Transform canvas)
     {
         var view = BuildView(canvas);
+        ProfilePictureBuilder.Build(view);
         var input = BuildInput(canvas, view);
         view.userInputProfile = input.gameObject;
         return (view, input);
