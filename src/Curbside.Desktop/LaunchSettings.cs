@@ -16,10 +16,12 @@ public sealed record LaunchSettings
     public int Seed { get; init; }
     public bool Autopilot { get; init; }
     public IReadOnlyList<int>? Missions { get; init; }
+    public bool FromStart { get; init; }
     public bool Drive { get; init; }
     public bool Window { get; init; }
 
     /// <summary>No window: asked for, or automation without --window.</summary>
     public bool RunsHeadless => Autopilot || Drive ? !Window : Headless;
     public int? BenchFrames { get; init; }
+    public Curbside.Game.Ads.AdNetworkMode Ads { get; init; } = Curbside.Game.Ads.AdNetworkMode.Normal;
 }

@@ -34,6 +34,7 @@ internal static class Program
         // Made while the window opens, so the player sees it sooner; the scenes fetch clips only once frames run.
         var sounds = Task.Run(Sound.SoundBank.MakeAll);
         GameScenes.Register(runtime.Scenes.Registry);
+        runtime.GetSystem<Curbside.Game.Ads.HouseAdNetwork>().Configure(settings.Ads);
         if (settings.Mission is { } mission)
         {
             // Straight into that mission with the stored vehicle, as if chosen in the mission selection.
@@ -71,13 +72,17 @@ internal static class Program
         }
         try
         {
+            if (settings.Autopilot && settings.FromStart)
+            {
+                return FromStartRun.Run(runtime, host, Console.Out);
+            }
             if (settings.Autopilot)
             {
                 return AutopilotRun.Run(runtime, host, settings.Missions ?? [settings.Mission!.Value], Console.Out);
             }
             if (settings.Drive)
             {
-                return new DriveServer(runtime, host, Console.In, Console.Out, host as IFrameCamera).Run();
+                return new DriveServer(runtime, host, StandardInput.Open(), Console.Out, host as IFrameCamera).Run();
             }
             if (settings.BenchFrames is { } benchFrames && host is RaylibHost window)
             {

@@ -29,6 +29,7 @@ public static class GamePlayScene
         var clips = rt.GetSystem<ClipLibrary>();
         var content = Content;
         _ = GameController.Instance;
+        SceneServices.EnsureAdsFacade();
         new GameObject("Constants").AddComponent<Constants>();
         var sun = new GameObject("Sun");
         sun.transform.rotation = Euler.FromEuler(50f, 30f, 0f);
@@ -68,6 +69,7 @@ public static class GamePlayScene
         yield return 0.75f;
 
         var manager = new GameObject("GameManager").AddComponent<GameManager>();
+        manager.gameObject.AddComponent<ArrowsDrive>();
         manager.coins = hud.Coins;
 
         var rewards = new GameObject("LevelRewards");
@@ -105,6 +107,7 @@ public static class GamePlayScene
         bonus.allDisableObjects = [.. hud.GameplayControls, controls.gameObject];
         traffic.transform.SetParent(signals.transform, false);
         OutcomePanels.Build(new OutcomeWiring(hud, controls.gameObject, vehicles, city, traffic, content.Missions, levels, manager, level, rewards, signals, clips));
+        GameplayAnalytics.Bind(hud.Canvas);
         SceneLayers.Apply([city.Root, levelsRoot], traffic.gameObject);
         yield return 1f;
     }

@@ -7,14 +7,17 @@ namespace Curbside.Game.Tests.Menus;
 public class SceneFlowTests
 {
     [Fact]
-    public void The_first_scene_shows_its_loading_screen_at_once_and_opens_the_main_menu_on_the_500th_frame()
+    public void The_first_scene_asks_for_consent_then_its_loading_screen_opens_the_main_menu_on_the_500th_frame()
     {
         using var game = Load(SceneNames.FirstScene);
+        Assert.True(game.IsActive("Canvas/PrivacyPolicyPanel"));
+        Assert.False(game.IsActive("Canvas/FirstLoadingScreen"));
+        game.Click("Canvas/PrivacyPolicyPanel/Window/AgreeBtn");
         Assert.True(game.IsActive("Canvas/FirstLoadingScreen"));
         var slider = game.Get<Slider>("Canvas/FirstLoadingScreen/LoadingSlider");
         Assert.Equal(100f, slider.maxValue);
-        // Three frames so far, the first the one in which the scene came.
-        var framesRun = 3;
+        // The screen came on in the click's release frame; it counts from the next.
+        var framesRun = 0;
         while (framesRun < 600 && SceneManager.ActiveSceneName == SceneNames.FirstScene)
         {
             game.Step();
@@ -42,5 +45,43 @@ public class SceneFlowTests
         EngineObject.FindAllOfType(holders);
         Assert.Single(holders);
         Assert.Empty(Exceptions(game));
+    }
+
+    private static void Tap(Harness.GameHarness game, Key key)
+    {
+        game.Input.SetKey(key, true);
+        game.Step();
+        game.Input.SetKey(key, false);
+        game.Step(2);
+    }
+
+    [Fact]
+    public void Escape_goes_back_one_screen_at_a_time_and_on_the_main_menu_opens_the_exit_panel()
+    {
+        using var game = Load(SceneNames.LevelSelectionScene);
+        game.Runtime.GetSystem<ShortcutSystem>();
+        Tap(game, Key.Escape);
+        Assert.Equal(SceneNames.MainMenuScene, SceneManager.ActiveSceneName);
+        Assert.True(game.IsActive(Showroom));
+        Tap(game, Key.Escape);
+        Assert.True(game.IsActive(MainMenuPanel));
+        Assert.False(game.IsActive(Showroom));
+        Tap(game, Key.Escape);
+        Assert.True(game.IsActive(ExitPanel));
+        Tap(game, Key.Escape);
+        Assert.False(game.IsActive(ExitPanel));
+        Tap(game, Key.Enter);
+        Assert.True(game.IsActive(Showroom));
+    }
+
+    [Fact]
+    public void Escape_on_the_loading_screen_leaves_the_load_alone()
+    {
+        using var game = Load(SceneNames.LevelSelectionScene);
+        game.Runtime.GetSystem<ShortcutSystem>();
+        game.Click($"{Missions}/PlayBtn");
+        Tap(game, Key.Escape);
+        Assert.Equal(SceneNames.LevelSelectionScene, SceneManager.ActiveSceneName);
+        Assert.True(game.Until(() => SceneManager.ActiveSceneName == SceneNames.GamePlayScene, 10));
     }
 }
