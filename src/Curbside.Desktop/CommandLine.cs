@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Curbside.Desktop.Automation;
+using Curbside.Game.Ads;
 
 namespace Curbside.Desktop;
 
@@ -24,6 +25,7 @@ public static class CommandLine
     private static readonly Option<bool> FromStart = new("--from-start") { Description = "With --autopilot: start in the first scene and go through the menus into mission 0, then play it" };
     private static readonly Option<bool> Drive = new("--drive") { Description = "Take one JSON command per line on standard input and answer each with one JSON line (see the README)" };
     private static readonly Option<bool> Window = new("--window") { Description = "With --autopilot or --drive: show the game in a window (they run headless otherwise)" };
+    private static readonly Option<string> Ads = new("--ads") { Description = "Ad network: normal, slow (loads take 6 s) or fail (every load fails) loads, or off (no ads at all)", HelpName = "normal|slow|fail|off", DefaultValueFactory = _ => "normal" };
     private static readonly Option<int?> BenchFrames = new("--bench-frames") { Description = "Time N uncapped frames of the gameplay view downtown against a bare loop of as many boxes, print the figures and quit", HelpName = "N", CustomParser = r => WholeNumber(r, 1, int.MaxValue) };
 
     static CommandLine()
@@ -35,6 +37,7 @@ public static class CommandLine
                 r.AddError($"--missions takes a mission or a range from 0 to 14, such as 0-14, not '{text}'");
             }
         });
+        Ads.AcceptOnlyFromAmong("normal", "slow", "fail", "off");
         Screenshot.Validators.Add(r => NeedsPath(r, "--screenshot needs a file path"));
         // A blank folder must not fall back to the player's own save folder.
         DataDir.Validators.Add(r => NeedsPath(r, "--data-dir needs a folder path"));
@@ -64,7 +67,7 @@ public static class CommandLine
 
     private static RootCommand Build()
     {
-        var root = new RootCommand("Curbside: drive a city taxi.") { Headless, Frames, Screenshot, DataDir, Dev, Scene, Mission, Seed, Autopilot, Missions, FromStart, Drive, Window, BenchFrames };
+        var root = new RootCommand("Curbside: drive a city taxi.") { Headless, Frames, Screenshot, DataDir, Dev, Scene, Mission, Seed, Autopilot, Missions, FromStart, Drive, Window, BenchFrames, Ads };
         root.Validators.Add(r =>
         {
             if (r.GetValue(Headless) && Given(r, Screenshot))
@@ -162,6 +165,7 @@ public static class CommandLine
             Drive = result.GetValue(Drive),
             Window = result.GetValue(Window),
             BenchFrames = result.GetValue(BenchFrames),
+            Ads = Enum.Parse<AdNetworkMode>(result.GetValue(Ads) ?? "normal", ignoreCase: true),
         };
     }
 }

@@ -23,4 +23,5 @@ public sealed record LaunchSettings
     /// <summary>No window: asked for, or automation without --window.</summary>
     public bool RunsHeadless => Autopilot || Drive ? !Window : Headless;
     public int? BenchFrames { get; init; }
+    public Curbside.Game.Ads.AdNetworkMode Ads { get; init; } = Curbside.Game.Ads.AdNetworkMode.Normal;
 }

@@ -34,6 +34,7 @@ internal static class Program
         // Made while the window opens, so the player sees it sooner; the scenes fetch clips only once frames run.
         var sounds = Task.Run(Sound.SoundBank.MakeAll);
         GameScenes.Register(runtime.Scenes.Registry);
+        runtime.GetSystem<Curbside.Game.Ads.HouseAdNetwork>().Configure(settings.Ads);
         if (settings.Mission is { } mission)
         {
             // Straight into that mission with the stored vehicle, as if chosen in the mission selection.

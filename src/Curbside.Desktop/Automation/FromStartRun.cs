@@ -57,7 +57,7 @@ internal static class FromStartRun
             string line;
             if (!reached)
             {
-                line = AutopilotRun.Line(Mission, "FAILED", 0f, float.NaN, 100f, 0, $"did not reach the mission: stopped while {route.Doing}");
+                line = AutopilotRun.Line(Mission, "FAILED", new MissionTally(0f, float.NaN, 100f, 0, 0, 0), 0, $"did not reach the mission: stopped while {route.Doing}");
             }
             else
             {
@@ -74,7 +74,7 @@ internal static class FromStartRun
                 }
                 ok = pilot.Outcome == AutopilotOutcome.Completed;
                 var reason = pilot.Outcome == AutopilotOutcome.Playing ? "the window was closed" : pilot.Reason;
-                line = AutopilotRun.Line(Mission, ok ? "completed" : "FAILED", pilot.TimeUsed, pilot.FuelLeft, pilot.TankCapacity, Preferences.GetInt(PrefKeys.CoinsAmount) - coinsBefore, reason);
+                line = AutopilotRun.Line(Mission, ok ? "completed" : "FAILED", pilot.Tally(), Preferences.GetInt(PrefKeys.CoinsAmount) - coinsBefore, reason);
             }
             output.WriteLine(line);
         }

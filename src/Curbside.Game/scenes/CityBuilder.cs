@@ -216,7 +216,8 @@ public sealed class CityBuilder
             if (ModelOf(p.Kind) is { } model)
             {
                 var prop = SceneBoxes.Standing(group, $"{p.Kind} {i}", p.Position, size, p.Yaw, p.Tag);
-                SceneBoxes.Paint(prop, model, Vector3.One, Color.white);
+                // A struck fire drum is destroyed, so it cannot be merged into the static meshes.
+                SceneBoxes.Paint(prop, model, Vector3.One, Color.white, isStatic: p.Kind != PropKind.FireDrum);
             }
             else
             {

@@ -27,6 +27,7 @@ public static class ConsentPanelBuilder
             .onClick.AddListener(policy, p => p.WithdrawBtn());
         UiKit.Button("BackBtn", panel, UiKit.BottomCentre, new Vector2(160, 40), size, "Back", shortcut: ShortcutRole.Back)
             .onClick.AddListener(policy, p => p.BackBtn());
+        MenuAnalytics.BindConsent(back.transform);
         return policy;
     }
 }

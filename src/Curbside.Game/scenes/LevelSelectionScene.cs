@@ -49,16 +49,13 @@ public static class LevelSelectionScene
         selection.totalCoins = top.totalCoins;
         var loading = BuildLoadingScreen(canvas);
         selection.loadingScreenPanel = loading;
-        var (view, _) = ProfilePanelsBuilder.Build(canvas.transform);
-        view.levelSelection = panel.gameObject;
-        selection.userShowProfilePanel = view.gameObject;
-        top.userShowProfilePanel = view.gameObject;
-        // This scene's settings panel: its "Next" goes on to the loading screen.
-        var settings = SettingsPanelBuilder.Build(canvas.transform, Controller.SCENE_TYPE.LevelSelection);
-        settings.loadingScreen = loading;
-        settings.levelSelectionPanel = panel.gameObject;
-        selection.settingPanel = settings.gameObject;
-        top.settingPanel = settings.gameObject;
+        var (profile, _) = ProfilePanelsBuilder.Build(canvas.transform);
+        profile.levelSelection = panel.gameObject;
+        selection.userShowProfilePanel = profile.gameObject;
+        top.userShowProfilePanel = profile.gameObject;
+        selection.settingPanel = SettingsPanelBuilder.BuildForMissions(canvas.transform, panel.gameObject, loading);
+        top.settingPanel = selection.settingPanel;
+        MenuAnalytics.BindLevelSelection(canvas);
     }
 
     private static GameObject BuildLoadingScreen(Canvas canvas)

@@ -36,6 +36,7 @@ public static class MainMenuScene
         var panels = MainMenuPanelsBuilder.Build(canvas.transform);
 
         BuildMainMenuPanel(menuBackdrop, menu);
+        panels.ReturnTo(menuBackdrop.gameObject, top.gameObject, stage, showroom, showroom2, menuBackdrop.transform.Find("RewardBtn")!.gameObject);
         var selection = vehicles.GetComponent<VehicleSelection>()!;
         BuildShowroom(showroom, selection, clips);
         BuildShowroom2(showroom2, sub);
@@ -89,6 +90,7 @@ public static class MainMenuScene
         showroom.SetActive(false);
         showroom2.SetActive(false);
         exit.SetActive(false);
+        MenuAnalytics.BindMainMenu(canvas);
         yield return 1f;
     }
 

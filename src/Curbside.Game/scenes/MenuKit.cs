@@ -12,6 +12,7 @@ internal static class MenuKit
     public static SoundController Services(ClipLibrary clips)
     {
         _ = GameController.Instance;
+        SceneServices.EnsureAdsFacade();
         new GameObject("Constants").AddComponent<Constants>();
         var go = new GameObject("SoundController");
         var music = go.AddComponent<AudioSource>();

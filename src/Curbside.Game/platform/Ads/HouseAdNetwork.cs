@@ -1,0 +1,186 @@
+using Curbside.Engine;
+
+namespace Curbside.Game.Ads;
+
+/// <summary>
+/// The local house-ad network behind the ad objects. Loads finish after <see cref="LoadSeconds"/>
+/// of real time (or fail, when told to); a rewarded card reports its reward after
+/// <see cref="RewardSeconds"/> of real time on screen. Notifications go out through
+/// <see cref="Deliver"/>, by default on the network's own thread, never inside the caller's frame.
+/// </summary>
+public sealed class HouseAdNetwork : IEngineSystem
+{
+    public const float NormalLoadSeconds = 0.5f;
+    public const float SlowLoadSeconds = 6f;
+    public const string FailureMessage = "No fill: the house network was told to fail every load";
+
+    private struct PendingLoad
+    {
+        public object Ad;
+        public double Due;
+    }
+
+    // Frame times are single precision; anything due within this counts as due.
+    private const double TimeStateTolerance = 1e-5;
+
+    private readonly List<PendingLoad> _loads = [];
+    private readonly List<object> _due = [];
+    private readonly List<BannerView> _banners = [];
+    private readonly BannerStrips _strips = new();
+    private AdCard? _card;
+    private double _shownAt;
+    private bool _rewardReported;
+    private float _timeScaleBeforeShow = 1f;
+
+    /// <summary>Whether this run has an ad network at all; the host switches it on.</summary>
+    public bool Enabled { get; private set; }
+
+    public float LoadSeconds { get; set; } = NormalLoadSeconds;
+    public bool FailLoads { get; set; }
+    public float RewardSeconds { get; set; } = 5f;
+
+    /// <summary>Where notifications are raised; tests put them on a thread of their choosing.</summary>
+    public Action<Action> Deliver { get; set; } = AdEventThread.Shared.Post;
+
+    /// <summary>Stop game time while a full-screen ad covers the game.</summary>
+    public bool PauseWhileFullScreen { get; set; }
+
+    public bool Initialized { get; private set; }
+
+    public MediationPartner[] Partners { get; } = [new("Northside"), new("Harbour"), new("Uptown"), new("Riverside")];
+
+    /// <summary>The full-screen ad on screen, if any.</summary>
+    public FullScreenAd? Showing { get; private set; }
+
+    int IEngineSystem.Order => -90;
+
+    internal static HouseAdNetwork Current => GameRuntime.Current.GetSystem<HouseAdNetwork>();
+
+    public void Configure(AdNetworkMode mode)
+    {
+        Enabled = mode != AdNetworkMode.Off;
+        LoadSeconds = mode == AdNetworkMode.Slow ? SlowLoadSeconds : NormalLoadSeconds;
+        FailLoads = mode == AdNetworkMode.Fail;
+    }
+
+    public void Initialize(Action? done)
+    {
+        Initialized = true;
+        if (done is not null)
+        {
+            Raise(done);
+        }
+    }
+
+    internal void Raise(Action notification) => Deliver(notification);
+
+    internal void StartLoad(object ad)
+    {
+        if (ad is BannerView banner)
+        {
+            _banners.Add(banner);
+        }
+        _loads.Add(new PendingLoad { Ad = ad, Due = Now + LoadSeconds });
+    }
+
+    internal void Forget(object ad)
+    {
+        for (var i = _loads.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(_loads[i].Ad, ad))
+            {
+                _loads.RemoveAt(i);
+            }
+        }
+        if (ad is BannerView banner)
+        {
+            _banners.Remove(banner);
+            _strips.Remove(banner);
+        }
+    }
+
+    internal void BannersChanged() => _strips.Sync(_banners);
+
+    internal bool Show(FullScreenAd ad, string kind)
+    {
+        if (Showing is not null)
+        {
+            return false;
+        }
+        Showing = ad;
+        _shownAt = Now;
+        _rewardReported = false;
+        _card = AdCard.Build(kind, ad.PaysReward ? RewardSeconds : 0f, Close);
+        if (PauseWhileFullScreen)
+        {
+            _timeScaleBeforeShow = Time.timeScale;
+            Time.timeScale = 0f;
+        }
+        return true;
+    }
+
+    /// <summary>The card's close button: the card goes, game time comes back, the close is reported.</summary>
+    public void Close()
+    {
+        if (Showing is not { } ad)
+        {
+            return;
+        }
+        Showing = null;
+        EngineObject.Destroy(_card?.gameObject);
+        _card = null;
+        if (PauseWhileFullScreen)
+        {
+            Time.timeScale = _timeScaleBeforeShow;
+        }
+        ad.RaiseClosed();
+    }
+
+    private static double Now => GameRuntime.Current.Time.UnscaledTime;
+
+    void IEngineSystem.BeforeUpdate()
+    {
+        if (_loads.Count > 0)
+        {
+            FinishDueLoads();
+        }
+        if (Showing is { PaysReward: true } ad && !_rewardReported)
+        {
+            var left = RewardSeconds - (Now - _shownAt);
+            _card?.ShowSecondsLeft(left);
+            if (left <= TimeStateTolerance)
+            {
+                _rewardReported = true;
+                _card?.RewardEarned();
+                ad.RewardTimeReached();
+            }
+        }
+    }
+
+    private void FinishDueLoads()
+    {
+        var now = Now + TimeStateTolerance;
+        _due.Clear();
+        for (var i = 0; i < _loads.Count; i++)
+        {
+            if (_loads[i].Due <= now)
+            {
+                _due.Add(_loads[i].Ad);
+                _loads.RemoveAt(i--);
+            }
+        }
+        var failure = FailLoads ? FailureMessage : null;
+        foreach (var ad in _due)
+        {
+            switch (ad)
+            {
+                case BannerView banner:
+                    banner.FinishLoad(failure);
+                    break;
+                case FullScreenAd full:
+                    full.FinishLoad(failure);
+                    break;
+            }
+        }
+    }
+}

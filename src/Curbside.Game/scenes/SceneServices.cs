@@ -1,0 +1,79 @@
+using Curbside.Engine;
+using Curbside.Game.Ads;
+
+namespace Curbside.Game;
+
+/// <summary>
+/// The ad facade and the analytics service for scenes that a run can start in directly.
+/// </summary>
+public static class SceneServices
+{
+    /// <summary>
+    /// The consent scene is to hold the facade and start it from its agree button. Until its
+    /// consent panel is shown, and in any run that starts past it (--scene, --mission, the
+    /// autopilot, the driver), the first menu or gameplay scene adds a facade and starts it as if
+    /// the player had agreed. A run whose network is off (--ads off, and every test that does not
+    /// switch it on) gets no facade. Later scenes find the facade kept across loads.
+    /// </summary>
+    public static void EnsureAdsFacade()
+    {
+        if (!AdsPlugin.Instance)
+        {
+            AddAdsFacade()?.gameObject.AddComponent<AssumedConsent>();
+        }
+    }
+
+    /// <summary>The consent scene's facade, unless the network is off: it waits for the agree button to start it.</summary>
+    public static AdsPlugin? AddAdsFacade() => HouseAdNetwork.Current.Enabled ? new GameObject("AdsPlugin").AddComponent<AdsPlugin>() : null;
+
+    /// <summary>
+    /// A listener whose object lives with the scene, and the analytics service it sends to. When
+    /// given, the scene's start and end send <paramref name="opened"/> and <paramref name="closed"/>.
+    /// </summary>
+    public static FireBaseListener AddListener(Action<FireBaseListener>? opened = null, Action<FireBaseListener>? closed = null)
+    {
+        _ = FbAnalytics.Instance;
+        var go = new GameObject("FireBaseListener");
+        var listener = go.AddComponent<FireBaseListener>();
+        if (opened is not null && closed is not null)
+        {
+            var events = go.AddComponent<EnableDisableScript>();
+            events.whenIEnable.AddListener(listener, opened);
+            events.whenIDisable.AddListener(listener, closed);
+        }
+        return listener;
+    }
+
+    /// <summary>The first object named <paramref name="name"/> under <paramref name="root"/> sends these two events as it opens and closes.</summary>
+    public static void BindPanel(Transform root, string name, FireBaseListener listener, Action<FireBaseListener> opened, Action<FireBaseListener> closed)
+    {
+        if (Named(root, name) is not { } panel)
+        {
+            return;
+        }
+        var events = panel.gameObject.AddComponent<EnableDisableScript>();
+        events.whenIEnable.AddListener(listener, opened);
+        events.whenIDisable.AddListener(listener, closed);
+    }
+
+    /// <summary>The first button named <paramref name="name"/> under <paramref name="root"/> sends this event when pressed.</summary>
+    public static void BindButton(Transform root, string name, FireBaseListener listener, Action<FireBaseListener> clicked)
+        => Named(root, name)?.gameObject.GetComponent<Button>()?.onClick.AddListener(listener, clicked);
+
+    private static Transform? Named(Transform root, string name)
+    {
+        for (var i = 0; i < root.childCount; i++)
+        {
+            var child = root.GetChild(i);
+            if (child.name == name)
+            {
+                return child;
+            }
+            if (Named(child, name) is { } deeper)
+            {
+                return deeper;
+            }
+        }
+        return null;
+    }
+}

@@ -1,0 +1,67 @@
+using Curbside.Engine;
+using Curbside.Game.Ads;
+
+namespace Curbside.Game.Tests.Services;
+
+public class SceneServicesTests
+{
+    [Fact]
+    public void A_run_started_in_a_mission_gets_one_started_facade_kept_across_reloads_and_sends_the_scene_events()
+    {
+        using var rig = new AnalyticsRig(scenes: GameScenes.Register);
+        var network = rig.Game.Runtime.GetSystem<HouseAdNetwork>();
+        network.Configure(AdNetworkMode.Normal);
+        network.Deliver = static notification => notification();
+        GameController.Instance.levelNum = 2;
+
+        rig.Game.Load(SceneNames.GamePlayScene);
+        rig.Game.Step(2);
+        var facade = AdsPlugin.Instance;
+        Assert.NotNull(facade);
+        Assert.True(network.Initialized);
+        Assert.True(MediationSettings.userConsent);
+        rig.Game.Load(SceneNames.GamePlayScene);
+        rig.Game.Step(2);
+
+        var all = new List<AdsPlugin>();
+        EngineObject.FindAllOfType(all);
+        Assert.Equal([facade!], all);
+        Assert.Equal(["Level_3_Started", "GamePlay_Scene_Closed: Level No 2", "Level_3_Started"], rig.Names().Where(n => n.StartsWith("Level_", StringComparison.Ordinal) || n.StartsWith("GamePlay_", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_run_with_the_network_off_has_no_facade()
+    {
+        using var rig = new AnalyticsRig(scenes: GameScenes.Register);
+
+        rig.Game.Load(SceneNames.GamePlayScene);
+        rig.Game.Step(2);
+
+        Assert.Null(AdsPlugin.Instance);
+    }
+
+    [Theory]
+    [InlineData(SceneNames.MainMenuScene, "MainMenu_Screen_Opened")]
+    [InlineData(SceneNames.LevelSelectionScene, "LevelSelection_Screen_Opened")]
+    public void A_menu_scene_sends_its_screen_opened_event(string scene, string name)
+    {
+        using var rig = new AnalyticsRig(scenes: GameScenes.Register);
+
+        rig.Game.Load(scene);
+        rig.Game.Step(5);
+
+        Assert.Contains(name, rig.Names());
+    }
+
+    [Fact]
+    public void The_consent_panel_sends_its_answer_and_its_closing()
+    {
+        using var rig = new AnalyticsRig(scenes: static s => s.Register("Consent", static () => ConsentPanelBuilder.Build(UiKit.Canvas("Canvas").transform, null)));
+        rig.Game.Load("Consent");
+
+        rig.Game.Click("Canvas/PrivacyPolicyPanel/Window/AgreeBtn");
+
+        // The panel closes itself before the button's next listener hears the click.
+        Assert.Equal(["UserConsent_Panel_Opened", "UserConsent_Panel_Closed", "UserConsent_Panel_Yes_BtnClick"], rig.Names().Where(n => n != "login"));
+    }
+}
