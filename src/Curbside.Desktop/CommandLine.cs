@@ -22,6 +22,7 @@ public static class CommandLine
     private static readonly Option<int> Seed = new("--seed") { Description = "Seed for the game's random numbers", HelpName = "N" };
     private static readonly Option<bool> Autopilot = new("--autopilot") { Description = "Play --mission N or --missions A-B by itself and print a line per mission; exit code 0 only if all were completed" };
     private static readonly Option<string?> Missions = new("--missions") { Description = "With --autopilot: the missions to play in turn, such as 0-14", HelpName = "A-B" };
+    private static readonly Option<bool> FromStart = new("--from-start") { Description = "With --autopilot: start in the first scene and go through the menus into mission 0, then play it" };
     private static readonly Option<bool> Drive = new("--drive") { Description = "Take one JSON command per line on standard input and answer each with one JSON line (see the README)" };
     private static readonly Option<bool> Window = new("--window") { Description = "With --autopilot or --drive: show the game in a window (they run headless otherwise)" };
     private static readonly Option<string> Ads = new("--ads") { Description = "Ad network: normal, slow (loads take 6 s) or fail (every load fails) loads, or off (no ads at all)", HelpName = "normal|slow|fail|off", DefaultValueFactory = _ => "normal" };
@@ -66,7 +67,7 @@ public static class CommandLine
 
     private static RootCommand Build()
     {
-        var root = new RootCommand("Curbside: drive a city taxi.") { Headless, Frames, Screenshot, DataDir, Dev, Scene, Mission, Seed, Autopilot, Missions, Drive, Window, BenchFrames, Ads };
+        var root = new RootCommand("Curbside: drive a city taxi.") { Headless, Frames, Screenshot, DataDir, Dev, Scene, Mission, Seed, Autopilot, Missions, FromStart, Drive, Window, BenchFrames, Ads };
         root.Validators.Add(r =>
         {
             if (r.GetValue(Headless) && Given(r, Screenshot))
@@ -91,7 +92,16 @@ public static class CommandLine
         {
             r.AddError("--autopilot and --drive do not go together");
         }
-        if (autopilot && missions == Given(r, Mission))
+        var fromStart = r.GetValue(FromStart);
+        if (fromStart && !autopilot)
+        {
+            r.AddError("--from-start goes with --autopilot");
+        }
+        if (fromStart && (missions || Given(r, Mission)))
+        {
+            r.AddError("--from-start chooses mission 0 in the menus; leave out --mission and --missions");
+        }
+        if (autopilot && !fromStart && missions == Given(r, Mission))
         {
             r.AddError("--autopilot needs either --mission N or --missions A-B");
         }
@@ -146,11 +156,12 @@ public static class CommandLine
             ScreenshotPath = screenshot is null ? null : Path.GetFullPath(screenshot),
             DataDirectory = result.GetValue(DataDir),
             Development = result.GetValue(Dev),
-            StartScene = result.GetValue(Scene) ?? (result.GetValue(Mission) is null ? LaunchSettings.DefaultStartScene : Curbside.Game.SceneNames.GamePlayScene),
+            StartScene = result.GetValue(Scene) ?? (result.GetValue(Mission) is null && result.GetValue(BenchFrames) is null ? LaunchSettings.DefaultStartScene : Curbside.Game.SceneNames.GamePlayScene),
             Mission = result.GetValue(Mission),
             Seed = result.GetValue(Seed),
             Autopilot = result.GetValue(Autopilot),
             Missions = result.GetValue(Missions) is { } range ? MissionRange.Parse(range) : null,
+            FromStart = result.GetValue(FromStart),
             Drive = result.GetValue(Drive),
             Window = result.GetValue(Window),
             BenchFrames = result.GetValue(BenchFrames),

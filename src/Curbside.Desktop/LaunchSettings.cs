@@ -16,6 +16,7 @@ public sealed record LaunchSettings
     public int Seed { get; init; }
     public bool Autopilot { get; init; }
     public IReadOnlyList<int>? Missions { get; init; }
+    public bool FromStart { get; init; }
     public bool Drive { get; init; }
     public bool Window { get; init; }
 

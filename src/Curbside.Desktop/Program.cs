@@ -72,13 +72,17 @@ internal static class Program
         }
         try
         {
+            if (settings.Autopilot && settings.FromStart)
+            {
+                return FromStartRun.Run(runtime, host, Console.Out);
+            }
             if (settings.Autopilot)
             {
                 return AutopilotRun.Run(runtime, host, settings.Missions ?? [settings.Mission!.Value], Console.Out);
             }
             if (settings.Drive)
             {
-                return new DriveServer(runtime, host, Console.In, Console.Out, host as IFrameCamera).Run();
+                return new DriveServer(runtime, host, StandardInput.Open(), Console.Out, host as IFrameCamera).Run();
             }
             if (settings.BenchFrames is { } benchFrames && host is RaylibHost window)
             {

@@ -27,6 +27,8 @@ public class CommandLineTests
         { ["--autopilot", "--mission", "x"], "--mission takes a whole number from 0 to 14, not 'x'" },
         { ["--headless", "--screenshot"], "--screenshot" },
         { ["--seed", "abc"], "--seed" },
+        { ["--from-start"], "--from-start goes with --autopilot" },
+        { ["--autopilot", "--from-start", "--mission", "2"], "--from-start chooses mission 0 in the menus" },
     };
 
     [Theory]
@@ -69,13 +71,27 @@ public class CommandLineTests
         Assert.Equal(headless, settings.RunsHeadless);
     }
 
+    [Theory]
+    [InlineData("", "1stScene")]
+    [InlineData("--mission 3", "GamePlayScene")]
+    [InlineData("--scene MainMenuScene", "MainMenuScene")]
+    [InlineData("--scene LevelSelectionScene --mission 2", "LevelSelectionScene")]
+    [InlineData("--autopilot --from-start", "1stScene")]
+    public void The_game_starts_in_the_first_scene_unless_a_scene_or_a_mission_is_asked_for(string args, string scene)
+    {
+        var settings = CommandLine.Parse(args.Split(' ', StringSplitOptions.RemoveEmptyEntries), new StringWriter(), new StringWriter(), out var exit);
+
+        Assert.Equal(0, exit);
+        Assert.Equal(scene, settings!.StartScene);
+    }
+
     [Fact]
     public void Help_lists_the_automation_options()
     {
         var output = new StringWriter();
         CommandLine.Parse(["--help"], output, new StringWriter(), out _);
 
-        foreach (var option in new[] { "--autopilot", "--missions", "--drive", "--window" })
+        foreach (var option in new[] { "--autopilot", "--missions", "--from-start", "--drive", "--window" })
         {
             Assert.Contains(option, output.ToString());
         }

@@ -31,6 +31,10 @@ internal sealed class Autopilot
     private const float UTurnAngle = 2f * MathF.PI / 3f;
     private const float MarkerReached = 6f;
     private const float MarkerSpeed = 4f;
+    private const int RefillPrice = 100;
+
+    // Fuel for about two kilometres of city driving: the longest leg between two stops is shorter.
+    private const float RefuelBelow = 25f;
 
     private readonly int _mission;
     private readonly PlayerHands _hands;
@@ -45,7 +49,13 @@ internal sealed class Autopilot
     private readonly GameObject? _nextRide;
     private readonly GameObject? _ratePanel;
     private readonly GameObject? _resetButton;
-    private readonly LevelRewards? _rewards;
+    private readonly GameObject? _rewardPanel;
+    private readonly GameObject? _fineNotice;
+    private readonly GameObject? _fuelButton;
+    private readonly GameObject? _fuelPanel;
+    private readonly GameObject? _healthPanel;
+    private readonly GameObject? _timePanel;
+    private readonly HealthConsumption? _health;
     private readonly MiniMapSystem _minimap;
     private readonly float _wheelBase;
     private readonly float _halfLength;
@@ -62,6 +72,9 @@ internal sealed class Autopilot
     private float _trafficWaitSince = -1f;
     private float _arrivedAt = -1f;
     private bool _clickPending;
+    private bool _fineShown;
+    private float _refillPressedAt = -1f;
+    private int _fines;
     private bool _bonusWasOn;
     private Vector2 _clickAt;
     private string _doing = "starting";
@@ -81,7 +94,13 @@ internal sealed class Autopilot
         _nextRide = ScenePath.Find("Canvas/CoinsIncrementPanel/Body/NextRideBtn");
         _ratePanel = ScenePath.Find("Canvas/RateUsPanel");
         _resetButton = ScenePath.Find("Canvas/ResetBtn");
-        _rewards = EngineObject.FindFirstOfType<LevelRewards>();
+        _rewardPanel = ScenePath.Find("Canvas/LevelRewardPanel");
+        _fineNotice = ScenePath.Find("Canvas/RedLightCrossedText");
+        _fuelButton = ScenePath.Find("Canvas/Meters/FuelMeter/FuelBtn");
+        _fuelPanel = ScenePath.Find("Canvas/FuelRefillPanel");
+        _healthPanel = ScenePath.Find("Canvas/HealthRefillPanel");
+        _timePanel = ScenePath.Find("Canvas/TimeOverPanel");
+        _health = _vehicle.GetComponent<HealthConsumption>();
         _minimap = GameRuntime.Current.GetSystem<MiniMapSystem>();
         (_wheelBase, _halfLength) = Measure(_car);
         _startTime = Time.time;
@@ -100,9 +119,28 @@ internal sealed class Autopilot
 
     public float TankCapacity => _car.tankCapacity;
 
+    /// <summary>The mission so far: time, fuel, the crashes the health meter counted, the fines seen, the stars shown.</summary>
+    public MissionTally Tally() => new(TimeUsed, FuelLeft, TankCapacity, _health?.totalCrashed ?? 0, _fines, Stars());
+
+    private int Stars()
+    {
+        var stars = 0;
+        for (var i = 0; i < 3; i++)
+        {
+            if (ScenePath.Find($"Canvas/LevelRewardPanel/Star{i}")?.GetComponent<Image>()?.sprite == ArtKeys.Star)
+            {
+                stars++;
+            }
+        }
+        return stars;
+    }
+
     /// <summary>Reads the screen and sets the hands for the coming frame.</summary>
     public void BeforeFrame()
     {
+        var fine = IsOn(_fineNotice);
+        _fines += fine && !_fineShown ? 1 : 0;
+        _fineShown = fine;
         if (Outcome != AutopilotOutcome.Playing)
         {
             _hands.ReleaseAll();
@@ -116,7 +154,7 @@ internal sealed class Autopilot
             Hold("letting go of a button");
             return;
         }
-        if (_rewards is not null && _rewards.completedMission == _mission)
+        if (IsOn(_rewardPanel))
         {
             Finish(AutopilotOutcome.Completed, "");
             return;
@@ -125,6 +163,10 @@ internal sealed class Autopilot
         {
             // The rating panel only shows on the last drop-off of a mission, instead of the result.
             Finish(AutopilotOutcome.Completed, "");
+            return;
+        }
+        if (Refill())
+        {
             return;
         }
         var now = Time.time;
@@ -182,6 +224,41 @@ internal sealed class Autopilot
         }
         Hold("waiting for the passenger (no route line)");
     }
+
+    /// <summary>
+    /// Buys fuel with the gauge's button before the tank could run dry, and answers a refill
+    /// panel that opened by itself. True while it is busy with one.
+    /// </summary>
+    private bool Refill()
+    {
+        foreach (var panel in (ReadOnlySpan<GameObject?>)[_fuelPanel, _healthPanel, _timePanel])
+        {
+            if (!IsOn(panel))
+            {
+                continue;
+            }
+            var buy = panel!.transform.Find("BuyBtn")?.gameObject;
+            var close = panel.transform.Find("CloseBtn")?.gameObject;
+            if (_refillPressedAt >= 0f && Time.unscaledTime - _refillPressedAt < 1f)
+            {
+                Hold("waiting for the refill panel to close");
+                return true;
+            }
+            _refillPressedAt = Time.unscaledTime;
+            Click(Preferences.GetInt(PrefKeys.CoinsAmount) >= RefillPrice && NeedsRefill(panel) ? buy! : close!);
+            return true;
+        }
+        _refillPressedAt = -1f;
+        if (_car.fuelLevel < RefuelBelow && Preferences.GetInt(PrefKeys.CoinsAmount) >= RefillPrice && IsOn(_fuelButton) && Time.timeScale > 0f)
+        {
+            Click(_fuelButton!);
+            return true;
+        }
+        return false;
+    }
+
+    private bool NeedsRefill(GameObject panel) =>
+        panel == _timePanel || (panel == _fuelPanel ? _car.fuelLevel < 95f : (_health?.healthSlider?.value ?? 100f) < 100f);
 
     /// <summary>The nearest pick-up or drop-off mark on the minimap, unless the car is at it already.</summary>
     private Vector3? MarkerAhead()

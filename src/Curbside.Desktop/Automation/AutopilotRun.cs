@@ -43,7 +43,7 @@ internal static class AutopilotRun
                 string line;
                 if (!Loaded(runtime, frames, ref gameSeconds))
                 {
-                    line = Line(mission, "FAILED", 0f, float.NaN, 100f, 0, "the gameplay scene did not show a vehicle");
+                    line = Line(mission, "FAILED", new MissionTally(0f, float.NaN, 100f, 0, 0, 0), 0, "the gameplay scene did not show a vehicle");
                 }
                 else
                 {
@@ -55,7 +55,7 @@ internal static class AutopilotRun
                     var ok = pilot.Outcome == AutopilotOutcome.Completed;
                     completed += ok ? 1 : 0;
                     var reason = pilot.Outcome == AutopilotOutcome.Playing ? "the window was closed" : pilot.Reason;
-                    line = Line(mission, ok ? "completed" : "FAILED", pilot.TimeUsed, pilot.FuelLeft, pilot.TankCapacity, Preferences.GetInt(PrefKeys.CoinsAmount) - coinsBefore, reason);
+                    line = Line(mission, ok ? "completed" : "FAILED", pilot.Tally(), Preferences.GetInt(PrefKeys.CoinsAmount) - coinsBefore, reason);
                 }
                 output.WriteLine(line);
                 output.Flush();
@@ -89,15 +89,15 @@ internal static class AutopilotRun
         return false;
     }
 
-    /// <summary>
-    /// One mission's result. Crashes and fines read "n/a" until the game counts them.
-    /// </summary>
-    internal static string Line(int mission, string result, float timeUsed, float fuel, float tank, int coins, string reason)
+    /// <summary>One mission's result: time against the allowance, fuel left, counted crashes, red-light fines, stars and coins.</summary>
+    internal static string Line(int mission, string result, MissionTally t, int coins, string reason)
     {
-        // Only shipped missions are flown, and each has an allowance.
-        TimeAllowance.TryGet(mission, out var allowance);
+        var allowance = TimeAllowance.TryGet(mission, out var seconds) ? seconds : 0;
         var line = string.Create(CultureInfo.InvariantCulture,
-            $"mission {mission,2}  {result,-9}  time {timeUsed,5:0.0} of {allowance,3} s  fuel {fuel,5:0.0} of {tank:0}  crashes n/a  fines n/a  coins {coins:+0;-0;0}");
+            $"mission {mission,2}  {result,-9}  time {t.TimeUsed,5:0.0} of {allowance,3} s  fuel {t.Fuel,5:0.0} of {t.Tank:0}  crashes {t.Crashes}  fines {t.Fines}  stars {t.Stars}  coins {coins:+0;-0;0}");
         return reason.Length == 0 ? line : $"{line}  ({reason})";
     }
 }
+
+/// <summary>What the autopilot saw of a mission by its end.</summary>
+internal readonly record struct MissionTally(float TimeUsed, float Fuel, float Tank, int Crashes, int Fines, int Stars);

@@ -1,3 +1,4 @@
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Curbside.Engine;
@@ -13,6 +14,11 @@ namespace Curbside.Desktop.Automation;
 public sealed class DriveServer
 {
     private const int LoadFrames = 600;
+
+    // Our own standard output, read by scripts: quotes and non-ASCII text stay as they are.
+    private static readonly JsonSerializerOptions AnswerJson = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    private static readonly JsonDocumentOptions CommandJson = new() { AllowDuplicateProperties = false };
+    private static readonly string[] KeyNames = Enum.GetNames<Key>();
 
     private readonly GameRuntime _runtime;
     private readonly TextReader _input;
@@ -31,23 +37,40 @@ public sealed class DriveServer
         _camera = camera;
     }
 
-    /// <summary>Answers commands until "quit" or the end of the input; returns the exit code.</summary>
+    /// <summary>
+    /// Answers commands until "quit" or the end of the input; returns the exit code, 1 when the
+    /// input could not be read.
+    /// </summary>
     public int Run()
     {
         try
         {
-            for (var line = _input.ReadLine(); line is not null; line = _input.ReadLine())
+            while (true)
             {
+                string? line;
+                try
+                {
+                    line = _input.ReadLine();
+                }
+                catch (IOException e)
+                {
+                    _runtime.Log.Write($"Driver: standard input cannot be read ({e.Message}); stopping");
+                    return 1;
+                }
+                if (line is null)
+                {
+                    return 0;
+                }
                 if (string.IsNullOrWhiteSpace(line))
                 {
                     continue;
                 }
                 var answer = Answer(line, out var quit);
-                _output.WriteLine(answer.ToJsonString());
+                _output.WriteLine(answer.ToJsonString(AnswerJson));
                 _output.Flush();
                 if (quit)
                 {
-                    break;
+                    return 0;
                 }
             }
         }
@@ -55,7 +78,6 @@ public sealed class DriveServer
         {
             _runtime.Shutdown();
         }
-        return 0;
     }
 
     /// <summary>The answer to one command line.</summary>
@@ -66,7 +88,7 @@ public sealed class DriveServer
         JsonObject command;
         try
         {
-            command = JsonNode.Parse(line) as JsonObject ?? throw new DriveError("a command is a JSON object such as {\"cmd\":\"tree\"}");
+            command = JsonNode.Parse(line, documentOptions: CommandJson) as JsonObject ?? throw new DriveError("a command is a JSON object such as {\"cmd\":\"tree\"}");
         }
         catch (JsonException e)
         {
@@ -101,6 +123,13 @@ public sealed class DriveServer
         {
             quit = false;
             return Error(e.Message);
+        }
+        catch (Exception e)
+        {
+            // A fault in carrying out the command must not end the session.
+            quit = false;
+            _runtime.Log.Write($"Driver: '{Name(command)}' failed: {e}");
+            return Error($"'{Name(command)}' failed: {e.Message}");
         }
     }
 
@@ -137,13 +166,12 @@ public sealed class DriveServer
         return Ok();
     }
 
+    // One key by its name: the enum parser would also take numbers and comma lists, pressing whatever key their sum is.
     private static Key KeyNamed(string keyName)
     {
-        if (!Enum.TryParse<Key>(keyName, ignoreCase: true, out var key) || !Enum.IsDefined(key) || int.TryParse(keyName, out _))
-        {
-            throw new DriveError($"unknown key '{keyName}'; keys are named as UpArrow, Space, W, Alpha1, Enter, Escape");
-        }
-        return key;
+        var name = Array.Find(KeyNames, n => string.Equals(n, keyName, StringComparison.OrdinalIgnoreCase))
+            ?? throw new DriveError($"unknown key '{keyName}'; a key is one name such as UpArrow, Space, W, Alpha1, Enter, Escape");
+        return Enum.Parse<Key>(name);
     }
 
     private JsonObject Type(string text)
@@ -186,7 +214,7 @@ public sealed class DriveServer
         }
     }
 
-    private static JsonObject Prefs(JsonObject command)
+    private JsonObject Prefs(JsonObject command)
     {
         var op = Text(command, "op");
         var key = Text(command, "key");
@@ -200,8 +228,8 @@ public sealed class DriveServer
                     case JsonValue v when v.TryGetValue<int>(out var i):
                         Preferences.SetInt(key, i);
                         break;
-                    case JsonValue v when v.TryGetValue<string>(out var s):
-                        Preferences.SetString(key, s);
+                    case JsonValue v when v.GetValueKind() == JsonValueKind.String:
+                        Preferences.SetString(key, Text(command, "value"));
                         break;
                     default:
                         throw new DriveError("prefs set takes a whole number or a string \"value\"");
@@ -212,22 +240,8 @@ public sealed class DriveServer
         }
     }
 
-    // A value kept as the other type reads as the default, so a value that reads back as neither default is of that type.
-    private static JsonNode? StoredValue(string key)
-    {
-        if (!Preferences.HasKey(key))
-        {
-            return null;
-        }
-        var n = Preferences.GetInt(key, int.MinValue);
-        if (n != int.MinValue)
-        {
-            return JsonValue.Create(n);
-        }
-        const string none = "\u0000";
-        var s = Preferences.GetString(key, none);
-        return s == none ? JsonValue.Create(n) : JsonValue.Create(s);
-    }
+    private JsonNode? StoredValue(string key) =>
+        _runtime.Preferences.StoredJson(key) is { } json ? JsonNode.Parse(json) : null;
 
     private JsonObject Load(string scene, int? mission)
     {
@@ -263,6 +277,10 @@ public sealed class DriveServer
 
     private JsonObject Screenshot(string path)
     {
+        if (string.IsNullOrWhiteSpace(path) || path.Contains('\0'))
+        {
+            throw new DriveError("screenshot needs a file \"path\", with no NUL character");
+        }
         if (_camera is null)
         {
             throw new DriveError("screenshot needs the window: start with --drive --window");
@@ -276,8 +294,32 @@ public sealed class DriveServer
     private static GameObject Find(string path) =>
         ScenePath.Find(path) ?? throw new DriveError($"no object at '{path}'");
 
-    private static string Text(JsonObject command, string field) =>
-        command[field] is JsonValue v && v.TryGetValue<string>(out var s) ? s : throw new DriveError($"'{Name(command)}' needs a text \"{field}\"");
+    private static string Text(JsonObject command, string field)
+    {
+        if (command[field] is not JsonValue v || v.GetValueKind() != JsonValueKind.String)
+        {
+            throw new DriveError($"'{Name(command)}' needs a text \"{field}\"");
+        }
+        return TryText(v, out var text) ? text : throw new DriveError($"\"{field}\" is not valid text: it holds half of a surrogate pair");
+    }
+
+    private static bool TryText(JsonNode? node, out string text)
+    {
+        try
+        {
+            if (node is JsonValue v && v.TryGetValue<string>(out var s))
+            {
+                text = s;
+                return true;
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            // Half a surrogate pair parses as JSON but cannot be read as a string.
+        }
+        text = "";
+        return false;
+    }
 
     private static double Number(JsonObject command, string field) =>
         command[field] is JsonValue v && v.TryGetValue<double>(out var d) ? d : throw new DriveError($"'{Name(command)}' needs a number \"{field}\"");
@@ -285,7 +327,7 @@ public sealed class DriveServer
     private static int Count(JsonObject command, string field) =>
         command[field] is JsonValue v && v.TryGetValue<int>(out var n) ? n : throw new DriveError($"'{Name(command)}' needs a whole number \"{field}\"");
 
-    private static string Name(JsonObject command) => command["cmd"] is JsonValue v && v.TryGetValue<string>(out var s) ? s : "command";
+    private static string Name(JsonObject command) => TryText(command["cmd"], out var s) ? s : "command";
 
     private static JsonObject Ok(JsonObject? fields = null)
     {

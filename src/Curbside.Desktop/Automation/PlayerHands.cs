@@ -34,6 +34,9 @@ internal sealed class PlayerHands
 
     public void Type(string text) => _text += text;
 
+    /// <summary>Where the pointer was put last.</summary>
+    public Vector2 PointerAt => _pointer ?? Vector2.Zero;
+
     public void Pointer(Vector2 at, bool down)
     {
         _pointer = at;

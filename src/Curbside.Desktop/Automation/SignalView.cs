@@ -12,6 +12,14 @@ internal sealed class SignalView
     private const float LaneHalfWidth = 4f;
     private const float ComfortableStop = 5f;
 
+    // From the car's nose, as the autopilot measures it, back to just short of the front wheels' leading edge.
+    private const float FrontWheelToNose = 0.35f;
+
+    // From where the car stands at a stop to where its front wheels meet the line, and how soon that must be to go on amber.
+    private const float WheelsToLine = 1.2f;
+    private const float AmberGoSeconds = 1f;
+
+
     private readonly List<(TrafficLight Light, Vector3 StopLine, Vector3 Travel, string Waiting)> _signals = [];
 
     public SignalView()
@@ -53,11 +61,23 @@ internal sealed class SignalView
             }
             var room = along - halfLength - 0.8f;
             var colour = light.colour;
-            if (colour == SignalColour.Green || room < 0f)
+            if (colour == SignalColour.Green)
             {
                 continue;
             }
-            if (colour == SignalColour.Yellow && speed * speed / (2f * MathF.Max(room, 0.1f)) > ComfortableStop)
+            if (room < 0f)
+            {
+                // Too close to stop short of the line: on amber go on; on red stay put until the front wheels would touch it.
+                if (colour == SignalColour.Red && along > halfLength - FrontWheelToNose)
+                {
+                    nearest = 0f;
+                    waiting = message;
+                }
+                continue;
+            }
+            // On amber go on only when stopping would be harsh and the line is a moment away, well inside the amber.
+            if (colour == SignalColour.Yellow && speed * speed / (2f * MathF.Max(room, 0.1f)) > ComfortableStop
+                && speed > 0.5f && (room + WheelsToLine) / speed < AmberGoSeconds)
             {
                 continue;
             }

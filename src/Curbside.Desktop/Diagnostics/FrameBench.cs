@@ -38,7 +38,11 @@ internal static class FrameBench
         RunFrame(runtime, host);
         var firstFrame = host.FirstFrameSeconds;
         var firstScene = host.FirstSceneFrameSeconds;
-        PlaceDowntown(output);
+        var view = MenuBench.Prepare(host, output, () => RunFrame(runtime, host));
+        if (SceneManager.ActiveSceneName == SceneNames.GamePlayScene)
+        {
+            PlaceDowntown(output);
+        }
         for (var i = 0; i < WarmUpFrames && !host.ShouldClose; i++)
         {
             RunFrame(runtime, host);
@@ -46,12 +50,14 @@ internal static class FrameBench
         var ours = new double[frames];
         var process = Process.GetCurrentProcess();
         var oursCpu = process.TotalProcessorTime;
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames && !host.ShouldClose; i++)
         {
             var start = Stopwatch.GetTimestamp();
             RunFrame(runtime, host);
             ours[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         process.Refresh();
         oursCpu = process.TotalProcessorTime - oursCpu;
         var world = runtime.GetSystem<RenderWorld>();
@@ -65,8 +71,9 @@ internal static class FrameBench
         var inv = CultureInfo.InvariantCulture;
         var (oursMedian, oursP99) = (Percentile(ours, 0.5), Percentile(ours, 0.99));
         var (bareMedian, bareP99) = (Percentile(bare, 0.5), Percentile(bare, 0.99));
-        output.WriteLine(string.Create(inv, $"Gameplay view, downtown, {boxes} renderers, {drawCalls} draw calls: median {oursMedian:F2} ms, 99th percentile {oursP99:F2} ms over {frames} frames"));
+        output.WriteLine(string.Create(inv, $"{view}, {boxes} renderers, {drawCalls} draw calls: median {oursMedian:F2} ms, 99th percentile {oursP99:F2} ms over {frames} frames"));
         output.WriteLine(string.Create(inv, $"Bare loop, {boxes} boxes one call each:            median {bareMedian:F2} ms, 99th percentile {bareP99:F2} ms over {frames} frames"));
+        output.WriteLine(string.Create(inv, $"Allocated on the game's thread: {allocated / (double)frames:F0} B per frame"));
         output.WriteLine(string.Create(inv, $"Bare loop / gameplay view: median {bareMedian / oursMedian:F2}x, 99th percentile {bareP99 / oursP99:F2}x"));
         // The renderer works on many threads: the processor time they all spent is steadier than the clock on a busy machine.
         output.WriteLine(string.Create(inv, $"Processor time per frame, all threads: gameplay view {oursCpu.TotalMilliseconds / frames:F2} ms, bare loop {bareCpu.TotalMilliseconds / frames:F2} ms"));

@@ -59,10 +59,23 @@ internal sealed class CanvasRenderer : IDisposable
         {
             _miniMap.Draw(map!);
         }
+        if (runtime.FindSystem<ShortcutSystem>()?.navigator.focused is { } focused && focused.isActiveAndEnabled)
+        {
+            DrawFocus(focused.GetComponent<UIRect>()!.screenRect);
+        }
         if (ui.openDropdown is { } open)
         {
             DrawList(open, runtime.GetSystem<InputState>().pointerPosition);
         }
+    }
+
+    // A ring round the button the keyboard or gamepad would press.
+    private static void DrawFocus(Rect r)
+    {
+        var ring = new Rectangle(r.x - 5, r.y - 5, r.width + 10, r.height + 10);
+        Raylib.DrawRectangleRoundedLinesEx(ring, 0.35f, 8, 4f, new NativeColor(255, 255, 255, 255));
+        ring = new Rectangle(r.x - 9, r.y - 9, r.width + 18, r.height + 18);
+        Raylib.DrawRectangleRoundedLinesEx(ring, 0.35f, 8, 3f, new NativeColor(40, 60, 90, 220));
     }
 
     private void DrawImage(GameRuntime runtime, EngineImage image, Rect r)

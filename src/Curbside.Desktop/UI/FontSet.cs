@@ -29,6 +29,8 @@ internal sealed class FontSet : IDisposable
             AddRange(codepoints, 0x400, 0x4FF);
             AddRange(codepoints, 0x2000, 0x206F);
             codepoints.Add(0x20AC);
+            // The down triangle marks a choice list.
+            codepoints.Add(0x25BC);
             Main = Raylib.LoadFontEx(main, BakeSize, [.. codepoints], codepoints.Count);
             _ownsMain = Raylib.IsFontValid(Main) && Main.Texture.Id != Raylib.GetFontDefault().Texture.Id;
         }

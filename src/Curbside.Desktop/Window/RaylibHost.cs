@@ -42,14 +42,13 @@ internal sealed class RaylibHost : IFrameHost, IFrameCamera, IDisposable
         var painting = Task.Run(Sprites.PaintAll);
         // A bench measures what a frame costs, so it runs with no cap and no wait for the display.
         var capped = settings.BenchFrames is null;
-        if (!DisplayProbe.CanOpenWindow())
+        using (DisplayProbe.Connect() ?? throw new NoDisplayException())
         {
-            throw new NoDisplayException();
+            RaylibLog.Route(_log);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(capped ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(StartWidth, StartHeight, "Curbside");
         }
-        RaylibLog.Route(_log);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(capped ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(StartWidth, StartHeight, "Curbside");
         // A window the library could not open leaves it in a state where the next call crashes.
         if (!Raylib.IsWindowReady())
         {

@@ -21,8 +21,8 @@ public sealed class Transform : Component
     private Vector3 _lossyScale = Vector3.One;
     private int _placementVersion;
 
-    /// <summary>Static colliders on this object, told when its world placement is invalidated.</summary>
-    internal int StaticColliders;
+    // Few transforms have any: created on the first watcher.
+    private List<ITransformWatcher>? _watchers;
 
     public Transform? parent
     {
@@ -107,6 +107,11 @@ public sealed class Transform : Component
             return _lossyScale;
         }
     }
+
+    /// <summary>Hears from now on whenever this transform's world placement may have changed.</summary>
+    internal void AddWatcher(ITransformWatcher watcher) => (_watchers ??= []).Add(watcher);
+
+    internal void RemoveWatcher(ITransformWatcher watcher) => _watchers?.Remove(watcher);
 
     /// <summary>
     /// Changes whenever the world placement may have changed (this transform's or an ancestor's
@@ -305,25 +310,16 @@ public sealed class Transform : Component
             return;
         }
         _dirty = true;
-        if (StaticColliders > 0)
+        if (_watchers is { Count: > 0 } watchers)
         {
-            TellStatics();
+            for (var i = 0; i < watchers.Count; i++)
+            {
+                watchers[i].PlacementChanged();
+            }
         }
         foreach (var c in _children)
         {
             c.MarkDirty();
-        }
-    }
-
-    private void TellStatics()
-    {
-        var components = gameObject.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Collider c)
-            {
-                c.ShapeChanged();
-            }
         }
     }
 

@@ -6,7 +6,7 @@ namespace Curbside.Engine;
 /// A shape that takes part in contacts; a trigger reports overlaps instead of pushing back.
 /// It belongs to the nearest rigid body on its object or above it; without one it is static.
 /// </summary>
-public abstract class Collider : Behaviour
+public abstract class Collider : Behaviour, ITransformWatcher
 {
     private bool _isTrigger;
     private Vector3 _center;
@@ -73,6 +73,8 @@ public abstract class Collider : Behaviour
             World.QueueStatic(this);
         }
     }
+
+    void ITransformWatcher.PlacementChanged() => ShapeChanged();
 
     internal ShapeKey CurrentKey()
     {

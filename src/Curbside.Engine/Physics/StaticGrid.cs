@@ -41,7 +41,8 @@ internal sealed class StaticGrid
 
     public void Add(Collider c)
     {
-        (c.Cached ??= c.transform).StaticColliders++;
+        // A static collider that moves is filed again in the next step.
+        (c.Cached ??= c.transform).AddWatcher(c);
         c.Slot = _all.Count;
         _all.Add(c);
         c.Key = c.CurrentKey();
@@ -51,7 +52,7 @@ internal sealed class StaticGrid
 
     public void Remove(Collider c)
     {
-        c.Cached!.StaticColliders--;
+        c.Cached!.RemoveWatcher(c);
         Unbin(c);
         var last = _all[^1];
         _all[c.Slot] = last;

@@ -13,7 +13,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     public const string FileName = "prefs.json";
 
     /// <summary>Far beyond any real set of preferences: a bigger file is damaged and is not even read.</summary>
-    public const long MaxFileBytes = 16L * 1024 * 1024;
+    internal const long MaxFileBytes = 16L * 1024 * 1024;
 
     private readonly PreferenceTable _table;
     private readonly Action<string> _log;
@@ -62,6 +62,8 @@ public sealed class FilePreferenceStore : IPreferenceStore
     public void SetString(string key, string value) => _table.SetString(key, value);
 
     public bool HasKey(string key) => _table.HasKey(key);
+
+    public string? StoredJson(string key) => _table.StoredJson(key);
 
     public void Flush()
     {

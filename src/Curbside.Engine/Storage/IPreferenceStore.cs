@@ -13,6 +13,12 @@ public interface IPreferenceStore
     void SetString(string key, string value);
     bool HasKey(string key);
 
+    /// <summary>
+    /// The value under <paramref name="key"/> as JSON: a number, a string, or what the file held when
+    /// it was neither; null when not set. For inspecting the store: it asks for no type, so it warns of nothing.
+    /// </summary>
+    string? StoredJson(string key);
+
     /// <summary>A value changed since the last successful flush.</summary>
     bool IsDirty { get; }
 

@@ -32,5 +32,7 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
 
     public bool HasKey(string key) => _table.HasKey(key);
 
+    public string? StoredJson(string key) => _table.StoredJson(key);
+
     public void Flush() => _flushedVersion = _table.Version;
 }

@@ -48,6 +48,13 @@ internal sealed class PreferenceTable
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
+    public string? StoredJson(string key) => !_values.TryGetValue(key, out var stored) ? null : stored.Kind switch
+    {
+        PreferenceKind.Int => stored.Int.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        PreferenceKind.String => System.Text.Json.JsonSerializer.Serialize(stored.Text),
+        _ => stored.Text,
+    };
+
     /// <summary>Fills the table from a file without counting as a change.</summary>
     public void Load(IEnumerable<KeyValuePair<string, PreferenceValue>> values)
     {

@@ -58,7 +58,7 @@ public static class CityData
     {
         var rules = new BuildingRules(
             node.Int("lotsPerSide", 1, 6),
-            node.Float("gap", 1, 20),
+            node.Float("gap", 0, 20),
             node.Float("setback", 0, 10),
             node.Float("minHeight", 3, 150),
             node.Float("maxHeight", 3, 300));

@@ -347,7 +347,11 @@ internal sealed class CityExpander
                     continue;
                 }
 
-                var height = lots.MinHeight + Hash01(bx, bz, u, v) * (lots.MaxHeight - lots.MinHeight);
+                // Taller towards the middle of the city.
+                var middle = new Vector2((g.BlocksX - 1) * 0.5f, (g.BlocksZ - 1) * 0.5f);
+                var outward = Vector2.Distance(new Vector2(bx, bz), middle) / middle.Length();
+                var rise = (0.35f + (0.65f * Hash01(bx, bz, u, v))) * (1f - (0.6f * outward));
+                var height = lots.MinHeight + rise * (lots.MaxHeight - lots.MinHeight);
                 buildings.Add(new Building(lot, g.KerbHeight, MathF.Round(height * 2) * 0.5f));
             }
         }

@@ -14,6 +14,7 @@ public sealed class GameController : Singleton<GameController>
     public TopBar? ref_TopBar;
     public LevelManager? ref_LevelManager;
     public ActiveVehicle? ref_activeVehicle;
+    public SignalScript? ref_SignalScript;
     public MainMenu? ref_MainMenu;
     public PathUtils? ref_PathUtils;
     public Controller? ref_Controller;

@@ -2,28 +2,47 @@ using Curbside.Engine;
 
 namespace Curbside.Game;
 
-/// <summary>The vehicle's horn: H on the keyboard, or the horn button held down.</summary>
-public sealed class Horn : Behaviour, IPointerDownHandler
+/// <summary>The horn button: sounds for as long as it is held, with the pointer or the H key.</summary>
+public sealed class Horn : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
-    public AudioSource? source;
-    public AudioClip? clip;
+    private AudioSource? ac;
 
-    public void OnPointerDown(PointerEvent e) => Sound();
+    protected override void Start() => ac = GetComponent<AudioSource>();
+
+    public void OnPointerDown(PointerEvent e) => Press();
+
+    public void OnPointerUp(PointerEvent e) => Release();
 
     protected override void Update()
     {
         if (Input.GetKeyDown(Key.H))
         {
-            Sound();
+            Press();
+        }
+        else if (Input.GetKeyUp(Key.H))
+        {
+            Release();
         }
     }
 
-    public void Sound()
+    // The horn ignores the sound switch: it is the vehicle's, not the game's.
+    private void Press()
     {
-        if (source is not null && !source.isPlaying)
+        if (ac is null)
         {
-            source.clip = clip;
-            source.Play();
+            return;
         }
+        ac.loop = true;
+        ac.Play();
+    }
+
+    private void Release()
+    {
+        if (ac is null)
+        {
+            return;
+        }
+        ac.loop = false;
+        ac.Stop();
     }
 }

@@ -4,8 +4,9 @@ using Curbside.Engine;
 namespace Curbside.Game;
 
 /// <summary>
-/// Draws the route line from its object to the current destination along the roads; the
-/// line's texture repeats 15 times per corner, which makes its arrows crawl as it updates.
+/// Draws the route line from its object to the current destination along the roads' middle,
+/// clear of the kerbs; the line's texture repeats 15 times per corner, which makes its arrows
+/// crawl as it updates. Where the roads' band does not reach, it falls back on the whole mesh.
 /// </summary>
 public sealed class PathUtils : Behaviour
 {
@@ -15,6 +16,8 @@ public sealed class PathUtils : Behaviour
     public LineRenderer? lineRenderer;
     private NavMeshPath? path;
     public Material? lineMat;
+    [NotCloned] private RouteGuide? _guide;
+    private bool _guided;
 
     protected override void Awake() => GameController.Instance.ref_PathUtils = this;
 
@@ -33,16 +36,21 @@ public sealed class PathUtils : Behaviour
         {
             // 0.1, not checkDelay: after the first path, it is recomputed every 0.1 s of frame time.
             elapsed -= 0.1f;
-            Navigation.CalculatePath(transform.position, destination!.position, Navigation.AllAreas, path);
+            _guide ??= GameRuntime.Current.GetSystem<RouteGuide>();
+            _guided = _guide.Route(transform.position, destination!.position);
+            if (!_guided)
+            {
+                Navigation.CalculatePath(transform.position, destination!.position, Navigation.AllAreas, path);
+            }
         }
-        var corners = path.Corners;
+        var corners = _guided ? _guide!.Points : path.Corners;
         if (lineRenderer is not null)
         {
             lineRenderer.positionCount = corners.Length;
         }
         if (lineMat is not null)
         {
-            lineMat.mainTextureScale = new Vector2(15f * corners.Length, 1f);
+            lineMat.mainTextureScale = new Vector2(15f * (_guided ? _guide!.Corners : corners.Length), 1f);
         }
         if (corners.Length > 0 && lineRenderer is not null)
         {

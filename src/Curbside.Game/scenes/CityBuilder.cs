@@ -19,6 +19,11 @@ public sealed class CityBuilder
     private const float WallThickness = 1f;
     private const float Verge = 60f;
     private const float DrivewayThickness = 0.5f;
+    private const float TierMinHeight = 14f;
+
+    // The skyline beyond the wall: blocks of this width, from this far out, never reached.
+    private const float SkylineWidth = 24f;
+    private const float SkylineFrom = 8f;
 
     // The fuel station model's forecourt, which is stretched over the station's.
     private const float FuelStationModelWidth = 12f;
@@ -55,6 +60,7 @@ public sealed class CityBuilder
         b.AddJunctions();
         b.AddWall();
         GameRuntime.Current.GetSystem<NavigationSystem>().Mesh = city.BuildNavMesh(DebugLog.Write);
+        GameRuntime.Current.GetSystem<RouteGuide>().Mesh = city.BuildGuideMesh(DebugLog.Write);
         return new CityObjects(b.root.gameObject, b.approaches, b.stations, b.spinners);
     }
 
@@ -161,17 +167,43 @@ public sealed class CityBuilder
         }
     }
 
+    // Three shapes by a building's number, and the colours of its district: glass downtown, brick
+    // round it, pastel at the edge. Each tier is solid as drawn, so the camera meets what it sees.
     private void AddBuildings()
     {
         var group = SceneBoxes.Group(root, "Buildings").transform;
         for (var i = 0; i < city.Buildings.Count; i++)
         {
             var b = city.Buildings[i];
-            var at = new Vector3(b.Footprint.Center.X, b.BaseY, b.Footprint.Center.Y);
-            var size = new Vector3(b.Footprint.Width, b.Height, b.Footprint.Depth);
-            var building = SceneBoxes.Standing(group, $"Building {i}", at, size);
-            SceneBoxes.Paint(building, ArtKeys.Building, size, CityColours.Buildings[i % CityColours.Buildings.Length]);
+            var f = b.Footprint;
+            var palette = CityColours.District(DistrictOf(f.Center));
+            var colour = palette[i % palette.Length];
+            var shape = b.Height < TierMinHeight ? 0 : (i * 7 + 3) % 3;
+            var lower = shape switch
+            {
+                1 => MathF.Min(b.Height * 0.3f, 9f),
+                2 => MathF.Round(b.Height * 0.6f),
+                _ => b.Height,
+            };
+            var size = new Vector3(f.Width, lower, f.Depth);
+            var building = SceneBoxes.Standing(group, $"Building {i}", new Vector3(f.Center.X, b.BaseY, f.Center.Y), size);
+            SceneBoxes.Paint(building, ArtKeys.Building, size, colour);
+            if (shape != 0)
+            {
+                var inset = shape == 1 ? 3.5f : 2f;
+                var upper = new Vector3(f.Width - (2 * inset), b.Height - lower, f.Depth - (2 * inset));
+                var top = SceneBoxes.Standing(building.transform, "Upper", new Vector3(0f, lower, 0f), upper);
+                SceneBoxes.Paint(top, ArtKeys.Building, upper, palette[(i + 2) % palette.Length]);
+            }
         }
+    }
+
+    // 0 downtown, 1 round it, 2 at the edge: by the distance from the city's middle.
+    private int DistrictOf(Vector2 at)
+    {
+        var b = g.Bounds;
+        var from = Vector2.Distance(at, b.Center) / (0.5f * MathF.Max(b.Width, b.Depth));
+        return from < 0.35f ? 0 : from < 0.7f ? 1 : 2;
     }
 
     private void AddProps()
@@ -184,7 +216,8 @@ public sealed class CityBuilder
             if (ModelOf(p.Kind) is { } model)
             {
                 var prop = SceneBoxes.Standing(group, $"{p.Kind} {i}", p.Position, size, p.Yaw, p.Tag);
-                SceneBoxes.Paint(prop, model, Vector3.One, Color.white);
+                // A struck fire drum is destroyed, so it cannot be merged into the static meshes.
+                SceneBoxes.Paint(prop, model, Vector3.One, Color.white, isStatic: p.Kind != PropKind.FireDrum);
             }
             else
             {
@@ -313,5 +346,35 @@ public sealed class CityBuilder
         SceneBoxes.PaintedBox(group, "Wall North", new Vector3(b.Center.X, y, b.MaxZ + t * 0.5f), new Vector3(longX, WallHeight, t), CityColours.Wall);
         SceneBoxes.PaintedBox(group, "Wall West", new Vector3(b.MinX - t * 0.5f, y, b.Center.Y), new Vector3(t, WallHeight, longZ), CityColours.Wall);
         SceneBoxes.PaintedBox(group, "Wall East", new Vector3(b.MaxX + t * 0.5f, y, b.Center.Y), new Vector3(t, WallHeight, longZ), CityColours.Wall);
+        AddSkyline();
+    }
+
+    // A row of far buildings round the wall, drawn only: nobody drives there, so they need no boxes.
+    private void AddSkyline()
+    {
+        var group = SceneBoxes.Group(root, "Skyline").transform;
+        var b = g.Bounds;
+        var ring = new GroundRect(b.MinX - SkylineFrom - SkylineWidth, b.MinZ - SkylineFrom - SkylineWidth, b.MaxX + SkylineFrom + SkylineWidth, b.MaxZ + SkylineFrom + SkylineWidth);
+        var palette = CityColours.Skyline;
+        var n = 0;
+        for (var x = ring.MinX; x < ring.MaxX - 1f; x += SkylineWidth)
+        {
+            Far(x, ring.MinZ);
+            Far(x, ring.MaxZ - SkylineWidth);
+        }
+        for (var z = ring.MinZ + SkylineWidth; z < ring.MaxZ - SkylineWidth - 1f; z += SkylineWidth)
+        {
+            Far(ring.MinX, z);
+            Far(ring.MaxX - SkylineWidth, z);
+        }
+
+        void Far(float x, float z)
+        {
+            var height = 10f + ((n * 37 % 11) * 3f);
+            var size = new Vector3(SkylineWidth - 2f, height, SkylineWidth - 2f);
+            var far = SceneBoxes.Child(group, $"Far {n}", new Vector3(x + (SkylineWidth * 0.5f), 0f, z + (SkylineWidth * 0.5f)));
+            SceneBoxes.Paint(far, ArtKeys.Building, size, palette[n % palette.Length]);
+            n++;
+        }
     }
 }

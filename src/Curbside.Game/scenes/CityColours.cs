@@ -21,15 +21,48 @@ internal static class CityColours
     public static readonly Color PadMarker = Color.FromRgb(0xFFC93C);
     public static readonly Color StationMark = Color.FromRgb(0xFFC93C);
 
-    /// <summary>Building fronts, picked by a building's number so neighbours differ.</summary>
-    public static readonly Color[] Buildings =
+    /// <summary>Building fronts downtown: glass and steel.</summary>
+    public static readonly Color[] Downtown =
     [
-        Color.FromRgb(0xD8C3A5),
-        Color.FromRgb(0xB5838D),
         Color.FromRgb(0x8EACCD),
+        Color.FromRgb(0x7D8FA3),
+        Color.FromRgb(0xA9B8C6),
+        Color.FromRgb(0x6F8296),
+        Color.FromRgb(0xB8C4CE),
+    ];
+
+    /// <summary>Round downtown: brick and stone.</summary>
+    public static readonly Color[] Midtown =
+    [
+        Color.FromRgb(0xB5838D),
+        Color.FromRgb(0xA0674B),
+        Color.FromRgb(0xC9ADA7),
+        Color.FromRgb(0xB9895F),
+        Color.FromRgb(0xD8C3A5),
+    ];
+
+    /// <summary>At the city's edge: pastel houses.</summary>
+    public static readonly Color[] Edge =
+    [
         Color.FromRgb(0xE9D8A6),
         Color.FromRgb(0x94A89A),
-        Color.FromRgb(0xC9ADA7),
         Color.FromRgb(0xA3B18A),
+        Color.FromRgb(0xE5B9A8),
+        Color.FromRgb(0xC6D8D3),
     ];
+
+    /// <summary>The far skyline, hazed towards the sky.</summary>
+    public static readonly Color[] Skyline =
+    [
+        Color.FromRgb(0x8FA3B5),
+        Color.FromRgb(0x9FB1C0),
+        Color.FromRgb(0x7F93A6),
+    ];
+
+    public static Color[] District(int district) => district switch
+    {
+        0 => Downtown,
+        1 => Midtown,
+        _ => Edge,
+    };
 }

@@ -51,8 +51,8 @@ public static class DailyRewardBuilder
         reward.ref_Get_Daily_Bonus = days;
 
         reward.claim_reward_text = UiKit.Label("ClaimText", panel, UiKit.TopCentre, new Vector2(0, -312), new Vector2(900, 40), "Your reward is ready: press today's day!", 28);
-        reward.remaining_Time = UiKit.Label("RemainingTime", panel, UiKit.TopCentre, new Vector2(-90, -312), new Vector2(400, 40), "Next reward in", 28, TextAnchor.MiddleRight);
-        reward.timer_text = UiKit.Label("Timer", panel, UiKit.TopCentre, new Vector2(130, -312), new Vector2(200, 40), "", 30, TextAnchor.MiddleLeft);
+        reward.remaining_Time = UiKit.Label("RemainingTime", panel, UiKit.TopCentre, new Vector2(-210, -312), new Vector2(400, 40), "Next reward in", 28, TextAnchor.MiddleRight);
+        reward.timer_text = UiKit.Label("Timer", panel, UiKit.TopCentre, new Vector2(110, -312), new Vector2(200, 40), "", 30, TextAnchor.MiddleLeft);
 
         UiKit.Button("BackBtn", panel, UiKit.BottomLeft, new Vector2(36, 24), new Vector2(180, 60), "Back", shortcut: ShortcutRole.Back)
             .onClick.AddListener(reward, r => r.ButtonClicked("Back"));
@@ -62,6 +62,7 @@ public static class DailyRewardBuilder
         // Over the days and taking their clicks until "OK".
         var resultRoot = UiKit.Fill("RewardDialog", root.transform, new Color(0f, 0f, 0f, 0.35f));
         var result = UiKit.Panel("Panel", resultRoot, UiKit.Centre, Vector2.Zero, new Vector2(560, 380));
+        result.color = MenuPanelKit.PanelColor;
         reward.Reward_Dialouge = resultRoot.gameObject;
         reward.Congrats_Reward_Text_Heading = UiKit.Label("CongratsHeading", result, UiKit.TopCentre, new Vector2(0, -24), new Vector2(500, 48), "Congratulations!", 36).gameObject;
         reward.Congrats_Reward_Text_Description = UiKit.Label("CongratsText", result, UiKit.TopCentre, new Vector2(0, -212), new Vector2(500, 40), "Your reward is added to your coins.", 24);

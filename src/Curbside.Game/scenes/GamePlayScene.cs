@@ -66,11 +66,10 @@ public static class GamePlayScene
         var chase = camera.AddComponent<ChaseCamera>();
         PlayFeelBuilder.Wire(vehicles, chase, clips);
         hud.Canvas.transform.Find("CameraBtn")?.gameObject.GetComponent<Button>()?.onClick.AddListener(chase, c => c.Toggle());
-        hud.Canvas.transform.Find("HornBtn")?.gameObject.GetComponent<Button>()?.onClick.AddListener(
-            static () => GameController.Instance.ref_activeVehicle?.activePlayer?.GetComponent<Horn>()?.Sound());
         yield return 0.75f;
 
         var manager = new GameObject("GameManager").AddComponent<GameManager>();
+        manager.gameObject.AddComponent<ArrowsDrive>();
         manager.coins = hud.Coins;
 
         var rewards = new GameObject("LevelRewards");
@@ -107,6 +106,7 @@ public static class GamePlayScene
         var bonus = hud.BonusPanel.GetComponent<CoinsIncrementAfter1stDrop>()!;
         bonus.allDisableObjects = [.. hud.GameplayControls, controls.gameObject];
         traffic.transform.SetParent(signals.transform, false);
+        OutcomePanels.Build(new OutcomeWiring(hud, controls.gameObject, vehicles, city, traffic, content.Missions, levels, manager, level, rewards, signals, clips));
         GameplayAnalytics.Bind(hud.Canvas);
         SceneLayers.Apply([city.Root, levelsRoot], traffic.gameObject);
         yield return 1f;
@@ -135,10 +135,10 @@ public static class GamePlayScene
                 hands.leftHand = rider.leftHand?.gameObject;
                 hands.rightHand = rider.rightHand?.gameObject;
             }
-            var horn = vehicle.AddComponent<AudioSource>();
-            horn.playOnAwake = false;
-            vehicle.AddComponent<Horn>().source = horn;
-            vehicle.GetComponent<Horn>()!.clip = clips.Get(SoundKeys.Horn);
+            // The first source on the vehicle: what a struck fire drum's explosion plays on.
+            var explosion = vehicle.AddComponent<AudioSource>();
+            explosion.playOnAwake = false;
+            explosion.clip = clips.Get(SoundKeys.Explosion);
             var engine = vehicle.AddComponent<AudioSource>();
             engine.clip = clips.Get(SoundKeys.Engine);
             engine.loop = true;

@@ -45,23 +45,18 @@ public static class LevelSelectionScene
         UiKit.Button("SettingBtn", panel, UiKit.BottomRight, new Vector2(-230, 30), new Vector2(180, 70), "Settings", selection.Setting);
         UiKit.Button("ProfileBtn", panel, UiKit.BottomRight, new Vector2(-30, 30), new Vector2(180, 70), "Profile", selection.AccountBtn);
 
-        var top = MenuKit.TopBar(canvas);
+        var top = MenuKit.TopBar(canvas, escape: false);
         selection.totalCoins = top.totalCoins;
         var loading = BuildLoadingScreen(canvas);
         selection.loadingScreenPanel = loading;
-        var panels = MainMenuPanelsBuilder.Build(canvas.transform);
-        selection.userShowProfilePanel = panels.ProfileView;
-        top.userShowProfilePanel = panels.ProfileView;
-        selection.settingPanel = SettingsPanel(panels);
+        var (profile, _) = ProfilePanelsBuilder.Build(canvas.transform);
+        profile.levelSelection = panel.gameObject;
+        selection.userShowProfilePanel = profile.gameObject;
+        top.userShowProfilePanel = profile.gameObject;
+        selection.settingPanel = SettingsPanelBuilder.BuildForMissions(canvas.transform, panel.gameObject, loading);
         top.settingPanel = selection.settingPanel;
         MenuAnalytics.BindLevelSelection(canvas);
     }
-
-    /// <summary>
-    /// This scene's settings panel, whose "Next" goes on to the loading screen. Until its own
-    /// builder is in, the main menu's settings panel stands in.
-    /// </summary>
-    private static GameObject SettingsPanel(MainMenuPanels panels) => panels.Settings;
 
     private static GameObject BuildLoadingScreen(Canvas canvas)
     {

@@ -24,13 +24,16 @@ internal static class MenuKit
         return sound;
     }
 
-    /// <summary>The coin balance on the left with back, settings and profile buttons around it.</summary>
-    public static TopBar TopBar(Canvas canvas)
+    /// <summary>
+    /// The coin balance on the left with back, settings and profile buttons around it. Escape
+    /// presses its back button unless the screen has a back button of its own (<paramref name="escape"/> false).
+    /// </summary>
+    public static TopBar TopBar(Canvas canvas, bool escape = true)
     {
         var bar = UiKit.Add<Image>("TopBar", canvas, UiKit.TopCentre, Vector2.Zero, new Vector2(1280, 84));
         bar.color = new Color(0.08f, 0.12f, 0.18f, 0.7f);
         var top = bar.gameObject.AddComponent<TopBar>();
-        top.backBtn = UiKit.Button("BackBtn", bar, UiKit.TopLeft, new Vector2(16, -12), new Vector2(120, 60), "Back", top.BackBtn, ShortcutRole.Back);
+        top.backBtn = UiKit.Button("BackBtn", bar, UiKit.TopLeft, new Vector2(16, -12), new Vector2(120, 60), "Back", top.BackBtn, escape ? ShortcutRole.Back : null);
         top.backBtnSprite = [ArtKeys.Button, ArtKeys.ButtonPressed];
         var coins = UiKit.Panel("CoinBox", bar, UiKit.TopLeft, new Vector2(156, -12), new Vector2(210, 60));
         UiKit.Icon("CoinIcon", coins, UiKit.TopLeft, new Vector2(10, -8), new Vector2(44, 44), ArtKeys.Coin);

@@ -7,6 +7,9 @@ namespace Curbside.Game;
 internal static class MenuPanelKit
 {
     private static readonly Color Dim = new(0f, 0f, 0f, 0.45f);
+
+    // Opaque, so a panel opened over another hides it.
+    public static readonly Color PanelColor = new(0.13f, 0.19f, 0.27f, 1f);
     private static readonly Color FieldColor = new(0.95f, 0.95f, 0.97f);
     private static readonly Color FieldText = new(0.17f, 0.18f, 0.26f);
     private static readonly Color Hint = new(0.5f, 0.52f, 0.58f);
@@ -17,6 +20,7 @@ internal static class MenuPanelKit
         var backdrop = UiKit.Fill(name, canvas, Dim);
         root = backdrop.gameObject;
         var panel = UiKit.Panel("Panel", backdrop, UiKit.Centre, Vector2.Zero, size);
+        panel.color = PanelColor;
         UiKit.Label("Title", panel, UiKit.TopCentre, new Vector2(0, -18), new Vector2(size.X - 40, 48), title, 36);
         root.SetActive(false);
         return panel;
@@ -25,7 +29,7 @@ internal static class MenuPanelKit
     public static InputField Field(string name, Component parent, Vector2 at, Vector2 size, string hint, int characterLimit, ContentType contentType)
     {
         var back = UiKit.Add<Image>(name, parent, UiKit.TopLeft, at, size);
-        back.sprite = ArtKeys.Panel;
+        back.sprite = ArtKeys.White;
         back.color = FieldColor;
         var field = back.gameObject.AddComponent<InputField>();
         field.targetGraphic = back;
@@ -45,12 +49,13 @@ internal static class MenuPanelKit
     public static Dropdown List(string name, Component parent, Vector2 at, Vector2 size, IEnumerable<string> options)
     {
         var back = UiKit.Add<Image>(name, parent, UiKit.TopLeft, at, size);
-        back.sprite = ArtKeys.Panel;
+        back.sprite = ArtKeys.White;
         back.color = FieldColor;
         var list = back.gameObject.AddComponent<Dropdown>();
         list.targetGraphic = back;
         var caption = UiKit.Label("Label", back, UiKit.Centre, Vector2.Zero, new Vector2(size.X - 24, size.Y), "", 26, TextAnchor.MiddleLeft);
         caption.color = FieldText;
+        UiKit.Label("Arrow", back, UiKit.TopRight, new Vector2(-8, 0), new Vector2(size.Y, size.Y), "\u25BC", 20).color = FieldText;
         list.captionText = caption;
         list.options.AddRange(options);
         list.RefreshShownValue();

@@ -5,14 +5,15 @@ namespace Curbside.Game;
 
 /// <summary>
 /// Builds the two profile panels, inactive: the view "UserShowProfile" (name, age, country,
-/// flag; privacy, edit, done) and the input "UserInputProfile" (name and age fields, the
+/// flag; privacy, edit, done; the privacy panel over it) and the input "UserInputProfile" (name and age fields, the
 /// country list; OK, back) over it. The screens "Done" returns to are set on the view's
 /// <see cref="UserShowProfile"/> by the scene.
 /// </summary>
 public static class ProfilePanelsBuilder
 {
     public const int NameLimit = 16;
-    public const int AgeLimit = 3;
+    // Room for three digits after the "0" the field opens with for a new player.
+    public const int AgeLimit = 4;
 
     public static (UserShowProfile View, UserInputProfile Input) Build(Transform canvas)
     {
@@ -43,6 +44,10 @@ public static class ProfilePanelsBuilder
             .onClick.AddListener(view, v => v.ButtonClicked("Edit"));
         UiKit.Button("DoneBtn", panel, UiKit.BottomRight, new Vector2(-30, 24), new Vector2(180, 60), "Done", shortcut: ShortcutRole.Back)
             .onClick.AddListener(view, v => v.ButtonClicked("Done"));
+        // Inside the view, so it draws over it and closes with it; with no loading screen, agreeing just closes it.
+        var privacy = ConsentPanelBuilder.Build(root.transform, loadingScreen: null).gameObject;
+        privacy.SetActive(false);
+        view.privacyPolicyPanel = privacy;
         return view;
     }
 

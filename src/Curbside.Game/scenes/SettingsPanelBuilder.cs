@@ -13,6 +13,15 @@ public static class SettingsPanelBuilder
 {
     private static readonly string[] SchemeNames = ["Buttons", "Tilt", "Steering", "Joystick"];
 
+    /// <summary>The mission selection's settings: back brings back the missions, "Next" shows the loading screen.</summary>
+    public static GameObject BuildForMissions(Transform canvas, GameObject levelSelectionPanel, GameObject loadingScreen)
+    {
+        var settings = Build(canvas, Controller.SCENE_TYPE.LevelSelection);
+        settings.levelSelectionPanel = levelSelectionPanel;
+        settings.loadingScreen = loadingScreen;
+        return settings.gameObject;
+    }
+
     public static Controller Build(Transform canvas, Controller.SCENE_TYPE sceneType)
     {
         var panel = MenuPanelKit.Modal("SettingPanel", canvas, new Vector2(780, 560), "Settings", out var root);

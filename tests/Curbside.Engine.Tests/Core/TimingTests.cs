@@ -229,7 +229,7 @@ public class TimingTests
     {
         using var rt = new GameRuntime();
         rt.Step(2.0);
-        Assert.Equal(1f / 3f, Time.deltaTime, 5);
+        Assert.Equal(TimeState.MaximumDeltaTime, Time.deltaTime, 5);
         Time.timeScale = 0.5f;
         rt.Step(0.1);
         Assert.Equal(0.05f, Time.deltaTime, 5);

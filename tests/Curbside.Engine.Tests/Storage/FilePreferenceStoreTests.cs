@@ -110,6 +110,23 @@ public class FilePreferenceStoreTests : FileStoreTestBase
         Assert.Contains("\"CoinsAmount\"", warning, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("5")]
+    [InlineData("\"Ada\"")]
+    [InlineData("3000000000")]
+    [InlineData("1.5")]
+    [InlineData("true")]
+    [InlineData("[1, 2]")]
+    public void The_stored_json_is_each_value_as_kept_and_warns_of_nothing(string json)
+    {
+        File.WriteAllText(MainFile, $"{{\"Value\": {json}}}");
+        var store = Open();
+
+        Assert.Equal(json, store.StoredJson("Value"));
+        Assert.Null(store.StoredJson("Missing"));
+        Assert.Empty(Log);
+    }
+
     [Fact]
     public void An_unreadable_value_is_kept_when_the_file_is_rewritten()
     {

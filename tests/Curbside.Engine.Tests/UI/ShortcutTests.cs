@@ -2,9 +2,9 @@ namespace Curbside.Engine.Tests.UI;
 
 public class ShortcutTests
 {
-    private static Button Marked(UiScene s, Canvas canvas, string name, ShortcutRole role, List<string> clicks)
+    private static Button Marked(UiScene s, Canvas canvas, string name, ShortcutRole role, List<string> clicks, float x = 0)
     {
-        var button = s.Button(name, canvas, 0, 0, 100, 40, clicks);
+        var button = s.Button(name, canvas, x, 0, 100, 40, clicks);
         button.gameObject.AddComponent<ButtonShortcut>().role = role;
         return button;
     }
@@ -24,8 +24,8 @@ public class ShortcutTests
         var clicks = new List<string>();
         var canvas = s.Canvas();
         Marked(s, canvas, "menuBack", ShortcutRole.Back, clicks);
-        var panelBack = Marked(s, canvas, "panelBack", ShortcutRole.Back, clicks);
-        Marked(s, canvas, "ok", ShortcutRole.Primary, clicks);
+        var panelBack = Marked(s, canvas, "panelBack", ShortcutRole.Back, clicks, 200);
+        Marked(s, canvas, "ok", ShortcutRole.Primary, clicks, 400);
         s.Step();
 
         Tap(s, Key.Escape);
@@ -61,5 +61,21 @@ public class ShortcutTests
         s.Input.SetGamepadButton(GamepadButton.South, true);
         s.Step();
         Assert.Equal(["ok"], clicks);
+    }
+
+    [Fact]
+    public void A_back_button_under_a_panel_opened_over_it_is_not_pressed()
+    {
+        using var s = new UiScene();
+        var clicks = new List<string>();
+        var canvas = s.Canvas();
+        Marked(s, canvas, "menuBack", ShortcutRole.Back, clicks);
+        var cover = s.Add<Image>("loading", canvas, 0, 0, 1280, 720);
+        s.Step();
+        Tap(s, Key.Escape);
+        Assert.Empty(clicks);
+        cover.gameObject.SetActive(false);
+        Tap(s, Key.Escape);
+        Assert.Equal(["menuBack"], clicks);
     }
 }

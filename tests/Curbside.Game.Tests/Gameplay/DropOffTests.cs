@@ -8,6 +8,7 @@ public class DropOffTests
 {
     private const string NextRide = "Canvas/CoinsIncrementPanel/Body/NextRideBtn";
     private const string Bonus = "Canvas/CoinsIncrementPanel";
+    private const string Rewards = "Canvas/LevelRewardPanel";
 
     [Fact]
     public void A_ride_ending_drop_off_lets_the_passenger_out_after_a_second_pays_the_tip_and_the_next_ride_button_switches_on_the_next_pick_up()
@@ -100,7 +101,8 @@ public class DropOffTests
             MissionScene.Board(game, 0, 0);
             game.Seconds(7);
             MissionScene.Park(MissionScene.Drop(0, 0));
-            Assert.True(game.Until(() => Preferences.GetInt(PrefKeys.CoinsAmount) != int.MaxValue - 40, 6), "no tip paid");
+            // Parked by hand, the vehicle may knock something first; the tip still stops at the largest balance.
+            Assert.True(game.Until(() => Preferences.GetInt(PrefKeys.CoinsAmount) == int.MaxValue, 6), "no tip paid");
             stored = Preferences.GetInt(PrefKeys.CoinsAmount);
             Assert.Equal(int.MaxValue, stored);
             Assert.Equal("2147483647", game.Label("Canvas/CoinBox/Coins"));
@@ -113,12 +115,12 @@ public class DropOffTests
 
     [Theory]
     [InlineData("yes", true)]
+    [InlineData("Yes", false)]
     [InlineData(null, false)]
     public void The_mission_ending_drop_off_stops_the_clock_and_nine_seconds_after_stopping_goes_to_the_rewards_or_the_rating(string? rated, bool toRewards)
     {
         var prefs = rated is null ? null : new Dictionary<string, object> { [PrefKeys.IsRateBtnClick] = rated };
         using var game = MissionScene.Load(0, prefs);
-        var rewards = FindRewards();
         var level = GameController.Instance.ref_LevelManager!;
         MissionScene.Board(game, 0, 0);
         game.Seconds(7);
@@ -134,12 +136,12 @@ public class DropOffTests
         Assert.False(game.IsActive(NextRide));
         Assert.False(level.GameWin);
         Assert.Equal(100, Preferences.GetInt(PrefKeys.CoinsAmount));
-        Assert.Equal(-1, rewards.completedMission);
+        Assert.False(game.IsActive(Rewards));
 
         Assert.True(game.Until(() => level.GameWin, 0.2), "the level never counted as won");
         Assert.InRange(Time.time - stopped, 9f, 9.05f);
         Assert.False(game.IsActive(Bonus));
-        Assert.Equal(toRewards ? 0 : -1, rewards.completedMission);
+        Assert.Equal(toRewards, game.IsActive(Rewards));
         Assert.Equal(!toRewards, game.IsActive("Canvas/RateUsPanel"));
         Assert.Empty(MissionScene.Exceptions(game));
     }
@@ -150,6 +152,4 @@ public class DropOffTests
         return new Vector2(r.x + r.width / 2, r.y + r.height / 2);
     }
 
-    private static LevelRewards FindRewards() =>
-        GameController.Instance.ref_LevelManager!.levelRewards!.GetComponent<LevelRewards>()!;
 }

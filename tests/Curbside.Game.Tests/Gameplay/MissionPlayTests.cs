@@ -88,7 +88,9 @@ public class MissionPlayTests
         Assert.True(DriveToRouteEnd(game, 120), $"never stopped on the drop-off; vehicle at {MissionScene.Vehicle.transform.position}, point at {drop.transform.position}");
         Assert.True(game.Until(() => level.GameWin, 9.5), "the mission never counted as won");
         Assert.False(seated.activeSelf);
-        Assert.True(DropDestination.timeStop);
+        // The clock froze at the delivery and kept the time used.
+        Assert.Equal(0, TimeCounter.value);
+        Assert.InRange(GameManager.instance!.ref_timeCounter!.consumedTime, 1f, 179f);
         Assert.Equal(100, Preferences.GetInt(PrefKeys.CoinsAmount));
         Assert.True(game.IsActive("Canvas/RateUsPanel"));
         Assert.Empty(MissionScene.Exceptions(game));

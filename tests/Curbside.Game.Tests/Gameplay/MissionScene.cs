@@ -11,9 +11,16 @@ internal static class MissionScene
     /// <summary>Length of the calls and the music here: headless runs get silent, empty clips that end at once.</summary>
     public const int ClipSamples = 48_000;
 
-    public static GameHarness Load(int mission, Dictionary<string, object>? prefs = null)
+    /// <param name="ads">Put an ad facade in place first, as the first scene does, so the panels subscribe their payouts.</param>
+    /// <param name="developmentRun">Run as with --dev: a video button pays at once.</param>
+    public static GameHarness Load(int mission, Dictionary<string, object>? prefs = null, bool ads = false, bool developmentRun = false)
     {
-        var game = new GameHarness(prefs, GameScenes.Register);
+        var game = new GameHarness(prefs, GameScenes.Register, developmentRun: developmentRun);
+        if (ads)
+        {
+            game.Runtime.MakeCurrent();
+            new GameObject("AdsPlugin").AddComponent<AdsPlugin>();
+        }
         var clips = game.Runtime.GetSystem<ClipLibrary>();
         foreach (var key in new[] { SoundKeys.CallMale, SoundKeys.CallFemale, SoundKeys.Music1 })
         {
@@ -24,6 +31,21 @@ internal static class MissionScene
         game.Step();
         return game;
     }
+
+    /// <summary>Loads the mission and runs past the first second, by when the meters, the clock and the panels have registered.</summary>
+    public static GameHarness Started(int mission, Dictionary<string, object>? prefs = null, bool ads = false, bool developmentRun = false)
+    {
+        var game = Load(mission, prefs, ads, developmentRun);
+        game.Seconds(1.1);
+        return game;
+    }
+
+    /// <summary>The facade reports a rewarded video watched to its reward.</summary>
+    public static void VideoWatched() => AdsPlugin.Instance!.onCompleteRewardedVideo!.Invoke();
+
+    public static GameManager Manager => GameManager.instance!;
+
+    public static int Coins => Preferences.GetInt(PrefKeys.CoinsAmount);
 
     /// <summary>Exceptions the runtime caught and logged: a component that failed mid-frame.</summary>
     public static string[] Exceptions(GameHarness game) => [.. game.Log.Lines.Where(l => l.StartsWith("Exception", StringComparison.Ordinal))];

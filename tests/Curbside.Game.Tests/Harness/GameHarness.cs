@@ -10,11 +10,11 @@ namespace Curbside.Game.Tests.Harness;
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
-    public GameHarness(IReadOnlyDictionary<string, object>? prefs = null, Action<SceneRegistry>? scenes = null, double frameSeconds = 1.0 / 60.0, string? dataDirectory = null)
+    public GameHarness(IReadOnlyDictionary<string, object>? prefs = null, Action<SceneRegistry>? scenes = null, double frameSeconds = 1.0 / 60.0, bool developmentRun = false, string? dataDirectory = null)
     {
         FrameSeconds = frameSeconds;
         Prefs = new MemoryPreferenceStore(prefs);
-        Runtime = new GameRuntime(new RuntimeOptions { Preferences = Prefs, Log = Log, DataDirectory = dataDirectory });
+        Runtime = new GameRuntime(new RuntimeOptions { Preferences = Prefs, Log = Log, DevelopmentRun = developmentRun, DataDirectory = dataDirectory });
         Runtime.GetSystem<AudioSystem>().Output = Audio;
         Input = Runtime.GetSystem<InputState>();
         Runtime.GetSystem<UISystem>();

@@ -67,4 +67,14 @@ public class ControlSwitchTests
         Assert.Equal(120, game.Prefs.GetInt(PrefKeys.CoinsAmount));
         Assert.Empty(MissionScene.Exceptions(game));
     }
+
+    [Fact]
+    public void In_a_development_run_the_video_button_pays_at_once()
+    {
+        using var runtime = new GameRuntime(new RuntimeOptions { DevelopmentRun = true });
+        var controls = new GameObject("ChangeVehicleControls").AddComponent<ChangeVehicleControls>();
+        runtime.Step(1 / 60.0);
+        controls.WatchVideo();
+        Assert.Equal(500, Preferences.GetInt(PrefKeys.CoinsAmount));
+    }
 }

@@ -70,6 +70,17 @@ public class MissionSelectionTests
     }
 
     [Fact]
+    public void The_settings_panels_next_button_goes_on_to_the_loading_screen()
+    {
+        using var game = Load(SceneNames.LevelSelectionScene);
+        game.Click($"{Missions}/SettingBtn");
+        game.Click("Canvas/SettingPanel/Panel/NextBtn");
+        game.Seconds(0.2);
+        Assert.True(game.IsActive(Loading));
+        Assert.False(game.IsActive("Canvas/SettingPanel"));
+    }
+
+    [Fact]
     public void Play_shows_the_loading_screen_which_waits_three_seconds_then_reads_out_the_real_load_of_the_chosen_mission()
     {
         using var game = Load(SceneNames.LevelSelectionScene, Stored(3));

@@ -60,8 +60,8 @@ public class ProfileTests
         game.Input.AddText("Zo\u0007\te\b\ba Maximilian Longname");
         game.Step();
         game.Click($"{Input}/AgeField");
-        // The field opens on the stored age, "0".
-        game.Input.AddText("\b4x2-7");
+        // The field opens on the stored age, "0": typed after it, "0427" still reads 427.
+        game.Input.AddText("4x2-7");
         game.Step();
         PanelsScene.Press(game, $"{Input}/OKBtn");
         Assert.Equal("Za Maximilian Lo", game.Prefs.GetString(PrefKeys.UserName));
@@ -113,11 +113,15 @@ public class ProfileTests
     [InlineData("MainMenu", new[] { "MainMenu" })]
     [InlineData("VehicleSelection", new[] { "Bikes", "VehicleSelection", "VehicleSelection2" })]
     [InlineData("LevelSelection", new[] { "LevelSelection" })]
-    public void Done_brings_back_the_screen_recorded_and_edit_opens_the_input(string activePanel, string[] shown)
+    public void Done_brings_back_the_screen_recorded_and_privacy_and_edit_open_their_panels(string activePanel, string[] shown)
     {
         using var game = PanelsScene.Load();
         GameController.Instance.activePanel = activePanel;
         PanelsScene.Open(game, "Canvas/UserShowProfile");
+        PanelsScene.Press(game, $"{View}/PrivacyBtn");
+        Assert.True(game.IsActive("Canvas/UserShowProfile/PrivacyPolicyPanel"));
+        game.Click("Canvas/UserShowProfile/PrivacyPolicyPanel/Window/BackBtn");
+        Assert.False(game.IsActive("Canvas/UserShowProfile/PrivacyPolicyPanel"));
         PanelsScene.Press(game, $"{View}/EditBtn");
         Assert.True(game.IsActive("Canvas/UserInputProfile"));
         PanelsScene.Press(game, $"{Input}/BackBtn");

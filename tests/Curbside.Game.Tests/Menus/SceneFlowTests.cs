@@ -43,4 +43,42 @@ public class SceneFlowTests
         Assert.Single(holders);
         Assert.Empty(Exceptions(game));
     }
+
+    private static void Tap(Harness.GameHarness game, Key key)
+    {
+        game.Input.SetKey(key, true);
+        game.Step();
+        game.Input.SetKey(key, false);
+        game.Step(2);
+    }
+
+    [Fact]
+    public void Escape_goes_back_one_screen_at_a_time_and_on_the_main_menu_opens_the_exit_panel()
+    {
+        using var game = Load(SceneNames.LevelSelectionScene);
+        game.Runtime.GetSystem<ShortcutSystem>();
+        Tap(game, Key.Escape);
+        Assert.Equal(SceneNames.MainMenuScene, SceneManager.ActiveSceneName);
+        Assert.True(game.IsActive(Showroom));
+        Tap(game, Key.Escape);
+        Assert.True(game.IsActive(MainMenuPanel));
+        Assert.False(game.IsActive(Showroom));
+        Tap(game, Key.Escape);
+        Assert.True(game.IsActive(ExitPanel));
+        Tap(game, Key.Escape);
+        Assert.False(game.IsActive(ExitPanel));
+        Tap(game, Key.Enter);
+        Assert.True(game.IsActive(Showroom));
+    }
+
+    [Fact]
+    public void Escape_on_the_loading_screen_leaves_the_load_alone()
+    {
+        using var game = Load(SceneNames.LevelSelectionScene);
+        game.Runtime.GetSystem<ShortcutSystem>();
+        game.Click($"{Missions}/PlayBtn");
+        Tap(game, Key.Escape);
+        Assert.Equal(SceneNames.LevelSelectionScene, SceneManager.ActiveSceneName);
+        Assert.True(game.Until(() => SceneManager.ActiveSceneName == SceneNames.GamePlayScene, 10));
+    }
 }

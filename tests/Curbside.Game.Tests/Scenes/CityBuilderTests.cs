@@ -108,14 +108,17 @@ public class CityBuilderTests
     }
 
     [Fact]
-    public void Everything_is_drawn_static_except_the_spinning_arms()
+    public void Everything_is_drawn_static_except_the_spinning_arms_and_the_fire_drums()
     {
         using var rig = new Rig();
         var renderers = new List<MeshRenderer>();
         rig.City.Root.GetComponentsInChildren(renderers);
-        var arms = rig.City.Spinners.SelectMany(s => (GameObject[])[s.circle_1!, s.circle_2!]).ToHashSet();
-        Assert.All(renderers, r => Assert.Equal(!arms.Contains(r.gameObject), r.isStatic));
-        Assert.Equal(arms.Count, renderers.Count(r => !r.isStatic));
+        var moving = rig.City.Spinners.SelectMany(s => (GameObject[])[s.circle_1!, s.circle_2!]).ToHashSet();
+        // A struck drum is destroyed, so it must not be merged into the static meshes.
+        moving.UnionWith(renderers.Where(r => r.CompareTag(ContentTags.Fire_Drum)).Select(r => r.gameObject));
+        Assert.Contains(moving, m => m.CompareTag(ContentTags.Fire_Drum));
+        Assert.All(renderers, r => Assert.Equal(!moving.Contains(r.gameObject), r.isStatic));
+        Assert.Equal(moving.Count, renderers.Count(r => !r.isStatic));
         // Every solid thing the car can meet is drawn, the signal and grass volumes are not.
         var colliders = new List<BoxCollider>();
         rig.City.Root.GetComponentsInChildren(colliders);

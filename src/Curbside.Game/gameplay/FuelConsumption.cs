@@ -1,0 +1,249 @@
+using System.Collections;
+using Curbside.Engine;
+using Curbside.Game.Vehicles;
+
+namespace Curbside.Game;
+
+/// <summary>
+/// The fuel gauge and the mission's fuel station in one: the gauge follows the vehicle's tank,
+/// an empty tank freezes the vehicle, and driving onto the station's pad (or pressing the
+/// gauge's button) opens the refill panel: 20 fuel for 100 coins, a full tank for a video.
+/// </summary>
+public sealed class FuelConsumption : Behaviour
+{
+    public const string PlayerTag = "Player";
+    private const int Price = 100;
+    private const float CoinRefill = 20f;
+    private const float RefusedFrom = 95f;
+    private const float Full = 100f;
+    private static readonly WaitRealSeconds CloseDelay = new(0.5f);
+
+    public Text? fuelTextValue;
+    public GameObject[] disableUI = [];
+    public GameObject? healthRefilPanel;
+    public Slider? fuelSlider;
+    public VehicleController? v3;
+    public GameObject? fuelRefillPanel;
+    public GameObject? player;
+    private bool IsMeshTrue = true;
+    private int availableCoins;
+    private bool isFuelSliderZero = true;
+    private bool isSoundPlay = true;
+
+    [NotCloned] private Action? _payout;
+
+    protected override void Awake() => _payout = ShowRewardedVideo3;
+
+    protected override void OnEnable() => RewardedVideo.Subscribe(_payout!);
+
+    protected override void OnDisable()
+    {
+        RewardedVideo.Unsubscribe(_payout!);
+        isSoundPlay = true;
+    }
+
+    protected override void Start()
+    {
+        CallLater(nameof(DelayFunc), 1f);
+        if (fuelSlider is not null)
+        {
+            fuelSlider.value = Full;
+        }
+        TakeVehicle();
+    }
+
+    private void DelayFunc()
+    {
+        if (GameManager.instance)
+        {
+            GameManager.instance!.ref_fuelConsumption = this;
+        }
+    }
+
+    private void TakeVehicle()
+    {
+        player = GameController.Instance.ref_activeVehicle?.activePlayer;
+        v3 = player?.GetComponent<VehicleController>();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (fuelSlider is null || v3 is null)
+        {
+            return;
+        }
+        fuelSlider.value = v3.fuelLevel;
+        if (fuelTextValue is not null)
+        {
+            fuelTextValue.text = MeterText.FuelOf(fuelSlider.value);
+        }
+        if (fuelSlider.value != 0f)
+        {
+            return;
+        }
+        SetVehicleConstraints(RigidbodyConstraints.FreezeAll);
+        ShowPanelLabels();
+        if (isFuelSliderZero)
+        {
+            isFuelSliderZero = false;
+            fuelRefillPanel?.SetActive(true);
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag(PlayerTag) || !IsMeshTrue)
+        {
+            return;
+        }
+        ShowPanelLabels();
+        var body = player?.GetComponent<Rigidbody>();
+        if (body is not null)
+        {
+            body.isKinematic = true;
+        }
+        // The station keeps the meters in view and hides only the pause button and the driving controls.
+        SetElement(1, false);
+        SetElement(4, false);
+        fuelRefillPanel?.SetActive(true);
+        SoundController._instance?.StopBG_Music();
+        Time.timeScale = 0f;
+        Marker()?.SetActive(false);
+        IsMeshTrue = false;
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        CallLater(nameof(AssignDelay), 2f);
+        Marker()?.SetActive(true);
+    }
+
+    private void AssignDelay() => IsMeshTrue = true;
+
+    public void FuelRefillBtn()
+    {
+        TakeVehicle();
+        SoundController._instance?.StopBG_Music();
+        ShowPanelLabels();
+        TimeCounter.SetAll(disableUI, false);
+        healthRefilPanel?.SetActive(false);
+        fuelRefillPanel?.SetActive(true);
+        Time.timeScale = 0f;
+    }
+
+    public void FuelRefillSpentCoins()
+    {
+        GameController.Instance.ref_SoundController?._BtnSound();
+        availableCoins = Preferences.GetInt(PrefKeys.CoinsAmount);
+        if (availableCoins >= Price && fuelSlider is not null && fuelSlider.value < RefusedFrom)
+        {
+            SetVehicleConstraints(RigidbodyConstraints.None);
+            fuelSlider.value += CoinRefill;
+            if (v3 is not null)
+            {
+                v3.fuelLevel += CoinRefill;
+                v3.StartEngine();
+            }
+            availableCoins = Coins.Add(availableCoins, -Price);
+            if (GameManager.instance?.coins is { } coins)
+            {
+                coins.text = CoinText.Of(availableCoins);
+            }
+            Preferences.SetInt(PrefKeys.CoinsAmount, availableCoins);
+            StartSequence(PanelClose());
+        }
+        ShowPanelLabels();
+    }
+
+    public void FuelRefillWatchVideo()
+    {
+        GameController.Instance.ref_SoundController?._BtnSound();
+        RewardedVideo.Request(_payout!);
+    }
+
+    private void ShowRewardedVideo3()
+    {
+        SetVehicleConstraints(RigidbodyConstraints.None);
+        if (v3 is not null)
+        {
+            v3.fuelLevel = Full;
+            v3.StartEngine();
+        }
+        ShowPanelFuel();
+        GameController.Instance.ref_SoundController?.PlayRewardedSound();
+        StartSequence(PanelClose());
+    }
+
+    private IEnumerator PanelClose()
+    {
+        yield return CloseDelay;
+        isSoundPlay = false;
+        Exit();
+    }
+
+    public void Exit()
+    {
+        if (isSoundPlay)
+        {
+            GameController.Instance.ref_SoundController?._BtnSound();
+        }
+        SoundController._instance?.Play_backGroundMusic();
+        if (fuelSlider is not null && fuelSlider.value == 0f)
+        {
+            fuelRefillPanel?.SetActive(false);
+            GameManager.instance?.ref_pausePanel?.LevelFailed();
+            return;
+        }
+        Time.timeScale = 1f;
+        var body = player?.GetComponent<Rigidbody>();
+        if (body is not null)
+        {
+            body.isKinematic = false;
+        }
+        fuelRefillPanel?.SetActive(false);
+        TimeCounter.SetAll(disableUI, true);
+    }
+
+    private void ShowPanelLabels()
+    {
+        var manager = GameManager.instance;
+        if (manager?.fuelRefilPanilCoins is { } coins)
+        {
+            coins.text = CoinText.Of(Preferences.GetInt(PrefKeys.CoinsAmount));
+        }
+        ShowPanelFuel();
+    }
+
+    private void ShowPanelFuel()
+    {
+        var manager = GameManager.instance;
+        var level = v3?.fuelLevel ?? 0f;
+        if (manager?.fuelRefilSlider is { } slider)
+        {
+            slider.value = level;
+        }
+        if (manager?.fuelRefilSliderText is { } text)
+        {
+            text.text = MeterText.FuelOf(level);
+        }
+    }
+
+    private GameObject? Marker() => transform.childCount > 0 ? transform.GetChild(0).gameObject : null;
+
+    private void SetElement(int index, bool active)
+    {
+        if (index < disableUI.Length)
+        {
+            disableUI[index]?.SetActive(active);
+        }
+    }
+
+    private static void SetVehicleConstraints(RigidbodyConstraints constraints)
+    {
+        var body = FindFirstOfType<ActiveVehicle>()?.activePlayer?.GetComponent<Rigidbody>();
+        if (body is not null)
+        {
+            body.constraints = constraints;
+        }
+    }
+}

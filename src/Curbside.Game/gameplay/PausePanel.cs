@@ -1,0 +1,122 @@
+using Curbside.Engine;
+
+namespace Curbside.Game;
+
+/// <summary>
+/// Pauses and resumes the mission, restarts it or leaves it, and is where a mission fails: the
+/// failed panel offers a restart, the main menu and a video worth 500 coins.
+/// </summary>
+public sealed class PausePanel : Behaviour
+{
+    private const int VideoReward = 500;
+
+    public Text? mainCoins;
+    public GameObject[] allDisableObjects = [];
+    public GameObject? levelFailedPanel;
+    public GameObject? pausePanel;
+    public GameObject? fuelRefillPanel;
+    public EventList fbGameWinCompleteLog = new();
+
+    [NotCloned] private Action? _payout;
+
+    protected override void Awake() => _payout = ShowRewardedVideo5;
+
+    protected override void OnEnable() => RewardedVideo.Subscribe(_payout!);
+
+    protected override void OnDisable() => RewardedVideo.Unsubscribe(_payout!);
+
+    protected override void Start() => CallLater(nameof(Delay), 0.1f);
+
+    private void Delay()
+    {
+        if (GameManager.instance)
+        {
+            GameManager.instance!.ref_pausePanel = this;
+        }
+    }
+
+    public void PauseBtn() => Pause(click: true);
+
+    /// <summary>The pause button's work; losing the window's focus pauses the same way, without the click.</summary>
+    internal void Pause(bool click)
+    {
+        SoundController._instance?.StopBG_Music();
+        if (click)
+        {
+            Click();
+        }
+        DisableObjects();
+        Time.timeScale = 0f;
+        pausePanel?.SetActive(true);
+    }
+
+    public void ResumeBtn()
+    {
+        SoundController._instance?.Play_backGroundMusic();
+        Click();
+        Time.timeScale = 1f;
+        EnableObjects();
+        pausePanel?.SetActive(false);
+    }
+
+    public void RestartBtn()
+    {
+        Click();
+        SceneManager.LoadScene(SceneNames.GamePlayScene);
+    }
+
+    public void MainMenu()
+    {
+        Click();
+        SceneManager.LoadScene(SceneNames.MainMenuScene);
+    }
+
+    public void MainMenuGameWinBtn()
+    {
+        Click();
+        fbGameWinCompleteLog.Invoke();
+        SceneManager.LoadScene(SceneNames.MainMenuScene);
+    }
+
+    public void NextLevel() => Click();
+
+    public void LevelFailed()
+    {
+        var level = GameController.Instance.ref_LevelManager;
+        if (level is not null)
+        {
+            level.GameOver = true;
+        }
+        SoundController._instance?.StopBG_Music();
+        fuelRefillPanel?.SetActive(false);
+        DisableObjects();
+        levelFailedPanel?.SetActive(true);
+        ShowCoins(Preferences.GetInt(PrefKeys.CoinsAmount));
+    }
+
+    public void WatchVideoFailedPanel()
+    {
+        Click();
+        RewardedVideo.Request(_payout!);
+    }
+
+    private void ShowRewardedVideo5()
+    {
+        ShowCoins(Coins.Credit(VideoReward));
+        GameController.Instance.ref_SoundController?.PlayRewardedSound();
+    }
+
+    public void DisableObjects() => TimeCounter.SetAll(allDisableObjects, false);
+
+    public void EnableObjects() => TimeCounter.SetAll(allDisableObjects, true);
+
+    private void ShowCoins(int balance)
+    {
+        if (mainCoins is not null)
+        {
+            mainCoins.text = CoinText.Of(balance);
+        }
+    }
+
+    private static void Click() => GameController.Instance.ref_SoundController?._BtnSound();
+}

@@ -1,0 +1,95 @@
+using Curbside.Engine;
+using Curbside.Game.Traffic;
+
+namespace Curbside.Game;
+
+/// <summary>
+/// A stop line: a wheel crossing it while the light is red and its approach zone is armed costs
+/// 50 coins (never below 0) and shows the red-light notice; any wheel on it disarms every zone.
+/// </summary>
+public sealed class ResetSignalCollider : Behaviour
+{
+    public const string Crossed = "Red Light Crossed";
+    public const string FollowRules = "Follow Traffic Rules";
+    private const int Fine = 50;
+
+    private int availableCoins;
+    public TrafficLight? ref_tSTrafficLight;
+    public SignalsController? ref_signalsController;
+    public GameObject? redLightCrossedText;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag(PickDestination.WheelTag))
+        {
+            return;
+        }
+        if (ref_tSTrafficLight is not null && ref_tSTrafficLight.isRed && ref_signalsController is not null && !ref_signalsController.isEnter)
+        {
+            FineCrossing();
+        }
+        DisarmAll();
+    }
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (other.CompareTag(PickDestination.WheelTag))
+        {
+            DisarmAll();
+        }
+    }
+
+    private void FineCrossing()
+    {
+        availableCoins = Preferences.GetInt(PrefKeys.CoinsAmount);
+        redLightCrossedText?.SetActive(true);
+        if (availableCoins > 0)
+        {
+            var charged = Math.Min(availableCoins, Fine);
+            ShowNotice(Crossed, "- " + CoinText.Of(charged));
+            availableCoins = Coins.Add(availableCoins, -charged);
+            if (GameManager.instance?.coins is { } coins)
+            {
+                coins.text = CoinText.Of(availableCoins);
+            }
+            Preferences.SetInt(PrefKeys.CoinsAmount, availableCoins);
+        }
+        else
+        {
+            ShowNotice(FollowRules, "");
+        }
+        CallLater(nameof(DelayFunc), 1.5f);
+    }
+
+    private void DelayFunc() => redLightCrossedText?.SetActive(false);
+
+    private void ShowNotice(string title, string amount)
+    {
+        var notice = redLightCrossedText?.transform;
+        if (notice is null || notice.childCount < 2)
+        {
+            return;
+        }
+        if (notice.GetChild(0).gameObject.GetComponent<Text>() is { } titleLabel)
+        {
+            titleLabel.text = title;
+        }
+        if (notice.GetChild(1).gameObject.GetComponent<Text>() is { } amountLabel)
+        {
+            amountLabel.text = amount;
+        }
+    }
+
+    private static void DisarmAll()
+    {
+        var zones = GameController.Instance.ref_SignalScript?.signalControllerList;
+        if (zones is null)
+        {
+            return;
+        }
+        for (var i = 0; i < zones.Count; i++)
+        {
+            zones[i].isEnter = true;
+        }
+    }
+}

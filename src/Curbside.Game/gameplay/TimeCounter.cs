@@ -1,0 +1,280 @@
+using System.Collections;
+using Curbside.Engine;
+using Curbside.Game.Content;
+
+namespace Curbside.Game;
+
+/// <summary>
+/// The mission's clock: counts the allowance down in game time, warns and ticks near the end,
+/// and opens the time-over panel, where more time is bought with coins or a video. The
+/// mission-ending drop-off freezes it and it records the time used.
+/// </summary>
+public sealed class TimeCounter : Behaviour
+{
+    private const int Price = 100;
+    private static readonly WaitRealSeconds CloseDelay = new(0.5f);
+
+    public GameObject[] disableUI = [];
+    private int availableCoins;
+    public GameObject? timeIncreasePanel;
+    public GameObject? healthRefillPanel;
+    public GameObject? fuelRefillPanel;
+    private bool isTimeIncrease = true;
+    public Text? timerText;
+
+    /// <summary>Seconds left in the current mission; outlives the scene.</summary>
+    public static float timeLeft;
+
+    public int tickSeconds = 10;
+    public Color lastSecondsColor = new(1f, 0.25f, 0.2f);
+    public Color allSecondsColor = Color.white;
+    private bool colorChanged;
+    public float startTime;
+
+    /// <summary>1 while the clock runs, 0 once the drop-off has frozen it.</summary>
+    public static int value;
+
+    public float consumedTime;
+    private AudioSource? timerSound;
+#pragma warning disable IDE0052 // the mission the allowance was taken for, kept as the scene declares it
+    private int levelNumber;
+#pragma warning restore IDE0052
+    private bool isTimeGiven;
+    public Text? timeOverPanelCoins;
+    public Text? timeOverTime;
+    private bool isSoundPlay = true;
+
+    [NotCloned] private Sequence? _countdown;
+    [NotCloned] private Action? _payout;
+
+    static TimeCounter() => GameRuntime.RegisterStaticReset(static () =>
+    {
+        timeLeft = 0f;
+        value = 0;
+    });
+
+    protected override void Awake()
+    {
+        _payout = ShowRewardedVideo4;
+        value = 1;
+        levelNumber = GameController.Instance.levelNum;
+        timerSound = timerText?.GetComponent<AudioSource>();
+        if (TimeAllowance.TryGet(levelNumber, out var allowance))
+        {
+            timeLeft = allowance;
+        }
+        startTime = timeLeft;
+        MeterText.WarmClock(startTime);
+        WriteClock();
+    }
+
+    protected override void OnEnable() => RewardedVideo.Subscribe(_payout!);
+
+    protected override void OnDisable() => RewardedVideo.Unsubscribe(_payout!);
+
+    protected override void Start()
+    {
+        StartCountdown();
+        CallLater(nameof(Delay), 0.1f);
+    }
+
+    private void Delay()
+    {
+        if (GameManager.instance)
+        {
+            GameManager.instance!.ref_timeCounter = this;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!DropDestination.timeStop)
+        {
+            return;
+        }
+        WriteClock();
+        consumedTime = (int)startTime - (int)timeLeft;
+        value = 0;
+        DropDestination.timeStop = false;
+    }
+
+    private void StartCountdown()
+    {
+        StopSequence(_countdown);
+        _countdown = StartSequence(CountdownCoroutine());
+    }
+
+    private IEnumerator CountdownCoroutine()
+    {
+        while (timeLeft - Time.deltaTime > 0f)
+        {
+            if (value == 1)
+            {
+                timeLeft -= Time.deltaTime;
+            }
+            if ((int)timeLeft < tickSeconds)
+            {
+                isTimeGiven = false;
+                if (!colorChanged)
+                {
+                    ChangedColor();
+                    playTickSounds();
+                }
+            }
+            WriteClock();
+            yield return null;
+        }
+        TimeOver();
+    }
+
+    private void TimeOver()
+    {
+        if (timerText is not null)
+        {
+            timerText.text = MeterText.TimeOver;
+        }
+        timerSound?.Stop();
+        SetVehicleConstraints(RigidbodyConstraints.FreezeAll);
+        healthRefillPanel?.SetActive(false);
+        fuelRefillPanel?.SetActive(false);
+        timeIncreasePanel?.SetActive(true);
+        SoundController._instance?.ref_AudioSourceBG?.Stop();
+        ShowPanelLabels();
+        Time.timeScale = 0f;
+        SetAll(disableUI, false);
+    }
+
+    private void ChangedColor()
+    {
+        timerSound?.Play();
+        if (timerText is not null)
+        {
+            timerText.color = lastSecondsColor;
+        }
+        colorChanged = true;
+    }
+
+    private void playTickSounds()
+    {
+        if (isTimeGiven)
+        {
+            return;
+        }
+        timerSound?.Play();
+        CallLater(nameof(playTickSounds), 1f);
+    }
+
+    public void timeIncreaseSpentCoins()
+    {
+        GameController.Instance.ref_SoundController?._BtnSound();
+        Time.timeScale = 0f;
+        StopSequence(_countdown);
+        availableCoins = Preferences.GetInt(PrefKeys.CoinsAmount);
+        if (isTimeIncrease && availableCoins >= Price)
+        {
+            RestoreAllowance();
+            availableCoins = Coins.Add(availableCoins, -Price);
+            Preferences.SetInt(PrefKeys.CoinsAmount, availableCoins);
+            if (GameManager.instance?.coins is { } coins)
+            {
+                coins.text = CoinText.Of(availableCoins);
+            }
+            isTimeIncrease = false;
+            StartSequence(PanelClose());
+        }
+        ShowPanelLabels();
+    }
+
+    public void timeIncreaseWatchVideo()
+    {
+        GameController.Instance.ref_SoundController?._BtnSound();
+        RewardedVideo.Request(_payout!);
+    }
+
+    private void ShowRewardedVideo4()
+    {
+        timerSound?.Stop();
+        RestoreAllowance();
+        ShowPanelLabels();
+        GameController.Instance.ref_SoundController?.PlayRewardedSound();
+        StartSequence(PanelClose());
+    }
+
+    // Back to the full allowance in the normal colour, the tick silenced and the clock running.
+    private void RestoreAllowance()
+    {
+        isTimeGiven = true;
+        if (timerText is not null)
+        {
+            timerText.color = allSecondsColor;
+        }
+        colorChanged = false;
+        timeLeft = startTime;
+        StartCountdown();
+    }
+
+    private IEnumerator PanelClose()
+    {
+        yield return CloseDelay;
+        isSoundPlay = false;
+        Exit();
+    }
+
+    public void Exit()
+    {
+        if (isSoundPlay)
+        {
+            GameController.Instance.ref_SoundController?._BtnSound();
+        }
+        isSoundPlay = true;
+        SoundController._instance?.Play_backGroundMusic();
+        Time.timeScale = 1f;
+        isTimeIncrease = true;
+        if (timeLeft < 1f)
+        {
+            timeIncreasePanel?.SetActive(false);
+            GameManager.instance?.ref_pausePanel?.LevelFailed();
+            return;
+        }
+        SetVehicleConstraints(RigidbodyConstraints.None);
+        timeIncreasePanel?.SetActive(false);
+        SetAll(disableUI, true);
+    }
+
+    private void ShowPanelLabels()
+    {
+        if (timeOverPanelCoins is not null)
+        {
+            timeOverPanelCoins.text = CoinText.Of(Preferences.GetInt(PrefKeys.CoinsAmount));
+        }
+        if (timeOverTime is not null && timerText is not null)
+        {
+            timeOverTime.text = timerText.text;
+        }
+    }
+
+    private void WriteClock()
+    {
+        if (timerText is not null)
+        {
+            timerText.text = MeterText.ClockOf(timeLeft);
+        }
+    }
+
+    private static void SetVehicleConstraints(RigidbodyConstraints constraints)
+    {
+        var body = GameController.Instance.ref_activeVehicle?.activePlayer?.GetComponent<Rigidbody>();
+        if (body is not null)
+        {
+            body.constraints = constraints;
+        }
+    }
+
+    internal static void SetAll(GameObject[] objects, bool active)
+    {
+        foreach (var o in objects)
+        {
+            o?.SetActive(active);
+        }
+    }
+}

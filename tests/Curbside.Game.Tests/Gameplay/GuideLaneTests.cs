@@ -1,0 +1,90 @@
+using System.Numerics;
+using Curbside.Engine;
+using Curbside.Game;
+using Curbside.Game.Content;
+
+namespace Curbside.Game.Tests.Gameplay;
+
+public class GuideLaneTests
+{
+    /// <summary>Least room between the route line and anything not road: the kerb.</summary>
+    private const float FromKerb = 2f;
+
+    /// <summary>Least room between the route line and a lamp post's foot.</summary>
+    private const float FromLamp = 2.5f;
+
+    [Fact]
+    public void Over_every_missions_rides_the_route_line_keeps_clear_of_the_kerbs_and_the_lamp_posts()
+    {
+        using var game = MissionScene.Load(0);
+        var content = GamePlayScene.Content;
+        var city = content.City;
+        var lamps = city.PropsOf(PropKind.LampPost).Select(p => new Vector2(p.Position.X, p.Position.Z)).ToArray();
+        var guide = game.Runtime.GetSystem<RouteGuide>();
+        var legs = 0;
+        foreach (var mission in content.Missions)
+        {
+            var from = mission.Start.Position;
+            foreach (var ride in mission.Rides)
+            {
+                foreach (var to in new[] { ride.PickupZone.Center, ride.DropZone.Center })
+                {
+                    Assert.True(guide.Route(from, to), $"mission {mission.Number}: no route from {from} to {to}");
+                    var points = guide.Points.ToArray();
+                    Assert.True(points.Length >= 2);
+                    Assert.Equal(to.X, points[^1].X, 0.01f);
+                    Assert.Equal(to.Z, points[^1].Z, 0.01f);
+                    for (var i = 1; i < points.Length; i++)
+                    {
+                        var steps = (int)MathF.Ceiling(Vector3.Distance(points[i - 1], points[i]) / 0.5f);
+                        for (var k = 0; k <= steps; k++)
+                        {
+                            var p = Vector3.Lerp(points[i - 1], points[i], k / (float)Math.Max(steps, 1));
+                            var flat = new Vector2(p.X, p.Z);
+                            for (var a = 0; a < 16; a++)
+                            {
+                                var d = new Vector2(MathF.Cos(a * MathF.PI / 8f), MathF.Sin(a * MathF.PI / 8f)) * FromKerb;
+                                var under = city.SurfaceAt(flat.X + d.X, flat.Y + d.Y);
+                                Assert.True(under is Surface.Road or Surface.Junction or Surface.Crossing, $"mission {mission.Number}: the line at {p} is within {FromKerb} m of {under}");
+                            }
+                            var lamp = lamps.MinBy(l => Vector2.Distance(l, flat));
+                            Assert.True(Vector2.Distance(lamp, flat) >= FromLamp, $"mission {mission.Number}: the line at {p} passes {Vector2.Distance(lamp, flat)} m from the lamp at {lamp}");
+                            Assert.Equal(RouteGuide.Lift, p.Y, 0.001f);
+                        }
+                    }
+                    legs++;
+                    from = to;
+                }
+            }
+        }
+        Assert.True(legs >= 30);
+    }
+
+    [Fact]
+    public void The_line_bends_round_a_junction_starting_before_it()
+    {
+        using var game = MissionScene.Load(0);
+        var guide = game.Runtime.GetSystem<RouteGuide>();
+        var g = GamePlayScene.Content.City.Grid;
+        // North up line 1's right lane, then east along line 2's: one left turn at junction (1, 2).
+        var from = new Vector3(g.Line(1) + g.LaneOffset, 0f, g.Line(1) + 20f);
+        var to = new Vector3(g.Line(1) + 30f, 0f, g.Line(2) - g.LaneOffset);
+        Assert.True(guide.Route(from, to));
+        var points = guide.Points.ToArray();
+        // The bend starts where the line first leaves the heading north, short of the junction's edge.
+        var start = -1;
+        for (var i = 1; i < points.Length - 1; i++)
+        {
+            var leg = Vector3.Normalize(points[i + 1] - points[i]);
+            if (MathF.Abs(leg.X) > 0.1f)
+            {
+                start = i;
+                break;
+            }
+        }
+        Assert.True(start > 0, $"no bend: {string.Join(" ", points)}");
+        Assert.True(points[start].Z < g.Line(2) - g.HalfRoad, $"the bend starts at {points[start]}, in the junction");
+        var end = Array.FindIndex(points, p => MathF.Abs(p.Z - to.Z) < 0.8f && p.X > g.Line(1) + g.HalfRoad);
+        Assert.True(end - start >= 4, $"a sharp corner, not a bend: {string.Join(" ", points)}");
+    }
+}

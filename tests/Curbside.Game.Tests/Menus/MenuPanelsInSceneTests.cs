@@ -1,0 +1,92 @@
+using Curbside.Engine;
+using Curbside.Game;
+using static Curbside.Game.Tests.Menus.MenuScenes;
+
+namespace Curbside.Game.Tests.Menus;
+
+/// <summary>The settings, bonus and profile panels as the real menu scenes open and close them.</summary>
+public class MenuPanelsInSceneTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Settings_back_brings_back_the_top_bar_and_the_screen_below(bool showroom)
+    {
+        using var game = showroom ? OpenShowroom() : Load(SceneNames.MainMenuScene);
+        game.Seconds(0.2);
+        game.Click($"{Bar}/SettingBtn");
+        Assert.False(game.IsActive("Bikes"));
+        game.Click("Canvas/SettingPanel/Panel/Scheme2");
+        Assert.Equal(2, game.Prefs.GetInt(PrefKeys.CarControl));
+
+        game.Click("Canvas/SettingPanel/Panel/BackBtn");
+        Assert.False(game.IsActive("Canvas/SettingPanel"));
+        Assert.True(game.IsActive(Bar));
+        Assert.Equal(showroom, game.IsActive(Showroom));
+        Assert.Equal(showroom, game.IsActive("Bikes"));
+        Assert.Equal(!showroom, game.IsActive(MainMenuPanel));
+    }
+
+    [Fact]
+    public void The_first_launch_profile_saves_a_guest_and_done_then_back_on_the_bonus_leave_the_main_menu()
+    {
+        using var game = Load(SceneNames.MainMenuScene, returning: false);
+        game.Seconds(0.2);
+        game.Click("Canvas/UserInputProfile/Panel/OKBtn");
+        game.Seconds(0.2);
+        Assert.Equal("Guest", game.Prefs.GetString(PrefKeys.UserName));
+        Assert.Equal("Guest", game.Label("Canvas/UserShowProfile/Panel/Name"));
+        game.Click("Canvas/UserShowProfile/Panel/DoneBtn");
+        game.Seconds(0.2);
+        Assert.False(game.IsActive("Canvas/UserShowProfile"));
+
+        game.Click("Canvas/RewardedPanel/Panel/Day0");
+        Assert.Equal(2100, Coins(game));
+        game.Click("Canvas/RewardedPanel/RewardDialog/Panel/OKBtn");
+        game.Seconds(0.2);
+        game.Click("Canvas/RewardedPanel/Panel/BackBtn");
+        game.Seconds(0.2);
+        Assert.False(game.IsActive("Canvas/RewardedPanel"));
+        Assert.True(game.IsActive(MainMenuPanel));
+        Assert.Equal("2100", game.Label($"{Bar}/CoinBox/Coins"));
+        Assert.Empty(Exceptions(game));
+    }
+
+    [Fact]
+    public void The_menus_daily_bonus_button_opens_the_calendar_counting_down_after_a_claim()
+    {
+        using var game = Load(SceneNames.MainMenuScene, new() { [PrefKeys.FutureDate] = BonusDate.Format(ClockStart().AddHours(3).AddSeconds(30)) });
+        game.Click($"{MainMenuPanel}/RewardBtn");
+        game.Step();
+        Assert.True(game.IsActive("Canvas/RewardedPanel"));
+        Assert.Equal("3:0:29", game.Label("Canvas/RewardedPanel/Panel/Timer"));
+    }
+
+    // The harness's clock starts at the runtime's default origin.
+    private static DateTime ClockStart() => new TimeState().WallClockOrigin;
+
+    [Fact]
+    public void In_the_mission_selection_settings_next_goes_on_to_the_loading_screen()
+    {
+        using var game = Load(SceneNames.LevelSelectionScene);
+        game.Seconds(0.2);
+        game.Click($"{Missions}/SettingBtn");
+        game.Click("Canvas/SettingPanel/Panel/NextBtn");
+        game.Seconds(0.2);
+        Assert.False(game.IsActive("Canvas/SettingPanel"));
+        Assert.True(game.IsActive(Loading));
+    }
+
+    [Fact]
+    public void Profile_done_in_the_mission_selection_brings_back_the_missions()
+    {
+        using var game = Load(SceneNames.LevelSelectionScene);
+        game.Seconds(0.2);
+        game.Click($"{Missions}/ProfileBtn");
+        Assert.False(game.IsActive(Missions));
+        game.Click("Canvas/UserShowProfile/Panel/DoneBtn");
+        game.Seconds(0.2);
+        Assert.False(game.IsActive("Canvas/UserShowProfile"));
+        Assert.True(game.IsActive(Missions));
+    }
+}

@@ -1,0 +1,103 @@
+using Curbside.Engine;
+using Curbside.Game.Tests.Gameplay;
+using Curbside.Game.Vehicles;
+
+namespace Curbside.Game.Tests.Outcome;
+
+public class FuelStationTests
+{
+    private const string Panel = "Canvas/FuelRefillPanel";
+    private const string Button = "Canvas/Meters/FuelMeter/FuelBtn";
+
+    [Theory]
+    [InlineData(94f, 100, 100f, 0)]
+    [InlineData(50f, 350, 70f, 250)]
+    [InlineData(95f, 500, 95f, 500)]
+    [InlineData(40f, 99, 40f, 99)]
+    public void A_coin_refill_adds_20_for_100_coins_below_95(float fuel, int coins, float after, int coinsAfter)
+    {
+        using var game = MissionScene.Started(0, new() { [PrefKeys.CoinsAmount] = coins });
+        var tank = MissionScene.Vehicle.GetComponent<VehicleController>()!;
+        game.Click(Button);
+        Assert.True(game.IsActive(Panel));
+        Assert.Equal(0f, Time.timeScale);
+        // Paused, the engine burns nothing: the level stays where it is set.
+        tank.fuelLevel = fuel;
+        game.Step();
+        Assert.False(game.IsActive("Canvas/Meters"));
+
+        game.Click($"{Panel}/BuyBtn");
+        Assert.Equal(after, tank.fuelLevel, 3);
+        Assert.Equal(after, game.Get<Slider>("Canvas/Meters/FuelMeter/FuelSlider").value, 3);
+        Assert.Equal(coinsAfter, MissionScene.Coins);
+        Assert.Equal(MeterText.FuelOf(after), game.Label($"{Panel}/Level"));
+        Assert.Equal(coinsAfter.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Label($"{Panel}/Coins"));
+        game.Seconds(0.6);
+        var bought = after != fuel;
+        // A refill closes the panel by itself half a second later; a refused one leaves it open and the game paused.
+        Assert.Equal(!bought, game.IsActive(Panel));
+        Assert.Equal(bought ? 1f : 0f, Time.timeScale);
+        Assert.Equal(bought, game.IsActive("Canvas/Meters"));
+        if (bought)
+        {
+            Assert.Equal(MeterText.FuelOf(after), game.Label("Canvas/Meters/FuelMeter/FuelText"));
+            Assert.Equal(coinsAfter.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Label("Canvas/CoinBox/Coins"));
+        }
+        Assert.Empty(MissionScene.Exceptions(game));
+    }
+
+    [Fact]
+    public void An_empty_tank_freezes_the_vehicle_and_opens_the_panel_without_pausing_and_closing_it_empty_fails_the_mission()
+    {
+        using var game = MissionScene.Started(0);
+        MissionScene.Vehicle.GetComponent<VehicleController>()!.fuelLevel = 0f;
+        game.Step(2);
+        Assert.True(game.IsActive(Panel));
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(RigidbodyConstraints.FreezeAll, MissionScene.Body.constraints);
+        Assert.Equal("Fuel 0%", game.Label("Canvas/Meters/FuelMeter/FuelText"));
+
+        game.Click($"{Panel}/CloseBtn");
+        Assert.False(game.IsActive(Panel));
+        Assert.True(game.IsActive("Canvas/LevelFailedPanel"));
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Empty(MissionScene.Exceptions(game));
+    }
+
+    [Fact]
+    public void The_missions_station_opens_the_panel_paused_and_is_armed_again_only_2_seconds_after_the_vehicle_left()
+    {
+        using var game = MissionScene.Started(0);
+        var station = game.Object("Levels/Level0/FuelStation");
+        var marker = station.transform.GetChild(0).gameObject;
+        var road = MissionScene.Vehicle.transform.position;
+
+        MissionScene.Place(station.transform.position, 0f);
+        game.Step(3);
+        Assert.True(game.IsActive(Panel));
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(MissionScene.Body.isKinematic);
+        Assert.False(marker.activeSelf);
+        // A station keeps the meters in view; only the pause button and the driving controls go.
+        Assert.True(game.IsActive("Canvas/Meters"));
+        Assert.False(game.IsActive("Canvas/PauseSlot"));
+        Assert.False(GameController.Instance.ref_LevelManager!.rcc_Canves!.activeSelf);
+
+        game.Click($"{Panel}/CloseBtn");
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(MissionScene.Body.isKinematic);
+        MissionScene.Place(road, 0f);
+        game.Step(3);
+        Assert.True(marker.activeSelf);
+        MissionScene.Place(station.transform.position, 0f);
+        game.Step(3);
+        Assert.False(game.IsActive(Panel));
+
+        MissionScene.Place(road, 0f);
+        game.Seconds(2.1);
+        MissionScene.Place(station.transform.position, 0f);
+        game.Step(3);
+        Assert.True(game.IsActive(Panel));
+        Assert.Empty(MissionScene.Exceptions(game));
+    }
+}

@@ -1,0 +1,155 @@
+using Curbside.Engine;
+using Curbside.Game.Tests.Gameplay;
+using Curbside.Game.Vehicles;
+
+namespace Curbside.Game.Tests.Outcome;
+
+public class PauseAndFailureTests
+{
+    private const string Pause = "Canvas/PausePanel";
+    private const string Failed = "Canvas/LevelFailedPanel";
+
+    public enum Way
+    {
+        Button,
+        PKey,
+        Escape,
+    }
+
+    [Theory]
+    [InlineData(Way.Button)]
+    [InlineData(Way.PKey)]
+    [InlineData(Way.Escape)]
+    public void Pausing_stops_time_and_hides_the_controls_and_resuming_brings_both_back(Way way)
+    {
+        using var game = MissionScene.Started(0);
+        var controls = GameController.Instance.ref_LevelManager!.rcc_Canves!;
+        switch (way)
+        {
+            case Way.Button: game.Click("Canvas/PauseSlot/PauseBtn"); break;
+            case Way.PKey: game.Hold(Key.P, 0.02); break;
+            case Way.Escape: game.Hold(Key.Escape, 0.02); break;
+        }
+        Assert.True(game.IsActive(Pause));
+        Assert.Equal(0f, Time.timeScale);
+        Assert.False(game.IsActive("Canvas/Meters"));
+        Assert.False(controls.activeSelf);
+        var shown = game.Label("Canvas/Countdown/Timer");
+
+        switch (way)
+        {
+            case Way.Button: game.Click($"{Pause}/ResumeBtn"); break;
+            case Way.PKey: game.Hold(Key.P, 0.02); break;
+            case Way.Escape: game.Hold(Key.Escape, 0.02); break;
+        }
+        Assert.False(game.IsActive(Pause));
+        Assert.Equal(1f, Time.timeScale);
+        Assert.True(game.IsActive("Canvas/Meters"));
+        Assert.True(controls.activeSelf);
+        Assert.Equal(shown, game.Label("Canvas/Countdown/Timer"));
+        Assert.Empty(MissionScene.Exceptions(game));
+    }
+
+    [Fact]
+    public void Losing_the_windows_focus_pauses_without_a_click_but_not_over_an_open_panel()
+    {
+        using var game = MissionScene.Started(0);
+        var clicks = game.Audio.Events.Count(e => e.ClipName == SoundKeys.Click);
+        game.Runtime.SetFocus(false);
+        game.Step();
+        Assert.True(game.IsActive(Pause));
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(clicks, game.Audio.Events.Count(e => e.ClipName == SoundKeys.Click));
+        game.Hold(Key.Escape, 0.02);
+        Assert.False(game.IsActive(Pause));
+
+        game.Click("Canvas/Meters/FuelMeter/FuelBtn");
+        game.Runtime.SetFocus(false);
+        game.Step();
+        Assert.False(game.IsActive(Pause));
+        // Escape closes the panel on top and does not pause behind it.
+        game.Hold(Key.Escape, 0.02);
+        Assert.False(game.IsActive("Canvas/FuelRefillPanel"));
+        Assert.False(game.IsActive(Pause));
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Empty(MissionScene.Exceptions(game));
+    }
+
+    [Fact]
+    public void Restarting_from_the_pause_panel_plays_the_mission_afresh_at_time_scale_1()
+    {
+        using var game = MissionScene.Started(2);
+        game.Click("Canvas/PauseSlot/PauseBtn");
+        game.Click($"{Pause}/RestartBtn");
+        game.Step(2);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(game.IsActive(Pause));
+        Assert.Equal(320f, TimeCounter.timeLeft, 0);
+        Assert.Empty(MissionScene.Exceptions(game));
+    }
+
+    [Fact]
+    public void The_main_menu_button_leaves_the_paused_mission_for_the_main_menu()
+    {
+        using var game = MissionScene.Started(1);
+        game.Click("Canvas/PauseSlot/PauseBtn");
+        game.Click($"{Pause}/MainMenuBtn");
+        game.Step(3);
+        Assert.Equal(SceneNames.MainMenuScene, SceneManager.ActiveSceneName);
+        Assert.Empty(MissionScene.Exceptions(game));
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_video_on_the_failed_panel_pays_500_coins(bool ads, bool developmentRun)
+    {
+        using var game = MissionScene.Started(0, new() { [PrefKeys.CoinsAmount] = 40 }, ads, developmentRun);
+        MissionScene.Manager.ref_pausePanel!.LevelFailed();
+        game.Step();
+        Assert.True(game.IsActive(Failed));
+        Assert.Equal("40", game.Label($"{Failed}/Coins"));
+        Assert.False(game.IsActive("Canvas/Meters"));
+
+        game.Click($"{Failed}/VideoBtn");
+        // A development run pays this panel at once; a watched video pays every subscriber, the
+        // in-game control switch's 500 as well.
+        var expected = ads ? 1040 : 540;
+        if (ads)
+        {
+            Assert.Equal(40, MissionScene.Coins);
+            MissionScene.VideoWatched();
+        }
+        Assert.Equal(expected, MissionScene.Coins);
+        Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Label($"{Failed}/Coins"));
+        Assert.True(game.IsActive(Failed));
+        Assert.Empty(MissionScene.Exceptions(game));
+    }
+
+    [Fact]
+    public void One_watched_video_pays_every_payout_subscribed_the_tank_health_clock_and_500_coins()
+    {
+        using var game = MissionScene.Started(0, new() { [PrefKeys.CoinsAmount] = 10 }, ads: true);
+        var tank = MissionScene.Vehicle.GetComponent<VehicleController>()!;
+        tank.fuelLevel = 0f;
+        game.Get<Slider>("Canvas/Meters/HealthMeter/HealthSlider").value = 30f;
+        TimeCounter.timeLeft = 50f;
+        game.Step(2);
+        Assert.Equal(RigidbodyConstraints.FreezeAll, MissionScene.Body.constraints);
+
+        game.Click("Canvas/Meters/HealthMeter/HealthBtn");
+        game.Click("Canvas/HealthRefillPanel/VideoBtn");
+        MissionScene.VideoWatched();
+        Assert.Equal(100f, tank.fuelLevel);
+        Assert.Equal(100f, game.Get<Slider>("Canvas/Meters/HealthMeter/HealthSlider").value);
+        Assert.Equal(180f, TimeCounter.timeLeft);
+        // 500 from the failure panel and 500 from the in-game control switch.
+        Assert.Equal(1010, MissionScene.Coins);
+        game.Seconds(0.6);
+        Assert.False(game.IsActive("Canvas/HealthRefillPanel"));
+        Assert.False(game.IsActive("Canvas/FuelRefillPanel"));
+        Assert.Equal(RigidbodyConstraints.None, MissionScene.Body.constraints);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Empty(MissionScene.Exceptions(game));
+    }
+}
