@@ -60,7 +60,8 @@ public static class SceneServices
     public static void BindButton(Transform root, string name, FireBaseListener listener, Action<FireBaseListener> clicked)
         => Named(root, name)?.gameObject.GetComponent<Button>()?.onClick.AddListener(listener, clicked);
 
-    private static Transform? Named(Transform root, string name)
+    /// <summary>The first object named <paramref name="name"/> under <paramref name="root"/>, depth first.</summary>
+    public static Transform? Named(Transform root, string name)
     {
         for (var i = 0; i < root.childCount; i++)
         {

@@ -64,4 +64,21 @@ public class SceneServicesTests
         // The panel closes itself before the button's next listener hears the click.
         Assert.Equal(["UserConsent_Panel_Opened", "UserConsent_Panel_Closed", "UserConsent_Panel_Yes_BtnClick"], rig.Names().Where(n => n != "login"));
     }
+
+    [Fact]
+    public void The_pause_button_and_panel_send_their_events_in_the_mission()
+    {
+        using var rig = new AnalyticsRig(scenes: GameScenes.Register);
+        rig.Game.Load(SceneNames.GamePlayScene);
+        rig.Game.Seconds(1);
+
+        rig.Game.Click("Canvas/PauseSlot/PauseBtn");
+        rig.Game.Seconds(0.5);
+        rig.Game.Click("Canvas/PausePanel/ResumeBtn");
+        rig.Game.Seconds(0.5);
+
+        Assert.Equal(
+            ["Level_1_Started", "Level_1_Paused", "GamePlay_Scene_Pause_BtnClick: Level No 1", "Level_1_Paused_Closed"],
+            rig.Names().Where(n => n.StartsWith("Level_", StringComparison.Ordinal) || n.StartsWith("GamePlay_", StringComparison.Ordinal)));
+    }
 }
