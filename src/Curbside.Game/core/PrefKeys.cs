@@ -25,6 +25,9 @@ public static class PrefKeys
     public const string FutureDate = "FutureDate";
     public const string CurrentItem = "CurrentItem";
 
+    /// <summary>The path of the picture last picked for the profile; "" when none.</summary>
+    public const string ProfilePicture = "ProfilePicture";
+
     /// <summary>"SelectedVehicle1" to "SelectedVehicle6": whether that showroom vehicle is owned (1).</summary>
     public static string SelectedVehicle(int index) => index switch
     {

@@ -14,9 +14,11 @@ public static class FirstScene
         new GameObject("Constants").AddComponent<Constants>();
         var canvas = UiKit.Canvas("Canvas");
         var loading = BuildFirstLoadingScreen(canvas);
-        // The privacy-consent panel belongs here, shown first; its agree button shows the loading
-        // screen. Until it exists the loading screen shows at once.
-        loading.SetActive(true);
+        SlideShowBuilder.Build(loading.transform, SlideShowBuilder.Portraits(), new Vector2(0, -80), new Vector2(170, 170));
+        HotGamesBuilder.Build(loading.transform);
+        // The consent panel shows first; agreeing shows the loading screen.
+        ConsentPanelBuilder.Build(canvas.transform, loading);
+        SharingBuilder.Build();
     }
 
     private static GameObject BuildFirstLoadingScreen(Canvas canvas)
@@ -24,7 +26,6 @@ public static class FirstScene
         var screen = MenuKit.Backdrop(canvas, "FirstLoadingScreen");
         UiKit.Label("Title", screen, UiKit.Centre, new Vector2(0, 120), new Vector2(900, 110), "Curbside", 88);
         UiKit.Label("Tagline", screen, UiKit.Centre, new Vector2(0, 40), new Vector2(900, 40), "City taxi on two and three wheels", 28);
-        UiKit.Icon("Coin", screen, UiKit.Centre, new Vector2(0, -60), new Vector2(90, 90), ArtKeys.Coin);
         // The range reaches 100: the screen counts to 100 before the menu loads.
         var slider = UiKit.Slider("LoadingSlider", screen, UiKit.BottomCentre, new Vector2(0, 110), new Vector2(700, 26), 0f, 100f, UiKit.ButtonColor);
         slider.interactable = false;

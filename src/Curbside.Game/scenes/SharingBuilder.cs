@@ -16,6 +16,9 @@ public static class SharingBuilder
 {
     public const int GalleryEntries = 6;
 
+    // Over a menu's own panels these must not let the screen below show through.
+    private static readonly Color Opaque = UiKit.PanelColor with { a = 1f };
+
     public static Sharing Build(Image? picture = null)
     {
         var canvas = UiKit.Canvas("PhoneServices", 100);
@@ -33,6 +36,7 @@ public static class SharingBuilder
 
         var send = canvas.gameObject.AddComponent<SendTextControl>();
         var sharePanel = UiKit.Panel("SharePanel", root, UiKit.Centre, Vector2.Zero, new Vector2(760, 300));
+        sharePanel.color = Opaque;
         send.panel = sharePanel.gameObject;
         send.message = UiKit.Label("Message", sharePanel, UiKit.TopCentre, new Vector2(0, -20), new Vector2(720, 180), "", 22);
         send.message.wordWrap = true;
@@ -42,6 +46,7 @@ public static class SharingBuilder
 
         var gallery = canvas.gameObject.AddComponent<GalleryPickControl>();
         var galleryPanel = UiKit.Panel("GalleryPanel", root, UiKit.Centre, Vector2.Zero, new Vector2(760, 560));
+        galleryPanel.color = Opaque;
         gallery.panel = galleryPanel.gameObject;
         UiKit.Label("Title", galleryPanel, UiKit.TopCentre, new Vector2(0, -20), new Vector2(700, 44), "Pick a picture", 30);
         UiKit.Label("Hint", galleryPanel, UiKit.TopCentre, new Vector2(0, -64), new Vector2(700, 30), "or drop a picture file on the window", 18);

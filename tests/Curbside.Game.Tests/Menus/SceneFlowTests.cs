@@ -7,14 +7,17 @@ namespace Curbside.Game.Tests.Menus;
 public class SceneFlowTests
 {
     [Fact]
-    public void The_first_scene_shows_its_loading_screen_at_once_and_opens_the_main_menu_on_the_500th_frame()
+    public void The_first_scene_asks_for_consent_then_its_loading_screen_opens_the_main_menu_on_the_500th_frame()
     {
         using var game = Load(SceneNames.FirstScene);
+        Assert.True(game.IsActive("Canvas/PrivacyPolicyPanel"));
+        Assert.False(game.IsActive("Canvas/FirstLoadingScreen"));
+        game.Click("Canvas/PrivacyPolicyPanel/Window/AgreeBtn");
         Assert.True(game.IsActive("Canvas/FirstLoadingScreen"));
         var slider = game.Get<Slider>("Canvas/FirstLoadingScreen/LoadingSlider");
         Assert.Equal(100f, slider.maxValue);
-        // Three frames so far, the first the one in which the scene came.
-        var framesRun = 3;
+        // The screen came on in the click's release frame; it counts from the next.
+        var framesRun = 0;
         while (framesRun < 600 && SceneManager.ActiveSceneName == SceneNames.FirstScene)
         {
             game.Step();

@@ -130,4 +130,22 @@ public class ScreenshotShareTests
         Assert.Equal(a, new MediaLibrary(shots, _ => { }).Resolve(first.contentUri));
         Assert.Equal("image/png", first.mimeType);
     }
+
+    [Fact]
+    public void A_gallery_index_entry_outside_the_screenshots_folder_is_left_out()
+    {
+        using var scene = new SharingScene();
+        var shots = Path.Combine(scene.Folder, "Screenshots");
+        Directory.CreateDirectory(shots);
+        var inside = scene.WritePicture("Screenshots/in.png", 4, 4);
+        var outside = scene.WritePicture("out.png", 4, 4);
+        File.WriteAllText(Path.Combine(shots, MediaLibrary.IndexFile),
+            $$"""{ "next": 3, "items": [ { "id": 1, "path": "{{outside}}", "size": 1 }, { "id": 2, "path": "{{inside}}", "size": 1 } ] }""");
+
+        var library = new MediaLibrary(shots, scene.Game.Log.Write);
+
+        Assert.Equal([inside], library.Items().Select(i => i.path));
+        Assert.Null(library.Resolve("content://curbside/media/1"));
+        Assert.Equal("content://curbside/media/3", library.Scan(scene.WritePicture("Screenshots/new.png", 4, 4)).contentUri);
+    }
 }

@@ -117,6 +117,12 @@ public sealed class MediaLibrary
                 {
                     throw new FormatException($"entry {id} is not a whole path");
                 }
+                // The index is a file anyone can edit: it may only list pictures in its own folder.
+                if (!string.Equals(Path.GetDirectoryName(Path.GetFullPath(path)), Path.GetFullPath(_folder).TrimEnd(Path.DirectorySeparatorChar), StringComparison.Ordinal))
+                {
+                    _log($"Gallery: {path} is outside {_folder}; left out");
+                    continue;
+                }
                 _items.Add(Describe(path, node["size"]?.GetValue<long>() ?? 0, AddressPrefix + id.ToString(CultureInfo.InvariantCulture)));
                 next = Math.Max(next, id + 1);
             }

@@ -148,7 +148,7 @@ public sealed class PhonePlugin : IEngineSystem
             Report($"Gallery pick: no file at {full}");
             return;
         }
-        var (width, height) = PictureFile.Probe(full);
+        var (width, height, orientation) = PictureFile.Probe(full);
         var known = Library?.Items().FirstOrDefault(i => string.Equals(i.path, full, StringComparison.Ordinal));
         var info = new GalleryPickInfo
         {
@@ -160,9 +160,9 @@ public sealed class PhonePlugin : IEngineSystem
             size = file.Length,
             width = width,
             height = height,
-            orientation = 0,
+            orientation = orientation,
         };
-        Log($"Gallery pick: {full} ({width}x{height})");
+        Log($"Gallery pick: {full} ({width}x{height}, turned {orientation})");
         GalleryPicked.Invoke(info);
     }
 

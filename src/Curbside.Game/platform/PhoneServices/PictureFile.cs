@@ -11,18 +11,22 @@ public static class PictureFile
     public const long MaxFileBytes = 32L * 1024 * 1024;
     public const int MaxSide = 8192;
 
-    /// <summary>The picture's size from its header, or (0, 0) when the file is not a picture this can read.</summary>
-    public static (int Width, int Height) Probe(string path)
+    /// <summary>The picture's size from its header and the turn its camera recorded, or zeros when the file is not a picture this can read.</summary>
+    public static (int Width, int Height, int Orientation) Probe(string path)
     {
         try
         {
             using var stream = File.OpenRead(path);
-            var info = ImageInfo.FromStream(stream);
-            return info is { } i ? (i.Width, i.Height) : (0, 0);
+            if (ImageInfo.FromStream(stream) is not { } info)
+            {
+                return (0, 0, 0);
+            }
+            stream.Position = 0;
+            return (info.Width, info.Height, ExifOrientation.Read(stream));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or InvalidOperationException)
         {
-            return (0, 0);
+            return (0, 0, 0);
         }
     }
 
