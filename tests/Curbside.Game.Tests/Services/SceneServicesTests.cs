@@ -30,6 +30,30 @@ public class SceneServicesTests
     }
 
     [Fact]
+    public void The_first_scene_holds_a_facade_that_waits_for_consent_and_the_menu_keeps_that_one_started()
+    {
+        using var rig = new AnalyticsRig(scenes: GameScenes.Register);
+        var network = rig.Game.Runtime.GetSystem<HouseAdNetwork>();
+        network.Configure(AdNetworkMode.Normal);
+        network.Deliver = static notification => notification();
+
+        rig.Game.Load(SceneNames.FirstScene);
+        rig.Game.Step(2);
+        var facade = AdsPlugin.Instance;
+        Assert.NotNull(facade);
+        Assert.False(network.Initialized);
+        Assert.Empty(AdsPlugin._rewardedPluginsDict);
+
+        rig.Game.Load(SceneNames.MainMenuScene);
+        rig.Game.Step(5);
+
+        Assert.True(network.Initialized);
+        var all = new List<AdsPlugin>();
+        EngineObject.FindAllOfType(all);
+        Assert.Equal([facade!], all);
+    }
+
+    [Fact]
     public void A_run_with_the_network_off_has_no_facade()
     {
         using var rig = new AnalyticsRig(scenes: GameScenes.Register);
