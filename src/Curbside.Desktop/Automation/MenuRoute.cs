@@ -4,9 +4,10 @@ using Curbside.Game;
 namespace Curbside.Desktop.Automation;
 
 /// <summary>
-/// The way from the first scene into mission 0 as a player clicks it: the showroom from the main
-/// menu, the vehicle on display confirmed, mission 0 chosen and played. Each button is pressed a
-/// moment after it can be, with the pointer, as the player's hands do.
+/// The way from the first scene into mission 0 as a player clicks it: agreeing on the consent
+/// panel, the showroom from the main menu, the vehicle on display confirmed, mission 0 chosen and
+/// played. Each button is pressed a moment after it can be, with the pointer, as the player's
+/// hands do.
 /// </summary>
 internal sealed class MenuRoute
 {
@@ -14,6 +15,7 @@ internal sealed class MenuRoute
 
     private static readonly (string Scene, string[] Paths, string Doing)[] Steps =
     [
+        (SceneNames.FirstScene, ["Canvas/PrivacyPolicyPanel/Window/AgreeBtn"], "agreeing on the consent panel"),
         (SceneNames.MainMenuScene, ["Canvas/MainMenuPanel/PlayBtn"], "opening the showroom"),
         (SceneNames.MainMenuScene, ["Canvas/VehicleSelectionPanel/ConfirmBtn", "Canvas/VehicleSelectionPanel/SelectBtn"], "confirming the vehicle on display"),
         (SceneNames.LevelSelectionScene, ["Canvas/LevelSelectionPanel/Mission0"], "choosing mission 0"),
@@ -28,7 +30,7 @@ internal sealed class MenuRoute
 
     public MenuRoute(PlayerHands hands) => _hands = hands;
 
-    /// <summary>All four buttons pressed: the loading screen is on its way into play.</summary>
+    /// <summary>Every button pressed: the loading screen is on its way into play.</summary>
     public bool Done => _step == Steps.Length;
 
     /// <summary>What it is waiting for now.</summary>
