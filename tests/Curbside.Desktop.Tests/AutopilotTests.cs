@@ -31,7 +31,7 @@ public class AutopilotTests
     }
 
     [Fact]
-    public void From_the_start_the_autopilot_clicks_through_the_menus_into_mission_0_and_plays_it()
+    public void From_the_start_the_autopilot_clicks_through_the_menus_into_mission_0_plays_it_and_goes_back_to_the_menu()
     {
         using var game = new Game();
         var output = new StringWriter();
@@ -42,7 +42,9 @@ public class AutopilotTests
         Assert.True(exit == 0, output.ToString());
         Assert.Equal("from the start: 1stScene > MainMenuScene > LevelSelectionScene > GamePlayScene", lines[0]);
         Assert.StartsWith("mission  0  completed  time ", lines[1]);
-        Assert.StartsWith("autopilot from the start: mission 0 completed;", lines[2]);
+        Assert.Equal("back to the main menu: GamePlayScene > MainMenuScene", lines[2]);
+        Assert.StartsWith("autopilot from the start: mission 0 completed and back in the main menu;", lines[3]);
+        Assert.Equal(1, game.Prefs.GetInt("UnlockedMissions"));
         // Through the showroom's confirm with the free vehicle, and the first start's coins granted on the way.
         Assert.Equal(0, game.Prefs.GetInt("CharacterSelected"));
         Assert.Equal(1, game.Prefs.GetInt("FirstTimeCoins"));

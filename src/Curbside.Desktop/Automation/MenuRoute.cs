@@ -4,48 +4,63 @@ using Curbside.Game;
 namespace Curbside.Desktop.Automation;
 
 /// <summary>
-/// The way from the first scene into mission 0 as a player clicks it: agreeing on the consent
-/// panel, the showroom from the main menu, the vehicle on display confirmed, mission 0 chosen and
-/// played. Each button is pressed a moment after it can be, with the pointer, as the player's
-/// hands do.
+/// A way through the menus as a player clicks it: from the first scene into mission 0 (the
+/// consent panel agreed to, the showroom from the main menu, the vehicle on display confirmed,
+/// mission 0 chosen and played), or from the reward panel back to the main menu. Each button is
+/// pressed a moment after it can be, with the pointer, as the player's hands do.
 /// </summary>
 internal sealed class MenuRoute
 {
     private const float Settle = 0.4f;
 
-    private static readonly (string Scene, string[] Paths, string Doing)[] Steps =
+    private readonly record struct Step(string Scene, string[] Paths, string Doing, bool Optional = false);
+
+    // The consent panel is not shown again once the player has agreed.
+    private static readonly Step[] IntoMissionSteps =
     [
-        (SceneNames.FirstScene, ["Canvas/PrivacyPolicyPanel/Window/AgreeBtn"], "agreeing on the consent panel"),
-        (SceneNames.MainMenuScene, ["Canvas/MainMenuPanel/PlayBtn"], "opening the showroom"),
-        (SceneNames.MainMenuScene, ["Canvas/VehicleSelectionPanel/ConfirmBtn", "Canvas/VehicleSelectionPanel/SelectBtn"], "confirming the vehicle on display"),
-        (SceneNames.LevelSelectionScene, ["Canvas/LevelSelectionPanel/Mission0"], "choosing mission 0"),
-        (SceneNames.LevelSelectionScene, ["Canvas/LevelSelectionPanel/PlayBtn"], "pressing play"),
+        new(SceneNames.FirstScene, ["Canvas/PrivacyPolicyPanel/Window/AgreeBtn"], "agreeing to the privacy notice", Optional: true),
+        new(SceneNames.MainMenuScene, ["Canvas/MainMenuPanel/PlayBtn"], "opening the showroom"),
+        new(SceneNames.MainMenuScene, ["Canvas/VehicleSelectionPanel/ConfirmBtn", "Canvas/VehicleSelectionPanel/SelectBtn"], "confirming the vehicle on display"),
+        new(SceneNames.LevelSelectionScene, ["Canvas/LevelSelectionPanel/Mission0"], "choosing mission 0"),
+        new(SceneNames.LevelSelectionScene, ["Canvas/LevelSelectionPanel/PlayBtn"], "pressing play"),
+    ];
+
+    private static readonly Step[] BackToMenuSteps =
+    [
+        new(SceneNames.GamePlayScene, ["Canvas/LevelRewardPanel/Buttons/MainMenuBtn"], "pressing the reward panel's main-menu button"),
     ];
 
     private readonly PlayerHands _hands;
+    private readonly Step[] _steps;
     private readonly List<string> _seen = [];
     private int _step;
     private float _readySince = -1f;
     private bool _releasePending;
 
-    public MenuRoute(PlayerHands hands) => _hands = hands;
+    private MenuRoute(PlayerHands hands, Step[] steps)
+    {
+        _hands = hands;
+        _steps = steps;
+    }
 
-    /// <summary>Every button pressed: the loading screen is on its way into play.</summary>
-    public bool Done => _step == Steps.Length;
+    /// <summary>From the first scene to the loading screen into mission 0.</summary>
+    public static MenuRoute IntoMission(PlayerHands hands) => new(hands, IntoMissionSteps);
+
+    /// <summary>From the reward panel of a completed mission back to the main menu.</summary>
+    public static MenuRoute BackToMenu(PlayerHands hands) => new(hands, BackToMenuSteps);
+
+    /// <summary>Every button pressed: the next scene is on its way.</summary>
+    public bool Done => _step == _steps.Length;
 
     /// <summary>What it is waiting for now.</summary>
-    public string Doing => Done ? "waiting for the mission to load" : Steps[_step].Doing;
+    public string Doing => Done ? "waiting for the next scene" : _steps[_step].Doing;
 
     /// <summary>The scenes it went through, in order, up to the one it is in now.</summary>
     public IReadOnlyList<string> Scenes
     {
         get
         {
-            var scene = SceneManager.ActiveSceneName;
-            if (_seen.Count == 0 || _seen[^1] != scene)
-            {
-                _seen.Add(scene);
-            }
+            Note(SceneManager.ActiveSceneName);
             return _seen;
         }
     }
@@ -53,10 +68,7 @@ internal sealed class MenuRoute
     public void BeforeFrame()
     {
         var scene = SceneManager.ActiveSceneName;
-        if (scene.Length > 0 && (_seen.Count == 0 || _seen[^1] != scene))
-        {
-            _seen.Add(scene);
-        }
+        Note(scene);
         if (_releasePending)
         {
             _releasePending = false;
@@ -65,7 +77,12 @@ internal sealed class MenuRoute
             _readySince = -1f;
             return;
         }
-        if (Done || Steps[_step].Scene != scene || Ready(Steps[_step].Paths) is not { } button)
+        // An optional step is passed over once the scene of the step after it has come.
+        while (!Done && _steps[_step].Optional && _step + 1 < _steps.Length && _steps[_step + 1].Scene == scene)
+        {
+            _step++;
+        }
+        if (Done || _steps[_step].Scene != scene || Ready(_steps[_step].Paths) is not { } button)
         {
             _readySince = -1f;
             return;
@@ -78,6 +95,14 @@ internal sealed class MenuRoute
         {
             _hands.Pointer(at, true);
             _releasePending = true;
+        }
+    }
+
+    private void Note(string scene)
+    {
+        if (scene.Length > 0 && (_seen.Count == 0 || _seen[^1] != scene))
+        {
+            _seen.Add(scene);
         }
     }
 

@@ -65,6 +65,7 @@ public static class GamePlayScene
         camera.AddComponent<Camera>();
         var chase = camera.AddComponent<ChaseCamera>();
         PlayFeelBuilder.Wire(vehicles, chase, clips);
+        PlayFeelBuilder.Hud(hud);
         hud.Canvas.transform.Find("CameraBtn")?.gameObject.GetComponent<Button>()?.onClick.AddListener(chase, c => c.Toggle());
         yield return 0.75f;
 

@@ -42,7 +42,7 @@ public class MainMenuTests
         game.Click($"{Bar}/BackBtn");
         Assert.True(game.IsActive(ExitPanel));
         Assert.False(game.IsActive(Bar));
-        game.Click($"{ExitPanel}/BackBtn");
+        game.Click($"{ExitPanel}/Window/BackBtn");
         Assert.False(game.IsActive(ExitPanel));
         Assert.True(game.IsActive(Bar));
         Assert.True(game.IsActive(MainMenuPanel));
@@ -91,21 +91,29 @@ public class MainMenuTests
         game.Step();
         game.Click($"{MainMenuPanel}/ExitBtn");
         Assert.False(game.IsActive(MainMenuPanel));
-        Assert.Equal("40", game.Label($"{ExitPanel}/CoinBox/Coins"));
+        Assert.Equal("40", game.Label($"{ExitPanel}/Window/CoinBox/Coins"));
         ads.onCompleteRewardedVideo?.Invoke();
         Assert.Equal(540, Coins(game));
-        Assert.Equal("540", game.Label($"{ExitPanel}/CoinBox/Coins"));
-        game.Click($"{ExitPanel}/QuitBtn");
+        Assert.Equal("540", game.Label($"{ExitPanel}/Window/CoinBox/Coins"));
+        game.Click($"{ExitPanel}/Window/QuitBtn");
         Assert.True(Application.QuitRequested);
     }
 
-    [Fact]
-    public void Without_the_ad_facade_the_video_buttons_do_nothing()
+    [Theory]
+    [InlineData(false, 40)]
+    [InlineData(true, 540)]
+    public void Without_the_ad_facade_the_video_buttons_do_nothing_and_a_development_run_pays_at_once(bool developmentRun, int coins)
     {
-        using var game = OpenShowroom(new() { [PrefKeys.CoinsAmount] = 40 });
-        game.Click($"{Showroom}/WatchVideoBtn");
+        using var game = Load(SceneNames.MainMenuScene, new() { [PrefKeys.CoinsAmount] = 40 }, developmentRun: developmentRun);
+        game.Click($"{MainMenuPanel}/PlayBtn");
         game.Step();
-        Assert.Equal(40, Coins(game));
+        game.Click($"{Showroom}/WatchVideoBtn");
+        Assert.Equal(coins, Coins(game));
+        game.Click($"{Showroom}/BackBtn");
+        game.Click($"{MainMenuPanel}/ExitBtn");
+        game.Click($"{ExitPanel}/Window/WatchVideoBtn");
+        Assert.Equal(developmentRun ? coins + 500 : coins, Coins(game));
+        Assert.Equal(CoinText.Of(Coins(game)), game.Label($"{ExitPanel}/Window/CoinBox/Coins"));
         Assert.Empty(Exceptions(game));
     }
 
