@@ -1,82 +1,101 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text;
 using Curbside.Engine;
 using Curbside.Game;
 
 namespace Curbside.Desktop.Automation;
 
 /// <summary>
-/// The autopilot from the first scene: through the first loading screen, the main menu, the
-/// showroom's confirm, the mission selection and the loading screen into mission 0, which it then
-/// plays. It prints the scenes it went through, the mission's line and a summary; the exit code
-/// is 0 only if it reached the mission and completed it.
+/// The autopilot from the first scene: through the consent panel, the first loading screen, the
+/// main menu, the showroom, the mission selection and the loading screen into each mission in
+/// turn, and out through the reward panel's next-mission button. It prints the scenes it went
+/// through, a line per mission and a summary with the coins and the vehicles owned; the exit code
+/// is 0 only if every mission was reached and completed.
 /// </summary>
 internal static class FromStartRun
 {
-    private const int Mission = 0;
-
     // The first loading screen alone counts 500 frames; the rest is a few seconds of clicking and loading.
-    private const int MenuFrames = 2400;
+    private const int MenuFrames = 3000;
 
-    public static int Run(GameRuntime runtime, IFrameHost host, TextWriter output)
+    public static int Run(GameRuntime runtime, IFrameHost host, IReadOnlyList<int> missions, TextWriter output)
     {
         var hands = new PlayerHands();
         var route = new MenuRoute(hands);
         Autopilot? pilot = null;
         var frames = new HandsHost(host, hands, _ =>
         {
-            if (pilot is null)
+            if (pilot is { Outcome: AutopilotOutcome.Playing })
             {
-                route.BeforeFrame();
+                pilot.BeforeFrame();
             }
             else
             {
-                pilot.BeforeFrame();
+                route.BeforeFrame();
             }
         });
         var wall = Stopwatch.StartNew();
         var gameSeconds = 0.0;
-        var ok = false;
+        var completed = 0;
         try
         {
-            // A returning player who has rated the game and filled in the profile before: no first-launch panels in the way.
-            Preferences.SetString(PrefKeys.IsRateBtnClick, "yes");
-            Preferences.SetString(PrefKeys.FirstTimeGameLoad, "False");
             SceneManager.LoadScene(SceneNames.FirstScene);
-            var reached = false;
-            for (var i = 0; i < MenuFrames && !host.ShouldClose && !runtime.QuitRequested; i++)
+            foreach (var mission in missions)
             {
-                gameSeconds += frames.Frame(runtime);
-                if (route.Done && InPlay())
+                pilot = null;
+                hands.ReleaseAll();
+                route.StartMission(mission);
+                // The last mission's scene stays up for a frame or two after its next-mission button.
+                Until(runtime, host, frames, () => SceneManager.ActiveSceneName != SceneNames.GamePlayScene, ref gameSeconds);
+                if (!Until(runtime, host, frames, InPlay, ref gameSeconds))
                 {
-                    reached = true;
+                    output.WriteLine(AutopilotRun.Line(mission, "FAILED", new MissionTally(0f, float.NaN, 100f, 0, 0, 0), 0, $"did not reach the mission: stopped in {SceneManager.ActiveSceneName} after {route.Doing}; {ScreenView.Pressable()}"));
                     break;
                 }
-            }
-            output.WriteLine($"from the start: {string.Join(" > ", route.Scenes)}");
-            string line;
-            if (!reached)
-            {
-                line = AutopilotRun.Line(Mission, "FAILED", new MissionTally(0f, float.NaN, 100f, 0, 0, 0), 0, $"did not reach the mission: stopped while {route.Doing}");
-            }
-            else
-            {
-                if (GameController.Instance.levelNum != Mission)
+                if (GameController.Instance.levelNum != mission)
                 {
-                    output.WriteLine($"from the start: the mission selection chose mission {GameController.Instance.levelNum}, not {Mission}");
+                    output.WriteLine($"from the start: the mission selection chose mission {GameController.Instance.levelNum}, not {mission}");
+                    break;
                 }
                 hands.ReleaseAll();
                 var coinsBefore = Preferences.GetInt(PrefKeys.CoinsAmount);
-                pilot = new Autopilot(Mission, hands);
+                pilot = new Autopilot(mission, hands);
                 while (pilot.Outcome == AutopilotOutcome.Playing && !host.ShouldClose && !runtime.QuitRequested)
                 {
                     gameSeconds += frames.Frame(runtime);
                 }
-                ok = pilot.Outcome == AutopilotOutcome.Completed;
-                var reason = pilot.Outcome == AutopilotOutcome.Playing ? "the window was closed" : pilot.Reason;
-                line = AutopilotRun.Line(Mission, ok ? "completed" : "FAILED", pilot.Tally(), Preferences.GetInt(PrefKeys.CoinsAmount) - coinsBefore, reason);
+                if (pilot.Outcome != AutopilotOutcome.Completed)
+                {
+                    var why = pilot.Outcome == AutopilotOutcome.Playing ? "the window was closed" : pilot.Reason;
+                    output.WriteLine(AutopilotRun.Line(mission, "FAILED", pilot.Tally(), Preferences.GetInt(PrefKeys.CoinsAmount) - coinsBefore, why));
+                    break;
+                }
+                hands.ReleaseAll();
+                route.MissionOver = true;
+                var left = Until(runtime, host, frames, () => route.PressedNext, ref gameSeconds);
+                // Read while the reward panel still shows the stars.
+                var line = AutopilotRun.Line(mission, left ? "completed" : "FAILED", pilot.Tally(), Preferences.GetInt(PrefKeys.CoinsAmount) - coinsBefore,
+                    left ? "" : $"stopped on the outcome after {route.Doing}; {ScreenView.Pressable()}");
+                output.WriteLine(line);
+                output.Flush();
+                if (!left)
+                {
+                    break;
+                }
+                completed++;
             }
-            output.WriteLine(line);
+            if (completed == missions.Count)
+            {
+                // Out through the next-mission button: the mission selection shows again.
+                pilot = null;
+                route.StartMission(Math.Min(missions[^1] + 1, LevelRewards.LastMission));
+                if (!Until(runtime, host, frames, () => SceneManager.ActiveSceneName == SceneNames.LevelSelectionScene, ref gameSeconds))
+                {
+                    output.WriteLine("from the start: the next-mission button did not lead back to the mission selection");
+                    completed--;
+                }
+            }
+            output.WriteLine($"from the start: {string.Join(" > ", route.Scenes)}");
         }
         finally
         {
@@ -84,9 +103,24 @@ internal static class FromStartRun
             runtime.Shutdown();
         }
         var seconds = wall.Elapsed.TotalSeconds;
+        var peak = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
+        var ok = completed == missions.Count;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"autopilot from the start: {(ok ? "mission 0 completed" : "FAILED")}; {gameSeconds:0} s of game time in {seconds:0.0} s"));
+            $"autopilot from the start: {completed} of {missions.Count} missions completed; coins {Preferences.GetInt(PrefKeys.CoinsAmount)}; vehicles {Owned()} (driving {Preferences.GetInt(PrefKeys.CharacterSelected)}); {gameSeconds:0} s of game time in {seconds:0.0} s ({gameSeconds / Math.Max(seconds, 1e-3):0}x); peak memory {peak:0} MB"));
         return ok ? 0 : 1;
+    }
+
+    private static bool Until(GameRuntime runtime, IFrameHost host, HandsHost frames, Func<bool> reached, ref double gameSeconds)
+    {
+        for (var i = 0; i < MenuFrames && !host.ShouldClose && !runtime.QuitRequested; i++)
+        {
+            gameSeconds += frames.Frame(runtime);
+            if (reached())
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static bool InPlay()
@@ -98,5 +132,18 @@ internal static class FromStartRun
         var level = GameController.Instance.ref_LevelManager;
         var vehicle = GameController.Instance.ref_activeVehicle?.activePlayer;
         return level && level!.gameObject.activeInHierarchy && vehicle && vehicle!.activeInHierarchy;
+    }
+
+    private static string Owned()
+    {
+        var owned = new StringBuilder("0");
+        for (var k = 1; k < VehicleCatalogue.Count; k++)
+        {
+            if (VehicleCatalogue.Owned(k))
+            {
+                owned.Append(", ").Append(k.ToString(CultureInfo.InvariantCulture));
+            }
+        }
+        return owned.ToString();
     }
 }

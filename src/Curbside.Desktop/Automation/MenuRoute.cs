@@ -4,35 +4,39 @@ using Curbside.Game;
 namespace Curbside.Desktop.Automation;
 
 /// <summary>
-/// The way from the first scene into mission 0 as a player clicks it: the showroom from the main
-/// menu, the vehicle on display confirmed, mission 0 chosen and played. Each button is pressed a
-/// moment after it can be, with the pointer, as the player's hands do.
+/// The way through the menus as a player clicks it, read from the screen each time: agreeing on
+/// the consent panel, filling in the profile asked for on the first launch, claiming the daily
+/// bonus when it is due, shopping in the showroom, choosing the mission and pressing play, and,
+/// once a mission is over, answering the rating panel and pressing the next-mission button. Each
+/// button is pressed a moment after the last press, with the pointer, as the player's hands do.
 /// </summary>
 internal sealed class MenuRoute
 {
+    public const string PlayerName = "Rider";
     private const float Settle = 0.4f;
-
-    private static readonly (string Scene, string[] Paths, string Doing)[] Steps =
-    [
-        (SceneNames.MainMenuScene, ["Canvas/MainMenuPanel/PlayBtn"], "opening the showroom"),
-        (SceneNames.MainMenuScene, ["Canvas/VehicleSelectionPanel/ConfirmBtn", "Canvas/VehicleSelectionPanel/SelectBtn"], "confirming the vehicle on display"),
-        (SceneNames.LevelSelectionScene, ["Canvas/LevelSelectionPanel/Mission0"], "choosing mission 0"),
-        (SceneNames.LevelSelectionScene, ["Canvas/LevelSelectionPanel/PlayBtn"], "pressing play"),
-    ];
 
     private readonly PlayerHands _hands;
     private readonly List<string> _seen = [];
-    private int _step;
-    private float _readySince = -1f;
+    private readonly ShowroomShopper _shopper = new();
+    private float _lastPress = float.NegativeInfinity;
     private bool _releasePending;
+    private bool _typed;
+    private bool _bonusLooked;
+    private string _scene = "";
 
     public MenuRoute(PlayerHands hands) => _hands = hands;
 
-    /// <summary>All four buttons pressed: the loading screen is on its way into play.</summary>
-    public bool Done => _step == Steps.Length;
+    /// <summary>The mission to choose in the mission selection.</summary>
+    public int Mission { get; set; }
 
-    /// <summary>What it is waiting for now.</summary>
-    public string Doing => Done ? "waiting for the mission to load" : Steps[_step].Doing;
+    /// <summary>Set once a mission is over: the route then answers its outcome panels.</summary>
+    public bool MissionOver { get; set; }
+
+    /// <summary>The next-mission button was pressed on the reward panel.</summary>
+    public bool PressedNext { get; private set; }
+
+    /// <summary>What it did or is waiting for now.</summary>
+    public string Doing { get; private set; } = "starting";
 
     /// <summary>The scenes it went through, in order, up to the one it is in now.</summary>
     public IReadOnlyList<string> Scenes
@@ -40,9 +44,10 @@ internal sealed class MenuRoute
         get
         {
             var scene = SceneManager.ActiveSceneName;
-            if (_seen.Count == 0 || _seen[^1] != scene)
+            if (scene.Length > 0 && (_seen.Count == 0 || _seen[^1] != scene))
             {
                 _seen.Add(scene);
+                _scene = scene;
             }
             return _seen;
         }
@@ -51,44 +56,151 @@ internal sealed class MenuRoute
     public void BeforeFrame()
     {
         var scene = SceneManager.ActiveSceneName;
-        if (scene.Length > 0 && (_seen.Count == 0 || _seen[^1] != scene))
+        if (scene != _scene)
         {
-            _seen.Add(scene);
+            _scene = scene;
+            _bonusLooked = false;
+            _lastPress = Time.unscaledTime;
+            if (scene.Length > 0)
+            {
+                _seen.Add(scene);
+            }
         }
         if (_releasePending)
         {
             _releasePending = false;
             _hands.Pointer(_hands.PointerAt, false);
-            _step++;
-            _readySince = -1f;
+            _lastPress = Time.unscaledTime;
             return;
         }
-        if (Done || Steps[_step].Scene != scene || Ready(Steps[_step].Paths) is not { } button)
+        if (Time.unscaledTime - _lastPress < Settle)
         {
-            _readySince = -1f;
             return;
         }
-        if (_readySince < 0f)
+        if (Choose(scene) is { } step)
         {
-            _readySince = Time.unscaledTime;
-        }
-        if (Time.unscaledTime - _readySince >= Settle && PlayerHands.TryCentre(button.gameObject, out var at, out _))
-        {
-            _hands.Pointer(at, true);
-            _releasePending = true;
+            Doing = step.Doing;
+            if (PlayerHands.TryCentre(step.Target.gameObject, out var at, out _))
+            {
+                _hands.Pointer(at, true);
+                _releasePending = true;
+                PressedNext |= step.Target.gameObject.name == "NextBtn";
+            }
         }
     }
 
-    private static Button? Ready(string[] paths)
+    /// <summary>Ready for the next mission: the next-mission button is forgotten and the outcome panels are left alone.</summary>
+    public void StartMission(int mission)
     {
-        var ui = GameRuntime.Current.FindSystem<UISystem>();
-        foreach (var path in paths)
+        Mission = mission;
+        MissionOver = false;
+        PressedNext = false;
+    }
+
+    private (Component Target, string Doing)? Choose(string scene)
+    {
+        if (ScreenView.Reachable("AdCanvas", "CloseBtn") is { } close)
         {
-            if (ui is not null && ScenePath.Find(path)?.GetComponent<Button>() is { } button && FocusNavigator.Reachable(button, ui))
+            // A rewarded card counts down first; closing it earlier would forfeit the reward.
+            var counting = ScreenView.Label("AdCanvas/Card/Countdown") is { } left && left.StartsWith("Reward in", StringComparison.Ordinal);
+            return counting ? null : (close, "closing the ad");
+        }
+        return scene switch
+        {
+            SceneNames.FirstScene => ScreenView.Reachable("Canvas/PrivacyPolicyPanel/Window/AgreeBtn") is { } agree ? (agree, "agreeing on the consent panel") : null,
+            SceneNames.MainMenuScene => MainMenu(),
+            SceneNames.LevelSelectionScene => MissionSelection(),
+            SceneNames.GamePlayScene => MissionOver ? Outcome() : null,
+            _ => null,
+        };
+    }
+
+    private (Component, string)? MainMenu()
+    {
+        const string input = "Canvas/UserInputProfile/Panel";
+        if (ScreenView.Shows(input))
+        {
+            if (!_typed && ScenePath.Find($"{input}/NameField")?.GetComponent<InputField>() is { } field)
             {
-                return button;
+                var ui = GameRuntime.Current.FindSystem<UISystem>();
+                if (ui?.focusedField == field)
+                {
+                    _hands.Type(PlayerName);
+                    _typed = true;
+                    return null;
+                }
+                return ScreenView.Field($"{input}/NameField") is { } name ? (name, "filling in the profile's name") : null;
             }
+            return ScreenView.Reachable($"{input}/OKBtn") is { } ok ? (ok, "saving the profile") : null;
+        }
+        if (ScreenView.Reachable("Canvas/UserShowProfile/Panel/DoneBtn") is { } done)
+        {
+            return (done, "closing the profile");
+        }
+        const string bonus = "Canvas/RewardedPanel";
+        if (ScreenView.Shows(bonus))
+        {
+            _bonusLooked = true;
+            if (ScreenView.Reachable(bonus, "OKBtn") is { } ok)
+            {
+                return (ok, "closing the daily bonus's result");
+            }
+            if (ScreenView.Label($"{bonus}/Panel/ClaimText") is not null)
+            {
+                for (var day = 0; day < 7; day++)
+                {
+                    if (ScreenView.Reachable($"{bonus}/Panel/Day{day}") is { } claim)
+                    {
+                        return (claim, $"claiming the daily bonus of day {day + 1}");
+                    }
+                }
+            }
+            return ScreenView.Reachable($"{bonus}/Panel/BackBtn") is { } back ? (back, "leaving the daily bonus") : null;
+        }
+        if (ScreenView.Shows("Canvas/MainMenuPanel"))
+        {
+            if (!_bonusLooked && ScreenView.Reachable("Canvas/MainMenuPanel/RewardBtn") is { } look)
+            {
+                return (look, "looking at the daily bonus");
+            }
+            return ScreenView.Reachable("Canvas/MainMenuPanel/PlayBtn") is { } play ? (play, "opening the showroom") : null;
+        }
+        if (ScreenView.Shows(ShowroomShopper.Panel))
+        {
+            return _shopper.Next();
         }
         return null;
+    }
+
+    private (Component, string)? MissionSelection()
+    {
+        const string panel = "Canvas/LevelSelectionPanel";
+        if (!ScreenView.Shows(panel))
+        {
+            return null;
+        }
+        if (ScreenView.Number("Canvas/TopBar/CoinBox/Coins") is { } coins && _shopper.CouldUpgrade(coins))
+        {
+            return ScreenView.Reachable($"{panel}/BackBtn") is { } back ? (back, "going back to the showroom to buy a better vehicle") : null;
+        }
+        var chosen = ScenePath.Find($"{panel}/Mission{Mission}/Picture")?.GetComponent<Image>()?.sprite == LevelSelectionScene.ChosenSprite;
+        if (!chosen)
+        {
+            return ScreenView.Reachable($"{panel}/Mission{Mission}") is { } mission ? (mission, $"choosing mission {Mission}") : null;
+        }
+        return ScreenView.Reachable($"{panel}/PlayBtn") is { } play ? (play, "pressing play") : null;
+    }
+
+    private (Component, string)? Outcome()
+    {
+        if (ScreenView.Reachable("Canvas/RateUsPanel", "LaterBtn") is { } later)
+        {
+            return (later, "answering the rating panel: later");
+        }
+        if (PressedNext)
+        {
+            return null;
+        }
+        return ScreenView.Reachable("Canvas/LevelRewardPanel", "NextBtn") is { } next ? (next, "pressing the next-mission button") : null;
     }
 }
