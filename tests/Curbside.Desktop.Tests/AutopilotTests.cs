@@ -31,18 +31,19 @@ public class AutopilotTests
     }
 
     [Fact]
-    public void From_the_start_the_autopilot_clicks_through_the_menus_into_mission_0_and_plays_it()
+    public void From_the_start_the_autopilot_clicks_through_the_menus_into_mission_0_plays_it_and_goes_back_to_the_menu()
     {
         using var game = new Game();
         var output = new StringWriter();
 
-        var exit = FromStartRun.Run(game.Runtime, new HeadlessHost(AutopilotRun.HeadlessFrameSeconds), [0], output);
+        var exit = FromStartRun.Run(game.Runtime, new HeadlessHost(AutopilotRun.HeadlessFrameSeconds), [0], backToMenu: true, output);
 
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.True(exit == 0, output.ToString());
         Assert.StartsWith("mission  0  completed  time ", lines[0]);
-        Assert.Equal("from the start: 1stScene > MainMenuScene > LevelSelectionScene > GamePlayScene > LevelSelectionScene", lines[1]);
+        Assert.Equal("from the start: 1stScene > MainMenuScene > LevelSelectionScene > GamePlayScene > MainMenuScene", lines[1]);
         Assert.StartsWith("autopilot from the start: 1 of 1 missions completed; coins ", lines[2]);
+        Assert.Equal(1, game.Prefs.GetInt("UnlockedMissions"));
         // The first launch as a player meets it: the profile filled in, the first day's bonus claimed, and the
         // first start's coins with the bonus (2000 + 100) spent on the best vehicle they pay for.
         Assert.Equal(MenuRoute.PlayerName, game.Prefs.GetString("UserName"));

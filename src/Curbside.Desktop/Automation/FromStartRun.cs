@@ -9,16 +9,17 @@ namespace Curbside.Desktop.Automation;
 /// <summary>
 /// The autopilot from the first scene: through the consent panel, the first loading screen, the
 /// main menu, the showroom, the mission selection and the loading screen into each mission in
-/// turn, and out through the reward panel's next-mission button. It prints the scenes it went
-/// through, a line per mission and a summary with the coins and the vehicles owned; the exit code
-/// is 0 only if every mission was reached and completed.
+/// turn, and out through the reward panel's next-mission button, or, when <c>backToMenu</c>, its
+/// main-menu button after the last. It prints a line per mission, the scenes it went through and
+/// a summary with the coins and the vehicles owned; the exit code is 0 only if every mission was
+/// reached and completed and the last one left as asked.
 /// </summary>
 internal static class FromStartRun
 {
     // The first loading screen alone counts 500 frames; the rest is a few seconds of clicking and loading.
     private const int MenuFrames = 3000;
 
-    public static int Run(GameRuntime runtime, IFrameHost host, IReadOnlyList<int> missions, TextWriter output)
+    public static int Run(GameRuntime runtime, IFrameHost host, IReadOnlyList<int> missions, bool backToMenu, TextWriter output)
     {
         var hands = new PlayerHands();
         var route = new MenuRoute(hands);
@@ -71,6 +72,7 @@ internal static class FromStartRun
                     break;
                 }
                 hands.ReleaseAll();
+                route.LeaveToMenu = backToMenu && mission == missions[^1];
                 route.MissionOver = true;
                 var left = Until(runtime, host, frames, () => route.PressedNext, ref gameSeconds);
                 // Read while the reward panel still shows the stars.
@@ -86,12 +88,15 @@ internal static class FromStartRun
             }
             if (completed == missions.Count)
             {
-                // Out through the next-mission button: the mission selection shows again.
+                // Out through the last button pressed: the mission selection, or the main menu, shows again.
                 pilot = null;
                 route.StartMission(Math.Min(missions[^1] + 1, LevelRewards.LastMission));
-                if (!Until(runtime, host, frames, () => SceneManager.ActiveSceneName == SceneNames.LevelSelectionScene, ref gameSeconds))
+                bool Left() => backToMenu
+                    ? SceneManager.ActiveSceneName == SceneNames.MainMenuScene && ScreenView.Shows("Canvas/MainMenuPanel")
+                    : SceneManager.ActiveSceneName == SceneNames.LevelSelectionScene;
+                if (!Until(runtime, host, frames, Left, ref gameSeconds))
                 {
-                    output.WriteLine("from the start: the next-mission button did not lead back to the mission selection");
+                    output.WriteLine($"from the start: the last reward panel did not lead back to the {(backToMenu ? "main menu" : "mission selection")}");
                     completed--;
                 }
             }

@@ -32,7 +32,10 @@ internal sealed class MenuRoute
     /// <summary>Set once a mission is over: the route then answers its outcome panels.</summary>
     public bool MissionOver { get; set; }
 
-    /// <summary>The next-mission button was pressed on the reward panel.</summary>
+    /// <summary>Leave the last mission by the reward panel's main-menu button instead of its next-mission button.</summary>
+    public bool LeaveToMenu { get; set; }
+
+    /// <summary>The next-mission (or, with <see cref="LeaveToMenu"/>, the main-menu) button was pressed on the reward panel.</summary>
     public bool PressedNext { get; private set; }
 
     /// <summary>What it did or is waiting for now.</summary>
@@ -84,7 +87,7 @@ internal sealed class MenuRoute
             {
                 _hands.Pointer(at, true);
                 _releasePending = true;
-                PressedNext |= step.Target.gameObject.name == "NextBtn";
+                PressedNext |= step.Target.gameObject.name == (LeaveToMenu ? "MainMenuBtn" : "NextBtn");
             }
         }
     }
@@ -200,6 +203,10 @@ internal sealed class MenuRoute
         if (PressedNext)
         {
             return null;
+        }
+        if (LeaveToMenu)
+        {
+            return ScreenView.Reachable("Canvas/LevelRewardPanel", "MainMenuBtn") is { } menu ? (menu, "pressing the reward panel's main-menu button") : null;
         }
         return ScreenView.Reachable("Canvas/LevelRewardPanel", "NextBtn") is { } next ? (next, "pressing the next-mission button") : null;
     }

@@ -15,6 +15,7 @@ public sealed class FocusNavigator
 
     // Sideways distance counts double: the next button is the one most nearly straight ahead.
     private const float SidewaysWeight = 2f;
+    private const float SidewaysReach = 2f;
 
     private readonly List<Button> _candidates = [];
     private bool _stickHeld;
@@ -122,11 +123,12 @@ public sealed class FocusNavigator
             }
             var d = Centre(c) - origin;
             var ahead = Vector2.Dot(d, move);
-            if (ahead <= 1f)
+            var sideways = MathF.Abs((d.X * move.Y) - (d.Y * move.X));
+            // Within a cone ahead: a neighbour on the same row a few pixels lower is not "down".
+            if (ahead <= 0f || sideways > SidewaysReach * ahead)
             {
                 continue;
             }
-            var sideways = MathF.Abs((d.X * move.Y) - (d.Y * move.X));
             var score = ahead + (SidewaysWeight * sideways);
             if (score < bestScore)
             {

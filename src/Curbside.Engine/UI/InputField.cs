@@ -68,7 +68,10 @@ public sealed class InputField : Selectable
         ShowText();
     }
 
-    /// <summary>Applies one frame's typed characters; '\b' removes the last one, other control characters are ignored.</summary>
+    /// <summary>
+    /// Applies one frame's typed characters; '\b' removes the last one, other control characters
+    /// and lone halves of two-part characters are ignored, and a two-part character is never split.
+    /// </summary>
     internal void Type(string typed)
     {
         if (!IsInteractable())
@@ -76,16 +79,24 @@ public sealed class InputField : Selectable
             return;
         }
         _typing.Clear().Append(_text);
-        foreach (var c in typed)
+        for (var i = 0; i < typed.Length; i++)
         {
+            var c = typed[i];
             if (c == '\b')
             {
-                if (_typing.Length > 0)
-                {
-                    _typing.Length--;
-                }
+                // A character written with two halves (most emoji) goes as one.
+                var n = _typing.Length;
+                _typing.Length -= n >= 2 && char.IsSurrogatePair(_typing[n - 2], _typing[n - 1]) ? 2 : Math.Min(n, 1);
             }
-            else if (Accepts(c))
+            else if (i + 1 < typed.Length && char.IsSurrogatePair(c, typed[i + 1]))
+            {
+                if (contentType == ContentType.Standard && (_characterLimit == 0 || _typing.Length + 2 <= _characterLimit))
+                {
+                    _typing.Append(c).Append(typed[i + 1]);
+                }
+                i++;
+            }
+            else if (!char.IsSurrogate(c) && Accepts(c))
             {
                 _typing.Append(c);
             }
@@ -116,7 +127,9 @@ public sealed class InputField : Selectable
         var next = value ?? "";
         if (_characterLimit > 0 && next.Length > _characterLimit)
         {
-            next = next[.._characterLimit];
+            // Never keep the first half of a two-part character.
+            var cut = char.IsHighSurrogate(next[_characterLimit - 1]) ? _characterLimit - 1 : _characterLimit;
+            next = next[..cut];
         }
         if (next == _text)
         {

@@ -45,6 +45,7 @@ public sealed class TimeCounter : Behaviour
     private bool isSoundPlay = true;
 
     [NotCloned] private Sequence? _countdown;
+    [NotCloned] private int _shownSecond = -1;
     [NotCloned] private Action? _payout;
 
     static TimeCounter() => GameRuntime.RegisterStaticReset(static () =>
@@ -253,10 +254,13 @@ public sealed class TimeCounter : Behaviour
         }
     }
 
+    // The label changes only when its second does.
     private void WriteClock()
     {
-        if (timerText is not null)
+        var second = (int)MathF.Max(timeLeft, 0f);
+        if (timerText is not null && second != _shownSecond)
         {
+            _shownSecond = second;
             timerText.text = MeterText.ClockOf(timeLeft);
         }
     }

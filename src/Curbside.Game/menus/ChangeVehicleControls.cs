@@ -72,15 +72,7 @@ public sealed class ChangeVehicleControls : Behaviour
     public void WatchVideo()
     {
         PlayButtonClickSound();
-        // Development runs have no ad network behind the facade: the video counts as watched.
-        if (Application.isDevelopmentRun)
-        {
-            ShowRewardedVideo1();
-        }
-        else if (AdsPlugin.Instance is not null)
-        {
-            KestroAdsHelperClass.ShowRewardedVideo();
-        }
+        RewardedVideo.Request(ShowRewardedVideo1);
     }
 
     public void ShowRewardedVideo1()

@@ -19,14 +19,14 @@ public sealed class ExitMenu : Behaviour
         topBar?.SetActive(false);
         SetCoins(Preferences.GetInt(PrefKeys.CoinsAmount));
         _payout ??= ShowRewardedVideo1;
-        MenuActions.Subscribe(_payout);
+        RewardedVideo.Subscribe(_payout);
     }
 
     protected override void OnDisable()
     {
         if (_payout is not null)
         {
-            MenuActions.Unsubscribe(_payout);
+            RewardedVideo.Unsubscribe(_payout);
         }
     }
 
@@ -53,7 +53,7 @@ public sealed class ExitMenu : Behaviour
     public void WatchVideo()
     {
         MenuActions.Click();
-        MenuActions.RequestVideo(_payout ??= ShowRewardedVideo1);
+        RewardedVideo.Request(_payout ??= ShowRewardedVideo1);
     }
 
     public void ShowRewardedVideo1()

@@ -39,14 +39,14 @@ public sealed class VehicleSelection : Behaviour
         GameController.Instance.activePanel = PanelName;
         GameController.Instance.ref_TopBar?.ShowBackLook(0);
         _payout ??= ShowRewardedVideo;
-        MenuActions.Subscribe(_payout);
+        RewardedVideo.Subscribe(_payout);
     }
 
     protected override void OnDisable()
     {
         if (_payout is not null)
         {
-            MenuActions.Unsubscribe(_payout);
+            RewardedVideo.Unsubscribe(_payout);
         }
     }
 
@@ -221,7 +221,7 @@ public sealed class VehicleSelection : Behaviour
     public void WatchVideoBtn()
     {
         MenuActions.Click();
-        MenuActions.RequestVideo(_payout ??= ShowRewardedVideo);
+        RewardedVideo.Request(_payout ??= ShowRewardedVideo);
     }
 
     /// <summary>The payout: the top bar shows the new balance on its next frame, this label keeps its old value.</summary>

@@ -11,6 +11,7 @@ public static class FirstScene
     private static void Build()
     {
         _ = GameController.Instance;
+        SceneServices.AddAdsFacade();
         new GameObject("Constants").AddComponent<Constants>();
         var canvas = UiKit.Canvas("Canvas");
         var loading = BuildFirstLoadingScreen(canvas);

@@ -58,13 +58,14 @@ public static class GamePlayScene
         sound.carMusic = [clips.Get(SoundKeys.Music0), clips.Get(SoundKeys.Music1)];
 
         var hud = GameplayHudBuilder.Build(clips, content.City.Grid);
-        SharingBuilder.Build();
+        var sharing = SharingBuilder.Build();
         var controls = MobileControlsBuilder.Build();
         ChangeVehicleControlsBuilder.Build(hud);
         var camera = new GameObject("MainCamera");
         camera.AddComponent<Camera>();
         var chase = camera.AddComponent<ChaseCamera>();
         PlayFeelBuilder.Wire(vehicles, chase, clips);
+        PlayFeelBuilder.Hud(hud);
         hud.Canvas.transform.Find("CameraBtn")?.gameObject.GetComponent<Button>()?.onClick.AddListener(chase, c => c.Toggle());
         yield return 0.75f;
 
@@ -107,6 +108,7 @@ public static class GamePlayScene
         bonus.allDisableObjects = [.. hud.GameplayControls, controls.gameObject];
         traffic.transform.SetParent(signals.transform, false);
         OutcomePanels.Build(new OutcomeWiring(hud, controls.gameObject, vehicles, city, traffic, content.Missions, levels, manager, level, rewards, signals, clips));
+        SharingBuilder.AddShareButtons(hud.Canvas.transform, sharing.Manager);
         GameplayAnalytics.Bind(hud.Canvas);
         SceneLayers.Apply([city.Root, levelsRoot], traffic.gameObject);
         yield return 1f;

@@ -35,7 +35,6 @@ public static class MainMenuPanelsBuilder
         var settings = SettingsPanelBuilder.Build(canvas, Controller.SCENE_TYPE.MainMenu);
         var reward = DailyRewardBuilder.Build(canvas);
         var (view, input) = ProfilePanelsBuilder.Build(canvas);
-        ProfilePictureBuilder.Build(view);
         return new MainMenuPanels(settings.gameObject, reward.gameObject, input.gameObject, view.gameObject);
     }
 }

@@ -67,19 +67,6 @@ public static class MainMenuScene
         top.vehicleSelection2 = showroom2;
         top.userShowProfilePanel = panels.ProfileView;
 
-        var settings = panels.Settings.GetComponent<Controller>()!;
-        settings.mainMenu = menuBackdrop.gameObject;
-        settings.topBar = top.gameObject;
-        settings.bikes = stage;
-        settings.vehicle_Selection = showroom;
-        settings.vehicle_Selection2 = showroom2;
-        var view = panels.ProfileView.GetComponent<UserShowProfile>()!;
-        view.mainMenu = menuBackdrop.gameObject;
-        view.bikes = stage;
-        view.vehiclesSelection = showroom;
-        view.vehicleSelection2 = showroom2;
-        panels.Reward.GetComponent<Daily_Reward>()!.Daily_Reward_Button = menuBackdrop.transform.Find("RewardBtn")!.gameObject;
-
         // The panels that open over the others come last, so they draw on top and take the clicks.
         exit.transform.SetAsLastSibling();
         foreach (var panel in new[] { panels.Settings, panels.Reward, panels.ProfileView, panels.ProfileInput })

@@ -25,7 +25,7 @@ public static class MenuAnalytics
         SceneServices.BindButton(root, "MoreBtn", listener, static l => l.MoreApps_BtnClick());
         SceneServices.BindButton(root, "PrivacyBtn", listener, static l => l.PrivacyBtnClick());
         SceneServices.BindPanel(root, "VehicleSelectionPanel", listener, static l => l.TruckSelectionOpen(), static l => l.TruckSelectionClose());
-        if (root.Find("ExitPanel") is { } exit)
+        if (SceneServices.Named(root, "ExitPanel") is { } exit)
         {
             SceneServices.BindPanel(root, "ExitPanel", listener, static l => l.Exit_Panel_Opened(), static l => l.Exit_Panel_Closed());
             SceneServices.BindButton(exit, "QuitBtn", listener, static l => l.Exit_Panel_Yes_BtnClick());

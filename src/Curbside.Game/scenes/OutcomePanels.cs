@@ -49,6 +49,8 @@ public static class OutcomePanels
         [
             meters.gameObject, pauseSlot.gameObject, hud.ResetButton.gameObject, Slot(root, "CameraBtn").gameObject, w.Controls,
             Slot(root, "HornBtn").gameObject, countdownSlot.gameObject, hud.MiniMap.gameObject, Slot(root, "DistanceBox").gameObject,
+            // Under a panel the control switch and its video go too, so a video there pays only what the panel offers.
+            Slot(root, "ChangeVehicleControls").gameObject,
         ];
 
         // The meters and the clock.

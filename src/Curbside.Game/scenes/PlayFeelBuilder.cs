@@ -1,10 +1,65 @@
+using System.Numerics;
 using Curbside.Engine;
 
 namespace Curbside.Game;
 
-/// <summary>Puts the knock feedback on each of the vehicles, with its own sound source and the chase camera to shake.</summary>
+/// <summary>
+/// The gameplay screen's helps for a desktop player: knock feedback on each vehicle, the zone
+/// hint, the speed, the distance's caption, a band behind the objective, the minimap's legend and
+/// its stepping aside near a zone, and the screenshot note.
+/// </summary>
 public static class PlayFeelBuilder
 {
+    private static readonly Color Dim = new(0.85f, 0.88f, 0.92f);
+
+    public static void Hud(GameplayHud hud)
+    {
+        ArgumentNullException.ThrowIfNull(hud);
+        var canvas = hud.Canvas;
+        var helps = UiKit.Add<UIRect>("PlayerHints", canvas, UiKit.Centre, Vector2.Zero, Vector2.Zero);
+
+        var hint = UiKit.Panel("ZoneHint", canvas, UiKit.BottomCentre, new Vector2(0, 240), new Vector2(560, 52));
+        UiKit.Label("Text", hint, UiKit.Centre, Vector2.Zero, new Vector2(540, 44), ZoneHint.Message, 24);
+        hint.gameObject.SetActive(false);
+        helps.gameObject.AddComponent<ZoneHint>().hint = hint.gameObject;
+
+        var toast = UiKit.Panel("Toast", canvas, UiKit.TopCentre, new Vector2(0, -160), new Vector2(300, 44));
+        UiKit.Label("Text", toast, UiKit.Centre, Vector2.Zero, new Vector2(280, 36), HudToast.Saved, 22);
+        toast.gameObject.SetActive(false);
+        helps.gameObject.AddComponent<HudToast>().toast = toast.gameObject;
+
+        var speedBox = UiKit.Panel("Speed", canvas, UiKit.BottomCentre, new Vector2(0, 20), new Vector2(170, 48));
+        var speed = UiKit.Label("Text", speedBox, UiKit.Centre, Vector2.Zero, new Vector2(160, 40), "0 km/h", 24);
+        speedBox.gameObject.AddComponent<SpeedReadout>().label = speed;
+
+        var distanceBox = hud.DistanceText.transform.parent!;
+        var caption = UiKit.Label("Caption", distanceBox.GetComponent<UIRect>()!, UiKit.TopLeft, new Vector2(10, -6), new Vector2(60, 36), "to go", 16, TextAnchor.MiddleLeft);
+        caption.color = Dim;
+
+        var objective = hud.Objective.transform.GetComponent<UIRect>()!;
+        var backing = UiKit.Panel("Backing", objective, UiKit.Centre, Vector2.Zero, new Vector2(720, 52));
+        backing.transform.SetAsFirstSibling();
+        backing.enabled = false;
+        var band = objective.gameObject.AddComponent<ObjectiveBacking>();
+        band.text = hud.Objective.instructionText;
+        band.backing = backing;
+
+        var legend = UiKit.Panel("Legend", hud.MiniMap, UiKit.BottomLeft, new Vector2(0, -34), new Vector2(200, 30));
+        Key(legend, 0, new Color(0.3f, 0.95f, 0.45f), "pick-up");
+        Key(legend, 1, new Color(1f, 0.6f, 0.2f), "drop-off");
+        Key(legend, 2, CityColours.StationMark, "fuel");
+        helps.gameObject.AddComponent<MiniMapGiveWay>().map = hud.MiniMap;
+    }
+
+    private static void Key(Image legend, int slot, Color colour, string name)
+    {
+        var x = 6 + (slot * 66);
+        var swatch = UiKit.Add<Image>($"{name} mark", legend, UiKit.TopLeft, new Vector2(x, -10), new Vector2(10, 10));
+        swatch.color = colour;
+        var label = UiKit.Label(name, legend, UiKit.TopLeft, new Vector2(x + 13, -4), new Vector2(54, 22), name, 13, TextAnchor.MiddleLeft);
+        label.color = Dim;
+    }
+
     public static void Wire(GameObject vehicles, ChaseCamera chase, ClipLibrary clips)
     {
         ArgumentNullException.ThrowIfNull(vehicles);

@@ -18,6 +18,7 @@ public static class ProfilePanelsBuilder
     public static (UserShowProfile View, UserInputProfile Input) Build(Transform canvas)
     {
         var view = BuildView(canvas);
+        ProfilePictureBuilder.Build(view);
         var input = BuildInput(canvas, view);
         view.userInputProfile = input.gameObject;
         return (view, input);
@@ -65,6 +66,7 @@ public static class ProfilePanelsBuilder
         input.userName_iField = input.userNameInput = name;
         input.userAge_iField = input.userAgeInput = age;
         input.countryList = countries;
+        root.AddComponent<FieldTabOrder>().fields = [name, age];
         input.userInputProfilePanel = root;
         input.userShowProfilePanel = view.gameObject;
         input.ref_UserShowProfile = view;

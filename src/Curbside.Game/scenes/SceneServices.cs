@@ -9,17 +9,18 @@ namespace Curbside.Game;
 public static class SceneServices
 {
     /// <summary>
-    /// The consent scene is to hold the facade and start it from its agree button. Until its
-    /// consent panel is shown, and in any run that starts past it (--scene, --mission, the
-    /// autopilot, the driver), the first menu or gameplay scene adds a facade and starts it as if
-    /// the player had agreed. A run whose network is off (--ads off, and every test that does not
-    /// switch it on) gets no facade. Later scenes find the facade kept across loads.
+    /// The consent scene holds the facade and its agree button starts it. A run that starts past
+    /// that scene (--scene, --mission, the autopilot, the driver) has no facade yet, so the first
+    /// menu or gameplay scene adds one; and a facade nobody has started by then is started here.
+    /// Either way "true": agreeing is the only way past the consent panel. A run whose network is
+    /// off (--ads off, and every test that does not switch it on) gets no facade.
     /// </summary>
     public static void EnsureAdsFacade()
     {
-        if (!AdsPlugin.Instance)
+        var ads = AdsPlugin.Instance ?? AddAdsFacade();
+        if (ads && !HouseAdNetwork.Current.Initialized)
         {
-            AddAdsFacade()?.gameObject.AddComponent<AssumedConsent>();
+            ads!.gameObject.AddComponent<AssumedConsent>();
         }
     }
 
@@ -60,7 +61,8 @@ public static class SceneServices
     public static void BindButton(Transform root, string name, FireBaseListener listener, Action<FireBaseListener> clicked)
         => Named(root, name)?.gameObject.GetComponent<Button>()?.onClick.AddListener(listener, clicked);
 
-    private static Transform? Named(Transform root, string name)
+    /// <summary>The first object named <paramref name="name"/> under <paramref name="root"/>, depth first.</summary>
+    public static Transform? Named(Transform root, string name)
     {
         for (var i = 0; i < root.childCount; i++)
         {

@@ -78,6 +78,23 @@ public static class SharingBuilder
         return new Sharing(manager, gallery);
     }
 
+    /// <summary>Share buttons in the top-right corners of the gameplay's pause and reward panels, where they are.</summary>
+    public static void AddShareButtons(Transform canvas, SS_Manager manager)
+    {
+        foreach (var name in (ReadOnlySpan<string>)["PausePanel", "LevelRewardPanel"])
+        {
+            if (canvas.Find(name)?.gameObject.GetComponent<UIRect>() is { } panel)
+            {
+                var button = AddShareButton(panel, UiKit.TopRight, new Vector2(-14, -14), manager);
+                button.gameObject.GetComponent<UIRect>()!.sizeDelta = new Vector2(104, 42);
+            }
+            else
+            {
+                DebugLog.Write($"Sharing: no {name} under {canvas.name} to put a share button on");
+            }
+        }
+    }
+
     /// <summary>A share button for a panel: saves the screen and shares it.</summary>
     public static Button AddShareButton(Component panel, Vector2 anchor, Vector2 at, SS_Manager manager)
     {

@@ -11,6 +11,15 @@ public sealed class PricacyPolicy : Behaviour
     {
         // Read before the ads record the answer, so the first agreement of a run logs False.
         DebugLog.Write($"***** Setting User Consent For Vezidiv: {(MediationSettings.userConsent ? "True" : "False")} *****");
+        // A run without ads (--ads off) has no facade; the consent then has nothing to start.
+        if (AdsPlugin.Instance is { } ads)
+        {
+            ads.initiliazePlugin(true);
+        }
+        else
+        {
+            DebugLog.Write("Consent: there is no ad service in this run; nothing to start");
+        }
         GameController.Instance.ref_SoundController?._BtnSound();
         loadingScreen?.SetActive(true);
         gameObject.SetActive(false);

@@ -14,7 +14,7 @@ public class FocusNavigationTests
 
     private static string? Focused(UiScene s) => s.Runtime.GetSystem<ShortcutSystem>().navigator.focused?.name;
 
-    // a b c on a row, d under b; "play" marked as the primary button at the bottom.
+    // a b c on a row, d under b; "play" marked as the primary button at the bottom, "side" on its row a little lower.
     private static (Canvas Canvas, List<string> Clicks) Grid(UiScene s)
     {
         s.Runtime.GetSystem<ShortcutSystem>();
@@ -24,6 +24,7 @@ public class FocusNavigationTests
         s.Button("b", canvas, 300, 100, 100, 50, clicks);
         s.Button("c", canvas, 500, 100, 100, 50, clicks);
         s.Button("d", canvas, 320, 300, 100, 50, clicks);
+        s.Button("side", canvas, 700, 505, 100, 50, clicks);
         s.Button("play", canvas, 300, 500, 100, 50, clicks).gameObject.AddComponent<ButtonShortcut>().role = ShortcutRole.Primary;
         s.Step();
         return (canvas, clicks);
@@ -45,6 +46,16 @@ public class FocusNavigationTests
         Assert.Equal("c", Focused(s));
         Tap(s, Key.RightArrow);
         Assert.Equal("c", Focused(s));
+        // Nothing lies below the row but "d", far to the side of "c" and only a little lower than "play".
+        Tap(s, Key.DownArrow);
+        Assert.Equal("d", Focused(s));
+        Tap(s, Key.DownArrow);
+        Assert.Equal("play", Focused(s));
+        Tap(s, Key.DownArrow);
+        Assert.Equal("play", Focused(s));
+        Tap(s, Key.UpArrow);
+        Tap(s, Key.UpArrow);
+        Tap(s, Key.RightArrow);
 
         Tap(s, Key.Enter);
         Assert.Equal(["c"], clicks);

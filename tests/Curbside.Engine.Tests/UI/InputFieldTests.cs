@@ -12,6 +12,10 @@ public class InputFieldTests
     [InlineData(ContentType.IntegerNumber, 0, "a-3", "-3")]
     [InlineData(ContentType.IntegerNumber, 2, "12345", "12")]
     [InlineData(ContentType.IntegerNumber, 0, "4\b\b-", "-")]
+    [InlineData(ContentType.Standard, 3, "ab\U0001F600", "ab")]
+    [InlineData(ContentType.Standard, 4, "ab\U0001F600c", "ab\U0001F600")]
+    [InlineData(ContentType.Standard, 0, "a\U0001F600\b", "a")]
+    [InlineData(ContentType.IntegerNumber, 0, "1\U0001F6002", "12")]
     public void Typed_characters_follow_the_limit_and_content_type(ContentType type, int limit, string typed, string expected)
     {
         using var ui = new UiScene();
@@ -24,6 +28,22 @@ public class InputFieldTests
         ui.Type(typed);
 
         Assert.Equal(expected, field.text);
+    }
+
+    [Fact]
+    public void Lone_halves_of_two_part_characters_are_dropped_and_the_limit_never_splits_one()
+    {
+        using var ui = new UiScene();
+        var field = ui.Add<InputField>("Name", ui.Canvas(), 0, 0, 300, 50);
+        field.gameObject.AddComponent<Image>();
+        ui.Click(150, 25);
+        // Built here: a test table would replace the lone halves before the test sees them.
+        ui.Type(new string(['a', '\uD83D', 'b', '\uDE00']));
+        Assert.Equal("ab", field.text);
+
+        field.characterLimit = 3;
+        field.text = "ab\U0001F600";
+        Assert.Equal("ab", field.text);
     }
 
     [Fact]

@@ -99,13 +99,21 @@ public class MainMenuTests
         Assert.True(Application.QuitRequested);
     }
 
-    [Fact]
-    public void Without_the_ad_facade_the_video_buttons_do_nothing()
+    [Theory]
+    [InlineData(false, 40)]
+    [InlineData(true, 540)]
+    public void Without_the_ad_facade_the_video_buttons_do_nothing_and_a_development_run_pays_at_once(bool developmentRun, int coins)
     {
-        using var game = OpenShowroom(new() { [PrefKeys.CoinsAmount] = 40 });
-        game.Click($"{Showroom}/WatchVideoBtn");
+        using var game = Load(SceneNames.MainMenuScene, new() { [PrefKeys.CoinsAmount] = 40 }, developmentRun: developmentRun);
+        game.Click($"{MainMenuPanel}/PlayBtn");
         game.Step();
-        Assert.Equal(40, Coins(game));
+        game.Click($"{Showroom}/WatchVideoBtn");
+        Assert.Equal(coins, Coins(game));
+        game.Click($"{Showroom}/BackBtn");
+        game.Click($"{MainMenuPanel}/ExitBtn");
+        game.Click($"{ExitPanel}/WatchVideoBtn");
+        Assert.Equal(developmentRun ? coins + 500 : coins, Coins(game));
+        Assert.Equal(CoinText.Of(Coins(game)), game.Label($"{ExitPanel}/CoinBox/Coins"));
         Assert.Empty(Exceptions(game));
     }
 

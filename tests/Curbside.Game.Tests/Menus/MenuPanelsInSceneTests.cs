@@ -89,4 +89,18 @@ public class MenuPanelsInSceneTests
         Assert.False(game.IsActive("Canvas/UserShowProfile"));
         Assert.True(game.IsActive(Missions));
     }
+
+    [Theory]
+    [InlineData(Key.Enter, "Guest")]
+    [InlineData(Key.Escape, "")]
+    public void On_the_first_launch_enter_and_escape_answer_the_profile_input_on_top(Key key, string saved)
+    {
+        using var game = Load(SceneNames.MainMenuScene, returning: false);
+        game.Seconds(0.2);
+        game.Hold(key, 0.05);
+        game.Seconds(0.2);
+        Assert.False(game.IsActive("Canvas/UserInputProfile"));
+        Assert.True(game.IsActive("Canvas/RewardedPanel"));
+        Assert.Equal(saved, game.Prefs.GetString(PrefKeys.UserName));
+    }
 }

@@ -21,14 +21,14 @@ internal static class MenuScenes
         [PrefKeys.FirstTimeCoins] = 1,
     };
 
-    public static GameHarness Load(string scene, Dictionary<string, object>? prefs = null, bool returning = true)
+    public static GameHarness Load(string scene, Dictionary<string, object>? prefs = null, bool returning = true, bool developmentRun = false)
     {
         var all = new Dictionary<string, object>(returning ? Returning : []);
         foreach (var (key, value) in prefs ?? new Dictionary<string, object>())
         {
             all[key] = value;
         }
-        var game = new GameHarness(all, GameScenes.Register);
+        var game = new GameHarness(all, GameScenes.Register, developmentRun: developmentRun);
         game.Load(scene);
         game.Step(2);
         return game;

@@ -69,6 +69,23 @@ public class ProfileTests
     }
 
     [Fact]
+    public void Tab_moves_the_typing_from_the_name_to_the_age_and_back()
+    {
+        using var game = FirstLaunch();
+        game.Hold(Key.Tab, 0.02);
+        game.Input.AddText("Lu");
+        game.Step();
+        game.Hold(Key.Tab, 0.02);
+        game.Input.AddText("\b8");
+        game.Step();
+        game.Hold(Key.Tab, 0.02);
+        game.Input.AddText("z");
+        game.Step();
+        Assert.Equal("Luz", game.Get<InputField>($"{Input}/NameField").text);
+        Assert.Equal("8", game.Get<InputField>($"{Input}/AgeField").text);
+    }
+
+    [Fact]
     public void A_country_chosen_from_the_list_stays_stored_after_back_and_the_rest_is_unchanged()
     {
         using var game = FirstLaunch(new() { [PrefKeys.UserName] = "Eve", [PrefKeys.UserAge] = 40 });

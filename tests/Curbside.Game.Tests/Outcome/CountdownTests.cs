@@ -84,8 +84,8 @@ public class CountdownTests
         {
             game.Click($"{Panel}/BuyBtn");
         }
-        // A video pays every subscriber: the failure panel's 500 and the control switch's 500 too.
-        Assert.Equal(video ? 1100 : 0, MissionScene.Coins);
+        // A video pays every payout subscribed, the failure panel's 500 among them.
+        Assert.Equal(video ? 600 : 0, MissionScene.Coins);
         Assert.Equal(180f, TimeCounter.timeLeft);
         Assert.Equal(counter.allSecondsColor, game.Get<Text>(Clock).color);
         var ticks = game.Audio.Events.Count(e => e.Kind == AudioEventKind.Play && e.ClipName == SoundKeys.Tick);

@@ -112,9 +112,8 @@ public class PauseAndFailureTests
         Assert.False(game.IsActive("Canvas/Meters"));
 
         game.Click($"{Failed}/VideoBtn");
-        // A development run pays this panel at once; a watched video pays every subscriber, the
-        // in-game control switch's 500 as well.
-        var expected = ads ? 1040 : 540;
+        // The control switch is hidden under the panel, so the video pays the panel's 500 alone.
+        const int expected = 540;
         if (ads)
         {
             Assert.Equal(40, MissionScene.Coins);
@@ -143,8 +142,7 @@ public class PauseAndFailureTests
         Assert.Equal(100f, tank.fuelLevel);
         Assert.Equal(100f, game.Get<Slider>("Canvas/Meters/HealthMeter/HealthSlider").value);
         Assert.Equal(180f, TimeCounter.timeLeft);
-        // 500 from the failure panel and 500 from the in-game control switch.
-        Assert.Equal(1010, MissionScene.Coins);
+        Assert.Equal(510, MissionScene.Coins);
         game.Seconds(0.6);
         Assert.False(game.IsActive("Canvas/HealthRefillPanel"));
         Assert.False(game.IsActive("Canvas/FuelRefillPanel"));

@@ -1,4 +1,5 @@
 using Curbside.Engine;
+using Curbside.Game.Ads;
 using Curbside.Game.Tests.Harness;
 
 namespace Curbside.Game.Tests.Services;
@@ -7,18 +8,20 @@ public class ConsentPanelTests
 {
     private const string Panel = "Canvas/PrivacyPolicyPanel";
 
-    private static GameHarness Scene(out Func<int> firstSceneBuilds)
+    private static GameHarness Scene(out Func<int> firstSceneBuilds, AdNetworkMode ads = AdNetworkMode.Normal)
     {
         var builds = 0;
         firstSceneBuilds = () => builds;
         var game = new GameHarness(scenes: r => r.Register(SceneNames.FirstScene, () =>
         {
             builds++;
+            SceneServices.AddAdsFacade();
             var canvas = UiKit.Canvas("Canvas");
             var loading = new GameObject("FirstLoadingScreen");
             loading.SetActive(false);
             ConsentPanelBuilder.Build(canvas.transform, loading);
         }));
+        game.Runtime.GetSystem<HouseAdNetwork>().Configure(ads);
         game.Load(SceneNames.FirstScene);
         return game;
     }
@@ -32,6 +35,33 @@ public class ConsentPanelTests
         Assert.Contains("***** Setting User Consent For Vezidiv: False *****", game.Log.Lines);
         Assert.True(game.IsActive("FirstLoadingScreen"));
         Assert.False(game.IsActive(Panel));
+    }
+
+    [Fact]
+    public void The_first_agreement_logs_false_and_starts_the_ads_with_consent_a_second_logs_true()
+    {
+        using var game = Scene(out _);
+        game.Click($"{Panel}/Window/AgreeBtn");
+        Assert.True(MediationSettings.userConsent);
+        Assert.NotNull(AdsPlugin._rewardedPluginsDict.GetValueOrDefault(MediationSettings.rewardedAdUnitId));
+
+        game.Runtime.MakeCurrent();
+        SceneManager.LoadScene(SceneNames.FirstScene);
+        game.Step();
+        game.Click($"{Panel}/Window/AgreeBtn");
+        Assert.Equal(
+            ["***** Setting User Consent For Vezidiv: False *****", "***** Setting User Consent For Vezidiv: True *****"],
+            game.Log.Lines.Where(l => l.Contains("User Consent", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Without_ads_agreeing_still_shows_the_loading_screen()
+    {
+        using var game = Scene(out _, AdNetworkMode.Off);
+        game.Click($"{Panel}/Window/AgreeBtn");
+        Assert.False(MediationSettings.userConsent);
+        Assert.True(game.IsActive("FirstLoadingScreen"));
+        Assert.Contains("Consent: there is no ad service in this run; nothing to start", game.Log.Lines);
     }
 
     [Fact]

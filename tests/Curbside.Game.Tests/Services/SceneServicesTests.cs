@@ -30,6 +30,30 @@ public class SceneServicesTests
     }
 
     [Fact]
+    public void The_first_scene_holds_a_facade_that_waits_for_consent_and_the_menu_keeps_that_one_started()
+    {
+        using var rig = new AnalyticsRig(scenes: GameScenes.Register);
+        var network = rig.Game.Runtime.GetSystem<HouseAdNetwork>();
+        network.Configure(AdNetworkMode.Normal);
+        network.Deliver = static notification => notification();
+
+        rig.Game.Load(SceneNames.FirstScene);
+        rig.Game.Step(2);
+        var facade = AdsPlugin.Instance;
+        Assert.NotNull(facade);
+        Assert.False(network.Initialized);
+        Assert.Empty(AdsPlugin._rewardedPluginsDict);
+
+        rig.Game.Load(SceneNames.MainMenuScene);
+        rig.Game.Step(5);
+
+        Assert.True(network.Initialized);
+        var all = new List<AdsPlugin>();
+        EngineObject.FindAllOfType(all);
+        Assert.Equal([facade!], all);
+    }
+
+    [Fact]
     public void A_run_with_the_network_off_has_no_facade()
     {
         using var rig = new AnalyticsRig(scenes: GameScenes.Register);
@@ -63,5 +87,22 @@ public class SceneServicesTests
 
         // The panel closes itself before the button's next listener hears the click.
         Assert.Equal(["UserConsent_Panel_Opened", "UserConsent_Panel_Closed", "UserConsent_Panel_Yes_BtnClick"], rig.Names().Where(n => n != "login"));
+    }
+
+    [Fact]
+    public void The_pause_button_and_panel_send_their_events_in_the_mission()
+    {
+        using var rig = new AnalyticsRig(scenes: GameScenes.Register);
+        rig.Game.Load(SceneNames.GamePlayScene);
+        rig.Game.Seconds(1);
+
+        rig.Game.Click("Canvas/PauseSlot/PauseBtn");
+        rig.Game.Seconds(0.5);
+        rig.Game.Click("Canvas/PausePanel/ResumeBtn");
+        rig.Game.Seconds(0.5);
+
+        Assert.Equal(
+            ["Level_1_Started", "Level_1_Paused", "GamePlay_Scene_Pause_BtnClick: Level No 1", "Level_1_Paused_Closed"],
+            rig.Names().Where(n => n.StartsWith("Level_", StringComparison.Ordinal) || n.StartsWith("GamePlay_", StringComparison.Ordinal)));
     }
 }

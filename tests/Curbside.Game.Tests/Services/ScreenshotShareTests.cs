@@ -148,4 +148,38 @@ public class ScreenshotShareTests
         Assert.Null(library.Resolve("content://curbside/media/1"));
         Assert.Equal("content://curbside/media/3", library.Scan(scene.WritePicture("Screenshots/new.png", 4, 4)).contentUri);
     }
+
+    [Fact]
+    public void The_pause_panels_share_button_works_while_the_game_is_paused()
+    {
+        using var game = Gameplay.MissionScene.Load(0);
+        var folder = Directory.CreateTempSubdirectory("curbside-share-").FullName;
+        try
+        {
+            var plugin = game.Runtime.GetSystem<PhonePlugin>();
+            var clipboard = new SharingScene.FakeClipboard();
+            (plugin.DataFolder, plugin.Clipboard, plugin.ScreenCapture, plugin.Language) = (folder, clipboard, new SharingScene.FakeCapture(), PhoneLanguage.Korean);
+            EngineObject.FindFirstOfType<PausePanel>()!.PauseBtn();
+            game.Step();
+            Assert.True(game.IsActive("Canvas/PausePanel"));
+
+            game.Click("Canvas/PausePanel/ShareBtn");
+            plugin.OnFrameDrawn();
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (clipboard.Text is null && clock.Elapsed < TimeSpan.FromSeconds(10))
+            {
+                game.Step();
+                Thread.Sleep(2);
+            }
+
+            var path = Assert.Single(Directory.GetFiles(Path.Combine(folder, "Screenshots"), "*.png"));
+            Assert.Equal($"스크린 샷을 공유하는거야!\n{path}", clipboard.Text);
+            Assert.Equal(0f, Time.timeScale);
+            Assert.Equal("스크린 샷이 저장되었습니다.", game.Label("PhoneServices/Toast/Message"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

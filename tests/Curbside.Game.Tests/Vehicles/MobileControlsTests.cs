@@ -101,6 +101,26 @@ public class MobileControlsTests
     }
 
     [Fact]
+    public void Steering_by_keyboard_puts_the_on_screen_controls_away_and_a_mouse_press_brings_them_back()
+    {
+        using var rig = new Rig(MobileScheme.TouchButtons);
+        var pedals = rig.Controls.pedals!;
+        var steer = rig.Controls.steerButtons!;
+        Assert.True(pedals.activeSelf && steer.activeSelf);
+        rig.Drive.Input.SetKey(Key.UpArrow, true);
+        rig.Drive.Run(0.5);
+        Assert.True(pedals.activeSelf, "a pedal key alone put them away");
+        rig.Drive.Hold(Key.LeftArrow, 0.3);
+        rig.Drive.Run(VehicleRig.Frame);
+        Assert.False(pedals.activeSelf || steer.activeSelf);
+
+        rig.Press(new Vector2(640f, 600f));
+        rig.Drive.Run(VehicleRig.Frame);
+        rig.Release();
+        Assert.True(pedals.activeSelf && steer.activeSelf);
+    }
+
+    [Fact]
     public void In_keyboard_mode_the_same_press_does_nothing()
     {
         using var rig = new Rig(MobileScheme.TouchButtons);

@@ -4,7 +4,8 @@ namespace Curbside.Game.Vehicles;
 
 /// <summary>
 /// The on-screen driving controls, on their own canvas: it shows the widgets of the current
-/// scheme while the input mode is mobile and hands the driver what they press.
+/// scheme while the input mode is mobile and hands the driver what they press. On a desktop they
+/// step aside while the player drives by keyboard or gamepad and come back at a mouse press.
 /// </summary>
 public sealed class MobileControls : Behaviour
 {
@@ -21,6 +22,10 @@ public sealed class MobileControls : Behaviour
     public HoldButton? rightButton;
     public SteeringWheelControl? steeringWheel;
     public JoystickControl? joystick;
+
+    // Steering by key or stick is what a keyboard or gamepad driver does within seconds; a pedal
+    // key alone may go with a finger on the screen.
+    private static readonly Key[] SteeringKeys = [Key.LeftArrow, Key.RightArrow, Key.A, Key.D];
 
     [NotCloned] private VehicleSettings? _settings;
 
@@ -39,7 +44,33 @@ public sealed class MobileControls : Behaviour
         }
     }
 
-    protected override void Update() => Show();
+    protected override void Update()
+    {
+        Notice(GameRuntime.Current.GetSystem<InputState>());
+        Show();
+    }
+
+    private void Notice(InputState input)
+    {
+        if (_settings is null)
+        {
+            return;
+        }
+        if (input.GetPointerButton(PointerButton.Left))
+        {
+            _settings.touchShown = true;
+            return;
+        }
+        var driving = input.leftStick.X != 0f;
+        for (var i = 0; i < SteeringKeys.Length && !driving; i++)
+        {
+            driving = input.GetKey(SteeringKeys[i]);
+        }
+        if (driving)
+        {
+            _settings.touchShown = false;
+        }
+    }
 
     /// <summary>Adds the pressed widgets of the current scheme to what keyboard and gamepad give.</summary>
     internal void AddInput(ref DriveInput d, VehicleSettings settings, InputState input)
@@ -81,7 +112,7 @@ public sealed class MobileControls : Behaviour
         {
             return;
         }
-        var mobile = settings.inputMode == VehicleInputMode.Mobile;
+        var mobile = settings.inputMode == VehicleInputMode.Mobile && settings.touchShown;
         var scheme = settings.mobileScheme;
         pedals?.SetActive(mobile && scheme != MobileScheme.Joystick);
         steerButtons?.SetActive(mobile && scheme == MobileScheme.TouchButtons);

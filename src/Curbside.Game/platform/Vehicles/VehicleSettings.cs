@@ -25,6 +25,12 @@ public sealed class VehicleSettings : IEngineSystem
         set => _gyroSensitivity = float.IsFinite(value) ? Math.Clamp(value, 0f, MaxGyroSensitivity) : _gyroSensitivity;
     }
 
+    /// <summary>
+    /// Whether the on-screen controls are wanted on a desktop: a mouse press or a newly picked
+    /// scheme brings them up, driving by keyboard or gamepad puts them away.
+    /// </summary>
+    public bool touchShown { get; set; } = true;
+
     /// <summary>The on-screen controls showing now, if any; they register themselves.</summary>
     public MobileControls? controls { get; internal set; }
 
@@ -36,6 +42,7 @@ public sealed class VehicleSettings : IEngineSystem
             GameRuntime.Current.Log.Write($"Vehicle controls: no control scheme {scheme}; keeping {(int)mobileScheme}");
             return;
         }
+        touchShown |= mobileScheme != (MobileScheme)scheme;
         mobileScheme = (MobileScheme)scheme;
     }
 }

@@ -1,0 +1,27 @@
+using Curbside.Engine;
+
+namespace Curbside.Game;
+
+/// <summary>Puts the minimap away while the route's zone is close, so the corner map never hides the zone as the vehicle arrives.</summary>
+public sealed class MiniMapGiveWay : Behaviour
+{
+    public const float Near = 30f;
+
+    public MiniMap? map;
+
+    protected override void Update()
+    {
+        if (map is null)
+        {
+            return;
+        }
+        var destination = GameController.Instance.ref_PathUtils?.destination;
+        var vehicle = GameController.Instance.ref_activeVehicle?.activePlayer;
+        var near = destination is not null && vehicle is not null
+            && System.Numerics.Vector3.DistanceSquared(destination.position, vehicle.transform.position) < Near * Near;
+        if (map.enabled == near)
+        {
+            map.enabled = !near;
+        }
+    }
+}
