@@ -115,6 +115,16 @@ internal static class FromStartRun
         return ok ? 0 : 1;
     }
 
+    /// <summary>
+    /// The missions --all plays: from the highest open one, which the mission selection chooses on
+    /// entry, to the last. From a fresh start that is every mission; a run stopped half way goes on.
+    /// </summary>
+    public static IReadOnlyList<int> MissionsLeft()
+    {
+        var from = Math.Clamp(Preferences.GetInt(PrefKeys.UnlockedMissions), 0, LevelRewards.LastMission);
+        return [.. Enumerable.Range(from, LevelRewards.LastMission - from + 1)];
+    }
+
     private static bool Until(GameRuntime runtime, IFrameHost host, HandsHost frames, Func<bool> reached, ref double gameSeconds)
     {
         for (var i = 0; i < MenuFrames && !host.ShouldClose && !runtime.QuitRequested; i++)
