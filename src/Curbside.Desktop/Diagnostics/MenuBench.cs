@@ -26,8 +26,10 @@ internal static class MenuBench
             case SceneNames.LevelSelectionScene:
                 TimePlay(host, output, frame);
                 return "Gameplay view, downtown";
-            default:
+            case SceneNames.GamePlayScene:
                 return "Gameplay view, downtown";
+            default:
+                return $"{SceneManager.ActiveSceneName} view";
         }
     }
 

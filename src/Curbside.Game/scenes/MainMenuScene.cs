@@ -178,6 +178,11 @@ public static class MainMenuScene
         {
             var box = UiKit.Panel($"Price{i}", rect, UiKit.BottomCentre, new Vector2(0, 122), new Vector2(300, 54));
             prices[i] = UiKit.Label("Text", box, UiKit.Centre, Vector2.Zero, new Vector2(290, 50), VehicleCatalogue.PriceText(i), 28);
+            if (i == 0)
+            {
+                // The free vehicle's label stays blank: no box round nothing.
+                box.color = Color.clear;
+            }
             priceObjects[i] = box.gameObject;
             box.gameObject.SetActive(false);
         }
@@ -244,8 +249,10 @@ public static class MainMenuScene
 
     private static GameObject BuildExitPanel(Canvas canvas, out ExitMenu exit)
     {
-        var panel = UiKit.Panel("ExitPanel", canvas, UiKit.Centre, Vector2.Zero, new Vector2(700, 440));
-        exit = panel.gameObject.AddComponent<ExitMenu>();
+        // The menu stays dimly in sight behind the question.
+        var dim = UiKit.Fill("ExitPanel", canvas, new Color(0.05f, 0.08f, 0.12f, 0.7f));
+        exit = dim.gameObject.AddComponent<ExitMenu>();
+        var panel = UiKit.Panel("Window", dim, UiKit.Centre, Vector2.Zero, new Vector2(700, 440));
         UiKit.Label("Question", panel, UiKit.TopCentre, new Vector2(0, -40), new Vector2(640, 60), "Leave the city already?", 36);
         var coins = UiKit.Panel("CoinBox", panel, UiKit.TopCentre, new Vector2(0, -110), new Vector2(240, 60));
         UiKit.Icon("CoinIcon", coins, UiKit.TopLeft, new Vector2(10, -8), new Vector2(44, 44), ArtKeys.Coin);
@@ -254,6 +261,6 @@ public static class MainMenuScene
         UiKit.Button("MoreGamesBtn", panel, UiKit.Centre, new Vector2(0, -84), new Vector2(360, 64), "More games", exit.View);
         UiKit.Button("QuitBtn", panel, UiKit.BottomCentre, new Vector2(-120, 36), new Vector2(200, 70), "Quit", exit.Exit, ShortcutRole.Primary);
         UiKit.Button("BackBtn", panel, UiKit.BottomCentre, new Vector2(120, 36), new Vector2(200, 70), "Back", exit.Back, ShortcutRole.Back);
-        return panel.gameObject;
+        return dim.gameObject;
     }
 }

@@ -42,7 +42,7 @@ public class MainMenuTests
         game.Click($"{Bar}/BackBtn");
         Assert.True(game.IsActive(ExitPanel));
         Assert.False(game.IsActive(Bar));
-        game.Click($"{ExitPanel}/BackBtn");
+        game.Click($"{ExitPanel}/Window/BackBtn");
         Assert.False(game.IsActive(ExitPanel));
         Assert.True(game.IsActive(Bar));
         Assert.True(game.IsActive(MainMenuPanel));
@@ -91,11 +91,11 @@ public class MainMenuTests
         game.Step();
         game.Click($"{MainMenuPanel}/ExitBtn");
         Assert.False(game.IsActive(MainMenuPanel));
-        Assert.Equal("40", game.Label($"{ExitPanel}/CoinBox/Coins"));
+        Assert.Equal("40", game.Label($"{ExitPanel}/Window/CoinBox/Coins"));
         ads.onCompleteRewardedVideo?.Invoke();
         Assert.Equal(540, Coins(game));
-        Assert.Equal("540", game.Label($"{ExitPanel}/CoinBox/Coins"));
-        game.Click($"{ExitPanel}/QuitBtn");
+        Assert.Equal("540", game.Label($"{ExitPanel}/Window/CoinBox/Coins"));
+        game.Click($"{ExitPanel}/Window/QuitBtn");
         Assert.True(Application.QuitRequested);
     }
 
@@ -111,9 +111,9 @@ public class MainMenuTests
         Assert.Equal(coins, Coins(game));
         game.Click($"{Showroom}/BackBtn");
         game.Click($"{MainMenuPanel}/ExitBtn");
-        game.Click($"{ExitPanel}/WatchVideoBtn");
+        game.Click($"{ExitPanel}/Window/WatchVideoBtn");
         Assert.Equal(developmentRun ? coins + 500 : coins, Coins(game));
-        Assert.Equal(CoinText.Of(Coins(game)), game.Label($"{ExitPanel}/CoinBox/Coins"));
+        Assert.Equal(CoinText.Of(Coins(game)), game.Label($"{ExitPanel}/Window/CoinBox/Coins"));
         Assert.Empty(Exceptions(game));
     }
 
