@@ -2,7 +2,10 @@ using Curbside.Engine;
 
 namespace Curbside.Game;
 
-/// <summary>Puts the minimap away while the route's zone is close, so the corner map never hides the zone as the vehicle arrives.</summary>
+/// <summary>
+/// Puts the minimap away while the route's zone is close, so the corner map never hides the zone
+/// as the vehicle arrives; and hands it the route line of the vehicle driven now.
+/// </summary>
 public sealed class MiniMapGiveWay : Behaviour
 {
     public const float Near = 30f;
@@ -15,7 +18,9 @@ public sealed class MiniMapGiveWay : Behaviour
         {
             return;
         }
-        var destination = GameController.Instance.ref_PathUtils?.destination;
+        var route = GameController.Instance.ref_PathUtils;
+        map.route = route?.lineRenderer;
+        var destination = route?.destination;
         var vehicle = GameController.Instance.ref_activeVehicle?.activePlayer;
         var near = destination is not null && vehicle is not null
             && System.Numerics.Vector3.DistanceSquared(destination.position, vehicle.transform.position) < Near * Near;
