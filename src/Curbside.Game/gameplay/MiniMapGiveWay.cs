@@ -11,6 +11,7 @@ public sealed class MiniMapGiveWay : Behaviour
     public const float Near = 30f;
 
     public MiniMap? map;
+    public GameObject? legend;
 
     protected override void Update()
     {
@@ -27,6 +28,7 @@ public sealed class MiniMapGiveWay : Behaviour
         if (map.enabled == near)
         {
             map.enabled = !near;
+            legend?.SetActive(!near);
         }
     }
 }
