@@ -17,6 +17,9 @@ public sealed record LaunchSettings
     public bool Autopilot { get; init; }
     public IReadOnlyList<int>? Missions { get; init; }
     public bool FromStart { get; init; }
+
+    /// <summary>With --autopilot: every mission, from the first scene through the menus.</summary>
+    public bool All { get; init; }
     public bool Drive { get; init; }
     public bool Window { get; init; }
 

@@ -72,9 +72,9 @@ internal static class Program
         }
         try
         {
-            if (settings.Autopilot && settings.FromStart)
+            if (settings.Autopilot && (settings.FromStart || settings.All))
             {
-                return FromStartRun.Run(runtime, host, Console.Out);
+                return FromStartRun.Run(runtime, host, settings.All ? FromStartRun.MissionsLeft() : [0], backToMenu: !settings.All, Console.Out);
             }
             if (settings.Autopilot)
             {

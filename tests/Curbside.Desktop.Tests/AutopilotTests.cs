@@ -36,17 +36,22 @@ public class AutopilotTests
         using var game = new Game();
         var output = new StringWriter();
 
-        var exit = FromStartRun.Run(game.Runtime, new HeadlessHost(AutopilotRun.HeadlessFrameSeconds), output);
+        var exit = FromStartRun.Run(game.Runtime, new HeadlessHost(AutopilotRun.HeadlessFrameSeconds), [0], backToMenu: true, output);
 
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.True(exit == 0, output.ToString());
-        Assert.Equal("from the start: 1stScene > MainMenuScene > LevelSelectionScene > GamePlayScene", lines[0]);
-        Assert.StartsWith("mission  0  completed  time ", lines[1]);
-        Assert.Equal("back to the main menu: GamePlayScene > MainMenuScene", lines[2]);
-        Assert.StartsWith("autopilot from the start: mission 0 completed and back in the main menu;", lines[3]);
+        Assert.StartsWith("mission  0  completed  time ", lines[0]);
+        Assert.Equal("from the start: 1stScene > MainMenuScene > LevelSelectionScene > GamePlayScene > MainMenuScene", lines[1]);
+        Assert.StartsWith("autopilot from the start: 1 of 1 missions completed; coins ", lines[2]);
         Assert.Equal(1, game.Prefs.GetInt("UnlockedMissions"));
-        // Through the showroom's confirm with the free vehicle, and the first start's coins granted on the way.
-        Assert.Equal(0, game.Prefs.GetInt("CharacterSelected"));
+        // The first launch as a player meets it: the profile filled in, the first day's bonus claimed, and the
+        // first start's coins with the bonus (2000 + 100) spent on the best vehicle they pay for.
+        Assert.Equal(MenuRoute.PlayerName, game.Prefs.GetString("UserName"));
+        Assert.Equal(1, game.Prefs.GetInt("CurrentItem"));
+        Assert.Equal(1, game.Prefs.GetInt("SelectedVehicle2"));
+        Assert.Equal(0, game.Prefs.GetInt("SelectedVehicle3"));
+        Assert.Equal(2, game.Prefs.GetInt("CharacterSelected"));
+        Assert.Contains("vehicles 0, 2 (driving 2)", lines[2]);
         Assert.Equal(1, game.Prefs.GetInt("FirstTimeCoins"));
     }
 

@@ -335,6 +335,11 @@ internal sealed class Autopilot
             {
                 wanted = v;
                 _doing = waiting;
+                if (v < 0.3f)
+                {
+                    // Waiting out a red light is not being stuck, even after backing off from a car in the junction.
+                    _lastProgressTime = now;
+                }
             }
         }
         var waitingForTraffic = false;
