@@ -90,7 +90,8 @@ public static class MainMenuScene
         camera.transform.position = new Vector3(0f, 2.3f, -7.2f);
         camera.transform.rotation = Euler.FromEuler(9f, 0f, 0f);
         var cam = camera.AddComponent<Camera>();
-        cam.backgroundColor = new Color(0.2f, 0.24f, 0.32f);
+        // The clear colour is the showroom's back wall: one surface fewer for the renderer to fill.
+        cam.backgroundColor = new Color(0.36f, 0.42f, 0.52f);
         cam.fieldOfView = 50f;
         var light = new GameObject("ShowroomLight");
         light.transform.SetParent(stage.transform, false);
@@ -99,7 +100,6 @@ public static class MainMenuScene
         sun.ambientColor = new Color(0.5f, 0.5f, 0.56f);
 
         Shape("Floor", stage.transform, ArtKeys.Box, new Vector3(0f, -0.05f, 4f), new Vector3(40f, 0.1f, 30f), new Color(0.3f, 0.32f, 0.38f));
-        Shape("BackWall", stage.transform, ArtKeys.Box, new Vector3(0f, 4f, 14f), new Vector3(40f, 8f, 0.2f), new Color(0.36f, 0.42f, 0.52f));
         Shape("Turntable", stage.transform, ArtKeys.Cylinder, new Vector3(0f, 0.05f, 0f), new Vector3(4.2f, 0.1f, 4.2f), new Color(0.85f, 0.62f, 0.2f));
 
         vehicles = new GameObject("Vehicles");

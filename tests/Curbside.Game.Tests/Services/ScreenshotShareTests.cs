@@ -162,6 +162,7 @@ public class ScreenshotShareTests
             EngineObject.FindFirstOfType<PausePanel>()!.PauseBtn();
             game.Step();
             Assert.True(game.IsActive("Canvas/PausePanel"));
+            Assert.NotNull(game.Object("Canvas/LevelRewardPanel/ShareBtn").GetComponent<ShareShotButton>());
 
             game.Click("Canvas/PausePanel/ShareBtn");
             plugin.OnFrameDrawn();
