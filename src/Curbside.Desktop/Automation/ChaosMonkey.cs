@@ -10,7 +10,8 @@ namespace Curbside.Desktop.Automation;
 /// Seeded random play through the player's own input: presses on the buttons a click would
 /// reach, clicks anywhere, typing into fields, random driving and keys, rewarded videos watched
 /// or closed early, the window losing focus, scene loads and the ad network failing. It never
-/// quits (no Quit button, no Enter on the exit panel, no Escape in the first scene). The same
+/// quits (no Quit button, no Back on the first consent panel, no Enter on the exit panel, no
+/// Escape in the first scene). The same
 /// seed gives the same actions, and each one is written down for the report.
 /// </summary>
 internal sealed class ChaosMonkey
@@ -191,11 +192,15 @@ internal sealed class ChaosMonkey
         (key == Key.Enter && ScreenView.Shows("Canvas/ExitPanel"))
         || (key == Key.Escape && SceneManager.ActiveSceneName == SceneNames.FirstScene);
 
+    // The exit panel's Quit, and the first scene's consent panel, whose back button leaves the game.
+    private static bool IsQuit(GameObject go) =>
+        go.name == "QuitBtn" || (go.name == "BackBtn" && SceneManager.ActiveSceneName == SceneNames.FirstScene && go.transform.parent?.parent?.gameObject.name == "PrivacyPolicyPanel");
+
     private static bool OnQuit(Vector2 at)
     {
         for (var t = GameRuntime.Current.FindSystem<UISystem>()?.Raycast(at)?.transform; t is not null; t = t.parent)
         {
-            if (t.gameObject.name == "QuitBtn")
+            if (IsQuit(t.gameObject))
             {
                 return true;
             }
@@ -236,7 +241,7 @@ internal sealed class ChaosMonkey
         {
             return;
         }
-        if (t.gameObject.GetComponent<Selectable>() is { } control && t.gameObject.name != "QuitBtn" && ScreenView.Reaches(control))
+        if (t.gameObject.GetComponent<Selectable>() is { } control && !IsQuit(t.gameObject) && ScreenView.Reaches(control))
         {
             _controls.Add(control);
         }

@@ -40,12 +40,6 @@ public sealed class PricacyPolicy : Behaviour
     public void BackBtn()
     {
         GameController.Instance.ref_SoundController?._BtnSound();
-        // In the first scene nothing lies under the panel until it is answered: hiding it would leave a screen with no way on.
-        if (loadingScreen is not null && !loadingScreen.activeSelf)
-        {
-            DebugLog.Write("Consent: the game goes on once the panel is answered; it stays");
-            return;
-        }
         gameObject.SetActive(false);
     }
 }

@@ -65,7 +65,7 @@ public class ConsentPanelTests
     }
 
     [Fact]
-    public void Privacy_opens_the_configured_page_and_back_keeps_the_first_scenes_panel_up_for_nothing_lies_under_it()
+    public void Privacy_opens_the_configured_page_and_back_closes_the_panel()
     {
         using var game = Scene(out _);
         game.Click($"{Panel}/Window/PrivacyBtn");
@@ -73,8 +73,7 @@ public class ConsentPanelTests
         Assert.True(game.IsActive(Panel));
 
         game.Click($"{Panel}/Window/BackBtn");
-        game.Step();
-        Assert.True(game.IsActive(Panel));
+        Assert.False(game.IsActive(Panel));
         Assert.False(game.IsActive("FirstLoadingScreen"));
     }
 
