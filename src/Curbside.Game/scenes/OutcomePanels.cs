@@ -209,13 +209,12 @@ public static class OutcomePanels
             stop.redLightCrossedText = redLight.gameObject;
         }
 
-        var (rewardPanel, buttons, next, winMenu) = RewardPanel(root, w.Rewards, hidden, crashed.gameObject, redLight.gameObject, warning.gameObject,
+        var (rewardPanel, next, winMenu) = RewardPanel(root, w.Rewards, hidden, crashed.gameObject, redLight.gameObject, warning.gameObject,
             hud.Objective.gameObject);
         next.onClick.AddListener(w.Rewards.GetComponent<LevelRewards>()!, r => r.DestroyAllClones());
         next.onClick.AddListener(w.Level, l => l.NextLevelFunc());
         winMenu.onClick.AddListener(w.Rewards.GetComponent<LevelRewards>()!, r => r.DestroyAllClones());
         winMenu.onClick.AddListener(pause, p => p.MainMenuGameWinBtn());
-        _ = buttons;
 
         BuildRatePanel(hud.RatePanel);
 
@@ -302,7 +301,7 @@ public static class OutcomePanels
         return station.AddComponent<FuelConsumption>();
     }
 
-    private static (GameObject Panel, GameObject Buttons, Button Next, Button Menu) RewardPanel(
+    private static (GameObject Panel, Button Next, Button Menu) RewardPanel(
         Transform canvas, GameObject rewardsHost, GameObject[] hidden, params GameObject[] notices)
     {
         var panel = UiKit.Panel("LevelRewardPanel", canvas.GetComponent<Canvas>()!, UiKit.Centre, Vector2.Zero, new Vector2(560, 470));
@@ -342,7 +341,7 @@ public static class OutcomePanels
         rewards.levelRewardPanel = panel.gameObject;
         rewards.canvasObj = canvas.gameObject;
         rewards.btnContainer = buttons.gameObject;
-        return (panel.gameObject, buttons.gameObject, next, menu);
+        return (panel.gameObject, next, menu);
     }
 
     private static void BuildRatePanel(GameObject panel)
