@@ -5,8 +5,10 @@ Usage: durability.py KILLS SEED -- COMMAND...   (COMMAND must take --data-dir; i
 
 After every kill the preference file must still load as a JSON object with sane values, the game
 must not have fallen back to the backup or moved a damaged file aside, and the unlocked missions
-must never go back. Coins may move by at most one frame's change between the last read before the
-kill and the first read after it (a reward or a purchase), never more.
+must never go back, nor may a vehicle once bought be lost. Coins may move by at most one frame's
+change between the last read before the kill and the first read after it (a reward, or the price
+of a vehicle bought in that moment), never more. The backup, when there is one, must load too.
+After the kills the command runs once more to its end and must succeed.
 """
 import json
 import os
@@ -18,28 +20,38 @@ import tempfile
 import time
 
 LARGEST_ONE_FRAME_CHANGE = 2000
+VEHICLE_PRICES = {1: 1000, 2: 2000, 3: 4000, 4: 5000, 5: 6000, 6: 8000}
 BAD_LOG_LINES = ("is damaged", "loaded the backup", "no readable copy")
 
 
-def read_prefs(folder):
-    path = os.path.join(folder, "prefs.json")
-    if not os.path.exists(path):
-        return None
+def load(path):
     with open(path, "rb") as f:
         data = f.read()
     try:
         values = json.loads(data)
     except ValueError as error:
-        raise SystemExit(f"durability: prefs.json does not load ({error}); first bytes: {data[:80]!r}")
+        raise SystemExit(f"durability: {os.path.basename(path)} does not load ({error}); first bytes: {data[:80]!r}")
     if not isinstance(values, dict):
-        raise SystemExit(f"durability: prefs.json holds {type(values).__name__}, not an object")
+        raise SystemExit(f"durability: {os.path.basename(path)} holds {type(values).__name__}, not an object")
+    return values
+
+
+def read_prefs(folder):
+    """(coins, unlocked missions, vehicles owned) as stored, or None before the first save."""
+    path = os.path.join(folder, "prefs.json")
+    if not os.path.exists(path):
+        return None
+    values = load(path)
+    if os.path.exists(path + ".bak"):
+        load(path + ".bak")
     coins = values.get("CoinsAmount", 0)
     unlocked = values.get("UnlockedMissions", 0)
     if not isinstance(coins, int) or coins < 0:
         raise SystemExit(f"durability: CoinsAmount is {coins!r}")
     if not isinstance(unlocked, int) or not 0 <= unlocked <= 14:
         raise SystemExit(f"durability: UnlockedMissions is {unlocked!r}")
-    return coins, unlocked
+    owned = frozenset(k for k in VEHICLE_PRICES if values.get(f"SelectedVehicle{k}") == 1)
+    return coins, unlocked, owned
 
 
 def main():
@@ -52,6 +64,7 @@ def main():
     log_path = os.path.join(folder, "curbside.log")
     seen_log = 0
     best_unlocked = 0
+    best_owned = frozenset()
     for kill in range(1, kills + 1):
         proc = subprocess.Popen(command + ["--data-dir", folder], stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
         deadline = time.monotonic() + rng.uniform(0.5, 4.0)
@@ -69,10 +82,14 @@ def main():
                 raise SystemExit(f"durability: kill {kill}: prefs.json is gone")
             if after[1] < before[1] or after[1] < best_unlocked:
                 raise SystemExit(f"durability: kill {kill}: unlocked missions went back from {max(before[1], best_unlocked)} to {after[1]}")
-            if abs(after[0] - before[0]) > LARGEST_ONE_FRAME_CHANGE:
+            if not before[2] <= after[2] or not best_owned <= after[2]:
+                raise SystemExit(f"durability: kill {kill}: vehicles owned went from {sorted(before[2] | best_owned)} to {sorted(after[2])}")
+            spent = sum(VEHICLE_PRICES[k] for k in after[2] - before[2])
+            if not -(LARGEST_ONE_FRAME_CHANGE + spent) <= after[0] - before[0] <= LARGEST_ONE_FRAME_CHANGE:
                 raise SystemExit(f"durability: kill {kill}: coins jumped from {before[0]} to {after[0]}")
         if after is not None:
             best_unlocked = max(best_unlocked, after[1])
+            best_owned = best_owned | after[2]
         if os.path.exists(log_path):
             with open(log_path, encoding="utf-8", errors="replace") as f:
                 lines = f.read().splitlines()
@@ -82,7 +99,14 @@ def main():
             seen_log = len(lines)
         state = "no file yet" if after is None else f"coins {after[0]}, unlocked {after[1]}"
         print(f"durability: kill {kill:2} after exit code {proc.returncode}: {state}")
-    print(f"durability: {kills} kills survived")
+    print(f"durability: {kills} kills survived; running on to the end")
+    finish = subprocess.run(command + ["--data-dir", folder], stdout=subprocess.PIPE, stderr=subprocess.DEVNULL, text=True)
+    last = read_prefs(folder)
+    print(finish.stdout.strip().splitlines()[-1] if finish.stdout.strip() else "durability: the last run printed nothing")
+    if finish.returncode != 0:
+        raise SystemExit(f"durability: the run after the kills failed with exit code {finish.returncode}")
+    if last is None or last[1] < best_unlocked:
+        raise SystemExit(f"durability: after the last run the progress is {last}, below the {best_unlocked} missions seen open")
 
 
 if __name__ == "__main__":

@@ -40,6 +40,26 @@ public class GameplayWorldBench
     {
         _rt.MakeCurrent();
         _input.SetKey(Key.UpArrow, Time.frameCount % 240 < 120);
+        KeepPlaying();
         _rt.Step(1.0 / 60.0);
+    }
+
+    // Over thousands of frames the clock, the tank or the bumps would end the drive on a panel:
+    // keep all three away from their end, so every frame is one of play with the clock ticking.
+    private static void KeepPlaying()
+    {
+        if (TimeCounter.timeLeft < 60f)
+        {
+            TimeCounter.timeLeft = 170f;
+        }
+        var manager = GameManager.instance;
+        if (manager?.ref_fuelConsumption?.v3 is { fuelLevel: < 50f } tank)
+        {
+            tank.fuelLevel = 100f;
+        }
+        if (manager?.ref_healthConsumption?.healthSlider is { value: < 50f } health)
+        {
+            health.value = 100f;
+        }
     }
 }

@@ -36,17 +36,22 @@ public class AutopilotTests
         using var game = new Game();
         var output = new StringWriter();
 
-        var exit = FromStartRun.Run(game.Runtime, new HeadlessHost(AutopilotRun.HeadlessFrameSeconds), output);
+        var exit = FromStartRun.Run(game.Runtime, new HeadlessHost(AutopilotRun.HeadlessFrameSeconds), [0], backToMenu: true, output);
 
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.True(exit == 0, output.ToString());
-        Assert.Equal("from the start: 1stScene > MainMenuScene > LevelSelectionScene > GamePlayScene", lines[0]);
-        Assert.StartsWith("mission  0  completed  time ", lines[1]);
-        Assert.Equal("back to the main menu: GamePlayScene > MainMenuScene", lines[2]);
-        Assert.StartsWith("autopilot from the start: mission 0 completed and back in the main menu;", lines[3]);
+        Assert.StartsWith("mission  0  completed  time ", lines[0]);
+        Assert.Equal("from the start: 1stScene > MainMenuScene > LevelSelectionScene > GamePlayScene > MainMenuScene", lines[1]);
+        Assert.StartsWith("autopilot from the start: 1 of 1 missions completed; coins ", lines[2]);
         Assert.Equal(1, game.Prefs.GetInt("UnlockedMissions"));
-        // Through the showroom's confirm with the free vehicle, and the first start's coins granted on the way.
-        Assert.Equal(0, game.Prefs.GetInt("CharacterSelected"));
+        // The first launch as a player meets it: the profile filled in, the first day's bonus claimed, and the
+        // first start's coins with the bonus (2000 + 100) spent on the best vehicle they pay for.
+        Assert.Equal(MenuRoute.PlayerName, game.Prefs.GetString("UserName"));
+        Assert.Equal(1, game.Prefs.GetInt("CurrentItem"));
+        Assert.Equal(1, game.Prefs.GetInt("SelectedVehicle2"));
+        Assert.Equal(0, game.Prefs.GetInt("SelectedVehicle3"));
+        Assert.Equal(2, game.Prefs.GetInt("CharacterSelected"));
+        Assert.Contains("vehicles 0, 2 (driving 2)", lines[2]);
         Assert.Equal(1, game.Prefs.GetInt("FirstTimeCoins"));
     }
 
@@ -57,5 +62,40 @@ public class AutopilotTests
 
         TimeAllowance.TryGet(3, out var allowance);
         Assert.Equal($"mission  3  FAILED     time  41.3 of {allowance} s  fuel  87.5 of 100  crashes 2  fines 1  stars 0  coins 0  (no progress for 20 s at (1.0, 2.0))", line);
+    }
+}
+
+public class AutopilotRefillTests
+{
+    [Fact]
+    public void With_a_quarter_of_a_tank_left_the_autopilot_buys_fuel_through_the_gauge_and_drives_on()
+    {
+        using var game = new Game(new Dictionary<string, object> { ["CoinsAmount"] = 150 });
+        game.Runtime.MakeCurrent();
+        Curbside.Game.GameController.Instance.levelNum = 0;
+        SceneManager.LoadScene(Curbside.Game.SceneNames.GamePlayScene);
+        var hands = new PlayerHands();
+        Autopilot? pilot = null;
+        var frames = new HandsHost(new HeadlessHost(AutopilotRun.HeadlessFrameSeconds), hands, _ => pilot?.BeforeFrame());
+        for (var i = 0; i < 60; i++)
+        {
+            frames.Frame(game.Runtime);
+        }
+        var tank = Curbside.Game.GameController.Instance.ref_activeVehicle!.activePlayer!.GetComponent<Curbside.Game.Vehicles.VehicleController>()!;
+        tank.fuelLevel = 20f;
+        pilot = new Autopilot(0, hands);
+        for (var i = 0; i < 90 && tank.fuelLevel < 30f; i++)
+        {
+            frames.Frame(game.Runtime);
+        }
+        Assert.InRange(tank.fuelLevel, 39f, 40.5f);
+        Assert.Equal(50, Preferences.GetInt("CoinsAmount"));
+        for (var i = 0; i < 60; i++)
+        {
+            frames.Frame(game.Runtime);
+        }
+        Assert.False(ScenePath.Find("Canvas/FuelRefillPanel")!.activeInHierarchy);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(AutopilotOutcome.Playing, pilot.Outcome);
     }
 }

@@ -33,7 +33,7 @@ internal sealed class Autopilot
     private const float MarkerSpeed = 4f;
     private const int RefillPrice = 100;
 
-    // Fuel for about two kilometres of city driving: the longest leg between two stops is shorter.
+    // With a quarter of a tank left it buys more, before a long leg between two stops can run it dry.
     private const float RefuelBelow = 25f;
 
     private readonly int _mission;
@@ -335,6 +335,11 @@ internal sealed class Autopilot
             {
                 wanted = v;
                 _doing = waiting;
+                if (v < 0.3f)
+                {
+                    // Waiting out a red light is not being stuck, even after backing off from a car in the junction.
+                    _lastProgressTime = now;
+                }
             }
         }
         var waitingForTraffic = false;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text;
 using Curbside.Engine;
 using Curbside.Game;
 
@@ -7,84 +8,99 @@ namespace Curbside.Desktop.Automation;
 
 /// <summary>
 /// The autopilot from the first scene: through the consent panel, the first loading screen, the
-/// main menu, the showroom's confirm, the mission selection and the loading screen into mission 0,
-/// which it plays, then from the reward panel back to the main menu. It prints the scenes it went
-/// through, the mission's line and a summary; the exit code is 0 only if it got all the way round.
+/// main menu, the showroom, the mission selection and the loading screen into each mission in
+/// turn, and out through the reward panel's next-mission button, or, when <c>backToMenu</c>, its
+/// main-menu button after the last. It prints a line per mission, the scenes it went through and
+/// a summary with the coins and the vehicles owned; the exit code is 0 only if every mission was
+/// reached and completed and the last one left as asked.
 /// </summary>
 internal static class FromStartRun
 {
-    private const int Mission = 0;
-
     // The first loading screen alone counts 500 frames; the rest is a few seconds of clicking and loading.
-    private const int MenuFrames = 2400;
+    private const int MenuFrames = 3000;
 
-    // The reward panel counts its coins in before its buttons show.
-    private const int BackFrames = 1800;
-
-    public static int Run(GameRuntime runtime, IFrameHost host, TextWriter output)
+    public static int Run(GameRuntime runtime, IFrameHost host, IReadOnlyList<int> missions, bool backToMenu, TextWriter output)
     {
         var hands = new PlayerHands();
-        var route = MenuRoute.IntoMission(hands);
+        var route = new MenuRoute(hands);
         Autopilot? pilot = null;
         var frames = new HandsHost(host, hands, _ =>
         {
-            if (pilot is null || pilot.Outcome != AutopilotOutcome.Playing)
+            if (pilot is { Outcome: AutopilotOutcome.Playing })
             {
-                route.BeforeFrame();
+                pilot.BeforeFrame();
             }
             else
             {
-                pilot.BeforeFrame();
+                route.BeforeFrame();
             }
         });
         var wall = Stopwatch.StartNew();
         var gameSeconds = 0.0;
-        var ok = false;
+        var completed = 0;
         try
         {
-            // A returning player who has rated the game and filled in the profile before: no first-launch panels in the way.
-            Preferences.SetString(PrefKeys.IsRateBtnClick, "yes");
-            Preferences.SetString(PrefKeys.FirstTimeGameLoad, "False");
             SceneManager.LoadScene(SceneNames.FirstScene);
-            var reached = false;
-            for (var i = 0; i < MenuFrames && !host.ShouldClose && !runtime.QuitRequested; i++)
+            foreach (var mission in missions)
             {
-                gameSeconds += frames.Frame(runtime);
-                if (route.Done && InPlay())
+                pilot = null;
+                hands.ReleaseAll();
+                route.StartMission(mission);
+                // The last mission's scene stays up for a frame or two after its next-mission button.
+                Until(runtime, host, frames, () => SceneManager.ActiveSceneName != SceneNames.GamePlayScene, ref gameSeconds);
+                if (!Until(runtime, host, frames, InPlay, ref gameSeconds))
                 {
-                    reached = true;
+                    output.WriteLine(AutopilotRun.Line(mission, "FAILED", new MissionTally(0f, float.NaN, 100f, 0, 0, 0), 0, $"did not reach the mission: stopped in {SceneManager.ActiveSceneName} after {route.Doing}; {ScreenView.Pressable()}"));
                     break;
                 }
-            }
-            output.WriteLine($"from the start: {string.Join(" > ", route.Scenes)}");
-            string line;
-            if (!reached)
-            {
-                line = AutopilotRun.Line(Mission, "FAILED", new MissionTally(0f, float.NaN, 100f, 0, 0, 0), 0, $"did not reach the mission: stopped while {route.Doing}");
-            }
-            else
-            {
-                if (GameController.Instance.levelNum != Mission)
+                if (GameController.Instance.levelNum != mission)
                 {
-                    output.WriteLine($"from the start: the mission selection chose mission {GameController.Instance.levelNum}, not {Mission}");
+                    output.WriteLine($"from the start: the mission selection chose mission {GameController.Instance.levelNum}, not {mission}");
+                    break;
                 }
                 hands.ReleaseAll();
                 var coinsBefore = Preferences.GetInt(PrefKeys.CoinsAmount);
-                pilot = new Autopilot(Mission, hands);
+                pilot = new Autopilot(mission, hands);
                 while (pilot.Outcome == AutopilotOutcome.Playing && !host.ShouldClose && !runtime.QuitRequested)
                 {
                     gameSeconds += frames.Frame(runtime);
                 }
-                var completed = pilot.Outcome == AutopilotOutcome.Completed;
-                var reason = pilot.Outcome == AutopilotOutcome.Playing ? "the window was closed" : pilot.Reason;
-                line = AutopilotRun.Line(Mission, completed ? "completed" : "FAILED", pilot.Tally(), Preferences.GetInt(PrefKeys.CoinsAmount) - coinsBefore, reason);
+                if (pilot.Outcome != AutopilotOutcome.Completed)
+                {
+                    var why = pilot.Outcome == AutopilotOutcome.Playing ? "the window was closed" : pilot.Reason;
+                    output.WriteLine(AutopilotRun.Line(mission, "FAILED", pilot.Tally(), Preferences.GetInt(PrefKeys.CoinsAmount) - coinsBefore, why));
+                    break;
+                }
+                hands.ReleaseAll();
+                route.LeaveToMenu = backToMenu && mission == missions[^1];
+                route.MissionOver = true;
+                var left = Until(runtime, host, frames, () => route.PressedNext, ref gameSeconds);
+                // Read while the reward panel still shows the stars.
+                var line = AutopilotRun.Line(mission, left ? "completed" : "FAILED", pilot.Tally(), Preferences.GetInt(PrefKeys.CoinsAmount) - coinsBefore,
+                    left ? "" : $"stopped on the outcome after {route.Doing}; {ScreenView.Pressable()}");
                 output.WriteLine(line);
-                line = completed ? BackToMenu(runtime, host, frames, hands, ref route, ref gameSeconds, out ok) : "";
+                output.Flush();
+                if (!left)
+                {
+                    break;
+                }
+                completed++;
             }
-            if (line.Length > 0)
+            if (completed == missions.Count)
             {
-                output.WriteLine(line);
+                // Out through the last button pressed: the mission selection, or the main menu, shows again.
+                pilot = null;
+                route.StartMission(Math.Min(missions[^1] + 1, LevelRewards.LastMission));
+                bool Left() => backToMenu
+                    ? SceneManager.ActiveSceneName == SceneNames.MainMenuScene && ScreenView.Shows("Canvas/MainMenuPanel")
+                    : SceneManager.ActiveSceneName == SceneNames.LevelSelectionScene;
+                if (!Until(runtime, host, frames, Left, ref gameSeconds))
+                {
+                    output.WriteLine($"from the start: the last reward panel did not lead back to the {(backToMenu ? "main menu" : "mission selection")}");
+                    completed--;
+                }
             }
+            output.WriteLine($"from the start: {string.Join(" > ", route.Scenes)}");
         }
         finally
         {
@@ -92,27 +108,34 @@ internal static class FromStartRun
             runtime.Shutdown();
         }
         var seconds = wall.Elapsed.TotalSeconds;
+        var peak = Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
+        var ok = completed == missions.Count;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"autopilot from the start: {(ok ? "mission 0 completed and back in the main menu" : "FAILED")}; {gameSeconds:0} s of game time in {seconds:0.0} s"));
+            $"autopilot from the start: {completed} of {missions.Count} missions completed; coins {Preferences.GetInt(PrefKeys.CoinsAmount)}; vehicles {Owned()} (driving {Preferences.GetInt(PrefKeys.CharacterSelected)}); {gameSeconds:0} s of game time in {seconds:0.0} s ({gameSeconds / Math.Max(seconds, 1e-3):0}x); peak memory {peak:0} MB"));
         return ok ? 0 : 1;
     }
 
-    // The reward panel's main-menu button, once its buttons have counted in.
-    private static string BackToMenu(GameRuntime runtime, IFrameHost host, HandsHost frames, PlayerHands hands, ref MenuRoute route, ref double gameSeconds, out bool ok)
+    /// <summary>
+    /// The missions --all plays: from the highest open one, which the mission selection chooses on
+    /// entry, to the last. From a fresh start that is every mission; a run stopped half way goes on.
+    /// </summary>
+    public static IReadOnlyList<int> MissionsLeft()
     {
-        hands.ReleaseAll();
-        route = MenuRoute.BackToMenu(hands);
-        for (var i = 0; i < BackFrames && !host.ShouldClose && !runtime.QuitRequested; i++)
+        var from = Math.Clamp(Preferences.GetInt(PrefKeys.UnlockedMissions), 0, LevelRewards.LastMission);
+        return [.. Enumerable.Range(from, LevelRewards.LastMission - from + 1)];
+    }
+
+    private static bool Until(GameRuntime runtime, IFrameHost host, HandsHost frames, Func<bool> reached, ref double gameSeconds)
+    {
+        for (var i = 0; i < MenuFrames && !host.ShouldClose && !runtime.QuitRequested; i++)
         {
             gameSeconds += frames.Frame(runtime);
-            if (route.Done && SceneManager.ActiveSceneName == SceneNames.MainMenuScene && ScenePath.Find("Canvas/MainMenuPanel")?.activeInHierarchy == true)
+            if (reached())
             {
-                ok = true;
-                return $"back to the main menu: {string.Join(" > ", route.Scenes)}";
+                return true;
             }
         }
-        ok = false;
-        return $"back to the main menu: FAILED, stopped in {SceneManager.ActiveSceneName} while {route.Doing}";
+        return false;
     }
 
     private static bool InPlay()
@@ -124,5 +147,18 @@ internal static class FromStartRun
         var level = GameController.Instance.ref_LevelManager;
         var vehicle = GameController.Instance.ref_activeVehicle?.activePlayer;
         return level && level!.gameObject.activeInHierarchy && vehicle && vehicle!.activeInHierarchy;
+    }
+
+    private static string Owned()
+    {
+        var owned = new StringBuilder("0");
+        for (var k = 1; k < VehicleCatalogue.Count; k++)
+        {
+            if (VehicleCatalogue.Owned(k))
+            {
+                owned.Append(", ").Append(k.ToString(CultureInfo.InvariantCulture));
+            }
+        }
+        return owned.ToString();
     }
 }

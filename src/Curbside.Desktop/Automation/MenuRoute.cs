@@ -4,63 +4,54 @@ using Curbside.Game;
 namespace Curbside.Desktop.Automation;
 
 /// <summary>
-/// A way through the menus as a player clicks it: from the first scene into mission 0 (the
-/// consent panel agreed to, the showroom from the main menu, the vehicle on display confirmed,
-/// mission 0 chosen and played), or from the reward panel back to the main menu. Each button is
-/// pressed a moment after it can be, with the pointer, as the player's hands do.
+/// The way through the menus as a player clicks it, read from the screen each time: agreeing on
+/// the consent panel, filling in the profile asked for on the first launch, claiming the daily
+/// bonus when it is due, shopping in the showroom, choosing the mission and pressing play, and,
+/// once a mission is over, answering the rating panel and pressing the next-mission button. Each
+/// button is pressed a moment after the last press, with the pointer, as the player's hands do.
 /// </summary>
 internal sealed class MenuRoute
 {
+    public const string PlayerName = "Rider";
     private const float Settle = 0.4f;
 
-    private readonly record struct Step(string Scene, string[] Paths, string Doing, bool Optional = false);
-
-    // The consent panel is not shown again once the player has agreed.
-    private static readonly Step[] IntoMissionSteps =
-    [
-        new(SceneNames.FirstScene, ["Canvas/PrivacyPolicyPanel/Window/AgreeBtn"], "agreeing to the privacy notice", Optional: true),
-        new(SceneNames.MainMenuScene, ["Canvas/MainMenuPanel/PlayBtn"], "opening the showroom"),
-        new(SceneNames.MainMenuScene, ["Canvas/VehicleSelectionPanel/ConfirmBtn", "Canvas/VehicleSelectionPanel/SelectBtn"], "confirming the vehicle on display"),
-        new(SceneNames.LevelSelectionScene, ["Canvas/LevelSelectionPanel/Mission0"], "choosing mission 0"),
-        new(SceneNames.LevelSelectionScene, ["Canvas/LevelSelectionPanel/PlayBtn"], "pressing play"),
-    ];
-
-    private static readonly Step[] BackToMenuSteps =
-    [
-        new(SceneNames.GamePlayScene, ["Canvas/LevelRewardPanel/Buttons/MainMenuBtn"], "pressing the reward panel's main-menu button"),
-    ];
-
     private readonly PlayerHands _hands;
-    private readonly Step[] _steps;
     private readonly List<string> _seen = [];
-    private int _step;
-    private float _readySince = -1f;
+    private readonly ShowroomShopper _shopper = new();
+    private float _lastPress = float.NegativeInfinity;
     private bool _releasePending;
+    private bool _typed;
+    private bool _bonusLooked;
+    private string _scene = "";
 
-    private MenuRoute(PlayerHands hands, Step[] steps)
-    {
-        _hands = hands;
-        _steps = steps;
-    }
+    public MenuRoute(PlayerHands hands) => _hands = hands;
 
-    /// <summary>From the first scene to the loading screen into mission 0.</summary>
-    public static MenuRoute IntoMission(PlayerHands hands) => new(hands, IntoMissionSteps);
+    /// <summary>The mission to choose in the mission selection.</summary>
+    public int Mission { get; set; }
 
-    /// <summary>From the reward panel of a completed mission back to the main menu.</summary>
-    public static MenuRoute BackToMenu(PlayerHands hands) => new(hands, BackToMenuSteps);
+    /// <summary>Set once a mission is over: the route then answers its outcome panels.</summary>
+    public bool MissionOver { get; set; }
 
-    /// <summary>Every button pressed: the next scene is on its way.</summary>
-    public bool Done => _step == _steps.Length;
+    /// <summary>Leave the last mission by the reward panel's main-menu button instead of its next-mission button.</summary>
+    public bool LeaveToMenu { get; set; }
 
-    /// <summary>What it is waiting for now.</summary>
-    public string Doing => Done ? "waiting for the next scene" : _steps[_step].Doing;
+    /// <summary>The next-mission (or, with <see cref="LeaveToMenu"/>, the main-menu) button was pressed on the reward panel.</summary>
+    public bool PressedNext { get; private set; }
+
+    /// <summary>What it did or is waiting for now.</summary>
+    public string Doing { get; private set; } = "starting";
 
     /// <summary>The scenes it went through, in order, up to the one it is in now.</summary>
     public IReadOnlyList<string> Scenes
     {
         get
         {
-            Note(SceneManager.ActiveSceneName);
+            var scene = SceneManager.ActiveSceneName;
+            if (scene.Length > 0 && (_seen.Count == 0 || _seen[^1] != scene))
+            {
+                _seen.Add(scene);
+                _scene = scene;
+            }
             return _seen;
         }
     }
@@ -68,54 +59,155 @@ internal sealed class MenuRoute
     public void BeforeFrame()
     {
         var scene = SceneManager.ActiveSceneName;
-        Note(scene);
+        if (scene != _scene)
+        {
+            _scene = scene;
+            _bonusLooked = false;
+            _lastPress = Time.unscaledTime;
+            if (scene.Length > 0)
+            {
+                _seen.Add(scene);
+            }
+        }
         if (_releasePending)
         {
             _releasePending = false;
             _hands.Pointer(_hands.PointerAt, false);
-            _step++;
-            _readySince = -1f;
+            _lastPress = Time.unscaledTime;
             return;
         }
-        // An optional step is passed over once the scene of the step after it has come.
-        while (!Done && _steps[_step].Optional && _step + 1 < _steps.Length && _steps[_step + 1].Scene == scene)
+        if (Time.unscaledTime - _lastPress < Settle)
         {
-            _step++;
-        }
-        if (Done || _steps[_step].Scene != scene || Ready(_steps[_step].Paths) is not { } button)
-        {
-            _readySince = -1f;
             return;
         }
-        if (_readySince < 0f)
+        if (Choose(scene) is { } step)
         {
-            _readySince = Time.unscaledTime;
-        }
-        if (Time.unscaledTime - _readySince >= Settle && PlayerHands.TryCentre(button.gameObject, out var at, out _))
-        {
-            _hands.Pointer(at, true);
-            _releasePending = true;
-        }
-    }
-
-    private void Note(string scene)
-    {
-        if (scene.Length > 0 && (_seen.Count == 0 || _seen[^1] != scene))
-        {
-            _seen.Add(scene);
-        }
-    }
-
-    private static Button? Ready(string[] paths)
-    {
-        var ui = GameRuntime.Current.FindSystem<UISystem>();
-        foreach (var path in paths)
-        {
-            if (ui is not null && ScenePath.Find(path)?.GetComponent<Button>() is { } button && FocusNavigator.Reachable(button, ui))
+            Doing = step.Doing;
+            if (PlayerHands.TryCentre(step.Target.gameObject, out var at, out _))
             {
-                return button;
+                _hands.Pointer(at, true);
+                _releasePending = true;
+                PressedNext |= step.Target.gameObject.name == (LeaveToMenu ? "MainMenuBtn" : "NextBtn");
             }
         }
+    }
+
+    /// <summary>Ready for the next mission: the next-mission button is forgotten and the outcome panels are left alone.</summary>
+    public void StartMission(int mission)
+    {
+        Mission = mission;
+        MissionOver = false;
+        PressedNext = false;
+    }
+
+    private (Component Target, string Doing)? Choose(string scene)
+    {
+        if (ScreenView.Reachable("AdCanvas", "CloseBtn") is { } close)
+        {
+            // A rewarded card counts down first; closing it earlier would forfeit the reward.
+            var counting = ScreenView.Label("AdCanvas/Card/Countdown") is { } left && left.StartsWith("Reward in", StringComparison.Ordinal);
+            return counting ? null : (close, "closing the ad");
+        }
+        return scene switch
+        {
+            SceneNames.FirstScene => ScreenView.Reachable("Canvas/PrivacyPolicyPanel/Window/AgreeBtn") is { } agree ? (agree, "agreeing on the consent panel") : null,
+            SceneNames.MainMenuScene => MainMenu(),
+            SceneNames.LevelSelectionScene => MissionSelection(),
+            SceneNames.GamePlayScene => MissionOver ? Outcome() : null,
+            _ => null,
+        };
+    }
+
+    private (Component, string)? MainMenu()
+    {
+        const string input = "Canvas/UserInputProfile/Panel";
+        if (ScreenView.Shows(input))
+        {
+            if (!_typed && ScenePath.Find($"{input}/NameField")?.GetComponent<InputField>() is { } field)
+            {
+                var ui = GameRuntime.Current.FindSystem<UISystem>();
+                if (ui?.focusedField == field)
+                {
+                    _hands.Type(PlayerName);
+                    _typed = true;
+                    return null;
+                }
+                return ScreenView.Field($"{input}/NameField") is { } name ? (name, "filling in the profile's name") : null;
+            }
+            return ScreenView.Reachable($"{input}/OKBtn") is { } ok ? (ok, "saving the profile") : null;
+        }
+        if (ScreenView.Reachable("Canvas/UserShowProfile/Panel/DoneBtn") is { } done)
+        {
+            return (done, "closing the profile");
+        }
+        const string bonus = "Canvas/RewardedPanel";
+        if (ScreenView.Shows(bonus))
+        {
+            _bonusLooked = true;
+            if (ScreenView.Reachable(bonus, "OKBtn") is { } ok)
+            {
+                return (ok, "closing the daily bonus's result");
+            }
+            if (ScreenView.Label($"{bonus}/Panel/ClaimText") is not null)
+            {
+                for (var day = 0; day < 7; day++)
+                {
+                    if (ScreenView.Reachable($"{bonus}/Panel/Day{day}") is { } claim)
+                    {
+                        return (claim, $"claiming the daily bonus of day {day + 1}");
+                    }
+                }
+            }
+            return ScreenView.Reachable($"{bonus}/Panel/BackBtn") is { } back ? (back, "leaving the daily bonus") : null;
+        }
+        if (ScreenView.Shows("Canvas/MainMenuPanel"))
+        {
+            if (!_bonusLooked && ScreenView.Reachable("Canvas/MainMenuPanel/RewardBtn") is { } look)
+            {
+                return (look, "looking at the daily bonus");
+            }
+            return ScreenView.Reachable("Canvas/MainMenuPanel/PlayBtn") is { } play ? (play, "opening the showroom") : null;
+        }
+        if (ScreenView.Shows(ShowroomShopper.Panel))
+        {
+            return _shopper.Next();
+        }
         return null;
+    }
+
+    private (Component, string)? MissionSelection()
+    {
+        const string panel = "Canvas/LevelSelectionPanel";
+        if (!ScreenView.Shows(panel))
+        {
+            return null;
+        }
+        if (ScreenView.Number("Canvas/TopBar/CoinBox/Coins") is { } coins && _shopper.CouldUpgrade(coins))
+        {
+            return ScreenView.Reachable($"{panel}/BackBtn") is { } back ? (back, "going back to the showroom to buy a better vehicle") : null;
+        }
+        var chosen = ScenePath.Find($"{panel}/Mission{Mission}/Picture")?.GetComponent<Image>()?.sprite == LevelSelectionScene.ChosenSprite;
+        if (!chosen)
+        {
+            return ScreenView.Reachable($"{panel}/Mission{Mission}") is { } mission ? (mission, $"choosing mission {Mission}") : null;
+        }
+        return ScreenView.Reachable($"{panel}/PlayBtn") is { } play ? (play, "pressing play") : null;
+    }
+
+    private (Component, string)? Outcome()
+    {
+        if (ScreenView.Reachable("Canvas/RateUsPanel", "LaterBtn") is { } later)
+        {
+            return (later, "answering the rating panel: later");
+        }
+        if (PressedNext)
+        {
+            return null;
+        }
+        if (LeaveToMenu)
+        {
+            return ScreenView.Reachable("Canvas/LevelRewardPanel", "MainMenuBtn") is { } menu ? (menu, "pressing the reward panel's main-menu button") : null;
+        }
+        return ScreenView.Reachable("Canvas/LevelRewardPanel", "NextBtn") is { } next ? (next, "pressing the next-mission button") : null;
     }
 }

@@ -68,6 +68,21 @@ internal static class SceneTree
         }
         var p = go.transform.position;
         o["position"] = new JsonArray(p.X, p.Y, p.Z);
+        if (go.GetComponent<Rigidbody>() is not null)
+        {
+            var f = go.transform.forward;
+            o["forward"] = new JsonArray(f.X, f.Y, f.Z);
+        }
+        if (go.GetComponent<LineRenderer>() is { enabled: true } line)
+        {
+            var corners = new JsonArray();
+            for (var i = 0; i < line.positionCount; i++)
+            {
+                var c = line.GetPosition(i);
+                corners.Add(new JsonArray(c.X, c.Y, c.Z));
+            }
+            o["line"] = corners;
+        }
         if (go.GetComponent<UIRect>() is { } rect)
         {
             var r = rect.screenRect;

@@ -18,9 +18,13 @@ internal sealed class SignalView
     // From where the car stands at a stop to where its front wheels meet the line, and how soon that must be to go on amber.
     private const float WheelsToLine = 1.2f;
     private const float AmberGoSeconds = 1f;
+    private const float CreepSpeed = 4f;
 
 
     private readonly List<(TrafficLight Light, Vector3 StopLine, Vector3 Travel, string Waiting)> _signals = [];
+
+    // The amber light it has decided to stop for, until that light turns green again.
+    private TrafficLight? _stoppingFor;
 
     public SignalView()
     {
@@ -63,23 +67,33 @@ internal sealed class SignalView
             var colour = light.colour;
             if (colour == SignalColour.Green)
             {
+                if (light == _stoppingFor)
+                {
+                    _stoppingFor = null;
+                }
                 continue;
             }
             if (room < 0f)
             {
-                // Too close to stop short of the line: on amber go on; on red stay put until the front wheels would touch it.
-                if (colour == SignalColour.Red && along > halfLength - FrontWheelToNose)
+                // Past the stopping point but short of the line: stay put on red, and on amber too when
+                // creeping, since the amber would run out before the wheels are over.
+                if ((colour == SignalColour.Red || speed < CreepSpeed) && along > halfLength - FrontWheelToNose)
                 {
                     nearest = 0f;
                     waiting = message;
                 }
                 continue;
             }
-            // On amber go on only when stopping would be harsh and the line is a moment away, well inside the amber.
-            if (colour == SignalColour.Yellow && speed * speed / (2f * MathF.Max(room, 0.1f)) > ComfortableStop
-                && speed > 0.5f && (room + WheelsToLine) / speed < AmberGoSeconds)
+            // On amber go on only when stopping would be harsh and the line is a moment away, well inside
+            // the amber; once it has begun to stop for a light it keeps stopping, or it would set off late.
+            if (colour == SignalColour.Yellow)
             {
-                continue;
+                if (light != _stoppingFor && speed * speed / (2f * MathF.Max(room, 0.1f)) > ComfortableStop
+                    && speed > 0.5f && (room + WheelsToLine) / speed < AmberGoSeconds)
+                {
+                    continue;
+                }
+                _stoppingFor = light;
             }
             if (nearest is null || room < nearest)
             {

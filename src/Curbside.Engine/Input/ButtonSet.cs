@@ -2,13 +2,16 @@ namespace Curbside.Engine;
 
 /// <summary>
 /// Held, went-down and went-up flags for a set of buttons. A press and a release between
-/// two frames show as both down and up in the next frame, so short taps are not lost.
+/// two frames show as both down and up in the next frame, so short taps are not lost. A held
+/// button written up and then down again within one frame (the host's reading, then automation
+/// holding it on top) stays simply held.
 /// </summary>
 internal sealed class ButtonSet(int count)
 {
     private readonly bool[] _held = new bool[count];
     private readonly bool[] _down = new bool[count];
     private readonly bool[] _up = new bool[count];
+    private readonly bool[] _heldAtStart = new bool[count];
 
     public bool Held(int i) => (uint)i < (uint)_held.Length && _held[i];
 
@@ -27,7 +30,11 @@ internal sealed class ButtonSet(int count)
             return;
         }
         _held[i] = held;
-        if (held)
+        if (held && _heldAtStart[i] && _up[i])
+        {
+            _up[i] = false;
+        }
+        else if (held)
         {
             _down[i] = true;
         }
@@ -41,5 +48,6 @@ internal sealed class ButtonSet(int count)
     {
         Array.Clear(_down);
         Array.Clear(_up);
+        Array.Copy(_held, _heldAtStart, _held.Length);
     }
 }

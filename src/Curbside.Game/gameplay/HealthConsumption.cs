@@ -47,6 +47,7 @@ public sealed class HealthConsumption : Behaviour
     private bool isSoundPlay = true;
 
     [NotCloned] private Action? _payout;
+    [NotCloned] private int _shownCoins = -1;
 
     protected override void Awake() => _payout = ShowRewardedVideo2;
 
@@ -261,9 +262,12 @@ public sealed class HealthConsumption : Behaviour
 
     private void ShowPanelLabels()
     {
-        if (healthRefilPanelCoins is not null)
+        var balance = Preferences.GetInt(PrefKeys.CoinsAmount);
+        // Refreshed every frame at 0 health: a new text only when the balance moved.
+        if (healthRefilPanelCoins is not null && balance != _shownCoins)
         {
-            healthRefilPanelCoins.text = CoinText.Of(Preferences.GetInt(PrefKeys.CoinsAmount));
+            _shownCoins = balance;
+            healthRefilPanelCoins.text = CoinText.Of(balance);
         }
         ShowPanelHealth();
     }

@@ -157,6 +157,8 @@ public sealed class LevelRewards : Behaviour
         }
         btnContainer?.SetActive(true);
         Show(mainCoins, previousCoins);
+        // The screen's own counter, still in view above the panel, shows the new balance as well.
+        Show(GameManager.instance?.coins, previousCoins);
     }
 
     /// <summary>Destroys the ambient traffic (every object tagged "TrafficCar") before leaving the mission.</summary>

@@ -24,9 +24,6 @@ public sealed class LevelSelection : Behaviour
     public Text? totalCoins;
     public GameObject? userShowProfilePanel;
 
-    /// <summary>The mission whose button shows the chosen look.</summary>
-    public int ChosenMission => previousInd;
-
     protected override void Awake()
     {
         var unlocked = StoredUnlocked();

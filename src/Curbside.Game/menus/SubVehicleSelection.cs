@@ -15,9 +15,6 @@ public sealed class SubVehicleSelection : Behaviour
     public GameObject? rightPlateform;
     private int activeIndex;
 
-    /// <summary>The vehicle last arranged for.</summary>
-    public int ActiveIndex => activeIndex;
-
     // Registered on creation: the showroom asks for it when the scene starts them both.
     protected override void Awake() => GameController.Instance.ref_SubVehicleSelection = this;
 
@@ -36,9 +33,9 @@ public sealed class SubVehicleSelection : Behaviour
                 rightVehicles[i].SetActive(false);
             }
         }
-        foreach (var spec in vehicleSpecification)
+        foreach (var sheet in vehicleSpecification)
         {
-            spec.SetActive(false);
+            sheet.SetActive(false);
         }
         if (index >= 1)
         {

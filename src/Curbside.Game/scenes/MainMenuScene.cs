@@ -90,7 +90,8 @@ public static class MainMenuScene
         camera.transform.position = new Vector3(0f, 2.3f, -7.2f);
         camera.transform.rotation = Euler.FromEuler(9f, 0f, 0f);
         var cam = camera.AddComponent<Camera>();
-        cam.backgroundColor = new Color(0.2f, 0.24f, 0.32f);
+        // The clear colour is the showroom's back wall: one surface fewer for the renderer to fill.
+        cam.backgroundColor = new Color(0.36f, 0.42f, 0.52f);
         cam.fieldOfView = 50f;
         var light = new GameObject("ShowroomLight");
         light.transform.SetParent(stage.transform, false);
@@ -99,7 +100,6 @@ public static class MainMenuScene
         sun.ambientColor = new Color(0.5f, 0.5f, 0.56f);
 
         Shape("Floor", stage.transform, ArtKeys.Box, new Vector3(0f, -0.05f, 4f), new Vector3(40f, 0.1f, 30f), new Color(0.3f, 0.32f, 0.38f));
-        Shape("BackWall", stage.transform, ArtKeys.Box, new Vector3(0f, 4f, 14f), new Vector3(40f, 8f, 0.2f), new Color(0.36f, 0.42f, 0.52f));
         Shape("Turntable", stage.transform, ArtKeys.Cylinder, new Vector3(0f, 0.05f, 0f), new Vector3(4.2f, 0.1f, 4.2f), new Color(0.85f, 0.62f, 0.2f));
 
         vehicles = new GameObject("Vehicles");
@@ -230,21 +230,21 @@ public static class MainMenuScene
     private static void BuildShowroom2(GameObject panel, SubVehicleSelection sub)
     {
         var rect = panel.GetComponent<UIRect>()!;
-        var spec = UiKit.Panel("SpecificationPanel", rect, UiKit.TopRight, new Vector2(-30, -190), new Vector2(250, 200));
-        UiKit.Label("Title", spec, UiKit.TopCentre, new Vector2(0, -8), new Vector2(230, 30), "Specification", 22);
+        var sheet = UiKit.Panel("SpecificationPanel", rect, UiKit.TopRight, new Vector2(-30, -190), new Vector2(250, 200));
+        UiKit.Label("Title", sheet, UiKit.TopCentre, new Vector2(0, -8), new Vector2(230, 30), "Specification", 22);
         var entries = new GameObject[VehicleLineup.Count - 1];
         for (var k = 1; k < VehicleLineup.Count; k++)
         {
             var m = VehicleLineup.All[k];
             var text = string.Create(CultureInfo.InvariantCulture,
                 $"{m.Name}\nTop speed {m.TopSpeed * 3.6f:0} km/h\nPick-up {m.Acceleration:0.0} m/s²\nBrakes {m.Braking:0.0} m/s²\nGrip {m.Grip:0.00}");
-            var entry = UiKit.Label($"Spec{k}", spec, UiKit.TopCentre, new Vector2(0, -42), new Vector2(230, 150), text, 20, TextAnchor.UpperLeft);
+            var entry = UiKit.Label($"Spec{k}", sheet, UiKit.TopCentre, new Vector2(0, -42), new Vector2(230, 150), text, 20, TextAnchor.UpperLeft);
             entries[k - 1] = entry.gameObject;
             entry.gameObject.SetActive(false);
         }
-        sub.specificationObj = spec.gameObject;
+        sub.specificationObj = sheet.gameObject;
         sub.vehicleSpecification = entries;
-        spec.gameObject.SetActive(false);
+        sheet.gameObject.SetActive(false);
     }
 
     private static GameObject BuildExitPanel(Canvas canvas, out ExitMenu exit)

@@ -209,7 +209,8 @@ public static class OutcomePanels
             stop.redLightCrossedText = redLight.gameObject;
         }
 
-        var (rewardPanel, buttons, next, winMenu) = RewardPanel(root, w.Rewards, hidden, crashed.gameObject, redLight.gameObject, warning.gameObject);
+        var (rewardPanel, buttons, next, winMenu) = RewardPanel(root, w.Rewards, hidden, crashed.gameObject, redLight.gameObject, warning.gameObject,
+            hud.Objective.gameObject);
         next.onClick.AddListener(w.Rewards.GetComponent<LevelRewards>()!, r => r.DestroyAllClones());
         next.onClick.AddListener(w.Level, l => l.NextLevelFunc());
         winMenu.onClick.AddListener(w.Rewards.GetComponent<LevelRewards>()!, r => r.DestroyAllClones());

@@ -25,11 +25,11 @@ public static class SharingBuilder
         var root = canvas.gameObject.AddComponent<UIRect>();
 
         var toast = canvas.gameObject.AddComponent<ToastControl>();
-        var box = UiKit.Panel("Toast", root, UiKit.TopCentre, new Vector2(0, -40), new Vector2(640, 70));
+        var box = UiKit.Panel("Toast", root, UiKit.BottomCentre, new Vector2(0, 176), new Vector2(540, 64));
         box.color = new Color(0.05f, 0.05f, 0.07f, 0.85f);
         box.raycastTarget = false;
         toast.box = box.gameObject;
-        toast.label = UiKit.Label("Message", box, UiKit.Centre, Vector2.Zero, new Vector2(610, 60), "", 24);
+        toast.label = UiKit.Label("Message", box, UiKit.Centre, Vector2.Zero, new Vector2(510, 56), "", 24);
         box.gameObject.SetActive(false);
 
         var scanner = canvas.gameObject.AddComponent<MediaScannerControl>();

@@ -147,10 +147,10 @@ public sealed class AdsPlugin : Behaviour
     }
 
     private BannerView CreateAdaptiveBanner(string adUnitId, AdPosition position)
-        => CreateBannerAd(adUnitId, AdSize.LandscapeAnchoredAdaptive(UiKitWidth), position);
+        => CreateBannerAd(adUnitId, AdSize.LandscapeAnchoredAdaptive(CanvasWidth), position);
 
-    // The canvas is laid out at 1280 units across, whatever the window's size.
-    private const float UiKitWidth = 1280f;
+    // Screens are laid out 1280 canvas units across, whatever the window's size.
+    private const float CanvasWidth = 1280f;
 
     private static void showBannerAd(string adUnitId)
     {

@@ -24,7 +24,7 @@ public sealed class FbAnalytics : Singleton<FbAnalytics>
             dependencyStatus = task.IsCompletedSuccessfully ? task.GetAwaiter().GetResult() : DependencyStatus.UnavailableOther;
             if (dependencyStatus == DependencyStatus.Available)
             {
-                InitializeFirebase();
+                InitializeAnalytics();
             }
             else
             {
@@ -33,7 +33,7 @@ public sealed class FbAnalytics : Singleton<FbAnalytics>
         });
     }
 
-    private void InitializeFirebase()
+    private void InitializeAnalytics()
     {
         DebugLog("Enabling data collection.");
         Service.SetAnalyticsCollectionEnabled(true);

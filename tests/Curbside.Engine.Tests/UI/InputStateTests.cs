@@ -34,6 +34,26 @@ public class InputStateTests
         Assert.Equal(["True/True/False h", "False/True/False ", "False/False/True ", "True/False/True ", "False/False/False "], watcher.Seen);
     }
 
+    [Fact]
+    public void A_held_key_written_up_then_down_again_in_one_frame_stays_held_without_a_new_press()
+    {
+        using var rt = new GameRuntime();
+        var input = rt.GetSystem<InputState>();
+        var watcher = new GameObject("Watcher").AddComponent<KeyWatcher>();
+
+        input.SetKey(Key.Space, true);
+        rt.Step(1 / 60.0);
+        for (var i = 0; i < 2; i++)
+        {
+            // The host reads the keyboard (up), then automation holds the key again.
+            input.SetKey(Key.Space, false);
+            input.SetKey(Key.Space, true);
+            rt.Step(1 / 60.0);
+        }
+
+        Assert.Equal(["True/True/False ", "False/True/False ", "False/True/False "], watcher.Seen);
+    }
+
     [Theory]
     [InlineData(new[] { Key.RightArrow }, 0f, 1f)]
     [InlineData(new[] { Key.A }, 0.3f, -1f)]

@@ -40,6 +40,8 @@ public class RewardTests
         Assert.Equal(Text(clean), game.Label($"{Panel}/Crashed"));
         Assert.Equal(Text(total), game.Label($"{Panel}/Total"));
         Assert.Equal(Text(1000 + total), game.Label($"{Panel}/Coins"));
+        Assert.Equal(Text(1000 + total), game.Label("Canvas/CoinBox/Coins"));
+        Assert.False(game.IsActive("Canvas/Objective"));
         Assert.Empty(MissionScene.Exceptions(game));
     }
 

@@ -155,4 +155,30 @@ public class AnalyticsTests
         FbAnalytics.Instance.ResetAnalyticsData();
         Assert.Empty(rig.Lines());
     }
+
+    [Fact]
+    public async Task A_data_folder_that_cannot_be_written_fails_the_check_and_loses_events_with_one_log_line()
+    {
+        var blocker = Path.GetTempFileName();
+        try
+        {
+            var log = new MemoryLogSink();
+            using var runtime = new GameRuntime(new RuntimeOptions { DataDirectory = Path.Combine(blocker, "data"), Log = log });
+            var service = runtime.GetSystem<AnalyticsService>();
+
+            Assert.Equal(DependencyStatus.UnavailablePermission, await service.CheckAndFixDependenciesAsync());
+            runtime.MakeCurrent();
+            service.LogEvent("Lost");
+            service.Flush();
+            service.LogEvent("Lost too");
+            service.Flush();
+            runtime.GetSystem<MainThreadQueue>().RunPosted();
+
+            Assert.Single(log.Lines, l => l.StartsWith("Analytics: cannot append", StringComparison.Ordinal));
+        }
+        finally
+        {
+            File.Delete(blocker);
+        }
+    }
 }

@@ -86,4 +86,19 @@ public class ConsentPanelTests
         Assert.Equal(2, builds());
         Assert.True(game.IsActive(Panel));
     }
+
+    [Fact]
+    public void On_the_first_screen_back_leaves_the_game_and_agreeing_does_not()
+    {
+        using var game = new GameHarness(scenes: GameScenes.Register);
+        game.Load(SceneNames.FirstScene);
+        game.Click("Canvas/PrivacyPolicyPanel/Window/BackBtn");
+        Assert.True(Application.QuitRequested);
+
+        using var other = new GameHarness(scenes: GameScenes.Register);
+        other.Load(SceneNames.FirstScene);
+        other.Click("Canvas/PrivacyPolicyPanel/Window/AgreeBtn");
+        Assert.False(Application.QuitRequested);
+        Assert.True(other.IsActive("Canvas/FirstLoadingScreen"));
+    }
 }

@@ -78,6 +78,24 @@ public class SceneServicesTests
     }
 
     [Fact]
+    public void The_main_menu_reports_the_showroom_and_the_exit_panel_as_they_open_and_close()
+    {
+        using var rig = new AnalyticsRig(scenes: GameScenes.Register);
+        rig.Game.Load(SceneNames.MainMenuScene);
+        rig.Game.Step(5);
+        var menu = rig.Game.Get<MainMenu>("Canvas/MainMenuPanel");
+
+        menu.Play();
+        rig.Game.Step(2);
+        menu.Exit();
+        rig.Game.Step(2);
+
+        Assert.Equal(
+            ["MainMenu_Screen_Opened", "MainMenu_Screen_Closed", "TruckSelection_Screen_Opened", "TruckSelection_Screen_Opened", "MainMenu_Exit_Panel_Opened"],
+            rig.Names().Where(n => n.StartsWith("MainMenu_", StringComparison.Ordinal) || n.StartsWith("TruckSelection_", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void The_consent_panel_sends_its_answer_and_its_closing()
     {
         using var rig = new AnalyticsRig(scenes: static s => s.Register("Consent", static () => ConsentPanelBuilder.Build(UiKit.Canvas("Canvas").transform, null)));

@@ -30,7 +30,7 @@ public abstract class FullScreenAd
     /// <summary>Starts the one load this ad gets; later calls do nothing.</summary>
     public void LoadAd(AdRequest request)
     {
-        if (IsDestroyed || isLoading || _loaded || IsShown || Request is not null)
+        if (IsDestroyed || Request is not null)
         {
             return;
         }

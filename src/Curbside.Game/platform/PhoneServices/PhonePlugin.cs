@@ -124,8 +124,14 @@ public sealed class PhonePlugin : IEngineSystem
             Fail(e.Message);
             return;
         }
-        var stamp = GameRuntime.Current.Time.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
-        _saving.Add(Task.Run(() => Save(folder, $"curbside-{stamp}", image)));
+        _saving.Add(StartSave(folder, image));
+    }
+
+    // On its own, so the closure is made only when a shot is saved, not at every frame's call above.
+    private static Task<string> StartSave(string folder, ScreenImage image)
+    {
+        var stem = "curbside-" + GameRuntime.Current.Time.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        return Task.Run(() => Save(folder, stem, image));
     }
 
     /// <summary>A picture chosen in the gallery or dropped on the window; reported with what its header says (0 where it says nothing).</summary>
