@@ -95,7 +95,11 @@ internal sealed class ChaosMonkey
             return;
         }
         _nextAction = now + Between(0.05f, 0.6f);
-        Act(runtime, frame, now);
+        // While a scene loads, a press would land on the next scene's controls, unseen: the first scene's leave the game.
+        if (!runtime.Scenes.LoadPending)
+        {
+            Act(runtime, frame, now);
+        }
     }
 
     // A full-screen ad takes every click: it is watched to its end or closed early, at a random moment.

@@ -33,9 +33,8 @@ public sealed class HealthConsumption : Behaviour
     public int totalCrashed;
     public GameObject? crashedText;
     public AudioClip? deathSound;
-#pragma warning disable IDE0052 // only a "GirlCivilian" pedestrian would take it, and none is one
+    /// <summary>Meant for a struck "GirlCivilian"; the pedestrian reaction only runs for "TrafficCar", so it is never played.</summary>
     public AudioClip? deathSoundGirl;
-#pragma warning restore IDE0052
     private GameObject? civilian;
     public AudioSource? ref_audio;
     public Text? healthRefilPanelCoins;

@@ -123,4 +123,25 @@ public class SceneServicesTests
             ["Level_1_Started", "Level_1_Paused", "GamePlay_Scene_Pause_BtnClick: Level No 1", "Level_1_Paused_Closed"],
             rig.Names().Where(n => n.StartsWith("Level_", StringComparison.Ordinal) || n.StartsWith("GamePlay_", StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public void Escape_that_closes_a_video_asked_for_while_driving_does_not_also_pause_the_mission()
+    {
+        using var rig = new AnalyticsRig(scenes: GameScenes.Register);
+        var network = rig.Game.Runtime.GetSystem<HouseAdNetwork>();
+        network.Configure(AdNetworkMode.Normal);
+        network.Deliver = static notification => notification();
+        rig.Game.Load(SceneNames.GamePlayScene);
+        rig.Game.Seconds(2);
+
+        rig.Game.Click("Canvas/ChangeVehicleControls/WatchVideoBtn");
+        rig.Game.Seconds(1);
+        Assert.True(rig.Game.IsActive("AdCanvas/Card"));
+        rig.Game.Hold(Key.Escape, 0.02);
+        rig.Game.Seconds(0.5);
+
+        Assert.False(rig.Game.IsActive("AdCanvas/Card"));
+        Assert.False(rig.Game.IsActive("Canvas/PausePanel"));
+        Assert.Equal(1f, Time.timeScale);
+    }
 }

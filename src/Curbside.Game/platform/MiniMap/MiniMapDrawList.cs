@@ -22,7 +22,7 @@ public sealed class MiniMapDrawList
     internal readonly List<Vector2> vertices = [];
     internal readonly List<MiniMapPolygon> roads = [];
     internal readonly List<MiniMapIcon> markers = [];
-    internal readonly List<Vector2> route = [];
+    internal readonly List<Vector2> route = new(256);
 
     /// <summary>Where the map is on the screen, in pixels (top-left origin, y down).</summary>
     public Rect ScreenRect { get; internal set; }
