@@ -352,11 +352,15 @@ public sealed class PhysicsWorld : IEngineSystem
         {
             var c = _moving[i];
             var b = c.Body!;
-            var s = c.BuildShape();
-            var inverse = Quaternion.Conjugate(b.Rotation);
-            c.RelCenter = Vector3.Transform(s.Center - b.Position, inverse);
-            c.RelRotation = inverse * s.Rotation;
-            c.Shape = s;
+            c.Shape = c.BuildShape();
+            ref readonly var s = ref c.Shape;
+            // Only a body that moves itself places its colliders from their pose on it.
+            if (b.Moves)
+            {
+                var inverse = Quaternion.Conjugate(b.Rotation);
+                c.RelCenter = Vector3.Transform(s.Center - b.Position, inverse);
+                c.RelRotation = inverse * s.Rotation;
+            }
             var margin = new Vector3(b.Travel + SweepMargin);
             c.SweptMin = s.Min - margin;
             c.SweptMax = s.Max + margin;

@@ -25,8 +25,6 @@ public sealed class MediaLibrary
         _log = log;
     }
 
-    public string Folder => _folder;
-
     /// <summary>The scanned pictures whose files are still there, newest first.</summary>
     public IReadOnlyList<ContentInfo> Items()
     {
