@@ -8,11 +8,20 @@ namespace Curbside.Game.Tests.Services;
 internal sealed class AnalyticsRig : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("curbside-analytics-").FullName;
+    private readonly List<Task> _checks = [];
 
     public AnalyticsRig(Dictionary<string, object>? prefs = null, Action<Engine.SceneRegistry>? scenes = null)
     {
         Game = new GameHarness(prefs, scenes, dataDirectory: _folder);
         Service = Game.Runtime.GetSystem<AnalyticsService>();
+        // The check writes and removes a probe file in the folder in the background: the folder goes only once it is done.
+        var check = Service.DependencyCheck;
+        Service.DependencyCheck = folder =>
+        {
+            var running = check(folder);
+            _checks.Add(running);
+            return running;
+        };
     }
 
     public GameHarness Game { get; }
@@ -31,6 +40,7 @@ internal sealed class AnalyticsRig : IDisposable
     public void Dispose()
     {
         Game.Dispose();
+        Task.WaitAll([.. _checks], TimeSpan.FromSeconds(10));
         Directory.Delete(_folder, recursive: true);
     }
 }
