@@ -8,21 +8,13 @@ namespace Curbside.Game.Tests.Services;
 internal sealed class AnalyticsRig : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("curbside-analytics-").FullName;
-    private readonly List<Task> _checks = [];
 
     public AnalyticsRig(Dictionary<string, object>? prefs = null, Action<Engine.SceneRegistry>? scenes = null)
     {
         Game = new GameHarness(prefs, scenes, dataDirectory: _folder);
         Service = Game.Runtime.GetSystem<AnalyticsService>();
-        // The folder check runs on a pool thread and writes a probe file: keep hold of it, so the
-        // folder is not removed under it.
-        var check = Service.DependencyCheck;
-        Service.DependencyCheck = folder =>
-        {
-            var task = check(folder);
-            _checks.Add(task);
-            return task;
-        };
+        // The real check probes the folder from a pool thread, which would race the folder's removal.
+        Service.DependencyCheck = static _ => Task.FromResult(DependencyStatus.Available);
     }
 
     public GameHarness Game { get; }
@@ -40,10 +32,9 @@ internal sealed class AnalyticsRig : IDisposable
 
     public void Dispose()
     {
-        Game.Dispose();
-        Task.WaitAll(_checks);
-        // A pool write already under way finishes before this returns, and nothing is queued after it.
+        // Whatever the background writer still holds is written before the folder goes.
         Service.Flush();
+        Game.Dispose();
         Directory.Delete(_folder, recursive: true);
     }
 }
