@@ -66,7 +66,8 @@ def main():
     best_unlocked = 0
     best_owned = frozenset()
     for kill in range(1, kills + 1):
-        proc = subprocess.Popen(command + ["--data-dir", folder], stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
+        output = tempfile.TemporaryFile(mode="w+")
+        proc = subprocess.Popen(command + ["--data-dir", folder], stdout=output, stderr=subprocess.DEVNULL, text=True)
         deadline = time.monotonic() + rng.uniform(0.5, 4.0)
         before = None
         while time.monotonic() < deadline and proc.poll() is None:
@@ -99,6 +100,12 @@ def main():
             seen_log = len(lines)
         state = "no file yet" if after is None else f"coins {after[0]}, unlocked {after[1]}"
         print(f"durability: kill {kill:2} after exit code {proc.returncode}: {state}")
+        if proc.returncode not in (0, -signal.SIGKILL):
+            # The run ended by itself without success before the kill: say what it said.
+            output.seek(0)
+            for line in output.read().splitlines()[-3:]:
+                print(f"durability:   {line[:300]}")
+        output.close()
     print(f"durability: {kills} kills survived; running on to the end")
     finish = subprocess.run(command + ["--data-dir", folder], stdout=subprocess.PIPE, stderr=subprocess.DEVNULL, text=True)
     last = read_prefs(folder)

@@ -7,14 +7,15 @@ namespace Curbside.Bench;
 
 /// <summary>
 /// One steady gameplay frame with the ad network on (every ad loaded, the smart banner up) and the
-/// analytics service writing to a data folder: what the ads and analytics add to a frame should
-/// allocate nothing.
+/// analytics service writing to a data folder, driving as <see cref="GameplayWorldBench"/> does:
+/// what the ads and analytics add to a frame should allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
 public class AdsFrameBench
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("curbside-bench-ads-").FullName;
     private GameRuntime _rt = null!;
+    private InputState _input = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -24,6 +25,7 @@ public class AdsFrameBench
         GameScenes.Register(_rt.Scenes.Registry);
         GameController.Instance.levelNum = 0;
         SceneManager.LoadScene(SceneNames.GamePlayScene);
+        _input = _rt.GetSystem<InputState>();
         for (var i = 0; i < 120; i++)
         {
             Frame();
@@ -45,9 +47,11 @@ public class AdsFrameBench
     [Benchmark]
     public void SteadyFrameWithAds() => Frame();
 
+    // Throttle on and off, as the plain gameplay frame bench drives, so the two compare.
     private void Frame()
     {
         _rt.MakeCurrent();
+        _input.SetKey(Key.UpArrow, Time.frameCount % 240 < 120);
         _rt.Step(1.0 / 60.0);
     }
 }

@@ -24,6 +24,7 @@ public static class CommandLine
     private static readonly Option<string?> Missions = new("--missions") { Description = "With --autopilot: the missions to play in turn, such as 0-14", HelpName = "A-B" };
     private static readonly Option<bool> FromStart = new("--from-start") { Description = "With --autopilot: start in the first scene and go through the menus into mission 0, then play it" };
     private static readonly Option<bool> All = new("--all") { Description = "With --autopilot: from the first scene through the menus into each mission 0 to 14 in turn, buying vehicles on the way" };
+    private static readonly Option<int?> Chaos = new("--chaos") { Description = "Play at random for N s of game time from the first scene, headless, checking the game after every frame; --seed picks the actions", HelpName = "SECONDS", CustomParser = r => WholeNumber(r, 1, int.MaxValue) };
     private static readonly Option<bool> Drive = new("--drive") { Description = "Take one JSON command per line on standard input and answer each with one JSON line (see the README)" };
     private static readonly Option<bool> Window = new("--window") { Description = "With --autopilot or --drive: show the game in a window (they run headless otherwise)" };
     private static readonly Option<string> Ads = new("--ads") { Description = "Ad network: normal, slow (loads take 6 s) or fail (every load fails) loads, or off (no ads at all)", HelpName = "normal|slow|fail|off", DefaultValueFactory = _ => "normal" };
@@ -68,7 +69,7 @@ public static class CommandLine
 
     private static RootCommand Build()
     {
-        var root = new RootCommand("Curbside: drive a city taxi.") { Headless, Frames, Screenshot, DataDir, Dev, Scene, Mission, Seed, Autopilot, Missions, FromStart, All, Drive, Window, BenchFrames, Ads };
+        var root = new RootCommand("Curbside: drive a city taxi.") { Headless, Frames, Screenshot, DataDir, Dev, Scene, Mission, Seed, Autopilot, Missions, FromStart, All, Chaos, Drive, Window, BenchFrames, Ads };
         root.Validators.Add(r =>
         {
             if (r.GetValue(Headless) && Given(r, Screenshot))
@@ -119,9 +120,14 @@ public static class CommandLine
         {
             r.AddError("--missions goes with --autopilot");
         }
-        if (r.GetValue(Window) && !(autopilot || drive))
+        var chaos = Given(r, Chaos);
+        if (chaos && (autopilot || drive || Given(r, Mission) || Given(r, Scene)))
         {
-            r.AddError("--window goes with --autopilot or --drive");
+            r.AddError("--chaos starts in the first scene on its own; leave out --autopilot, --drive, --mission and --scene");
+        }
+        if (r.GetValue(Window) && !(autopilot || drive || chaos))
+        {
+            r.AddError("--window goes with --autopilot, --drive or --chaos");
         }
         if (r.GetValue(Window) && r.GetValue(Headless))
         {
@@ -173,6 +179,7 @@ public static class CommandLine
             Missions = result.GetValue(Missions) is { } range ? MissionRange.Parse(range) : null,
             FromStart = result.GetValue(FromStart),
             All = result.GetValue(All),
+            Chaos = result.GetValue(Chaos),
             Drive = result.GetValue(Drive),
             Window = result.GetValue(Window),
             BenchFrames = result.GetValue(BenchFrames),

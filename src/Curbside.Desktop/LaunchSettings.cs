@@ -20,11 +20,14 @@ public sealed record LaunchSettings
 
     /// <summary>With --autopilot: every mission, from the first scene through the menus.</summary>
     public bool All { get; init; }
+
+    /// <summary>Seconds of game time of seeded random play, or null.</summary>
+    public int? Chaos { get; init; }
     public bool Drive { get; init; }
     public bool Window { get; init; }
 
     /// <summary>No window: asked for, or automation without --window.</summary>
-    public bool RunsHeadless => Autopilot || Drive ? !Window : Headless;
+    public bool RunsHeadless => Autopilot || Drive || Chaos is not null ? !Window : Headless;
     public int? BenchFrames { get; init; }
     public Curbside.Game.Ads.AdNetworkMode Ads { get; init; } = Curbside.Game.Ads.AdNetworkMode.Normal;
 }

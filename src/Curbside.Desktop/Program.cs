@@ -20,16 +20,18 @@ internal static class Program
         var dataFolder = DataFolder.Resolve(settings.DataDirectory);
         using var logSink = new FileLogSink(Path.Combine(dataFolder, "curbside.log"));
         var store = PreferenceStores.Open(dataFolder, logSink.Write);
+        var watch = settings.Chaos is null ? null : new ExceptionWatch(logSink);
         using var runtime = new GameRuntime(new RuntimeOptions
         {
             Preferences = store,
-            Log = logSink,
+            Log = (ILogSink?)watch ?? logSink,
             DevelopmentRun = settings.Development,
             WallClockOrigin = DateTime.Now,
             Seed = settings.Seed,
             DataDirectory = dataFolder,
             Mission = settings.Mission,
-            PageOpener = new SystemPageOpener(new GameLog(logSink)),
+            // Random clicks must not open pages in the machine's browser.
+            PageOpener = watch is null ? new SystemPageOpener(new GameLog(logSink)) : new LoggedPageOpener(logSink),
         });
         // Made while the window opens, so the player sees it sooner; the scenes fetch clips only once frames run.
         var sounds = Task.Run(Sound.SoundBank.MakeAll);
@@ -46,7 +48,7 @@ internal static class Program
             Console.Error.WriteLine($"--scene: there is no scene named '{settings.StartScene}'; known scenes: {string.Join(", ", runtime.Scenes.Registry.Names)}");
             return CommandLine.UsageError;
         }
-        if (!settings.Autopilot)
+        if (!settings.Autopilot && watch is null)
         {
             SceneManager.LoadScene(settings.StartScene);
         }
@@ -56,7 +58,7 @@ internal static class Program
         try
         {
             host = settings.RunsHeadless
-                ? settings.Autopilot ? new HeadlessHost(AutopilotRun.HeadlessFrameSeconds) : new TimedHeadlessHost(stats)
+                ? settings.Autopilot || watch is not null ? new HeadlessHost(AutopilotRun.HeadlessFrameSeconds) : new TimedHeadlessHost(stats)
                 : new RaylibHost(settings, stats, runtime);
         }
         catch (NoDisplayException e)
@@ -72,6 +74,10 @@ internal static class Program
         }
         try
         {
+            if (settings.Chaos is { } chaosSeconds)
+            {
+                return ChaosRun.Run(runtime, host, chaosSeconds, settings.Seed, watch!, Path.Combine(dataFolder, FilePreferenceStore.FileName), Console.Out);
+            }
             if (settings.Autopilot && (settings.FromStart || settings.All))
             {
                 return FromStartRun.Run(runtime, host, settings.All ? FromStartRun.MissionsLeft() : [0], backToMenu: !settings.All, Console.Out);

@@ -64,3 +64,38 @@ public class AutopilotTests
         Assert.Equal($"mission  3  FAILED     time  41.3 of {allowance} s  fuel  87.5 of 100  crashes 2  fines 1  stars 0  coins 0  (no progress for 20 s at (1.0, 2.0))", line);
     }
 }
+
+public class AutopilotRefillTests
+{
+    [Fact]
+    public void With_a_quarter_of_a_tank_left_the_autopilot_buys_fuel_through_the_gauge_and_drives_on()
+    {
+        using var game = new Game(new Dictionary<string, object> { ["CoinsAmount"] = 150 });
+        game.Runtime.MakeCurrent();
+        Curbside.Game.GameController.Instance.levelNum = 0;
+        SceneManager.LoadScene(Curbside.Game.SceneNames.GamePlayScene);
+        var hands = new PlayerHands();
+        Autopilot? pilot = null;
+        var frames = new HandsHost(new HeadlessHost(AutopilotRun.HeadlessFrameSeconds), hands, _ => pilot?.BeforeFrame());
+        for (var i = 0; i < 60; i++)
+        {
+            frames.Frame(game.Runtime);
+        }
+        var tank = Curbside.Game.GameController.Instance.ref_activeVehicle!.activePlayer!.GetComponent<Curbside.Game.Vehicles.VehicleController>()!;
+        tank.fuelLevel = 20f;
+        pilot = new Autopilot(0, hands);
+        for (var i = 0; i < 90 && tank.fuelLevel < 30f; i++)
+        {
+            frames.Frame(game.Runtime);
+        }
+        Assert.InRange(tank.fuelLevel, 39f, 40.5f);
+        Assert.Equal(50, Preferences.GetInt("CoinsAmount"));
+        for (var i = 0; i < 60; i++)
+        {
+            frames.Frame(game.Runtime);
+        }
+        Assert.False(ScenePath.Find("Canvas/FuelRefillPanel")!.activeInHierarchy);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(AutopilotOutcome.Playing, pilot.Outcome);
+    }
+}

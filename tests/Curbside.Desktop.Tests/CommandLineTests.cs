@@ -10,7 +10,7 @@ public class CommandLineTests
         { ["--autopilot", "--missions", "3-1"], "--missions takes a mission or a range" },
         { ["--autopilot", "--missions", "0-15"], "--missions takes a mission or a range" },
         { ["--autopilot", "--drive", "--mission", "0"], "do not go together" },
-        { ["--window"], "--window goes with --autopilot or --drive" },
+        { ["--window"], "--window goes with --autopilot, --drive or --chaos" },
         { ["--drive", "--window", "--headless"], "--window and --headless do not go together" },
         { ["--headless", "--screenshot", "a.png"], "--screenshot needs the window" },
         { ["--screenshot", " "], "--screenshot needs a file path" },
@@ -29,6 +29,10 @@ public class CommandLineTests
         { ["--seed", "abc"], "--seed" },
         { ["--from-start"], "--from-start goes with --autopilot" },
         { ["--autopilot", "--from-start", "--mission", "2"], "--from-start chooses mission 0 in the menus" },
+        { ["--all"], "--all goes with --autopilot" },
+        { ["--autopilot", "--all", "--missions", "0-3"], "--all plays every mission from the first scene" },
+        { ["--chaos", "0"], "--chaos takes a whole number at least 1, not '0'" },
+        { ["--chaos", "60", "--autopilot", "--all"], "--chaos starts in the first scene on its own" },
     };
 
     [Theory]

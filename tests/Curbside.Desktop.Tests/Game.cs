@@ -6,10 +6,10 @@ namespace Curbside.Desktop.Tests;
 /// <summary>A headless game with the real scenes and a preference store in memory.</summary>
 internal sealed class Game : IDisposable
 {
-    public Game(IReadOnlyDictionary<string, object>? prefs = null)
+    public Game(IReadOnlyDictionary<string, object>? prefs = null, Func<ILogSink, ILogSink>? log = null)
     {
         Prefs = new MemoryPreferenceStore(prefs);
-        Runtime = new GameRuntime(new RuntimeOptions { Preferences = Prefs, Log = Log });
+        Runtime = new GameRuntime(new RuntimeOptions { Preferences = Prefs, Log = log is null ? Log : log(Log), PageOpener = new Automation.LoggedPageOpener(Log) });
         Runtime.GetSystem<UISystem>();
         GameScenes.Register(Runtime.Scenes.Registry);
     }

@@ -33,7 +33,7 @@ internal sealed class Autopilot
     private const float MarkerSpeed = 4f;
     private const int RefillPrice = 100;
 
-    // Fuel for about two kilometres of city driving: the longest leg between two stops is shorter.
+    // With a quarter of a tank left it buys more, before a long leg between two stops can run it dry.
     private const float RefuelBelow = 25f;
 
     private readonly int _mission;

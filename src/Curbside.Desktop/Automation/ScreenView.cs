@@ -21,21 +21,29 @@ internal static class ScreenView
 
     /// <summary>The field at the path when a click on its centre would reach it and it takes typing, else null.</summary>
     public static InputField? Field(string path)
+        => ScenePath.Find(path)?.GetComponent<InputField>() is { } field && Reaches(field) ? field : null;
+
+    /// <summary>True when the control can be used and a click on its centre would land on it.</summary>
+    public static bool Reaches(Selectable control)
     {
-        if (ScenePath.Find(path) is not { activeInHierarchy: true } go || go.GetComponent<InputField>() is not { interactable: true } field
-            || go.GetComponent<UIRect>() is not { } rect || GameRuntime.Current.FindSystem<UISystem>() is not { } ui)
+        if (control is Button button)
         {
-            return null;
+            return CanPress(button);
+        }
+        var go = control.gameObject;
+        if (!go.activeInHierarchy || !control.IsInteractable() || go.GetComponent<UIRect>() is not { } rect || GameRuntime.Current.FindSystem<UISystem>() is not { } ui)
+        {
+            return false;
         }
         var r = rect.screenRect;
         for (var t = ui.Raycast(new System.Numerics.Vector2(r.x + (r.width / 2), r.y + (r.height / 2)))?.transform; t is not null; t = t.parent)
         {
             if (t.gameObject == go)
             {
-                return field;
+                return true;
             }
         }
-        return null;
+        return false;
     }
 
     /// <summary>The text of a shown label, or null when it is not on screen.</summary>

@@ -182,7 +182,18 @@ internal sealed class CanvasRenderer : IDisposable
         var block = lines.Count * lineHeight;
         var (h, v) = Align(text.alignment);
         var y = r.y + ((r.height - block) * v);
-        Raylib.BeginScissorMode((int)r.x - 2, (int)y - 2, (int)r.width + 4, (int)MathF.Max(r.height, block) + 4);
+        // Clipping flushes the draw batch, which the software renderer pays for dearly: only a text
+        // wider than its box is clipped.
+        var widest = 0f;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            widest = MathF.Max(widest, lines[i].Width);
+        }
+        var clip = widest > r.width + 2;
+        if (clip)
+        {
+            Raylib.BeginScissorMode((int)r.x - 2, (int)y - 2, (int)r.width + 4, (int)MathF.Max(r.height, block) + 4);
+        }
         var lastEnd = Vector2.Zero;
         for (var i = 0; i < lines.Count; i++)
         {
@@ -195,7 +206,10 @@ internal sealed class CanvasRenderer : IDisposable
         {
             Raylib.DrawRectangleRec(new Rectangle(lastEnd.X + 2, lastEnd.Y + (size * 0.1f), MathF.Max(2f, scale * 2f), size * 0.9f), colour);
         }
-        Raylib.EndScissorMode();
+        if (clip)
+        {
+            Raylib.EndScissorMode();
+        }
     }
 
     private static (float H, float V) Align(TextAnchor a) => a switch

@@ -23,11 +23,16 @@ internal sealed class FontSet : IDisposable
         var main = Match("DejaVu Sans") ?? Match("sans-serif");
         if (main is not null)
         {
+            // The letters the game's texts and a player's name use; the combining marks among them
+            // and the rarer punctuation draw taller than the font and are left out.
             var codepoints = new List<int>();
-            AddRange(codepoints, 0x20, 0x17F);
+            AddRange(codepoints, 0x20, 0x7E);
+            AddRange(codepoints, 0xA0, 0x17F);
             AddRange(codepoints, 0x370, 0x3FF);
-            AddRange(codepoints, 0x400, 0x4FF);
-            AddRange(codepoints, 0x2000, 0x206F);
+            AddRange(codepoints, 0x400, 0x482);
+            AddRange(codepoints, 0x48A, 0x4FF);
+            AddRange(codepoints, 0x2010, 0x2027);
+            AddRange(codepoints, 0x2030, 0x203A);
             codepoints.Add(0x20AC);
             // The down triangle marks a choice list.
             codepoints.Add(0x25BC);

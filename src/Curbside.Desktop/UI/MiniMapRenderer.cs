@@ -94,9 +94,17 @@ internal sealed class MiniMapRenderer
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        // The route runs off the map's edge: the scissor trims it there.
+        Raylib.BeginScissorMode((int)r.x, (int)r.y, (int)r.width, (int)r.height);
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.SetTexture(_whiteTexture);
         DrawRoads();
+        DrawRoute(side);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndScissorMode();
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(_whiteTexture);
         DrawMarkers(side);
         DrawArrow(side);
         Rlgl.End();
@@ -120,6 +128,30 @@ internal sealed class MiniMapRenderer
             {
                 Triangle(first, _list.ToScreen(vertices[start + k]), _list.ToScreen(vertices[start + k + 1]));
             }
+        }
+    }
+
+    private void DrawRoute(float side)
+    {
+        var route = _list.Route;
+        if (route.Count < 2)
+        {
+            return;
+        }
+        Colour(Paint.Native(_list.RouteColor));
+        var half = side * 0.018f;
+        for (var i = 1; i < route.Count; i++)
+        {
+            var a = _list.ToScreen(route[i - 1]);
+            var b = _list.ToScreen(route[i]);
+            var along = b - a;
+            if (along.LengthSquared() < 1e-4f)
+            {
+                continue;
+            }
+            var across = Vector2.Normalize(new Vector2(-along.Y, along.X)) * half;
+            Triangle(a - across, b - across, b + across);
+            Triangle(a - across, b + across, a + across);
         }
     }
 

@@ -17,6 +17,7 @@ public abstract class Collider : Behaviour, ITransformWatcher
         set
         {
             _isTrigger = value;
+            World?.TriggerChanged(this);
             ShapeChanged();
         }
     }

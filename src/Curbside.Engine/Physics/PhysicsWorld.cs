@@ -34,7 +34,13 @@ public sealed class PhysicsWorld : IEngineSystem
     private readonly List<Collider> _queued = [];
     private readonly List<Collider> _queuedSolids = [];
     private readonly List<Collider> _queuedZones = [];
+    private readonly RayGrid _movingRays = new(8f);
+    private readonly RayGrid _largeRays = new(64f);
+    private readonly List<int> _near = [];
     private int _nextId;
+
+    // Bumped whenever a body collider is added, removed or moved, so rays know their grid is old.
+    private int _movingVersion;
 
     public PhysicsWorld() => _solver = new ContactSolver(_cache);
 
@@ -65,6 +71,7 @@ public sealed class PhysicsWorld : IEngineSystem
         body.MassDirty = true;
         c.Slot = _moving.Count;
         _moving.Add(c);
+        _movingVersion++;
         c.Shape = c.BuildShape();
         c.SweptMin = c.Shape.Min;
         c.SweptMax = c.Shape.Max;
@@ -85,6 +92,7 @@ public sealed class PhysicsWorld : IEngineSystem
             last.Slot = c.Slot;
             _moving.RemoveAt(_moving.Count - 1);
             c.Slot = -1;
+            _movingVersion++;
         }
         else
         {
@@ -174,6 +182,15 @@ public sealed class PhysicsWorld : IEngineSystem
 
     public void SceneChanged() => _triggers.Clear();
 
+    /// <summary>A body collider turned solid or trigger: rays must see it as it now is.</summary>
+    internal void TriggerChanged(Collider c)
+    {
+        if (c.Body is not null)
+        {
+            _movingVersion++;
+        }
+    }
+
     /// <summary>A static collider's transform or shape may have changed: look at it next step.</summary>
     internal void QueueStatic(Collider c) => _queued.Add(c);
 
@@ -212,6 +229,7 @@ public sealed class PhysicsWorld : IEngineSystem
 
     private void Simulate(float dt)
     {
+        _movingVersion++;
         var substeps = PrepareBodies(dt);
         PrepareColliders();
         FindContactCandidates();
@@ -335,11 +353,15 @@ public sealed class PhysicsWorld : IEngineSystem
         {
             var c = _moving[i];
             var b = c.Body!;
-            var s = c.BuildShape();
-            var inverse = Quaternion.Conjugate(b.Rotation);
-            c.RelCenter = Vector3.Transform(s.Center - b.Position, inverse);
-            c.RelRotation = inverse * s.Rotation;
-            c.Shape = s;
+            c.Shape = c.BuildShape();
+            ref readonly var s = ref c.Shape;
+            // Only a body that moves itself places its colliders from their pose on it.
+            if (b.Moves)
+            {
+                var inverse = Quaternion.Conjugate(b.Rotation);
+                c.RelCenter = Vector3.Transform(s.Center - b.Position, inverse);
+                c.RelRotation = inverse * s.Rotation;
+            }
             var margin = new Vector3(b.Travel + SweepMargin);
             c.SweptMin = s.Min - margin;
             c.SweptMax = s.Max + margin;
@@ -535,18 +557,40 @@ public sealed class PhysicsWorld : IEngineSystem
         }
         var dir = direction / len;
         var best = maxDistance;
-        for (var i = 0; i < _moving.Count; i++)
+        // A short ray tries only the colliders near it, still in list order so that of two
+        // equally near the same one wins as when every one is tried.
+        var rayMin = Vector3.Min(origin, origin + (dir * best)) - RaySlack;
+        var rayMax = Vector3.Max(origin, origin + (dir * best)) + RaySlack;
+        var finite = float.IsFinite(best);
+        if (_movingRays.BuiltFor != _movingVersion)
         {
-            TryRay(_moving[i], origin, dir, layerMask, ref best, ref hit);
+            _movingRays.Build(_moving, _movingVersion, skipTriggers: true);
         }
+        TryAll(_moving, _movingRays, finite, rayMin, rayMax, origin, dir, layerMask, ref best, ref hit);
         var stamp = _statics.NextStamp();
-        var large = _statics.Large;
-        for (var i = 0; i < large.Count; i++)
+        if (_largeRays.BuiltFor != _statics.LargeVersion)
         {
-            TryRay(large[i], origin, dir, layerMask, ref best, ref hit);
+            _largeRays.Build(_statics.Large, _statics.LargeVersion, skipTriggers: false);
         }
+        TryAll(_statics.Large, _largeRays, finite, rayMin, rayMax, origin, dir, layerMask, ref best, ref hit);
         WalkCells(origin, dir, layerMask, stamp, ref best, ref hit);
         return hit.collider is not null;
+    }
+
+    private void TryAll(List<Collider> colliders, RayGrid grid, bool finite, Vector3 rayMin, Vector3 rayMax, Vector3 origin, Vector3 dir, int layerMask, ref float best, ref RaycastHit hit)
+    {
+        if (finite && grid.Query(rayMin, rayMax, _near))
+        {
+            for (var i = 0; i < _near.Count; i++)
+            {
+                TryRay(colliders[_near[i]], origin, dir, layerMask, ref best, ref hit);
+            }
+            return;
+        }
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            TryRay(colliders[i], origin, dir, layerMask, ref best, ref hit);
+        }
     }
 
     /// <summary>Visits the grid columns under the ray in order, stopping once a hit is nearer than the next column.</summary>

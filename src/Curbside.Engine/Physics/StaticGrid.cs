@@ -161,6 +161,9 @@ internal sealed class StaticGrid
 
     public List<Collider> Large => _large;
 
+    /// <summary>Counts changes to <see cref="Large"/>: a collider added, removed or re-filed there.</summary>
+    public int LargeVersion { get; private set; }
+
     public bool HasCells => _minX <= _maxX;
 
     public int MinX => _minX;
@@ -201,6 +204,7 @@ internal sealed class StaticGrid
         if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerCollider)
         {
             _large.Add(c);
+            LargeVersion++;
             return;
         }
         _minX = Math.Min(_minX, x0);
@@ -230,6 +234,7 @@ internal sealed class StaticGrid
         if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerCollider)
         {
             _large.Remove(c);
+            LargeVersion++;
             return;
         }
         for (var x = x0; x <= x1; x++)

@@ -23,6 +23,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
     private readonly string _mainPath;
     private readonly string _backupPath;
     private readonly string _tempPath;
+    private readonly string _backupTempPath;
     private int _writtenVersion;
     private int? _failedVersion;
 
@@ -44,6 +45,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         _mainPath = Path.Combine(_folder, FileName);
         _backupPath = _mainPath + ".bak";
         _tempPath = _mainPath + ".tmp";
+        _backupTempPath = _backupPath + ".tmp";
         _table = new PreferenceTable(log);
         Load();
     }
@@ -85,6 +87,8 @@ public sealed class FilePreferenceStore : IPreferenceStore
             _failedVersion = _table.Version;
             if (File.Exists(_tempPath))
                 TryDelete(_tempPath);
+            if (File.Exists(_backupTempPath))
+                TryDelete(_backupTempPath);
         }
     }
 
@@ -99,9 +103,13 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
 
         OnFlushStep?.Invoke(FlushStep.TempWritten);
-        // Between these two renames only the backup holds the old values; loading falls back to it.
+        // The main file stays until one rename replaces it, so a kill at any moment leaves a whole
+        // prefs.json; the backup is refreshed beside it the same way, copied then renamed.
         if (File.Exists(_mainPath))
-            File.Move(_mainPath, _backupPath, overwrite: true);
+        {
+            File.Copy(_mainPath, _backupTempPath, overwrite: true);
+            File.Move(_backupTempPath, _backupPath, overwrite: true);
+        }
         OnFlushStep?.Invoke(FlushStep.BackupKept);
         File.Move(_tempPath, _mainPath, overwrite: true);
 
@@ -111,10 +119,13 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     private void Load()
     {
-        if (File.Exists(_tempPath))
+        foreach (var unfinished in (ReadOnlySpan<string>)[_tempPath, _backupTempPath])
         {
-            _log($"Preferences: removing {_tempPath}, an unfinished write from an earlier run");
-            TryDelete(_tempPath);
+            if (File.Exists(unfinished))
+            {
+                _log($"Preferences: removing {unfinished}, an unfinished write from an earlier run");
+                TryDelete(unfinished);
+            }
         }
 
         var anyCopy = File.Exists(_mainPath) || File.Exists(_backupPath);

@@ -14,6 +14,23 @@ public sealed class SequenceRunner
 
     public int RunningCount => _running.Count;
 
+    /// <summary>How many running sequences come from the iterator method named <paramref name="routine"/>, for checks and tools.</summary>
+    public int CountRunning(string routine)
+    {
+        var n = 0;
+        foreach (var seq in _running)
+        {
+            // An iterator method's state machine is named "<Method>d__N".
+            var name = seq.Routine.GetType().Name;
+            if (seq.IsRunning && name.Length > routine.Length + 1 && name[0] == '<' && name[routine.Length + 1] == '>'
+                && name.AsSpan(1, routine.Length).SequenceEqual(routine))
+            {
+                n++;
+            }
+        }
+        return n;
+    }
+
     internal Sequence Start(Behaviour owner, IEnumerator routine)
     {
         var seq = new Sequence(owner, routine);

@@ -31,6 +31,7 @@ public sealed class FuelConsumption : Behaviour
     private bool isSoundPlay = true;
 
     [NotCloned] private Action? _payout;
+    [NotCloned] private int _shownCoins = -1;
 
     protected override void Awake() => _payout = ShowRewardedVideo3;
 
@@ -207,9 +208,12 @@ public sealed class FuelConsumption : Behaviour
     private void ShowPanelLabels()
     {
         var manager = GameManager.instance;
-        if (manager?.fuelRefilPanilCoins is { } coins)
+        var balance = Preferences.GetInt(PrefKeys.CoinsAmount);
+        // Refreshed every frame while the tank is empty: a new text only when the balance moved.
+        if (manager?.fuelRefilPanilCoins is { } coins && balance != _shownCoins)
         {
-            coins.text = CoinText.Of(Preferences.GetInt(PrefKeys.CoinsAmount));
+            _shownCoins = balance;
+            coins.text = CoinText.Of(balance);
         }
         ShowPanelFuel();
     }

@@ -33,9 +33,8 @@ public sealed class HealthConsumption : Behaviour
     public int totalCrashed;
     public GameObject? crashedText;
     public AudioClip? deathSound;
-#pragma warning disable IDE0052 // only a "GirlCivilian" pedestrian would take it, and none is one
+    /// <summary>Meant for a struck "GirlCivilian"; the pedestrian reaction only runs for "TrafficCar", so it is never played.</summary>
     public AudioClip? deathSoundGirl;
-#pragma warning restore IDE0052
     private GameObject? civilian;
     public AudioSource? ref_audio;
     public Text? healthRefilPanelCoins;
@@ -47,6 +46,7 @@ public sealed class HealthConsumption : Behaviour
     private bool isSoundPlay = true;
 
     [NotCloned] private Action? _payout;
+    [NotCloned] private int _shownCoins = -1;
 
     protected override void Awake() => _payout = ShowRewardedVideo2;
 
@@ -261,9 +261,12 @@ public sealed class HealthConsumption : Behaviour
 
     private void ShowPanelLabels()
     {
-        if (healthRefilPanelCoins is not null)
+        var balance = Preferences.GetInt(PrefKeys.CoinsAmount);
+        // Refreshed every frame at 0 health: a new text only when the balance moved.
+        if (healthRefilPanelCoins is not null && balance != _shownCoins)
         {
-            healthRefilPanelCoins.text = CoinText.Of(Preferences.GetInt(PrefKeys.CoinsAmount));
+            _shownCoins = balance;
+            healthRefilPanelCoins.text = CoinText.Of(balance);
         }
         ShowPanelHealth();
     }

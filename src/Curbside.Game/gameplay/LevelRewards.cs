@@ -9,7 +9,7 @@ namespace Curbside.Game;
 /// </summary>
 public sealed class LevelRewards : Behaviour
 {
-    public const int LastMission = 14;
+    public const int LastMission = LevelManager.MissionCount - 1;
     private const int CountSteps = 101;
     private static readonly WaitSeconds BeforeCount = new(0.4f);
     private static readonly WaitSeconds CountStep = new(0.01f);

@@ -21,7 +21,7 @@ public sealed class RouteGuide : IEngineSystem
     private const int BendPoints = 5;
 
     private readonly NavMeshPath _path = new();
-    private Vector3[] _points = new Vector3[64];
+    private Vector3[] _points = new Vector3[256];
 
     /// <summary>The roads' middle band; the gameplay scene's city sets it.</summary>
     public NavMesh? Mesh { get; set; }

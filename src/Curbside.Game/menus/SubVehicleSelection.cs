@@ -33,9 +33,9 @@ public sealed class SubVehicleSelection : Behaviour
                 rightVehicles[i].SetActive(false);
             }
         }
-        foreach (var spec in vehicleSpecification)
+        foreach (var sheet in vehicleSpecification)
         {
-            spec.SetActive(false);
+            sheet.SetActive(false);
         }
         if (index >= 1)
         {

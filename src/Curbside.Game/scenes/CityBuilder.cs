@@ -372,8 +372,9 @@ public sealed class CityBuilder
         {
             var height = 10f + ((n * 37 % 11) * 3f);
             var size = new Vector3(SkylineWidth - 2f, height, SkylineWidth - 2f);
-            var far = SceneBoxes.Child(group, $"Far {n}", new Vector3(x + (SkylineWidth * 0.5f), 0f, z + (SkylineWidth * 0.5f)));
-            SceneBoxes.Paint(far, ArtKeys.Building, size, palette[n % palette.Length]);
+            var far = SceneBoxes.Child(group, $"Far {n}", new Vector3(x + (SkylineWidth * 0.5f), height * 0.5f, z + (SkylineWidth * 0.5f)));
+            // Plain boxes: at that distance window bands are a few pixels, and the horizon is in every view.
+            SceneBoxes.Paint(far, ArtKeys.Box, size, palette[n % palette.Length]);
             n++;
         }
     }

@@ -17,6 +17,7 @@ public static class FirstScene
         var loading = BuildFirstLoadingScreen(canvas);
         SlideShowBuilder.Build(loading.transform, SlideShowBuilder.Portraits(), new Vector2(0, -80), new Vector2(170, 170));
         HotGamesBuilder.Build(loading.transform);
+        SceneServices.BannerWhileShown(loading);
         // The consent panel shows first; agreeing shows the loading screen. Nothing stands behind
         // it here, so its back button leaves the game, as the back key does on a first screen.
         var consent = ConsentPanelBuilder.Build(canvas.transform, loading);

@@ -73,6 +73,7 @@ public static class LevelSelectionScene
         loading.ref_loadingBarText = percent;
         UiKit.Button("HotGameBtn", screen, UiKit.BottomCentre, new Vector2(0, 40), new Vector2(300, 64), "Try our next game", loading.HotGameLink);
         screen.gameObject.SetActive(false);
+        SceneServices.BannerWhileShown(screen.gameObject);
         return screen.gameObject;
     }
 }

@@ -230,21 +230,21 @@ public static class MainMenuScene
     private static void BuildShowroom2(GameObject panel, SubVehicleSelection sub)
     {
         var rect = panel.GetComponent<UIRect>()!;
-        var spec = UiKit.Panel("SpecificationPanel", rect, UiKit.TopRight, new Vector2(-30, -190), new Vector2(250, 200));
-        UiKit.Label("Title", spec, UiKit.TopCentre, new Vector2(0, -8), new Vector2(230, 30), "Specification", 22);
+        var sheet = UiKit.Panel("SpecificationPanel", rect, UiKit.TopRight, new Vector2(-30, -190), new Vector2(250, 200));
+        UiKit.Label("Title", sheet, UiKit.TopCentre, new Vector2(0, -8), new Vector2(230, 30), "Specification", 22);
         var entries = new GameObject[VehicleLineup.Count - 1];
         for (var k = 1; k < VehicleLineup.Count; k++)
         {
             var m = VehicleLineup.All[k];
             var text = string.Create(CultureInfo.InvariantCulture,
                 $"{m.Name}\nTop speed {m.TopSpeed * 3.6f:0} km/h\nPick-up {m.Acceleration:0.0} m/s²\nBrakes {m.Braking:0.0} m/s²\nGrip {m.Grip:0.00}");
-            var entry = UiKit.Label($"Spec{k}", spec, UiKit.TopCentre, new Vector2(0, -42), new Vector2(230, 150), text, 20, TextAnchor.UpperLeft);
+            var entry = UiKit.Label($"Spec{k}", sheet, UiKit.TopCentre, new Vector2(0, -42), new Vector2(230, 150), text, 20, TextAnchor.UpperLeft);
             entries[k - 1] = entry.gameObject;
             entry.gameObject.SetActive(false);
         }
-        sub.specificationObj = spec.gameObject;
+        sub.specificationObj = sheet.gameObject;
         sub.vehicleSpecification = entries;
-        spec.gameObject.SetActive(false);
+        sheet.gameObject.SetActive(false);
     }
 
     private static GameObject BuildExitPanel(Canvas canvas, out ExitMenu exit)

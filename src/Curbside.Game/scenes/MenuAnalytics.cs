@@ -25,6 +25,8 @@ public static class MenuAnalytics
         SceneServices.BindButton(root, "MoreBtn", listener, static l => l.MoreApps_BtnClick());
         SceneServices.BindButton(root, "PrivacyBtn", listener, static l => l.PrivacyBtnClick());
         SceneServices.BindPanel(root, "VehicleSelectionPanel", listener, static l => l.TruckSelectionOpen(), static l => l.TruckSelectionClose());
+        // The showroom's second screen reports under the same name as the first.
+        SceneServices.BindPanel(root, "VehicleSelectionPanel2", listener, static l => l.TrainSelectionOpen(), static l => l.TrainSelectionClose());
         if (SceneServices.Named(root, "ExitPanel") is { } exit)
         {
             SceneServices.BindPanel(root, "ExitPanel", listener, static l => l.Exit_Panel_Opened(), static l => l.Exit_Panel_Closed());

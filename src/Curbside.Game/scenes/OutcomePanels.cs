@@ -100,6 +100,7 @@ public static class OutcomePanels
         resume.gameObject.AddComponent<ButtonShortcut>().role = ShortcutRole.Back;
         var restart = UiKit.Button("RestartBtn", pausePanel, UiKit.TopCentre, new Vector2(0, -180), WideButton, "Restart");
         var menu = UiKit.Button("MainMenuBtn", pausePanel, UiKit.TopCentre, new Vector2(0, -250), WideButton, "Main menu");
+        Modal(pausePanel);
         pausePanel.gameObject.SetActive(false);
 
         var failedPanel = UiKit.Panel("LevelFailedPanel", canvas, UiKit.Centre, Vector2.Zero, PanelSize);
@@ -109,6 +110,7 @@ public static class OutcomePanels
         var failedRestart = UiKit.Button("RestartBtn", failedPanel, UiKit.TopCentre, new Vector2(0, -150), WideButton, "Restart", shortcut: ShortcutRole.Primary);
         var failedMenu = UiKit.Button("MainMenuBtn", failedPanel, UiKit.TopCentre, new Vector2(0, -220), WideButton, "Main menu", shortcut: ShortcutRole.Back);
         var failedVideo = UiKit.Button("VideoBtn", failedPanel, UiKit.TopCentre, new Vector2(0, -290), WideButton, "500 coins: watch a video");
+        Modal(failedPanel);
         failedPanel.gameObject.SetActive(false);
 
         var outcome = new GameObject("Outcome");
@@ -209,13 +211,12 @@ public static class OutcomePanels
             stop.redLightCrossedText = redLight.gameObject;
         }
 
-        var (rewardPanel, buttons, next, winMenu) = RewardPanel(root, w.Rewards, hidden, crashed.gameObject, redLight.gameObject, warning.gameObject,
+        var (rewardPanel, next, winMenu) = RewardPanel(root, w.Rewards, hidden, crashed.gameObject, redLight.gameObject, warning.gameObject,
             hud.Objective.gameObject);
         next.onClick.AddListener(w.Rewards.GetComponent<LevelRewards>()!, r => r.DestroyAllClones());
         next.onClick.AddListener(w.Level, l => l.NextLevelFunc());
         winMenu.onClick.AddListener(w.Rewards.GetComponent<LevelRewards>()!, r => r.DestroyAllClones());
         winMenu.onClick.AddListener(pause, p => p.MainMenuGameWinBtn());
-        _ = buttons;
 
         BuildRatePanel(hud.RatePanel);
 
@@ -226,6 +227,18 @@ public static class OutcomePanels
             pausePanel.gameObject, failedPanel.gameObject, fuelPanel.gameObject, healthPanel.gameObject, timePanel.gameObject,
             rewardPanel, hud.RatePanel, hud.BonusPanel,
         ];
+    }
+
+    /// <summary>
+    /// An invisible cover over the whole screen behind the panel's own widgets: while the panel is
+    /// up, a press beside it reaches nothing underneath (at a station the meters stay in view, and
+    /// their buttons must not open a second panel over the first).
+    /// </summary>
+    private static void Modal(Component panel)
+    {
+        var cover = UiKit.Add<Image>("Cover", panel, UiKit.Centre, Vector2.Zero, new Vector2(4000, 4000));
+        cover.color = new Color(0f, 0f, 0f, 0f);
+        cover.transform.SetAsFirstSibling();
     }
 
     private static HealthConsumption? Health() => GameController.Instance.ref_activeVehicle?.activePlayer?.GetComponent<HealthConsumption>();
@@ -277,6 +290,7 @@ public static class OutcomePanels
         buyButton = UiKit.Button("BuyBtn", panel, UiKit.TopCentre, new Vector2(0, -196), WideButton, buy, shortcut: ShortcutRole.Primary);
         videoButton = UiKit.Button("VideoBtn", panel, UiKit.TopCentre, new Vector2(0, -256), WideButton, video);
         closeButton = UiKit.Button("CloseBtn", panel, UiKit.TopCentre, new Vector2(0, -316), WideButton, close, shortcut: ShortcutRole.Back);
+        Modal(panel);
         panel.gameObject.SetActive(false);
         return panel;
     }
@@ -302,7 +316,7 @@ public static class OutcomePanels
         return station.AddComponent<FuelConsumption>();
     }
 
-    private static (GameObject Panel, GameObject Buttons, Button Next, Button Menu) RewardPanel(
+    private static (GameObject Panel, Button Next, Button Menu) RewardPanel(
         Transform canvas, GameObject rewardsHost, GameObject[] hidden, params GameObject[] notices)
     {
         var panel = UiKit.Panel("LevelRewardPanel", canvas.GetComponent<Canvas>()!, UiKit.Centre, Vector2.Zero, new Vector2(560, 470));
@@ -328,6 +342,7 @@ public static class OutcomePanels
         var menu = UiKit.Button("MainMenuBtn", buttons, UiKit.BottomLeft, Vector2.Zero, new Vector2(250, 56), "Main menu", shortcut: ShortcutRole.Back);
         var next = UiKit.Button("NextBtn", buttons, UiKit.BottomRight, Vector2.Zero, new Vector2(250, 56), "Next mission", shortcut: ShortcutRole.Primary);
         buttons.gameObject.SetActive(false);
+        Modal(panel);
         panel.gameObject.SetActive(false);
 
         var rewards = rewardsHost.GetComponent<LevelRewards>()!;
@@ -342,7 +357,7 @@ public static class OutcomePanels
         rewards.levelRewardPanel = panel.gameObject;
         rewards.canvasObj = canvas.gameObject;
         rewards.btnContainer = buttons.gameObject;
-        return (panel.gameObject, buttons.gameObject, next, menu);
+        return (panel.gameObject, next, menu);
     }
 
     private static void BuildRatePanel(GameObject panel)
@@ -352,6 +367,7 @@ public static class OutcomePanels
         UiKit.Label("Text", image, UiKit.TopCentre, new Vector2(0, -90), new Vector2(460, 80), "Rate the game and tell us how your rides went.", 24);
         var later = UiKit.Button("LaterBtn", image, UiKit.BottomLeft, new Vector2(24, 24), new Vector2(220, 56), "Later", shortcut: ShortcutRole.Back);
         var rate = UiKit.Button("RateBtn", image, UiKit.BottomRight, new Vector2(-24, 24), new Vector2(220, 56), "Rate", shortcut: ShortcutRole.Primary);
+        Modal(image);
         var component = panel.AddComponent<RatePanel>();
         later.onClick.AddListener(component, r => r.Later());
         rate.onClick.AddListener(component, r => r.Rate());

@@ -18,7 +18,7 @@ public static class PlayFeelBuilder
         var canvas = hud.Canvas;
         var helps = UiKit.Add<UIRect>("PlayerHints", canvas, UiKit.Centre, Vector2.Zero, Vector2.Zero);
 
-        var hint = UiKit.Panel("ZoneHint", canvas, UiKit.BottomCentre, new Vector2(0, 240), new Vector2(560, 52));
+        var hint = UiKit.Panel("ZoneHint", canvas, UiKit.BottomCentre, new Vector2(0, 80), new Vector2(560, 52));
         UiKit.Label("Text", hint, UiKit.Centre, Vector2.Zero, new Vector2(540, 44), ZoneHint.Message, 24);
         hint.gameObject.SetActive(false);
         helps.gameObject.AddComponent<ZoneHint>().hint = hint.gameObject;
@@ -48,7 +48,9 @@ public static class PlayFeelBuilder
         Key(legend, 0, new Color(0.3f, 0.95f, 0.45f), "pick-up");
         Key(legend, 1, new Color(1f, 0.6f, 0.2f), "drop-off");
         Key(legend, 2, CityColours.StationMark, "fuel");
-        helps.gameObject.AddComponent<MiniMapGiveWay>().map = hud.MiniMap;
+        var giveWay = helps.gameObject.AddComponent<MiniMapGiveWay>();
+        giveWay.map = hud.MiniMap;
+        giveWay.legend = legend.gameObject;
     }
 
     private static void Key(Image legend, int slot, Color colour, string name)

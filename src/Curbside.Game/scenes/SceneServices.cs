@@ -28,6 +28,18 @@ public static class SceneServices
     public static AdsPlugin? AddAdsFacade() => HouseAdNetwork.Current.Enabled ? new GameObject("AdsPlugin").AddComponent<AdsPlugin>() : null;
 
     /// <summary>
+    /// The smart banner along the top of <paramref name="screen"/> while it is shown: a loading
+    /// screen has the top of the screen free, the menus and the mission do not.
+    /// </summary>
+    public static void BannerWhileShown(GameObject screen)
+    {
+        var go = new GameObject("MyAdsManager");
+        go.transform.SetParent(screen.transform, false);
+        var ads = go.AddComponent<MyAdsManager>();
+        go.AddComponent<EnableDisableScript>().whenIDisable.AddListener(ads, static a => a.hideSmartBanner());
+    }
+
+    /// <summary>
     /// A listener whose object lives with the scene, and the analytics service it sends to. When
     /// given, the scene's start and end send <paramref name="opened"/> and <paramref name="closed"/>.
     /// </summary>

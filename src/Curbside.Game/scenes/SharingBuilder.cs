@@ -52,13 +52,17 @@ public static class SharingBuilder
         UiKit.Label("Hint", galleryPanel, UiKit.TopCentre, new Vector2(0, -64), new Vector2(700, 30), "or drop a picture file on the window", 18);
         gallery.emptyLabel = UiKit.Label("Empty", galleryPanel, UiKit.Centre, Vector2.Zero, new Vector2(700, 40), "No screenshots yet: press F12 to take one.", 22);
         var entries = new Button[GalleryEntries];
+        var thumbnails = new Image[GalleryEntries];
         for (var i = 0; i < GalleryEntries; i++)
         {
             var index = i;
             entries[i] = UiKit.Button($"Entry{i}", galleryPanel, UiKit.TopCentre, new Vector2(0, -104 - 58 * i), new Vector2(680, 50), "-");
             entries[i].onClick.AddListener(gallery, g => g.PickEntry(index));
+            thumbnails[i] = UiKit.Icon("Thumbnail", entries[i], new Vector2(0, 0.5f), new Vector2(50, 0), new Vector2(GalleryPickControl.ThumbnailWidth, GalleryPickControl.ThumbnailHeight), "");
+            thumbnails[i].uiRect.pivot = UiKit.Centre;
         }
         gallery.entries = entries;
+        gallery.thumbnails = thumbnails;
         UiKit.Button("CloseBtn", galleryPanel, UiKit.BottomCentre, new Vector2(0, 18), new Vector2(220, 56), "Close", shortcut: ShortcutRole.Back)
             .onClick.AddListener(gallery, g => g.Close());
         galleryPanel.gameObject.SetActive(false);

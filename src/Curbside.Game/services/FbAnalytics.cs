@@ -14,6 +14,7 @@ public sealed class FbAnalytics : Singleton<FbAnalytics>
     public bool IsLogEnabled = true;
 
     private AnalyticsService? _service;
+    private bool? _developmentRun;
 
     private AnalyticsService Service => _service ??= GameRuntime.Current.GetSystem<AnalyticsService>();
 
@@ -24,7 +25,7 @@ public sealed class FbAnalytics : Singleton<FbAnalytics>
             dependencyStatus = task.IsCompletedSuccessfully ? task.GetAwaiter().GetResult() : DependencyStatus.UnavailableOther;
             if (dependencyStatus == DependencyStatus.Available)
             {
-                InitializeFirebase();
+                InitializeAnalytics();
             }
             else
             {
@@ -33,7 +34,7 @@ public sealed class FbAnalytics : Singleton<FbAnalytics>
         });
     }
 
-    private void InitializeFirebase()
+    private void InitializeAnalytics()
     {
         DebugLog("Enabling data collection.");
         Service.SetAnalyticsCollectionEnabled(true);
@@ -45,7 +46,7 @@ public sealed class FbAnalytics : Singleton<FbAnalytics>
     /// <summary>Sends an event named <paramref name="info"/>; initialised or not.</summary>
     public void LogEvent(string info)
     {
-        if (Application.isDevelopmentRun)
+        if (_developmentRun ??= Application.isDevelopmentRun)
         {
             Engine.DebugLog.Write("<color=red>" + info + "</color>");
         }

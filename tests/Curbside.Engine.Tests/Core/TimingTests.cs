@@ -99,6 +99,19 @@ public class TimingTests
     }
 
     [Fact]
+    public void Running_sequences_are_counted_by_the_method_they_come_from()
+    {
+        var (rt, host) = Start();
+        host.StartSequence(host.Steps(null, 3));
+        var second = host.StartSequence(host.Steps(null, 3));
+        host.StartSequence(host.Steps(null, 3)).Stop();
+        Assert.Equal(2, rt.Sequences.CountRunning(nameof(Host.Steps)));
+        Assert.Equal(0, rt.Sequences.CountRunning("Step"));
+        second.Stop();
+        Assert.Equal(1, rt.Sequences.CountRunning(nameof(Host.Steps)));
+    }
+
+    [Fact]
     public void A_sequence_can_wait_for_another_to_end()
     {
         var (rt, host) = Start();

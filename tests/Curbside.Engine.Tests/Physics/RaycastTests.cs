@@ -70,6 +70,40 @@ public sealed class RaycastTests
     }
 
     [Fact]
+    public void A_short_ray_sees_bodies_where_the_last_step_left_them_and_a_trigger_made_solid_at_once()
+    {
+        using var rt = new GameRuntime();
+        Rigidbody Body(BoxCollider box)
+        {
+            var rb = box.gameObject.AddComponent<Rigidbody>();
+            rb.isKinematic = true;
+            return rb;
+        }
+        var first = Body(Box("First", new Vector3(0f, 1f, 20f), Vector3.One));
+        Body(Box("Twin", new Vector3(0f, 1f, 20f), Vector3.One));
+        var gate = Box("Gate", new Vector3(0f, 1f, 10f), Vector3.One, trigger: true);
+        Body(gate);
+        rt.Step(Step);
+
+        // Of two equally near, the one added first, as when every body is tried in turn.
+        Assert.True(Physics.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, out var hit, 30f));
+        Assert.Equal("First", hit.collider.name);
+
+        gate.isTrigger = false;
+        Assert.True(Physics.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, out hit, 30f));
+        Assert.Same(gate, hit.collider);
+
+        first.transform.position = new Vector3(60f, 1f, 5f);
+        gate.isTrigger = true;
+        rt.Step(Step);
+        Assert.True(Physics.Raycast(new Vector3(60f, 1f, 0f), Vector3.UnitZ, out hit, 30f));
+        Assert.Equal("First", hit.collider.name);
+        Assert.Equal(4.5f, hit.distance, 3);
+        Assert.True(Physics.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, out hit, 30f));
+        Assert.Equal("Twin", hit.collider.name);
+    }
+
+    [Fact]
     public void A_static_collider_moved_by_the_game_is_found_where_it_went()
     {
         using var rt = new GameRuntime();

@@ -21,9 +21,12 @@ public class FilePreferenceRecoveryTests : FileStoreTestBase
         store.SetInt("CoinsAmount", 300);
         store.Flush();
 
+        Log.Clear();
         var afterCrash = Open(crashed);
 
         Assert.Equal(200, afterCrash.GetInt("CoinsAmount"));
+        // The main file was whole all along: nothing falls back to the backup.
+        Assert.DoesNotContain(Log, line => line.Contains("backup", StringComparison.Ordinal));
         Assert.DoesNotContain("prefs.json.tmp", crashed.FileNames());
         // The write that was not interrupted finished normally.
         Assert.Equal(300, Open().GetInt("CoinsAmount"));

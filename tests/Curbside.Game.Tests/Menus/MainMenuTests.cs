@@ -49,6 +49,18 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void With_no_screen_recorded_the_top_bar_back_button_does_nothing()
+    {
+        using var game = Load(SceneNames.MainMenuScene);
+        GameController.Instance.activePanel = null;
+        game.Click($"{Bar}/BackBtn");
+        game.Step();
+        Assert.False(game.IsActive(ExitPanel));
+        Assert.True(game.IsActive(MainMenuPanel));
+        Assert.Equal(SceneNames.MainMenuScene, SceneManager.ActiveSceneName);
+    }
+
+    [Fact]
     public void The_top_bar_back_button_over_the_showroom_returns_to_the_main_menu_panel()
     {
         using var game = OpenShowroom();

@@ -84,4 +84,19 @@ public class SceneFlowTests
         Assert.Equal(SceneNames.LevelSelectionScene, SceneManager.ActiveSceneName);
         Assert.True(game.Until(() => SceneManager.ActiveSceneName == SceneNames.GamePlayScene, 10));
     }
+
+    [Fact]
+    public void In_a_mission_the_arrows_drive_and_move_the_focus_only_while_paused()
+    {
+        using var game = Gameplay.MissionScene.Load(0);
+        var navigator = game.Runtime.GetSystem<ShortcutSystem>().navigator;
+        Tap(game, Key.DownArrow);
+        Assert.Null(navigator.focused);
+        Tap(game, Key.P);
+        Assert.True(game.IsActive("Canvas/PausePanel"));
+        Assert.Equal(0f, Time.timeScale);
+        Tap(game, Key.DownArrow);
+        Assert.NotNull(navigator.focused);
+        Assert.True(navigator.focused!.transform.IsChildOf(game.Object("Canvas/PausePanel").transform));
+    }
 }

@@ -82,6 +82,10 @@ public class FuelStationTests
         Assert.True(game.IsActive("Canvas/Meters"));
         Assert.False(game.IsActive("Canvas/PauseSlot"));
         Assert.False(GameController.Instance.ref_LevelManager!.rcc_Canves!.activeSelf);
+        // The meters in view cannot open a second panel over this one (it would leave the vehicle held).
+        game.Click("Canvas/Meters/HealthMeter/HealthBtn");
+        Assert.False(game.IsActive("Canvas/HealthRefillPanel"));
+        Assert.True(game.IsActive(Panel));
 
         game.Click($"{Panel}/CloseBtn");
         Assert.Equal(1f, Time.timeScale);

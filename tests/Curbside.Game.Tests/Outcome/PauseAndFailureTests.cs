@@ -136,13 +136,16 @@ public class PauseAndFailureTests
         game.Step(2);
         Assert.Equal(RigidbodyConstraints.FreezeAll, MissionScene.Body.constraints);
 
-        game.Click("Canvas/Meters/HealthMeter/HealthBtn");
-        game.Click("Canvas/HealthRefillPanel/VideoBtn");
+        // The empty tank opened the fuel panel; its video button asks, and the one video pays them all.
+        Assert.True(game.IsActive("Canvas/FuelRefillPanel"));
+        game.Click("Canvas/FuelRefillPanel/VideoBtn");
         MissionScene.VideoWatched();
         Assert.Equal(100f, tank.fuelLevel);
         Assert.Equal(100f, game.Get<Slider>("Canvas/Meters/HealthMeter/HealthSlider").value);
-        Assert.Equal(180f, TimeCounter.timeLeft);
-        Assert.Equal(510, MissionScene.Coins);
+        // Back to the full allowance (the clock runs on at once: the tank's panel does not pause).
+        Assert.InRange(TimeCounter.timeLeft, 179.9f, 180f);
+        // The failure panel's 500, and the control switch's 500: the tank's own panel leaves it in view.
+        Assert.Equal(1010, MissionScene.Coins);
         game.Seconds(0.6);
         Assert.False(game.IsActive("Canvas/HealthRefillPanel"));
         Assert.False(game.IsActive("Canvas/FuelRefillPanel"));

@@ -48,6 +48,24 @@ public class MiniMapTests
     private static Vector2 MarkerAt(MiniMapDrawList list, MiniMapMarker marker) => list.Markers.Single(m => m.Marker == marker).Position;
 
     [Fact]
+    public void The_route_line_is_drawn_turned_with_the_target_and_goes_when_the_line_is_hidden()
+    {
+        using var rig = new Rig();
+        rig.Target.rotation = Euler.FromEuler(0f, 90f, 0f);
+        var line = new GameObject("Route").AddComponent<LineRenderer>();
+        line.positionCount = 2;
+        line.SetPositions([new Vector3(0, 0, 0), new Vector3(40, 0, 0)]);
+        rig.Map.route = line;
+        var route = rig.Draw().Route;
+        Assert.Equal(2, route.Count);
+        // Facing east, a point 40 m east is half way up the map.
+        AssertNear(new Vector2(0f, 0.5f), route[1]);
+
+        line.enabled = false;
+        Assert.Empty(rig.Draw().Route);
+    }
+
+    [Fact]
     public void A_marker_switched_off_or_on_a_deactivated_object_is_not_listed_until_switched_on_again()
     {
         using var rig = new Rig();

@@ -68,6 +68,26 @@ public class AdFacadeTests
         Assert.DoesNotContain(AdsPlugin._bannerPluginsDict.Values, b => b.IsVisible);
     }
 
+    [Fact]
+    public void A_loading_screen_shows_the_smart_banner_while_it_is_up()
+    {
+        using var rig = new AdsRig();
+        var screen = new Engine.GameObject("LoadingScreen");
+        screen.SetActive(false);
+        SceneServices.BannerWhileShown(screen);
+        var smart = AdsPlugin._bannerPluginsDict[MediationSettings.smartBannerAdUnitId];
+        rig.WaitForLoads();
+        Assert.False(smart.IsVisible);
+
+        screen.SetActive(true);
+        rig.Game.Step(2);
+        Assert.True(smart.IsVisible);
+        Assert.True(rig.Game.IsActive($"AdBanners/Banner {MediationSettings.smartBannerAdUnitId}"));
+
+        screen.SetActive(false);
+        Assert.False(smart.IsVisible);
+    }
+
     [Theory]
     [InlineData(false, false)]
     [InlineData(true, true)]

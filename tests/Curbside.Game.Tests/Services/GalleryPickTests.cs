@@ -86,6 +86,11 @@ public class GalleryPickTests
         Assert.Equal("old.png", scene.Game.Label("PhoneServices/GalleryPanel/Entry1/Text"));
         Assert.False(scene.Game.IsActive("PhoneServices/GalleryPanel/Entry2"));
 
+        Assert.True(scene.WaitFor(() => scene.Game.IsActive("PhoneServices/GalleryPanel/Entry1/Thumbnail")));
+        var thumbnail = scene.Game.Get<Image>("PhoneServices/GalleryPanel/Entry1/Thumbnail");
+        Assert.True(scene.Game.Runtime.GetSystem<TextureStore>().TryGet(thumbnail.sprite!, out var small));
+        Assert.Equal((30, 20), (small.width, small.height));
+
         scene.Game.Click("PhoneServices/GalleryPanel/Entry1");
         var picked = Assert.IsType<GalleryPickInfo>(scene.Manager.LastContent);
         Assert.Equal((30, 20, 0), (picked.width, picked.height, picked.orientation));
@@ -109,6 +114,8 @@ public class GalleryPickTests
         Assert.NotNull(scene.Picture.sprite);
     }
 
+    private static byte[] Pixel(ScreenImage image, int x, int y) => image.Rgba.AsSpan(((y * image.Width) + x) * 4, 4).ToArray();
+
     private static string Png(string dir, int w, int h)
     {
         var p = Path.Combine(dir, $"src{w}x{h}.png");
@@ -130,5 +137,29 @@ public class GalleryPickTests
         System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(16), width);
         System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(20), height);
         return png;
+    }
+
+    [Fact]
+    public void A_thumbnail_fits_its_box_and_keeps_what_the_picture_shows_where()
+    {
+        using var scene = new SharingScene();
+        var path = Path.Combine(scene.Folder, "halves.png");
+        var rgba = new byte[160 * 90 * 4];
+        for (var i = 0; i < 160 * 90; i++)
+        {
+            var left = i % 160 < 80;
+            (rgba[i * 4], rgba[i * 4 + 2], rgba[i * 4 + 3]) = (left ? (byte)255 : (byte)0, left ? (byte)0 : (byte)255, 255);
+        }
+        using (var f = File.Create(path))
+        {
+            PngWriter.Write(f, 160, 90, rgba);
+        }
+
+        var thumbnail = PictureFile.Thumbnail(path, 80, 45)!;
+
+        Assert.Equal((80, 45), (thumbnail.Width, thumbnail.Height));
+        Assert.Equal([255, 0, 0, 255], Pixel(thumbnail, 10, 10));
+        Assert.Equal([0, 0, 255, 255], Pixel(thumbnail, 70, 10));
+        Assert.Null(PictureFile.Thumbnail(Path.Combine(scene.Folder, "none.png"), 80, 45));
     }
 }

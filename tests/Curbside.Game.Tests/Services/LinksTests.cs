@@ -102,4 +102,19 @@ public class LinksTests
         game.Seconds(1);
         Assert.Empty(((RecordingPageOpener)game.Runtime.PageOpener).Opened);
     }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("--version")]
+    public void A_promotion_that_is_not_a_web_page_is_refused_with_a_log_line(string link)
+    {
+        using var game = new GameHarness();
+        var strip = Strip(link);
+        game.Step();
+        strip.ButtonClicked(0);
+        game.Seconds(0.5);
+        Assert.Empty(((RecordingPageOpener)game.Runtime.PageOpener).Opened);
+        Assert.Contains($"Open page refused: '{link}' is not an http or https address", game.Log.Lines);
+    }
 }

@@ -78,6 +78,24 @@ public class SceneServicesTests
     }
 
     [Fact]
+    public void The_main_menu_reports_the_showroom_and_the_exit_panel_as_they_open_and_close()
+    {
+        using var rig = new AnalyticsRig(scenes: GameScenes.Register);
+        rig.Game.Load(SceneNames.MainMenuScene);
+        rig.Game.Step(5);
+        var menu = rig.Game.Get<MainMenu>("Canvas/MainMenuPanel");
+
+        menu.Play();
+        rig.Game.Step(2);
+        menu.Exit();
+        rig.Game.Step(2);
+
+        Assert.Equal(
+            ["MainMenu_Screen_Opened", "MainMenu_Screen_Closed", "TruckSelection_Screen_Opened", "TruckSelection_Screen_Opened", "MainMenu_Exit_Panel_Opened"],
+            rig.Names().Where(n => n.StartsWith("MainMenu_", StringComparison.Ordinal) || n.StartsWith("TruckSelection_", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void The_consent_panel_sends_its_answer_and_its_closing()
     {
         using var rig = new AnalyticsRig(scenes: static s => s.Register("Consent", static () => ConsentPanelBuilder.Build(UiKit.Canvas("Canvas").transform, null)));
@@ -104,5 +122,26 @@ public class SceneServicesTests
         Assert.Equal(
             ["Level_1_Started", "Level_1_Paused", "GamePlay_Scene_Pause_BtnClick: Level No 1", "Level_1_Paused_Closed"],
             rig.Names().Where(n => n.StartsWith("Level_", StringComparison.Ordinal) || n.StartsWith("GamePlay_", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Escape_that_closes_a_video_asked_for_while_driving_does_not_also_pause_the_mission()
+    {
+        using var rig = new AnalyticsRig(scenes: GameScenes.Register);
+        var network = rig.Game.Runtime.GetSystem<HouseAdNetwork>();
+        network.Configure(AdNetworkMode.Normal);
+        network.Deliver = static notification => notification();
+        rig.Game.Load(SceneNames.GamePlayScene);
+        rig.Game.Seconds(2);
+
+        rig.Game.Click("Canvas/ChangeVehicleControls/WatchVideoBtn");
+        rig.Game.Seconds(1);
+        Assert.True(rig.Game.IsActive("AdCanvas/Card"));
+        rig.Game.Hold(Key.Escape, 0.02);
+        rig.Game.Seconds(0.5);
+
+        Assert.False(rig.Game.IsActive("AdCanvas/Card"));
+        Assert.False(rig.Game.IsActive("Canvas/PausePanel"));
+        Assert.Equal(1f, Time.timeScale);
     }
 }

@@ -110,13 +110,20 @@ public class ScreenshotShareTests
         Assert.Equal(expected, DeviceLanguage.From(k => env.GetValueOrDefault(k)));
     }
 
-    [Fact]
-    public void A_damaged_gallery_index_is_rebuilt_from_the_folder_and_addresses_stay_per_file()
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("")]
+    [InlineData("[]")]
+    [InlineData("{}")]
+    [InlineData("""{ "next": 1, "items": [null] }""")]
+    [InlineData("""{ "next": "one", "items": [] }""")]
+    [InlineData("""{ "next": 1, "items": [ { "id": 1 } ] }""")]
+    public void A_damaged_gallery_index_is_rebuilt_from_the_folder_and_addresses_stay_per_file(string damaged)
     {
         using var scene = new SharingScene();
         var shots = Path.Combine(scene.Folder, "Screenshots");
         Directory.CreateDirectory(shots);
-        File.WriteAllText(Path.Combine(shots, MediaLibrary.IndexFile), "{ not json");
+        File.WriteAllText(Path.Combine(shots, MediaLibrary.IndexFile), damaged);
         var a = scene.WritePicture("Screenshots/a.png", 4, 4);
         var library = new MediaLibrary(shots, scene.Game.Log.Write);
 

@@ -17,6 +17,8 @@ public class MobileControlsTests
             Controls = MobileControlsBuilder.Build();
             Drive.Settings.inputMode = VehicleInputMode.Mobile;
             Drive.Settings.SetMobileScheme((int)scheme);
+            // As a player who has the on-screen controls up.
+            Drive.Settings.touchShown = true;
             Drive.Input.SetPointerPosition(new Vector2(640f, 360f));
             Drive.Run(VehicleRig.Frame);
         }
@@ -101,12 +103,27 @@ public class MobileControlsTests
     }
 
     [Fact]
-    public void Steering_by_keyboard_puts_the_on_screen_controls_away_and_a_mouse_press_brings_them_back()
+    public void On_a_desktop_the_on_screen_controls_wait_for_the_mouse_and_steering_by_keyboard_puts_them_away()
     {
         using var rig = new Rig(MobileScheme.TouchButtons);
         var pedals = rig.Controls.pedals!;
         var steer = rig.Controls.steerButtons!;
+        // A fresh start that never picked a scheme: hidden until the mouse is used.
+        rig.Drive.Settings.touchShown = false;
+        rig.Drive.Run(VehicleRig.Frame);
+        Assert.False(pedals.activeSelf || steer.activeSelf);
+        rig.Press(new Vector2(640f, 600f));
+        rig.Drive.Run(VehicleRig.Frame);
+        rig.Release();
         Assert.True(pedals.activeSelf && steer.activeSelf);
+
+        // Picking another scheme brings its widgets up as well.
+        rig.Drive.Settings.touchShown = false;
+        rig.Drive.Settings.SetMobileScheme((int)MobileScheme.Joystick);
+        rig.Drive.Run(VehicleRig.Frame);
+        Assert.True(rig.Controls.joystickGroup!.activeSelf);
+        rig.Drive.Settings.SetMobileScheme((int)MobileScheme.TouchButtons);
+        rig.Drive.Run(VehicleRig.Frame);
         rig.Drive.Input.SetKey(Key.UpArrow, true);
         rig.Drive.Run(0.5);
         Assert.True(pedals.activeSelf, "a pedal key alone put them away");

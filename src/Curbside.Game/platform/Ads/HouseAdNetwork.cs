@@ -31,6 +31,7 @@ public sealed class HouseAdNetwork : IEngineSystem
     private double _shownAt;
     private bool _rewardReported;
     private float _timeScaleBeforeShow = 1f;
+    private bool _timeScaleOwed;
 
     /// <summary>Whether this run has an ad network at all; the host switches it on.</summary>
     public bool Enabled { get; private set; }
@@ -52,7 +53,8 @@ public sealed class HouseAdNetwork : IEngineSystem
     /// <summary>The full-screen ad on screen, if any.</summary>
     public FullScreenAd? Showing { get; private set; }
 
-    int IEngineSystem.Order => -90;
+    // Before the main-thread queue, where the payouts of a closed ad run.
+    int IEngineSystem.Order => -110;
 
     internal static HouseAdNetwork Current => GameRuntime.Current.GetSystem<HouseAdNetwork>();
 
@@ -113,13 +115,22 @@ public sealed class HouseAdNetwork : IEngineSystem
         _card = AdCard.Build(kind, ad.PaysReward ? RewardSeconds : 0f, Close);
         if (PauseWhileFullScreen)
         {
-            _timeScaleBeforeShow = Time.timeScale;
+            // Shown again before the last card's time scale went back: that one is still the game's.
+            if (!_timeScaleOwed)
+            {
+                _timeScaleBeforeShow = Time.timeScale;
+            }
+            _timeScaleOwed = false;
             Time.timeScale = 0f;
         }
         return true;
     }
 
-    /// <summary>The card's close button: the card goes, game time comes back, the close is reported.</summary>
+    /// <summary>
+    /// The card's close button: the card goes and the close is reported. Game time comes back at
+    /// the start of the next frame, so the key that closed the card is not also taken by the game
+    /// (Escape would pause a mission), and before any payout of that frame sets a time scale.
+    /// </summary>
     public void Close()
     {
         if (Showing is not { } ad)
@@ -129,10 +140,7 @@ public sealed class HouseAdNetwork : IEngineSystem
         Showing = null;
         EngineObject.Destroy(_card?.gameObject);
         _card = null;
-        if (PauseWhileFullScreen)
-        {
-            Time.timeScale = _timeScaleBeforeShow;
-        }
+        _timeScaleOwed = PauseWhileFullScreen;
         ad.RaiseClosed();
     }
 
@@ -140,6 +148,11 @@ public sealed class HouseAdNetwork : IEngineSystem
 
     void IEngineSystem.BeforeUpdate()
     {
+        if (_timeScaleOwed)
+        {
+            _timeScaleOwed = false;
+            Time.timeScale = _timeScaleBeforeShow;
+        }
         if (_loads.Count > 0)
         {
             FinishDueLoads();

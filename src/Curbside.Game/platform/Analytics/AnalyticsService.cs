@@ -24,11 +24,15 @@ public sealed class AnalyticsService : IEngineSystem
     private readonly EventQueue _queue = new(QueueCapacity);
     private readonly EventFile? _file;
     private readonly string? _dataFolder;
+    private readonly TimeState _time;
     private bool _dropping;
+    private int _stampFrame = -1;
+    private DateTime _stamp;
 
     public AnalyticsService()
     {
         var rt = GameRuntime.Current;
+        _time = rt.Time;
         _dataFolder = rt.Options.DataDirectory;
         var main = rt.GetSystem<MainThreadQueue>();
         if (_dataFolder is not null)
@@ -66,7 +70,7 @@ public sealed class AnalyticsService : IEngineSystem
         {
             return;
         }
-        if (_queue.Add(new AnalyticsEvent(Time.Now, name, parameters)))
+        if (_queue.Add(new AnalyticsEvent(Stamp(), name, parameters)))
         {
             if (!_dropping)
             {
@@ -78,6 +82,17 @@ public sealed class AnalyticsService : IEngineSystem
         {
             _dropping = false;
         }
+    }
+
+    // The runtime's clock moves once a frame, so a burst of events shares one reading.
+    private DateTime Stamp()
+    {
+        if (_time.FrameCount != _stampFrame)
+        {
+            _stampFrame = _time.FrameCount;
+            _stamp = _time.Now;
+        }
+        return _stamp;
     }
 
     void IEngineSystem.AfterLateUpdate()

@@ -32,10 +32,10 @@ internal sealed class EventQueue(int capacity)
             var dropped = _count == _ring.Length;
             if (dropped)
             {
-                _head = (_head + 1) % _ring.Length;
+                _head = Wrap(_head + 1);
                 _count--;
             }
-            _ring[(_head + _count) % _ring.Length] = e;
+            _ring[Wrap(_head + _count)] = e;
             _count++;
             return dropped;
         }
@@ -49,7 +49,7 @@ internal sealed class EventQueue(int capacity)
         {
             for (var i = 0; i < _count; i++)
             {
-                var at = (_head + i) % _ring.Length;
+                var at = Wrap(_head + i);
                 into.Add(_ring[at]);
                 _ring[at] = default;
             }
@@ -57,6 +57,9 @@ internal sealed class EventQueue(int capacity)
             _count = 0;
         }
     }
+
+    // Indexes stay below twice the length, so one subtraction wraps them (cheaper than a division).
+    private int Wrap(int index) => index >= _ring.Length ? index - _ring.Length : index;
 
     public void Clear()
     {

@@ -24,6 +24,10 @@ public sealed class MiniMap : Behaviour
     public Color backgroundColor = new(0.1f, 0.12f, 0.15f, 0.8f);
     public Color arrowColor = Color.FromRgb(0x3C8DDE);
 
+    /// <summary>The route line to draw on the map as well, if any.</summary>
+    public LineRenderer? route;
+    public Color routeColor = new(0.25f, 0.65f, 1f);
+
     [NotCloned] private MiniMapSystem? system;
 
     protected override void OnEnable()
@@ -60,6 +64,16 @@ public sealed class MiniMap : Behaviour
             if (count >= 3)
             {
                 into.roads.Add(new MiniMapPolygon(start, count));
+            }
+        }
+
+        into.RouteColor = routeColor;
+        if (route is not null && route.isActiveAndEnabled)
+        {
+            var points = route.Positions;
+            for (var i = 0; i < points.Length; i++)
+            {
+                into.route.Add(view.ToMap(points[i]));
             }
         }
 

@@ -22,6 +22,7 @@ public sealed class MiniMapDrawList
     internal readonly List<Vector2> vertices = [];
     internal readonly List<MiniMapPolygon> roads = [];
     internal readonly List<MiniMapIcon> markers = [];
+    internal readonly List<Vector2> route = new(256);
 
     /// <summary>Where the map is on the screen, in pixels (top-left origin, y down).</summary>
     public Rect ScreenRect { get; internal set; }
@@ -31,6 +32,11 @@ public sealed class MiniMapDrawList
     public IReadOnlyList<MiniMapPolygon> Roads => roads;
 
     public IReadOnlyList<MiniMapIcon> Markers => markers;
+
+    /// <summary>The route line's points in order, unclipped: the renderer keeps it inside the map.</summary>
+    public IReadOnlyList<Vector2> Route => route;
+
+    public Color RouteColor { get; internal set; }
 
     /// <summary>Which way north lies on the map, as a unit vector: for a compass mark.</summary>
     public Vector2 North { get; internal set; }
@@ -53,5 +59,6 @@ public sealed class MiniMapDrawList
         vertices.Clear();
         roads.Clear();
         markers.Clear();
+        route.Clear();
     }
 }

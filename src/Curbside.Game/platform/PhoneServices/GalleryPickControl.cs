@@ -2,14 +2,23 @@ using Curbside.Engine;
 
 namespace Curbside.Game.PhoneServices;
 
-/// <summary>The gallery picker: a panel listing the newest saved screenshots; picking one reports it.</summary>
+/// <summary>
+/// The gallery picker: a panel listing the newest saved screenshots, each with a small picture
+/// made in the background the first time it is listed; picking one reports it.
+/// </summary>
 public sealed class GalleryPickControl : Behaviour
 {
+    public const int ThumbnailWidth = 80;
+    public const int ThumbnailHeight = 45;
+
     public GameObject? panel;
     public Button[] entries = [];
+    public Image[] thumbnails = [];
     public Text? emptyLabel;
 
     private readonly List<string> _paths = [];
+    private readonly Dictionary<string, PictureTexture?> _made = new(StringComparer.Ordinal);
+    private readonly List<(string Path, Task<ScreenImage?> Work)> _making = [];
 
     public void Open()
     {
@@ -19,15 +28,17 @@ public sealed class GalleryPickControl : Behaviour
         {
             var shown = i < items.Count;
             entries[i].gameObject.SetActive(shown);
-            if (shown)
+            if (!shown)
             {
-                _paths.Add(items[i].path);
-                var caption = entries[i].GetComponentInChildren<Text>(includeInactive: true);
-                if (caption is not null)
-                {
-                    caption.text = items[i].name;
-                }
+                continue;
             }
+            var path = items[i].path;
+            _paths.Add(path);
+            if (entries[i].GetComponentInChildren<Text>(includeInactive: true) is { } caption)
+            {
+                caption.text = items[i].name;
+            }
+            ShowThumbnail(i, path);
         }
         emptyLabel?.gameObject.SetActive(items.Count == 0);
         panel?.SetActive(true);
@@ -43,4 +54,65 @@ public sealed class GalleryPickControl : Behaviour
     }
 
     public void Close() => panel?.SetActive(false);
+
+    protected override void Update()
+    {
+        for (var i = _making.Count - 1; i >= 0; i--)
+        {
+            var (path, work) = _making[i];
+            if (!work.IsCompleted)
+            {
+                continue;
+            }
+            _making.RemoveAt(i);
+            var small = work.IsCompletedSuccessfully ? work.GetAwaiter().GetResult() : null;
+            PictureTexture? texture = null;
+            if (small is not null)
+            {
+                texture = new PictureTexture(small.Width, small.Height, small.Rgba);
+                GameRuntime.Current.GetSystem<TextureStore>().Add(texture);
+            }
+            _made[path] = texture;
+            var at = _paths.IndexOf(path);
+            if (at >= 0)
+            {
+                ShowThumbnail(at, path);
+            }
+        }
+    }
+
+    private void ShowThumbnail(int entry, string path)
+    {
+        if (entry >= thumbnails.Length)
+        {
+            return;
+        }
+        var image = thumbnails[entry];
+        if (!_made.TryGetValue(path, out var texture))
+        {
+            image.gameObject.SetActive(false);
+            if (!_making.Exists(m => m.Path == path))
+            {
+                _making.Add((path, Task.Run(() => PictureFile.Thumbnail(path, ThumbnailWidth, ThumbnailHeight))));
+            }
+            return;
+        }
+        image.gameObject.SetActive(texture is not null);
+        if (texture is not null)
+        {
+            image.sprite = texture.key;
+            image.uiRect.sizeDelta = new System.Numerics.Vector2(texture.width, texture.height);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (GameRuntime.CurrentOrNull?.FindSystem<TextureStore>() is { } store)
+        {
+            foreach (var texture in _made.Values)
+            {
+                store.Remove(texture?.key);
+            }
+        }
+    }
 }

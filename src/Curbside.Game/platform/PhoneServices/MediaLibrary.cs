@@ -25,8 +25,6 @@ public sealed class MediaLibrary
         _log = log;
     }
 
-    public string Folder => _folder;
-
     /// <summary>The scanned pictures whose files are still there, newest first.</summary>
     public IReadOnlyList<ContentInfo> Items()
     {
@@ -107,12 +105,13 @@ public sealed class MediaLibrary
         }
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(index))!.AsObject();
-            var next = root["next"]!.GetValue<int>();
-            foreach (var node in root["items"]!.AsArray())
+            var root = JsonNode.Parse(File.ReadAllText(index))?.AsObject() ?? throw new FormatException("the index is empty");
+            var next = Required(root, "next").GetValue<int>();
+            foreach (var node in Required(root, "items").AsArray())
             {
-                var id = node!["id"]!.GetValue<int>();
-                var path = node["path"]!.GetValue<string>();
+                var item = node?.AsObject() ?? throw new FormatException("an entry is empty");
+                var id = Required(item, "id").GetValue<int>();
+                var path = Required(item, "path").GetValue<string>();
                 if (id <= 0 || !Path.IsPathFullyQualified(path))
                 {
                     throw new FormatException($"entry {id} is not a whole path");
@@ -123,12 +122,12 @@ public sealed class MediaLibrary
                     _log($"Gallery: {path} is outside {_folder}; left out");
                     continue;
                 }
-                _items.Add(Describe(path, node["size"]?.GetValue<long>() ?? 0, AddressPrefix + id.ToString(CultureInfo.InvariantCulture)));
+                _items.Add(Describe(path, item["size"]?.GetValue<long>() ?? 0, AddressPrefix + id.ToString(CultureInfo.InvariantCulture)));
                 next = Math.Max(next, id + 1);
             }
             _nextId = next;
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or NullReferenceException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
         {
             _log($"Gallery: {index} is damaged ({e.Message}); rebuilt from the pictures in {_folder}");
             _items.Clear();
@@ -140,6 +139,8 @@ public sealed class MediaLibrary
             Save();
         }
     }
+
+    private static JsonNode Required(JsonObject node, string name) => node[name] ?? throw new FormatException($"\"{name}\" is missing");
 
     private void Save()
     {

@@ -67,4 +67,61 @@ public static class PictureFile
             return null;
         }
     }
+
+    /// <summary>The picture in a file made small enough to fit <paramref name="maxWidth"/> × <paramref name="maxHeight"/> (never enlarged), or null when it cannot be read.</summary>
+    public static ScreenImage? Thumbnail(string path, int maxWidth, int maxHeight)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = new FileInfo(path).Length > MaxFileBytes ? [] : File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return null;
+        }
+        if (bytes.Length == 0 || Decode(bytes, out _) is not { } image)
+        {
+            return null;
+        }
+        var scale = Math.Min(1.0, Math.Min((double)maxWidth / image.Width, (double)maxHeight / image.Height));
+        var width = Math.Max(1, (int)(image.Width * scale));
+        var height = Math.Max(1, (int)(image.Height * scale));
+        return new ScreenImage(width, height, Shrink(image.Data, image.Width, image.Height, width, height));
+    }
+
+    // Each small pixel is the average of the block of large ones it covers.
+    private static byte[] Shrink(byte[] rgba, int width, int height, int toWidth, int toHeight)
+    {
+        var result = new byte[toWidth * toHeight * 4];
+        for (var y = 0; y < toHeight; y++)
+        {
+            var y0 = y * height / toHeight;
+            var y1 = Math.Max(y0 + 1, (y + 1) * height / toHeight);
+            for (var x = 0; x < toWidth; x++)
+            {
+                var x0 = x * width / toWidth;
+                var x1 = Math.Max(x0 + 1, (x + 1) * width / toWidth);
+                long r = 0, g = 0, b = 0, a = 0;
+                for (var sy = y0; sy < y1; sy++)
+                {
+                    for (var sx = x0; sx < x1; sx++)
+                    {
+                        var i = ((sy * width) + sx) * 4;
+                        r += rgba[i];
+                        g += rgba[i + 1];
+                        b += rgba[i + 2];
+                        a += rgba[i + 3];
+                    }
+                }
+                var n = (x1 - x0) * (y1 - y0);
+                var o = ((y * toWidth) + x) * 4;
+                result[o] = (byte)(r / n);
+                result[o + 1] = (byte)(g / n);
+                result[o + 2] = (byte)(b / n);
+                result[o + 3] = (byte)(a / n);
+            }
+        }
+        return result;
+    }
 }

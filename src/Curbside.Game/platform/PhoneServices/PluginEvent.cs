@@ -7,8 +7,6 @@ public sealed class PluginEvent<T>
 {
     private readonly List<(EngineObject Target, Action<T> Call)> _listeners = [];
 
-    public int Count => _listeners.Count;
-
     public void AddListener<TTarget>(TTarget target, Action<TTarget, T> call) where TTarget : EngineObject
         => _listeners.Add((target, value => call(target, value)));
 

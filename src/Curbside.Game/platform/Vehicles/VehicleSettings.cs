@@ -29,7 +29,7 @@ public sealed class VehicleSettings : IEngineSystem
     /// Whether the on-screen controls are wanted on a desktop: a mouse press or a newly picked
     /// scheme brings them up, driving by keyboard or gamepad puts them away.
     /// </summary>
-    public bool touchShown { get; set; } = true;
+    public bool touchShown { get; set; }
 
     /// <summary>The on-screen controls showing now, if any; they register themselves.</summary>
     public MobileControls? controls { get; internal set; }

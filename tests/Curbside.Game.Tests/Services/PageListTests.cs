@@ -1,0 +1,32 @@
+using Curbside.Engine;
+using Curbside.Game.Tests.Harness;
+
+namespace Curbside.Game.Tests.Services;
+
+/// <summary>Every page the menus open is the configured one and goes through the engine's opener.</summary>
+public class PageListTests
+{
+    public static TheoryData<string, string[], string> Pages => new()
+    {
+        { SceneNames.MainMenuScene, ["Canvas/MainMenuPanel/RateBtn"], StoreLinks.GamePage },
+        { SceneNames.MainMenuScene, ["Canvas/MainMenuPanel/MoreBtn"], StoreLinks.MakerGames },
+        { SceneNames.LevelSelectionScene, ["Canvas/LevelSelectionPanel/ProfileBtn", "Canvas/UserShowProfile/Panel/PrivacyBtn", "Canvas/UserShowProfile/PrivacyPolicyPanel/Window/PrivacyBtn"], StoreLinks.PrivacyPolicy },
+        { SceneNames.FirstScene, ["Canvas/PrivacyPolicyPanel/Window/AgreeBtn", "Canvas/FirstLoadingScreen/HotGames/HotGame2"], StoreLinks.Pages.HotGames[2].Link },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pages))]
+    public void A_button_opens_its_configured_page(string scene, string[] clicks, string page)
+    {
+        using var game = new GameHarness(new Dictionary<string, object> { [PrefKeys.FirstTimeGameLoad] = "False", [PrefKeys.FirstTimeCoins] = 1 }, GameScenes.Register);
+        game.Load(scene);
+        game.Seconds(1);
+        foreach (var path in clicks)
+        {
+            game.Click(path);
+            game.Seconds(0.3);
+        }
+        var opened = ((RecordingPageOpener)game.Runtime.PageOpener).Opened;
+        Assert.Equal(page, Assert.Single(opened).OriginalString);
+    }
+}
