@@ -286,6 +286,17 @@ internal sealed class TextLayout
         e.Width = maxWidth;
         e.FontTexture = font.Texture.Id;
         e.Lines.Clear();
+        // One line that fits, as a clock or a counter is: laid out without splitting, so a label
+        // that changes every second costs no garbage.
+        if (!label.text.Contains('\n'))
+        {
+            var whole = Measure(font, label.text, size);
+            if (whole <= maxWidth)
+            {
+                e.Lines.Add((label.text, whole));
+                return e.Lines;
+            }
+        }
         foreach (var paragraph in label.text.Split('\n'))
         {
             var line = "";
