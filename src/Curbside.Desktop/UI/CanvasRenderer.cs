@@ -286,8 +286,7 @@ internal sealed class TextLayout
         e.Width = maxWidth;
         e.FontTexture = font.Texture.Id;
         e.Lines.Clear();
-        // One line that fits, as a clock or a counter is: laid out without splitting, so a label
-        // that changes every second costs no garbage.
+        // Most labels are one line that fits, and some change every second (a clock): no splitting for them.
         if (!label.text.Contains('\n'))
         {
             var whole = Measure(font, label.text, size);
