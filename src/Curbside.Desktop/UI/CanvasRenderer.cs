@@ -286,6 +286,16 @@ internal sealed class TextLayout
         e.Width = maxWidth;
         e.FontTexture = font.Texture.Id;
         e.Lines.Clear();
+        // Most labels are one line that fits, and some change every second (a clock): no splitting for them.
+        if (!label.text.Contains('\n'))
+        {
+            var whole = Measure(font, label.text, size);
+            if (whole <= maxWidth)
+            {
+                e.Lines.Add((label.text, whole));
+                return e.Lines;
+            }
+        }
         foreach (var paragraph in label.text.Split('\n'))
         {
             var line = "";

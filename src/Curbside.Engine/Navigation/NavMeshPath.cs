@@ -10,7 +10,8 @@ namespace Curbside.Engine;
 /// </summary>
 public sealed class NavMeshPath
 {
-    private Vector3[] corners = new Vector3[16];
+    // Room for a stroll across a few blocks: a walker picking its next spot should not grow it in play.
+    private Vector3[] corners = new Vector3[64];
 
     public NavMeshPathStatus Status { get; private set; }
 

@@ -25,10 +25,13 @@ internal sealed class ContactCache
         public Vector3 Normal;
     }
 
-    private readonly Dictionary<long, int> _index = [];
-    private readonly Stack<int> _free = new();
-    private Pair[] _pairs = new Pair[64];
-    private Point[] _points = new Point[64 * Narrowphase.MaxPoints];
+    // As many pairs as the slots start with, so the index and the free list do not grow before the slots do.
+    private const int Capacity = 64;
+
+    private readonly Dictionary<long, int> _index = new(Capacity);
+    private readonly Stack<int> _free = new(Capacity);
+    private Pair[] _pairs = new Pair[Capacity];
+    private Point[] _points = new Point[Capacity * Narrowphase.MaxPoints];
     private int _used;
     private int _step;
 

@@ -26,9 +26,10 @@ public sealed class PhysicsWorld : IEngineSystem
     private readonly ContactSolver _solver;
     private readonly TriggerPairs _triggers = new();
     private readonly LayerMatrix _layers = new();
-    private readonly List<(Collider A, Collider B, int Slot)> _candidates = [];
-    private readonly List<(Rigidbody A, Rigidbody B)> _pairs = [];
-    private readonly List<Collider> _found = [];
+    // Sized for a city's full traffic, so that a new busiest moment in play does not grow them.
+    private readonly List<(Collider A, Collider B, int Slot)> _candidates = new(256);
+    private readonly List<(Rigidbody A, Rigidbody B)> _pairs = new(256);
+    private readonly List<Collider> _found = new(256);
     private readonly List<Collider> _rebind = [];
     private readonly List<Collider> _queued = [];
     private readonly List<Collider> _queuedSolids = [];

@@ -31,10 +31,13 @@ internal sealed class TriggerPairs
         public Kind Kind;
     }
 
-    private readonly List<Pair> _pairs = [];
-    private readonly Dictionary<long, int> _index = [];
-    private readonly List<Event> _events = [];
-    private readonly List<(Collider A, Collider B)> _overlaps = [];
+    // Sized for a city's full traffic in its zones, so that a new busiest moment in play does not grow them.
+    private const int Capacity = 128;
+
+    private readonly List<Pair> _pairs = new(Capacity);
+    private readonly Dictionary<long, int> _index = new(Capacity);
+    private readonly List<Event> _events = new(2 * Capacity);
+    private readonly List<(Collider A, Collider B)> _overlaps = new(Capacity);
     private int _step;
 
     /// <summary>Records an overlap found this step.</summary>
