@@ -56,6 +56,11 @@ internal sealed class ChaosMonkey
     /// <summary>How many actions it took.</summary>
     public int Actions { get; private set; }
 
+    /// <summary>Full-screen ads closed once their reward was earned, and closed before it (or with no reward to earn).</summary>
+    public int AdsWatched { get; private set; }
+
+    public int AdsClosedEarly { get; private set; }
+
     /// <summary>The last actions, oldest first.</summary>
     public IEnumerable<string> Recent => _log;
 
@@ -117,6 +122,9 @@ internal sealed class ChaosMonkey
         if (now >= _adCloseAt && !_releasePending && PlayerHands.TryCentre(close.gameObject, out var at, out _))
         {
             var countdown = ScreenView.Label("AdCanvas/Card/Countdown");
+            var earned = countdown is not null && !countdown.StartsWith("Reward in", StringComparison.Ordinal);
+            AdsWatched += earned ? 1 : 0;
+            AdsClosedEarly += earned ? 0 : 1;
             Press(at);
             Note(frame, countdown is null ? "closed the ad" : $"closed the ad showing {Quoted(countdown)}");
             _adCloseAt = -1f;

@@ -76,7 +76,7 @@ internal static class ChaosRun
         }
         var scenes = string.Join(", ", visits.Select(v => $"{v.Key} {v.Value}x"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"chaos: passed with seed {seed}: {frame} frames, {gameSeconds:0} s of game time in {wall.Elapsed.TotalSeconds:0.0} s, {monkey.Actions} actions; scenes entered: {scenes}"));
+            $"chaos: passed with seed {seed}: {frame} frames, {gameSeconds:0} s of game time in {wall.Elapsed.TotalSeconds:0.0} s, {monkey.Actions} actions, ads watched to the reward {monkey.AdsWatched} and closed early {monkey.AdsClosedEarly}; scenes entered: {scenes}"));
         return 0;
     }
 }

@@ -4,6 +4,7 @@ using Curbside.Engine;
 using Raylib_cs;
 using EngineCamera = Curbside.Engine.Camera;
 using Curbside.Game;
+using Curbside.Game.Vehicles;
 
 namespace Curbside.Desktop.Rendering;
 
@@ -208,6 +209,12 @@ internal sealed class WorldRenderer : IDisposable
         var (centre, radius) = Paint.Bounds(r, model);
         var native = Mirror.Point(centre);
         if (!Visible(frustum, eye, native, radius, radius < DetailRadius ? MathF.Min(drawDistance, DetailDistance) : drawDistance))
+        {
+            return;
+        }
+        // A walker or a car the camera stands in would fill the view with its insides: left out
+        // while the camera is in it. The player's vehicle always shows.
+        if (Vector3.DistanceSquared(eye, native) < radius * radius && !r.transform.root.gameObject.CompareTag(VehicleFactory.PlayerTag))
         {
             return;
         }

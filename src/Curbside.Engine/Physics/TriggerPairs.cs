@@ -120,7 +120,8 @@ internal sealed class TriggerPairs
 
     private static void SendTo(GameObject go, Collider other, Kind kind, GameLog log)
     {
-        if (go.IsDestroyed)
+        // An object none of whose behaviours hears triggers has nothing to call: most walkers and statics.
+        if (go.IsDestroyed || go.TriggerListeners == 0)
         {
             return;
         }

@@ -19,6 +19,11 @@ public sealed class PathUtils : Behaviour
     [NotCloned] private RouteGuide? _guide;
     private bool _guided;
 
+    // Where the line was last searched from and to: a vehicle standing still keeps its line.
+    private const float StillSquared = 0.05f * 0.05f;
+    [NotCloned] private Vector3 _routedFrom = new(float.NaN);
+    [NotCloned] private Vector3 _routedTo;
+
     protected override void Awake() => GameController.Instance.ref_PathUtils = this;
 
     protected override void Start() => path = new NavMeshPath();
@@ -36,11 +41,19 @@ public sealed class PathUtils : Behaviour
         {
             // 0.1, not checkDelay: after the first path, it is recomputed every 0.1 s of frame time.
             elapsed -= 0.1f;
-            _guide ??= GameRuntime.Current.GetSystem<RouteGuide>();
-            _guided = _guide.Route(transform.position, destination!.position);
-            if (!_guided)
+            var from = transform.position;
+            var to = destination!.position;
+            // Boarding, at a light or in a dialogue the search from the same spot finds the same line.
+            if (!(Vector3.DistanceSquared(from, _routedFrom) <= StillSquared) || to != _routedTo)
             {
-                Navigation.CalculatePath(transform.position, destination!.position, Navigation.AllAreas, path);
+                _routedFrom = from;
+                _routedTo = to;
+                _guide ??= GameRuntime.Current.GetSystem<RouteGuide>();
+                _guided = _guide.Route(from, to);
+                if (!_guided)
+                {
+                    Navigation.CalculatePath(from, to, Navigation.AllAreas, path);
+                }
             }
         }
         var corners = _guided ? _guide!.Points : path.Corners;

@@ -50,7 +50,6 @@ public static class LevelSelectionScene
         var loading = BuildLoadingScreen(canvas);
         selection.loadingScreenPanel = loading;
         var (profile, _) = ProfilePanelsBuilder.Build(canvas.transform);
-        ProfilePictureBuilder.Build(profile);
         profile.levelSelection = panel.gameObject;
         selection.userShowProfilePanel = profile.gameObject;
         top.userShowProfilePanel = profile.gameObject;

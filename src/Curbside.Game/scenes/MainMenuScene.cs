@@ -230,7 +230,8 @@ public static class MainMenuScene
     private static void BuildShowroom2(GameObject panel, SubVehicleSelection sub)
     {
         var rect = panel.GetComponent<UIRect>()!;
-        var sheet = UiKit.Panel("SpecificationPanel", rect, UiKit.TopRight, new Vector2(-30, -190), new Vector2(250, 200));
+        // Low on the right, between the right platform and the confirm button, so the neighbour stays in sight.
+        var sheet = UiKit.Panel("SpecificationPanel", rect, UiKit.BottomRight, new Vector2(-30, 118), new Vector2(250, 165));
         UiKit.Label("Title", sheet, UiKit.TopCentre, new Vector2(0, -8), new Vector2(230, 30), "Specification", 22);
         var entries = new GameObject[VehicleLineup.Count - 1];
         for (var k = 1; k < VehicleLineup.Count; k++)

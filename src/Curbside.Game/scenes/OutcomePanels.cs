@@ -327,7 +327,7 @@ public static class OutcomePanels
             stars[i] = UiKit.Icon($"Star{i}", panel, UiKit.TopCentre, new Vector2((i - 1) * 84, i == 1 ? -72 : -84), new Vector2(72, 72), ArtKeys.StarEmpty);
         }
         var rows = new Text[4];
-        string[] captions = ["Time", "Fuel left", "No crashes", "Total"];
+        string[] captions = ["Time", "Fuel left", "Safe driving", "Total"];
         string[] names = ["ConsumedTime", "RemainingFuel", "Crashed", "Total"];
         for (var i = 0; i < 4; i++)
         {

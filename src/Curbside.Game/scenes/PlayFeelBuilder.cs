@@ -19,9 +19,19 @@ public static class PlayFeelBuilder
         var helps = UiKit.Add<UIRect>("PlayerHints", canvas, UiKit.Centre, Vector2.Zero, Vector2.Zero);
 
         var hint = UiKit.Panel("ZoneHint", canvas, UiKit.BottomCentre, new Vector2(0, 80), new Vector2(560, 52));
-        UiKit.Label("Text", hint, UiKit.Centre, Vector2.Zero, new Vector2(540, 44), ZoneHint.Message, 24);
+        UiKit.Label("Text", hint, UiKit.Centre, new Vector2(20, 0), new Vector2(500, 44), ZoneHint.Message, 24);
+        var zoneHint = helps.gameObject.AddComponent<ZoneHint>();
+        zoneHint.hint = hint.gameObject;
+        // The wheels as seen from above and behind: front pair on top.
+        zoneHint.marks = new Image[WheelsInZone.Wheels];
+        for (var i = 0; i < WheelsInZone.Wheels; i++)
+        {
+            var at = new Vector2(18 + ((i % 2) * 16), -10 - ((i / 2) * 18));
+            var mark = UiKit.Add<Image>($"Wheel{i}", hint, UiKit.TopLeft, at, new Vector2(10, 14));
+            mark.color = ZoneHint.Out;
+            zoneHint.marks[i] = mark;
+        }
         hint.gameObject.SetActive(false);
-        helps.gameObject.AddComponent<ZoneHint>().hint = hint.gameObject;
 
         var toast = UiKit.Panel("Toast", canvas, UiKit.TopCentre, new Vector2(0, -160), new Vector2(300, 44));
         UiKit.Label("Text", toast, UiKit.Centre, Vector2.Zero, new Vector2(280, 36), HudToast.Saved, 22);

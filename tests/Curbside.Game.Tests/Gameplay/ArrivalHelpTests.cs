@@ -26,6 +26,9 @@ public class ArrivalHelpTests
         game.Seconds(0.3);
         Assert.True(game.IsActive(Hint));
         Assert.Equal(ZoneHint.Message, game.Label(Hint + "/Text"));
+        // Front left and rear left outside, the right-hand pair in.
+        var marks = Enumerable.Range(0, 4).Select(i => game.Get<Image>($"{Hint}/Wheel{i}").color).ToArray();
+        Assert.Equal(new[] { ZoneHint.Out, ZoneHint.In, ZoneHint.Out, ZoneHint.In }, marks);
         Assert.False(map.isActiveAndEnabled);
 
         MissionScene.Park(pick);

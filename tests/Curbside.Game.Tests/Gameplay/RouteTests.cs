@@ -78,6 +78,28 @@ public class RouteTests
     }
 
     [Fact]
+    public void The_line_follows_a_moved_destination_or_vehicle_and_stays_while_both_stand()
+    {
+        using var rig = new Rig();
+        rig.Route.destination = rig.Pickup;
+        rig.Frames(6);
+        Assert.Equal(new Vector3(2, 0, 5), rig.Line.GetPosition(0));
+
+        rig.Pickup.position = new Vector3(18, 0, 15);
+        rig.Frames(1);
+        Assert.Equal(new Vector3(18, 0, 15), rig.Line.GetPosition(rig.Line.positionCount - 1));
+
+        rig.Route.transform.position = new Vector3(3, 0, 5);
+        rig.Frames(1);
+        Assert.Equal(new Vector3(3, 0, 5), rig.Line.GetPosition(0));
+
+        // A vehicle rocking on its springs keeps the line it has.
+        rig.Route.transform.position = new Vector3(3.01f, 0, 5);
+        rig.Frames(2);
+        Assert.Equal(new Vector3(3, 0, 5), rig.Line.GetPosition(0));
+    }
+
+    [Fact]
     public void An_unreachable_destination_hides_the_line()
     {
         using var rig = new Rig();

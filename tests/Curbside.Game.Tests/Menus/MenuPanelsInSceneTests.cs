@@ -91,6 +91,25 @@ public class MenuPanelsInSceneTests
     }
 
     [Theory]
+    [InlineData(SceneNames.MainMenuScene)]
+    [InlineData(SceneNames.LevelSelectionScene)]
+    public void The_profile_view_has_one_photo_button_over_one_gallery(string scene)
+    {
+        using var game = Load(scene);
+        var view = game.Object("Canvas/UserShowProfile/Panel").transform;
+        var photos = 0;
+        for (var i = 0; i < view.childCount; i++)
+        {
+            photos += view.GetChild(i).gameObject.name == "PhotoBtn" ? 1 : 0;
+        }
+        var managers = new List<SS_Manager>();
+        EngineObject.FindAllOfType(managers);
+
+        Assert.Equal(1, photos);
+        Assert.Single(managers);
+    }
+
+    [Theory]
     [InlineData(Key.Enter, "Guest")]
     [InlineData(Key.Escape, "")]
     public void On_the_first_launch_enter_and_escape_answer_the_profile_input_on_top(Key key, string saved)

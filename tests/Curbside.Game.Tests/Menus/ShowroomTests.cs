@@ -32,6 +32,39 @@ public class ShowroomTests
         Assert.Equal("VehicleSelection", GameController.Instance.activePanel);
     }
 
+    [Fact]
+    public void The_specification_panel_leaves_the_vehicle_on_the_right_platform_in_sight()
+    {
+        using var game = OpenShowroom();
+        Browse(game, "Right", 2);
+        Assert.True(game.IsActive("Bikes/RightVehicles/Right3"));
+
+        // The screen box of a vehicle-sized block on the right platform, seen by the showroom camera.
+        var eye = game.Object("Bikes/ShowroomCamera").transform;
+        var fov = game.Get<Camera>("Bikes/ShowroomCamera").fieldOfView;
+        var spot = game.Object("Bikes/RightVehicles/Right3").transform.position;
+        var tan = MathF.Tan(fov * MathF.PI / 360f);
+        float left = float.MaxValue, right = float.MinValue, top = float.MaxValue, bottom = float.MinValue;
+        foreach (var corner in new[] { -1.3f, 1.3f })
+        {
+            foreach (var height in new[] { 0f, 2.1f })
+            {
+                foreach (var depth in new[] { -1.3f, 1.3f })
+                {
+                    var d = spot + new System.Numerics.Vector3(corner, height, depth) - eye.position;
+                    var z = System.Numerics.Vector3.Dot(d, eye.forward);
+                    var x = 640f * (1f + (System.Numerics.Vector3.Dot(d, eye.right) / (z * tan * (1280f / 720f))));
+                    var y = 360f * (1f - (System.Numerics.Vector3.Dot(d, eye.up) / (z * tan)));
+                    (left, right, top, bottom) = (MathF.Min(left, x), MathF.Max(right, x), MathF.Min(top, y), MathF.Max(bottom, y));
+                }
+            }
+        }
+        var sheet = game.Get<UIRect>("Canvas/VehicleSelectionPanel2/SpecificationPanel").screenRect;
+
+        Assert.True(sheet.x >= right || sheet.xMax <= left || sheet.y >= bottom || sheet.yMax <= top,
+            $"specification panel {sheet} over the right vehicle's box x {left:0}..{right:0}, y {top:0}..{bottom:0}");
+    }
+
     [Theory]
     [InlineData(1, 1000, true)]
     [InlineData(1, 999, false)]

@@ -38,6 +38,10 @@ public class RewardTests
         Assert.Equal(Text(time), game.Label($"{Panel}/ConsumedTime"));
         Assert.Equal(Text(fuelCoins), game.Label($"{Panel}/RemainingFuel"));
         Assert.Equal(Text(clean), game.Label($"{Panel}/Crashed"));
+        if (crashes > 0)
+        {
+            Assert.DoesNotContain("No crash", game.Label($"{Panel}/CrashedCaption"), StringComparison.OrdinalIgnoreCase);
+        }
         Assert.Equal(Text(total), game.Label($"{Panel}/Total"));
         Assert.Equal(Text(1000 + total), game.Label($"{Panel}/Coins"));
         Assert.Equal(Text(1000 + total), game.Label("Canvas/CoinBox/Coins"));

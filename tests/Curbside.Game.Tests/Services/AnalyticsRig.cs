@@ -13,6 +13,8 @@ internal sealed class AnalyticsRig : IDisposable
     {
         Game = new GameHarness(prefs, scenes, dataDirectory: _folder);
         Service = Game.Runtime.GetSystem<AnalyticsService>();
+        // The real check probes the folder from a pool thread, which would race the folder's removal.
+        Service.DependencyCheck = static _ => Task.FromResult(DependencyStatus.Available);
     }
 
     public GameHarness Game { get; }
@@ -30,6 +32,8 @@ internal sealed class AnalyticsRig : IDisposable
 
     public void Dispose()
     {
+        // Whatever the background writer still holds is written before the folder goes.
+        Service.Flush();
         Game.Dispose();
         Directory.Delete(_folder, recursive: true);
     }

@@ -6,7 +6,7 @@ namespace Curbside.Game.Ads;
 /// The local house-ad network behind the ad objects. Loads finish after <see cref="LoadSeconds"/>
 /// of real time (or fail, when told to); a rewarded card reports its reward after
 /// <see cref="RewardSeconds"/> of real time on screen. Notifications go out through
-/// <see cref="Deliver"/>, by default on the network's own thread, never inside the caller's frame.
+/// <see cref="Deliver"/>: by default on the network's own thread, as the SDKs on phones raise them.
 /// </summary>
 public sealed class HouseAdNetwork : IEngineSystem
 {
@@ -21,7 +21,7 @@ public sealed class HouseAdNetwork : IEngineSystem
     }
 
     // Frame times are single precision; anything due within this counts as due.
-    private const double TimeStateTolerance = 1e-5;
+    private const double DueTolerance = 1e-5;
 
     private readonly List<PendingLoad> _loads = [];
     private readonly List<object> _due = [];
@@ -161,7 +161,7 @@ public sealed class HouseAdNetwork : IEngineSystem
         {
             var left = RewardSeconds - (Now - _shownAt);
             _card?.ShowSecondsLeft(left);
-            if (left <= TimeStateTolerance)
+            if (left <= DueTolerance)
             {
                 _rewardReported = true;
                 _card?.RewardEarned();
@@ -172,7 +172,7 @@ public sealed class HouseAdNetwork : IEngineSystem
 
     private void FinishDueLoads()
     {
-        var now = Now + TimeStateTolerance;
+        var now = Now + DueTolerance;
         _due.Clear();
         for (var i = 0; i < _loads.Count; i++)
         {
