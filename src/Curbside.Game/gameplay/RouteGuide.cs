@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curbside.Engine;
+using Curbside.Game.Content;
 
 namespace Curbside.Game;
 
@@ -22,9 +23,13 @@ public sealed class RouteGuide : IEngineSystem
 
     private readonly NavMeshPath _path = new();
     private Vector3[] _points = new Vector3[256];
+    private Vector3[] _corners = new Vector3[64];
 
     /// <summary>The roads' middle band; the gameplay scene's city sets it.</summary>
     public NavMesh? Mesh { get; set; }
+
+    /// <summary>The street grid whose right-hand lanes the straight legs keep to; none keeps the path as found.</summary>
+    public CityGrid? Grid { get; set; }
 
     /// <summary>The line's points from the last <see cref="Route"/>.</summary>
     public ReadOnlySpan<Vector3> Points => _points.AsSpan(0, Count);
@@ -46,7 +51,15 @@ public sealed class RouteGuide : IEngineSystem
         {
             return false;
         }
-        var corners = _path.Corners;
+        if (_corners.Length < _path.CornerCount)
+        {
+            Array.Resize(ref _corners, _path.CornerCount * 2);
+        }
+        var corners = _corners.AsSpan(0, _path.GetCorners(_corners));
+        if (Grid is not null)
+        {
+            RouteLanes.KeepRight(corners, Grid);
+        }
         Corners = corners.Length;
         // The ends at the height of the road beside them: a zone's middle is up in its box.
         Add(origin with { Y = start.Y });
@@ -72,9 +85,9 @@ public sealed class RouteGuide : IEngineSystem
         }
         var a = corner - (Vector3.Normalize(inLeg) * cut);
         var b = corner + (Vector3.Normalize(outLeg) * cut);
-        // Pulled out so the curve's middle passes through the corner: it swings wide of the kerb
-        // the path hugs, never across it.
-        var pull = (corner * 2f) - ((a + b) * 0.5f);
+        // Pulled out so the curve's middle passes just inside the corner: with the corners in the
+        // lanes' middles it keeps off the kerb inside the turn and barely swings out of the lane.
+        var pull = (corner * 1.5f) - ((a + b) * 0.25f);
         for (var k = 0; k <= BendPoints; k++)
         {
             var t = k / (float)BendPoints;

@@ -69,7 +69,9 @@ public sealed class CityBuilder
         b.AddJunctions();
         b.AddWall();
         GameRuntime.Current.GetSystem<NavigationSystem>().Mesh = city.BuildNavMesh(DebugLog.Write);
-        GameRuntime.Current.GetSystem<RouteGuide>().Mesh = city.BuildGuideMesh(DebugLog.Write);
+        var guide = GameRuntime.Current.GetSystem<RouteGuide>();
+        guide.Mesh = city.BuildGuideMesh(DebugLog.Write);
+        guide.Grid = city.Grid;
         return new CityObjects(b.root.gameObject, b.approaches, b.stations, b.spinners);
     }
 

@@ -52,6 +52,28 @@ public class GuideLaneTests
                             Assert.Equal(RouteGuide.Lift, p.Y, 0.001f);
                         }
                     }
+                    // Between the ends, a straight run along a street keeps to the right of its middle.
+                    for (var i = 2; i < points.Length - 1; i++)
+                    {
+                        var leg = points[i] - points[i - 1];
+                        var mid = (points[i] + points[i - 1]) * 0.5f;
+                        if (leg.Length() < 3f || city.SurfaceAt(mid.X, mid.Z) != Surface.Road)
+                        {
+                            continue;
+                        }
+                        var d = Vector3.Normalize(leg);
+                        var g = city.Grid;
+                        if (MathF.Abs(d.X) > 0.95f)
+                        {
+                            var offset = mid.Z - g.Line((int)MathF.Round(mid.Z / g.Pitch));
+                            Assert.True(offset * d.X < 0f, $"mission {mission.Number}: the line along x at {mid} is in the oncoming lane");
+                        }
+                        else if (MathF.Abs(d.Z) > 0.95f)
+                        {
+                            var offset = mid.X - g.Line((int)MathF.Round(mid.X / g.Pitch));
+                            Assert.True(offset * d.Z > 0f, $"mission {mission.Number}: the line along z at {mid} is in the oncoming lane");
+                        }
+                    }
                     legs++;
                     from = to;
                 }
@@ -66,7 +88,7 @@ public class GuideLaneTests
         using var game = MissionScene.Load(0);
         var guide = game.Runtime.GetSystem<RouteGuide>();
         var g = GamePlayScene.Content.City.Grid;
-        // North up line 1's right lane, then east along line 2's: one left turn at junction (1, 2).
+        // North up line 1's right lane, then east along line 2's: one right turn at junction (1, 2).
         var from = new Vector3(g.Line(1) + g.LaneOffset, 0f, g.Line(1) + 20f);
         var to = new Vector3(g.Line(1) + 30f, 0f, g.Line(2) - g.LaneOffset);
         Assert.True(guide.Route(from, to));
@@ -84,7 +106,11 @@ public class GuideLaneTests
         }
         Assert.True(start > 0, $"no bend: {string.Join(" ", points)}");
         Assert.True(points[start].Z < g.Line(2) - g.HalfRoad, $"the bend starts at {points[start]}, in the junction");
-        var end = Array.FindIndex(points, p => MathF.Abs(p.Z - to.Z) < 0.8f && p.X > g.Line(1) + g.HalfRoad);
-        Assert.True(end - start >= 4, $"a sharp corner, not a bend: {string.Join(" ", points)}");
+        // A bend, not a sharp corner: no step of the line turns more than half the junction's right angle.
+        for (var i = 1; i < points.Length - 1; i++)
+        {
+            var cos = Vector3.Dot(Vector3.Normalize(points[i] - points[i - 1]), Vector3.Normalize(points[i + 1] - points[i]));
+            Assert.True(cos > MathF.Cos(MathF.PI / 4f), $"a sharp corner at {points[i]}: {string.Join(" ", points)}");
+        }
     }
 }

@@ -93,9 +93,18 @@ public class HealthTests
         game.Seconds(4);
         var drum = Obstacle(ContentTags.Fire_Drum);
         var explosion = MissionScene.Vehicle.GetComponent<AudioSource>()!;
-        Strike(game, drum);
+        // The blast's direction is drawn at random and may slam the vehicle into the road, which
+        // soaks it up a step later: the kick is read as the fastest the body moves meanwhile.
+        var fastest = 0f;
+        drum.transform.position = MissionScene.Vehicle.transform.position + new Vector3(0f, 0.8f, 0f);
+        drum.SetActive(true);
+        for (var i = 0; i < 4; i++)
+        {
+            game.Step();
+            fastest = MathF.Max(fastest, MissionScene.Body.velocity.Length());
+        }
         Assert.True(drum.IsDestroyed);
-        Assert.True(MissionScene.Body.velocity.Length() > 10f, $"velocity {MissionScene.Body.velocity}");
+        Assert.True(fastest > 10f, $"fastest {fastest}");
         Assert.Contains(game.Audio.Events, e => e.Source == explosion && e.Kind == AudioEventKind.Play && e.ClipName == SoundKeys.Explosion);
         Assert.Equal(90f, game.Get<Slider>(Health).value);
         Assert.Equal(70, MissionScene.Coins);
