@@ -59,8 +59,9 @@ public sealed class CityBuilder
         b.AddStations();
         b.AddJunctions();
         b.AddWall();
-        GameRuntime.Current.GetSystem<NavigationSystem>().Mesh = city.BuildNavMesh(DebugLog.Write);
-        GameRuntime.Current.GetSystem<RouteGuide>().Mesh = city.BuildGuideMesh(DebugLog.Write);
+        var (navigation, guide) = GameRuntime.Current.GetSystem<CityMeshes>().For(city);
+        GameRuntime.Current.GetSystem<NavigationSystem>().Mesh = navigation;
+        GameRuntime.Current.GetSystem<RouteGuide>().Mesh = guide;
         return new CityObjects(b.root.gameObject, b.approaches, b.stations, b.spinners);
     }
 
