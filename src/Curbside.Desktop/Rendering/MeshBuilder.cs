@@ -109,6 +109,18 @@ internal sealed class MeshBuilder
         Colours.CopyTo(mesh.ColorsAs<Color>());
         Indices.CopyTo(mesh.IndicesAs<ushort>());
         Raylib.UploadMesh(ref mesh, false);
+        // The driver holds its own copy now. The indices stay: drawing asks whether they exist.
+        unsafe
+        {
+            Raylib.MemFree(mesh.Vertices);
+            Raylib.MemFree(mesh.Normals);
+            Raylib.MemFree(mesh.TexCoords);
+            Raylib.MemFree(mesh.Colors);
+            mesh.Vertices = null;
+            mesh.Normals = null;
+            mesh.TexCoords = null;
+            mesh.Colors = null;
+        }
         return mesh;
     }
 }
