@@ -93,6 +93,21 @@ public class DriveServerTests
     }
 
     [Fact]
+    public void The_games_own_quit_ends_the_session_after_its_answer()
+    {
+        var (lines, exit, _) = Session(new StringReader(string.Join('\n',
+            """{"cmd":"prefs","op":"set","key":"1stTimeGameLoad","value":"False"}""",
+            """{"cmd":"load","scene":"MainMenuScene"}""",
+            """{"cmd":"click","path":"Canvas/MainMenuPanel/ExitBtn"}""",
+            """{"cmd":"click","path":"Canvas/ExitPanel/Window/QuitBtn"}""",
+            """{"cmd":"tree"}""")));
+
+        Assert.Equal(0, exit);
+        Assert.Equal(4, lines.Length);
+        Assert.All(lines, l => Assert.StartsWith("""{"ok":true""", l));
+    }
+
+    [Fact]
     public void A_click_goes_through_the_pointer()
     {
         var answers = Session(LoadMission0, """{"cmd":"click","path":"Canvas/ResetBtn"}""", """{"cmd":"get","path":"Canvas/ResetBtn"}""");

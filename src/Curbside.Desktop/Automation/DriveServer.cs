@@ -68,7 +68,8 @@ public sealed class DriveServer
                 var answer = Answer(line, out var quit);
                 _output.WriteLine(answer.ToJsonString(AnswerJson));
                 _output.Flush();
-                if (quit)
+                // The game's own Quit (the exit panel) ends the session as a player's would end the game.
+                if (quit || _runtime.QuitRequested)
                 {
                     return 0;
                 }
