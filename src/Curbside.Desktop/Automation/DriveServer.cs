@@ -65,6 +65,8 @@ public sealed class DriveServer
                 {
                     continue;
                 }
+                // A window's clock ran on while the line was awaited; time runs only while commands run frames.
+                _frames.AfterWait();
                 var answer = Answer(line, out var quit);
                 _output.WriteLine(answer.ToJsonString(AnswerJson));
                 _output.Flush();
