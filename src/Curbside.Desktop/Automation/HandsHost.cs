@@ -5,11 +5,22 @@ namespace Curbside.Desktop.Automation;
 /// <summary>A host whose frames take the automation's hands on top of what the host read.</summary>
 internal sealed class HandsHost(IFrameHost inner, PlayerHands hands, Action<GameRuntime>? beforeStep = null) : IFrameHost
 {
+    private const double NominalFrame = 1.0 / 60.0;
+    private bool _afterWait;
+
     public bool ShouldClose => inner.ShouldClose;
+
+    /// <summary>The next frame follows a wait outside the game (the driver reading a command): it counts as one nominal frame.</summary>
+    public void AfterWait() => _afterWait = true;
 
     public double BeginFrame(GameRuntime runtime)
     {
         var dt = inner.BeginFrame(runtime);
+        if (_afterWait)
+        {
+            _afterWait = false;
+            dt = Math.Min(dt, NominalFrame);
+        }
         beforeStep?.Invoke(runtime);
         hands.Apply(runtime.GetSystem<InputState>());
         return dt;

@@ -239,7 +239,7 @@ public static class MainMenuScene
             var m = VehicleLineup.All[k];
             var text = string.Create(CultureInfo.InvariantCulture,
                 $"{m.Name}\nTop speed {m.TopSpeed * 3.6f:0} km/h\nPick-up {m.Acceleration:0.0} m/s²\nBrakes {m.Braking:0.0} m/s²\nGrip {m.Grip:0.00}");
-            var entry = UiKit.Label($"Spec{k}", sheet, UiKit.TopCentre, new Vector2(0, -42), new Vector2(230, 150), text, 20, TextAnchor.UpperLeft);
+            var entry = UiKit.Label($"Spec{k}", sheet, UiKit.TopCentre, new Vector2(0, -36), new Vector2(230, 125), text, 20, TextAnchor.UpperLeft);
             entries[k - 1] = entry.gameObject;
             entry.gameObject.SetActive(false);
         }
@@ -253,13 +253,15 @@ public static class MainMenuScene
         // The menu stays dimly in sight behind the question.
         var dim = UiKit.Fill("ExitPanel", canvas, new Color(0.05f, 0.08f, 0.12f, 0.7f));
         exit = dim.gameObject.AddComponent<ExitMenu>();
-        var panel = UiKit.Panel("Window", dim, UiKit.Centre, Vector2.Zero, new Vector2(700, 440));
+        var panel = UiKit.Panel("Window", dim, UiKit.Centre, Vector2.Zero, new Vector2(700, 500));
+        // Opaque, so the menu's own title and buttons do not show through the question.
+        panel.color = MenuPanelKit.PanelColor;
         UiKit.Label("Question", panel, UiKit.TopCentre, new Vector2(0, -40), new Vector2(640, 60), "Leave the city already?", 36);
         var coins = UiKit.Panel("CoinBox", panel, UiKit.TopCentre, new Vector2(0, -110), new Vector2(240, 60));
         UiKit.Icon("CoinIcon", coins, UiKit.TopLeft, new Vector2(10, -8), new Vector2(44, 44), ArtKeys.Coin);
         exit.coinTxt = UiKit.Label("Coins", coins, UiKit.TopLeft, new Vector2(62, -8), new Vector2(170, 44), "", 28, TextAnchor.MiddleLeft);
-        UiKit.Button("WatchVideoBtn", panel, UiKit.Centre, new Vector2(0, 0), new Vector2(360, 64), "Watch a video: +500", exit.WatchVideo);
-        UiKit.Button("MoreGamesBtn", panel, UiKit.Centre, new Vector2(0, -84), new Vector2(360, 64), "More games", exit.View);
+        UiKit.Button("WatchVideoBtn", panel, UiKit.Centre, new Vector2(0, 40), new Vector2(360, 64), "Watch a video: +500", exit.WatchVideo);
+        UiKit.Button("MoreGamesBtn", panel, UiKit.Centre, new Vector2(0, -40), new Vector2(360, 64), "More games", exit.View);
         UiKit.Button("QuitBtn", panel, UiKit.BottomCentre, new Vector2(-120, 36), new Vector2(200, 70), "Quit", exit.Exit, ShortcutRole.Primary);
         UiKit.Button("BackBtn", panel, UiKit.BottomCentre, new Vector2(120, 36), new Vector2(200, 70), "Back", exit.Back, ShortcutRole.Back);
         return dim.gameObject;

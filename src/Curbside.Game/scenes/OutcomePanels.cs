@@ -105,7 +105,7 @@ public static class OutcomePanels
 
         var failedPanel = UiKit.Panel("LevelFailedPanel", canvas, UiKit.Centre, Vector2.Zero, PanelSize);
         UiKit.Label("Title", failedPanel, UiKit.TopCentre, new Vector2(0, -24), new Vector2(520, 50), "Mission failed", 40);
-        UiKit.Icon("CoinIcon", failedPanel, UiKit.TopCentre, new Vector2(-60, -88), new Vector2(40, 40), ArtKeys.Coin);
+        UiKit.Icon("CoinIcon", failedPanel, UiKit.TopCentre, new Vector2(-72, -88), new Vector2(40, 40), ArtKeys.Coin);
         var failedCoins = UiKit.Label("Coins", failedPanel, UiKit.TopCentre, new Vector2(30, -84), new Vector2(140, 48), "0", 32, TextAnchor.MiddleLeft);
         var failedRestart = UiKit.Button("RestartBtn", failedPanel, UiKit.TopCentre, new Vector2(0, -150), WideButton, "Restart", shortcut: ShortcutRole.Primary);
         var failedMenu = UiKit.Button("MainMenuBtn", failedPanel, UiKit.TopCentre, new Vector2(0, -220), WideButton, "Main menu", shortcut: ShortcutRole.Back);

@@ -49,6 +49,35 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void The_exit_panel_hides_the_menu_behind_it_and_keeps_its_buttons_apart()
+    {
+        using var game = Load(SceneNames.MainMenuScene);
+        game.Click($"{MainMenuPanel}/ExitBtn");
+        var window = game.Object($"{ExitPanel}/Window");
+        var buttons = new List<Rect>();
+        for (var i = 0; i < window.transform.childCount; i++)
+        {
+            var child = window.transform.GetChild(i).gameObject;
+            if (child.GetComponent<Button>() is not null)
+            {
+                buttons.Add(child.GetComponent<UIRect>()!.screenRect);
+            }
+        }
+
+        Assert.Equal(1f, window.GetComponent<Image>()!.color.a);
+        Assert.Equal(4, buttons.Count);
+        const float Gap = 12f;
+        for (var a = 0; a < buttons.Count; a++)
+        {
+            for (var b = a + 1; b < buttons.Count; b++)
+            {
+                var (p, q) = (buttons[a], buttons[b]);
+                Assert.True(p.xMax + Gap <= q.x || q.xMax + Gap <= p.x || p.yMax + Gap <= q.y || q.yMax + Gap <= p.y, $"{p} and {q} are closer than {Gap} px");
+            }
+        }
+    }
+
+    [Fact]
     public void With_no_screen_recorded_the_top_bar_back_button_does_nothing()
     {
         using var game = Load(SceneNames.MainMenuScene);

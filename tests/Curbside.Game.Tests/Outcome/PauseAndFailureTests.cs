@@ -100,6 +100,21 @@ public class PauseAndFailureTests
     }
 
     [Theory]
+    [InlineData(Failed)]
+    [InlineData("Canvas/FuelRefillPanel")]
+    [InlineData("Canvas/HealthRefillPanel")]
+    [InlineData("Canvas/TimeOverPanel")]
+    public void A_panels_coin_picture_stands_clear_of_its_balance(string panel)
+    {
+        using var game = MissionScene.Started(0);
+        game.Object(panel).SetActive(true);
+        game.Step();
+        var icon = game.Get<UIRect>($"{panel}/CoinIcon").screenRect;
+        var coins = game.Get<UIRect>($"{panel}/Coins").screenRect;
+        Assert.True(coins.x - icon.xMax >= 6f, $"{icon} against {coins}");
+    }
+
+    [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
     public void A_video_on_the_failed_panel_pays_500_coins(bool ads, bool developmentRun)
