@@ -25,6 +25,15 @@ public sealed class CityBuilder
     private const float SkylineWidth = 24f;
     private const float SkylineFrom = 8f;
 
+    // The wall's face is broken by stone piers standing above it, with a row of trees behind it.
+    private const float PierSpacing = 10f;
+    private const float PierWidth = 0.8f;
+    private const float PierRise = 0.7f;
+    private const float PierProud = 0.1f;
+    private const float TreeSpacing = 14f;
+    private const float TreeOut = 4f;
+    private const float TreeScale = 1.4f;
+
     // The fuel station model's forecourt, which is stretched over the station's.
     private const float FuelStationModelWidth = 12f;
     private const float FuelStationModelDepth = 8f;
@@ -59,8 +68,9 @@ public sealed class CityBuilder
         b.AddStations();
         b.AddJunctions();
         b.AddWall();
-        GameRuntime.Current.GetSystem<NavigationSystem>().Mesh = city.BuildNavMesh(DebugLog.Write);
-        GameRuntime.Current.GetSystem<RouteGuide>().Mesh = city.BuildGuideMesh(DebugLog.Write);
+        var (navigation, guide) = GameRuntime.Current.GetSystem<CityMeshes>().For(city);
+        GameRuntime.Current.GetSystem<NavigationSystem>().Mesh = navigation;
+        GameRuntime.Current.GetSystem<RouteGuide>().Mesh = guide;
         return new CityObjects(b.root.gameObject, b.approaches, b.stations, b.spinners);
     }
 
@@ -346,7 +356,54 @@ public sealed class CityBuilder
         SceneBoxes.PaintedBox(group, "Wall North", new Vector3(b.Center.X, y, b.MaxZ + t * 0.5f), new Vector3(longX, WallHeight, t), CityColours.Wall);
         SceneBoxes.PaintedBox(group, "Wall West", new Vector3(b.MinX - t * 0.5f, y, b.Center.Y), new Vector3(t, WallHeight, longZ), CityColours.Wall);
         SceneBoxes.PaintedBox(group, "Wall East", new Vector3(b.MaxX + t * 0.5f, y, b.Center.Y), new Vector3(t, WallHeight, longZ), CityColours.Wall);
+        AddWallDressing(group);
         AddSkyline();
+    }
+
+    // Drawn only: the piers stand a hand's width proud of the wall, so a vehicle scraping along it
+    // meets the wall's one smooth face, and the trees are beyond the wall where nobody drives.
+    private void AddWallDressing(Transform wall)
+    {
+        var piers = SceneBoxes.Group(wall, "Piers").transform;
+        var trees = SceneBoxes.Group(wall, "Trees").transform;
+        var b = g.Bounds;
+        var pierHeight = WallHeight + PierRise;
+        var thick = WallThickness + (2 * PierProud);
+        var n = 0;
+        for (var x = b.MinX; x <= b.MaxX + 0.01f; x += PierSpacing)
+        {
+            Pier(new Vector3(x, 0f, b.MinZ - (WallThickness * 0.5f)), new Vector3(PierWidth, pierHeight, thick));
+            Pier(new Vector3(x, 0f, b.MaxZ + (WallThickness * 0.5f)), new Vector3(PierWidth, pierHeight, thick));
+        }
+        for (var z = b.MinZ + PierSpacing; z < b.MaxZ - 0.01f; z += PierSpacing)
+        {
+            Pier(new Vector3(b.MinX - (WallThickness * 0.5f), 0f, z), new Vector3(thick, pierHeight, PierWidth));
+            Pier(new Vector3(b.MaxX + (WallThickness * 0.5f), 0f, z), new Vector3(thick, pierHeight, PierWidth));
+        }
+
+        var m = 0;
+        for (var x = b.MinX + (TreeSpacing * 0.5f); x < b.MaxX; x += TreeSpacing)
+        {
+            Tree(new Vector3(x, 0f, b.MinZ - TreeOut));
+            Tree(new Vector3(x, 0f, b.MaxZ + TreeOut));
+        }
+        for (var z = b.MinZ + (TreeSpacing * 0.5f); z < b.MaxZ; z += TreeSpacing)
+        {
+            Tree(new Vector3(b.MinX - TreeOut, 0f, z));
+            Tree(new Vector3(b.MaxX + TreeOut, 0f, z));
+        }
+
+        void Pier(Vector3 at, Vector3 size)
+        {
+            var pier = SceneBoxes.Child(piers, $"Pier {n++}", at + new Vector3(0f, size.Y * 0.5f, 0f));
+            SceneBoxes.Paint(pier, ArtKeys.Box, size, CityColours.WallPier);
+        }
+
+        void Tree(Vector3 at)
+        {
+            var tree = SceneBoxes.Child(trees, $"Tree {m++}", at, (m * 53) % 360);
+            SceneBoxes.Paint(tree, ArtKeys.Tree, new Vector3(TreeScale), Color.white);
+        }
     }
 
     // A row of far buildings round the wall, drawn only: nobody drives there, so they need no boxes.

@@ -13,7 +13,8 @@ internal static class CityColours
     public static readonly Color Lot = Color.FromRgb(0x8F8A7E);
     public static readonly Color Grass = Color.FromRgb(0x5E9E45);
     public static readonly Color Verge = Color.FromRgb(0x6F8F55);
-    public static readonly Color Wall = Color.FromRgb(0x9C5A3C);
+    public static readonly Color Wall = Color.FromRgb(0xA86A4C);
+    public static readonly Color WallPier = Color.FromRgb(0xD2C8B6);
     public static readonly Color Concrete = Color.FromRgb(0xC8C3B8);
     public static readonly Color Bench = Color.FromRgb(0x8B5A2B);
     public static readonly Color SpinnerArm = Color.FromRgb(0xE63946);
