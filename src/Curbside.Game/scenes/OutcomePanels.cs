@@ -287,7 +287,7 @@ public static class OutcomePanels
         coins = UiKit.Label("Coins", panel, UiKit.TopRight, new Vector2(-24, -80), new Vector2(120, 44), "0", 28, TextAnchor.MiddleLeft);
         slider = UiKit.Slider("Slider", panel, UiKit.TopLeft, new Vector2(30, -92), new Vector2(220, 24), 0f, 100f, colour);
         slider.interactable = false;
-        // The gauge's empty part must show against the panel, or 97 % reads as two thirds.
+        // The gauge's empty part must show against the panel, or a half tank reads as a short full bar.
         slider.GetComponent<Image>()!.color = GaugeTrack;
         level = UiKit.Label("Level", panel, UiKit.TopCentre, new Vector2(0, -130), new Vector2(400, 56), "", 30);
         buyButton = UiKit.Button("BuyBtn", panel, UiKit.TopCentre, new Vector2(0, -196), WideButton, buy, shortcut: ShortcutRole.Primary);
