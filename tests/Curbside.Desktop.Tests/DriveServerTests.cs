@@ -122,25 +122,25 @@ public class DriveServerTests
         Assert.Equal(3 / 60.0, (double)JsonNode.Parse(answers[2])!["seconds"]!, 3);
     }
 
+    // Like the window's, the frame time it reports is the previous frame's, ended to ended: the
+    // wait before a frame shows up a frame late.
     private sealed class WallClock : IFrameHost
     {
         private double _now;
-        private double _lastFrame;
+        private double _lastEnd;
+        private double _previousFrame = 1 / 60.0;
 
         public bool ShouldClose => false;
 
         public void Wait(double seconds) => _now += seconds;
 
-        public double BeginFrame(GameRuntime runtime)
-        {
-            _now += 1 / 60.0;
-            var dt = _now - _lastFrame;
-            _lastFrame = _now;
-            return dt;
-        }
+        public double BeginFrame(GameRuntime runtime) => _previousFrame;
 
         public void EndFrame(GameRuntime runtime)
         {
+            _now += 1 / 60.0;
+            _previousFrame = _now - _lastEnd;
+            _lastEnd = _now;
         }
     }
 

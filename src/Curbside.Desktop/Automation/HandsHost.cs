@@ -6,19 +6,22 @@ namespace Curbside.Desktop.Automation;
 internal sealed class HandsHost(IFrameHost inner, PlayerHands hands, Action<GameRuntime>? beforeStep = null) : IFrameHost
 {
     private const double NominalFrame = 1.0 / 60.0;
-    private bool _afterWait;
+    private int _afterWait;
 
     public bool ShouldClose => inner.ShouldClose;
 
-    /// <summary>The next frame follows a wait outside the game (the driver reading a command): it counts as one nominal frame.</summary>
-    public void AfterWait() => _afterWait = true;
+    /// <summary>
+    /// The game waited outside its frames (the driver reading a command). A window reports each
+    /// frame's time a frame late, so the next two frames count at most one nominal frame each.
+    /// </summary>
+    public void AfterWait() => _afterWait = 2;
 
     public double BeginFrame(GameRuntime runtime)
     {
         var dt = inner.BeginFrame(runtime);
-        if (_afterWait)
+        if (_afterWait > 0)
         {
-            _afterWait = false;
+            _afterWait--;
             dt = Math.Min(dt, NominalFrame);
         }
         beforeStep?.Invoke(runtime);
