@@ -93,6 +93,69 @@ public class DriveServerTests
     }
 
     [Fact]
+    public void The_games_own_quit_ends_the_session_after_its_answer()
+    {
+        var (lines, exit, _) = Session(new StringReader(string.Join('\n',
+            """{"cmd":"prefs","op":"set","key":"1stTimeGameLoad","value":"False"}""",
+            """{"cmd":"load","scene":"MainMenuScene"}""",
+            """{"cmd":"click","path":"Canvas/MainMenuPanel/ExitBtn"}""",
+            """{"cmd":"click","path":"Canvas/ExitPanel/Window/QuitBtn"}""",
+            """{"cmd":"tree"}""")));
+
+        Assert.Equal(0, exit);
+        Assert.Equal(4, lines.Length);
+        Assert.All(lines, l => Assert.StartsWith("""{"ok":true""", l));
+    }
+
+    [Fact]
+    public void Waiting_for_the_next_command_is_not_game_time()
+    {
+        // A window's frame time runs on while the driver waits for a line: here each wait is 5 s.
+        var clock = new WallClock();
+        using var game = new Game();
+        var output = new StringWriter();
+        var commands = new WaitingReader(clock, LoadMission0, """{"cmd":"step","seconds":0.5}""", """{"cmd":"frames","n":3}""");
+        new DriveServer(game.Runtime, clock, commands, output).Run();
+        var answers = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+
+        Assert.Equal(0.5, (double)JsonNode.Parse(answers[1])!["seconds"]!, 2);
+        Assert.Equal(3 / 60.0, (double)JsonNode.Parse(answers[2])!["seconds"]!, 3);
+    }
+
+    // Like the window's, the frame time it reports is the previous frame's, ended to ended: the
+    // wait before a frame shows up a frame late.
+    private sealed class WallClock : IFrameHost
+    {
+        private double _now;
+        private double _lastEnd;
+        private double _previousFrame = 1 / 60.0;
+
+        public bool ShouldClose => false;
+
+        public void Wait(double seconds) => _now += seconds;
+
+        public double BeginFrame(GameRuntime runtime) => _previousFrame;
+
+        public void EndFrame(GameRuntime runtime)
+        {
+            _now += 1 / 60.0;
+            _previousFrame = _now - _lastEnd;
+            _lastEnd = _now;
+        }
+    }
+
+    private sealed class WaitingReader(WallClock clock, params string[] lines) : TextReader
+    {
+        private int _next;
+
+        public override string? ReadLine()
+        {
+            clock.Wait(5);
+            return _next < lines.Length ? lines[_next++] : null;
+        }
+    }
+
+    [Fact]
     public void A_click_goes_through_the_pointer()
     {
         var answers = Session(LoadMission0, """{"cmd":"click","path":"Canvas/ResetBtn"}""", """{"cmd":"get","path":"Canvas/ResetBtn"}""");

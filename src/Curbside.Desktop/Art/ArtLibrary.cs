@@ -65,7 +65,9 @@ internal sealed class ArtLibrary : IDisposable
             var image = new Image { Data = data, Width = picture.Width, Height = picture.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.SetTextureFilter(texture, plain ? TextureFilter.Point : TextureFilter.Trilinear);
+        // Within the nearest mip level only: blending two levels doubles the reads for every window
+        // band on every facade, and looks the same.
+        Raylib.SetTextureFilter(texture, plain ? TextureFilter.Point : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return texture;
     }

@@ -65,10 +65,13 @@ public sealed class DriveServer
                 {
                     continue;
                 }
+                // A window's clock ran on while the line was awaited; time runs only while commands run frames.
+                _frames.AfterWait();
                 var answer = Answer(line, out var quit);
                 _output.WriteLine(answer.ToJsonString(AnswerJson));
                 _output.Flush();
-                if (quit)
+                // The game's own Quit (the exit panel) ends the session as a player's would end the game.
+                if (quit || _runtime.QuitRequested)
                 {
                     return 0;
                 }

@@ -487,8 +487,9 @@ public sealed class PhysicsWorld : IEngineSystem
             {
                 _statics.Query(b.BoundsMin, b.BoundsMax, _found);
             }
+            // Most bodies stand in no zone: nothing to weigh their colliders against.
             var colliders = b.Colliders;
-            for (var k = 0; k < colliders.Count; k++)
+            for (var k = 0; k < colliders.Count && _found.Count > 0; k++)
             {
                 var c = colliders[k];
                 var heard = Heard(c);

@@ -27,4 +27,7 @@ public sealed class GameController : Singleton<GameController>
 
     /// <summary>The current mission, 0 to 14.</summary>
     public int levelNum;
+
+    /// <summary>The stored control scheme has been given to the vehicle controller in this run.</summary>
+    public bool storedSchemeApplied;
 }

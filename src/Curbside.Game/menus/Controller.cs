@@ -62,6 +62,18 @@ public sealed class Controller : Behaviour
             // The label follows the slider; a value the slider already had raised no change to show it.
             GyroSensitivity();
         }
+        // After a restart the vehicle controller is on its own default: the stored choice goes first,
+        // or opening the panel would save that default over it.
+        var game = GameController.Instance;
+        if (!game.storedSchemeApplied)
+        {
+            game.storedSchemeApplied = true;
+            var stored = Preferences.GetInt(PrefKeys.CarControl);
+            if (stored is >= 0 and <= 3)
+            {
+                Settings.SetMobileScheme(stored);
+            }
+        }
         // The panel shows, and saves, whatever scheme the vehicle controller has now; the joystick is left unmarked.
         var scheme = (int)Settings.mobileScheme;
         if (scheme is >= 0 and <= 2)

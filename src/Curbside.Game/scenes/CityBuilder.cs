@@ -68,9 +68,10 @@ public sealed class CityBuilder
         b.AddStations();
         b.AddJunctions();
         b.AddWall();
-        GameRuntime.Current.GetSystem<NavigationSystem>().Mesh = city.BuildNavMesh(DebugLog.Write);
+        var (navigation, guideMesh) = GameRuntime.Current.GetSystem<CityMeshes>().For(city);
+        GameRuntime.Current.GetSystem<NavigationSystem>().Mesh = navigation;
         var guide = GameRuntime.Current.GetSystem<RouteGuide>();
-        guide.Mesh = city.BuildGuideMesh(DebugLog.Write);
+        guide.Mesh = guideMesh;
         guide.Grid = city.Grid;
         return new CityObjects(b.root.gameObject, b.approaches, b.stations, b.spinners);
     }

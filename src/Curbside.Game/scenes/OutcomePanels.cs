@@ -31,6 +31,7 @@ public static class OutcomePanels
     private static readonly Vector2 WideButton = new(300, 54);
     private static readonly Color FuelColour = new(1f, 0.75f, 0.2f);
     private static readonly Color HealthColour = new(0.35f, 0.85f, 0.4f);
+    private static readonly Color GaugeTrack = new(0.3f, 0.37f, 0.47f);
     private static readonly Color NoticeColour = new(0.75f, 0.12f, 0.1f, 0.92f);
 
     public static void Build(OutcomeWiring w)
@@ -105,7 +106,7 @@ public static class OutcomePanels
 
         var failedPanel = UiKit.Panel("LevelFailedPanel", canvas, UiKit.Centre, Vector2.Zero, PanelSize);
         UiKit.Label("Title", failedPanel, UiKit.TopCentre, new Vector2(0, -24), new Vector2(520, 50), "Mission failed", 40);
-        UiKit.Icon("CoinIcon", failedPanel, UiKit.TopCentre, new Vector2(-60, -88), new Vector2(40, 40), ArtKeys.Coin);
+        UiKit.Icon("CoinIcon", failedPanel, UiKit.TopCentre, new Vector2(-72, -88), new Vector2(40, 40), ArtKeys.Coin);
         var failedCoins = UiKit.Label("Coins", failedPanel, UiKit.TopCentre, new Vector2(30, -84), new Vector2(140, 48), "0", 32, TextAnchor.MiddleLeft);
         var failedRestart = UiKit.Button("RestartBtn", failedPanel, UiKit.TopCentre, new Vector2(0, -150), WideButton, "Restart", shortcut: ShortcutRole.Primary);
         var failedMenu = UiKit.Button("MainMenuBtn", failedPanel, UiKit.TopCentre, new Vector2(0, -220), WideButton, "Main menu", shortcut: ShortcutRole.Back);
@@ -286,6 +287,8 @@ public static class OutcomePanels
         coins = UiKit.Label("Coins", panel, UiKit.TopRight, new Vector2(-24, -80), new Vector2(120, 44), "0", 28, TextAnchor.MiddleLeft);
         slider = UiKit.Slider("Slider", panel, UiKit.TopLeft, new Vector2(30, -92), new Vector2(220, 24), 0f, 100f, colour);
         slider.interactable = false;
+        // The gauge's empty part must show against the panel, or a half tank reads as a short full bar.
+        slider.GetComponent<Image>()!.color = GaugeTrack;
         level = UiKit.Label("Level", panel, UiKit.TopCentre, new Vector2(0, -130), new Vector2(400, 56), "", 30);
         buyButton = UiKit.Button("BuyBtn", panel, UiKit.TopCentre, new Vector2(0, -196), WideButton, buy, shortcut: ShortcutRole.Primary);
         videoButton = UiKit.Button("VideoBtn", panel, UiKit.TopCentre, new Vector2(0, -256), WideButton, video);

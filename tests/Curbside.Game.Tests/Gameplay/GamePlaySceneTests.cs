@@ -81,6 +81,22 @@ public class GamePlaySceneTests
     }
 
     [Fact]
+    public void A_reloaded_mission_takes_over_the_citys_meshes_and_its_route_line_still_leads_to_the_pick_up()
+    {
+        using var game = MissionScene.Load(0);
+        var guide = GameRuntime.Current.GetSystem<RouteGuide>().Mesh;
+
+        game.Load(SceneNames.GamePlayScene);
+        game.Seconds(1);
+
+        Assert.NotNull(guide);
+        Assert.Same(guide, GameRuntime.Current.GetSystem<RouteGuide>().Mesh);
+        Assert.NotNull(GameRuntime.Current.GetSystem<NavigationSystem>().Mesh);
+        Assert.True(GameController.Instance.ref_PathUtils!.lineRenderer!.enabled, "no route line after the reload");
+        Assert.Empty(MissionScene.Exceptions(game));
+    }
+
+    [Fact]
     public void The_route_line_leads_to_the_first_pick_up()
     {
         using var game = MissionScene.Load(0);

@@ -1,5 +1,6 @@
 using Curbside.Engine;
 using Curbside.Game;
+using Curbside.Game.Vehicles;
 using static Curbside.Game.Tests.Menus.MenuScenes;
 
 namespace Curbside.Game.Tests.Menus;
@@ -25,6 +26,22 @@ public class MenuPanelsInSceneTests
         Assert.Equal(showroom, game.IsActive(Showroom));
         Assert.Equal(showroom, game.IsActive("Bikes"));
         Assert.Equal(!showroom, game.IsActive(MainMenuPanel));
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void After_a_restart_the_settings_show_and_keep_the_stored_scheme(int stored)
+    {
+        using var game = Load(SceneNames.MainMenuScene, new() { [PrefKeys.CarControl] = stored });
+        game.Seconds(0.2);
+        game.Click($"{Bar}/SettingBtn");
+        game.Step();
+
+        Assert.Equal(stored, game.Prefs.GetInt(PrefKeys.CarControl));
+        Assert.Equal((MobileScheme)stored, VehicleSettings.Instance.mobileScheme);
+        Assert.Equal(stored < 3 ? ArtKeys.ControlSchemeSelected(stored) : ArtKeys.ControlScheme(stored), game.Get<Image>($"Canvas/SettingPanel/Panel/Scheme{stored}").sprite);
+        Assert.Equal(ArtKeys.ControlScheme(0), game.Get<Image>("Canvas/SettingPanel/Panel/Scheme0").sprite);
     }
 
     [Fact]

@@ -37,6 +37,8 @@ public class SettingsTests
     public void Opening_the_panel_shows_and_saves_the_controllers_scheme_except_the_joystick(int current, int stored, int expectedStored)
     {
         using var game = PanelsScene.Load(new() { [PrefKeys.CarControl] = stored });
+        // Later in a run, once the stored choice has been given to the controller.
+        GameController.Instance.storedSchemeApplied = true;
         VehicleSettings.Instance.SetMobileScheme(current);
         PanelsScene.Open(game, "Canvas/SettingPanel");
         Assert.Equal(expectedStored, game.Prefs.GetInt(PrefKeys.CarControl));

@@ -100,6 +100,33 @@ public class PauseAndFailureTests
     }
 
     [Theory]
+    [InlineData(Failed)]
+    [InlineData("Canvas/FuelRefillPanel")]
+    [InlineData("Canvas/HealthRefillPanel")]
+    [InlineData("Canvas/TimeOverPanel")]
+    public void A_panels_coin_picture_stands_clear_of_its_balance(string panel)
+    {
+        using var game = MissionScene.Started(0);
+        game.Object(panel).SetActive(true);
+        game.Step();
+        var icon = game.Get<UIRect>($"{panel}/CoinIcon").screenRect;
+        var coins = game.Get<UIRect>($"{panel}/Coins").screenRect;
+        Assert.True(coins.x - icon.xMax >= 6f, $"{icon} against {coins}");
+    }
+
+    [Theory]
+    [InlineData("Canvas/FuelRefillPanel")]
+    [InlineData("Canvas/HealthRefillPanel")]
+    public void A_refill_panels_gauge_shows_its_empty_part_against_the_panel(string panel)
+    {
+        using var game = MissionScene.Started(0);
+        static float Light(Color c) => (0.2126f * c.r) + (0.7152f * c.g) + (0.0722f * c.b);
+        var track = game.Get<Image>($"{panel}/Slider").color;
+        var back = game.Get<Image>(panel).color;
+        Assert.True(Light(track) - Light(back) >= 0.08f, $"track {track} on panel {back}");
+    }
+
+    [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
     public void A_video_on_the_failed_panel_pays_500_coins(bool ads, bool developmentRun)
