@@ -26,11 +26,11 @@ public sealed class CityBuilder
     private const float SkylineFrom = 8f;
 
     // The wall's face is broken by stone piers standing above it, with a row of trees behind it.
-    private const float PierSpacing = 10f;
+    private const float PierSpacing = 12f;
     private const float PierWidth = 0.8f;
     private const float PierRise = 0.7f;
     private const float PierProud = 0.1f;
-    private const float TreeSpacing = 14f;
+    private const float TreeSpacing = 24f;
     private const float TreeOut = 4f;
     private const float TreeScale = 1.4f;
 
