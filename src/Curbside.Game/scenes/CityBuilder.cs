@@ -33,6 +33,8 @@ public sealed class CityBuilder
     private const float TreeSpacing = 24f;
     private const float TreeOut = 4f;
     private const float TreeScale = 1.4f;
+    private const float ParkTreeInset = 9f;
+    private const int ParkTreeRows = 3;
 
     // The fuel station model's forecourt, which is stretched over the station's.
     private const float FuelStationModelWidth = 12f;
@@ -176,6 +178,26 @@ public sealed class CityBuilder
             SceneBoxes.PaintedSlab(parkRoot, "Grass", park.Grass, park.GrassY, SlabDepth + park.GrassY, CityColours.Grass);
             var touch = TriggerBox.OnGround(park.Grass, park.GrassY - 0.05f, GrassTouchHeight);
             SceneBoxes.Trigger(parkRoot, "GrassTouch", touch, Park.GrassTag);
+            AddParkTrees(parkRoot, park);
+        }
+    }
+
+    // A few trees well inside the grass, drawn only: a vehicle that reaches them has already
+    // touched the grass, and the chase camera on the road stays clear of their crowns.
+    private static void AddParkTrees(Transform parkRoot, Park park)
+    {
+        var g = park.Grass.Inset(ParkTreeInset);
+        var n = 0;
+        for (var i = 0; i < ParkTreeRows; i++)
+        {
+            for (var k = 0; k < ParkTreeRows; k++)
+            {
+                var x = g.MinX + (g.Width * i / (ParkTreeRows - 1));
+                var z = g.MinZ + (g.Depth * k / (ParkTreeRows - 1));
+                var tree = SceneBoxes.Child(parkRoot, $"Tree {n}", new Vector3(x, park.GrassY, z), (n * 71) % 360);
+                SceneBoxes.Paint(tree, ArtKeys.Tree, new Vector3(TreeScale), Color.white);
+                n++;
+            }
         }
     }
 
