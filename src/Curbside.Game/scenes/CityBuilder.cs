@@ -33,8 +33,8 @@ public sealed class CityBuilder
     private const float TreeSpacing = 24f;
     private const float TreeOut = 4f;
     private const float TreeScale = 1.4f;
-    private const float ParkTreeInset = 9f;
-    private const int ParkTreeRows = 3;
+    private const float ParkTreeInset = 12f;
+    private const int ParkTreeRows = 2;
 
     // The fuel station model's forecourt, which is stretched over the station's.
     private const float FuelStationModelWidth = 12f;
