@@ -13,8 +13,8 @@ namespace Curbside.Game;
 /// </summary>
 public static class GamePlayScene
 {
-    public const int TrafficCars = 32;
-    public const int Pedestrians = 36;
+    public const int TrafficCars = 24;
+    public const int Pedestrians = 30;
 
     private static GameContent? _content;
 
