@@ -33,11 +33,6 @@ public static class PlayFeelBuilder
         }
         hint.gameObject.SetActive(false);
 
-        var toast = UiKit.Panel("Toast", canvas, UiKit.TopCentre, new Vector2(0, -160), new Vector2(300, 44));
-        UiKit.Label("Text", toast, UiKit.Centre, Vector2.Zero, new Vector2(280, 36), HudToast.Saved, 22);
-        toast.gameObject.SetActive(false);
-        helps.gameObject.AddComponent<HudToast>().toast = toast.gameObject;
-
         var speedBox = UiKit.Panel("Speed", canvas, UiKit.BottomCentre, new Vector2(0, 20), new Vector2(170, 48));
         var speed = UiKit.Label("Text", speedBox, UiKit.Centre, Vector2.Zero, new Vector2(160, 40), "0 km/h", 24);
         speedBox.gameObject.AddComponent<SpeedReadout>().label = speed;
