@@ -6,7 +6,7 @@ namespace Curbside.Game;
 /// <summary>
 /// The gameplay screen's helps for a desktop player: knock feedback on each vehicle, the zone
 /// hint, the speed, the distance's caption, a band behind the objective, the minimap's legend and
-/// its stepping aside near a zone, and the screenshot note.
+/// its stepping aside near a zone.
 /// </summary>
 public static class PlayFeelBuilder
 {
