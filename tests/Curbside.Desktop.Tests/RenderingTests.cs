@@ -50,6 +50,26 @@ public class RenderingTests
         Assert.Equal(10, Triangles(mesh, 20));
     }
 
+    [Fact]
+    public void Merged_parts_past_one_meshs_corners_start_the_next_mesh_and_none_is_lost()
+    {
+        var box = new Model("box", [new ModelPart(PartShape.Box, Vector3.Zero, Vector3.One, null, Quaternion.Identity)]);
+        var primitives = new Primitives();
+        var corners = primitives.Shape(PartShape.Box).Vertices.Length;
+        var perMesh = MeshBuilder.MaxVertices / corners;
+        // Stacked one above the next, so each keeps all its faces.
+        var group = Enumerable.Range(0, perMesh + 3)
+            .Select(i => new StaticBatches.Placed(box, Matrix4x4.CreateTranslation(0, 1 + (2 * i), 0), new Raylib_cs.Color(200, 200, 200, 255), null))
+            .ToList();
+
+        var merged = StaticBatches.Merge(group, null, StaticBatches.Reach.All, primitives);
+
+        Assert.Equal([perMesh * corners, 3 * corners], merged.Select(m => m.VertexCount));
+        Assert.Equal((perMesh + 3) * primitives.Shape(PartShape.Box).Indices.Length, merged.Sum(m => m.IndexCount));
+        // Highest first across the split too: the first mesh holds the top boxes.
+        Assert.True(merged[0].Positions[0].Y > merged[1].Positions[^1].Y);
+    }
+
     private static int Triangles(MeshBuilder mesh, byte shade)
     {
         var count = 0;

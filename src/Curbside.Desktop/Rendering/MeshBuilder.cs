@@ -12,11 +12,26 @@ internal sealed class MeshBuilder
     /// <summary>Corners one mesh can hold: its indices are 16-bit.</summary>
     public const int MaxVertices = ushort.MaxValue + 1;
 
-    private Vector3[] _positions = new Vector3[1024];
-    private Vector3[] _normals = new Vector3[1024];
-    private Vector2[] _uvs = new Vector2[1024];
-    private Color[] _colours = new Color[1024];
-    private ushort[] _indices = new ushort[2048];
+    private Vector3[] _positions;
+    private Vector3[] _normals;
+    private Vector2[] _uvs;
+    private Color[] _colours;
+    private ushort[] _indices;
+
+    public MeshBuilder()
+        : this(1024, 2048)
+    {
+    }
+
+    /// <summary>A builder with room for exactly this much, for a mesh whose size is known beforehand.</summary>
+    public MeshBuilder(int vertices, int indices)
+    {
+        _positions = new Vector3[vertices];
+        _normals = new Vector3[vertices];
+        _uvs = new Vector2[vertices];
+        _colours = new Color[vertices];
+        _indices = new ushort[indices];
+    }
 
     public int VertexCount { get; private set; }
 

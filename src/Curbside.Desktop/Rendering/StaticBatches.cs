@@ -173,14 +173,26 @@ internal sealed class StaticBatches : IDisposable
         }
         // Highest first: paint on the road, the road on the ground, each layer lying on the next
         // is drawn before it, so the depth test spares the pixels underneath.
-        var builders = new List<MeshBuilder> { new() };
-        foreach (var (_, shape, m, colour) in parts.OrderByDescending(p => p.Top))
+        var ordered = parts.OrderByDescending(p => p.Top).ToArray();
+        // Sized to fit before they are filled: a whole city of builders grown by doubling held
+        // twice the corners it needed, all at once, as the level's first frame was drawn.
+        var builders = new List<MeshBuilder>();
+        for (var first = 0; first < ordered.Length;)
         {
-            if (!builders[^1].Fits(shape))
+            int end = first, vertices = 0, indices = 0;
+            while (end < ordered.Length && (end == first || vertices + ordered[end].Shape.Vertices.Length <= MeshBuilder.MaxVertices))
             {
-                builders.Add(new MeshBuilder());
+                vertices += ordered[end].Shape.Vertices.Length;
+                indices += ordered[end].Shape.Indices.Length;
+                end++;
             }
-            builders[^1].Add(shape, m, colour, dropGroundFaces: true);
+            var builder = new MeshBuilder(vertices, indices);
+            for (var i = first; i < end; i++)
+            {
+                builder.Add(ordered[i].Shape, ordered[i].Matrix, ordered[i].Colour, dropGroundFaces: true);
+            }
+            builders.Add(builder);
+            first = end;
         }
         return builders;
     }
