@@ -87,6 +87,7 @@ internal sealed class WorldRenderer : IDisposable
         if (_statics.Version != world.StaticVersion)
         {
             _statics.Rebuild(world, _art, _primitives);
+            ReleaseLoadGarbage();
         }
 
         var t = cam.transform;
@@ -139,6 +140,14 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
         Submit();
+    }
+
+    // A level's first frame comes after its build and the merging of its statics, whose leftovers
+    // would otherwise stay in memory for good: the frames after allocate nothing, so nothing
+    // collects them. The player sees the loading screen's last frame meanwhile.
+    private static void ReleaseLoadGarbage()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     private void SetLighting(Engine.Light? light, Vector3 eye, EngineCamera cam, float drawDistance)
