@@ -45,9 +45,11 @@ public sealed class GameRuntime : IDisposable
         }
     }
 
-    public static GameRuntime Current => _current ?? throw new InvalidOperationException("No game runtime is running on this thread");
+    public static GameRuntime Current => _current ?? NoneCurrent();
 
     public static GameRuntime? CurrentOrNull => _current;
+
+    private static GameRuntime NoneCurrent() => throw new InvalidOperationException("No game runtime is running on this thread");
 
     /// <summary>Registers a reset of a game class's static state, run whenever a runtime starts.</summary>
     public static void RegisterStaticReset(Action reset)

@@ -323,12 +323,17 @@ public sealed class Transform : Component
         }
     }
 
+    // Small enough to inline into every getter: most reads find the cached values current.
     private void Refresh()
     {
-        if (!_dirty)
+        if (_dirty)
         {
-            return;
+            Recompute();
         }
+    }
+
+    private void Recompute()
+    {
         if (_parent is null)
         {
             _position = _localPosition;

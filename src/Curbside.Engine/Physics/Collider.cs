@@ -47,6 +47,10 @@ public abstract class Collider : Behaviour, ITransformWatcher
     [NotCloned] internal Transform? Cached;
     [NotCloned] internal bool Queued;
 
+    // The transform's placement version when a body collider's shape was last built from it;
+    // -1 once its size, centre or flag changed, or the physics step placed the shape itself.
+    [NotCloned] internal int BuiltPlacement = -1;
+
     public Rigidbody? attachedRigidbody => World is not null ? Body : gameObject.GetComponentInParent<Rigidbody>();
 
     /// <summary>The world box around the collider as its transform stands now.</summary>
@@ -68,6 +72,7 @@ public abstract class Collider : Behaviour, ITransformWatcher
     /// <summary>A static collider whose shape, placement or layer may have changed asks to be looked at next step.</summary>
     internal void ShapeChanged()
     {
+        BuiltPlacement = -1;
         if (!Queued && Body is null && World is not null)
         {
             Queued = true;

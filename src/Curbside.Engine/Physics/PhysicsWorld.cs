@@ -73,6 +73,7 @@ public sealed class PhysicsWorld : IEngineSystem
         _moving.Add(c);
         _movingVersion++;
         c.Shape = c.BuildShape();
+        c.BuiltPlacement = -1;
         c.SweptMin = c.Shape.Min;
         c.SweptMax = c.Shape.Max;
     }
@@ -353,7 +354,13 @@ public sealed class PhysicsWorld : IEngineSystem
         {
             var c = _moving[i];
             var b = c.Body!;
-            c.Shape = c.BuildShape();
+            // A walker pausing or a car held at a light stands where it stood: its shapes still hold.
+            var placement = (c.Cached ??= c.transform).placementVersion;
+            if (placement != c.BuiltPlacement)
+            {
+                c.Shape = c.BuildShape();
+                c.BuiltPlacement = placement;
+            }
             ref readonly var s = ref c.Shape;
             // Only a body that moves itself places its colliders from their pose on it.
             if (b.Moves)
@@ -468,6 +475,7 @@ public sealed class PhysicsWorld : IEngineSystem
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
+            c.BuiltPlacement = -1;
             c.Shape.Place(b.Position + Vector3.Transform(c.RelCenter, b.Rotation), b.Rotation * c.RelRotation);
         }
     }
