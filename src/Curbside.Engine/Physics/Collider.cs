@@ -17,7 +17,6 @@ public abstract class Collider : Behaviour, ITransformWatcher
         set
         {
             _isTrigger = value;
-            World?.TriggerChanged(this);
             ShapeChanged();
         }
     }
@@ -69,11 +68,22 @@ public abstract class Collider : Behaviour, ITransformWatcher
     /// <summary>The collider in world space from its transform.</summary>
     internal abstract Shape BuildShape();
 
-    /// <summary>A static collider whose shape, placement or layer may have changed asks to be looked at next step.</summary>
+    /// <summary>
+    /// The shape, placement, flag or layer may have changed: a static collider asks to be looked
+    /// at next step, a body collider to be seen by rays as it now is.
+    /// </summary>
     internal void ShapeChanged()
     {
         BuiltPlacement = -1;
-        if (!Queued && Body is null && World is not null)
+        if (World is null)
+        {
+            return;
+        }
+        if (Body is not null)
+        {
+            World.BodyColliderChanged();
+        }
+        else if (!Queued)
         {
             Queued = true;
             World.QueueStatic(this);

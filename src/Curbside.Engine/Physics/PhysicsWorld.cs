@@ -183,14 +183,8 @@ public sealed class PhysicsWorld : IEngineSystem
 
     public void SceneChanged() => _triggers.Clear();
 
-    /// <summary>A body collider turned solid or trigger: rays must see it as it now is.</summary>
-    internal void TriggerChanged(Collider c)
-    {
-        if (c.Body is not null)
-        {
-            _movingVersion++;
-        }
-    }
+    /// <summary>A body collider turned solid or trigger, or changed layer: rays must see it as it now is.</summary>
+    internal void BodyColliderChanged() => _movingVersion++;
 
     /// <summary>A static collider's transform or shape may have changed: look at it next step.</summary>
     internal void QueueStatic(Collider c) => _queued.Add(c);
@@ -575,7 +569,11 @@ public sealed class PhysicsWorld : IEngineSystem
         {
             _movingRays.Build(_moving, _movingVersion, skipTriggers: true);
         }
-        TryAll(_moving, _movingRays, finite, rayMin, rayMax, origin, dir, layerMask, ref best, ref hit);
+        // The camera's rays look for scenery only, which no body carries.
+        if ((layerMask & _movingRays.Layers) != 0)
+        {
+            TryAll(_moving, _movingRays, finite, rayMin, rayMax, origin, dir, layerMask, ref best, ref hit);
+        }
         var stamp = _statics.NextStamp();
         if (_largeRays.BuiltFor != _statics.LargeVersion)
         {

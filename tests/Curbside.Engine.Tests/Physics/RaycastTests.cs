@@ -104,6 +104,23 @@ public sealed class RaycastTests
     }
 
     [Fact]
+    public void A_body_collider_put_on_another_layer_is_hit_by_rays_for_that_layer_at_once()
+    {
+        using var rt = new GameRuntime();
+        var crate = Box("Crate", new Vector3(0f, 1f, 10f), Vector3.One);
+        crate.gameObject.layer = 3;
+        crate.gameObject.AddComponent<Rigidbody>().isKinematic = true;
+        rt.Step(Step);
+        Assert.True(Physics.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, 30f, 1 << 3));
+        Assert.False(Physics.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, 30f, 1 << 4));
+
+        crate.gameObject.layer = 4;
+        Assert.True(Physics.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, out var hit, 30f, 1 << 4));
+        Assert.Same(crate, hit.collider);
+        Assert.False(Physics.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, 30f, 1 << 3));
+    }
+
+    [Fact]
     public void A_static_collider_moved_by_the_game_is_found_where_it_went()
     {
         using var rt = new GameRuntime();
