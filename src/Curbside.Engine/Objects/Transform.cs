@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Curbside.Engine;
 
@@ -302,13 +303,18 @@ public sealed class Transform : Component
         return false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void MarkDirty()
     {
-        if (_dirty)
+        // A dirty transform's whole subtree is dirty already.
+        if (!_dirty)
         {
-            // A dirty transform's whole subtree is dirty already.
-            return;
+            MarkTreeDirty();
         }
+    }
+
+    private void MarkTreeDirty()
+    {
         _dirty = true;
         if (_watchers is { Count: > 0 } watchers)
         {
@@ -323,7 +329,8 @@ public sealed class Transform : Component
         }
     }
 
-    // Small enough to inline into every getter: most reads find the cached values current.
+    // Inlined into every getter: most reads find the cached values current.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Refresh()
     {
         if (_dirty)
@@ -332,6 +339,7 @@ public sealed class Transform : Component
         }
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private void Recompute()
     {
         if (_parent is null)

@@ -660,11 +660,8 @@ public sealed class PhysicsWorld : IEngineSystem
 
     private static void TryRay(Collider c, Vector3 origin, Vector3 dir, int layerMask, ref float best, ref RaycastHit hit)
     {
-        if (c.isTrigger || (layerMask & (1 << (c.gameObject.layer & 31))) == 0)
-        {
-            return;
-        }
-        // Most colliders are nowhere near a short ray: their boxes tell without the exact test.
+        // Most colliders are nowhere near a short ray: their boxes tell without the exact test,
+        // and before their objects' layers are read.
         if (float.IsFinite(best))
         {
             var end = origin + (dir * best);
@@ -672,6 +669,10 @@ public sealed class PhysicsWorld : IEngineSystem
             {
                 return;
             }
+        }
+        if (c.isTrigger || (layerMask & (1 << (c.gameObject.layer & 31))) == 0)
+        {
+            return;
         }
         if (Narrowphase.Ray(c.Shape, origin, dir, best, out var distance, out var normal) && (hit.collider is null || distance < best))
         {
