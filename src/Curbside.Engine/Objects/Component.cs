@@ -65,6 +65,9 @@ public abstract class Component : EngineObject
     internal int FixedUpdateSlot = -1;
     internal int StartSlot = -1;
 
+    /// <summary>A behaviour that overrides a trigger call: the others have nothing to do on one.</summary>
+    internal bool HearsTriggerCalls;
+
     /// <summary>Whether this component takes part in the lifecycle on its own account.</summary>
     internal virtual bool EnabledFlag => true;
 

@@ -145,7 +145,8 @@ public sealed class GameObject : EngineObject
         }
         c.Attach(this);
         _components.Add(c);
-        if (Behaviour.HearsTriggers(c.GetType()))
+        c.HearsTriggerCalls = Behaviour.HearsTriggers(c.GetType());
+        if (c.HearsTriggerCalls)
         {
             TriggerListeners++;
         }
