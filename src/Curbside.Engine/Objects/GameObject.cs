@@ -53,7 +53,7 @@ public sealed class GameObject : EngineObject
             // Static colliders are filed by layer.
             foreach (var c in _components)
             {
-                (c as Collider)?.ShapeChanged();
+                (c as Collider)?.LayerChanged(value);
             }
         }
     }

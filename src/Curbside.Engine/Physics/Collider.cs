@@ -50,6 +50,10 @@ public abstract class Collider : Behaviour, ITransformWatcher
     // -1 once its size, centre or flag changed, or the physics step placed the shape itself.
     [NotCloned] internal int BuiltPlacement = -1;
 
+    // The object's layer, kept here while registered: the step and the rays read it for every
+    // collider they look at, and the object itself is one more memory access away.
+    [NotCloned] internal int Layer;
+
     public Rigidbody? attachedRigidbody => World is not null ? Body : gameObject.GetComponentInParent<Rigidbody>();
 
     /// <summary>The world box around the collider as its transform stands now.</summary>
@@ -92,6 +96,12 @@ public abstract class Collider : Behaviour, ITransformWatcher
 
     void ITransformWatcher.PlacementChanged() => ShapeChanged();
 
+    internal void LayerChanged(int layer)
+    {
+        Layer = layer;
+        ShapeChanged();
+    }
+
     internal ShapeKey CurrentKey()
     {
         var t = Cached ??= transform;
@@ -107,7 +117,11 @@ public abstract class Collider : Behaviour, ITransformWatcher
             && gameObject.layer == k.Layer;
     }
 
-    protected internal sealed override void OnEnable() => GameRuntime.Current.GetSystem<PhysicsWorld>().Add(this);
+    protected internal sealed override void OnEnable()
+    {
+        Layer = gameObject.layer;
+        GameRuntime.Current.GetSystem<PhysicsWorld>().Add(this);
+    }
 
     protected internal sealed override void OnDisable() => World?.Remove(this);
 }

@@ -660,8 +660,7 @@ public sealed class PhysicsWorld : IEngineSystem
 
     private static void TryRay(Collider c, Vector3 origin, Vector3 dir, int layerMask, ref float best, ref RaycastHit hit)
     {
-        // Most colliders are nowhere near a short ray: their boxes tell without the exact test,
-        // and before their objects' layers are read.
+        // Most colliders are nowhere near a short ray: their boxes tell without the exact test.
         if (float.IsFinite(best))
         {
             var end = origin + (dir * best);
@@ -670,7 +669,7 @@ public sealed class PhysicsWorld : IEngineSystem
                 return;
             }
         }
-        if (c.isTrigger || (layerMask & (1 << (c.gameObject.layer & 31))) == 0)
+        if (c.isTrigger || (layerMask & (1 << (c.Layer & 31))) == 0)
         {
             return;
         }

@@ -51,7 +51,7 @@ internal sealed class RayGrid(float cellSize)
             {
                 continue;
             }
-            Layers |= 1 << (c.gameObject.layer & 31);
+            Layers |= 1 << (c.Layer & 31);
             ref readonly var s = ref c.Shape;
             CellRange(s.Min, s.Max, out var x0, out var z0, out var x1, out var z1);
             // An inside-out box (a negative size) is kept where every ray sees it, as it was before.
