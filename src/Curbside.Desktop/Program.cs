@@ -29,8 +29,6 @@ internal static class Program
         var watch = settings.Chaos is null ? null : new ExceptionWatch(logSink);
         // Built on a thread of its own while this one opens the window, so the player sees it sooner.
         var building = Task.Factory.StartNew(() => Build(settings, dataFolder, logSink, watch), TaskCreationOptions.LongRunning);
-        // Made meanwhile too; the scenes fetch clips only once frames run.
-        var sounds = Task.Run(Sound.SoundBank.MakeAll);
         OpenedWindow? window = null;
         if (!settings.RunsHeadless)
         {
@@ -46,6 +44,10 @@ internal static class Program
                 return NoDisplayException.ExitCode;
             }
         }
+        // Made once the window is open, while the game is attached to it: made while it opens, the
+        // music alone keeps most of the machine busy and the window comes later. The scenes fetch
+        // clips only once frames run.
+        var sounds = Task.Run(Sound.SoundBank.MakeAll);
         using var runtime = building.GetAwaiter().GetResult();
         runtime.MakeCurrent();
 
