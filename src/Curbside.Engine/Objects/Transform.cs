@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Curbside.Engine;
 
@@ -218,7 +219,7 @@ public sealed class Transform : Component
         }
         else
         {
-            _parent._children.Remove(this);
+            RemoveByReference(_parent._children, this);
         }
         _parent = newParent;
         if (newParent is null)
@@ -246,7 +247,7 @@ public sealed class Transform : Component
 
     public int GetSiblingIndex()
     {
-        return _parent is null ? gameObject.scene.Roots.IndexOf(gameObject) : _parent._children.IndexOf(this);
+        return _parent is null ? IndexByReference(gameObject.scene.Roots, gameObject) : IndexByReference(_parent._children, this);
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -258,13 +259,36 @@ public sealed class Transform : Component
         if (_parent is null)
         {
             var roots = gameObject.scene.Roots;
-            roots.Remove(gameObject);
+            RemoveByReference(roots, gameObject);
             roots.Insert(Math.Clamp(index, 0, roots.Count), gameObject);
             return;
         }
         var siblings = _parent._children;
-        siblings.Remove(this);
+        RemoveByReference(siblings, this);
         siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+    }
+
+    // By reference rather than with the list's own search, which makes its comparer on first use,
+    // and reordering happens during frames (a slideshow's moves).
+    private static int IndexByReference<T>(List<T> list, T item) where T : class
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (ReferenceEquals(list[i], item))
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    private static void RemoveByReference<T>(List<T> list, T item) where T : class
+    {
+        var i = IndexByReference(list, item);
+        if (i >= 0)
+        {
+            list.RemoveAt(i);
+        }
     }
 
     public Transform? Find(string path)
@@ -302,13 +326,18 @@ public sealed class Transform : Component
         return false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void MarkDirty()
     {
-        if (_dirty)
+        // A dirty transform's whole subtree is dirty already.
+        if (!_dirty)
         {
-            // A dirty transform's whole subtree is dirty already.
-            return;
+            MarkTreeDirty();
         }
+    }
+
+    private void MarkTreeDirty()
+    {
         _dirty = true;
         if (_watchers is { Count: > 0 } watchers)
         {
@@ -323,12 +352,19 @@ public sealed class Transform : Component
         }
     }
 
+    // Inlined into every getter: most reads find the cached values current.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Refresh()
     {
-        if (!_dirty)
+        if (_dirty)
         {
-            return;
+            Recompute();
         }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Recompute()
+    {
         if (_parent is null)
         {
             _position = _localPosition;
