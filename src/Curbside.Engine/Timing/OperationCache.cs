@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Curbside.Engine;
@@ -10,6 +9,9 @@ internal static class OperationCache
     // The key's comparer is made here, with the first operation: made lazily it would come with
     // the first repeat look-up, often inside a frame.
     private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> Cache = new(EqualityComparer<(Type, string)>.Default);
+
+    private static readonly MethodInfo OpenCall = typeof(OperationCache).GetMethod(nameof(Call), BindingFlags.NonPublic | BindingFlags.Static)!;
+    private static readonly MethodInfo OpenFunction = typeof(OperationCache).GetMethod(nameof(CallDropping), BindingFlags.NonPublic | BindingFlags.Static)!;
 
     public static Action<Component>? Get(Type type, string name) => Cache.GetOrAdd((type, name), static key => Build(key.Item1, key.Item2));
 
@@ -23,10 +25,28 @@ internal static class OperationCache
             {
                 continue;
             }
-            var p = Expression.Parameter(typeof(Component), "c");
-            Expression call = Expression.Call(Expression.Convert(p, t), method);
-            return Expression.Lambda<Action<Component>>(call, p).Compile();
+            // A delegate straight to the method: compiling an expression for it would bring the
+            // whole expression compiler into memory for a handful of calls.
+            var open = method.ReturnType == typeof(void)
+                ? OpenCall.MakeGenericMethod(t)
+                : OpenFunction.MakeGenericMethod(t, method.ReturnType);
+            return (Action<Component>)open.Invoke(null, [method])!;
         }
         return null;
+    }
+
+    private static Action<Component> Call<T>(MethodInfo method)
+        where T : Component
+    {
+        var call = method.CreateDelegate<Action<T>>();
+        return c => call((T)c);
+    }
+
+    // An operation that returns something is called for its effect alone.
+    private static Action<Component> CallDropping<T, TResult>(MethodInfo method)
+        where T : Component
+    {
+        var call = method.CreateDelegate<Func<T, TResult>>();
+        return c => call((T)c);
     }
 }

@@ -27,6 +27,26 @@ public class TimingTests
         }
     }
 
+    private class BaseHost : Behaviour
+    {
+        public readonly List<string> Calls = [];
+
+        private void Hidden() => Calls.Add("base hidden");
+
+        protected virtual void Turn() => Calls.Add("base turn");
+    }
+
+    private sealed class DerivedHost : BaseHost
+    {
+        protected override void Turn() => Calls.Add("derived turn");
+
+        public int Counted()
+        {
+            Calls.Add("counted");
+            return Calls.Count;
+        }
+    }
+
     private static (GameRuntime, Host) Start(float timeScale = 1f)
     {
         var rt = new GameRuntime();
@@ -224,6 +244,19 @@ public class TimingTests
         host.CancelCall(nameof(Host.Ping));
         Run(rt, 6);
         Assert.Equal(3, host.Fired);
+    }
+
+    [Fact]
+    public void A_delayed_call_finds_a_base_class_private_operation_an_override_and_one_that_returns_a_value()
+    {
+        using var rt = new GameRuntime();
+        var host = new GameObject("host").AddComponent<DerivedHost>();
+        rt.Step(Frame);
+        host.CallLater("Hidden", 0f);
+        host.CallLater("Turn", 0f);
+        host.CallLater(nameof(DerivedHost.Counted), 0f);
+        Run(rt, 1);
+        Assert.Equal(["base hidden", "derived turn", "counted"], host.Calls);
     }
 
     [Fact]
