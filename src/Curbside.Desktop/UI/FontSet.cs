@@ -47,6 +47,7 @@ internal sealed class FontSet : IDisposable
         else
         {
             Raylib.SetTextureFilter(Main.Texture, TextureFilter.Bilinear);
+            DropGlyphPictures(Main);
             log($"Fonts: {main}");
         }
         _cjkPath = Ask("fc-list", ":lang=zh", "%{file}\n");
@@ -85,9 +86,22 @@ internal sealed class FontSet : IDisposable
             var points = _cjkCodepoints.ToArray();
             var font = Raylib.LoadFontEx(_cjkPath, BakeSize, points, points.Length);
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            DropGlyphPictures(font);
             _cjk = font;
         }
         return _cjk.Value;
+    }
+
+    // Text is drawn from the atlas alone; the library keeps each glyph's own picture besides, for
+    // writing text into images, which the game never does (about a megabyte for the main font).
+    private static unsafe void DropGlyphPictures(Font font)
+    {
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            ref var picture = ref font.Glyphs[i].Image;
+            Raylib.UnloadImage(picture);
+            picture.Data = null;
+        }
     }
 
     private static void AddRange(HashSet<int> into, int from, int to)
