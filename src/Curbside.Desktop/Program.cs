@@ -19,54 +19,42 @@ internal static class Program
 
         var dataFolder = DataFolder.Resolve(settings.DataDirectory);
         using var logSink = new FileLogSink(Path.Combine(dataFolder, "curbside.log"));
-        var store = PreferenceStores.Open(dataFolder, logSink.Write);
-        var watch = settings.Chaos is null ? null : new ExceptionWatch(logSink);
-        using var runtime = new GameRuntime(new RuntimeOptions
+        var scenes = new SceneRegistry();
+        GameScenes.Register(scenes);
+        if (!scenes.Contains(settings.StartScene))
         {
-            Preferences = store,
-            Log = (ILogSink?)watch ?? logSink,
-            DevelopmentRun = settings.Development,
-            WallClockOrigin = DateTime.Now,
-            Seed = settings.Seed,
-            DataDirectory = dataFolder,
-            Mission = settings.Mission,
-            // Random clicks must not open pages in the machine's browser.
-            PageOpener = watch is null ? new SystemPageOpener(new GameLog(logSink)) : new LoggedPageOpener(logSink),
-        });
-        // Made while the window opens, so the player sees it sooner; the scenes fetch clips only once frames run.
-        var sounds = Task.Run(Sound.SoundBank.MakeAll);
-        GameScenes.Register(runtime.Scenes.Registry);
-        runtime.GetSystem<Curbside.Game.Ads.HouseAdNetwork>().Configure(settings.Ads);
-        if (settings.Mission is { } mission)
-        {
-            // Straight into that mission with the stored vehicle, as if chosen in the mission selection.
-            GameController.Instance.levelNum = mission;
-        }
-
-        if (!runtime.Scenes.Registry.Contains(settings.StartScene))
-        {
-            Console.Error.WriteLine($"--scene: there is no scene named '{settings.StartScene}'; known scenes: {string.Join(", ", runtime.Scenes.Registry.Names)}");
+            Console.Error.WriteLine($"--scene: there is no scene named '{settings.StartScene}'; known scenes: {string.Join(", ", scenes.Names)}");
             return CommandLine.UsageError;
         }
-        if (!settings.Autopilot && watch is null)
+        var watch = settings.Chaos is null ? null : new ExceptionWatch(logSink);
+        // Built on a thread of its own while this one opens the window, so the player sees it sooner.
+        var building = Task.Factory.StartNew(() => Build(settings, dataFolder, logSink, watch), TaskCreationOptions.LongRunning);
+        OpenedWindow? window = null;
+        if (!settings.RunsHeadless)
         {
-            SceneManager.LoadScene(settings.StartScene);
+            try
+            {
+                window = OpenedWindow.Open(settings, ((ILogSink?)watch ?? logSink).Write);
+            }
+            catch (NoDisplayException e)
+            {
+                // Before any frame, so the store is left as it was.
+                building.GetAwaiter().GetResult().Dispose();
+                logSink.Write(e.Message);
+                return NoDisplayException.ExitCode;
+            }
         }
+        // Made once the window is open, while the game is attached to it: made while it opens, the
+        // music alone keeps most of the machine busy and the window comes later. The scenes fetch
+        // clips only once frames run.
+        var sounds = Task.Run(Sound.SoundBank.MakeAll);
+        using var runtime = building.GetAwaiter().GetResult();
+        runtime.MakeCurrent();
 
         var stats = new FrameStats();
-        IFrameHost host;
-        try
-        {
-            host = settings.RunsHeadless
-                ? settings.Autopilot || watch is not null ? new HeadlessHost(AutopilotRun.HeadlessFrameSeconds) : new TimedHeadlessHost(stats)
-                : new RaylibHost(settings, stats, runtime);
-        }
-        catch (NoDisplayException e)
-        {
-            // Before any frame, so the store is left as it was.
-            logSink.Write(e.Message);
-            return NoDisplayException.ExitCode;
-        }
+        IFrameHost host = window is not null
+            ? new RaylibHost(window, settings, stats, runtime)
+            : settings.Autopilot || watch is not null ? new HeadlessHost(AutopilotRun.HeadlessFrameSeconds) : new TimedHeadlessHost(stats);
         var clips = runtime.GetSystem<ClipLibrary>();
         foreach (var clip in sounds.GetAwaiter().GetResult())
         {
@@ -90,9 +78,9 @@ internal static class Program
             {
                 return new DriveServer(runtime, host, StandardInput.Open(), Console.Out, host as IFrameCamera).Run();
             }
-            if (settings.BenchFrames is { } benchFrames && host is RaylibHost window)
+            if (settings.BenchFrames is { } benchFrames && host is RaylibHost windowHost)
             {
-                FrameBench.Run(runtime, window, benchFrames, Console.Out);
+                FrameBench.Run(runtime, windowHost, benchFrames, Console.Out);
             }
             else
             {
@@ -108,5 +96,33 @@ internal static class Program
             Console.WriteLine(stats.Summary());
         }
         return 0;
+    }
+
+    private static GameRuntime Build(LaunchSettings settings, string dataFolder, FileLogSink logSink, ExceptionWatch? watch)
+    {
+        var runtime = new GameRuntime(new RuntimeOptions
+        {
+            Preferences = PreferenceStores.Open(dataFolder, logSink.Write),
+            Log = (ILogSink?)watch ?? logSink,
+            DevelopmentRun = settings.Development,
+            WallClockOrigin = DateTime.Now,
+            Seed = settings.Seed,
+            DataDirectory = dataFolder,
+            Mission = settings.Mission,
+            // Random clicks must not open pages in the machine's browser.
+            PageOpener = watch is null ? new SystemPageOpener(new GameLog(logSink)) : new LoggedPageOpener(logSink),
+        });
+        GameScenes.Register(runtime.Scenes.Registry);
+        runtime.GetSystem<Curbside.Game.Ads.HouseAdNetwork>().Configure(settings.Ads);
+        if (settings.Mission is { } mission)
+        {
+            // Straight into that mission with the stored vehicle, as if chosen in the mission selection.
+            GameController.Instance.levelNum = mission;
+        }
+        if (!settings.Autopilot && watch is null)
+        {
+            SceneManager.LoadScene(settings.StartScene);
+        }
+        return runtime;
     }
 }

@@ -11,9 +11,13 @@ public sealed record SpritePicture(int Width, int Height, byte[] Rgba);
 /// <summary>Paints every sprite key at start-up.</summary>
 internal static class Sprites
 {
+    // A few painters are done before the window, which opens meanwhile on the main thread, is
+    // open; more only take the processor from it.
+    private static readonly ParallelOptions Painters = new() { MaxDegreeOfParallelism = 3 };
+
     private static Vector2 V(float x, float y) => new(x, y);
 
-    /// <summary>Every sprite, painted side by side on the machine's cores: start-up waits for them.</summary>
+    /// <summary>Every sprite, painted side by side on a few cores: start-up waits for them.</summary>
     public static Dictionary<string, SpritePicture> PaintAll()
     {
         var jobs = new List<(string Key, Func<Painter> Paint)>
@@ -59,7 +63,7 @@ internal static class Sprites
         jobs.Add((Models.WindowBands, WindowBands));
 
         var pictures = new SpritePicture[jobs.Count];
-        Parallel.For(0, jobs.Count, i =>
+        Parallel.For(0, jobs.Count, Painters, i =>
         {
             var p = jobs[i].Paint();
             pictures[i] = new SpritePicture(p.Width, p.Height, p.ToRgba());

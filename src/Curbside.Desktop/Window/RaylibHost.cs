@@ -15,9 +15,6 @@ namespace Curbside.Desktop.Window;
 /// <summary>The game in a window: input in, the world and the canvases out.</summary>
 internal sealed class RaylibHost : IFrameHost, IFrameCamera, IDisposable
 {
-    private const int StartWidth = 1280;
-    private const int StartHeight = 720;
-
     private readonly LaunchSettings _settings;
     private readonly FrameStats _stats;
     private readonly Action<string> _log;
@@ -33,39 +30,13 @@ internal sealed class RaylibHost : IFrameHost, IFrameCamera, IDisposable
     private bool _focused;
     private bool _everFocused;
 
-    public RaylibHost(LaunchSettings settings, FrameStats stats, GameRuntime runtime)
+    public RaylibHost(OpenedWindow window, LaunchSettings settings, FrameStats stats, GameRuntime runtime)
     {
         _settings = settings;
         _stats = stats;
         _log = runtime.Log.Write;
-        // The sprites are painted while the window opens.
-        var painting = Task.Run(Sprites.PaintAll);
-        // A bench measures what a frame costs, so it runs with no cap and no wait for the display.
-        var capped = settings.BenchFrames is null;
-        using (DisplayProbe.Connect() ?? throw new NoDisplayException())
-        {
-            RaylibLog.Route(_log);
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(capped ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
-            Raylib.InitWindow(StartWidth, StartHeight, "Curbside");
-        }
-        // A window the library could not open leaves it in a state where the next call crashes.
-        if (!Raylib.IsWindowReady())
-        {
-            throw new NoDisplayException();
-        }
-        Raylib.SetWindowMinSize(480, 270);
-        Raylib.SetExitKey(KeyboardKey.Null);
-        // Show the sky at once rather than a blank window while the city is built.
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Raylib_cs.Color(155, 211, 240, 255));
-        Raylib.EndDrawing();
-        MarkFrameDrawn();
-        var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        var cap = capped ? (refresh > 0 ? refresh : 60) : 0;
-        Raylib.SetTargetFPS(cap);
-        _log(cap > 0 ? $"Window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, frame rate capped at {cap}" : $"Window: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, frame rate not capped");
-        _art = new ArtLibrary(_log, painting.GetAwaiter().GetResult());
+        FirstFrameSeconds = window.FirstFrameSeconds;
+        _art = new ArtLibrary(_log, window.Painting.GetAwaiter().GetResult());
         _world = new WorldRenderer(_art, _log);
         _canvases = new CanvasRenderer(_art, _log);
         _overlay = new FrameOverlay(stats);
@@ -86,26 +57,17 @@ internal sealed class RaylibHost : IFrameHost, IFrameCamera, IDisposable
     }
 
     /// <summary>Seconds from the process's start to the end of its first drawn frame (the sky, before the scene is built).</summary>
-    public double FirstFrameSeconds { get; private set; }
+    public double FirstFrameSeconds { get; }
 
     /// <summary>Seconds from the process's start to the end of the first frame with the game in it; 0 until then.</summary>
     public double FirstSceneFrameSeconds { get; private set; }
 
-    // Only the first two frames are timed: asking for the process's start allocates.
+    // Only the first frame with the game in it is timed: asking for the process's start allocates.
     private void MarkFrameDrawn()
     {
-        if (FirstSceneFrameSeconds != 0)
+        if (FirstSceneFrameSeconds == 0)
         {
-            return;
-        }
-        var since = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
-        if (FirstFrameSeconds == 0)
-        {
-            FirstFrameSeconds = since;
-        }
-        else if (FirstSceneFrameSeconds == 0)
-        {
-            FirstSceneFrameSeconds = since;
+            FirstSceneFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
         }
     }
 

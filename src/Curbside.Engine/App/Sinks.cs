@@ -10,10 +10,11 @@ public sealed class MemoryLogSink : ILogSink
     public void Write(string line) => _lines.Add(line);
 }
 
-/// <summary>Writes to standard error and to a log file, which it opens once and keeps.</summary>
+/// <summary>Writes to standard error and to a log file, which it opens once and keeps; any thread may write.</summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly StreamWriter? _file;
+    private readonly Lock _gate = new();
 
     public FileLogSink(string? path)
     {
@@ -34,16 +35,26 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(string line)
     {
-        Console.Error.WriteLine(line);
-        try
+        // The window opens on one thread while the game is built on another, and both log.
+        lock (_gate)
         {
-            _file?.WriteLine(line);
-        }
-        catch (IOException)
-        {
-            // A full disk must not stop the game; standard error still has the line.
+            Console.Error.WriteLine(line);
+            try
+            {
+                _file?.WriteLine(line);
+            }
+            catch (IOException)
+            {
+                // A full disk must not stop the game; standard error still has the line.
+            }
         }
     }
 
-    public void Dispose() => _file?.Dispose();
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _file?.Dispose();
+        }
+    }
 }

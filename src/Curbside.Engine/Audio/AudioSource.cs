@@ -30,6 +30,8 @@ public sealed class AudioSource : Behaviour
     [NotCloned] private bool _fresh;
     [NotCloned] private List<OneShotVoice>? _oneShots;
 
+    private const int OneShotRoom = 4;
+
     /// <summary>Changing the clip stops the one that was playing.</summary>
     public AudioClip? clip
     {
@@ -135,8 +137,7 @@ public sealed class AudioSource : Behaviour
             return;
         }
         var scale = float.IsFinite(volumeScale) ? Math.Max(0f, volumeScale) : 1f;
-        _oneShots ??= [];
-        _oneShots.Add(new OneShotVoice(clip, scale, _system.NextVoiceId(), true, 0));
+        _oneShots!.Add(new OneShotVoice(clip, scale, _system.NextVoiceId(), true, 0));
         _system.Record(AudioEventKind.OneShot, this, clip, Audible * scale);
     }
 
@@ -144,6 +145,8 @@ public sealed class AudioSource : Behaviour
     {
         _system = GameRuntime.Current.GetSystem<AudioSystem>();
         _system.Register(this);
+        // Made here rather than by the first one-shot, which comes inside a frame (a knock, a click).
+        _oneShots ??= new(OneShotRoom);
         if (playOnAwake && _clip is not null)
         {
             Play();

@@ -10,8 +10,9 @@ namespace Curbside.Engine;
 public sealed class AudioSystem : IEngineSystem
 {
     private readonly List<AudioSource> _sources = [];
-    private readonly List<AudioEvent> _events = [];
-    private readonly List<AudioVoice> _voices = [];
+    // Room for a busy frame from the start, so a new busiest one in play does not grow them.
+    private readonly List<AudioEvent> _events = new(64);
+    private readonly List<AudioVoice> _voices = new(64);
     private long _lastVoiceId;
 
     /// <summary>After the other services, so it hears everything the frame did.</summary>

@@ -238,7 +238,7 @@ public sealed class Transform : Component
         }
         else
         {
-            _parent._children.Remove(this);
+            RemoveByReference(_parent._children, this);
         }
         _parent = newParent;
         if (newParent is null)
@@ -266,7 +266,7 @@ public sealed class Transform : Component
 
     public int GetSiblingIndex()
     {
-        return _parent is null ? gameObject.scene.Roots.IndexOf(gameObject) : _parent._children.IndexOf(this);
+        return _parent is null ? IndexByReference(gameObject.scene.Roots, gameObject) : IndexByReference(_parent._children, this);
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -278,13 +278,36 @@ public sealed class Transform : Component
         if (_parent is null)
         {
             var roots = gameObject.scene.Roots;
-            roots.Remove(gameObject);
+            RemoveByReference(roots, gameObject);
             roots.Insert(Math.Clamp(index, 0, roots.Count), gameObject);
             return;
         }
         var siblings = _parent._children;
-        siblings.Remove(this);
+        RemoveByReference(siblings, this);
         siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+    }
+
+    // By reference rather than with the list's own search, which makes its comparer on first use,
+    // and reordering happens during frames (a slideshow's moves).
+    private static int IndexByReference<T>(List<T> list, T item) where T : class
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (ReferenceEquals(list[i], item))
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    private static void RemoveByReference<T>(List<T> list, T item) where T : class
+    {
+        var i = IndexByReference(list, item);
+        if (i >= 0)
+        {
+            list.RemoveAt(i);
+        }
     }
 
     public Transform? Find(string path)

@@ -22,7 +22,8 @@ public sealed class CallScheduler
     private Entry[] _entries = new Entry[32];
     private int _count;
     private long _nextOrder;
-    private readonly List<int> _due = [];
+    // Sized up front: the first due call comes inside a frame.
+    private readonly List<int> _due = new(32);
     private readonly Comparison<int> _byDue;
 
     internal CallScheduler(GameRuntime runtime)

@@ -7,7 +7,9 @@ namespace Curbside.Engine;
 /// <summary>Resolves a component's parameterless operation by name once, into a fast open call.</summary>
 internal static class OperationCache
 {
-    private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> Cache = new();
+    // The key's comparer is made here, with the first operation: made lazily it would come with
+    // the first repeat look-up, often inside a frame.
+    private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> Cache = new(EqualityComparer<(Type, string)>.Default);
 
     public static Action<Component>? Get(Type type, string name) => Cache.GetOrAdd((type, name), static key => Build(key.Item1, key.Item2));
 

@@ -19,6 +19,8 @@ public static class Time
 
     public static float time => (float)State.TimeAsDouble;
 
+    public static double timeAsDouble => State.TimeAsDouble;
+
     public static float unscaledTime => (float)State.UnscaledTime;
 
     public static float realtimeSinceStartup => (float)State.RealtimeSinceStartup;

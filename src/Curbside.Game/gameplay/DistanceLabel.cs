@@ -9,9 +9,24 @@ namespace Curbside.Game;
 /// </summary>
 internal struct DistanceLabel
 {
-    // Each text is made once: a drive counts down through the same numbers again and again.
+    // Every text a drive across the city can show, made before the first frame, not while driving.
     private const int Cached = 4096;
     private static readonly string?[] Texts = new string?[Cached];
+    private static bool _prepared;
+
+    /// <summary>Makes the texts; once per process, when a level is built.</summary>
+    public static void Prepare()
+    {
+        if (_prepared)
+        {
+            return;
+        }
+        for (var i = 0; i < Cached; i++)
+        {
+            Texts[i] ??= Make(i);
+        }
+        _prepared = true;
+    }
 
     private int _shown;
     private string? _written;

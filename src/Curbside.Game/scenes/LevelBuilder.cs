@@ -14,6 +14,7 @@ public static class LevelBuilder
 
     public static GameObject Build(Mission mission, Transform parent, GameplayHud hud, ClipLibrary clips)
     {
+        DistanceLabel.Prepare();
         var level = new GameObject($"Level{mission.Number}");
         level.transform.SetParent(parent, false);
         var picks = new PickDestination[mission.Rides.Count];

@@ -1,4 +1,3 @@
-using System.Collections;
 using Curbside.Engine;
 
 namespace Curbside.Game;
@@ -30,11 +29,17 @@ public sealed class UISlideShow : Behaviour
 
     public static UISlideShow? SP;
 
+    private const double WaitTolerance = 1e-5;
+
     private float waitForNextClick;
     private Transform? currentObj;
     private bool onHoldNextClick;
     private bool onHoldPreviousClick;
-    private WaitSeconds? _hold;
+    // When each direction's lock lifts: no earlier than the frame after the move, as a timed wait would.
+    private double nextHoldEnds;
+    private double previousHoldEnds;
+    private int nextHoldFrame;
+    private int previousHoldFrame;
 
     static UISlideShow() => GameRuntime.RegisterStaticReset(static () => SP = null);
 
@@ -62,7 +67,12 @@ public sealed class UISlideShow : Behaviour
         {
             Application.Quit();
         }
+        // Lifted here rather than by a timed sequence per move, which would make garbage every move.
+        onHoldNextClick &= !Over(nextHoldEnds, nextHoldFrame);
+        onHoldPreviousClick &= !Over(previousHoldEnds, previousHoldFrame);
     }
+
+    private static bool Over(double ends, int frame) => Time.frameCount > frame && ends <= Time.timeAsDouble + WaitTolerance;
 
     public void InitialStartSlide()
     {
@@ -111,7 +121,8 @@ public sealed class UISlideShow : Behaviour
         SetImageFillOrigin(currentObj, bottom, effect, 0, 1, true);
         bottom.SetAsLastSibling();
         onHoldNextClick = true;
-        StartSequence(HoldNextImageShow());
+        nextHoldEnds = Time.timeAsDouble + waitForNextClick;
+        nextHoldFrame = Time.frameCount;
         StartAutoSlide();
     }
 
@@ -134,7 +145,8 @@ public sealed class UISlideShow : Behaviour
         SetFill(top, effect);
         SetImageFillOrigin(currentObj, top, effect, 1, 0, false);
         onHoldPreviousClick = true;
-        StartSequence(HoldPreviousImageShow());
+        previousHoldEnds = Time.timeAsDouble + waitForNextClick;
+        previousHoldFrame = Time.frameCount;
         StartAutoSlide();
     }
 
@@ -194,19 +206,4 @@ public sealed class UISlideShow : Behaviour
             image.fillMethod = method;
         }
     }
-
-    private IEnumerator HoldNextImageShow()
-    {
-        yield return Hold();
-        onHoldNextClick = false;
-    }
-
-    private IEnumerator HoldPreviousImageShow()
-    {
-        yield return Hold();
-        onHoldPreviousClick = false;
-    }
-
-    // The transitions keep one length, so one wait serves every move.
-    private WaitSeconds Hold() => _hold is { } wait && wait.Seconds == waitForNextClick ? wait : _hold = new WaitSeconds(waitForNextClick);
 }

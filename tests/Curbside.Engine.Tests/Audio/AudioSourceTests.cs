@@ -138,6 +138,24 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
+    public void A_source_s_first_one_shots_and_the_frames_they_play_in_make_no_garbage()
+    {
+        using var rt = new GameRuntime();
+        rt.GetSystem<AudioSystem>();
+        var source = Source("thud", null);
+        var thud = Clip("thud", 0.5f);
+        rt.Step(Frame);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 3; i++)
+        {
+            source.PlayOneShot(thud, 0.5f);
+            rt.Step(Frame);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void One_shots_alone_do_not_make_the_source_playing()
     {
         var (rt, output) = Start();

@@ -103,11 +103,30 @@ public class SlideShowTests
 
         game.Seconds(0.3);
         show.OnPreviousImage();
+        show.OnPreviousImage();
         Assert.Equal("abc", Order(show));
 
         game.Seconds(0.8);
         show.OnNextImage();
         Assert.Equal("bca", Order(show));
+        show.OnPreviousImage();
+        Assert.Equal("bca", Order(show));
+
+        game.Seconds(0.3);
+        show.OnPreviousImage();
+        Assert.Equal("abc", Order(show));
+    }
+
+    [Fact]
+    public void Moves_after_the_first_make_no_garbage()
+    {
+        using var game = Show(out var show, auto: true);
+        game.Seconds(3);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.Seconds(12);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // Four moves were measured.
+        Assert.Equal("cab", Order(show));
     }
 
     [Fact]
