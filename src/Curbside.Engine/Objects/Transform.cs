@@ -402,7 +402,8 @@ public sealed class Transform : Component
         _placementVersion++;
     }
 
-    private static Vector3 SafeDivide(Vector3 a, Vector3 b) => new(
+    // Nearly every parent has unit scale, and a division by one changes nothing, to the bit.
+    private static Vector3 SafeDivide(Vector3 a, Vector3 b) => b == Vector3.One ? a : new(
         b.X == 0 ? 0 : a.X / b.X,
         b.Y == 0 ? 0 : a.Y / b.Y,
         b.Z == 0 ? 0 : a.Z / b.Z);
