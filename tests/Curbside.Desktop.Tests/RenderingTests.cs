@@ -50,6 +50,26 @@ public class RenderingTests
         Assert.Equal(10, Triangles(mesh, 20));
     }
 
+    [Fact]
+    public void A_big_things_round_parts_are_merged_once_near_and_coarser_far_and_its_boxes_once()
+    {
+        var tree = new Model("tree", [
+            new ModelPart(PartShape.Cylinder, new Vector3(0, 3, 0), new Vector3(1f, 4f, 1f), null, Quaternion.Identity),
+            new ModelPart(PartShape.Sphere, new Vector3(0, 5, 0), new Vector3(8f), null, Quaternion.Identity),
+            new ModelPart(PartShape.Box, new Vector3(0, 0.1f, 0), new Vector3(12f, 0.2f, 12f), null, Quaternion.Identity),
+        ]);
+        var primitives = new Primitives();
+        StaticBatches.Placed[] placed = [new(tree, Matrix4x4.Identity, new Raylib_cs.Color(40, 120, 40, 255), null)];
+        int Merged(StaticBatches.Reach reach) => StaticBatches.Merge([.. placed], null, reach, primitives).Sum(m => m.IndexCount / 3);
+        var round = primitives.Shape(PartShape.Cylinder).Indices.Length + primitives.Shape(PartShape.Sphere).Indices.Length;
+        var coarse = primitives.Shape(PartShape.Cylinder, Cut.Coarse).Indices.Length + primitives.Shape(PartShape.Sphere, Cut.Coarse).Indices.Length;
+
+        Assert.Equal(10, Merged(StaticBatches.Reach.All));
+        Assert.Equal(round / 3, Merged(StaticBatches.Reach.RoundNear));
+        Assert.Equal(coarse / 3, Merged(StaticBatches.Reach.RoundFar));
+        Assert.True(coarse < round / 2);
+    }
+
     private static int Triangles(MeshBuilder mesh, byte shade)
     {
         var count = 0;

@@ -10,7 +10,7 @@ namespace Curbside.Desktop.Diagnostics;
 
 /// <summary>
 /// The --bench-frames run: the gameplay view downtown with the full traffic, then, in the same
-/// window, a bare loop drawing as many boxes as the scene has renderers, one call each. Both run
+/// window and from the same camera, the bare loop drawing every renderer on its own. Both run
 /// uncapped; it prints their median and 99th percentile frame times, the ratio, and how long the
 /// process took to its first drawn frame.
 /// </summary>
@@ -61,18 +61,19 @@ internal static class FrameBench
         process.Refresh();
         oursCpu = process.TotalProcessorTime - oursCpu;
         var world = runtime.GetSystem<RenderWorld>();
-        var boxes = world.MeshRenderers.Count;
+        var renderers = world.MeshRenderers.Count;
         var drawCalls = host.DrawCalls;
+        using var loop = new BareLoop(world, host.Art);
         var bareCpu = process.TotalProcessorTime;
-        var bare = BareLoop(boxes, frames);
+        var bare = world.ActiveCamera is { } camera ? loop.Run(camera, frames) : [double.NaN];
         process.Refresh();
         bareCpu = process.TotalProcessorTime - bareCpu;
 
         var inv = CultureInfo.InvariantCulture;
         var (oursMedian, oursP99) = (Percentile(ours, 0.5), Percentile(ours, 0.99));
         var (bareMedian, bareP99) = (Percentile(bare, 0.5), Percentile(bare, 0.99));
-        output.WriteLine(string.Create(inv, $"{view}, {boxes} renderers, {drawCalls} draw calls: median {oursMedian:F2} ms, 99th percentile {oursP99:F2} ms over {frames} frames"));
-        output.WriteLine(string.Create(inv, $"Bare loop, {boxes} boxes one call each:            median {bareMedian:F2} ms, 99th percentile {bareP99:F2} ms over {frames} frames"));
+        output.WriteLine(string.Create(inv, $"{view}, {renderers} renderers, {drawCalls} draw calls: median {oursMedian:F2} ms, 99th percentile {oursP99:F2} ms over {frames} frames"));
+        output.WriteLine(string.Create(inv, $"Bare loop, each renderer on its own, {loop.Draws} draw calls: median {bareMedian:F2} ms, 99th percentile {bareP99:F2} ms over {frames} frames"));
         output.WriteLine(string.Create(inv, $"Allocated on the game's thread: {allocated / (double)frames:F0} B per frame"));
         output.WriteLine(string.Create(inv, $"Bare loop / gameplay view: median {bareMedian / oursMedian:F2}x, 99th percentile {bareP99 / oursP99:F2}x"));
         // The renderer works on many threads: the processor time they all spent is steadier than the clock on a busy machine.
@@ -101,33 +102,6 @@ internal static class FrameBench
             body.velocity = Vector3.Zero;
             body.angularVelocity = Vector3.Zero;
         }
-    }
-
-    // Boxes on a grid across the view, each its own mesh draw, as a renderer with no merging would send them.
-    private static double[] BareLoop(int boxes, int frames)
-    {
-        var camera = new Camera3D(new Vector3(0, 12, -20), new Vector3(0, 0, 60), Vector3.UnitY, 60f, CameraProjection.Perspective);
-        var side = (int)MathF.Ceiling(MathF.Sqrt(Math.Max(1, boxes)));
-        var cube = Raylib.GenMeshCube(1f, 1f, 1f);
-        var material = Raylib.LoadMaterialDefault();
-        var times = new double[frames];
-        for (var f = 0; f < frames && !Raylib.WindowShouldClose(); f++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Raylib_cs.Color(155, 211, 240, 255));
-            Raylib.BeginMode3D(camera);
-            for (var i = 0; i < boxes; i++)
-            {
-                var at = Matrix4x4.CreateScale(1.5f, 1f + (i % 5), 1.5f) * Matrix4x4.CreateTranslation(((i % side) - (side / 2f)) * 3f, 0.5f, i / side * 3f);
-                Raylib.DrawMesh(cube, material, Matrix4x4.Transpose(at));
-            }
-            Raylib.EndMode3D();
-            Raylib.EndDrawing();
-            times[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
-        Raylib.UnloadMesh(cube);
-        return times;
     }
 
     private static double Percentile(double[] values, double q)

@@ -47,6 +47,22 @@ internal sealed class StaticBatches : IDisposable
 
         /// <summary>The things bigger than a cell, seen from everywhere; the ground among them lies under the rest.</summary>
         Backdrop,
+
+        /// <summary>The round parts of big things (tree crowns) as they look close by.</summary>
+        RoundNear,
+
+        /// <summary>The same round parts cut coarse, as far as the camera sees: their facets are a few pixels there.</summary>
+        RoundFar,
+    }
+
+    // Which merged group an object's parts join: the cells differ in size, and round parts of
+    // big things are cut by distance like the detail.
+    private enum Group
+    {
+        Detail,
+        Big,
+        Round,
+        Huge,
     }
 
     internal readonly record struct Batch(Mesh Mesh, string? TextureKey, Vector3 Min, Vector3 Max, Reach Reach)
@@ -69,7 +85,7 @@ internal sealed class StaticBatches : IDisposable
     public void Rebuild(RenderWorld world, ArtLibrary art, Primitives primitives)
     {
         Clear();
-        var groups = new Dictionary<(string?, bool, int, int), List<Placed>>();
+        var groups = new Dictionary<(string?, Group, int, int), List<Placed>>();
         var textures = new List<string?>();
         var renderers = world.MeshRenderers;
         for (var i = 0; i < renderers.Count; i++)
@@ -92,36 +108,41 @@ internal sealed class StaticBatches : IDisposable
                     textures.Add(texture);
                 }
             }
+            // Things bigger than a cell (the ground under the city, its edge walls) share a mesh of their own.
+            var kind = radius > CellSize ? Group.Huge : radius < DetailRadius ? Group.Detail : Group.Big;
             foreach (var texture in textures)
             {
-                var detail = radius < DetailRadius;
-                var size = detail ? DetailCellSize : CellSize;
-                // Things bigger than a cell (the ground under the city, its edge walls) share a mesh of their own.
-                var key = radius > CellSize
-                    ? (texture, false, int.MaxValue, int.MaxValue)
-                    : (texture, detail, (int)MathF.Floor(centre.X / size), (int)MathF.Floor(centre.Z / size));
-                if (!groups.TryGetValue(key, out var group))
+                Join(groups, (texture, kind, centre), placed);
+                if (kind == Group.Big && HasRoundParts(model))
                 {
-                    group = [];
-                    groups[key] = group;
+                    Join(groups, (texture, Group.Round, centre), placed);
                 }
-                group.Add(placed);
             }
         }
-        var jobs = new List<(List<Placed> Group, string? Texture, Reach Reach, (bool, int, int) Cell)>();
-        foreach (var ((texture, detail, x, z), group) in groups)
+        var jobs = new List<(List<Placed> Group, string? Texture, Reach Reach, (Group, int, int) Cell)>();
+        foreach (var ((texture, kind, x, z), group) in groups)
         {
-            jobs.Add((group, texture, detail ? Reach.Near : x == int.MaxValue ? Reach.Backdrop : Reach.All, (detail, x, z)));
-            if (detail)
+            var cell = (kind, x, z);
+            switch (kind)
             {
-                jobs.Add((group, texture, Reach.Far, (detail, x, z)));
+                case Group.Detail:
+                    jobs.Add((group, texture, Reach.Near, cell));
+                    jobs.Add((group, texture, Reach.Far, cell));
+                    break;
+                case Group.Round:
+                    jobs.Add((group, texture, Reach.RoundNear, cell));
+                    jobs.Add((group, texture, Reach.RoundFar, cell));
+                    break;
+                default:
+                    jobs.Add((group, texture, kind == Group.Huge ? Reach.Backdrop : Reach.All, cell));
+                    break;
             }
         }
         var merged = new List<MeshBuilder>[jobs.Count];
         Parallel.For(0, jobs.Count, j => merged[j] = Merge(jobs[j].Group, jobs[j].Texture, jobs[j].Reach, primitives));
         // A cell's meshes share one bounding box, so they are culled together and sort by the
         // same distance: a wall's picture then always comes just before its wall.
-        var bounds = new Dictionary<(bool, int, int), (Vector3 Min, Vector3 Max)>();
+        var bounds = new Dictionary<(Group, int, int), (Vector3 Min, Vector3 Max)>();
         for (var j = 0; j < jobs.Count; j++)
         {
             var box = bounds.GetValueOrDefault(jobs[j].Cell, (Min: new Vector3(float.MaxValue), Max: new Vector3(float.MinValue)));
@@ -156,7 +177,7 @@ internal sealed class StaticBatches : IDisposable
         {
             foreach (var part in model.Parts)
             {
-                if ((part.Texture ?? rendererTexture) != texture)
+                if ((part.Texture ?? rendererTexture) != texture || !Takes(reach, part))
                 {
                     continue;
                 }
@@ -165,9 +186,13 @@ internal sealed class StaticBatches : IDisposable
                 {
                     continue;
                 }
-                var shape = part.Shape == PartShape.Box && IsFlatLying(m)
-                    ? primitives.BoxTop
-                    : primitives.Shape(part.Shape, reach == Reach.Far ? Cut.Block : Vector3.TransformNormal(Vector3.UnitX, m).Length() < ThinPost ? Cut.Coarse : Cut.Fine);
+                var cut = reach switch
+                {
+                    Reach.Far => Cut.Block,
+                    Reach.RoundFar => Cut.Coarse,
+                    _ => Vector3.TransformNormal(Vector3.UnitX, m).Length() < ThinPost ? Cut.Coarse : Cut.Fine,
+                };
+                var shape = part.Shape == PartShape.Box && IsFlatLying(m) ? primitives.BoxTop : primitives.Shape(part.Shape, cut);
                 parts.Add((Top(m), shape, m, part.Colour is { } c ? Paint.Native(c) : rendererColour));
             }
         }
@@ -184,6 +209,32 @@ internal sealed class StaticBatches : IDisposable
         }
         return builders;
     }
+
+    private static void Join(Dictionary<(string?, Group, int, int), List<Placed>> groups, (string? Texture, Group Kind, Vector3 Centre) at, Placed placed)
+    {
+        var size = at.Kind is Group.Big or Group.Round ? CellSize : DetailCellSize;
+        var key = at.Kind == Group.Huge
+            ? (at.Texture, at.Kind, int.MaxValue, int.MaxValue)
+            : (at.Texture, at.Kind, (int)MathF.Floor(at.Centre.X / size), (int)MathF.Floor(at.Centre.Z / size));
+        if (!groups.TryGetValue(key, out var group))
+        {
+            group = [];
+            groups[key] = group;
+        }
+        group.Add(placed);
+    }
+
+    private static bool IsRound(ModelPart part) => part.Shape is PartShape.Sphere or PartShape.Cylinder;
+
+    // A big thing's round parts are merged apart from the rest of it, to be cut by distance.
+    private static bool Takes(Reach reach, ModelPart part) => reach switch
+    {
+        Reach.All => !IsRound(part),
+        Reach.RoundNear or Reach.RoundFar => IsRound(part),
+        _ => true,
+    };
+
+    private static bool HasRoundParts(Art.Model model) => model.Parts.Any(IsRound);
 
     // The highest point of the unit box placed by m.
     private static float Top(in Matrix4x4 m) => m.M42 + (0.5f * (MathF.Abs(m.M12) + MathF.Abs(m.M22) + MathF.Abs(m.M32)));

@@ -38,7 +38,7 @@ internal sealed class WorldRenderer : IDisposable
     private const float DetailRadius = 6f;
 
     // Triangles sent before they are handed on to be drawn while the rest are sent.
-    private const int SubmitTriangles = 3000;
+    private const int SubmitTriangles = 12000;
 
     private static readonly Vector3 DefaultSun = Vector3.Normalize(new Vector3(0.4f, -0.8f, 0.45f));
 
@@ -168,8 +168,9 @@ internal sealed class WorldRenderer : IDisposable
             var gap = b.Gap(eye);
             var wanted = b.Reach switch
             {
-                StaticBatches.Reach.Near => gap < DetailNear,
+                StaticBatches.Reach.Near or StaticBatches.Reach.RoundNear => gap < DetailNear,
                 StaticBatches.Reach.Far => gap >= DetailNear && gap <= StaticDetailDistance,
+                StaticBatches.Reach.RoundFar => gap >= DetailNear && gap <= drawDistance,
                 _ => gap <= drawDistance,
             };
             if (wanted && frustum.SeesBox(b.Min, b.Max))

@@ -71,6 +71,9 @@ internal sealed class RaylibHost : IFrameHost, IFrameCamera, IDisposable
         }
     }
 
+    /// <summary>The models and pictures the world is drawn with.</summary>
+    public ArtLibrary Art => _art;
+
     /// <summary>The world's draw calls in the last frame.</summary>
     public int DrawCalls => _world.DrawCalls;
 

@@ -12,8 +12,12 @@ public sealed class GameRuntime : IDisposable
     private static readonly List<Action> StaticResets = [];
     private static readonly Lock StaticResetsLock = new();
 
+    private static int _systemTypes;
+
     private readonly List<IEngineSystem> _systems = [];
-    private readonly Dictionary<Type, IEngineSystem> _systemsByType = [];
+    // Indexed by each system type's slot: the physics, the input and the rest are looked up many
+    // times a frame, and an array read is cheaper than hashing the type.
+    private IEngineSystem?[] _systemsBySlot = new IEngineSystem?[16];
     private bool _shutDown;
 
     public GameRuntime(RuntimeOptions? options = null)
@@ -45,9 +49,11 @@ public sealed class GameRuntime : IDisposable
         }
     }
 
-    public static GameRuntime Current => _current ?? throw new InvalidOperationException("No game runtime is running on this thread");
+    public static GameRuntime Current => _current ?? NoneCurrent();
 
     public static GameRuntime? CurrentOrNull => _current;
+
+    private static GameRuntime NoneCurrent() => throw new InvalidOperationException("No game runtime is running on this thread");
 
     /// <summary>Registers a reset of a game class's static state, run whenever a runtime starts.</summary>
     public static void RegisterStaticReset(Action reset)
@@ -75,21 +81,33 @@ public sealed class GameRuntime : IDisposable
     public void MakeCurrent() => _current = this;
 
     /// <summary>The world service of type T, created on first use.</summary>
-    public T GetSystem<T>() where T : class, IEngineSystem, new()
+    public T GetSystem<T>() where T : class, IEngineSystem, new() => FindSystem<T>() ?? AddSystem<T>();
+
+    public T? FindSystem<T>() where T : class, IEngineSystem
     {
-        if (_systemsByType.TryGetValue(typeof(T), out var existing))
+        var slot = SystemSlot<T>.Index;
+        return slot < _systemsBySlot.Length ? (T?)_systemsBySlot[slot] : null;
+    }
+
+    private T AddSystem<T>() where T : class, IEngineSystem, new()
+    {
+        var slot = SystemSlot<T>.Index;
+        if (slot >= _systemsBySlot.Length)
         {
-            return (T)existing;
+            Array.Resize(ref _systemsBySlot, Math.Max(slot + 1, _systemsBySlot.Length * 2));
         }
         var system = new T();
-        _systemsByType[typeof(T)] = system;
+        _systemsBySlot[slot] = system;
         _systems.Add(system);
         _systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
         return system;
     }
 
-    public T? FindSystem<T>() where T : class, IEngineSystem
-        => _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+    /// <summary>A number for each system type, the same in every runtime.</summary>
+    private static class SystemSlot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref _systemTypes) - 1;
+    }
 
     /// <summary>One frame, in the engine's fixed order.</summary>
     public void Step(double realDeltaSeconds)

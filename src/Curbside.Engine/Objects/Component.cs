@@ -8,10 +8,12 @@ namespace Curbside.Engine;
 public abstract class Component : EngineObject
 {
     private GameObject? _gameObject;
+    private Transform? _transform;
 
-    public GameObject gameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
+    // The throw sits in its own method so that these two, read on every hot path, inline.
+    public GameObject gameObject => _gameObject ?? NotAttached<GameObject>();
 
-    public Transform transform => gameObject.transform;
+    public Transform transform => _transform ?? NotAttached<Transform>();
 
     public override string name
     {
@@ -46,7 +48,13 @@ public abstract class Component : EngineObject
     public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
         => gameObject.GetComponentsInChildren(results, includeInactive);
 
-    internal void Attach(GameObject owner) => _gameObject = owner;
+    internal void Attach(GameObject owner)
+    {
+        _gameObject = owner;
+        _transform = owner.transform;
+    }
+
+    private T NotAttached<T>() => throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
 
     // Lifecycle state, kept explicit so the engine can assert the order it promises.
     internal bool Awoken;
@@ -56,6 +64,9 @@ public abstract class Component : EngineObject
     internal int LateUpdateSlot = -1;
     internal int FixedUpdateSlot = -1;
     internal int StartSlot = -1;
+
+    /// <summary>A behaviour that overrides a trigger call: the others have nothing to do on one.</summary>
+    internal bool HearsTriggerCalls;
 
     /// <summary>Whether this component takes part in the lifecycle on its own account.</summary>
     internal virtual bool EnabledFlag => true;

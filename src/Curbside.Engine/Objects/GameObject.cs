@@ -53,7 +53,7 @@ public sealed class GameObject : EngineObject
             // Static colliders are filed by layer.
             foreach (var c in _components)
             {
-                (c as Collider)?.ShapeChanged();
+                (c as Collider)?.LayerChanged(value);
             }
         }
     }
@@ -145,7 +145,8 @@ public sealed class GameObject : EngineObject
         }
         c.Attach(this);
         _components.Add(c);
-        if (Behaviour.HearsTriggers(c.GetType()))
+        c.HearsTriggerCalls = Behaviour.HearsTriggers(c.GetType());
+        if (c.HearsTriggerCalls)
         {
             TriggerListeners++;
         }

@@ -178,16 +178,17 @@ internal sealed class Lifecycle
         }
     }
 
-    internal void RunUpdates() => Run(UpdateList, static c => c.Update());
+    internal void RunUpdates() => Run(UpdateList);
 
-    internal void RunLateUpdates() => Run(LateUpdateList, static c => c.LateUpdate());
+    internal void RunLateUpdates() => Run(LateUpdateList);
 
-    internal void RunFixedUpdates() => Run(FixedUpdateList, static c => c.FixedUpdate());
+    internal void RunFixedUpdates() => Run(FixedUpdateList);
 
-    private void Run(CallList list, Action<Component> call)
+    private void Run(CallList list)
     {
         // Components registered during this pass get their first call next frame.
         var count = list.Count;
+        var kind = list.Kind;
         for (var i = 0; i < count; i++)
         {
             var c = list[i];
@@ -197,7 +198,13 @@ internal sealed class Lifecycle
             }
             try
             {
-                call(c);
+                // A plain virtual call: through a delegate every one of the hundreds a frame costs an extra jump.
+                switch (kind)
+                {
+                    case CallKind.Update: c.Update(); break;
+                    case CallKind.LateUpdate: c.LateUpdate(); break;
+                    case CallKind.FixedUpdate: c.FixedUpdate(); break;
+                }
             }
             catch (Exception e)
             {
@@ -250,6 +257,8 @@ internal sealed class CallList(CallKind kind)
 {
     private Component?[] _items = new Component?[64];
     private int _holes;
+
+    public CallKind Kind => kind;
 
     public int Count { get; private set; }
 

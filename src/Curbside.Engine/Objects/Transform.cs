@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Curbside.Engine;
 
@@ -325,13 +326,18 @@ public sealed class Transform : Component
         return false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void MarkDirty()
     {
-        if (_dirty)
+        // A dirty transform's whole subtree is dirty already.
+        if (!_dirty)
         {
-            // A dirty transform's whole subtree is dirty already.
-            return;
+            MarkTreeDirty();
         }
+    }
+
+    private void MarkTreeDirty()
+    {
         _dirty = true;
         if (_watchers is { Count: > 0 } watchers)
         {
@@ -346,12 +352,19 @@ public sealed class Transform : Component
         }
     }
 
+    // Inlined into every getter: most reads find the cached values current.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Refresh()
     {
-        if (!_dirty)
+        if (_dirty)
         {
-            return;
+            Recompute();
         }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Recompute()
+    {
         if (_parent is null)
         {
             _position = _localPosition;

@@ -17,7 +17,6 @@ public abstract class Collider : Behaviour, ITransformWatcher
         set
         {
             _isTrigger = value;
-            World?.TriggerChanged(this);
             ShapeChanged();
         }
     }
@@ -47,6 +46,14 @@ public abstract class Collider : Behaviour, ITransformWatcher
     [NotCloned] internal Transform? Cached;
     [NotCloned] internal bool Queued;
 
+    // The transform's placement version when a body collider's shape was last built from it;
+    // -1 once its size, centre or flag changed, or the physics step placed the shape itself.
+    [NotCloned] internal int BuiltPlacement = -1;
+
+    // The object's layer, kept here while registered: the step and the rays read it for every
+    // collider they look at, and the object itself is one more memory access away.
+    [NotCloned] internal int Layer;
+
     public Rigidbody? attachedRigidbody => World is not null ? Body : gameObject.GetComponentInParent<Rigidbody>();
 
     /// <summary>The world box around the collider as its transform stands now.</summary>
@@ -65,10 +72,22 @@ public abstract class Collider : Behaviour, ITransformWatcher
     /// <summary>The collider in world space from its transform.</summary>
     internal abstract Shape BuildShape();
 
-    /// <summary>A static collider whose shape, placement or layer may have changed asks to be looked at next step.</summary>
+    /// <summary>
+    /// The shape, placement, flag or layer may have changed: a static collider asks to be looked
+    /// at next step, a body collider to be seen by rays as it now is.
+    /// </summary>
     internal void ShapeChanged()
     {
-        if (!Queued && Body is null && World is not null)
+        BuiltPlacement = -1;
+        if (World is null)
+        {
+            return;
+        }
+        if (Body is not null)
+        {
+            World.BodyColliderChanged();
+        }
+        else if (!Queued)
         {
             Queued = true;
             World.QueueStatic(this);
@@ -76,6 +95,12 @@ public abstract class Collider : Behaviour, ITransformWatcher
     }
 
     void ITransformWatcher.PlacementChanged() => ShapeChanged();
+
+    internal void LayerChanged(int layer)
+    {
+        Layer = layer;
+        ShapeChanged();
+    }
 
     internal ShapeKey CurrentKey()
     {
@@ -92,7 +117,11 @@ public abstract class Collider : Behaviour, ITransformWatcher
             && gameObject.layer == k.Layer;
     }
 
-    protected internal sealed override void OnEnable() => GameRuntime.Current.GetSystem<PhysicsWorld>().Add(this);
+    protected internal sealed override void OnEnable()
+    {
+        Layer = gameObject.layer;
+        GameRuntime.Current.GetSystem<PhysicsWorld>().Add(this);
+    }
 
     protected internal sealed override void OnDisable() => World?.Remove(this);
 }

@@ -36,9 +36,9 @@ internal sealed class LayerMatrix
     }
 
     /// <summary>The layers the collider's object touches, as a mask.</summary>
-    public uint Of(Collider c) => _touches[c.gameObject.layer & (Count - 1)];
+    public uint Of(Collider c) => _touches[c.Layer & (Count - 1)];
 
-    public static bool Meet(uint touches, Collider other) => (touches & (1u << (other.gameObject.layer & (Count - 1)))) != 0;
+    public static bool Meet(uint touches, Collider other) => (touches & (1u << (other.Layer & (Count - 1)))) != 0;
 
     private static void Check(int layer)
     {

@@ -73,6 +73,7 @@ public sealed class PhysicsWorld : IEngineSystem
         _moving.Add(c);
         _movingVersion++;
         c.Shape = c.BuildShape();
+        c.BuiltPlacement = -1;
         c.SweptMin = c.Shape.Min;
         c.SweptMax = c.Shape.Max;
     }
@@ -182,14 +183,8 @@ public sealed class PhysicsWorld : IEngineSystem
 
     public void SceneChanged() => _triggers.Clear();
 
-    /// <summary>A body collider turned solid or trigger: rays must see it as it now is.</summary>
-    internal void TriggerChanged(Collider c)
-    {
-        if (c.Body is not null)
-        {
-            _movingVersion++;
-        }
-    }
+    /// <summary>A body collider turned solid or trigger, or changed layer: rays must see it as it now is.</summary>
+    internal void BodyColliderChanged() => _movingVersion++;
 
     /// <summary>A static collider's transform or shape may have changed: look at it next step.</summary>
     internal void QueueStatic(Collider c) => _queued.Add(c);
@@ -353,7 +348,13 @@ public sealed class PhysicsWorld : IEngineSystem
         {
             var c = _moving[i];
             var b = c.Body!;
-            c.Shape = c.BuildShape();
+            // A walker pausing or a car held at a light stands where it stood: its shapes still hold.
+            var placement = (c.Cached ??= c.transform).placementVersion;
+            if (placement != c.BuiltPlacement)
+            {
+                c.Shape = c.BuildShape();
+                c.BuiltPlacement = placement;
+            }
             ref readonly var s = ref c.Shape;
             // Only a body that moves itself places its colliders from their pose on it.
             if (b.Moves)
@@ -468,6 +469,7 @@ public sealed class PhysicsWorld : IEngineSystem
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
+            c.BuiltPlacement = -1;
             c.Shape.Place(b.Position + Vector3.Transform(c.RelCenter, b.Rotation), b.Rotation * c.RelRotation);
         }
     }
@@ -567,7 +569,11 @@ public sealed class PhysicsWorld : IEngineSystem
         {
             _movingRays.Build(_moving, _movingVersion, skipTriggers: true);
         }
-        TryAll(_moving, _movingRays, finite, rayMin, rayMax, origin, dir, layerMask, ref best, ref hit);
+        // The camera's rays look for scenery only, which no body carries.
+        if ((layerMask & _movingRays.Layers) != 0)
+        {
+            TryAll(_moving, _movingRays, finite, rayMin, rayMax, origin, dir, layerMask, ref best, ref hit);
+        }
         var stamp = _statics.NextStamp();
         if (_largeRays.BuiltFor != _statics.LargeVersion)
         {
@@ -654,10 +660,6 @@ public sealed class PhysicsWorld : IEngineSystem
 
     private static void TryRay(Collider c, Vector3 origin, Vector3 dir, int layerMask, ref float best, ref RaycastHit hit)
     {
-        if (c.isTrigger || (layerMask & (1 << (c.gameObject.layer & 31))) == 0)
-        {
-            return;
-        }
         // Most colliders are nowhere near a short ray: their boxes tell without the exact test.
         if (float.IsFinite(best))
         {
@@ -666,6 +668,10 @@ public sealed class PhysicsWorld : IEngineSystem
             {
                 return;
             }
+        }
+        if (c.isTrigger || (layerMask & (1 << (c.Layer & 31))) == 0)
+        {
+            return;
         }
         if (Narrowphase.Ray(c.Shape, origin, dir, best, out var distance, out var normal) && (hit.collider is null || distance < best))
         {

@@ -26,6 +26,9 @@ internal sealed class RayGrid(float cellSize)
     /// <summary>Which state of the list this was built for, as the owner counts.</summary>
     public int BuiltFor { get; private set; } = -1;
 
+    /// <summary>The layers of the colliders binned, as a mask: a ray for none of them can pass the list by.</summary>
+    public int Layers { get; private set; }
+
     /// <summary>
     /// Bins every collider of <paramref name="colliders"/> by its index there and its current box;
     /// triggers, which no ray hits, may be left out while the owner counts a change of the flag as a new version.
@@ -33,6 +36,7 @@ internal sealed class RayGrid(float cellSize)
     public void Build(List<Collider> colliders, int version, bool skipTriggers)
     {
         BuiltFor = version;
+        Layers = 0;
         Array.Fill(_head, -1);
         _entries = 0;
         _everywhere.Clear();
@@ -47,6 +51,7 @@ internal sealed class RayGrid(float cellSize)
             {
                 continue;
             }
+            Layers |= 1 << (c.Layer & 31);
             ref readonly var s = ref c.Shape;
             CellRange(s.Min, s.Max, out var x0, out var z0, out var x1, out var z1);
             // An inside-out box (a negative size) is kept where every ray sees it, as it was before.

@@ -264,10 +264,14 @@ public sealed class Rigidbody : Component
     /// <summary>Mass centre and a box inertia from the solid colliders, in the body's own axes.</summary>
     internal void EnsureMassProperties()
     {
-        if (!MassDirty)
+        if (MassDirty)
         {
-            return;
+            ComputeMassProperties();
         }
+    }
+
+    private void ComputeMassProperties()
+    {
         MassDirty = false;
         var t = transform;
         var bodyPos = t.position;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Curbside.Engine;
 
@@ -243,8 +244,22 @@ internal sealed class StaticGrid
             {
                 if (_cells.TryGetValue(Key(x, z), out var list))
                 {
-                    list.Remove(c);
+                    RemoveSame(list, c);
                 }
+            }
+        }
+    }
+
+    // By reference: the default comparer's virtual Equals per entry is most of a spinning obstacle's re-filing.
+    private static void RemoveSame(List<Collider> list, Collider c)
+    {
+        var items = CollectionsMarshal.AsSpan(list);
+        for (var i = 0; i < items.Length; i++)
+        {
+            if (ReferenceEquals(items[i], c))
+            {
+                list.RemoveAt(i);
+                return;
             }
         }
     }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Curbside.Engine;
 
 /// <summary>
@@ -128,7 +130,13 @@ internal sealed class TriggerPairs
         var components = go.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Behaviour b || b is Collider || !b.isActiveAndEnabled)
+            // The rest would only run the empty default, after a type test each.
+            if (!components[i].HearsTriggerCalls)
+            {
+                continue;
+            }
+            var b = Unsafe.As<Behaviour>(components[i]);
+            if (b is Collider || !b.isActiveAndEnabled)
             {
                 continue;
             }

@@ -104,6 +104,23 @@ public sealed class RaycastTests
     }
 
     [Fact]
+    public void A_body_collider_put_on_another_layer_is_hit_by_rays_for_that_layer_at_once()
+    {
+        using var rt = new GameRuntime();
+        var crate = Box("Crate", new Vector3(0f, 1f, 10f), Vector3.One);
+        crate.gameObject.layer = 3;
+        crate.gameObject.AddComponent<Rigidbody>().isKinematic = true;
+        rt.Step(Step);
+        Assert.True(Physics.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, 30f, 1 << 3));
+        Assert.False(Physics.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, 30f, 1 << 4));
+
+        crate.gameObject.layer = 4;
+        Assert.True(Physics.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, out var hit, 30f, 1 << 4));
+        Assert.Same(crate, hit.collider);
+        Assert.False(Physics.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, 30f, 1 << 3));
+    }
+
+    [Fact]
     public void A_static_collider_moved_by_the_game_is_found_where_it_went()
     {
         using var rt = new GameRuntime();
@@ -168,6 +185,51 @@ public sealed class RaycastTests
         Assert.Equal(!float.IsNaN(distance), hits);
         if (hits)
         {
+            Assert.Equal(distance, hit.distance, 3);
+        }
+        if (rayX != 0f)
+        {
+            Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f));
+        }
+    }
+
+    // A body standing still keeps its shapes from step to step: each change must still reach them.
+    [Theory]
+    [InlineData("size", 0f, 8f)]
+    [InlineData("centre", 40f, 9.75f)]
+    [InlineData("collider's object moved", 40f, 9.75f)]
+    [InlineData("body moved", 40f, 9.75f)]
+    [InlineData("layer", 0f, float.NaN)]
+    public void A_collider_of_a_body_at_rest_changed_is_found_as_it_now_stands(string change, float rayX, float distance)
+    {
+        using var rt = new GameRuntime();
+        var body = new GameObject("Cart");
+        body.AddComponent<Rigidbody>().isKinematic = true;
+        var post = new GameObject("Gate");
+        post.transform.SetParent(body.transform, false);
+        post.transform.localPosition = new Vector3(0f, 0f, 10f);
+        var gate = post.AddComponent<BoxCollider>();
+        gate.size = new Vector3(2f, 2f, 0.5f);
+        Assert.Same(body.GetComponent<Rigidbody>(), gate.attachedRigidbody);
+        rt.Step(Step);
+        rt.Step(Step);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f, ~(1 << 3)));
+
+        switch (change)
+        {
+            case "size": gate.size = new Vector3(2f, 2f, 4f); break;
+            case "centre": gate.center = new Vector3(40f, 0f, 0f); break;
+            case "collider's object moved": gate.transform.localPosition = new Vector3(40f, 0f, 10f); break;
+            case "body moved": body.transform.position = new Vector3(40f, 0f, 0f); break;
+            case "layer": gate.gameObject.layer = 3; break;
+        }
+        rt.Step(Step);
+
+        var hits = Physics.Raycast(new Vector3(rayX, 0f, 0f), Vector3.UnitZ, out var hit, 100f, ~(1 << 3));
+        Assert.Equal(!float.IsNaN(distance), hits);
+        if (hits)
+        {
+            Assert.Same(gate, hit.collider);
             Assert.Equal(distance, hit.distance, 3);
         }
         if (rayX != 0f)

@@ -149,6 +149,22 @@ public sealed class TriggerTests
     }
 
     [Fact]
+    public void A_copied_zone_hears_its_trigger_calls_past_a_behaviour_that_does_not_listen()
+    {
+        using var rt = new GameRuntime();
+        var template = Box("Zone", new Vector3(0f, 0f, 40f), new Vector3(4f, 4f, 4f), trigger: true);
+        template.gameObject.AddComponent<Cruise>();
+        template.gameObject.AddComponent<TriggerRecorder>();
+        var copy = EngineObject.Instantiate(template.gameObject, Vector3.Zero, Quaternion.Identity);
+        var car = Car(Vector3.Zero, wheelTriggers: true);
+        car.useGravity = false;
+        Run(rt, 0.1f);
+
+        Assert.Equal(4, copy.GetComponent<TriggerRecorder>()!.Count("enter", "Wheel"));
+        Assert.Empty(template.GetComponent<TriggerRecorder>()!.Calls);
+    }
+
+    [Fact]
     public void A_disabled_behaviour_hears_nothing_while_the_others_on_its_object_do()
     {
         using var rt = new GameRuntime();

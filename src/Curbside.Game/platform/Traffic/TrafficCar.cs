@@ -39,6 +39,9 @@ public sealed class TrafficCar : Behaviour
     [NotCloned] private bool onLanes;
     [NotCloned] private float stall;
     [NotCloned] private int blockedSteps;
+    [NotCloned] private bool faced;
+    [NotCloned] private Vector3 facing;
+    [NotCloned] private Quaternion facingRotation;
 
     /// <summary>The segment the car is on.</summary>
     public LaneSegment? Segment { get; private set; }
@@ -277,7 +280,7 @@ public sealed class TrafficCar : Behaviour
     private void Pose(bool teleport)
     {
         var at = Segment!.PointAt(Distance, out var direction);
-        var rotation = Euler.LookRotation(direction, Vector3.UnitY);
+        var rotation = Facing(direction);
         if (teleport || body is null)
         {
             transform.SetPositionAndRotation(at, rotation);
@@ -287,6 +290,24 @@ public sealed class TrafficCar : Behaviour
         body.MovePosition(at);
         body.MoveRotation(rotation);
     }
+
+    // A lane's piece has one direction, to the bit, all along: its rotation is worked out once.
+    private Quaternion Facing(Vector3 direction)
+    {
+        if (!faced || !SameBits(direction, facing))
+        {
+            faced = true;
+            facing = direction;
+            facingRotation = Euler.LookRotation(direction, Vector3.UnitY);
+        }
+
+        return facingRotation;
+    }
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     private static LaneSegment ChooseTurn(LaneSegment lane)
     {
