@@ -96,17 +96,24 @@ internal static class SoundBank
         var beat = 60 / bpm;
         var bar = beat * 4;
         var length = (float)(bar * roots.Length * 2);
+        // Each bar's pitches, worked out once rather than for every sample: the bass, the chord's
+        // three notes, then the arpeggio's four.
+        var pitches = new double[roots.Length][];
+        for (var b = 0; b < roots.Length; b++)
+        {
+            var root = roots[b] + key - 12;
+            pitches[b] = [Note(root - 12), Note(root), Note(root + 4), Note(root + 7), .. Arpeggio.Select(step => Note(root + step))];
+        }
         return Spread(name, length, t =>
         {
-            var barIndex = (int)(t / bar) % roots.Length;
-            var root = roots[barIndex] + key - 12;
+            var tones = pitches[(int)(t / bar) % roots.Length];
             var inBeat = t % beat;
             var beatIndex = (int)(t / beat) % 4;
-            var bass = Sine(Note(root - 12), t) * Pluck(inBeat, 0.01, 3) * 0.35;
-            var pad = (Sine(Note(root), t) + Sine(Note(root + 4), t) + Sine(Note(root + 7), t)) * 0.06;
+            var bass = Sine(tones[0], t) * Pluck(inBeat, 0.01, 3) * 0.35;
+            var pad = (Sine(tones[1], t) + Sine(tones[2], t) + Sine(tones[3], t)) * 0.06;
             var eighth = beat / 2;
             var step = (int)(t / eighth) % 4;
-            var arpTone = Sine(Note(root + Arpeggio[step]), t) * Pluck(t % eighth, 0.005, 10) * 0.14;
+            var arpTone = Sine(tones[4 + step], t) * Pluck(t % eighth, 0.005, 10) * 0.14;
             var hat = beatIndex % 2 == 1 ? Math.Sin(t * 12345.678) * Pluck(inBeat, 0.001, 60) * 0.03 : 0;
             return (float)(bass + pad + arpTone + hat);
         });

@@ -21,10 +21,10 @@ internal sealed class CanvasRenderer : IDisposable
     private readonly MiniMapRenderer _miniMap;
     private readonly PictureTextures _pictures = new();
 
-    public CanvasRenderer(ArtLibrary art, Action<string> log)
+    public CanvasRenderer(ArtLibrary art, FontFiles fonts, Action<string> log)
     {
         _art = art;
-        _fonts = new FontSet(log);
+        _fonts = new FontSet(log, fonts);
         _miniMap = new MiniMapRenderer(art.White.Id, _fonts.Main);
     }
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Raylib_cs;
 
 namespace Curbside.Desktop.UI;
@@ -11,16 +10,14 @@ internal sealed class FontSet : IDisposable
 {
     private const int BakeSize = 48;
 
-    private readonly Action<string> _log;
     private readonly string? _cjkPath;
     private readonly HashSet<int> _cjkCodepoints = [];
     private Font? _cjk;
     private bool _ownsMain;
 
-    public FontSet(Action<string> log)
+    public FontSet(Action<string> log, FontFiles files)
     {
-        _log = log;
-        var main = Match("DejaVu Sans") ?? Match("sans-serif");
+        var main = files.Main;
         if (main is not null)
         {
             // The letters the game's texts and a player's name use; the combining marks among them
@@ -50,7 +47,7 @@ internal sealed class FontSet : IDisposable
             DropGlyphPictures(Main);
             log($"Fonts: {main}");
         }
-        _cjkPath = Ask("fc-list", ":lang=zh", "%{file}\n");
+        _cjkPath = files.Cjk;
     }
 
     public Font Main { get; private set; }
@@ -122,33 +119,6 @@ internal sealed class FontSet : IDisposable
             }
         }
         return false;
-    }
-
-    private string? Match(string pattern) => Ask("fc-match", pattern, "%{file}\n");
-
-    // The first TrueType or OpenType file fontconfig names for the pattern (collections cannot be loaded).
-    private string? Ask(string tool, string pattern, string format)
-    {
-        try
-        {
-            var info = new ProcessStartInfo(tool) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            info.ArgumentList.Add("-f");
-            info.ArgumentList.Add(format);
-            info.ArgumentList.Add(pattern);
-            using var process = Process.Start(info);
-            if (process is null)
-            {
-                return null;
-            }
-            var lines = process.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-            process.WaitForExit();
-            return lines.FirstOrDefault(p => Path.GetExtension(p).ToUpperInvariant() is ".TTF" or ".OTF" && File.Exists(p));
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            _log($"Fonts: {tool} could not be asked for '{pattern}' ({e.Message})");
-            return null;
-        }
     }
 
     public void Dispose()

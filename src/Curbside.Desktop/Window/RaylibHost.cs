@@ -36,9 +36,10 @@ internal sealed class RaylibHost : IFrameHost, IFrameCamera, IDisposable
         _stats = stats;
         _log = runtime.Log.Write;
         FirstFrameSeconds = window.FirstFrameSeconds;
+        var fonts = FontFiles.Find(_log);
         _art = new ArtLibrary(_log, window.Painting.GetAwaiter().GetResult());
         _world = new WorldRenderer(_art, _log);
-        _canvases = new CanvasRenderer(_art, _log);
+        _canvases = new CanvasRenderer(_art, fonts.GetAwaiter().GetResult(), _log);
         _overlay = new FrameOverlay(stats);
         _audio = new RaylibAudioOutput(_log);
         runtime.GetSystem<AudioSystem>().Output = _audio;

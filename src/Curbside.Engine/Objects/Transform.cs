@@ -22,6 +22,11 @@ public sealed class Transform : Component
     private Vector3 _lossyScale = Vector3.One;
     private int _placementVersion;
 
+    // The world rotation's inverse, made when first asked for after the rotation changed: a
+    // container's children are placed through it every frame while it stands still.
+    private Quaternion _inverseRotation;
+    private bool _inverseStale = true;
+
     // Few transforms have any: created on the first watcher.
     private List<ITransformWatcher>? _watchers;
 
@@ -97,7 +102,21 @@ public sealed class Transform : Component
             Refresh();
             return _rotation;
         }
-        set => localRotation = _parent is null ? value : Quaternion.Inverse(_parent.rotation) * value;
+        set => localRotation = _parent is null ? value : _parent.InverseRotation * value;
+    }
+
+    private Quaternion InverseRotation
+    {
+        get
+        {
+            Refresh();
+            if (_inverseStale)
+            {
+                _inverseRotation = Quaternion.Inverse(_rotation);
+                _inverseStale = false;
+            }
+            return _inverseRotation;
+        }
     }
 
     public Vector3 lossyScale
@@ -158,13 +177,13 @@ public sealed class Transform : Component
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         Refresh();
-        var local = Vector3.Transform(world - _position, Quaternion.Inverse(_rotation));
+        var local = Vector3.Transform(world - _position, InverseRotation);
         return SafeDivide(local, _lossyScale);
     }
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, rotation);
 
-    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(rotation));
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, InverseRotation);
 
     /// <summary>Moves along the object's own axes (or the world's when <paramref name="selfSpace"/> is false).</summary>
     public void Translate(Vector3 translation, bool selfSpace = true)
@@ -237,7 +256,7 @@ public sealed class Transform : Component
 
         if (worldPositionStays)
         {
-            _localRotation = newParent is null ? worldRot : Quaternion.Normalize(Quaternion.Inverse(newParent.rotation) * worldRot);
+            _localRotation = newParent is null ? worldRot : Quaternion.Normalize(newParent.InverseRotation * worldRot);
             _localPosition = newParent is null ? worldPos : newParent.InverseTransformPoint(worldPos);
             _localScale = newParent is null ? worldScale : SafeDivide(worldScale, newParent.lossyScale);
         }
@@ -379,10 +398,12 @@ public sealed class Transform : Component
             _position = _parent._position + Vector3.Transform(_localPosition * _parent._lossyScale, _parent._rotation);
         }
         _dirty = false;
+        _inverseStale = true;
         _placementVersion++;
     }
 
-    private static Vector3 SafeDivide(Vector3 a, Vector3 b) => new(
+    // Nearly every parent has unit scale, and a division by one changes nothing, to the bit.
+    private static Vector3 SafeDivide(Vector3 a, Vector3 b) => b == Vector3.One ? a : new(
         b.X == 0 ? 0 : a.X / b.X,
         b.Y == 0 ? 0 : a.Y / b.Y,
         b.Z == 0 ? 0 : a.Z / b.Z);

@@ -13,6 +13,9 @@ public sealed class ResetSignalCollider : Behaviour
     public const string FollowRules = "Follow Traffic Rules";
     private const int Fine = 50;
 
+    // The whole fine's notice, made once: it is shown on every red light crossed.
+    private static readonly string FullFine = "- " + CoinText.Of(Fine);
+
     private int availableCoins;
     public TrafficLight? ref_tSTrafficLight;
     public SignalsController? ref_signalsController;
@@ -46,7 +49,7 @@ public sealed class ResetSignalCollider : Behaviour
         if (availableCoins > 0)
         {
             var charged = Math.Min(availableCoins, Fine);
-            ShowNotice(Crossed, "- " + CoinText.Of(charged));
+            ShowNotice(Crossed, charged == Fine ? FullFine : "- " + CoinText.Of(charged));
             availableCoins = Coins.Add(availableCoins, -charged);
             if (GameManager.instance?.coins is { } coins)
             {

@@ -46,6 +46,28 @@ public class ObjectTests
         AssertNear(new Vector3(1, 0, 0), parent.transform.forward);
     }
 
+    // The world-to-local turn of a parent is kept between its moves: a turned parent must not place children by the old one.
+    [Fact]
+    public void A_child_placed_in_world_space_lands_there_each_time_its_parent_has_turned()
+    {
+        using var rt = new GameRuntime();
+        var parent = new GameObject("p");
+        parent.transform.position = new Vector3(4, 0, 0);
+        var child = new GameObject("c");
+        child.transform.SetParent(parent.transform, false);
+        var facing = Euler.FromEuler(0, 45, 0);
+        foreach (var yaw in new[] { 30f, 120f, 300f })
+        {
+            parent.transform.eulerAngles = new Vector3(0, yaw, 0);
+            var at = new Vector3(3, 1, -2) * (yaw / 100f);
+            child.transform.position = at;
+            child.transform.rotation = facing;
+            AssertNear(at, child.transform.position);
+            Assert.True(MathF.Abs(Quaternion.Dot(facing, child.transform.rotation)) > 0.99999f, $"at {yaw}: {child.transform.rotation}");
+            AssertNear(new Vector3(0, 0, 1), parent.transform.InverseTransformDirection(parent.transform.forward));
+        }
+    }
+
     [Theory]
     [InlineData("own position")]
     [InlineData("own scale")]
