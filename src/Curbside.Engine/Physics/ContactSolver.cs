@@ -64,15 +64,19 @@ internal sealed class ContactSolver
         public Vector4 PseudoW;
     }
 
+    // Room for a busy street from the start: growing mid-drive, the first time many cars touch at
+    // once, would be the one garbage a frame of play makes.
+    private const int Room = 256;
+
     private readonly ContactCache _cache;
-    private readonly List<Contact> _contacts = [];
-    private readonly List<int> _deep = [];
+    private readonly List<Contact> _contacts = new(Room);
+    private readonly List<int> _deep = new(Room);
     private Motion[] _motion = new Motion[33];
     private Rigidbody[] _owners = new Rigidbody[33];
     private int[] _root = [];
     private int[] _start = [];
-    private int[] _island = [];
-    private int[] _order = [];
+    private int[] _island = new int[Room];
+    private int[] _order = new int[Room];
     private int _bodyCount = 1;
     private int _stamp;
 
