@@ -91,7 +91,7 @@ internal sealed class BareLoop : IDisposable
                 _builder.Add(_primitives.Shape(part.Shape), Mirror.Matrix(part.LocalMatrix), part.Colour is { } c ? Paint.Native(c) : colour);
             }
         }
-        mesh = _builder.Upload();
+        mesh = _builder.Upload(withPicture: texture is not null);
         _meshes[(model.Key, texture, colour)] = mesh;
         return mesh;
     }
@@ -100,7 +100,7 @@ internal sealed class BareLoop : IDisposable
     {
         foreach (var mesh in _meshes.Values)
         {
-            Raylib.UnloadMesh(mesh);
+            MeshBuilder.Unload(mesh);
         }
     }
 }

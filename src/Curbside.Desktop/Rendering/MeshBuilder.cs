@@ -109,33 +109,49 @@ internal sealed class MeshBuilder
         }
     }
 
-    /// <summary>The gathered shapes as a new GPU mesh that never changes.</summary>
-    public Mesh Upload()
+    // Drawing a mesh asks only whether it has indices to draw it by them: every uploaded mesh
+    // points at this one stand-in instead of keeping its own copy of them.
+    private static readonly unsafe ushort* IndexMark = (ushort*)Raylib.MemAlloc(sizeof(ushort));
+
+    /// <summary>
+    /// The gathered shapes as a new GPU mesh that never changes; corners' picture coordinates
+    /// only <paramref name="withPicture"/>. Let go of it with <see cref="Unload"/>.
+    /// </summary>
+    public unsafe Mesh Upload(bool withPicture)
     {
         var mesh = new Mesh(VertexCount, IndexCount / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
-        mesh.AllocTexCoords();
         mesh.AllocColors();
         mesh.AllocIndices();
         Positions.CopyTo(mesh.VerticesAs<Vector3>());
         Normals.CopyTo(mesh.NormalsAs<Vector3>());
-        Uvs.CopyTo(mesh.TexCoordsAs<Vector2>());
         Colours.CopyTo(mesh.ColorsAs<Color>());
         Indices.CopyTo(mesh.IndicesAs<ushort>());
-        Raylib.UploadMesh(ref mesh, false);
-        // The driver holds its own copy now. The indices stay: drawing asks whether they exist.
-        unsafe
+        if (withPicture)
         {
-            Raylib.MemFree(mesh.Vertices);
-            Raylib.MemFree(mesh.Normals);
-            Raylib.MemFree(mesh.TexCoords);
-            Raylib.MemFree(mesh.Colors);
-            mesh.Vertices = null;
-            mesh.Normals = null;
-            mesh.TexCoords = null;
-            mesh.Colors = null;
+            mesh.AllocTexCoords();
+            Uvs.CopyTo(mesh.TexCoordsAs<Vector2>());
         }
+        Raylib.UploadMesh(ref mesh, false);
+        // The driver holds its own copy now.
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.TexCoords);
+        Raylib.MemFree(mesh.Colors);
+        Raylib.MemFree(mesh.Indices);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords = null;
+        mesh.Colors = null;
+        mesh.Indices = IndexMark;
         return mesh;
+    }
+
+    /// <summary>Lets go of a mesh made by <see cref="Upload"/>.</summary>
+    public static unsafe void Unload(Mesh mesh)
+    {
+        mesh.Indices = null;
+        Raylib.UnloadMesh(mesh);
     }
 }

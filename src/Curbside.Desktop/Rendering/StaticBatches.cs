@@ -162,7 +162,7 @@ internal sealed class StaticBatches : IDisposable
             {
                 if (builder.VertexCount > 0)
                 {
-                    _batches.Add(new Batch(builder.Upload(), jobs[j].Texture, min, max, jobs[j].Reach));
+                    _batches.Add(new Batch(builder.Upload(withPicture: jobs[j].Texture is not null), jobs[j].Texture, min, max, jobs[j].Reach));
                 }
             }
         }
@@ -275,7 +275,7 @@ internal sealed class StaticBatches : IDisposable
     {
         foreach (var b in _batches)
         {
-            Raylib.UnloadMesh(b.Mesh);
+            MeshBuilder.Unload(b.Mesh);
         }
         _batches.Clear();
     }

@@ -41,15 +41,20 @@ internal sealed class StreamedMeshes : IDisposable
         return mesh;
     }
 
-    private static Mesh Create()
+    // Every buffer is filled before it is drawn, so none needs its first contents. The library
+    // makes a buffer for normals, colours and indices only when the mesh has them, so those three
+    // are handed over once; the positions and picture coordinates start empty, in no memory yet.
+    private static unsafe Mesh Create()
     {
         var mesh = new Mesh(MeshBuilder.MaxVertices, IndexCapacity / 3);
-        mesh.AllocVertices();
         mesh.AllocNormals();
-        mesh.AllocTexCoords();
         mesh.AllocColors();
         mesh.AllocIndices();
         Raylib.UploadMesh(ref mesh, true);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.Colors);
+        mesh.Normals = null;
+        mesh.Colors = null;
         return mesh;
     }
 
