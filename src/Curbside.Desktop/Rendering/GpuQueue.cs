@@ -15,7 +15,7 @@ internal sealed unsafe class GpuQueue
     private const int InFlight = 2;
 
     // The system's OpenGL library, where the window's context comes from, on each platform.
-    private static readonly string[] Libraries = ["libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL"];
+    internal static readonly string[] Libraries = ["libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL"];
 
     private const uint SyncGpuCommandsComplete = 0x9117;
     private const uint FlushCommands = 0x1;

@@ -43,6 +43,7 @@ internal sealed class FontSet : IDisposable
         }
         else
         {
+            Main = WithCoverageAtlas(Main, log);
             Raylib.SetTextureFilter(Main.Texture, TextureFilter.Bilinear);
             DropGlyphPictures(Main);
             log($"Fonts: {main}");
@@ -87,6 +88,49 @@ internal sealed class FontSet : IDisposable
             _cjk = font;
         }
         return _cjk.Value;
+    }
+
+    // The library bakes the atlas as a grey and a coverage channel, and the grey is white
+    // throughout: the coverage alone, read as white with that alpha, halves it (2 MB for the main font).
+    private static unsafe Font WithCoverageAtlas(Font font, Action<string> log)
+    {
+        if (!GlSwizzle.Available)
+        {
+            return font;
+        }
+        var baked = Raylib.LoadImageFromTexture(font.Texture);
+        if (baked.Format != PixelFormat.UncompressedGrayAlpha)
+        {
+            Raylib.UnloadImage(baked);
+            return font;
+        }
+        var pixels = baked.Width * baked.Height;
+        var coverage = new Image
+        {
+            Data = Raylib.MemAlloc((uint)pixels),
+            Width = baked.Width,
+            Height = baked.Height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedGrayscale,
+        };
+        var from = (byte*)baked.Data;
+        var to = (byte*)coverage.Data;
+        for (var i = 0; i < pixels; i++)
+        {
+            to[i] = from[(2 * i) + 1];
+        }
+        Raylib.UnloadImage(baked);
+        var texture = Raylib.LoadTextureFromImage(coverage);
+        Raylib.UnloadImage(coverage);
+        if (!Raylib.IsTextureValid(texture))
+        {
+            log("Fonts: the atlas could not be made single-channel; keeping the library's");
+            return font;
+        }
+        GlSwizzle.WhiteWithAlphaFromRed(texture.Id);
+        Raylib.UnloadTexture(font.Texture);
+        font.Texture = texture;
+        return font;
     }
 
     // Text is drawn from the atlas alone; the library keeps each glyph's own picture besides, for
