@@ -32,7 +32,11 @@ internal sealed class StaticBatches : IDisposable
     /// <summary>Below this bounding radius, in metres, an object counts as detail.</summary>
     private const float DetailRadius = 6f;
 
+    /// <summary>Boxes smaller than this every way, in metres, hide too little to count as occluders.</summary>
+    private const float SmallestOccluder = 4f;
+
     private readonly List<Batch> _batches = [];
+    private readonly List<(Vector3 Min, Vector3 Max)> _occluders = [];
 
     internal enum Reach
     {
@@ -73,6 +77,9 @@ internal sealed class StaticBatches : IDisposable
 
     public IReadOnlyList<Batch> Batches => _batches;
 
+    /// <summary>The big solid boxes among the statics (the buildings), in native space.</summary>
+    public IReadOnlyList<(Vector3 Min, Vector3 Max)> Occluders => _occluders;
+
     public int Version { get; private set; } = -1;
 
     /// <summary>One static renderer's model where it stands (engine space), in its colour and texture.</summary>
@@ -110,6 +117,10 @@ internal sealed class StaticBatches : IDisposable
             }
             // Things bigger than a cell (the ground under the city, its edge walls) share a mesh of their own.
             var kind = radius > CellSize ? Group.Huge : radius < DetailRadius ? Group.Detail : Group.Big;
+            if (kind == Group.Big)
+            {
+                AddOccluders(model, placed.Matrix);
+            }
             foreach (var texture in textures)
             {
                 Join(groups, (texture, kind, centre), placed);
@@ -236,6 +247,27 @@ internal sealed class StaticBatches : IDisposable
         group.Add(placed);
     }
 
+    private void AddOccluders(Art.Model model, Matrix4x4 objectMatrix)
+    {
+        foreach (var part in model.Parts)
+        {
+            if (part.Shape != PartShape.Box)
+            {
+                continue;
+            }
+            var m = Mirror.Matrix(part.LocalMatrix * objectMatrix);
+            var (x, y, z) = (Vector3.TransformNormal(Vector3.UnitX, m), Vector3.TransformNormal(Vector3.UnitY, m), Vector3.TransformNormal(Vector3.UnitZ, m));
+            // Only a box square to the axes fills its bounding box.
+            var extent = Vector3.Abs(x) + Vector3.Abs(y) + Vector3.Abs(z);
+            if (extent.X * extent.Y * extent.Z > 1.001f * x.Length() * y.Length() * z.Length() || extent.X < SmallestOccluder || extent.Y < SmallestOccluder || extent.Z < SmallestOccluder)
+            {
+                continue;
+            }
+            var centre = Vector3.Transform(Vector3.Zero, m);
+            _occluders.Add((centre - (extent / 2), centre + (extent / 2)));
+        }
+    }
+
     private static bool IsRound(ModelPart part) => part.Shape is PartShape.Sphere or PartShape.Cylinder;
 
     // A big thing's round parts are merged apart from the rest of it, to be cut by distance.
@@ -273,6 +305,7 @@ internal sealed class StaticBatches : IDisposable
 
     private void Clear()
     {
+        _occluders.Clear();
         foreach (var b in _batches)
         {
             MeshBuilder.Unload(b.Mesh);

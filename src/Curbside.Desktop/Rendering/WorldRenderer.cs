@@ -45,6 +45,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly ArtLibrary _art;
     private readonly Primitives _primitives = new();
     private readonly StaticBatches _statics = new();
+    private readonly Occlusion _occlusion = new();
     private readonly StreamedMeshes _streamed = new();
     private readonly List<(string? Texture, MeshBuilder Builder)> _moving = [];
     private float[] _order = [];
@@ -101,6 +102,7 @@ internal sealed class WorldRenderer : IDisposable
         var view = Matrix4x4.CreateLookAt(eye, eye + forward, up);
         var projection = Matrix4x4.CreatePerspectiveFieldOfView(cam.fieldOfView * MathF.PI / 180f, width / (float)height, near, drawDistance);
         var frustum = Frustum.FromViewProjection(view * projection);
+        _occlusion.Draw(view * projection, eye, _statics.Occluders);
 
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(camera3D);
@@ -182,7 +184,7 @@ internal sealed class WorldRenderer : IDisposable
                 StaticBatches.Reach.RoundFar => gap >= DetailNear && gap <= drawDistance,
                 _ => gap <= drawDistance,
             };
-            if (wanted && frustum.SeesBox(b.Min, b.Max))
+            if (wanted && frustum.SeesBox(b.Min, b.Max) && (b.Reach == StaticBatches.Reach.Backdrop || !_occlusion.Hides(b.Min, b.Max)))
             {
                 var after = b.TextureKey is not null ? (_shader.IsLit ? PictureBefore : SeeThroughAfter) : b.Reach == StaticBatches.Reach.Backdrop ? BackdropAfter : 0f;
                 _order[count] = gap + after;
