@@ -220,7 +220,8 @@ internal sealed class WorldRenderer : IDisposable
         }
         var (centre, radius) = Paint.Bounds(r, model);
         var native = Mirror.Point(centre);
-        if (!Visible(frustum, eye, native, radius, radius < DetailRadius ? MathF.Min(drawDistance, DetailDistance) : drawDistance))
+        if (!Visible(frustum, eye, native, radius, radius < DetailRadius ? MathF.Min(drawDistance, DetailDistance) : drawDistance)
+            || _occlusion.Hides(native - new Vector3(radius), native + new Vector3(radius)))
         {
             return;
         }
