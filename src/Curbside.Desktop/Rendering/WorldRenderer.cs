@@ -88,6 +88,7 @@ internal sealed class WorldRenderer : IDisposable
         if (_statics.Version != world.StaticVersion)
         {
             _statics.Rebuild(world, _art, _primitives);
+            PrepareMovingBuilders(world);
             ReleaseLoadGarbage();
         }
 
@@ -250,6 +251,24 @@ internal sealed class WorldRenderer : IDisposable
                 FlushMoving(texture, builder);
             }
             builder.Add(shape, Mirror.Matrix(part.LocalMatrix * objectMatrix), Paint.Native(part.Colour is { } c ? c : r.color));
+        }
+    }
+
+    // A builder for every picture the moving things wear, made with the level rather than in the
+    // frame one of them first comes out from behind a building.
+    private void PrepareMovingBuilders(RenderWorld world)
+    {
+        var renderers = world.MeshRenderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.isStatic && _art.Models.TryGetValue(r.mesh, out var model))
+            {
+                foreach (var part in model.Parts)
+                {
+                    MovingBuilder(part.Texture ?? r.textureKey);
+                }
+            }
         }
     }
 
