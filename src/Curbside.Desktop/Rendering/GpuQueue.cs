@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Curbside.Desktop.Rendering;
 
 /// <summary>
@@ -14,9 +12,6 @@ internal sealed unsafe class GpuQueue
     // Two keep the drawing threads fed as well as more did, and one made the game thread wait.
     private const int InFlight = 2;
 
-    // The system's OpenGL library, where the window's context comes from, on each platform.
-    internal static readonly string[] Libraries = ["libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL"];
-
     private const uint SyncGpuCommandsComplete = 0x9117;
     private const uint FlushCommands = 0x1;
     private const ulong NoTimeout = ulong.MaxValue;
@@ -30,23 +25,19 @@ internal sealed unsafe class GpuQueue
 
     public GpuQueue(Action<string> log)
     {
-        foreach (var name in Libraries)
+        _flush = (delegate* unmanaged<void>)OpenGl.Export("glFlush");
+        if (_flush is null)
         {
-            if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, "glFlush", out var flush))
-            {
-                _flush = (delegate* unmanaged<void>)flush;
-                if (NativeLibrary.TryGetExport(library, "glFenceSync", out var fence)
-                    && NativeLibrary.TryGetExport(library, "glClientWaitSync", out var wait)
-                    && NativeLibrary.TryGetExport(library, "glDeleteSync", out var delete))
-                {
-                    _fenceSync = (delegate* unmanaged<uint, uint, nint>)fence;
-                    _clientWaitSync = (delegate* unmanaged<nint, uint, ulong, uint>)wait;
-                    _deleteSync = (delegate* unmanaged<nint, void>)delete;
-                }
-                return;
-            }
+            log("Renderer: no OpenGL library to hand draws on early; each frame is drawn whole at its end");
+            return;
         }
-        log("Renderer: no OpenGL library to hand draws on early; each frame is drawn whole at its end");
+        var (fence, wait, delete) = (OpenGl.Export("glFenceSync"), OpenGl.Export("glClientWaitSync"), OpenGl.Export("glDeleteSync"));
+        if (fence != 0 && wait != 0 && delete != 0)
+        {
+            _fenceSync = (delegate* unmanaged<uint, uint, nint>)fence;
+            _clientWaitSync = (delegate* unmanaged<nint, uint, ulong, uint>)wait;
+            _deleteSync = (delegate* unmanaged<nint, void>)delete;
+        }
     }
 
     public void Submit()

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Curbside.Desktop.UI;
 
 /// <summary>Makes a single-channel texture read as white with its channel as the alpha.</summary>
@@ -13,7 +11,7 @@ internal static unsafe class GlSwizzle
     private const int Red = 0x1903;
     private const int One = 1;
 
-    private static readonly delegate* unmanaged<int, int, int, void> TexParameteri = Find();
+    private static readonly delegate* unmanaged<int, int, int, void> TexParameteri = (delegate* unmanaged<int, int, int, void>)Rendering.OpenGl.Export("glTexParameteri");
 
     public static bool Available => TexParameteri is not null;
 
@@ -25,17 +23,5 @@ internal static unsafe class GlSwizzle
         TexParameteri(Texture2D, SwizzleB, One);
         TexParameteri(Texture2D, SwizzleA, Red);
         Raylib_cs.Rlgl.DisableTexture();
-    }
-
-    private static delegate* unmanaged<int, int, int, void> Find()
-    {
-        foreach (var name in Rendering.GpuQueue.Libraries)
-        {
-            if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, "glTexParameteri", out var f))
-            {
-                return (delegate* unmanaged<int, int, int, void>)f;
-            }
-        }
-        return null;
     }
 }
