@@ -352,7 +352,7 @@ public sealed class PhysicsWorld : IEngineSystem
             var placement = (c.Cached ??= c.transform).placementVersion;
             if (placement != c.BuiltPlacement)
             {
-                c.Shape = c.BuildShape();
+                c.Refit();
                 c.BuiltPlacement = placement;
             }
             ref readonly var s = ref c.Shape;

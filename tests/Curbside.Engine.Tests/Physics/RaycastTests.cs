@@ -193,13 +193,16 @@ public sealed class RaycastTests
         }
     }
 
-    // A body standing still keeps its shapes from step to step: each change must still reach them.
+    // A body standing still keeps its shapes from step to step, and one that moves without
+    // turning keeps their axes: each change must still reach them.
     [Theory]
     [InlineData("size", 0f, 8f)]
     [InlineData("centre", 40f, 9.75f)]
     [InlineData("collider's object moved", 40f, 9.75f)]
     [InlineData("body moved", 40f, 9.75f)]
     [InlineData("layer", 0f, float.NaN)]
+    [InlineData("collider's object turned", 0f, 9f)]
+    [InlineData("body scaled", 0f, 19.5f)]
     public void A_collider_of_a_body_at_rest_changed_is_found_as_it_now_stands(string change, float rayX, float distance)
     {
         using var rt = new GameRuntime();
@@ -222,6 +225,8 @@ public sealed class RaycastTests
             case "collider's object moved": gate.transform.localPosition = new Vector3(40f, 0f, 10f); break;
             case "body moved": body.transform.position = new Vector3(40f, 0f, 0f); break;
             case "layer": gate.gameObject.layer = 3; break;
+            case "collider's object turned": post.transform.localRotation = Euler.FromEuler(0f, 90f, 0f); break;
+            case "body scaled": body.transform.localScale = new Vector3(1f, 1f, 2f); break;
         }
         rt.Step(Step);
 
