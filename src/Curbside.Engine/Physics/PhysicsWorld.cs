@@ -559,12 +559,12 @@ public sealed class PhysicsWorld : IEngineSystem
             return false;
         }
         var dir = direction / len;
-        var best = maxDistance;
+        var probe = new RayProbe(origin, dir, maxDistance, layerMask);
         // A short ray tries only the colliders near it, still in list order so that of two
         // equally near the same one wins as when every one is tried.
-        var rayMin = Vector3.Min(origin, origin + (dir * best)) - RaySlack;
-        var rayMax = Vector3.Max(origin, origin + (dir * best)) + RaySlack;
-        var finite = float.IsFinite(best);
+        var rayMin = Vector3.Min(origin, origin + (dir * maxDistance)) - RaySlack;
+        var rayMax = Vector3.Max(origin, origin + (dir * maxDistance)) + RaySlack;
+        var finite = float.IsFinite(maxDistance);
         if (_movingRays.BuiltFor != _movingVersion)
         {
             _movingRays.Build(_moving, _movingVersion, skipTriggers: true);
@@ -572,41 +572,44 @@ public sealed class PhysicsWorld : IEngineSystem
         // The camera's rays look for scenery only, which no body carries.
         if ((layerMask & _movingRays.Layers) != 0)
         {
-            TryAll(_moving, _movingRays, finite, rayMin, rayMax, origin, dir, layerMask, ref best, ref hit);
+            TryAll(_moving, _movingRays, finite, rayMin, rayMax, ref probe);
         }
         var stamp = _statics.NextStamp();
         if (_largeRays.BuiltFor != _statics.LargeVersion)
         {
             _largeRays.Build(_statics.Large, _statics.LargeVersion, skipTriggers: false);
         }
-        TryAll(_statics.Large, _largeRays, finite, rayMin, rayMax, origin, dir, layerMask, ref best, ref hit);
-        WalkCells(origin, dir, layerMask, stamp, ref best, ref hit);
+        TryAll(_statics.Large, _largeRays, finite, rayMin, rayMax, ref probe);
+        WalkCells(stamp, ref probe);
+        hit = probe.Hit;
         return hit.collider is not null;
     }
 
-    private void TryAll(List<Collider> colliders, RayGrid grid, bool finite, Vector3 rayMin, Vector3 rayMax, Vector3 origin, Vector3 dir, int layerMask, ref float best, ref RaycastHit hit)
+    private void TryAll(List<Collider> colliders, RayGrid grid, bool finite, Vector3 rayMin, Vector3 rayMax, ref RayProbe probe)
     {
         if (finite && grid.Query(rayMin, rayMax, _near))
         {
             for (var i = 0; i < _near.Count; i++)
             {
-                TryRay(colliders[_near[i]], origin, dir, layerMask, ref best, ref hit);
+                probe.Try(colliders[_near[i]]);
             }
             return;
         }
         for (var i = 0; i < colliders.Count; i++)
         {
-            TryRay(colliders[i], origin, dir, layerMask, ref best, ref hit);
+            probe.Try(colliders[i]);
         }
     }
 
     /// <summary>Visits the grid columns under the ray in order, stopping once a hit is nearer than the next column.</summary>
-    private void WalkCells(Vector3 origin, Vector3 dir, int layerMask, int stamp, ref float best, ref RaycastHit hit)
+    private void WalkCells(int stamp, ref RayProbe probe)
     {
         if (!_statics.HasCells)
         {
             return;
         }
+        var origin = probe.Origin;
+        var dir = probe.Direction;
         var size = StaticGrid.Size;
         var x = StaticGrid.CellOf(origin.X);
         var z = StaticGrid.CellOf(origin.Z);
@@ -627,12 +630,12 @@ public sealed class PhysicsWorld : IEngineSystem
                     if (c.QueryStamp != stamp)
                     {
                         c.QueryStamp = stamp;
-                        TryRay(c, origin, dir, layerMask, ref best, ref hit);
+                        probe.Try(c);
                     }
                 }
             }
             var leave = MathF.Min(nextX, nextZ);
-            if (leave >= best)
+            if (leave >= probe.Best)
             {
                 return;
             }
@@ -657,26 +660,4 @@ public sealed class PhysicsWorld : IEngineSystem
         => (step > 0 && cell > max) || (step < 0 && cell < min) || (step == 0 && (cell < min || cell > max));
 
     private static readonly Vector3 RaySlack = new(1e-3f);
-
-    private static void TryRay(Collider c, Vector3 origin, Vector3 dir, int layerMask, ref float best, ref RaycastHit hit)
-    {
-        // Most colliders are nowhere near a short ray: their boxes tell without the exact test.
-        if (float.IsFinite(best))
-        {
-            var end = origin + (dir * best);
-            if (!Shape.Overlap(Vector3.Min(origin, end) - RaySlack, Vector3.Max(origin, end) + RaySlack, c.Shape.Min, c.Shape.Max))
-            {
-                return;
-            }
-        }
-        if (c.isTrigger || (layerMask & (1 << (c.Layer & 31))) == 0)
-        {
-            return;
-        }
-        if (Narrowphase.Ray(c.Shape, origin, dir, best, out var distance, out var normal) && (hit.collider is null || distance < best))
-        {
-            best = distance;
-            hit = new RaycastHit { point = origin + (dir * distance), normal = normal, distance = distance, collider = c };
-        }
-    }
 }
