@@ -39,8 +39,10 @@ public sealed class PhysicsWorld : IEngineSystem
     private readonly List<int> _near = [];
     private int _nextId;
 
-    // Bumped whenever a body collider is added, removed or moved, so rays know their grid is old.
+    // Bumped whenever a body collider is added or removed or its flags change, so rays know their
+    // grid is old; and whenever the step moves them, so rays know to file again those that moved.
     private int _movingVersion;
+    private int _movingPlacing;
 
     public PhysicsWorld() => _solver = new ContactSolver(_cache);
 
@@ -224,7 +226,7 @@ public sealed class PhysicsWorld : IEngineSystem
 
     private void Simulate(float dt)
     {
-        _movingVersion++;
+        _movingPlacing++;
         var substeps = PrepareBodies(dt);
         PrepareColliders();
         FindContactCandidates();
@@ -567,7 +569,11 @@ public sealed class PhysicsWorld : IEngineSystem
         var finite = float.IsFinite(maxDistance);
         if (_movingRays.BuiltFor != _movingVersion)
         {
-            _movingRays.Build(_moving, _movingVersion, skipTriggers: true);
+            _movingRays.Build(_moving, _movingVersion, _movingPlacing, skipTriggers: true);
+        }
+        else if (_movingRays.PlacedFor != _movingPlacing)
+        {
+            _movingRays.Replace(_moving, _movingPlacing);
         }
         // The camera's rays look for scenery only, which no body carries.
         if ((layerMask & _movingRays.Layers) != 0)
@@ -577,7 +583,7 @@ public sealed class PhysicsWorld : IEngineSystem
         var stamp = _statics.NextStamp();
         if (_largeRays.BuiltFor != _statics.LargeVersion)
         {
-            _largeRays.Build(_statics.Large, _statics.LargeVersion, skipTriggers: false);
+            _largeRays.Build(_statics.Large, _statics.LargeVersion, 0, skipTriggers: false);
         }
         TryAll(_statics.Large, _largeRays, finite, rayMin, rayMax, ref probe);
         WalkCells(stamp, ref probe);

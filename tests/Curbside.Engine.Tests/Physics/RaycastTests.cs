@@ -103,6 +103,49 @@ public sealed class RaycastTests
         Assert.Equal("Twin", hit.collider.name);
     }
 
+    // The grid of body colliders is filed again only for those whose boxes left their columns.
+    [Fact]
+    public void Rays_find_bodies_the_steps_carry_from_column_to_column_and_one_grown_over_many()
+    {
+        using var rt = new GameRuntime();
+        var crates = new BoxCollider[3];
+        for (var i = 0; i < crates.Length; i++)
+        {
+            crates[i] = Box($"Crate{i}", new Vector3(i * 3f, 1f, 0f), Vector3.One);
+            crates[i].gameObject.AddComponent<Rigidbody>().isKinematic = true;
+        }
+        rt.Step(Step);
+        void Seen(BoxCollider crate, Vector3 from)
+        {
+            Assert.True(Physics.Raycast(from, Vector3.UnitZ, out var hit, 5f));
+            Assert.Same(crate, hit.collider);
+            Assert.Equal(2.5f, hit.distance, 3);
+        }
+
+        for (var step = 1; step <= 12; step++)
+        {
+            for (var i = 0; i < crates.Length; i++)
+            {
+                crates[i].attachedRigidbody!.MovePosition(new Vector3(i * 3f, 1f, (step * 20f) + i));
+            }
+            rt.Step(Step);
+            for (var i = 0; i < crates.Length; i++)
+            {
+                Seen(crates[i], new Vector3(i * 3f, 1f, (step * 20f) + i - 3f));
+            }
+        }
+
+        // Spread over more columns than it may be filed under, then back.
+        var far = crates[0].transform;
+        far.localScale = new Vector3(100f, 1f, 100f);
+        rt.Step(Step);
+        Seen(crates[0], new Vector3(40f, 1f, 187.5f));
+        far.localScale = Vector3.One;
+        rt.Step(Step);
+        Assert.False(Physics.Raycast(new Vector3(40f, 1f, 187.5f), Vector3.UnitZ, 5f));
+        Seen(crates[0], new Vector3(0f, 1f, 237f));
+    }
+
     [Fact]
     public void A_body_collider_put_on_another_layer_is_hit_by_rays_for_that_layer_at_once()
     {
