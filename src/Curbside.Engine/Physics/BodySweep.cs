@@ -7,6 +7,9 @@ namespace Curbside.Engine;
 internal sealed class BodySweep
 {
     private Rigidbody[] _order = new Rigidbody[32];
+    // Each body's low x in _order's order, read once per sort: sorting and sweeping then compare
+    // numbers side by side instead of reaching into every body again.
+    private float[] _minX = new float[32];
     private int _count;
 
     public void Add(Rigidbody b)
@@ -14,6 +17,7 @@ internal sealed class BodySweep
         if (_count == _order.Length)
         {
             Array.Resize(ref _order, _count * 2);
+            Array.Resize(ref _minX, _count * 2);
         }
         _order[_count++] = b;
     }
@@ -39,11 +43,11 @@ internal sealed class BodySweep
             var maxX = swept ? a.SweptMax.X : a.BoundsMax.X;
             for (var j = i + 1; j < _count; j++)
             {
-                var b = _order[j];
-                if (MinX(b, swept) > maxX)
+                if (_minX[j] > maxX)
                 {
                     break;
                 }
+                var b = _order[j];
                 var overlap = swept
                     ? Shape.Overlap(a.SweptMin, a.SweptMax, b.SweptMin, b.SweptMax)
                     : Shape.Overlap(a.BoundsMin, a.BoundsMax, b.BoundsMin, b.BoundsMax);
@@ -57,17 +61,23 @@ internal sealed class BodySweep
 
     private void Sort(bool swept)
     {
+        for (var i = 0; i < _count; i++)
+        {
+            _minX[i] = MinX(_order[i], swept);
+        }
         for (var i = 1; i < _count; i++)
         {
             var b = _order[i];
-            var key = MinX(b, swept);
+            var key = _minX[i];
             var j = i - 1;
-            while (j >= 0 && MinX(_order[j], swept) > key)
+            while (j >= 0 && _minX[j] > key)
             {
                 _order[j + 1] = _order[j];
+                _minX[j + 1] = _minX[j];
                 j--;
             }
             _order[j + 1] = b;
+            _minX[j + 1] = key;
         }
     }
 
