@@ -18,6 +18,8 @@ public sealed class PhysicsWorld : IEngineSystem
     public Vector3 gravity = new(0f, -9.81f, 0f);
 
     private readonly List<Rigidbody> _bodies = [];
+    // This step's bodies that move themselves, in body order: most of a city's bodies are pushed by the game.
+    private readonly List<Rigidbody> _dynamic = new(16);
     private readonly List<Collider> _moving = [];
     private readonly StaticGrid _statics = new();
     private readonly StaticGrid _zones = new();
@@ -235,12 +237,9 @@ public sealed class PhysicsWorld : IEngineSystem
         Span<ContactPoint> points = stackalloc ContactPoint[Narrowphase.MaxPoints];
         for (var step = 0; step < substeps; step++)
         {
-            for (var i = 0; i < _bodies.Count; i++)
+            for (var i = 0; i < _dynamic.Count; i++)
             {
-                if (_bodies[i].Moves)
-                {
-                    IntegrateVelocity(_bodies[i], h);
-                }
+                IntegrateVelocity(_dynamic[i], h);
             }
             _solver.Clear();
             for (var i = 0; i < _candidates.Count; i++)
@@ -250,12 +249,9 @@ public sealed class PhysicsWorld : IEngineSystem
                 _solver.Add(a.Body, b.Body, normal, points[..count], slot);
             }
             _solver.Solve(h);
-            for (var i = 0; i < _bodies.Count; i++)
+            for (var i = 0; i < _dynamic.Count; i++)
             {
-                if (_bodies[i].Moves)
-                {
-                    IntegratePose(_bodies[i], h);
-                }
+                IntegratePose(_dynamic[i], h);
             }
         }
 
@@ -282,6 +278,7 @@ public sealed class PhysicsWorld : IEngineSystem
     {
         var substeps = 1;
         var g = gravity.Length();
+        _dynamic.Clear();
         for (var i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
@@ -304,6 +301,7 @@ public sealed class PhysicsWorld : IEngineSystem
             {
                 continue;
             }
+            _dynamic.Add(b);
             var accel = (b.useGravity ? g : 0f) + (b.Force.Length() * b.InvMass);
             b.Travel = ((b.V.Length() + (b.W.Length() * b.Reach)) * dt) + (accel * dt * dt);
             substeps = Math.Max(substeps, (int)MathF.Ceiling(b.Travel / MaxTravel));
@@ -378,13 +376,9 @@ public sealed class PhysicsWorld : IEngineSystem
     private void FindContactCandidates()
     {
         _candidates.Clear();
-        for (var i = 0; i < _bodies.Count; i++)
+        for (var i = 0; i < _dynamic.Count; i++)
         {
-            var b = _bodies[i];
-            if (!b.Moves)
-            {
-                continue;
-            }
+            var b = _dynamic[i];
             _found.Clear();
             if ((Touches(b) & _statics.Layers) != 0)
             {
