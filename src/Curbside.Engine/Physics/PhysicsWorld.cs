@@ -312,6 +312,8 @@ public sealed class PhysicsWorld : IEngineSystem
     private static void MoveKinematic(Rigidbody b, Transform t, float dt)
     {
         b.V = b.W = Vector3.Zero;
+        // Read before the move: moving first would have the unchanged rotation worked out again.
+        var from = b.HasTargetRotation ? t.rotation : Quaternion.Identity;
         if (b.HasTargetPosition)
         {
             b.V = (b.TargetPosition - t.position) / dt;
@@ -319,7 +321,7 @@ public sealed class PhysicsWorld : IEngineSystem
         }
         if (b.HasTargetRotation)
         {
-            var delta = b.TargetRotation * Quaternion.Conjugate(t.rotation);
+            var delta = b.TargetRotation * Quaternion.Conjugate(from);
             if (delta.W < 0f)
             {
                 delta = -delta;
