@@ -46,11 +46,19 @@ public sealed class PhysicsWorld : IEngineSystem
     private int _movingVersion;
     private int _movingPlacing;
 
+    // Bumped whenever what a body's colliders meet may have changed: one joined or left it, a
+    // layer or flag changed, or two layers were told to ignore each other or meet again.
+    private int _touchVersion;
+
     public PhysicsWorld() => _solver = new ContactSolver(_cache);
 
 
     /// <summary>Stops contacts and trigger calls between objects on these two layers, or lets them meet again.</summary>
-    public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) => _layers.Ignore(layer1, layer2, ignore);
+    public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
+    {
+        _layers.Ignore(layer1, layer2, ignore);
+        _touchVersion++;
+    }
 
     public bool GetIgnoreLayerCollision(int layer1, int layer2) => _layers.Ignores(layer1, layer2);
 
@@ -76,6 +84,7 @@ public sealed class PhysicsWorld : IEngineSystem
         c.Slot = _moving.Count;
         _moving.Add(c);
         _movingVersion++;
+        _touchVersion++;
         c.Shape = c.BuildShape();
         c.BuiltPlacement = -1;
         c.SweptMin = c.Shape.Min;
@@ -98,6 +107,7 @@ public sealed class PhysicsWorld : IEngineSystem
             _moving.RemoveAt(_moving.Count - 1);
             c.Slot = -1;
             _movingVersion++;
+            _touchVersion++;
         }
         else
         {
@@ -118,6 +128,7 @@ public sealed class PhysicsWorld : IEngineSystem
         _bodies.Add(b);
         _sweep.Add(b);
         b.MassDirty = true;
+        b.TouchVersion = -1;
         b.BoundsMin = b.SweptMin = new Vector3(float.MaxValue);
         b.BoundsMax = b.SweptMax = new Vector3(float.MinValue);
         // Colliders already registered below it now belong to it.
@@ -188,7 +199,11 @@ public sealed class PhysicsWorld : IEngineSystem
     public void SceneChanged() => _triggers.Clear();
 
     /// <summary>A body collider turned solid or trigger, or changed layer: rays must see it as it now is.</summary>
-    internal void BodyColliderChanged() => _movingVersion++;
+    internal void BodyColliderChanged()
+    {
+        _movingVersion++;
+        _touchVersion++;
+    }
 
     /// <summary>A static collider's transform or shape may have changed: look at it next step.</summary>
     internal void QueueStatic(Collider c) => _queued.Add(c);
@@ -526,15 +541,20 @@ public sealed class PhysicsWorld : IEngineSystem
         }
     }
 
-    /// <summary>The layers any of the body's colliders meets.</summary>
+    /// <summary>The layers any of the body's colliders meets, worked out again only after a change that could alter it.</summary>
     private uint Touches(Rigidbody b)
     {
-        var mask = 0u;
-        for (var i = 0; i < b.Colliders.Count; i++)
+        if (b.TouchVersion != _touchVersion)
         {
-            mask |= _layers.Of(b.Colliders[i]);
+            var mask = 0u;
+            for (var i = 0; i < b.Colliders.Count; i++)
+            {
+                mask |= _layers.Of(b.Colliders[i]);
+            }
+            b.TouchMask = mask;
+            b.TouchVersion = _touchVersion;
         }
-        return mask;
+        return b.TouchMask;
     }
 
     // Calls go to the collider's object and its body's. A listener added while already inside
