@@ -17,6 +17,11 @@ internal sealed class StaticGrid
 
     private readonly Dictionary<long, List<Collider>> _cells = new(CellKeys.Instance);
     private readonly List<Collider> _large = [];
+    // The large colliders again in coarse columns: of a city's long roads a query meets only the few near it.
+    private readonly RayGrid _largeColumns = new(64f);
+    private readonly List<int> _nearLarge = [];
+    // Counts changes to the large list: a collider added, removed or re-filed there.
+    private int _largeVersion;
     private readonly List<Collider> _all = [];
     private readonly int[] _perLayer = new int[LayerMatrix.Count];
     private int _stamp;
@@ -95,9 +100,20 @@ internal sealed class StaticGrid
     public void Query(Vector3 min, Vector3 max, List<Collider> into)
     {
         var stamp = NextStamp();
-        for (var i = 0; i < _large.Count; i++)
+        // In list order either way, so the colliders come out as when every large one is tried.
+        if (LargeColumns.Query(min, max, _nearLarge))
         {
-            Take(_large[i], min, max, stamp, into);
+            for (var i = 0; i < _nearLarge.Count; i++)
+            {
+                Take(_large[_nearLarge[i]], min, max, stamp, into);
+            }
+        }
+        else
+        {
+            for (var i = 0; i < _large.Count; i++)
+            {
+                Take(_large[i], min, max, stamp, into);
+            }
         }
         CellRange(min, max, out var x0, out var z0, out var x1, out var z1);
         x0 = Math.Max(x0, _minX);
@@ -169,8 +185,18 @@ internal sealed class StaticGrid
 
     public List<Collider> Large => _large;
 
-    /// <summary>Counts changes to <see cref="Large"/>: a collider added, removed or re-filed there.</summary>
-    public int LargeVersion { get; private set; }
+    /// <summary><see cref="Large"/> binned by index into coarse columns, as it stands now.</summary>
+    public RayGrid LargeColumns
+    {
+        get
+        {
+            if (_largeColumns.BuiltFor != _largeVersion)
+            {
+                _largeColumns.Build(_large, _largeVersion, 0, skipTriggers: false);
+            }
+            return _largeColumns;
+        }
+    }
 
     public bool HasCells => _minX <= _maxX;
 
@@ -212,7 +238,7 @@ internal sealed class StaticGrid
         if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerCollider)
         {
             _large.Add(c);
-            LargeVersion++;
+            _largeVersion++;
             return;
         }
         _minX = Math.Min(_minX, x0);
@@ -242,7 +268,7 @@ internal sealed class StaticGrid
         if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerCollider)
         {
             _large.Remove(c);
-            LargeVersion++;
+            _largeVersion++;
             return;
         }
         for (var x = x0; x <= x1; x++)
