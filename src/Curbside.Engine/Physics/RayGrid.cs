@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Curbside.Engine;
 
@@ -127,8 +128,24 @@ internal sealed class RayGrid(float cellSize)
                 }
             }
         }
-        into.Sort();
+        SortFew(CollectionsMarshal.AsSpan(into));
         return true;
+    }
+
+    // A ray's box meets a handful of colliders: sorting them in place beats the general sort's calls.
+    private static void SortFew(Span<int> items)
+    {
+        for (var i = 1; i < items.Length; i++)
+        {
+            var item = items[i];
+            var j = i - 1;
+            while (j >= 0 && items[j] > item)
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+            items[j + 1] = item;
+        }
     }
 
     private Filing FilingOf(Collider c)
