@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Curbside.Engine;
 
 /// <summary>
@@ -7,9 +9,9 @@ namespace Curbside.Engine;
 internal sealed class BodySweep
 {
     private Rigidbody[] _order = new Rigidbody[32];
-    // Each body's low x in _order's order, read once per sort: sorting and sweeping then compare
-    // numbers side by side instead of reaching into every body again.
-    private float[] _minX = new float[32];
+    // Each body's box in _order's order, read once per sort: sorting and sweeping then compare
+    // boxes side by side instead of reaching into every body again.
+    private Box[] _boxes = new Box[32];
     private int _count;
 
     public void Add(Rigidbody b)
@@ -17,7 +19,7 @@ internal sealed class BodySweep
         if (_count == _order.Length)
         {
             Array.Resize(ref _order, _count * 2);
-            Array.Resize(ref _minX, _count * 2);
+            Array.Resize(ref _boxes, _count * 2);
         }
         _order[_count++] = b;
     }
@@ -39,21 +41,17 @@ internal sealed class BodySweep
         Sort(swept);
         for (var i = 0; i < _count; i++)
         {
-            var a = _order[i];
-            var maxX = swept ? a.SweptMax.X : a.BoundsMax.X;
+            ref readonly var a = ref _boxes[i];
             for (var j = i + 1; j < _count; j++)
             {
-                if (_minX[j] > maxX)
+                ref readonly var b = ref _boxes[j];
+                if (b.Min.X > a.Max.X)
                 {
                     break;
                 }
-                var b = _order[j];
-                var overlap = swept
-                    ? Shape.Overlap(a.SweptMin, a.SweptMax, b.SweptMin, b.SweptMax)
-                    : Shape.Overlap(a.BoundsMin, a.BoundsMax, b.BoundsMin, b.BoundsMax);
-                if (overlap)
+                if (Shape.Overlap(a.Min, a.Max, b.Min, b.Max))
                 {
-                    into.Add((a, b));
+                    into.Add((_order[i], _order[j]));
                 }
             }
         }
@@ -63,23 +61,24 @@ internal sealed class BodySweep
     {
         for (var i = 0; i < _count; i++)
         {
-            _minX[i] = MinX(_order[i], swept);
+            var b = _order[i];
+            _boxes[i] = swept ? new Box(b.SweptMin, b.SweptMax) : new Box(b.BoundsMin, b.BoundsMax);
         }
         for (var i = 1; i < _count; i++)
         {
             var b = _order[i];
-            var key = _minX[i];
+            var box = _boxes[i];
             var j = i - 1;
-            while (j >= 0 && _minX[j] > key)
+            while (j >= 0 && _boxes[j].Min.X > box.Min.X)
             {
                 _order[j + 1] = _order[j];
-                _minX[j + 1] = _minX[j];
+                _boxes[j + 1] = _boxes[j];
                 j--;
             }
             _order[j + 1] = b;
-            _minX[j + 1] = key;
+            _boxes[j + 1] = box;
         }
     }
 
-    private static float MinX(Rigidbody b, bool swept) => swept ? b.SweptMin.X : b.BoundsMin.X;
+    private readonly record struct Box(Vector3 Min, Vector3 Max);
 }
