@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Curbside.Engine;
 
 /// <summary>
@@ -9,9 +7,6 @@ namespace Curbside.Engine;
 internal sealed class BodySweep
 {
     private Rigidbody[] _order = new Rigidbody[32];
-    // Each body's box in _order's order, read once per sort: sorting and sweeping then compare
-    // boxes side by side instead of reaching into every body again.
-    private Box[] _boxes = new Box[32];
     private int _count;
 
     public void Add(Rigidbody b)
@@ -19,7 +14,6 @@ internal sealed class BodySweep
         if (_count == _order.Length)
         {
             Array.Resize(ref _order, _count * 2);
-            Array.Resize(ref _boxes, _count * 2);
         }
         _order[_count++] = b;
     }
@@ -41,17 +35,21 @@ internal sealed class BodySweep
         Sort(swept);
         for (var i = 0; i < _count; i++)
         {
-            ref readonly var a = ref _boxes[i];
+            var a = _order[i];
+            var maxX = swept ? a.SweptMax.X : a.BoundsMax.X;
             for (var j = i + 1; j < _count; j++)
             {
-                ref readonly var b = ref _boxes[j];
-                if (b.Min.X > a.Max.X)
+                var b = _order[j];
+                if (MinX(b, swept) > maxX)
                 {
                     break;
                 }
-                if (Shape.Overlap(a.Min, a.Max, b.Min, b.Max))
+                var overlap = swept
+                    ? Shape.Overlap(a.SweptMin, a.SweptMax, b.SweptMin, b.SweptMax)
+                    : Shape.Overlap(a.BoundsMin, a.BoundsMax, b.BoundsMin, b.BoundsMax);
+                if (overlap)
                 {
-                    into.Add((_order[i], _order[j]));
+                    into.Add((a, b));
                 }
             }
         }
@@ -59,26 +57,19 @@ internal sealed class BodySweep
 
     private void Sort(bool swept)
     {
-        for (var i = 0; i < _count; i++)
-        {
-            var b = _order[i];
-            _boxes[i] = swept ? new Box(b.SweptMin, b.SweptMax) : new Box(b.BoundsMin, b.BoundsMax);
-        }
         for (var i = 1; i < _count; i++)
         {
             var b = _order[i];
-            var box = _boxes[i];
+            var key = MinX(b, swept);
             var j = i - 1;
-            while (j >= 0 && _boxes[j].Min.X > box.Min.X)
+            while (j >= 0 && MinX(_order[j], swept) > key)
             {
                 _order[j + 1] = _order[j];
-                _boxes[j + 1] = _boxes[j];
                 j--;
             }
             _order[j + 1] = b;
-            _boxes[j + 1] = box;
         }
     }
 
-    private readonly record struct Box(Vector3 Min, Vector3 Max);
+    private static float MinX(Rigidbody b, bool swept) => swept ? b.SweptMin.X : b.BoundsMin.X;
 }
