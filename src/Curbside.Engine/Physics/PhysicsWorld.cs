@@ -37,6 +37,7 @@ public sealed class PhysicsWorld : IEngineSystem
     private readonly List<Collider> _queuedSolids = [];
     private readonly List<Collider> _queuedZones = [];
     private readonly RayGrid _movingRays = new(8f);
+    private readonly RayGrid _largeRays = new(64f);
     private readonly List<int> _near = [];
     private int _nextId;
 
@@ -596,7 +597,11 @@ public sealed class PhysicsWorld : IEngineSystem
             TryAll(_moving, _movingRays, finite, rayMin, rayMax, ref probe);
         }
         var stamp = _statics.NextStamp();
-        TryAll(_statics.Large, _statics.LargeColumns, finite, rayMin, rayMax, ref probe);
+        if (_largeRays.BuiltFor != _statics.LargeVersion)
+        {
+            _largeRays.Build(_statics.Large, _statics.LargeVersion, 0, skipTriggers: false);
+        }
+        TryAll(_statics.Large, _largeRays, finite, rayMin, rayMax, ref probe);
         WalkCells(stamp, ref probe);
         hit = probe.Hit;
         return hit.collider is not null;

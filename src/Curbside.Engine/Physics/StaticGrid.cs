@@ -17,11 +17,6 @@ internal sealed class StaticGrid
 
     private readonly Dictionary<long, List<Collider>> _cells = new(CellKeys.Instance);
     private readonly List<Collider> _large = [];
-    // The large colliders again in coarse columns: of a city's long roads a query meets only the few near it.
-    private readonly RayGrid _largeColumns = new(64f);
-    private readonly List<int> _nearLarge = [];
-    // Counts changes to the large list: a collider added, removed or re-filed there.
-    private int _largeVersion;
     private readonly List<Collider> _all = [];
     private readonly int[] _perLayer = new int[LayerMatrix.Count];
     private int _stamp;
@@ -100,20 +95,9 @@ internal sealed class StaticGrid
     public void Query(Vector3 min, Vector3 max, List<Collider> into)
     {
         var stamp = NextStamp();
-        // In list order either way, so the colliders come out as when every large one is tried.
-        if (LargeColumns.Query(min, max, _nearLarge))
+        for (var i = 0; i < _large.Count; i++)
         {
-            for (var i = 0; i < _nearLarge.Count; i++)
-            {
-                Take(_large[_nearLarge[i]], min, max, stamp, into);
-            }
-        }
-        else
-        {
-            for (var i = 0; i < _large.Count; i++)
-            {
-                Take(_large[i], min, max, stamp, into);
-            }
+            Take(_large[i], min, max, stamp, into);
         }
         CellRange(min, max, out var x0, out var z0, out var x1, out var z1);
         x0 = Math.Max(x0, _minX);
@@ -185,18 +169,8 @@ internal sealed class StaticGrid
 
     public List<Collider> Large => _large;
 
-    /// <summary><see cref="Large"/> binned by index into coarse columns, as it stands now.</summary>
-    public RayGrid LargeColumns
-    {
-        get
-        {
-            if (_largeColumns.BuiltFor != _largeVersion)
-            {
-                _largeColumns.Build(_large, _largeVersion, 0, skipTriggers: false);
-            }
-            return _largeColumns;
-        }
-    }
+    /// <summary>Counts changes to <see cref="Large"/>: a collider added, removed or re-filed there.</summary>
+    public int LargeVersion { get; private set; }
 
     public bool HasCells => _minX <= _maxX;
 
@@ -238,7 +212,7 @@ internal sealed class StaticGrid
         if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerCollider)
         {
             _large.Add(c);
-            _largeVersion++;
+            LargeVersion++;
             return;
         }
         _minX = Math.Min(_minX, x0);
@@ -268,7 +242,7 @@ internal sealed class StaticGrid
         if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerCollider)
         {
             _large.Remove(c);
-            _largeVersion++;
+            LargeVersion++;
             return;
         }
         for (var x = x0; x <= x1; x++)
