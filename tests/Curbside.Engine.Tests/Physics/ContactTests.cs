@@ -5,7 +5,7 @@ namespace Curbside.Engine.Tests;
 
 public sealed class ContactTests
 {
-    // The ground spans too many columns to be filed in them: it is found through a coarser grid
+    // The ground spans too many columns to be filed in them: rays find it through a coarser grid
     // of its own, which must follow it when it moves.
     [Fact]
     public void A_ground_slab_moved_after_it_was_placed_holds_bodies_and_meets_rays_where_it_now_stands()
