@@ -33,7 +33,9 @@ public sealed class TrafficLightController : Behaviour
             return;
         }
 
-        cycleTime = (cycleTime + Time.deltaTime) % length;
+        // A remainder is exact, so a time still inside the cycle is its own: most frames need no division.
+        var t = cycleTime + Time.deltaTime;
+        cycleTime = MathF.Abs(t) < length ? t : t % length;
         Apply();
     }
 
