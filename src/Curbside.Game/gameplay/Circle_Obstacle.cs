@@ -1,3 +1,4 @@
+using System.Numerics;
 using Curbside.Engine;
 
 namespace Curbside.Game;
@@ -12,17 +13,31 @@ public sealed class Circle_Obstacle : Behaviour
     public GameObject? circle_1;
     public GameObject? circle_2;
 
+    // The turn a frame makes, worked out again only when the speed changes: the same rotation the
+    // transform would build from the angle on every call.
+    [NotCloned] private bool turnMade;
+    [NotCloned] private float turnSpeed;
+    [NotCloned] private Quaternion turn;
+
     protected override void Update()
     {
-        var turn = new System.Numerics.Vector3(0f, speed, 0f);
+        if (!turnMade || BitConverter.SingleToInt32Bits(speed) != BitConverter.SingleToInt32Bits(turnSpeed))
+        {
+            turnMade = true;
+            turnSpeed = speed;
+            turn = Euler.FromEuler(new Vector3(0f, speed, 0f));
+        }
+
         if (circle_1)
         {
-            circle_1!.transform.Rotate(turn);
+            Spin(circle_1!.transform);
         }
 
         if (circle_2)
         {
-            circle_2!.transform.Rotate(turn);
+            Spin(circle_2!.transform);
         }
     }
+
+    private void Spin(Transform part) => part.localRotation = part.localRotation * turn;
 }

@@ -142,6 +142,29 @@ public class CityBuilderTests
         Assert.Equal(Euler.Wrap(90f + 11 * spinner.speed), spinner.circle_2!.transform.eulerAngles.Y, 2);
     }
 
+    [Fact]
+    public void A_spinner_given_a_new_speed_turns_at_the_new_speed_from_the_next_frame()
+    {
+        using var rig = new Rig();
+        var spinner = rig.City.Spinners[0];
+        var arm = spinner.circle_1!.transform;
+        var before = arm.eulerAngles.Y;
+        var first = spinner.speed;
+        for (var i = 0; i < 5; i++)
+        {
+            rig.Runtime.Step(1 / 30.0);
+        }
+
+        spinner.speed = -3f * first;
+        for (var i = 0; i < 5; i++)
+        {
+            rig.Runtime.Step(1 / 30.0);
+        }
+
+        Assert.NotEqual(0f, first);
+        Assert.Equal(Euler.Wrap(before + 5 * first - 15 * first), arm.eulerAngles.Y, 2);
+    }
+
     public static TheoryData<string, float, float, float> Grounds => new()
     {
         { "road", City.Roads[0].Area.Center.X, City.Roads[0].Area.Center.Y, 0f },
