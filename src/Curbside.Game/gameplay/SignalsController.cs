@@ -23,6 +23,12 @@ public sealed class SignalsController : Behaviour
     public GameObject? signalforDistance;
     private bool switcher;
 
+    // Every zone measures every frame: reaching the two transforms straight from here saves a hop through each object.
+    [NotCloned] private GameObject? signalSeen;
+    [NotCloned] private Transform? signalAt;
+    [NotCloned] private GameObject? playerSeen;
+    [NotCloned] private Transform? playerAt;
+
     protected override void Start()
     {
         if (GameManager.instance)
@@ -46,7 +52,17 @@ public sealed class SignalsController : Behaviour
         {
             return;
         }
-        dis = Vector3.Distance(signalforDistance.transform.position, player.transform.position);
+        if (!ReferenceEquals(signalSeen, signalforDistance))
+        {
+            signalSeen = signalforDistance;
+            signalAt = signalforDistance.transform;
+        }
+        if (!ReferenceEquals(playerSeen, player))
+        {
+            playerSeen = player;
+            playerAt = player.transform;
+        }
+        dis = Vector3.Distance(signalAt!.position, playerAt!.position);
         if (dis > WarningDistance)
         {
             return;

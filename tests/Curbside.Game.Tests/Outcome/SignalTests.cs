@@ -129,4 +129,35 @@ public class SignalTests
         Assert.False(game.IsActive(Warning));
         Assert.Empty(MissionScene.Exceptions(game));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_zone_measures_from_the_signal_point_and_player_it_holds_now(bool newPoint)
+    {
+        using var game = MissionScene.Started(0);
+        var way = new Approach(game);
+        var point = way.Zone.signalforDistance!.transform.position;
+        way.Show(SignalColour.Red);
+        MissionScene.Place(way.ZoneMiddle with { Z = point.Z - 40f }, 0f);
+        game.Step(2);
+        Assert.False(game.IsActive(Warning));
+
+        // A stand-in next to the other end of the measure brings the two within reach.
+        var standIn = new GameObject("Stand-in");
+        if (newPoint)
+        {
+            standIn.transform.position = way.Zone.player!.transform.position;
+            way.Zone.signalforDistance = standIn;
+        }
+        else
+        {
+            standIn.transform.position = point;
+            way.Zone.player = standIn;
+        }
+
+        game.Step(2);
+        Assert.True(game.IsActive(Warning));
+        Assert.Empty(MissionScene.Exceptions(game));
+    }
 }
