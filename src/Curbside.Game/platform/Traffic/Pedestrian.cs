@@ -33,11 +33,11 @@ public sealed class Pedestrian : Behaviour
             return;
         }
 
-        if (animator.GetBool(PedestrianMotions.IsDead))
+        if (animator.GetBool(PedestrianMotions.IsDeadId))
         {
             dead = true;
             agent.isStopped = true;
-            animator.SetBool(PedestrianMotions.IsWalking, false);
+            animator.SetBool(PedestrianMotions.IsWalkingId, false);
             // Knocked flat where it stood.
             transform.rotation = Euler.FromEuler(-90f, transform.eulerAngles.Y, 0f);
             return;
@@ -50,14 +50,14 @@ public sealed class Pedestrian : Behaviour
 
         if (pause > 0f)
         {
-            animator.SetBool(PedestrianMotions.IsWalking, false);
+            animator.SetBool(PedestrianMotions.IsWalkingId, false);
             pause -= Time.deltaTime;
             return;
         }
 
         var random = GameRuntime.Current.Random;
         var walking = agent.SetDestination(picker.Near(transform.position, random));
-        animator.SetBool(PedestrianMotions.IsWalking, walking);
+        animator.SetBool(PedestrianMotions.IsWalkingId, walking);
         pause = walking ? (float)random.NextDouble() * MaxPause : 0f;
     }
 }
