@@ -68,6 +68,46 @@ public class TrafficCarTests
         Assert.NotSame(lane, follower.Segment);
     }
 
+    [Fact]
+    public void A_queue_keeps_its_gaps_as_cars_join_it_from_behind_and_leave_it_from_the_middle()
+    {
+        using var world = new TrafficWorld(cars: 0, pedestrians: 0);
+        var (_, lane, controller) = world.Approach(4, 4, Heading.North);
+        controller.cycleTime = 10f;
+        var queue = new List<TrafficCar>
+        {
+            TrafficBuilder.SpawnCar(world.System, lane, 30f, 8f),
+            TrafficBuilder.SpawnCar(world.System, lane, 20f, 8f),
+            TrafficBuilder.SpawnCar(world.System, lane, 10f, 8f),
+        };
+
+        var closest = float.MaxValue;
+        void Watch()
+        {
+            for (var i = 1; i < queue.Count; i++)
+            {
+                closest = MathF.Min(closest, queue[i - 1].Distance - queue[i].Distance - TrafficCar.Length);
+            }
+        }
+
+        // Held red throughout: the light's red lasts 12 s from here.
+        world.Run(6, Watch);
+        queue.Add(TrafficBuilder.SpawnCar(world.System, lane, 4f, 8f));
+        controller.cycleTime = 10f;
+        world.Run(6, Watch);
+        queue[2].enabled = false;
+        queue.RemoveAt(2);
+        controller.cycleTime = 10f;
+        world.Run(8, Watch);
+
+        Assert.All(queue, c => Assert.Same(lane, c.Segment));
+        Assert.All(queue, c => Assert.Equal(0f, c.Speed));
+        Assert.True(closest >= 2f, $"closed to {closest} m");
+        // The car behind the one that left moved up to the one ahead of it.
+        Assert.InRange(queue[0].Distance - queue[1].Distance - TrafficCar.Length, 2f, 3.5f);
+        Assert.InRange(queue[1].Distance - queue[2].Distance - TrafficCar.Length, 2f, 3.5f);
+    }
+
     [Theory]
     [InlineData(3)]
     [InlineData(17)]
