@@ -33,9 +33,7 @@ public sealed class TrafficLightController : Behaviour
             return;
         }
 
-        // A remainder is exact, so a time still inside the cycle is its own: most frames need no division.
-        var t = cycleTime + Time.deltaTime;
-        cycleTime = MathF.Abs(t) < length ? t : t % length;
+        cycleTime = (cycleTime + Time.deltaTime) % length;
         Apply();
     }
 
