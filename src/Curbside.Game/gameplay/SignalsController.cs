@@ -23,12 +23,6 @@ public sealed class SignalsController : Behaviour
     public GameObject? signalforDistance;
     private bool switcher;
 
-    // Every zone measures every frame: reaching the two transforms straight from here saves a hop through each object.
-    [NotCloned] private GameObject? signalSeen;
-    [NotCloned] private Transform? signalAt;
-    [NotCloned] private GameObject? playerSeen;
-    [NotCloned] private Transform? playerAt;
-
     protected override void Start()
     {
         if (GameManager.instance)
@@ -52,17 +46,7 @@ public sealed class SignalsController : Behaviour
         {
             return;
         }
-        if (!ReferenceEquals(signalSeen, signalforDistance))
-        {
-            signalSeen = signalforDistance;
-            signalAt = signalforDistance.transform;
-        }
-        if (!ReferenceEquals(playerSeen, player))
-        {
-            playerSeen = player;
-            playerAt = player.transform;
-        }
-        dis = Vector3.Distance(signalAt!.position, playerAt!.position);
+        dis = Vector3.Distance(signalforDistance.transform.position, player.transform.position);
         if (dis > WarningDistance)
         {
             return;
