@@ -83,25 +83,7 @@ public sealed class LaneSegment
         }
 
         Cars.Insert(i, car);
-        Renumber(i);
     }
 
-    internal void Leave(TrafficCar car)
-    {
-        var i = Cars.IndexOf(car);
-        if (i >= 0)
-        {
-            Cars.RemoveAt(i);
-            Renumber(i);
-        }
-    }
-
-    // Each car keeps its place in the queue, so finding the car ahead every step needs no search.
-    private void Renumber(int from)
-    {
-        for (var i = from; i < Cars.Count; i++)
-        {
-            Cars[i].QueueIndex = i;
-        }
-    }
+    internal void Leave(TrafficCar car) => Cars.Remove(car);
 }

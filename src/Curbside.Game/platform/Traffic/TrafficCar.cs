@@ -54,9 +54,6 @@ public sealed class TrafficCar : Behaviour
     /// <summary>The junction path the car takes next, or is on.</summary>
     public LaneSegment? Path { get; private set; }
 
-    /// <summary>The car's place in <see cref="Segment"/>'s rear-first queue, kept by the segment.</summary>
-    [NotCloned] internal int QueueIndex;
-
     /// <summary>Seconds the car still stands after a knock.</summary>
     public float StallTime => stall;
 
@@ -161,7 +158,7 @@ public sealed class TrafficCar : Behaviour
     {
         var lane = Segment!;
         // Only behind a car that is itself going through: a car held at the line holds this one too.
-        var index = QueueIndex;
+        var index = lane.Cars.IndexOf(this);
         if (index + 1 < lane.Cars.Count && !lane.Cars[index + 1].reserved)
         {
             return false;
@@ -194,7 +191,7 @@ public sealed class TrafficCar : Behaviour
     {
         var lane = Segment!;
         var cars = lane.Cars;
-        var index = QueueIndex;
+        var index = cars.IndexOf(this);
         if (index + 1 < cars.Count)
         {
             return cars[index + 1].Distance - Distance - Length - MinGap;
