@@ -37,7 +37,21 @@ public sealed class GameObject : EngineObject
     public string tag
     {
         get => _tag;
-        set => _tag = string.IsNullOrEmpty(value) ? Untagged : value;
+        set
+        {
+            var now = string.IsNullOrEmpty(value) ? Untagged : value;
+            if (now == _tag)
+            {
+                return;
+            }
+            var objects = GameRuntime.Current.Objects;
+            objects.Untag(this);
+            _tag = now;
+            if (!IsDestroyed)
+            {
+                objects.IndexTag(this);
+            }
+        }
     }
 
     public int layer

@@ -7,6 +7,9 @@ public sealed class ObjectRegistry
     private readonly List<EngineObject> _destroyQueue = [];
     private readonly List<(EngineObject Obj, double Due)> _delayedDestroys = [];
 
+    // The objects of each tag but the default, in no order: a find by tag looks for one object among thousands.
+    private readonly Dictionary<string, List<GameObject>> _tagged = new(StringComparer.Ordinal);
+
     internal ObjectRegistry(GameRuntime runtime)
     {
         _runtime = runtime;
@@ -146,6 +149,7 @@ public sealed class ObjectRegistry
             DestroyComponent(components[i]);
         }
         go.IsDestroyed = true;
+        Untag(go);
     }
 
     private void DestroyComponent(Component c)
@@ -247,8 +251,52 @@ public sealed class ObjectRegistry
         return null;
     }
 
+    internal void IndexTag(GameObject go)
+    {
+        if (go.tag == GameObject.Untagged)
+        {
+            return;
+        }
+        if (!_tagged.TryGetValue(go.tag, out var list))
+        {
+            _tagged[go.tag] = list = [];
+        }
+        list.Add(go);
+    }
+
+    internal void Untag(GameObject go)
+    {
+        if (go.tag != GameObject.Untagged && _tagged.TryGetValue(go.tag, out var list))
+        {
+            list.Remove(go);
+        }
+    }
+
     internal GameObject? FindWithTag(string tag)
     {
+        // One object a find can see carries the tag: the search would end on it.
+        if (tag != GameObject.Untagged)
+        {
+            if (!_tagged.TryGetValue(tag, out var tagged))
+            {
+                return null;
+            }
+            GameObject? only = null;
+            var seen = 0;
+            for (var i = 0; i < tagged.Count && seen < 2; i++)
+            {
+                var go = tagged[i];
+                if (go.activeInHierarchy && (go.scene == ActiveScene || go.scene == Survivors))
+                {
+                    only = go;
+                    seen++;
+                }
+            }
+            if (seen < 2)
+            {
+                return only;
+            }
+        }
         foreach (var scene in SearchOrder())
         {
             foreach (var root in scene.Roots)
