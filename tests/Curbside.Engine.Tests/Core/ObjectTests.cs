@@ -241,4 +241,39 @@ public class ObjectTests
         Assert.Same(inactive, root.GetComponentInChildren<Recorder>(includeInactive: true));
         Assert.Same(root.transform, active.GetComponentInParent<Transform>()!.root);
     }
+
+    // Sealed types are matched by exact type, others by a type test: both must skip destroyed components.
+    [Fact]
+    public void Get_component_finds_by_exact_base_and_interface_type_and_skips_destroyed_ones()
+    {
+        using var rt = new GameRuntime();
+        var go = new GameObject("box");
+        var first = go.AddComponent<BoxCollider>();
+        var second = go.AddComponent<BoxCollider>();
+        var sphere = go.AddComponent<SphereCollider>();
+        var link = go.AddComponent<Link>();
+
+        Assert.Same(first, go.GetComponent<BoxCollider>());
+        Assert.Same(first, go.GetComponent<Collider>());
+        Assert.Same(first, go.GetComponent<ITransformWatcher>());
+        Assert.Same(link, go.GetComponent<Link>());
+        Assert.Same(go.transform, go.GetComponent<Transform>());
+        Assert.Null(go.GetComponent<Rigidbody>());
+
+        EngineObject.Destroy(first);
+        rt.Step(0.02);
+        Assert.Same(second, go.GetComponent<BoxCollider>());
+        Assert.Same(second, go.GetComponent<Collider>());
+        EngineObject.Destroy(second);
+        rt.Step(0.02);
+        Assert.Null(go.GetComponent<BoxCollider>());
+        Assert.Same(sphere, go.GetComponent<Collider>());
+        Assert.Same(sphere, go.GetComponentInChildren<SphereCollider>());
+
+        // A destroyed object keeps its list of destroyed components.
+        EngineObject.Destroy(go);
+        rt.Step(0.02);
+        Assert.Null(go.GetComponent<SphereCollider>());
+        Assert.Null(go.GetComponent<Collider>());
+    }
 }
