@@ -16,6 +16,7 @@ internal static class Program
         {
             return exitCode;
         }
+        GamePlayScene.Preload();
 
         var dataFolder = DataFolder.Resolve(settings.DataDirectory);
         using var logSink = new FileLogSink(Path.Combine(dataFolder, "curbside.log"));
