@@ -2,8 +2,11 @@ using System.Diagnostics;
 
 namespace Curbside.Desktop.UI;
 
-/// <summary>The font files fontconfig names for the game: a Latin one and a CJK one, either of them missing.</summary>
-internal sealed record FontFiles(string? Main, string? Cjk)
+/// <summary>
+/// The font files fontconfig names for the game: a Latin one, a Chinese and Japanese one, and a
+/// Korean one, any of them missing. Fonts made for Chinese seldom carry Hangul.
+/// </summary>
+internal sealed record FontFiles(string? Main, string? Han, string? Hangul)
 {
     /// <summary>
     /// Asks on another thread: each answer is a program run, and the models and sprites are made
@@ -12,10 +15,22 @@ internal sealed record FontFiles(string? Main, string? Cjk)
     public static Task<FontFiles> Find(Action<string> log)
         => Task.Run(() => new FontFiles(
             Ask("fc-match", "DejaVu Sans", log) ?? Ask("fc-match", "sans-serif", log),
-            Ask("fc-list", ":lang=zh", log)));
+            ForLanguage("zh", log),
+            ForLanguage("ko", log)));
 
-    // The first TrueType or OpenType file fontconfig names for the pattern (collections cannot be loaded).
-    private static string? Ask(string tool, string pattern, Action<string> log)
+    // fontconfig's best sans-serif match when it covers the language, else any font that does;
+    // the best match alone falls back on a Latin font.
+    private static string? ForLanguage(string language, Action<string> log)
+    {
+        var covering = AskAll("fc-list", $":lang={language}", log);
+        var best = Ask("fc-match", $"sans-serif:lang={language}", log);
+        return best is not null && covering.Contains(best) ? best : covering.FirstOrDefault();
+    }
+
+    private static string? Ask(string tool, string pattern, Action<string> log) => AskAll(tool, pattern, log).FirstOrDefault();
+
+    // The TrueType and OpenType files fontconfig names for the pattern (collections cannot be loaded).
+    private static List<string> AskAll(string tool, string pattern, Action<string> log)
     {
         try
         {
@@ -26,16 +41,16 @@ internal sealed record FontFiles(string? Main, string? Cjk)
             using var process = Process.Start(info);
             if (process is null)
             {
-                return null;
+                return [];
             }
             var lines = process.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
             process.WaitForExit();
-            return lines.FirstOrDefault(p => Path.GetExtension(p).ToUpperInvariant() is ".TTF" or ".OTF" && File.Exists(p));
+            return [.. lines.Where(p => Path.GetExtension(p).ToUpperInvariant() is ".TTF" or ".OTF" && File.Exists(p))];
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
             log($"Fonts: {tool} could not be asked for '{pattern}' ({e.Message})");
-            return null;
+            return [];
         }
     }
 }

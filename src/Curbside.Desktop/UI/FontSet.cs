@@ -3,16 +3,15 @@ using Raylib_cs;
 namespace Curbside.Desktop.UI;
 
 /// <summary>
-/// The TrueType fonts found on the system: a Latin one (DejaVu Sans through fontconfig), a
-/// CJK one when present, and the library's built-in font when there is neither.
+/// The TrueType fonts found on the system: a Latin one (DejaVu Sans through fontconfig), CJK ones
+/// when present, and the library's built-in font when there is no Latin one.
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
-    private const int BakeSize = 48;
+    internal const int BakeSize = 48;
 
-    private readonly string? _cjkPath;
-    private readonly HashSet<int> _cjkCodepoints = [];
-    private Font? _cjk;
+    private readonly BakedOnDemand _han;
+    private readonly BakedOnDemand _hangul;
     private bool _ownsMain;
 
     public FontSet(Action<string> log, FontFiles files)
@@ -48,7 +47,8 @@ internal sealed class FontSet : IDisposable
             DropGlyphPictures(Main);
             log($"Fonts: {main}");
         }
-        _cjkPath = files.Cjk;
+        _han = new BakedOnDemand(files.Han);
+        _hangul = new BakedOnDemand(files.Hangul);
     }
 
     public Font Main { get; private set; }
@@ -61,33 +61,20 @@ internal sealed class FontSet : IDisposable
         }
     }
 
-    /// <summary>The font to draw <paramref name="text"/> with: the CJK one if it has CJK characters and one exists.</summary>
+    /// <summary>
+    /// The font to draw <paramref name="text"/> with: for Hangul the Korean one, for other CJK
+    /// characters the Chinese one, each falling back on the other, and the main one otherwise.
+    /// </summary>
     public Font For(string text)
     {
-        if (_cjkPath is null || !HasCjk(text))
+        var script = ScriptOf(text);
+        var fallback = script switch
         {
-            return Main;
-        }
-        var grew = false;
-        foreach (var rune in text.EnumerateRunes())
-        {
-            grew |= _cjkCodepoints.Add(rune.Value);
-        }
-        if (grew || _cjk is null)
-        {
-            // Bake only the characters met so far; CJK sets are far too big to bake whole.
-            AddRange(_cjkCodepoints, 0x20, 0x7E);
-            if (_cjk is { } old)
-            {
-                Raylib.UnloadFont(old);
-            }
-            var points = _cjkCodepoints.ToArray();
-            var font = Raylib.LoadFontEx(_cjkPath, BakeSize, points, points.Length);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            DropGlyphPictures(font);
-            _cjk = font;
-        }
-        return _cjk.Value;
+            Script.Hangul => _hangul.Available ? _hangul : _han,
+            Script.Han => _han.Available ? _han : _hangul,
+            _ => null,
+        };
+        return fallback is { Available: true } ? fallback.For(text) : Main;
     }
 
     // The library bakes the atlas as a grey and a coverage channel, and the grey is white
@@ -135,7 +122,7 @@ internal sealed class FontSet : IDisposable
 
     // Text is drawn from the atlas alone; the library keeps each glyph's own picture besides, for
     // writing text into images, which the game never does (about a megabyte for the main font).
-    private static unsafe void DropGlyphPictures(Font font)
+    internal static unsafe void DropGlyphPictures(Font font)
     {
         for (var i = 0; i < font.GlyphCount; i++)
         {
@@ -145,32 +132,34 @@ internal sealed class FontSet : IDisposable
         }
     }
 
-    private static void AddRange(HashSet<int> into, int from, int to)
+    private enum Script
     {
-        for (var c = from; c <= to; c++)
-        {
-            into.Add(c);
-        }
+        Latin,
+        Han,
+        Hangul,
     }
 
-    private static bool HasCjk(string text)
+    private static Script ScriptOf(string text)
     {
+        var script = Script.Latin;
         foreach (var ch in text)
         {
-            if (ch >= 0x2E80 && ch <= 0x9FFF || ch >= 0xAC00 && ch <= 0xD7AF || ch >= 0xFF00 && ch <= 0xFFEF)
+            if (ch >= 0xAC00 && ch <= 0xD7AF || ch >= 0x1100 && ch <= 0x11FF || ch >= 0x3130 && ch <= 0x318F)
             {
-                return true;
+                return Script.Hangul;
+            }
+            if (ch >= 0x2E80 && ch <= 0x9FFF || ch >= 0xFF00 && ch <= 0xFFEF)
+            {
+                script = Script.Han;
             }
         }
-        return false;
+        return script;
     }
 
     public void Dispose()
     {
-        if (_cjk is { } cjk)
-        {
-            Raylib.UnloadFont(cjk);
-        }
+        _han.Dispose();
+        _hangul.Dispose();
         if (_ownsMain)
         {
             Raylib.UnloadFont(Main);

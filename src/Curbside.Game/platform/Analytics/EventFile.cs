@@ -6,9 +6,13 @@ namespace Curbside.Game.Analytics;
 /// <summary>
 /// Appends queued events to the file, one JSON object a line: time, name, parameters. Only one
 /// writer at a time takes from the queue and writes, so lines keep the order events were sent in.
+/// A full file becomes the one older file (".1" before the extension), so years of play keep at
+/// most two caps of events on the player's disk.
 /// </summary>
-internal sealed class EventFile(string path, EventQueue queue, Action<string> log) : IThreadPoolWorkItem
+internal sealed class EventFile(string path, EventQueue queue, Action<string> log, long cap = EventFile.DefaultCap) : IThreadPoolWorkItem
 {
+    public const long DefaultCap = 4 * 1024 * 1024;
+
     private readonly Lock _writing = new();
     private readonly List<AnalyticsEvent> _batch = [];
     private readonly ArrayBufferWriter<byte> _buffer = new(64 * 1024);
@@ -16,6 +20,8 @@ internal sealed class EventFile(string path, EventQueue queue, Action<string> lo
     private bool _failing;
 
     public string Path { get; } = path;
+
+    public string OlderPath { get; } = System.IO.Path.ChangeExtension(path, ".1" + System.IO.Path.GetExtension(path));
 
     /// <summary>Has the queued events written on a pool thread, unless a write is already on its way.</summary>
     public void WriteSoon()
@@ -64,7 +70,7 @@ internal sealed class EventFile(string path, EventQueue queue, Action<string> lo
             try
             {
                 Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-                using var file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+                using var file = OpenForAppend(_buffer.WrittenCount);
                 file.Write(_buffer.WrittenSpan);
                 _failing = false;
             }
@@ -79,7 +85,19 @@ internal sealed class EventFile(string path, EventQueue queue, Action<string> lo
         }
     }
 
-    /// <summary>Drops what is queued and empties the file.</summary>
+    private FileStream OpenForAppend(int adding)
+    {
+        var file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        if (file.Length == 0 || file.Length + adding <= cap)
+        {
+            return file;
+        }
+        file.Dispose();
+        File.Move(Path, OlderPath, overwrite: true);
+        return new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+    }
+
+    /// <summary>Drops what is queued, empties the file and removes the older one.</summary>
     public void Reset()
     {
         lock (_writing)
@@ -91,6 +109,7 @@ internal sealed class EventFile(string path, EventQueue queue, Action<string> lo
                 {
                     File.WriteAllBytes(Path, []);
                 }
+                File.Delete(OlderPath);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
