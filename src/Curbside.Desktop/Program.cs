@@ -11,12 +11,13 @@ internal static class Program
     [STAThread]
     public static int Main(string[] args)
     {
+        // Before the command line is read: reading it takes about as long as the content.
+        GamePlayScene.Preload();
         var settings = CommandLine.Parse(args, Console.Out, Console.Error, out var exitCode);
         if (settings is null)
         {
             return exitCode;
         }
-        GamePlayScene.Preload();
 
         var dataFolder = DataFolder.Resolve(settings.DataDirectory);
         using var logSink = new FileLogSink(Path.Combine(dataFolder, "curbside.log"));
