@@ -206,7 +206,7 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
-    private static class SealedType<T>
+    internal static class SealedType<T>
     {
         public static readonly bool Is = typeof(T).IsSealed;
     }

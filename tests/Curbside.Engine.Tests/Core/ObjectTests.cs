@@ -276,4 +276,29 @@ public class ObjectTests
         Assert.Null(go.GetComponent<SphereCollider>());
         Assert.Null(go.GetComponent<Collider>());
     }
+
+    [Fact]
+    public void Find_first_of_type_searches_depth_first_over_the_roots_by_exact_and_base_type()
+    {
+        using var rt = new GameRuntime();
+        var first = new GameObject("first");
+        var hidden = new GameObject("hidden");
+        hidden.transform.SetParent(first.transform);
+        var hiddenBox = hidden.AddComponent<BoxCollider>();
+        hidden.SetActive(false);
+        var deep = new GameObject("deep");
+        deep.transform.SetParent(new GameObject("middle").transform);
+        var deepBox = deep.AddComponent<BoxCollider>();
+        var second = new GameObject("second").AddComponent<BoxCollider>();
+
+        Assert.Same(deepBox, EngineObject.FindFirstOfType<BoxCollider>());
+        Assert.Same(deepBox, EngineObject.FindFirstOfType<Collider>());
+        Assert.Same(hiddenBox, EngineObject.FindFirstOfType<BoxCollider>(includeInactive: true));
+        Assert.Same(hiddenBox, EngineObject.FindFirstOfType<Collider>(includeInactive: true));
+
+        EngineObject.Destroy(deep);
+        rt.Step(0.02);
+        Assert.Same(second, EngineObject.FindFirstOfType<BoxCollider>());
+        Assert.Null(EngineObject.FindFirstOfType<SphereCollider>());
+    }
 }
