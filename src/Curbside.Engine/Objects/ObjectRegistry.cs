@@ -349,7 +349,7 @@ public sealed class ObjectRegistry
         {
             foreach (var root in scene.Roots)
             {
-                var found = exact is null ? root.GetComponentInChildren<T>(includeInactive) : Unsafe.As<T>(FirstOfType(root, exact, includeInactive));
+                var found = exact is null ? root.GetComponentInChildren<T>(includeInactive) : Unsafe.As<T>(FirstOfType(root, exact.TypeHandle.Value, includeInactive));
                 if (found is not null)
                 {
                     return found;
@@ -360,7 +360,7 @@ public sealed class ObjectRegistry
     }
 
     /// <summary>What <see cref="GameObject.GetComponentInChildren{T}"/> finds, for a component of exactly this type.</summary>
-    private static Component? FirstOfType(GameObject go, Type type, bool includeInactive)
+    private static Component? FirstOfType(GameObject go, nint type, bool includeInactive)
     {
         if (!includeInactive && !go.activeInHierarchy)
         {
@@ -370,7 +370,7 @@ public sealed class ObjectRegistry
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (c.GetType() == type && !c.IsDestroyed)
+            if (Type.GetTypeHandle(c).Value == type && !c.IsDestroyed)
             {
                 return c;
             }
