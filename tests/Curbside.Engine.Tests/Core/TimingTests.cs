@@ -14,6 +14,11 @@ public class TimingTests
 
         public void Ping() => Fired++;
 
+        // A call that makes a sooner one than the calls still waiting.
+        public void Chain() => CallLater(nameof(Ping), 0.1f);
+
+        public void Later() => Note("later");
+
         public void Note(string what) => Events.Add($"{what}@{Time.frameCount}");
 
         public IEnumerator Steps(object? wait, int count)
@@ -231,6 +236,39 @@ public class TimingTests
         Time.timeScale = 1f;
         Run(rt, 3);
         Assert.Equal(1, host.Fired);
+    }
+
+    // Frames with no call due skip the waiting calls: one made or moved sooner must still fire on time.
+    [Theory]
+    [InlineData("made by a call")]
+    [InlineData("made between frames")]
+    [InlineData("after a cancelled sooner one")]
+    public void A_call_due_before_the_others_fires_on_time(string how)
+    {
+        var (rt, host) = Start();
+        using var _ = rt;
+        host.CallLater(nameof(Host.Later), 50f);
+        switch (how)
+        {
+            case "made by a call":
+                host.CallLater(nameof(Host.Chain), 0.1f);
+                Run(rt, 1);
+                break;
+            case "made between frames":
+                Run(rt, 3);
+                host.CallLater(nameof(Host.Ping), 0.1f);
+                break;
+            default:
+                host.CallLater(nameof(Host.Ping), 0.05f);
+                host.CancelCall(nameof(Host.Ping));
+                Run(rt, 3);
+                host.CallLater(nameof(Host.Ping), 0.1f);
+                break;
+        }
+        Assert.Equal(0, host.Fired);
+        Run(rt, 1);
+        Assert.Equal(1, host.Fired);
+        Assert.True(host.IsCallPending(nameof(Host.Later)));
     }
 
     [Fact]
