@@ -22,10 +22,11 @@ public static class GamePlayScene
     public static GameContent Content => _content.Value;
 
     /// <summary>
-    /// Reads the content on a worker thread from start-up on, so the first mission's load finds it
-    /// read (or waits only for the rest of it); a bad file still throws where the content is used.
+    /// Reads the content and makes the city's meshes on worker threads from start-up on, so the
+    /// first mission's load finds them made (or waits only for the rest); a bad file still throws
+    /// where the content is used.
     /// </summary>
-    public static void Preload() => Task.Run(() => _content.Value);
+    public static void Preload() => Task.Run(() => CityMeshes.Prebuild(_content.Value.City));
 
     public static void Register(SceneRegistry scenes) => scenes.Register(SceneNames.GamePlayScene, Build);
 
