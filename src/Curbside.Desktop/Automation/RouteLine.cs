@@ -15,6 +15,9 @@ internal sealed class RouteLine
     private const float BendHorizon = 45f;
     private const float MinBendSpeed = 3f;
 
+    // Cosine of 0.0173 rad, safely under the 0.02 rad a step must turn to count as a bend.
+    private const float StraightOn = 0.99985f;
+
     private readonly LanePath _lanes;
     private Vector3[] _line = new Vector3[32];
 
@@ -108,16 +111,26 @@ internal sealed class RouteLine
     /// <summary>The point of the way this far past the car, or its end.</summary>
     public Vector3 PointAhead(float metres)
     {
+        var from = _segment;
+        return PointAhead(metres, ref from);
+    }
+
+    // The search for the piece the point lies on starts at <paramref name="from"/> and leaves it
+    // there: asked for points further and further on, it never looks at a piece twice.
+    private Vector3 PointAhead(float metres, ref int from)
+    {
         var s = _along + metres;
-        for (var i = _segment; i + 1 < _count; i++)
+        for (var i = from; i + 1 < _count; i++)
         {
             if (_at[i + 1] >= s)
             {
+                from = i;
                 var len = _at[i + 1] - _at[i];
                 var u = len > 1e-6f ? (s - _at[i]) / len : 0f;
                 return Vector3.Lerp(_corners[i], _corners[i + 1], u);
             }
         }
+        from = Math.Max(_segment, _count - 1);
         return _corners[_count - 1];
     }
 
@@ -128,19 +141,22 @@ internal sealed class RouteLine
     public float SpeedLimit(float cruise, float sideAccel, float brake)
     {
         var limit = cruise;
-        var previous = PointAhead(0f);
-        var here = PointAhead(BendStep);
+        var piece = _segment;
+        var previous = PointAhead(0f, ref piece);
+        var here = PointAhead(BendStep, ref piece);
         var inDir = Vector3.Normalize(here - previous + new Vector3(1e-6f, 0f, 0f));
         for (var d = BendStep; d < BendHorizon; d += BendStep)
         {
-            var next = PointAhead(d + BendStep);
+            var next = PointAhead(d + BendStep, ref piece);
             var step = next - here;
             if (step.LengthSquared() < 1e-4f)
             {
                 break;
             }
             var outDir = Vector3.Normalize(step);
-            var turn = MathF.Acos(Math.Clamp(Vector3.Dot(inDir, outDir), -1f, 1f));
+            var cos = Math.Clamp(Vector3.Dot(inDir, outDir), -1f, 1f);
+            // Straight on, the usual case, the step turns too little to count without measuring the angle.
+            var turn = cos < StraightOn ? MathF.Acos(cos) : 0f;
             if (turn > 0.02f)
             {
                 var radius = BendStep / turn;

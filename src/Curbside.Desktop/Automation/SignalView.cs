@@ -20,8 +20,13 @@ internal sealed class SignalView
     private const float AmberGoSeconds = 1f;
     private const float CreepSpeed = 4f;
 
+    private static readonly List<(TrafficLight Light, Vector3 StopLine, Vector3 Travel, string Waiting)> Nobody = [];
 
     private readonly List<(TrafficLight Light, Vector3 StopLine, Vector3 Travel, string Waiting)> _signals = [];
+
+    // The same signals by the way their traffic travels, each group in the order above: a car
+    // heads along at most one of the streets' four ways, so it need only look at that group.
+    private readonly List<(Vector3 Travel, List<(TrafficLight Light, Vector3 StopLine, Vector3 Travel, string Waiting)> Signals)> _byTravel = [];
 
     // The amber light it has decided to stop for, until that light turns green again.
     private TrafficLight? _stoppingFor;
@@ -39,6 +44,16 @@ internal sealed class SignalView
             var where = stop?.transform.position ?? light.transform.position;
             _signals.Add((light, new Vector3(where.X, 0f, where.Z), new Vector3(step.X, 0f, step.Y), $"stopping for the red light at {junction ?? light.name}"));
         }
+        foreach (var signal in _signals)
+        {
+            var group = _byTravel.FindIndex(g => g.Travel.Equals(signal.Travel));
+            if (group < 0)
+            {
+                group = _byTravel.Count;
+                _byTravel.Add((signal.Travel, []));
+            }
+            _byTravel[group].Signals.Add(signal);
+        }
     }
 
     /// <summary>
@@ -50,7 +65,7 @@ internal sealed class SignalView
     {
         waiting = "";
         float? nearest = null;
-        foreach (var (light, stopLine, travel, message) in _signals)
+        foreach (var (light, stopLine, travel, message) in Facing(forward))
         {
             if (Vector3.Dot(forward, travel) < 0.75f)
             {
@@ -102,5 +117,23 @@ internal sealed class SignalView
             }
         }
         return nearest;
+    }
+
+    // The group of the way the car heads along, or every signal when that is not one group.
+    private List<(TrafficLight Light, Vector3 StopLine, Vector3 Travel, string Waiting)> Facing(Vector3 forward)
+    {
+        var only = -1;
+        for (var g = 0; g < _byTravel.Count; g++)
+        {
+            if (Vector3.Dot(forward, _byTravel[g].Travel) >= 0.75f)
+            {
+                if (only >= 0)
+                {
+                    return _signals;
+                }
+                only = g;
+            }
+        }
+        return only >= 0 ? _byTravel[only].Signals : Nobody;
     }
 }

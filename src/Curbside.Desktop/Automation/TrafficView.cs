@@ -54,10 +54,6 @@ internal sealed class TrafficView
             {
                 continue;
             }
-            if (sameWayOnly && Vector3.Dot(t.forward, forward) < SameWay)
-            {
-                continue;
-            }
             var rel = t.position - pos;
             rel.Y = 0f;
             var ahead = Vector3.Dot(rel, forward);
@@ -67,6 +63,11 @@ internal sealed class TrafficView
             }
             var across = MathF.Abs((rel.X * forward.Z) - (rel.Z * forward.X));
             if (across > Corridor)
+            {
+                continue;
+            }
+            // Last: most cars are nowhere near the way ahead, and their heading costs a rotation.
+            if (sameWayOnly && Vector3.Dot(t.forward, forward) < SameWay)
             {
                 continue;
             }

@@ -14,6 +14,10 @@ public sealed class NavAgent : Behaviour
     public int areaMask = Navigation.AllAreas;
     public bool isStopped;
 
+    // Rotations whose half-angle cosine is at least this are under 1.63 degrees apart.
+    private const float NearlyAligned = 0.9999f;
+    private const float NearlyAlignedDegrees = 2f;
+
     [NotCloned] private NavMeshPath _path = new();
     [NotCloned] private int _next;
     [NotCloned] private bool _hasPath;
@@ -103,8 +107,16 @@ public sealed class NavAgent : Behaviour
     {
         var wanted = Euler.LookRotation(direction, Vector3.UnitY);
         var current = transform.rotation;
-        var angle = MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(current, wanted)), 0f, 1f)) * 2f * 180f / MathF.PI;
+        var cos = Math.Clamp(MathF.Abs(Quaternion.Dot(current, wanted)), 0f, 1f);
         var maxTurn = angularSpeed * dt;
+        // Along a leg the heading barely moves from frame to frame: well inside the turn allowed,
+        // measuring the angle would only confirm the snap.
+        if (cos >= NearlyAligned && maxTurn >= NearlyAlignedDegrees)
+        {
+            transform.rotation = wanted;
+            return;
+        }
+        var angle = MathF.Acos(cos) * 2f * 180f / MathF.PI;
         transform.rotation = angle <= maxTurn || angle < 1e-3f ? wanted : Quaternion.Slerp(current, wanted, maxTurn / angle);
     }
 }

@@ -96,9 +96,10 @@ internal sealed class PolygonHeap
                 break;
             }
 
-            if (child + 1 < count && entries[child + 1].Key < entries[child].Key)
+            if (child + 1 < count)
             {
-                child++;
+                // Chosen without a jump: which child is smaller is anyone's guess.
+                child += entries[child + 1].Key < entries[child].Key ? 1 : 0;
             }
 
             if (entries[child].Key >= entry.Key)

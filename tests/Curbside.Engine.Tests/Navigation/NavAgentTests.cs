@@ -38,6 +38,28 @@ public class NavMeshAgentTests
         Assert.Equal(rested, agent.transform.position);
     }
 
+    // Heading off the path, turn rate and what is left of the angle after one 0.05 s step: a turn
+    // within the step's allowance snaps, a wider one goes at the turn rate, however small it is.
+    [Theory]
+    [InlineData(90f, 60f, 87f)]
+    [InlineData(10f, 60f, 7f)]
+    [InlineData(1.5f, 60f, 0f)]
+    [InlineData(1.5f, 20f, 0.5f)]
+    [InlineData(0.4f, 4f, 0.2f)]
+    public void An_agent_turns_toward_its_path_at_its_turn_rate(float offDegrees, float degreesPerSecond, float leftDegrees)
+    {
+        var (rt, agent) = Walker(new Vector3(2, 0, 5));
+        using var _ = rt;
+        agent.angularSpeed = degreesPerSecond;
+        agent.transform.rotation = Euler.FromEuler(0f, 90f + offDegrees, 0f);
+        Assert.True(agent.SetDestination(new Vector3(8, 0, 5)));
+
+        rt.Step(0.05);
+
+        var left = MathF.Acos(Math.Clamp(Vector3.Dot(agent.transform.forward, Vector3.UnitX), -1f, 1f)) * 180f / MathF.PI;
+        Assert.InRange(left, leftDegrees - 0.05f, leftDegrees + 0.05f);
+    }
+
     [Fact]
     public void An_agent_stands_still_while_paused_and_without_a_path()
     {
