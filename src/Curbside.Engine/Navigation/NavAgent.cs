@@ -18,9 +18,14 @@ public sealed class NavAgent : Behaviour
     private const float NearlyAligned = 0.9999f;
     private const float NearlyAlignedDegrees = 2f;
 
+    // Directions whose cosine is at least this are under 0.09 degrees apart.
+    private const float SameHeading = 0.999999f;
+
     [NotCloned] private NavMeshPath _path = new();
     [NotCloned] private int _next;
     [NotCloned] private bool _hasPath;
+    [NotCloned] private Vector3 _headingFor;
+    [NotCloned] private Quaternion _heading;
 
     public bool hasPath => _hasPath;
 
@@ -105,7 +110,14 @@ public sealed class NavAgent : Behaviour
 
     private void TurnToward(Vector3 direction, float dt)
     {
-        var wanted = Euler.LookRotation(direction, Vector3.UnitY);
+        // Along a leg the direction to the corner moves only in its last bits from frame to frame,
+        // and the rotation facing it is dear to work out.
+        if (Vector3.Dot(direction, _headingFor) < SameHeading)
+        {
+            _heading = Euler.LookRotation(direction, Vector3.UnitY);
+            _headingFor = direction;
+        }
+        var wanted = _heading;
         var current = transform.rotation;
         var cos = Math.Clamp(MathF.Abs(Quaternion.Dot(current, wanted)), 0f, 1f);
         var maxTurn = angularSpeed * dt;

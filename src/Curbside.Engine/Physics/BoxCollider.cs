@@ -25,4 +25,21 @@ public sealed class BoxCollider : Collider
         var half = Vector3.Abs(size * t.lossyScale) * 0.5f;
         return Shape.Box(t.TransformPoint(center), t.rotation, half);
     }
+
+    internal override void Refit()
+    {
+        var t = transform;
+        var scale = t.lossyScale;
+        var rotation = t.rotation;
+        var half = Vector3.Abs(size * scale) * 0.5f;
+        var at = WorldCenter(t, scale, rotation);
+        if (Shape.TurnedAs(rotation, half))
+        {
+            Shape.MoveTo(at);
+        }
+        else
+        {
+            Shape = Shape.Box(at, rotation, half);
+        }
+    }
 }

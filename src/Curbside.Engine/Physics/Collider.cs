@@ -73,6 +73,32 @@ public abstract class Collider : Behaviour, ITransformWatcher
     internal abstract Shape BuildShape();
 
     /// <summary>
+    /// <see cref="Shape"/> made what <see cref="BuildShape"/> would give, reusing the axes when
+    /// the collider moved without turning, as most bodies do from step to step.
+    /// </summary>
+    internal abstract void Refit();
+
+    // The centre turned into the world, and what it was turned from.
+    [NotCloned] private bool _offsetKept;
+    [NotCloned] private Vector3 _offsetFrom;
+    [NotCloned] private Quaternion _offsetTurn;
+    [NotCloned] private Vector3 _offset;
+
+    /// <summary>The centre in world space, as the transform's TransformPoint would give it.</summary>
+    private protected Vector3 WorldCenter(Transform t, Vector3 scale, Quaternion rotation)
+    {
+        var local = center * scale;
+        if (!_offsetKept || !Shape.SameBits(local, _offsetFrom) || !Shape.SameBits(rotation, _offsetTurn))
+        {
+            _offsetKept = true;
+            _offsetFrom = local;
+            _offsetTurn = rotation;
+            _offset = Vector3.Transform(local, rotation);
+        }
+        return t.position + _offset;
+    }
+
+    /// <summary>
     /// The shape, placement, flag or layer may have changed: a static collider asks to be looked
     /// at next step, a body collider to be seen by rays as it now is.
     /// </summary>

@@ -18,6 +18,8 @@ public sealed class PhysicsWorld : IEngineSystem
     public Vector3 gravity = new(0f, -9.81f, 0f);
 
     private readonly List<Rigidbody> _bodies = [];
+    // This step's bodies that move themselves, in body order: most of a city's bodies are pushed by the game.
+    private readonly List<Rigidbody> _dynamic = new(16);
     private readonly List<Collider> _moving = [];
     private readonly StaticGrid _statics = new();
     private readonly StaticGrid _zones = new();
@@ -39,14 +41,24 @@ public sealed class PhysicsWorld : IEngineSystem
     private readonly List<int> _near = [];
     private int _nextId;
 
-    // Bumped whenever a body collider is added, removed or moved, so rays know their grid is old.
+    // Bumped whenever a body collider is added or removed or its flags change, so rays know their
+    // grid is old; and whenever the step moves them, so rays know to file again those that moved.
     private int _movingVersion;
+    private int _movingPlacing;
+
+    // Bumped whenever what a body's colliders meet may have changed: one joined or left it, a
+    // layer or flag changed, or two layers were told to ignore each other or meet again.
+    private int _touchVersion;
 
     public PhysicsWorld() => _solver = new ContactSolver(_cache);
 
 
     /// <summary>Stops contacts and trigger calls between objects on these two layers, or lets them meet again.</summary>
-    public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) => _layers.Ignore(layer1, layer2, ignore);
+    public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
+    {
+        _layers.Ignore(layer1, layer2, ignore);
+        _touchVersion++;
+    }
 
     public bool GetIgnoreLayerCollision(int layer1, int layer2) => _layers.Ignores(layer1, layer2);
 
@@ -72,6 +84,7 @@ public sealed class PhysicsWorld : IEngineSystem
         c.Slot = _moving.Count;
         _moving.Add(c);
         _movingVersion++;
+        _touchVersion++;
         c.Shape = c.BuildShape();
         c.BuiltPlacement = -1;
         c.SweptMin = c.Shape.Min;
@@ -94,6 +107,7 @@ public sealed class PhysicsWorld : IEngineSystem
             _moving.RemoveAt(_moving.Count - 1);
             c.Slot = -1;
             _movingVersion++;
+            _touchVersion++;
         }
         else
         {
@@ -114,6 +128,7 @@ public sealed class PhysicsWorld : IEngineSystem
         _bodies.Add(b);
         _sweep.Add(b);
         b.MassDirty = true;
+        b.TouchVersion = -1;
         b.BoundsMin = b.SweptMin = new Vector3(float.MaxValue);
         b.BoundsMax = b.SweptMax = new Vector3(float.MinValue);
         // Colliders already registered below it now belong to it.
@@ -184,7 +199,11 @@ public sealed class PhysicsWorld : IEngineSystem
     public void SceneChanged() => _triggers.Clear();
 
     /// <summary>A body collider turned solid or trigger, or changed layer: rays must see it as it now is.</summary>
-    internal void BodyColliderChanged() => _movingVersion++;
+    internal void BodyColliderChanged()
+    {
+        _movingVersion++;
+        _touchVersion++;
+    }
 
     /// <summary>A static collider's transform or shape may have changed: look at it next step.</summary>
     internal void QueueStatic(Collider c) => _queued.Add(c);
@@ -224,7 +243,7 @@ public sealed class PhysicsWorld : IEngineSystem
 
     private void Simulate(float dt)
     {
-        _movingVersion++;
+        _movingPlacing++;
         var substeps = PrepareBodies(dt);
         PrepareColliders();
         FindContactCandidates();
@@ -233,12 +252,9 @@ public sealed class PhysicsWorld : IEngineSystem
         Span<ContactPoint> points = stackalloc ContactPoint[Narrowphase.MaxPoints];
         for (var step = 0; step < substeps; step++)
         {
-            for (var i = 0; i < _bodies.Count; i++)
+            for (var i = 0; i < _dynamic.Count; i++)
             {
-                if (_bodies[i].Moves)
-                {
-                    IntegrateVelocity(_bodies[i], h);
-                }
+                IntegrateVelocity(_dynamic[i], h);
             }
             _solver.Clear();
             for (var i = 0; i < _candidates.Count; i++)
@@ -248,12 +264,9 @@ public sealed class PhysicsWorld : IEngineSystem
                 _solver.Add(a.Body, b.Body, normal, points[..count], slot);
             }
             _solver.Solve(h);
-            for (var i = 0; i < _bodies.Count; i++)
+            for (var i = 0; i < _dynamic.Count; i++)
             {
-                if (_bodies[i].Moves)
-                {
-                    IntegratePose(_bodies[i], h);
-                }
+                IntegratePose(_dynamic[i], h);
             }
         }
 
@@ -280,6 +293,7 @@ public sealed class PhysicsWorld : IEngineSystem
     {
         var substeps = 1;
         var g = gravity.Length();
+        _dynamic.Clear();
         for (var i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
@@ -302,6 +316,7 @@ public sealed class PhysicsWorld : IEngineSystem
             {
                 continue;
             }
+            _dynamic.Add(b);
             var accel = (b.useGravity ? g : 0f) + (b.Force.Length() * b.InvMass);
             b.Travel = ((b.V.Length() + (b.W.Length() * b.Reach)) * dt) + (accel * dt * dt);
             substeps = Math.Max(substeps, (int)MathF.Ceiling(b.Travel / MaxTravel));
@@ -312,6 +327,8 @@ public sealed class PhysicsWorld : IEngineSystem
     private static void MoveKinematic(Rigidbody b, Transform t, float dt)
     {
         b.V = b.W = Vector3.Zero;
+        // Read before the move: moving first would have the unchanged rotation worked out again.
+        var from = b.HasTargetRotation ? t.rotation : Quaternion.Identity;
         if (b.HasTargetPosition)
         {
             b.V = (b.TargetPosition - t.position) / dt;
@@ -319,7 +336,7 @@ public sealed class PhysicsWorld : IEngineSystem
         }
         if (b.HasTargetRotation)
         {
-            var delta = b.TargetRotation * Quaternion.Conjugate(t.rotation);
+            var delta = b.TargetRotation * Quaternion.Conjugate(from);
             if (delta.W < 0f)
             {
                 delta = -delta;
@@ -352,7 +369,7 @@ public sealed class PhysicsWorld : IEngineSystem
             var placement = (c.Cached ??= c.transform).placementVersion;
             if (placement != c.BuiltPlacement)
             {
-                c.Shape = c.BuildShape();
+                c.Refit();
                 c.BuiltPlacement = placement;
             }
             ref readonly var s = ref c.Shape;
@@ -376,13 +393,9 @@ public sealed class PhysicsWorld : IEngineSystem
     private void FindContactCandidates()
     {
         _candidates.Clear();
-        for (var i = 0; i < _bodies.Count; i++)
+        for (var i = 0; i < _dynamic.Count; i++)
         {
-            var b = _bodies[i];
-            if (!b.Moves)
-            {
-                continue;
-            }
+            var b = _dynamic[i];
             _found.Clear();
             if ((Touches(b) & _statics.Layers) != 0)
             {
@@ -528,15 +541,20 @@ public sealed class PhysicsWorld : IEngineSystem
         }
     }
 
-    /// <summary>The layers any of the body's colliders meets.</summary>
+    /// <summary>The layers any of the body's colliders meets, worked out again only after a change that could alter it.</summary>
     private uint Touches(Rigidbody b)
     {
-        var mask = 0u;
-        for (var i = 0; i < b.Colliders.Count; i++)
+        if (b.TouchVersion != _touchVersion)
         {
-            mask |= _layers.Of(b.Colliders[i]);
+            var mask = 0u;
+            for (var i = 0; i < b.Colliders.Count; i++)
+            {
+                mask |= _layers.Of(b.Colliders[i]);
+            }
+            b.TouchMask = mask;
+            b.TouchVersion = _touchVersion;
         }
-        return mask;
+        return b.TouchMask;
     }
 
     // Calls go to the collider's object and its body's. A listener added while already inside
@@ -559,54 +577,61 @@ public sealed class PhysicsWorld : IEngineSystem
             return false;
         }
         var dir = direction / len;
-        var best = maxDistance;
+        var probe = new RayProbe(origin, dir, maxDistance, layerMask);
         // A short ray tries only the colliders near it, still in list order so that of two
         // equally near the same one wins as when every one is tried.
-        var rayMin = Vector3.Min(origin, origin + (dir * best)) - RaySlack;
-        var rayMax = Vector3.Max(origin, origin + (dir * best)) + RaySlack;
-        var finite = float.IsFinite(best);
+        var rayMin = Vector3.Min(origin, origin + (dir * maxDistance)) - RaySlack;
+        var rayMax = Vector3.Max(origin, origin + (dir * maxDistance)) + RaySlack;
+        var finite = float.IsFinite(maxDistance);
         if (_movingRays.BuiltFor != _movingVersion)
         {
-            _movingRays.Build(_moving, _movingVersion, skipTriggers: true);
+            _movingRays.Build(_moving, _movingVersion, _movingPlacing, skipTriggers: true);
+        }
+        else if (_movingRays.PlacedFor != _movingPlacing)
+        {
+            _movingRays.Replace(_moving, _movingPlacing);
         }
         // The camera's rays look for scenery only, which no body carries.
         if ((layerMask & _movingRays.Layers) != 0)
         {
-            TryAll(_moving, _movingRays, finite, rayMin, rayMax, origin, dir, layerMask, ref best, ref hit);
+            TryAll(_moving, _movingRays, finite, rayMin, rayMax, ref probe);
         }
         var stamp = _statics.NextStamp();
         if (_largeRays.BuiltFor != _statics.LargeVersion)
         {
-            _largeRays.Build(_statics.Large, _statics.LargeVersion, skipTriggers: false);
+            _largeRays.Build(_statics.Large, _statics.LargeVersion, 0, skipTriggers: false);
         }
-        TryAll(_statics.Large, _largeRays, finite, rayMin, rayMax, origin, dir, layerMask, ref best, ref hit);
-        WalkCells(origin, dir, layerMask, stamp, ref best, ref hit);
+        TryAll(_statics.Large, _largeRays, finite, rayMin, rayMax, ref probe);
+        WalkCells(stamp, ref probe);
+        hit = probe.Hit;
         return hit.collider is not null;
     }
 
-    private void TryAll(List<Collider> colliders, RayGrid grid, bool finite, Vector3 rayMin, Vector3 rayMax, Vector3 origin, Vector3 dir, int layerMask, ref float best, ref RaycastHit hit)
+    private void TryAll(List<Collider> colliders, RayGrid grid, bool finite, Vector3 rayMin, Vector3 rayMax, ref RayProbe probe)
     {
         if (finite && grid.Query(rayMin, rayMax, _near))
         {
             for (var i = 0; i < _near.Count; i++)
             {
-                TryRay(colliders[_near[i]], origin, dir, layerMask, ref best, ref hit);
+                probe.Try(colliders[_near[i]]);
             }
             return;
         }
         for (var i = 0; i < colliders.Count; i++)
         {
-            TryRay(colliders[i], origin, dir, layerMask, ref best, ref hit);
+            probe.Try(colliders[i]);
         }
     }
 
     /// <summary>Visits the grid columns under the ray in order, stopping once a hit is nearer than the next column.</summary>
-    private void WalkCells(Vector3 origin, Vector3 dir, int layerMask, int stamp, ref float best, ref RaycastHit hit)
+    private void WalkCells(int stamp, ref RayProbe probe)
     {
         if (!_statics.HasCells)
         {
             return;
         }
+        var origin = probe.Origin;
+        var dir = probe.Direction;
         var size = StaticGrid.Size;
         var x = StaticGrid.CellOf(origin.X);
         var z = StaticGrid.CellOf(origin.Z);
@@ -627,12 +652,12 @@ public sealed class PhysicsWorld : IEngineSystem
                     if (c.QueryStamp != stamp)
                     {
                         c.QueryStamp = stamp;
-                        TryRay(c, origin, dir, layerMask, ref best, ref hit);
+                        probe.Try(c);
                     }
                 }
             }
             var leave = MathF.Min(nextX, nextZ);
-            if (leave >= best)
+            if (leave >= probe.Best)
             {
                 return;
             }
@@ -657,26 +682,4 @@ public sealed class PhysicsWorld : IEngineSystem
         => (step > 0 && cell > max) || (step < 0 && cell < min) || (step == 0 && (cell < min || cell > max));
 
     private static readonly Vector3 RaySlack = new(1e-3f);
-
-    private static void TryRay(Collider c, Vector3 origin, Vector3 dir, int layerMask, ref float best, ref RaycastHit hit)
-    {
-        // Most colliders are nowhere near a short ray: their boxes tell without the exact test.
-        if (float.IsFinite(best))
-        {
-            var end = origin + (dir * best);
-            if (!Shape.Overlap(Vector3.Min(origin, end) - RaySlack, Vector3.Max(origin, end) + RaySlack, c.Shape.Min, c.Shape.Max))
-            {
-                return;
-            }
-        }
-        if (c.isTrigger || (layerMask & (1 << (c.Layer & 31))) == 0)
-        {
-            return;
-        }
-        if (Narrowphase.Ray(c.Shape, origin, dir, best, out var distance, out var normal) && (hit.collider is null || distance < best))
-        {
-            best = distance;
-            hit = new RaycastHit { point = origin + (dir * distance), normal = normal, distance = distance, collider = c };
-        }
-    }
 }

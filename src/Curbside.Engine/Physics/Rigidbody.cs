@@ -46,6 +46,8 @@ public sealed class Rigidbody : Component
     [NotCloned] internal int SolverStamp;
     [NotCloned] internal int SolverSlot;
     [NotCloned] internal bool MassDirty = true;
+    [NotCloned] internal uint TouchMask;
+    [NotCloned] internal int TouchVersion = -1;
     [NotCloned] internal bool HasTargetPosition;
     [NotCloned] internal bool HasTargetRotation;
     [NotCloned] internal Vector3 TargetPosition;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Curbside.Engine;
 
@@ -23,6 +24,9 @@ internal struct Shape
 
     public Vector3 Min;
     public Vector3 Max;
+
+    /// <summary>Half the world box's size, kept so that a shape moved without turning keeps it.</summary>
+    public Vector3 Extent;
 
     public readonly float Radius => Half.X;
 
@@ -57,11 +61,9 @@ internal struct Shape
     /// <summary>Moves the shape and refreshes its axes and world box.</summary>
     public void Place(Vector3 center, Quaternion rotation)
     {
-        Center = center;
-        Vector3 extent;
         if (Kind == ShapeKind.Sphere)
         {
-            extent = new Vector3(Half.X);
+            Extent = new Vector3(Half.X);
         }
         else
         {
@@ -69,11 +71,31 @@ internal struct Shape
             AxisX = Vector3.Transform(Vector3.UnitX, rotation);
             AxisY = Vector3.Transform(Vector3.UnitY, rotation);
             AxisZ = Vector3.Transform(Vector3.UnitZ, rotation);
-            extent = (Vector3.Abs(AxisX) * Half.X) + (Vector3.Abs(AxisY) * Half.Y) + (Vector3.Abs(AxisZ) * Half.Z);
+            Extent = (Vector3.Abs(AxisX) * Half.X) + (Vector3.Abs(AxisY) * Half.Y) + (Vector3.Abs(AxisZ) * Half.Z);
         }
-        Min = center - extent;
-        Max = center + extent;
+        MoveTo(center);
     }
+
+    /// <summary>Moves the shape without turning it: its axes and box size hold.</summary>
+    public void MoveTo(Vector3 center)
+    {
+        Center = center;
+        Min = center - Extent;
+        Max = center + Extent;
+    }
+
+    /// <summary>
+    /// Whether a box of these half extents turned so would have this shape's axes: the same
+    /// numbers to the bit, so that keeping them gives what placing it anew would.
+    /// </summary>
+    public readonly bool TurnedAs(Quaternion rotation, Vector3 half)
+        => Kind == ShapeKind.Box && SameBits(rotation, Rotation) && SameBits(half, Half);
+
+    public static bool SameBits(Quaternion a, Quaternion b)
+        => Vector128.EqualsAll(Vector128.AsInt32(Vector128.AsVector128(a)), Vector128.AsInt32(Vector128.AsVector128(b)));
+
+    public static bool SameBits(Vector3 a, Vector3 b)
+        => Vector128.EqualsAll(Vector128.AsInt32(Vector128.AsVector128(a)), Vector128.AsInt32(Vector128.AsVector128(b)));
 
     /// <summary>Half the length of the shape's shadow on a unit axis.</summary>
     public readonly float ProjectedRadius(Vector3 axis) => Kind == ShapeKind.Sphere

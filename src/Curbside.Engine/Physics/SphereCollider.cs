@@ -25,4 +25,12 @@ public sealed class SphereCollider : Collider
         var s = Vector3.Abs(t.lossyScale);
         return Shape.Sphere(t.TransformPoint(center), MathF.Abs(radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
     }
+
+    internal override void Refit()
+    {
+        var t = transform;
+        var scale = t.lossyScale;
+        var s = Vector3.Abs(scale);
+        Shape = Shape.Sphere(WorldCenter(t, scale, t.rotation), MathF.Abs(radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
+    }
 }

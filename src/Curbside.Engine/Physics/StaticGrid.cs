@@ -128,7 +128,14 @@ internal sealed class StaticGrid
         {
             BuildIndex();
         }
-        if (_index is null)
+        return Filed(x, z);
+    }
+
+    // The column's list without building the index first: filing a level adds columns one after
+    // another, and only a current index can tell that a column is missing.
+    private List<Collider>? Filed(int x, int z)
+    {
+        if (_index is null || _indexStale)
         {
             return _cells.TryGetValue(Key(x, z), out var found) ? found : null;
         }
@@ -216,11 +223,11 @@ internal sealed class StaticGrid
         {
             for (var z = z0; z <= z1; z++)
             {
-                var key = Key(x, z);
-                if (!_cells.TryGetValue(key, out var list))
+                var list = Filed(x, z);
+                if (list is null)
                 {
                     list = [];
-                    _cells[key] = list;
+                    _cells[Key(x, z)] = list;
                     _indexStale = true;
                 }
                 list.Add(c);
@@ -242,7 +249,7 @@ internal sealed class StaticGrid
         {
             for (var z = z0; z <= z1; z++)
             {
-                if (_cells.TryGetValue(Key(x, z), out var list))
+                if (Filed(x, z) is { } list)
                 {
                     RemoveSame(list, c);
                 }

@@ -5,6 +5,27 @@ namespace Curbside.Engine.Tests;
 
 public sealed class ContactTests
 {
+    // The ground spans too many columns to be filed in them: rays find it through a coarser grid
+    // of its own, which must follow it when it moves.
+    [Fact]
+    public void A_ground_slab_moved_after_it_was_placed_holds_bodies_and_meets_rays_where_it_now_stands()
+    {
+        using var rt = new GameRuntime();
+        var ground = Ground();
+        var crate = Box("Crate", new Vector3(0f, 0.5f, 0f), Vector3.One).gameObject.AddComponent<Rigidbody>();
+        Run(rt, 0.5f);
+        Assert.True(Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, 10f));
+
+        ground.transform.position = new Vector3(1000f, -0.5f, 0f);
+        crate.position = new Vector3(1000f, 1.5f, 0f);
+        Run(rt, 2f);
+
+        Assert.Equal(0.5f, crate.position.Y, 1);
+        Assert.True(Physics.Raycast(new Vector3(1100f, 5f, 0f), -Vector3.UnitY, out var hit, 10f));
+        Assert.Same(ground, hit.collider);
+        Assert.False(Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, 10f));
+    }
+
     [Theory]
     [InlineData("box", 0.5f)]
     [InlineData("sphere", 0.5f)]

@@ -74,6 +74,29 @@ public sealed class LayerTests
         Assert.InRange(car.position.Y, -0.5f, 0.5f);
     }
 
+    [Fact]
+    public void A_body_moved_to_another_layer_after_it_was_placed_is_met_by_its_new_layer()
+    {
+        using var rt = new GameRuntime();
+        var zone = Box("Zone", Vector3.Zero, new Vector3(4f, 4f, 6f), trigger: true);
+        zone.gameObject.layer = Scenery;
+        var heard = zone.gameObject.AddComponent<TriggerRecorder>();
+        var car = Car(Vector3.Zero, wheelTriggers: true);
+        car.useGravity = false;
+        SetLayer(car.transform, Cars);
+        Physics.IgnoreLayerCollision(Cars, Scenery);
+        Run(rt, 0.1f);
+        Assert.Empty(heard.Calls);
+
+        SetLayer(car.transform, 0);
+        rt.Step(Step);
+        Assert.Equal(4, heard.Count("enter", "Wheel"));
+
+        SetLayer(car.transform, Cars);
+        rt.Step(Step);
+        Assert.Equal(4, heard.Count("exit", "Wheel"));
+    }
+
     private static void SetLayer(Transform t, int layer)
     {
         t.gameObject.layer = layer;

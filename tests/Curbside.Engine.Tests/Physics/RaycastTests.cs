@@ -103,6 +103,49 @@ public sealed class RaycastTests
         Assert.Equal("Twin", hit.collider.name);
     }
 
+    // The grid of body colliders is filed again only for those whose boxes left their columns.
+    [Fact]
+    public void Rays_find_bodies_the_steps_carry_from_column_to_column_and_one_grown_over_many()
+    {
+        using var rt = new GameRuntime();
+        var crates = new BoxCollider[3];
+        for (var i = 0; i < crates.Length; i++)
+        {
+            crates[i] = Box($"Crate{i}", new Vector3(i * 3f, 1f, 0f), Vector3.One);
+            crates[i].gameObject.AddComponent<Rigidbody>().isKinematic = true;
+        }
+        rt.Step(Step);
+        void Seen(BoxCollider crate, Vector3 from)
+        {
+            Assert.True(Physics.Raycast(from, Vector3.UnitZ, out var hit, 5f));
+            Assert.Same(crate, hit.collider);
+            Assert.Equal(2.5f, hit.distance, 3);
+        }
+
+        for (var step = 1; step <= 12; step++)
+        {
+            for (var i = 0; i < crates.Length; i++)
+            {
+                crates[i].attachedRigidbody!.MovePosition(new Vector3(i * 3f, 1f, (step * 20f) + i));
+            }
+            rt.Step(Step);
+            for (var i = 0; i < crates.Length; i++)
+            {
+                Seen(crates[i], new Vector3(i * 3f, 1f, (step * 20f) + i - 3f));
+            }
+        }
+
+        // Spread over more columns than it may be filed under, then back.
+        var far = crates[0].transform;
+        far.localScale = new Vector3(100f, 1f, 100f);
+        rt.Step(Step);
+        Seen(crates[0], new Vector3(40f, 1f, 187.5f));
+        far.localScale = Vector3.One;
+        rt.Step(Step);
+        Assert.False(Physics.Raycast(new Vector3(40f, 1f, 187.5f), Vector3.UnitZ, 5f));
+        Seen(crates[0], new Vector3(0f, 1f, 237f));
+    }
+
     [Fact]
     public void A_body_collider_put_on_another_layer_is_hit_by_rays_for_that_layer_at_once()
     {
@@ -193,13 +236,16 @@ public sealed class RaycastTests
         }
     }
 
-    // A body standing still keeps its shapes from step to step: each change must still reach them.
+    // A body standing still keeps its shapes from step to step, and one that moves without
+    // turning keeps their axes: each change must still reach them.
     [Theory]
     [InlineData("size", 0f, 8f)]
     [InlineData("centre", 40f, 9.75f)]
     [InlineData("collider's object moved", 40f, 9.75f)]
     [InlineData("body moved", 40f, 9.75f)]
     [InlineData("layer", 0f, float.NaN)]
+    [InlineData("collider's object turned", 0f, 9f)]
+    [InlineData("body scaled", 0f, 19.5f)]
     public void A_collider_of_a_body_at_rest_changed_is_found_as_it_now_stands(string change, float rayX, float distance)
     {
         using var rt = new GameRuntime();
@@ -222,6 +268,8 @@ public sealed class RaycastTests
             case "collider's object moved": gate.transform.localPosition = new Vector3(40f, 0f, 10f); break;
             case "body moved": body.transform.position = new Vector3(40f, 0f, 0f); break;
             case "layer": gate.gameObject.layer = 3; break;
+            case "collider's object turned": post.transform.localRotation = Euler.FromEuler(0f, 90f, 0f); break;
+            case "body scaled": body.transform.localScale = new Vector3(1f, 1f, 2f); break;
         }
         rt.Step(Step);
 
