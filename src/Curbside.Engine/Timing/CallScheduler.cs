@@ -185,25 +185,26 @@ public sealed class CallScheduler
         Compact();
     }
 
+    // A dead entry's slot takes the last entry: the list's order means nothing, as due calls are
+    // sorted by time and then by when they were made, and the oldest are the ones that fall due.
     private void Compact()
     {
-        var w = 0;
         var earliest = double.PositiveInfinity;
-        for (var r = 0; r < _count; r++)
+        var n = _count;
+        var i = 0;
+        while (i < n)
         {
-            if (_entries[r].Dead)
+            if (_entries[i].Dead)
             {
+                n--;
+                _entries[i] = _entries[n];
                 continue;
             }
-            earliest = Math.Min(earliest, _entries[r].Due);
-            if (w != r)
-            {
-                _entries[w] = _entries[r];
-            }
-            w++;
+            earliest = Math.Min(earliest, _entries[i].Due);
+            i++;
         }
+        Array.Clear(_entries, n, _count - n);
+        _count = n;
         _earliest = earliest;
-        Array.Clear(_entries, w, _count - w);
-        _count = w;
     }
 }

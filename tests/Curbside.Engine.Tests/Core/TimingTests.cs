@@ -19,6 +19,12 @@ public class TimingTests
 
         public void Later() => Note("later");
 
+        public void A() => Note("a");
+
+        public void B() => Note("b");
+
+        public void C() => Note("c");
+
         public void Note(string what) => Events.Add($"{what}@{Time.frameCount}");
 
         public IEnumerator Steps(object? wait, int count)
@@ -269,6 +275,27 @@ public class TimingTests
         Run(rt, 1);
         Assert.Equal(1, host.Fired);
         Assert.True(host.IsCallPending(nameof(Host.Later)));
+    }
+
+    // Calls falling due in one frame go by their time, then in the order they were made, whatever
+    // was cancelled or fired among them before.
+    [Fact]
+    public void Calls_due_in_one_frame_fire_by_time_then_in_the_order_made()
+    {
+        var (rt, host) = Start();
+        using var _ = rt;
+        host.CallLater(nameof(Host.Ping), 0.05f);
+        host.CallLater(nameof(Host.C), 0.35f);
+        host.CallLater(nameof(Host.Later), 0.25f);
+        host.CallLater(nameof(Host.B), 0.3f);
+        host.CallLater(nameof(Host.A), 0.3f);
+        host.CallLater(nameof(Host.C), 0.3f);
+        Run(rt, 1);
+        host.CancelCall(nameof(Host.Later));
+        host.CallLater(nameof(Host.A), 0.05f);
+        Run(rt, 3);
+        Assert.Equal(1, host.Fired);
+        Assert.Equal(["a", "b", "a", "c", "c"], host.Events.Select(e => e.Split('@')[0]));
     }
 
     [Fact]
