@@ -267,11 +267,13 @@ public sealed class GameObject : EngineObject
             {
                 return;
             }
-            foreach (var c in go._components)
+            var components = go._components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (c is T t && !c.IsDestroyed)
+                var c = components[i];
+                if ((SealedType<T>.Is ? c.GetType() == typeof(T) : c is T) && !c.IsDestroyed)
                 {
-                    into.Add(t);
+                    into.Add(Unsafe.As<T>(c));
                 }
             }
             foreach (var child in go.transform.Children)

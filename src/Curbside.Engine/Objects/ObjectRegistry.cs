@@ -344,12 +344,12 @@ public sealed class ObjectRegistry
     {
         // The game looks for its one-of-a-kind behaviours by sealed type: their exact type is compared
         // once per component of the whole hierarchy, without a generic type test each time.
-        var exact = GameObject.SealedType<T>.Is ? typeof(T) : null;
+        var exact = GameObject.SealedType<T>.Is;
         foreach (var scene in SearchOrder())
         {
             foreach (var root in scene.Roots)
             {
-                var found = exact is null ? root.GetComponentInChildren<T>(includeInactive) : Unsafe.As<T>(FirstOfType(root, exact.TypeHandle.Value, includeInactive));
+                var found = exact ? FirstOfType<T>(root, includeInactive) : root.GetComponentInChildren<T>(includeInactive);
                 if (found is not null)
                 {
                     return found;
@@ -360,7 +360,7 @@ public sealed class ObjectRegistry
     }
 
     /// <summary>What <see cref="GameObject.GetComponentInChildren{T}"/> finds, for a component of exactly this type.</summary>
-    private static Component? FirstOfType(GameObject go, nint type, bool includeInactive)
+    private static T? FirstOfType<T>(GameObject go, bool includeInactive) where T : class
     {
         if (!includeInactive && !go.activeInHierarchy)
         {
@@ -370,15 +370,15 @@ public sealed class ObjectRegistry
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (Type.GetTypeHandle(c).Value == type && !c.IsDestroyed)
+            if (c.GetType() == typeof(T) && !c.IsDestroyed)
             {
-                return c;
+                return Unsafe.As<T>(c);
             }
         }
         var children = go.transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            var found = FirstOfType(children[i].gameObject, type, includeInactive);
+            var found = FirstOfType<T>(children[i].gameObject, includeInactive);
             if (found is not null)
             {
                 return found;

@@ -259,6 +259,12 @@ public class ObjectTests
         Assert.Same(link, go.GetComponent<Link>());
         Assert.Same(go.transform, go.GetComponent<Transform>());
         Assert.Null(go.GetComponent<Rigidbody>());
+        var boxes = new List<BoxCollider>();
+        go.GetComponentsInChildren(boxes);
+        Assert.Equal([first, second], boxes);
+        var colliders = new List<Collider>();
+        go.GetComponentsInChildren(colliders);
+        Assert.Equal([first, second, sphere], colliders);
 
         EngineObject.Destroy(first);
         rt.Step(0.02);
@@ -275,6 +281,10 @@ public class ObjectTests
         rt.Step(0.02);
         Assert.Null(go.GetComponent<SphereCollider>());
         Assert.Null(go.GetComponent<Collider>());
+        go.GetComponentsInChildren(boxes, includeInactive: true);
+        go.GetComponentsInChildren(colliders, includeInactive: true);
+        Assert.Empty(boxes);
+        Assert.Empty(colliders);
     }
 
     [Fact]
