@@ -11,6 +11,8 @@ internal static class Program
     [STAThread]
     public static int Main(string[] args)
     {
+        // Before the command line is read: reading it takes about as long as the content.
+        GamePlayScene.Preload();
         var settings = CommandLine.Parse(args, Console.Out, Console.Error, out var exitCode);
         if (settings is null)
         {

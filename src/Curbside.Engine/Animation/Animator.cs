@@ -18,6 +18,15 @@ public sealed class Animator : Behaviour
     [NotCloned] private float _time;
     [NotCloned] private HashSet<string>? _reported;
 
+    // What the transitions were last found not to hold for: most frames nothing has changed since,
+    // so the answer still stands. Any set of a parameter or change of state moves the count;
+    // the controller's transitions are only ever added to.
+    [NotCloned] private int _changes;
+    [NotCloned] private int _heldAt = -1;
+    [NotCloned] private int _heldAtExit = -1;
+    [NotCloned] private int _heldTransitions;
+    [NotCloned] private int _heldExitTransitions;
+
     /// <summary>Setting a controller starts it from its first state with its declared defaults.</summary>
     public AnimatorController? controller
     {
@@ -54,6 +63,7 @@ public sealed class Animator : Behaviour
         if (p >= 0)
         {
             _values[p] = value;
+            _changes++;
         }
     }
 
@@ -85,6 +95,7 @@ public sealed class Animator : Behaviour
         if (p >= 0)
         {
             _values[p] = true;
+            _changes++;
         }
     }
 
@@ -94,6 +105,7 @@ public sealed class Animator : Behaviour
         if (p >= 0)
         {
             _values[p] = false;
+            _changes++;
         }
     }
 
@@ -142,6 +154,10 @@ public sealed class Animator : Behaviour
     private bool TryTransition(bool atExit)
     {
         var transitions = _bound!.Transitions;
+        if (atExit ? _heldAtExit == _changes && _heldExitTransitions == transitions.Count : _heldAt == _changes && _heldTransitions == transitions.Count)
+        {
+            return false;
+        }
         for (var pass = 0; pass < 2; pass++)
         {
             for (var i = 0; i < transitions.Count; i++)
@@ -160,8 +176,19 @@ public sealed class Animator : Behaviour
                     }
                 }
                 _state = t.To;
+                _changes++;
                 return true;
             }
+        }
+        if (atExit)
+        {
+            _heldAtExit = _changes;
+            _heldExitTransitions = transitions.Count;
+        }
+        else
+        {
+            _heldAt = _changes;
+            _heldTransitions = transitions.Count;
         }
         return false;
     }
@@ -191,6 +218,7 @@ public sealed class Animator : Behaviour
             _values = [.. _controller.ParameterDefault];
             _state = 0;
             _time = 0f;
+            _changes++;
         }
         return _controller.States.Count > 0;
     }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Curbside.Engine;
 
 /// <summary>A scene object: a name, a tag, an active flag, a transform and its components.</summary>
@@ -37,7 +39,21 @@ public sealed class GameObject : EngineObject
     public string tag
     {
         get => _tag;
-        set => _tag = string.IsNullOrEmpty(value) ? Untagged : value;
+        set
+        {
+            var now = string.IsNullOrEmpty(value) ? Untagged : value;
+            if (now == _tag)
+            {
+                return;
+            }
+            var objects = GameRuntime.Current.Objects;
+            objects.Untag(this);
+            _tag = now;
+            if (!IsDestroyed)
+            {
+                objects.IndexTag(this);
+            }
+        }
     }
 
     public int layer
@@ -165,14 +181,34 @@ public sealed class GameObject : EngineObject
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in _components)
+        var components = _components;
+        // A sealed type is matched by its exact type: a generic type test costs a helper call per component.
+        if (SealedType<T>.Is)
         {
+            for (var i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
+                if (c.GetType() == typeof(T) && !c.IsDestroyed)
+                {
+                    return Unsafe.As<T>(c);
+                }
+            }
+            return null;
+        }
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
             if (c is T t && !c.IsDestroyed)
             {
                 return t;
             }
         }
         return null;
+    }
+
+    internal static class SealedType<T>
+    {
+        public static readonly bool Is = typeof(T).IsSealed;
     }
 
     public bool TryGetComponent<T>(out T component) where T : class
@@ -231,11 +267,13 @@ public sealed class GameObject : EngineObject
             {
                 return;
             }
-            foreach (var c in go._components)
+            var components = go._components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (c is T t && !c.IsDestroyed)
+                var c = components[i];
+                if ((SealedType<T>.Is ? c.GetType() == typeof(T) : c is T) && !c.IsDestroyed)
                 {
-                    into.Add(t);
+                    into.Add(Unsafe.As<T>(c));
                 }
             }
             foreach (var child in go.transform.Children)

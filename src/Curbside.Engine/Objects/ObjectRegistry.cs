@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Curbside.Engine;
 
 /// <summary>Where the runtime's objects live: the loaded scene, the survivors, destroys pending.</summary>
@@ -6,6 +8,9 @@ public sealed class ObjectRegistry
     private readonly GameRuntime _runtime;
     private readonly List<EngineObject> _destroyQueue = [];
     private readonly List<(EngineObject Obj, double Due)> _delayedDestroys = [];
+
+    // The objects of each tag but the default, in no order: a find by tag looks for one object among thousands.
+    private readonly Dictionary<string, List<GameObject>> _tagged = new(StringComparer.Ordinal);
 
     internal ObjectRegistry(GameRuntime runtime)
     {
@@ -146,6 +151,7 @@ public sealed class ObjectRegistry
             DestroyComponent(components[i]);
         }
         go.IsDestroyed = true;
+        Untag(go);
     }
 
     private void DestroyComponent(Component c)
@@ -247,8 +253,52 @@ public sealed class ObjectRegistry
         return null;
     }
 
+    internal void IndexTag(GameObject go)
+    {
+        if (go.tag == GameObject.Untagged)
+        {
+            return;
+        }
+        if (!_tagged.TryGetValue(go.tag, out var list))
+        {
+            _tagged[go.tag] = list = [];
+        }
+        list.Add(go);
+    }
+
+    internal void Untag(GameObject go)
+    {
+        if (go.tag != GameObject.Untagged && _tagged.TryGetValue(go.tag, out var list))
+        {
+            list.Remove(go);
+        }
+    }
+
     internal GameObject? FindWithTag(string tag)
     {
+        // One object a find can see carries the tag: the search would end on it.
+        if (tag != GameObject.Untagged)
+        {
+            if (!_tagged.TryGetValue(tag, out var tagged))
+            {
+                return null;
+            }
+            GameObject? only = null;
+            var seen = 0;
+            for (var i = 0; i < tagged.Count && seen < 2; i++)
+            {
+                var go = tagged[i];
+                if (go.activeInHierarchy && (go.scene == ActiveScene || go.scene == Survivors))
+                {
+                    only = go;
+                    seen++;
+                }
+            }
+            if (seen < 2)
+            {
+                return only;
+            }
+        }
         foreach (var scene in SearchOrder())
         {
             foreach (var root in scene.Roots)
@@ -292,15 +342,46 @@ public sealed class ObjectRegistry
 
     internal T? FindFirstOfType<T>(bool includeInactive) where T : class
     {
+        // The game looks for its one-of-a-kind behaviours by sealed type: their exact type is compared
+        // once per component of the whole hierarchy, without a generic type test each time.
+        var exact = GameObject.SealedType<T>.Is;
         foreach (var scene in SearchOrder())
         {
             foreach (var root in scene.Roots)
             {
-                var found = root.GetComponentInChildren<T>(includeInactive);
+                var found = exact ? FirstOfType<T>(root, includeInactive) : root.GetComponentInChildren<T>(includeInactive);
                 if (found is not null)
                 {
                     return found;
                 }
+            }
+        }
+        return null;
+    }
+
+    /// <summary>What <see cref="GameObject.GetComponentInChildren{T}"/> finds, for a component of exactly this type.</summary>
+    private static T? FirstOfType<T>(GameObject go, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !go.activeInHierarchy)
+        {
+            return null;
+        }
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.GetType() == typeof(T) && !c.IsDestroyed)
+            {
+                return Unsafe.As<T>(c);
+            }
+        }
+        var children = go.transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var found = FirstOfType<T>(children[i].gameObject, includeInactive);
+            if (found is not null)
+            {
+                return found;
             }
         }
         return null;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Curbside.Engine;
 
@@ -8,6 +9,12 @@ namespace Curbside.Engine;
 /// with world values cached and recomputed only after a change up the chain.
 /// Axes: x right, y up, z forward.
 /// </summary>
+/// <remarks>
+/// The world position and the world rotation (with the scale) go stale apart: a moved object
+/// keeps its world rotation, and the many cars and walkers that move without turning keep theirs.
+/// A stale position means every descendant's is stale too; a stale rotation means every
+/// descendant's position and rotation are.
+/// </remarks>
 public sealed class Transform : Component
 {
     private Vector3 _localPosition;
@@ -16,7 +23,7 @@ public sealed class Transform : Component
     private Transform? _parent;
     private readonly List<Transform> _children = [];
 
-    private bool _dirty = true;
+    private Stale _stale = Stale.Position | Stale.Rotation;
     private Vector3 _position;
     private Quaternion _rotation = Quaternion.Identity;
     private Vector3 _lossyScale = Vector3.One;
@@ -60,8 +67,12 @@ public sealed class Transform : Component
         get => _localPosition;
         set
         {
+            if (SameBits(value, _localPosition))
+            {
+                return;
+            }
             _localPosition = value;
-            MarkDirty();
+            MarkStale(Stale.Position);
         }
     }
 
@@ -70,8 +81,13 @@ public sealed class Transform : Component
         get => _localRotation;
         set
         {
-            _localRotation = Quaternion.Normalize(value);
-            MarkDirty();
+            var normalized = Quaternion.Normalize(value);
+            if (SameBits(normalized, _localRotation))
+            {
+                return;
+            }
+            _localRotation = normalized;
+            MarkStale(Stale.Rotation);
         }
     }
 
@@ -80,8 +96,12 @@ public sealed class Transform : Component
         get => _localScale;
         set
         {
+            if (SameBits(value, _localScale))
+            {
+                return;
+            }
             _localScale = value;
-            MarkDirty();
+            MarkStale(Stale.Rotation);
         }
     }
 
@@ -89,7 +109,7 @@ public sealed class Transform : Component
     {
         get
         {
-            Refresh();
+            RefreshPosition();
             return _position;
         }
         set => localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
@@ -99,7 +119,7 @@ public sealed class Transform : Component
     {
         get
         {
-            Refresh();
+            RefreshRotation();
             return _rotation;
         }
         set => localRotation = _parent is null ? value : _parent.InverseRotation * value;
@@ -109,7 +129,7 @@ public sealed class Transform : Component
     {
         get
         {
-            Refresh();
+            RefreshRotation();
             if (_inverseStale)
             {
                 _inverseRotation = Quaternion.Inverse(_rotation);
@@ -123,7 +143,7 @@ public sealed class Transform : Component
     {
         get
         {
-            Refresh();
+            RefreshRotation();
             return _lossyScale;
         }
     }
@@ -260,7 +280,7 @@ public sealed class Transform : Component
             _localPosition = newParent is null ? worldPos : newParent.InverseTransformPoint(worldPos);
             _localScale = newParent is null ? worldScale : SafeDivide(worldScale, newParent.lossyScale);
         }
-        MarkDirty();
+        MarkStale(Stale.Position | Stale.Rotation);
         gameObject.OnParentChanged();
     }
 
@@ -346,18 +366,18 @@ public sealed class Transform : Component
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void MarkDirty()
+    private void MarkStale(Stale what)
     {
-        // A dirty transform's whole subtree is dirty already.
-        if (!_dirty)
+        // What is stale here is stale in the whole subtree already.
+        if ((_stale & what) != what)
         {
-            MarkTreeDirty();
+            MarkTreeStale(what);
         }
     }
 
-    private void MarkTreeDirty()
+    private void MarkTreeStale(Stale what)
     {
-        _dirty = true;
+        _stale |= what;
         if (_watchers is { Count: > 0 } watchers)
         {
             for (var i = 0; i < watchers.Count; i++)
@@ -365,9 +385,12 @@ public sealed class Transform : Component
                 watchers[i].PlacementChanged();
             }
         }
-        foreach (var c in _children)
+        // Below a moved parent only positions go stale; below a turned or scaled one, both.
+        var below = (what & Stale.Rotation) != 0 ? Stale.Position | Stale.Rotation : Stale.Position;
+        var children = _children;
+        for (var i = 0; i < children.Count; i++)
         {
-            c.MarkDirty();
+            children[i].MarkStale(below);
         }
     }
 
@@ -375,31 +398,85 @@ public sealed class Transform : Component
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Refresh()
     {
-        if (_dirty)
+        if (_stale != 0)
         {
             Recompute();
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void RefreshPosition()
+    {
+        if ((_stale & Stale.Position) != 0)
+        {
+            RecomputePosition();
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void RefreshRotation()
+    {
+        if ((_stale & Stale.Rotation) != 0)
+        {
+            RecomputeRotation();
         }
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void Recompute()
     {
+        RefreshRotation();
+        RefreshPosition();
+    }
+
+    // The world position needs the parent's whole placement; the world rotation and scale only the parent's rotation and scale.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void RecomputePosition()
+    {
         if (_parent is null)
         {
             _position = _localPosition;
+        }
+        else
+        {
+            _parent.Refresh();
+            _position = _parent._position + Vector3.Transform(_localPosition * _parent._lossyScale, _parent._rotation);
+        }
+        _stale &= ~Stale.Position;
+        _placementVersion++;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void RecomputeRotation()
+    {
+        if (_parent is null)
+        {
             _rotation = _localRotation;
             _lossyScale = _localScale;
         }
         else
         {
-            _parent.Refresh();
+            _parent.RefreshRotation();
             _rotation = Quaternion.Normalize(_parent._rotation * _localRotation);
             _lossyScale = _parent._lossyScale * _localScale;
-            _position = _parent._position + Vector3.Transform(_localPosition * _parent._lossyScale, _parent._rotation);
         }
-        _dirty = false;
+        _stale &= ~Stale.Rotation;
         _inverseStale = true;
         _placementVersion++;
+    }
+
+    // Setting a value to the very bits it has changes nothing below: -0 and +0 count as different.
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        Vector128.EqualsAll(a.AsVector128().AsInt32(), b.AsVector128().AsInt32());
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        Vector128.EqualsAll(a.AsVector128().AsInt32(), b.AsVector128().AsInt32());
+
+    [Flags]
+    private enum Stale : byte
+    {
+        Position = 1,
+        Rotation = 2,
     }
 
     // Nearly every parent has unit scale, and a division by one changes nothing, to the bit.

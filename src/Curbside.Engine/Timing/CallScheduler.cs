@@ -25,6 +25,9 @@ public sealed class CallScheduler
     // Sized up front: the first due call comes inside a frame.
     private readonly List<int> _due = new(32);
     private readonly Comparison<int> _byDue;
+    // No live call is due before this: most frames have none to make and skip the list.
+    private double _earliest = double.PositiveInfinity;
+    private bool _running;
 
     internal CallScheduler(GameRuntime runtime)
     {
@@ -64,16 +67,23 @@ public sealed class CallScheduler
             _runtime.Log.Write($"Delayed call: {target.GetType().Name} on '{target.name}' has no operation named '{operation}'");
             return;
         }
+        // Frames that make no call leave cancelled entries in place: they make room first.
+        if (_count == _entries.Length && !_running)
+        {
+            Compact();
+        }
         if (_count == _entries.Length)
         {
             Array.Resize(ref _entries, _entries.Length * 2);
         }
+        var due = _runtime.Time.TimeAsDouble + Math.Max(0f, delay);
+        _earliest = Math.Min(_earliest, due);
         _entries[_count++] = new Entry
         {
             Target = target,
             Name = operation,
             Call = call,
-            Due = _runtime.Time.TimeAsDouble + Math.Max(0f, delay),
+            Due = due,
             Repeat = repeat,
             AddedFrame = _runtime.Time.FrameCount,
             Order = _nextOrder++,
@@ -121,6 +131,10 @@ public sealed class CallScheduler
     internal void RunDue()
     {
         var now = _runtime.Time.TimeAsDouble + TimeState.DueTolerance;
+        if (_earliest > now)
+        {
+            return;
+        }
         var frame = _runtime.Time.FrameCount;
         _due.Clear();
         for (var i = 0; i < _count; i++)
@@ -135,6 +149,7 @@ public sealed class CallScheduler
         {
             _due.Sort(_byDue);
         }
+        _running = true;
         foreach (var i in _due)
         {
             ref var e = ref _entries[i];
@@ -166,25 +181,30 @@ public sealed class CallScheduler
                 _runtime.Log.Exception(ex, target);
             }
         }
+        _running = false;
         Compact();
     }
 
+    // A dead entry's slot takes the last entry: the list's order means nothing, as due calls are
+    // sorted by time and then by when they were made, and the oldest are the ones that fall due.
     private void Compact()
     {
-        var w = 0;
-        for (var r = 0; r < _count; r++)
+        var earliest = double.PositiveInfinity;
+        var n = _count;
+        var i = 0;
+        while (i < n)
         {
-            if (_entries[r].Dead)
+            if (_entries[i].Dead)
             {
+                n--;
+                _entries[i] = _entries[n];
                 continue;
             }
-            if (w != r)
-            {
-                _entries[w] = _entries[r];
-            }
-            w++;
+            earliest = Math.Min(earliest, _entries[i].Due);
+            i++;
         }
-        Array.Clear(_entries, w, _count - w);
-        _count = w;
+        Array.Clear(_entries, n, _count - n);
+        _count = n;
+        _earliest = earliest;
     }
 }

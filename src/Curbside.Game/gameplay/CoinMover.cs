@@ -11,12 +11,24 @@ public sealed class CoinMover : Behaviour
 
     public GameObject? destination;
 
-    protected override void Start() => destination = GameObject.FindWithTag(CoinImgTag);
+    // Looked up once per destination, not in every frame of the flight.
+    [NotCloned] private UIRect? own;
+    [NotCloned] private GameObject? targetOf;
+    [NotCloned] private UIRect? target;
+
+    protected override void Start()
+    {
+        destination = GameObject.FindWithTag(CoinImgTag);
+        own = GetComponent<UIRect>();
+    }
 
     protected override void Update()
     {
-        var own = GetComponent<UIRect>();
-        var target = destination?.GetComponent<UIRect>();
+        if (!ReferenceEquals(targetOf, destination))
+        {
+            targetOf = destination;
+            target = destination?.GetComponent<UIRect>();
+        }
         if (own is null || target is null || !destination)
         {
             return;

@@ -206,6 +206,55 @@ public sealed class AnimatorTests
         Assert.Equal(0.1f / 2f, gone.normalizedTime, 3);
     }
 
+    // Frames in which nothing held are remembered; a transition declared since must still be taken.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_transition_declared_after_frames_without_one_is_taken(bool atExit)
+    {
+        using var rt = new GameRuntime();
+        var controller = new AnimatorController()
+            .AddBool("go", defaultValue: true)
+            .AddState("Wait", 0.1f)
+            .AddState("Gone", 1f, loop: true);
+        var animator = Make(rt, controller);
+        rt.Step(Frame);
+        rt.Step(Frame);
+        rt.Step(Frame);
+        Assert.True(animator.GetCurrentStateInfo(0).IsName("Wait"));
+
+        if (atExit)
+        {
+            controller.AddExitTransition("Wait", "Gone");
+        }
+        else
+        {
+            controller.AddTransition("Wait", "Gone", AnimatorCondition.When("go", true));
+        }
+        rt.Step(Frame);
+        Assert.True(animator.GetCurrentStateInfo(0).IsName("Gone"));
+    }
+
+    // The state an exit led to has transitions of its own that may already hold.
+    [Fact]
+    public void A_state_entered_by_its_exit_transition_checks_its_own_transitions()
+    {
+        using var rt = new GameRuntime();
+        var controller = new AnimatorController()
+            .AddBool("go", defaultValue: true)
+            .AddState("Intro", 0.1f)
+            .AddState("Menu", 1f, loop: true)
+            .AddState("Play", 1f, loop: true)
+            .AddExitTransition("Intro", "Menu")
+            .AddTransition("Menu", "Play", AnimatorCondition.When("go", true));
+        var animator = Make(rt, controller);
+        for (var i = 0; i < 4; i++)
+        {
+            rt.Step(Frame);
+        }
+        Assert.True(animator.GetCurrentStateInfo(0).IsName("Play"));
+    }
+
     [Fact]
     public void Phase_wraps_a_loop_and_holds_a_finished_one_shot()
     {

@@ -241,4 +241,74 @@ public class ObjectTests
         Assert.Same(inactive, root.GetComponentInChildren<Recorder>(includeInactive: true));
         Assert.Same(root.transform, active.GetComponentInParent<Transform>()!.root);
     }
+
+    // Sealed types are matched by exact type, others by a type test: both must skip destroyed components.
+    [Fact]
+    public void Get_component_finds_by_exact_base_and_interface_type_and_skips_destroyed_ones()
+    {
+        using var rt = new GameRuntime();
+        var go = new GameObject("box");
+        var first = go.AddComponent<BoxCollider>();
+        var second = go.AddComponent<BoxCollider>();
+        var sphere = go.AddComponent<SphereCollider>();
+        var link = go.AddComponent<Link>();
+
+        Assert.Same(first, go.GetComponent<BoxCollider>());
+        Assert.Same(first, go.GetComponent<Collider>());
+        Assert.Same(first, go.GetComponent<ITransformWatcher>());
+        Assert.Same(link, go.GetComponent<Link>());
+        Assert.Same(go.transform, go.GetComponent<Transform>());
+        Assert.Null(go.GetComponent<Rigidbody>());
+        var boxes = new List<BoxCollider>();
+        go.GetComponentsInChildren(boxes);
+        Assert.Equal([first, second], boxes);
+        var colliders = new List<Collider>();
+        go.GetComponentsInChildren(colliders);
+        Assert.Equal([first, second, sphere], colliders);
+
+        EngineObject.Destroy(first);
+        rt.Step(0.02);
+        Assert.Same(second, go.GetComponent<BoxCollider>());
+        Assert.Same(second, go.GetComponent<Collider>());
+        EngineObject.Destroy(second);
+        rt.Step(0.02);
+        Assert.Null(go.GetComponent<BoxCollider>());
+        Assert.Same(sphere, go.GetComponent<Collider>());
+        Assert.Same(sphere, go.GetComponentInChildren<SphereCollider>());
+
+        // A destroyed object keeps its list of destroyed components.
+        EngineObject.Destroy(go);
+        rt.Step(0.02);
+        Assert.Null(go.GetComponent<SphereCollider>());
+        Assert.Null(go.GetComponent<Collider>());
+        go.GetComponentsInChildren(boxes, includeInactive: true);
+        go.GetComponentsInChildren(colliders, includeInactive: true);
+        Assert.Empty(boxes);
+        Assert.Empty(colliders);
+    }
+
+    [Fact]
+    public void Find_first_of_type_searches_depth_first_over_the_roots_by_exact_and_base_type()
+    {
+        using var rt = new GameRuntime();
+        var first = new GameObject("first");
+        var hidden = new GameObject("hidden");
+        hidden.transform.SetParent(first.transform);
+        var hiddenBox = hidden.AddComponent<BoxCollider>();
+        hidden.SetActive(false);
+        var deep = new GameObject("deep");
+        deep.transform.SetParent(new GameObject("middle").transform);
+        var deepBox = deep.AddComponent<BoxCollider>();
+        var second = new GameObject("second").AddComponent<BoxCollider>();
+
+        Assert.Same(deepBox, EngineObject.FindFirstOfType<BoxCollider>());
+        Assert.Same(deepBox, EngineObject.FindFirstOfType<Collider>());
+        Assert.Same(hiddenBox, EngineObject.FindFirstOfType<BoxCollider>(includeInactive: true));
+        Assert.Same(hiddenBox, EngineObject.FindFirstOfType<Collider>(includeInactive: true));
+
+        EngineObject.Destroy(deep);
+        rt.Step(0.02);
+        Assert.Same(second, EngineObject.FindFirstOfType<BoxCollider>());
+        Assert.Null(EngineObject.FindFirstOfType<SphereCollider>());
+    }
 }

@@ -14,6 +14,17 @@ public class TimingTests
 
         public void Ping() => Fired++;
 
+        // A call that makes a sooner one than the calls still waiting.
+        public void Chain() => CallLater(nameof(Ping), 0.1f);
+
+        public void Later() => Note("later");
+
+        public void A() => Note("a");
+
+        public void B() => Note("b");
+
+        public void C() => Note("c");
+
         public void Note(string what) => Events.Add($"{what}@{Time.frameCount}");
 
         public IEnumerator Steps(object? wait, int count)
@@ -231,6 +242,60 @@ public class TimingTests
         Time.timeScale = 1f;
         Run(rt, 3);
         Assert.Equal(1, host.Fired);
+    }
+
+    // Frames with no call due skip the waiting calls: one made or moved sooner must still fire on time.
+    [Theory]
+    [InlineData("made by a call")]
+    [InlineData("made between frames")]
+    [InlineData("after a cancelled sooner one")]
+    public void A_call_due_before_the_others_fires_on_time(string how)
+    {
+        var (rt, host) = Start();
+        using var _ = rt;
+        host.CallLater(nameof(Host.Later), 50f);
+        switch (how)
+        {
+            case "made by a call":
+                host.CallLater(nameof(Host.Chain), 0.1f);
+                Run(rt, 1);
+                break;
+            case "made between frames":
+                Run(rt, 3);
+                host.CallLater(nameof(Host.Ping), 0.1f);
+                break;
+            default:
+                host.CallLater(nameof(Host.Ping), 0.05f);
+                host.CancelCall(nameof(Host.Ping));
+                Run(rt, 3);
+                host.CallLater(nameof(Host.Ping), 0.1f);
+                break;
+        }
+        Assert.Equal(0, host.Fired);
+        Run(rt, 1);
+        Assert.Equal(1, host.Fired);
+        Assert.True(host.IsCallPending(nameof(Host.Later)));
+    }
+
+    // Calls falling due in one frame go by their time, then in the order they were made, whatever
+    // was cancelled or fired among them before.
+    [Fact]
+    public void Calls_due_in_one_frame_fire_by_time_then_in_the_order_made()
+    {
+        var (rt, host) = Start();
+        using var _ = rt;
+        host.CallLater(nameof(Host.Ping), 0.05f);
+        host.CallLater(nameof(Host.C), 0.35f);
+        host.CallLater(nameof(Host.Later), 0.25f);
+        host.CallLater(nameof(Host.B), 0.3f);
+        host.CallLater(nameof(Host.A), 0.3f);
+        host.CallLater(nameof(Host.C), 0.3f);
+        Run(rt, 1);
+        host.CancelCall(nameof(Host.Later));
+        host.CallLater(nameof(Host.A), 0.05f);
+        Run(rt, 3);
+        Assert.Equal(1, host.Fired);
+        Assert.Equal(["a", "b", "a", "c", "c"], host.Events.Select(e => e.Split('@')[0]));
     }
 
     [Fact]
