@@ -80,6 +80,7 @@ public sealed class Animator : Behaviour
         if (p >= 0)
         {
             _values[p] = value;
+            _changes++;
         }
     }
 
