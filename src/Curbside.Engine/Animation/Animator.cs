@@ -45,7 +45,7 @@ public sealed class Animator : Behaviour
         set => _speed = float.IsFinite(value) ? value : _speed;
     }
 
-    /// <summary>A stable hash of a state or parameter name, the same on every run.</summary>
+    /// <summary>A stable hash of a state name, the same on every run.</summary>
     public static int StringToHash(string name)
     {
         // FNV-1a: string.GetHashCode changes between processes.
@@ -70,23 +70,6 @@ public sealed class Animator : Behaviour
     public bool GetBool(string name)
     {
         var p = Parameter(name, false);
-        return p >= 0 && _values[p];
-    }
-
-    /// <summary>Sets a bool by the <see cref="StringToHash"/> of its name: per-frame code skips hashing the name each call.</summary>
-    public void SetBool(int id, bool value)
-    {
-        var p = Parameter(id, false);
-        if (p >= 0)
-        {
-            _values[p] = value;
-            _changes++;
-        }
-    }
-
-    public bool GetBool(int id)
-    {
-        var p = Parameter(id, false);
         return p >= 0 && _values[p];
     }
 
@@ -232,31 +215,15 @@ public sealed class Animator : Behaviour
             return -1;
         }
         Bind();
-        return Checked(_controller.FindParameter(name), name, trigger);
-    }
-
-    private int Parameter(int id, bool trigger)
-    {
-        if (_controller is null)
-        {
-            Report("", $"Animator on '{name}' has no controller; parameter with id {id} is ignored");
-            return -1;
-        }
-        Bind();
-        var p = _controller.FindParameter(id);
-        return p >= 0 && _controller.ParameterIsTrigger[p] == trigger ? p : Checked(p, $"#{id}", trigger);
-    }
-
-    private int Checked(int p, string parameter, bool trigger)
-    {
+        var p = _controller.FindParameter(name);
         if (p < 0)
         {
-            Report(parameter, $"Animator on '{name}': parameter '{parameter}' does not exist in '{_controller!.name}'");
+            Report(name, $"Animator on '{this.name}': parameter '{name}' does not exist in '{_controller.name}'");
             return -1;
         }
-        if (_controller!.ParameterIsTrigger[p] != trigger)
+        if (_controller.ParameterIsTrigger[p] != trigger)
         {
-            Report(parameter, $"Animator on '{name}': parameter '{parameter}' is not a {(trigger ? "trigger" : "bool")}");
+            Report(name, $"Animator on '{this.name}': parameter '{name}' is not a {(trigger ? "trigger" : "bool")}");
             return -1;
         }
         return p;

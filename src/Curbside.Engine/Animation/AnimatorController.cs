@@ -12,7 +12,6 @@ public sealed class AnimatorController
     public const string AnyState = "Any State";
 
     private readonly Dictionary<string, int> _parameterIndex = new(StringComparer.Ordinal);
-    private readonly Dictionary<int, int> _parameterById = [];
     private readonly Dictionary<string, int> _stateIndex = new(StringComparer.Ordinal);
     internal readonly List<bool> ParameterIsTrigger = [];
     internal readonly List<bool> ParameterDefault = [];
@@ -69,23 +68,15 @@ public sealed class AnimatorController
 
     internal int FindParameter(string name) => _parameterIndex.TryGetValue(name, out var i) ? i : -1;
 
-    /// <summary>The parameter whose <see cref="Animator.StringToHash"/> is <paramref name="id"/>, or -1.</summary>
-    internal int FindParameter(int id) => _parameterById.TryGetValue(id, out var i) ? i : -1;
-
     internal int FindState(string name) => _stateIndex.TryGetValue(name, out var i) ? i : -1;
 
     private AnimatorController AddParameter(string name, bool isTrigger, bool defaultValue)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
-        if (_parameterIndex.ContainsKey(name))
+        if (!_parameterIndex.TryAdd(name, ParameterIsTrigger.Count))
         {
             throw new ArgumentException($"Parameter '{name}' is already declared", nameof(name));
         }
-        if (!_parameterById.TryAdd(Animator.StringToHash(name), ParameterIsTrigger.Count))
-        {
-            throw new ArgumentException($"Parameter '{name}' has the same id as one already declared; rename it", nameof(name));
-        }
-        _parameterIndex[name] = ParameterIsTrigger.Count;
         ParameterIsTrigger.Add(isTrigger);
         ParameterDefault.Add(defaultValue);
         return this;

@@ -117,40 +117,6 @@ public sealed class AnimatorTests
         Assert.Equal(0.05f, animator.GetCurrentStateInfo(0).normalizedTime, 3);
     }
 
-    [Fact]
-    public void A_bool_by_id_is_the_same_parameter_as_by_name_and_a_wrong_id_is_logged_once_and_ignored()
-    {
-        var log = new MemoryLogSink();
-        using var rt = new GameRuntime(new RuntimeOptions { Log = log });
-        var animator = Make(rt, Fade());
-        var fade = Animator.StringToHash("IsFade");
-
-        animator.SetBool(fade, true);
-        Assert.True(animator.GetBool("IsFade"));
-        rt.Step(Frame);
-        Assert.True(animator.GetCurrentStateInfo(0).IsName("Dark"));
-        animator.SetBool("IsFade", false);
-        Assert.False(animator.GetBool(fade));
-
-        var slide = Make(rt, Slide());
-        var bare = new GameObject("bare").AddComponent<Animator>();
-        for (var i = 0; i < 3; i++)
-        {
-            animator.SetBool(Animator.StringToHash("IsWaving"), true);
-            slide.SetBool(Animator.StringToHash("open"), true);
-            bare.SetBool(fade, true);
-            rt.Step(Frame);
-        }
-
-        Assert.False(animator.GetBool(Animator.StringToHash("IsWaving")));
-        Assert.True(slide.GetCurrentStateInfo(0).IsName("Idle"));
-        Assert.False(bare.GetBool(fade));
-        Assert.Equal(3, log.Lines.Count);
-        Assert.Contains(log.Lines, l => l.Contains($"'#{Animator.StringToHash("IsWaving")}' does not exist", StringComparison.Ordinal));
-        Assert.Contains(log.Lines, l => l.Contains("is not a bool", StringComparison.Ordinal));
-        Assert.Contains(log.Lines, l => l.Contains("no controller", StringComparison.Ordinal));
-    }
-
     [Theory]
     [InlineData(1f, 10, 0.5f)]
     [InlineData(2f, 10, 1.0f)]
@@ -357,8 +323,5 @@ public sealed class AnimatorTests
         Assert.Throws<ArgumentException>(() => controller.AddTransition("A", "A", AnimatorCondition.When("missing", true)));
         Assert.Throws<ArgumentException>(() => controller.AddTransition("A", "A", AnimatorCondition.When("t", true)));
         Assert.Throws<ArgumentOutOfRangeException>(() => controller.AddState("B", float.NaN));
-        // Two names with one id could not be told apart by id.
-        Assert.Equal(Animator.StringToHash("ynO"), Animator.StringToHash("Wgca"));
-        Assert.Throws<ArgumentException>(() => new AnimatorController().AddBool("ynO").AddTrigger("Wgca"));
     }
 }

@@ -33,11 +33,11 @@ public sealed class Pedestrian : Behaviour
             return;
         }
 
-        if (animator.GetBool(PedestrianMotions.IsDeadId))
+        if (animator.GetBool(PedestrianMotions.IsDead))
         {
             dead = true;
             agent.isStopped = true;
-            animator.SetBool(PedestrianMotions.IsWalkingId, false);
+            animator.SetBool(PedestrianMotions.IsWalking, false);
             // Knocked flat where it stood.
             transform.rotation = Euler.FromEuler(-90f, transform.eulerAngles.Y, 0f);
             return;
@@ -50,14 +50,14 @@ public sealed class Pedestrian : Behaviour
 
         if (pause > 0f)
         {
-            animator.SetBool(PedestrianMotions.IsWalkingId, false);
+            animator.SetBool(PedestrianMotions.IsWalking, false);
             pause -= Time.deltaTime;
             return;
         }
 
         var random = GameRuntime.Current.Random;
         var walking = agent.SetDestination(picker.Near(transform.position, random));
-        animator.SetBool(PedestrianMotions.IsWalkingId, walking);
+        animator.SetBool(PedestrianMotions.IsWalking, walking);
         pause = walking ? (float)random.NextDouble() * MaxPause : 0f;
     }
 }

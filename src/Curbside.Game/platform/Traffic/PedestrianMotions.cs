@@ -11,10 +11,6 @@ public static class PedestrianMotions
     public const string Idle = "Idle";
     public const string Dead = "Dead";
 
-    /// <summary>The bools' ids, for the walkers' every-frame reads and writes.</summary>
-    public static readonly int IsWalkingId = Animator.StringToHash(IsWalking);
-    public static readonly int IsDeadId = Animator.StringToHash(IsDead);
-
     /// <summary>Declared once and shared: an animator only reads its controller.</summary>
     public static AnimatorController Controller { get; } = new AnimatorController("Pedestrian")
         .AddBool(IsWalking, true)
