@@ -31,6 +31,9 @@ public sealed class NavAgent : Behaviour
 
     public Vector3 destination { get; private set; }
 
+    /// <summary>The corner the agent walks toward now; its own position when it has no path.</summary>
+    public Vector3 steeringTarget => _hasPath ? _path.Corners[_next] : transform.position;
+
     /// <summary>Distance left along the path; 0 once arrived or with no path.</summary>
     public float remainingDistance
     {

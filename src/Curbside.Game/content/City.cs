@@ -112,8 +112,10 @@ public sealed class City
 
         var bx = Math.Clamp((int)MathF.Floor(x / g.Pitch), 0, g.BlocksX - 1);
         var bz = Math.Clamp((int)MathF.Floor(z / g.Pitch), 0, g.BlocksZ - 1);
-        foreach (var station in Stations)
+        // Walkers ask every frame: plain loops, as an interface's enumerator or a lambda would allocate.
+        for (var i = 0; i < Stations.Count; i++)
         {
+            var station = Stations[i];
             if (station.Driveway.Contains(x, z))
             {
                 return Surface.Driveway;
@@ -131,6 +133,14 @@ public sealed class City
             return Surface.Sidewalk;
         }
 
-        return Parks.Any(p => p.BlockX == bx && p.BlockZ == bz) ? Surface.Grass : Surface.Lot;
+        for (var i = 0; i < Parks.Count; i++)
+        {
+            if (Parks[i].BlockX == bx && Parks[i].BlockZ == bz)
+            {
+                return Surface.Grass;
+            }
+        }
+
+        return Surface.Lot;
     }
 }

@@ -46,6 +46,55 @@ public class PedestrianTests
         Assert.Empty(world.Log.Lines);
     }
 
+    // The player's vehicle placed along the street through a crossing, metres before the spot
+    // the walker would step on (negative: past it), and off to the side; its speed toward it.
+    [Theory]
+    [InlineData("at the kerb, a car 15 m off at 10 m/s", true, 15f, 0f, 10f, true)]
+    [InlineData("at the kerb, a car 25 m off at 12 m/s", true, 25f, 0f, 12f, true)]
+    [InlineData("at the kerb, the car stands still", true, 15f, 0f, 0f, false)]
+    [InlineData("at the kerb, the car is past and moving away", true, -6f, 0f, 10f, false)]
+    [InlineData("at the kerb, the car is 60 m off", true, 60f, 0f, 10f, false)]
+    [InlineData("at the kerb, the car is on a street 20 m aside", true, 15f, 20f, 10f, false)]
+    [InlineData("already on the crossing", false, 15f, 0f, 10f, false)]
+    public void A_walker_waits_at_the_kerb_only_for_a_car_coming_at_it(string why, bool atKerb, float before, float aside, float speed, bool waits)
+    {
+        using var world = new TrafficWorld(cars: 0, pedestrians: 0);
+        var (kerb, across) = Kerb(TrafficWorld.City);
+        var street = new Vector3(across.Z, 0f, -across.X);
+        var spot = kerb + across;
+        var driver = new GameObject("Player");
+        var body = driver.AddComponent<Rigidbody>();
+        body.useGravity = false;
+        body.position = spot - (street * before) + (across * aside);
+        body.velocity = street * speed;
+        new GameObject("Vehicles").AddComponent<ActiveVehicle>().activePlayer = driver;
+
+        var from = atKerb ? kerb : kerb + (across * 3f);
+        Assert.True(waits == world.System.CarComing(from, from + (across * 10f)), why);
+    }
+
+    // A spot on a sidewalk a stride short of a crossing, and the way across it.
+    private static (Vector3 Kerb, Vector3 Across) Kerb(City city)
+    {
+        var c = city.Crossings[0].Area.Center;
+        foreach (var way in (Vector3[])[Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ])
+        {
+            for (var d = 0f; d < 30f; d += 0.05f)
+            {
+                var at = new Vector3(c.X, 0f, c.Y) + (way * d);
+                if (city.SurfaceAt(at.X, at.Z) == Surface.Sidewalk)
+                {
+                    return (at + (way * 0.5f), -way);
+                }
+                if (city.SurfaceAt(at.X, at.Z) != Surface.Crossing)
+                {
+                    break;
+                }
+            }
+        }
+        throw new InvalidOperationException("no crossing meets a sidewalk");
+    }
+
     [Fact]
     public void A_struck_pedestrian_has_what_the_game_sets_and_stops_walking()
     {

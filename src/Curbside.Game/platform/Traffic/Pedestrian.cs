@@ -4,7 +4,8 @@ namespace Curbside.Game.Traffic;
 
 /// <summary>
 /// A passer-by: walks from one sidewalk spot to another over sidewalks and crossings, stands a
-/// moment, and walks on. Once its animator says it is dead it stops where it is.
+/// moment, and walks on. At a kerb it waits while a car comes. Once its animator says it is dead
+/// it stops where it is.
 /// </summary>
 public sealed class Pedestrian : Behaviour
 {
@@ -17,6 +18,8 @@ public sealed class Pedestrian : Behaviour
     [NotCloned] private SidewalkPicker? picker;
     [NotCloned] private float pause;
     [NotCloned] private bool dead;
+    // Its own wait at a kerb: whoever else stops the agent keeps it stopped.
+    [NotCloned] private bool waitingAtKerb;
 
     internal void Walk(TrafficSystem owner, SidewalkPicker sidewalks)
     {
@@ -45,6 +48,13 @@ public sealed class Pedestrian : Behaviour
 
         if (agent.hasPath)
         {
+            var waiting = system is not null && system.CarComing(transform.position, agent.steeringTarget);
+            if (waiting != waitingAtKerb)
+            {
+                waitingAtKerb = waiting;
+                agent.isStopped = waiting;
+                animator.SetBool(PedestrianMotions.IsWalking, !waiting);
+            }
             return;
         }
 
