@@ -73,6 +73,38 @@ public class PedestrianTests
         Assert.True(waits == world.System.CarComing(from, from + (across * 10f)), why);
     }
 
+    [Fact]
+    public void A_walker_at_the_kerb_lets_the_car_pass_then_crosses()
+    {
+        using var world = new TrafficWorld(cars: 0, pedestrians: 1);
+        var city = TrafficWorld.City;
+        var (kerb, across) = Kerb(city);
+        var street = new Vector3(across.Z, 0f, -across.X);
+        var walker = world.System.Pedestrians[0];
+        var agent = walker.agent!;
+        walker.transform.position = kerb with { Y = city.Grid.KerbHeight };
+        Assert.True(agent.SetDestination(kerb + (across * 12f)));
+        var driver = new GameObject("Player");
+        var body = driver.AddComponent<Rigidbody>();
+        body.useGravity = false;
+        body.position = kerb + across - (street * 20f);
+        body.velocity = street * 10f;
+        new GameObject("Vehicles").AddComponent<ActiveVehicle>().activePlayer = driver;
+
+        world.Run(1);
+        var waited = walker.transform.position;
+        Assert.Equal(Surface.Sidewalk, city.SurfaceAt(waited.X, waited.Z));
+        Assert.False(walker.animator!.GetBool(PedestrianMotions.IsWalking));
+
+        // The car has gone by: the walker goes.
+        body.velocity = Vector3.Zero;
+        body.position = kerb + across + (street * 30f);
+        world.Run(2);
+        var now = walker.transform.position;
+        Assert.Equal(Surface.Crossing, city.SurfaceAt(now.X, now.Z));
+        Assert.True(walker.animator.GetBool(PedestrianMotions.IsWalking));
+    }
+
     // A spot on a sidewalk a stride short of a crossing, and the way across it.
     private static (Vector3 Kerb, Vector3 Across) Kerb(City city)
     {
