@@ -102,8 +102,9 @@ internal sealed class WorldRenderer : IDisposable
         var camera3D = new Camera3D(eye, eye + forward, up, cam.fieldOfView, CameraProjection.Perspective);
         var view = Matrix4x4.CreateLookAt(eye, eye + forward, up);
         var projection = Matrix4x4.CreatePerspectiveFieldOfView(cam.fieldOfView * MathF.PI / 180f, width / (float)height, near, drawDistance);
-        var frustum = Frustum.FromViewProjection(view * projection);
-        _occlusion.Draw(view * projection, eye, _statics.Occluders);
+        var viewProjection = view * projection;
+        var frustum = Frustum.FromViewProjection(viewProjection);
+        _occlusion.Draw(viewProjection, eye, _statics.Occluders);
 
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(camera3D);

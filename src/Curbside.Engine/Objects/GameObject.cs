@@ -206,7 +206,7 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
-    internal static class SealedType<T>
+    private static class SealedType<T>
     {
         public static readonly bool Is = typeof(T).IsSealed;
     }
@@ -245,9 +245,11 @@ public sealed class GameObject : EngineObject
         {
             return own;
         }
-        foreach (var child in transform.Children)
+        // Indexed: the game's one-of-a-kind behaviours are found by walking the whole scene this way.
+        var children = transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = child.gameObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].gameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
             {
                 return found;

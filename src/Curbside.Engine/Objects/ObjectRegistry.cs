@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Curbside.Engine;
 
 /// <summary>Where the runtime's objects live: the loaded scene, the survivors, destroys pending.</summary>
@@ -342,46 +340,15 @@ public sealed class ObjectRegistry
 
     internal T? FindFirstOfType<T>(bool includeInactive) where T : class
     {
-        // The game looks for its one-of-a-kind behaviours by sealed type: their exact type is compared
-        // once per component of the whole hierarchy, without a generic type test each time.
-        var exact = GameObject.SealedType<T>.Is;
         foreach (var scene in SearchOrder())
         {
             foreach (var root in scene.Roots)
             {
-                var found = exact ? FirstOfType<T>(root, includeInactive) : root.GetComponentInChildren<T>(includeInactive);
+                var found = root.GetComponentInChildren<T>(includeInactive);
                 if (found is not null)
                 {
                     return found;
                 }
-            }
-        }
-        return null;
-    }
-
-    /// <summary>What <see cref="GameObject.GetComponentInChildren{T}"/> finds, for a component of exactly this type.</summary>
-    private static T? FirstOfType<T>(GameObject go, bool includeInactive) where T : class
-    {
-        if (!includeInactive && !go.activeInHierarchy)
-        {
-            return null;
-        }
-        var components = go.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (c.GetType() == typeof(T) && !c.IsDestroyed)
-            {
-                return Unsafe.As<T>(c);
-            }
-        }
-        var children = go.transform.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            var found = FirstOfType<T>(children[i].gameObject, includeInactive);
-            if (found is not null)
-            {
-                return found;
             }
         }
         return null;

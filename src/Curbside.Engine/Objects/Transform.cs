@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using System.Runtime.Intrinsics;
 
 namespace Curbside.Engine;
 
@@ -67,7 +66,8 @@ public sealed class Transform : Component
         get => _localPosition;
         set
         {
-            if (SameBits(value, _localPosition))
+            // Setting a value to the very bits it has changes nothing below.
+            if (Bits.Same(value, _localPosition))
             {
                 return;
             }
@@ -82,7 +82,7 @@ public sealed class Transform : Component
         set
         {
             var normalized = Quaternion.Normalize(value);
-            if (SameBits(normalized, _localRotation))
+            if (Bits.Same(normalized, _localRotation))
             {
                 return;
             }
@@ -96,7 +96,7 @@ public sealed class Transform : Component
         get => _localScale;
         set
         {
-            if (SameBits(value, _localScale))
+            if (Bits.Same(value, _localScale))
             {
                 return;
             }
@@ -258,7 +258,7 @@ public sealed class Transform : Component
         }
         else
         {
-            RemoveByReference(_parent._children, this);
+            ByReference.Remove(_parent._children, this);
         }
         _parent = newParent;
         if (newParent is null)
@@ -286,7 +286,7 @@ public sealed class Transform : Component
 
     public int GetSiblingIndex()
     {
-        return _parent is null ? IndexByReference(gameObject.scene.Roots, gameObject) : IndexByReference(_parent._children, this);
+        return _parent is null ? ByReference.IndexOf(gameObject.scene.Roots, gameObject) : ByReference.IndexOf(_parent._children, this);
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -298,36 +298,13 @@ public sealed class Transform : Component
         if (_parent is null)
         {
             var roots = gameObject.scene.Roots;
-            RemoveByReference(roots, gameObject);
+            ByReference.Remove(roots, gameObject);
             roots.Insert(Math.Clamp(index, 0, roots.Count), gameObject);
             return;
         }
         var siblings = _parent._children;
-        RemoveByReference(siblings, this);
+        ByReference.Remove(siblings, this);
         siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
-    }
-
-    // By reference rather than with the list's own search, which makes its comparer on first use,
-    // and reordering happens during frames (a slideshow's moves).
-    private static int IndexByReference<T>(List<T> list, T item) where T : class
-    {
-        for (var i = 0; i < list.Count; i++)
-        {
-            if (ReferenceEquals(list[i], item))
-            {
-                return i;
-            }
-        }
-        return -1;
-    }
-
-    private static void RemoveByReference<T>(List<T> list, T item) where T : class
-    {
-        var i = IndexByReference(list, item);
-        if (i >= 0)
-        {
-            list.RemoveAt(i);
-        }
     }
 
     public Transform? Find(string path)
@@ -464,13 +441,6 @@ public sealed class Transform : Component
         _inverseStale = true;
         _placementVersion++;
     }
-
-    // Setting a value to the very bits it has changes nothing below: -0 and +0 count as different.
-    private static bool SameBits(Vector3 a, Vector3 b) =>
-        Vector128.EqualsAll(a.AsVector128().AsInt32(), b.AsVector128().AsInt32());
-
-    private static bool SameBits(Quaternion a, Quaternion b) =>
-        Vector128.EqualsAll(a.AsVector128().AsInt32(), b.AsVector128().AsInt32());
 
     [Flags]
     private enum Stale : byte

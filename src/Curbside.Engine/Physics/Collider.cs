@@ -88,7 +88,7 @@ public abstract class Collider : Behaviour, ITransformWatcher
     private protected Vector3 WorldCenter(Transform t, Vector3 scale, Quaternion rotation)
     {
         var local = center * scale;
-        if (!_offsetKept || !Shape.SameBits(local, _offsetFrom) || !Shape.SameBits(rotation, _offsetTurn))
+        if (!_offsetKept || !Bits.Same(local, _offsetFrom) || !Bits.Same(rotation, _offsetTurn))
         {
             _offsetKept = true;
             _offsetFrom = local;

@@ -580,8 +580,8 @@ public sealed class PhysicsWorld : IEngineSystem
         var probe = new RayProbe(origin, dir, maxDistance, layerMask);
         // A short ray tries only the colliders near it, still in list order so that of two
         // equally near the same one wins as when every one is tried.
-        var rayMin = Vector3.Min(origin, origin + (dir * maxDistance)) - RaySlack;
-        var rayMax = Vector3.Max(origin, origin + (dir * maxDistance)) + RaySlack;
+        // The probe's box before any hit shortens it: the one the grids are asked with.
+        var (rayMin, rayMax) = (probe.Min, probe.Max);
         var finite = float.IsFinite(maxDistance);
         if (_movingRays.BuiltFor != _movingVersion)
         {
@@ -680,6 +680,4 @@ public sealed class PhysicsWorld : IEngineSystem
 
     private static bool Beyond(int cell, int step, int min, int max)
         => (step > 0 && cell > max) || (step < 0 && cell < min) || (step == 0 && (cell < min || cell > max));
-
-    private static readonly Vector3 RaySlack = new(1e-3f);
 }

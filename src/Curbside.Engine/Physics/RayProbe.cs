@@ -22,6 +22,11 @@ internal struct RayProbe
 
     public RaycastHit Hit;
 
+    /// <summary>The box round what is left of the ray, a little wider every way; unset for an endless ray.</summary>
+    public readonly Vector3 Min => _min;
+
+    public readonly Vector3 Max => _max;
+
     public RayProbe(Vector3 origin, Vector3 direction, float maxDistance, int layerMask)
     {
         Origin = origin;

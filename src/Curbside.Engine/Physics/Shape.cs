@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.Intrinsics;
 
 namespace Curbside.Engine;
 
@@ -89,13 +88,7 @@ internal struct Shape
     /// numbers to the bit, so that keeping them gives what placing it anew would.
     /// </summary>
     public readonly bool TurnedAs(Quaternion rotation, Vector3 half)
-        => Kind == ShapeKind.Box && SameBits(rotation, Rotation) && SameBits(half, Half);
-
-    public static bool SameBits(Quaternion a, Quaternion b)
-        => Vector128.EqualsAll(Vector128.AsInt32(Vector128.AsVector128(a)), Vector128.AsInt32(Vector128.AsVector128(b)));
-
-    public static bool SameBits(Vector3 a, Vector3 b)
-        => Vector128.EqualsAll(Vector128.AsInt32(Vector128.AsVector128(a)), Vector128.AsInt32(Vector128.AsVector128(b)));
+        => Kind == ShapeKind.Box && Bits.Same(rotation, Rotation) && Bits.Same(half, Half);
 
     /// <summary>Half the length of the shape's shadow on a unit axis.</summary>
     public readonly float ProjectedRadius(Vector3 axis) => Kind == ShapeKind.Sphere

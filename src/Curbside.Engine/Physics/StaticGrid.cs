@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 
 namespace Curbside.Engine;
 
@@ -251,22 +250,8 @@ internal sealed class StaticGrid
             {
                 if (Filed(x, z) is { } list)
                 {
-                    RemoveSame(list, c);
+                    ByReference.Remove(list, c);
                 }
-            }
-        }
-    }
-
-    // By reference: the default comparer's virtual Equals per entry is most of a spinning obstacle's re-filing.
-    private static void RemoveSame(List<Collider> list, Collider c)
-    {
-        var items = CollectionsMarshal.AsSpan(list);
-        for (var i = 0; i < items.Length; i++)
-        {
-            if (ReferenceEquals(items[i], c))
-            {
-                list.RemoveAt(i);
-                return;
             }
         }
     }

@@ -10,7 +10,7 @@ public sealed class TimeState
     /// Frame times are single precision, so a sum of frames can fall a hair short of a due time
     /// it should meet; anything due within this much counts as due, so a wait does not slip a frame.
     /// </summary>
-    internal const double DueTolerance = 1e-5;
+    public const double DueTolerance = 1e-5;
 
     private float _timeScale = 1f;
 

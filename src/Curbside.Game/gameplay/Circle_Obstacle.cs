@@ -21,7 +21,7 @@ public sealed class Circle_Obstacle : Behaviour
 
     protected override void Update()
     {
-        if (!turnMade || BitConverter.SingleToInt32Bits(speed) != BitConverter.SingleToInt32Bits(turnSpeed))
+        if (!turnMade || !Bits.Same(speed, turnSpeed))
         {
             turnMade = true;
             turnSpeed = speed;

@@ -29,8 +29,6 @@ public sealed class UISlideShow : Behaviour
 
     public static UISlideShow? SP;
 
-    private const double WaitTolerance = 1e-5;
-
     private float waitForNextClick;
     private Transform? currentObj;
     private bool onHoldNextClick;
@@ -72,7 +70,7 @@ public sealed class UISlideShow : Behaviour
         onHoldPreviousClick &= !Over(previousHoldEnds, previousHoldFrame);
     }
 
-    private static bool Over(double ends, int frame) => Time.frameCount > frame && ends <= Time.timeAsDouble + WaitTolerance;
+    private static bool Over(double ends, int frame) => Time.frameCount > frame && ends <= Time.timeAsDouble + TimeState.DueTolerance;
 
     public void InitialStartSlide()
     {

@@ -20,9 +20,6 @@ public sealed class HouseAdNetwork : IEngineSystem
         public double Due;
     }
 
-    // Frame times are single precision; anything due within this counts as due.
-    private const double DueTolerance = 1e-5;
-
     private readonly List<PendingLoad> _loads = [];
     private readonly List<object> _due = [];
     private readonly List<BannerView> _banners = [];
@@ -161,7 +158,7 @@ public sealed class HouseAdNetwork : IEngineSystem
         {
             var left = RewardSeconds - (Now - _shownAt);
             _card?.ShowSecondsLeft(left);
-            if (left <= DueTolerance)
+            if (left <= TimeState.DueTolerance)
             {
                 _rewardReported = true;
                 _card?.RewardEarned();
@@ -172,7 +169,7 @@ public sealed class HouseAdNetwork : IEngineSystem
 
     private void FinishDueLoads()
     {
-        var now = Now + DueTolerance;
+        var now = Now + TimeState.DueTolerance;
         _due.Clear();
         for (var i = 0; i < _loads.Count; i++)
         {

@@ -294,7 +294,7 @@ public sealed class TrafficCar : Behaviour
     // A lane's piece has one direction, to the bit, all along: its rotation is worked out once.
     private Quaternion Facing(Vector3 direction)
     {
-        if (!faced || !SameBits(direction, facing))
+        if (!faced || !Bits.Same(direction, facing))
         {
             faced = true;
             facing = direction;
@@ -303,11 +303,6 @@ public sealed class TrafficCar : Behaviour
 
         return facingRotation;
     }
-
-    private static bool SameBits(Vector3 a, Vector3 b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     private static LaneSegment ChooseTurn(LaneSegment lane)
     {
