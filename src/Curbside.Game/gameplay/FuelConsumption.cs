@@ -31,7 +31,6 @@ public sealed class FuelConsumption : Behaviour
     private bool isSoundPlay = true;
 
     [NotCloned] private Action? _payout;
-    [NotCloned] private int _shownCoins = -1;
 
     protected override void Awake() => _payout = ShowRewardedVideo3;
 
@@ -83,7 +82,7 @@ public sealed class FuelConsumption : Behaviour
             return;
         }
         SetVehicleConstraints(RigidbodyConstraints.FreezeAll);
-        ShowPanelLabels();
+        ShowPanelFuel();
         if (isFuelSliderZero)
         {
             isFuelSliderZero = false;
@@ -97,7 +96,7 @@ public sealed class FuelConsumption : Behaviour
         {
             return;
         }
-        ShowPanelLabels();
+        ShowPanelFuel();
         var body = player?.GetComponent<Rigidbody>();
         if (body is not null)
         {
@@ -125,7 +124,7 @@ public sealed class FuelConsumption : Behaviour
     {
         TakeVehicle();
         SoundController._instance?.StopBG_Music();
-        ShowPanelLabels();
+        ShowPanelFuel();
         TimeCounter.SetAll(disableUI, false);
         healthRefilPanel?.SetActive(false);
         fuelRefillPanel?.SetActive(true);
@@ -135,7 +134,7 @@ public sealed class FuelConsumption : Behaviour
     public void FuelRefillSpentCoins()
     {
         GameController.Instance.ref_SoundController?._BtnSound();
-        availableCoins = Preferences.GetInt(PrefKeys.CoinsAmount);
+        availableCoins = Coins.Balance;
         if (availableCoins >= Price && fuelSlider is not null && fuelSlider.value < RefusedFrom)
         {
             SetVehicleConstraints(RigidbodyConstraints.None);
@@ -145,15 +144,10 @@ public sealed class FuelConsumption : Behaviour
                 v3.fuelLevel += CoinRefill;
                 v3.StartEngine();
             }
-            availableCoins = Coins.Add(availableCoins, -Price);
-            if (GameManager.instance?.coins is { } coins)
-            {
-                coins.text = CoinText.Of(availableCoins);
-            }
-            Preferences.SetInt(PrefKeys.CoinsAmount, availableCoins);
+            availableCoins = Coins.Credit(-Price);
             StartSequence(PanelClose());
         }
-        ShowPanelLabels();
+        ShowPanelFuel();
     }
 
     public void FuelRefillWatchVideo()
@@ -203,19 +197,6 @@ public sealed class FuelConsumption : Behaviour
         }
         fuelRefillPanel?.SetActive(false);
         TimeCounter.SetAll(disableUI, true);
-    }
-
-    private void ShowPanelLabels()
-    {
-        var manager = GameManager.instance;
-        var balance = Preferences.GetInt(PrefKeys.CoinsAmount);
-        // Refreshed every frame while the tank is empty: a new text only when the balance moved.
-        if (manager?.fuelRefilPanilCoins is { } coins && balance != _shownCoins)
-        {
-            _shownCoins = balance;
-            coins.text = CoinText.Of(balance);
-        }
-        ShowPanelFuel();
     }
 
     private void ShowPanelFuel()
