@@ -14,7 +14,7 @@ public sealed class FuelConsumption : Behaviour
     public const string PlayerTag = "Player";
     private const int Price = 100;
     private const float CoinRefill = 20f;
-    private const float RefusedFrom = 95f;
+    private const int RefusedFrom = 95;
     private const float Full = 100f;
     private static readonly WaitRealSeconds CloseDelay = new(0.5f);
 
@@ -135,7 +135,7 @@ public sealed class FuelConsumption : Behaviour
     {
         GameController.Instance.ref_SoundController?._BtnSound();
         availableCoins = Coins.Balance;
-        if (availableCoins >= Price && fuelSlider is not null && fuelSlider.value < RefusedFrom)
+        if (availableCoins >= Price && fuelSlider is not null && SellsRefillAt(fuelSlider.value))
         {
             SetVehicleConstraints(RigidbodyConstraints.None);
             fuelSlider.value += CoinRefill;
@@ -149,6 +149,9 @@ public sealed class FuelConsumption : Behaviour
         }
         ShowPanelFuel();
     }
+
+    /// <summary>A coin refill is sold while the gauge's label reads below 95%: a label showing 95% never sells one.</summary>
+    public static bool SellsRefillAt(float gauge) => MeterText.FuelPercent(gauge) < RefusedFrom;
 
     public void FuelRefillWatchVideo()
     {
