@@ -258,7 +258,7 @@ internal sealed class Autopilot
     }
 
     private bool NeedsRefill(GameObject panel) =>
-        panel == _timePanel || (panel == _fuelPanel ? _car.fuelLevel < 95f : (_health?.healthSlider?.value ?? 100f) < 100f);
+        panel == _timePanel || (panel == _fuelPanel ? FuelConsumption.SellsRefillAt(_car.fuelLevel) : (_health?.healthSlider?.value ?? 100f) < 100f);
 
     /// <summary>The nearest pick-up or drop-off mark on the minimap, unless the car is at it already.</summary>
     private Vector3? MarkerAhead()

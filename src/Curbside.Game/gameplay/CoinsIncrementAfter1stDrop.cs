@@ -5,21 +5,21 @@ using Curbside.Engine;
 namespace Curbside.Game;
 
 /// <summary>
-/// The bonus panel after a drop-off: counts 0 to 100, sends eleven coins flying and pays a
-/// 100-coin tip on the balance read when the panel opened.
+/// The bonus panel after a drop-off: counts 0 to 100, sends eleven coins flying and then adds the
+/// 100-coin tip to the balance as it is at that moment.
 /// </summary>
 public sealed class CoinsIncrementAfter1stDrop : Behaviour
 {
     private const int Tip = 100;
     private static readonly WaitSeconds BeforeCount = new(2f);
-    private static readonly WaitSeconds CountStep = new(0.01f);
+    private const float CountStepSeconds = 0.01f;
+    private static readonly WaitSeconds CountStep = new(CountStepSeconds);
     private static readonly WaitSeconds CoinStep = new(0.1f);
     private static readonly string[] Counts = BuildCounts();
 
     public GameObject[] allDisableObjects = [];
     public Text? coinText;
     public Text? mainCoins;
-    private int availableCoins;
     public Image? coinMover_Prefab;
     public Transform? GoldImg;
 #pragma warning disable IDE0052 // the flying coin created last, kept as the panel declares it
@@ -27,9 +27,11 @@ public sealed class CoinsIncrementAfter1stDrop : Behaviour
 #pragma warning restore IDE0052
     public GameObject? nextRideBtn;
 
+    [NotCloned] private readonly CoinLabel _coinsShown = new();
+
     protected override void OnEnable()
     {
-        availableCoins = Preferences.GetInt(PrefKeys.CoinsAmount);
+        _coinsShown.Listen(mainCoins);
         // Still on from the previous ride: offered now, it would cut this ride's tip short.
         nextRideBtn?.SetActive(false);
         foreach (var o in allDisableObjects)
@@ -40,25 +42,31 @@ public sealed class CoinsIncrementAfter1stDrop : Behaviour
         StartSequence(CoinsIncrease());
     }
 
+    protected override void OnDisable() => _coinsShown.Stop();
+
     private IEnumerator CoinsIncrease()
     {
         yield return BeforeCount;
-        var counter = 0;
         yield return CountStep;
+        // One step of the read-out per 0.01 s of game time, however long the frames are: one step
+        // a frame made the count outlast a mission-ending drop-off's 8 s below about 22 frames a
+        // second, and the tip was never paid.
+        var elapsed = 0f;
         while (true)
         {
+            var shown = Math.Min((int)(elapsed / CountStepSeconds), Tip);
             if (coinText is not null)
             {
-                coinText.text = Counts[counter];
+                coinText.text = Counts[shown];
             }
-            counter++;
-            if (counter > Tip)
+            if (shown == Tip)
             {
                 break;
             }
-            yield return CountStep;
+            yield return null;
+            elapsed += Time.deltaTime;
         }
-        counter = 0;
+        var counter = 0;
         do
         {
             coin_Clone = LaunchCoin();
@@ -67,12 +75,7 @@ public sealed class CoinsIncrementAfter1stDrop : Behaviour
         }
         while (counter <= 10);
 
-        availableCoins = Coins.Add(availableCoins, Tip);
-        Preferences.SetInt(PrefKeys.CoinsAmount, availableCoins);
-        if (mainCoins is not null)
-        {
-            mainCoins.text = CoinText.Of(availableCoins);
-        }
+        Coins.Credit(Tip);
         var drop = GameManager.instance?.ref_dropDestination;
         if (drop is not null && !drop.IsLevelComplete)
         {

@@ -14,7 +14,7 @@ public sealed class FuelConsumption : Behaviour
     public const string PlayerTag = "Player";
     private const int Price = 100;
     private const float CoinRefill = 20f;
-    private const float RefusedFrom = 95f;
+    private const int RefusedFrom = 95;
     private const float Full = 100f;
     private static readonly WaitRealSeconds CloseDelay = new(0.5f);
 
@@ -31,7 +31,6 @@ public sealed class FuelConsumption : Behaviour
     private bool isSoundPlay = true;
 
     [NotCloned] private Action? _payout;
-    [NotCloned] private int _shownCoins = -1;
 
     protected override void Awake() => _payout = ShowRewardedVideo3;
 
@@ -83,7 +82,7 @@ public sealed class FuelConsumption : Behaviour
             return;
         }
         SetVehicleConstraints(RigidbodyConstraints.FreezeAll);
-        ShowPanelLabels();
+        ShowPanelFuel();
         if (isFuelSliderZero)
         {
             isFuelSliderZero = false;
@@ -97,7 +96,7 @@ public sealed class FuelConsumption : Behaviour
         {
             return;
         }
-        ShowPanelLabels();
+        ShowPanelFuel();
         var body = player?.GetComponent<Rigidbody>();
         if (body is not null)
         {
@@ -125,7 +124,7 @@ public sealed class FuelConsumption : Behaviour
     {
         TakeVehicle();
         SoundController._instance?.StopBG_Music();
-        ShowPanelLabels();
+        ShowPanelFuel();
         TimeCounter.SetAll(disableUI, false);
         healthRefilPanel?.SetActive(false);
         fuelRefillPanel?.SetActive(true);
@@ -135,8 +134,8 @@ public sealed class FuelConsumption : Behaviour
     public void FuelRefillSpentCoins()
     {
         GameController.Instance.ref_SoundController?._BtnSound();
-        availableCoins = Preferences.GetInt(PrefKeys.CoinsAmount);
-        if (availableCoins >= Price && fuelSlider is not null && fuelSlider.value < RefusedFrom)
+        availableCoins = Coins.Balance;
+        if (availableCoins >= Price && fuelSlider is not null && SellsRefillAt(fuelSlider.value))
         {
             SetVehicleConstraints(RigidbodyConstraints.None);
             fuelSlider.value += CoinRefill;
@@ -145,16 +144,14 @@ public sealed class FuelConsumption : Behaviour
                 v3.fuelLevel += CoinRefill;
                 v3.StartEngine();
             }
-            availableCoins = Coins.Add(availableCoins, -Price);
-            if (GameManager.instance?.coins is { } coins)
-            {
-                coins.text = CoinText.Of(availableCoins);
-            }
-            Preferences.SetInt(PrefKeys.CoinsAmount, availableCoins);
+            availableCoins = Coins.Credit(-Price);
             StartSequence(PanelClose());
         }
-        ShowPanelLabels();
+        ShowPanelFuel();
     }
+
+    /// <summary>A coin refill is sold while the gauge's label reads below 95%: a label showing 95% never sells one.</summary>
+    public static bool SellsRefillAt(float gauge) => MeterText.FuelPercent(gauge) < RefusedFrom;
 
     public void FuelRefillWatchVideo()
     {
@@ -203,19 +200,6 @@ public sealed class FuelConsumption : Behaviour
         }
         fuelRefillPanel?.SetActive(false);
         TimeCounter.SetAll(disableUI, true);
-    }
-
-    private void ShowPanelLabels()
-    {
-        var manager = GameManager.instance;
-        var balance = Preferences.GetInt(PrefKeys.CoinsAmount);
-        // Refreshed every frame while the tank is empty: a new text only when the balance moved.
-        if (manager?.fuelRefilPanilCoins is { } coins && balance != _shownCoins)
-        {
-            _shownCoins = balance;
-            coins.text = CoinText.Of(balance);
-        }
-        ShowPanelFuel();
     }
 
     private void ShowPanelFuel()

@@ -26,6 +26,9 @@ public sealed class GameManager : Behaviour
     public Text? fuelRefilSliderText;
     public Text? coins;
 
+    [NotCloned] private readonly CoinLabel _coinsShown = new();
+    [NotCloned] private readonly CoinLabel _fuelPanelCoinsShown = new();
+
     static GameManager() => GameRuntime.RegisterStaticReset(static () => instance = null);
 
     protected override void Awake()
@@ -46,18 +49,18 @@ public sealed class GameManager : Behaviour
         }
     }
 
-    protected override void Start()
+    protected override void OnEnable()
     {
-        // A negative stored balance (hand-edited, or from an old overflow) shows and stays as 0.
-        var stored = Preferences.GetInt(PrefKeys.CoinsAmount);
-        var balance = Coins.Add(stored, 0);
-        if (balance != stored)
-        {
-            Preferences.SetInt(PrefKeys.CoinsAmount, balance);
-        }
-        if (coins is not null)
-        {
-            coins.text = CoinText.Of(balance);
-        }
+        _coinsShown.Listen(coins);
+        _fuelPanelCoinsShown.Listen(fuelRefilPanilCoins);
     }
+
+    protected override void OnDisable()
+    {
+        _coinsShown.Stop();
+        _fuelPanelCoinsShown.Stop();
+    }
+
+    // A negative stored balance (hand-edited, or from an old overflow) is stored as the 0 it shows.
+    protected override void Start() => Coins.Credit(0);
 }

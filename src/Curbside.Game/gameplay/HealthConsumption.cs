@@ -46,13 +46,21 @@ public sealed class HealthConsumption : Behaviour
     private bool isSoundPlay = true;
 
     [NotCloned] private Action? _payout;
-    [NotCloned] private int _shownCoins = -1;
+    [NotCloned] private readonly CoinLabel _panelCoinsShown = new();
 
     protected override void Awake() => _payout = ShowRewardedVideo2;
 
-    protected override void OnEnable() => RewardedVideo.Subscribe(_payout!);
+    protected override void OnEnable()
+    {
+        RewardedVideo.Subscribe(_payout!);
+        _panelCoinsShown.Listen(healthRefilPanelCoins);
+    }
 
-    protected override void OnDisable() => RewardedVideo.Unsubscribe(_payout!);
+    protected override void OnDisable()
+    {
+        RewardedVideo.Unsubscribe(_payout!);
+        _panelCoinsShown.Stop();
+    }
 
     protected override void Start()
     {
@@ -82,7 +90,7 @@ public sealed class HealthConsumption : Behaviour
         {
             return;
         }
-        ShowPanelLabels();
+        ShowPanelHealth();
         if (ishealthSliderZero)
         {
             ishealthSliderZero = false;
@@ -111,15 +119,10 @@ public sealed class HealthConsumption : Behaviour
             Explode(struck);
         }
 
-        availableCoins2 = Preferences.GetInt(PrefKeys.CoinsAmount);
+        availableCoins2 = Coins.Balance;
         if (availableCoins2 > 0)
         {
-            availableCoins2 = Coins.Add(availableCoins2, -HitFine);
-            if (GameManager.instance?.coins is { } coins)
-            {
-                coins.text = CoinText.Of(availableCoins2);
-            }
-            Preferences.SetInt(PrefKeys.CoinsAmount, availableCoins2);
+            availableCoins2 = Coins.Credit(-HitFine);
         }
         crashedText?.SetActive(true);
         timer = 0f;
@@ -189,7 +192,7 @@ public sealed class HealthConsumption : Behaviour
     public void HealthRefillBtn()
     {
         SoundController._instance?.StopBG_Music();
-        ShowPanelLabels();
+        ShowPanelHealth();
         GameController.Instance.ref_SoundController?._BtnSound();
         TimeCounter.SetAll(disableUI, false);
         fuelRefillPanel?.SetActive(false);
@@ -200,19 +203,14 @@ public sealed class HealthConsumption : Behaviour
     public void HealthRefillSpentCoins()
     {
         GameController.Instance.ref_SoundController?._BtnSound();
-        availableCoins = Preferences.GetInt(PrefKeys.CoinsAmount);
+        availableCoins = Coins.Balance;
         if (availableCoins < Price || healthSlider is null || healthSlider.value >= healthSlider.maxValue)
         {
             return;
         }
         healthSlider.value += CoinRefill;
-        availableCoins = Coins.Add(availableCoins, -Price);
-        if (GameManager.instance?.coins is { } coins)
-        {
-            coins.text = CoinText.Of(availableCoins);
-        }
-        Preferences.SetInt(PrefKeys.CoinsAmount, availableCoins);
-        ShowPanelLabels();
+        availableCoins = Coins.Credit(-Price);
+        ShowPanelHealth();
         StartSequence(PanelClose());
     }
 
@@ -257,18 +255,6 @@ public sealed class HealthConsumption : Behaviour
             return;
         }
         TimeCounter.SetAll(disableUI, true);
-    }
-
-    private void ShowPanelLabels()
-    {
-        var balance = Preferences.GetInt(PrefKeys.CoinsAmount);
-        // Refreshed every frame at 0 health: a new text only when the balance moved.
-        if (healthRefilPanelCoins is not null && balance != _shownCoins)
-        {
-            _shownCoins = balance;
-            healthRefilPanelCoins.text = CoinText.Of(balance);
-        }
-        ShowPanelHealth();
     }
 
     private void ShowPanelHealth()

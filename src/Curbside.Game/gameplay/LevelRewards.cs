@@ -27,14 +27,17 @@ public sealed class LevelRewards : Behaviour
     public Text? totalRewardAmount;
     public Text? mainCoins;
     public GameObject? levelRewardPanel;
-    private int previousCoins;
     private int availableMissions;
     public GameObject? canvasObj;
     private bool isEligibleforStar1;
     private bool isEligibleforStar2;
     public GameObject? btnContainer;
 
+    [NotCloned] private readonly CoinLabel _coinsShown = new();
+
     protected override void Start() => CallLater(nameof(DelayFunc), 1f);
+
+    protected override void OnDisable() => _coinsShown.Stop();
 
     private void DelayFunc()
     {
@@ -112,7 +115,7 @@ public sealed class LevelRewards : Behaviour
     private void TotalRewardCalculation()
     {
         totalReward = timeReward + crashedReward + fuelReward;
-        previousCoins = Coins.Credit(totalReward);
+        Coins.Credit(totalReward);
     }
 
     private void StarFillCalculation()
@@ -156,9 +159,8 @@ public sealed class LevelRewards : Behaviour
             yield return CountStep;
         }
         btnContainer?.SetActive(true);
-        Show(mainCoins, previousCoins);
-        // The screen's own counter, still in view above the panel, shows the new balance as well.
-        Show(GameManager.instance?.coins, previousCoins);
+        // From the end of the count-in the panel shows the balance as it is, and as it changes.
+        _coinsShown.Listen(mainCoins);
     }
 
     /// <summary>Destroys the ambient traffic (every object tagged "TrafficCar") before leaving the mission.</summary>

@@ -16,10 +16,13 @@ internal static class MeterText
     private static readonly string[] Health = Percent("Health ");
     private static readonly string?[] Clocks = new string?[CachedSeconds];
 
-    /// <summary>"Fuel 37%": the level rounded to a whole number.</summary>
+    /// <summary>The whole percent a fuel label shows for <paramref name="level"/>: rounded, 94.5 shows as 95.</summary>
+    public static int FuelPercent(float level) => (int)MathF.Round(level, MidpointRounding.AwayFromZero);
+
+    /// <summary>"Fuel 37%": <see cref="FuelPercent"/> of the level.</summary>
     public static string FuelOf(float level)
     {
-        var whole = (int)MathF.Round(level, MidpointRounding.AwayFromZero);
+        var whole = FuelPercent(level);
         return whole is >= 0 and <= 100 ? Fuel[whole] : string.Create(CultureInfo.InvariantCulture, $"Fuel {whole}%");
     }
 

@@ -18,12 +18,21 @@ public sealed class PausePanel : Behaviour
     public EventList fbGameWinCompleteLog = new();
 
     [NotCloned] private Action? _payout;
+    [NotCloned] private readonly CoinLabel _coinsShown = new();
 
     protected override void Awake() => _payout = ShowRewardedVideo5;
 
-    protected override void OnEnable() => RewardedVideo.Subscribe(_payout!);
+    protected override void OnEnable()
+    {
+        RewardedVideo.Subscribe(_payout!);
+        _coinsShown.Listen(mainCoins);
+    }
 
-    protected override void OnDisable() => RewardedVideo.Unsubscribe(_payout!);
+    protected override void OnDisable()
+    {
+        RewardedVideo.Unsubscribe(_payout!);
+        _coinsShown.Stop();
+    }
 
     protected override void Start() => CallLater(nameof(Delay), 0.1f);
 
@@ -91,7 +100,6 @@ public sealed class PausePanel : Behaviour
         fuelRefillPanel?.SetActive(false);
         DisableObjects();
         levelFailedPanel?.SetActive(true);
-        ShowCoins(Preferences.GetInt(PrefKeys.CoinsAmount));
     }
 
     public void WatchVideoFailedPanel()
@@ -102,21 +110,13 @@ public sealed class PausePanel : Behaviour
 
     private void ShowRewardedVideo5()
     {
-        ShowCoins(Coins.Credit(VideoReward));
+        Coins.Credit(VideoReward);
         GameController.Instance.ref_SoundController?.PlayRewardedSound();
     }
 
     public void DisableObjects() => TimeCounter.SetAll(allDisableObjects, false);
 
     public void EnableObjects() => TimeCounter.SetAll(allDisableObjects, true);
-
-    private void ShowCoins(int balance)
-    {
-        if (mainCoins is not null)
-        {
-            mainCoins.text = CoinText.Of(balance);
-        }
-    }
 
     private static void Click() => GameController.Instance.ref_SoundController?._BtnSound();
 }

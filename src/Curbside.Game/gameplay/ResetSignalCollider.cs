@@ -44,18 +44,13 @@ public sealed class ResetSignalCollider : Behaviour
 
     private void FineCrossing()
     {
-        availableCoins = Preferences.GetInt(PrefKeys.CoinsAmount);
+        availableCoins = Coins.Balance;
         redLightCrossedText?.SetActive(true);
         if (availableCoins > 0)
         {
             var charged = Math.Min(availableCoins, Fine);
             ShowNotice(Crossed, charged == Fine ? FullFine : "- " + CoinText.Of(charged));
-            availableCoins = Coins.Add(availableCoins, -charged);
-            if (GameManager.instance?.coins is { } coins)
-            {
-                coins.text = CoinText.Of(availableCoins);
-            }
-            Preferences.SetInt(PrefKeys.CoinsAmount, availableCoins);
+            availableCoins = Coins.Credit(-charged);
         }
         else
         {

@@ -47,6 +47,7 @@ public sealed class TimeCounter : Behaviour
     [NotCloned] private Sequence? _countdown;
     [NotCloned] private int _shownSecond = -1;
     [NotCloned] private Action? _payout;
+    [NotCloned] private readonly CoinLabel _panelCoinsShown = new();
 
     static TimeCounter() => GameRuntime.RegisterStaticReset(static () =>
     {
@@ -69,9 +70,17 @@ public sealed class TimeCounter : Behaviour
         WriteClock();
     }
 
-    protected override void OnEnable() => RewardedVideo.Subscribe(_payout!);
+    protected override void OnEnable()
+    {
+        RewardedVideo.Subscribe(_payout!);
+        _panelCoinsShown.Listen(timeOverPanelCoins);
+    }
 
-    protected override void OnDisable() => RewardedVideo.Unsubscribe(_payout!);
+    protected override void OnDisable()
+    {
+        RewardedVideo.Unsubscribe(_payout!);
+        _panelCoinsShown.Stop();
+    }
 
     protected override void Start()
     {
@@ -170,16 +179,11 @@ public sealed class TimeCounter : Behaviour
         GameController.Instance.ref_SoundController?._BtnSound();
         Time.timeScale = 0f;
         StopSequence(_countdown);
-        availableCoins = Preferences.GetInt(PrefKeys.CoinsAmount);
+        availableCoins = Coins.Balance;
         if (isTimeIncrease && availableCoins >= Price)
         {
             RestoreAllowance();
-            availableCoins = Coins.Add(availableCoins, -Price);
-            Preferences.SetInt(PrefKeys.CoinsAmount, availableCoins);
-            if (GameManager.instance?.coins is { } coins)
-            {
-                coins.text = CoinText.Of(availableCoins);
-            }
+            availableCoins = Coins.Credit(-Price);
             isTimeIncrease = false;
             StartSequence(PanelClose());
         }
@@ -244,10 +248,6 @@ public sealed class TimeCounter : Behaviour
 
     private void ShowPanelLabels()
     {
-        if (timeOverPanelCoins is not null)
-        {
-            timeOverPanelCoins.text = CoinText.Of(Preferences.GetInt(PrefKeys.CoinsAmount));
-        }
         if (timeOverTime is not null && timerText is not null)
         {
             timeOverTime.text = timerText.text;

@@ -16,12 +16,13 @@ public sealed class ChangeVehicleControls : Behaviour
     public string?[] carController_Icons = [];
     [NotCloned] private VehicleSettings? _vehicleSettings;
     [NotCloned] private AdsPlugin? _subscribed;
+    [NotCloned] private readonly CoinLabel _coinsShown = new();
 
     private VehicleSettings Settings => _vehicleSettings ??= VehicleSettings.Instance;
 
     protected override void OnEnable()
     {
-        ShowBalance(Preferences.GetInt(PrefKeys.CoinsAmount));
+        _coinsShown.Listen(coinTxt);
         _subscribed = AdsPlugin.Instance;
         if (_subscribed is not null)
         {
@@ -31,6 +32,7 @@ public sealed class ChangeVehicleControls : Behaviour
 
     protected override void OnDisable()
     {
+        _coinsShown.Stop();
         if (_subscribed is not null)
         {
             _subscribed.onCompleteRewardedVideo -= ShowRewardedVideo1;
@@ -77,24 +79,11 @@ public sealed class ChangeVehicleControls : Behaviour
 
     public void ShowRewardedVideo1()
     {
-        var balance = Coins.Credit(VideoCoins);
-        ShowBalance(balance);
-        if (GameManager.instance?.coins is { } label)
-        {
-            label.text = CoinText.Of(balance);
-        }
+        Coins.Credit(VideoCoins);
         GameController.Instance.ref_SoundController?.PlayRewardedSound();
     }
 
     public void PlayButtonClickSound() => GameController.Instance.ref_SoundController?._BtnSound();
-
-    private void ShowBalance(int balance)
-    {
-        if (coinTxt is not null)
-        {
-            coinTxt.text = CoinText.Of(balance);
-        }
-    }
 
     private void ShowIcon(int scheme)
     {

@@ -13,17 +13,19 @@ public sealed class ExitMenu : Behaviour
     public Text? coinTxt;
 
     private Action? _payout;
+    [NotCloned] private readonly CoinLabel _coinsShown = new();
 
     protected override void OnEnable()
     {
         topBar?.SetActive(false);
-        SetCoins(Preferences.GetInt(PrefKeys.CoinsAmount));
+        _coinsShown.Listen(coinTxt);
         _payout ??= ShowRewardedVideo1;
         RewardedVideo.Subscribe(_payout);
     }
 
     protected override void OnDisable()
     {
+        _coinsShown.Stop();
         if (_payout is not null)
         {
             RewardedVideo.Unsubscribe(_payout);
@@ -58,17 +60,9 @@ public sealed class ExitMenu : Behaviour
 
     public void ShowRewardedVideo1()
     {
-        SetCoins(Coins.Credit(VideoCoins));
+        Coins.Credit(VideoCoins);
         GameController.Instance.ref_SoundController?.PlayRewardedSound();
     }
 
     public void PlayButtonClickSound() => MenuActions.Click();
-
-    private void SetCoins(int coins)
-    {
-        if (coinTxt is not null)
-        {
-            coinTxt.text = CoinText.Of(coins);
-        }
-    }
 }

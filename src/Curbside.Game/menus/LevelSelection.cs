@@ -24,6 +24,8 @@ public sealed class LevelSelection : Behaviour
     public Text? totalCoins;
     public GameObject? userShowProfilePanel;
 
+    [NotCloned] private readonly CoinLabel _coinsShown = new();
+
     protected override void Awake()
     {
         var unlocked = StoredUnlocked();
@@ -55,12 +57,11 @@ public sealed class LevelSelection : Behaviour
 
     protected override void OnEnable()
     {
-        if (totalCoins is not null)
-        {
-            totalCoins.text = CoinText.Of(Preferences.GetInt(PrefKeys.CoinsAmount));
-        }
+        _coinsShown.Listen(totalCoins);
         GameController.Instance.activePanel = PanelName;
     }
+
+    protected override void OnDisable() => _coinsShown.Stop();
 
     protected override void Start()
     {

@@ -22,32 +22,23 @@ public sealed class TopBar : Behaviour
     public GameObject? vehicleSelection2;
     public GameObject? userShowProfilePanel;
 
-    private int _shownCoins;
-    private bool _coinsShown;
+    [NotCloned] private readonly CoinLabel _coinsShown = new();
 
     protected override void Awake() => GameController.Instance.ref_TopBar = this;
+
+    // Any change of the balance anywhere shows at once.
+    protected override void OnEnable() => _coinsShown.Listen(totalCoins);
+
+    protected override void OnDisable() => _coinsShown.Stop();
 
     protected override void Start()
     {
         // Replaces the balance rather than adding to it, once per install.
         if (Preferences.GetInt(PrefKeys.FirstTimeCoins) == 0)
         {
-            Preferences.SetInt(PrefKeys.CoinsAmount, startingCoins);
+            Coins.Grant(startingCoins);
             Preferences.SetInt(PrefKeys.FirstTimeCoins, 1);
         }
-    }
-
-    // Any change of the balance anywhere shows within a frame; the text is made only when it changes.
-    protected override void Update()
-    {
-        var coins = Preferences.GetInt(PrefKeys.CoinsAmount);
-        if (totalCoins is null || (_coinsShown && coins == _shownCoins))
-        {
-            return;
-        }
-        totalCoins.text = CoinText.Of(coins);
-        _shownCoins = coins;
-        _coinsShown = true;
     }
 
     /// <summary>Gives the back button look <paramref name="look"/> of <see cref="backBtnSprite"/>.</summary>

@@ -33,9 +33,11 @@ public sealed class VehicleSelection : Behaviour
     public ObjectiveTextTyping? ref_objectiveTextTyping;
 
     private Action? _payout;
+    [NotCloned] private readonly CoinLabel _coinsShown = new();
 
     protected override void OnEnable()
     {
+        _coinsShown.Listen(availableCoins);
         GameController.Instance.activePanel = PanelName;
         GameController.Instance.ref_TopBar?.ShowBackLook(0);
         _payout ??= ShowRewardedVideo;
@@ -44,6 +46,7 @@ public sealed class VehicleSelection : Behaviour
 
     protected override void OnDisable()
     {
+        _coinsShown.Stop();
         if (_payout is not null)
         {
             RewardedVideo.Unsubscribe(_payout);
@@ -84,7 +87,6 @@ public sealed class VehicleSelection : Behaviour
             ShowPrice(0, "");
             confButton?.SetActive(true);
         }
-        SetCoins(Preferences.GetInt(PrefKeys.CoinsAmount));
     }
 
     public void TuggleLeft() => Browse(Math.Max(index - 1, 0), left: true);
@@ -139,7 +141,7 @@ public sealed class VehicleSelection : Behaviour
     private void Buy(int k)
     {
         MenuActions.Click();
-        coinsAmount = Preferences.GetInt(PrefKeys.CoinsAmount);
+        coinsAmount = Coins.Balance;
         var cost = VehicleCatalogue.Cost(k);
         if (coinsAmount < cost)
         {
@@ -147,9 +149,7 @@ public sealed class VehicleSelection : Behaviour
             return;
         }
         Preferences.SetInt(PrefKeys.SelectedVehicle(k), 1);
-        coinsAmount = Coins.Add(coinsAmount, -cost);
-        Preferences.SetInt(PrefKeys.CoinsAmount, coinsAmount);
-        SetCoins(coinsAmount);
+        coinsAmount = Coins.Credit(-cost);
         Purchased(k);
     }
 
@@ -224,7 +224,7 @@ public sealed class VehicleSelection : Behaviour
         RewardedVideo.Request(_payout ??= ShowRewardedVideo);
     }
 
-    /// <summary>The payout: the top bar shows the new balance on its next frame, this label keeps its old value.</summary>
+    /// <summary>The payout: every coin label, this one and the top bar's, shows the new balance at once.</summary>
     public void ShowRewardedVideo()
     {
         Coins.Credit(VideoCoins);
@@ -248,14 +248,6 @@ public sealed class VehicleSelection : Behaviour
         if (k < vehiclePricesText.Length)
         {
             vehiclePricesText[k].text = text;
-        }
-    }
-
-    private void SetCoins(int coins)
-    {
-        if (availableCoins is not null)
-        {
-            availableCoins.text = CoinText.Of(coins);
         }
     }
 }

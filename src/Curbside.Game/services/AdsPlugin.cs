@@ -333,9 +333,25 @@ public sealed class AdsPlugin : Behaviour
     {
         if (_IsRewardedComplete)
         {
-            onCompleteRewardedVideo?.Invoke();
             _IsRewardedComplete = false;
+            PayEach(onCompleteRewardedVideo);
         }
         LoadRewardedAd(_tempRewardedId);
+    }
+
+    // Each payout on its own: one that throws is logged, and the others and the next load still happen.
+    private static void PayEach(Action? payouts)
+    {
+        foreach (var payout in Delegate.EnumerateInvocationList(payouts))
+        {
+            try
+            {
+                payout();
+            }
+            catch (Exception e)
+            {
+                DebugLog.Write($"Exception in the rewarded-video payout {payout.Method.DeclaringType?.Name}.{payout.Method.Name}: {e}");
+            }
+        }
     }
 }

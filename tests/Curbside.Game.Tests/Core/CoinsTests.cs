@@ -24,4 +24,21 @@ public class CoinsTests
         Assert.Equal(int.MaxValue, Coins.Credit(100));
         Assert.Equal(int.MaxValue, game.Prefs.GetInt(PrefKeys.CoinsAmount));
     }
+
+    [Fact]
+    public void Each_change_is_stored_at_once_and_told_once_with_the_new_balance()
+    {
+        using var game = new GameHarness(new Dictionary<string, object> { [PrefKeys.CoinsAmount] = 250 });
+        var told = new List<int>();
+        Coins.Changed += told.Add;
+
+        Coins.Credit(-300);
+        Assert.Equal(0, game.Prefs.GetInt(PrefKeys.CoinsAmount));
+        Coins.Credit(0);
+        Coins.Grant(2000);
+        Coins.Credit(40);
+
+        Assert.Equal([0, 2000, 2040], told);
+        Assert.Equal(2040, game.Prefs.GetInt(PrefKeys.CoinsAmount));
+    }
 }

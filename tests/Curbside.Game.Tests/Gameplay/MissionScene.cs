@@ -2,6 +2,7 @@ using System.Numerics;
 using Curbside.Engine;
 using Curbside.Game;
 using Curbside.Game.Tests.Harness;
+using Curbside.Game.Tests.Services;
 
 namespace Curbside.Game.Tests.Gameplay;
 
@@ -13,9 +14,14 @@ internal static class MissionScene
 
     /// <param name="ads">Put an ad facade in place first, as the first scene does, so the panels subscribe their payouts.</param>
     /// <param name="developmentRun">Run as with --dev: a video button pays at once.</param>
-    public static GameHarness Load(int mission, Dictionary<string, object>? prefs = null, bool ads = false, bool developmentRun = false)
+    /// <param name="houseAds">Switch the house network on, so the scene adds and starts its own facade and the video buttons show real cards.</param>
+    public static GameHarness Load(int mission, Dictionary<string, object>? prefs = null, bool ads = false, bool developmentRun = false, bool houseAds = false, double frameSeconds = 1.0 / 60.0)
     {
-        var game = new GameHarness(prefs, GameScenes.Register, developmentRun: developmentRun);
+        var game = new GameHarness(prefs, GameScenes.Register, frameSeconds, developmentRun);
+        if (houseAds)
+        {
+            HouseAds.SwitchOn(game);
+        }
         if (ads)
         {
             game.Runtime.MakeCurrent();
@@ -33,9 +39,9 @@ internal static class MissionScene
     }
 
     /// <summary>Loads the mission and runs past the first second, by when the meters, the clock and the panels have registered.</summary>
-    public static GameHarness Started(int mission, Dictionary<string, object>? prefs = null, bool ads = false, bool developmentRun = false)
+    public static GameHarness Started(int mission, Dictionary<string, object>? prefs = null, bool ads = false, bool developmentRun = false, bool houseAds = false, double frameSeconds = 1.0 / 60.0)
     {
-        var game = Load(mission, prefs, ads, developmentRun);
+        var game = Load(mission, prefs, ads, developmentRun, houseAds, frameSeconds);
         game.Seconds(1.1);
         return game;
     }

@@ -32,6 +32,16 @@ public class MainMenuTests
         Assert.True(second.IsActive(MainMenuPanel));
     }
 
+    [Theory]
+    [InlineData(350)]
+    [InlineData(int.MaxValue)]
+    public void The_first_launch_grant_replaces_a_balance_already_in_the_store(int stored)
+    {
+        using var game = Load(SceneNames.MainMenuScene, new() { [PrefKeys.CoinsAmount] = stored }, returning: false);
+        Assert.Equal(2000, Coins(game));
+        Assert.Equal("2000", game.Label($"{Bar}/CoinBox/Coins"));
+    }
+
     [Fact]
     public void The_top_bar_back_button_opens_the_exit_panel_over_the_menu_and_its_back_brings_the_bar_back()
     {

@@ -21,7 +21,8 @@ internal static class MenuScenes
         [PrefKeys.FirstTimeCoins] = 1,
     };
 
-    public static GameHarness Load(string scene, Dictionary<string, object>? prefs = null, bool returning = true, bool developmentRun = false)
+    /// <param name="houseAds">Switch the house network on, so the scene adds and starts its own facade and the video buttons show real cards.</param>
+    public static GameHarness Load(string scene, Dictionary<string, object>? prefs = null, bool returning = true, bool developmentRun = false, bool houseAds = false)
     {
         var all = new Dictionary<string, object>(returning ? Returning : []);
         foreach (var (key, value) in prefs ?? new Dictionary<string, object>())
@@ -29,6 +30,10 @@ internal static class MenuScenes
             all[key] = value;
         }
         var game = new GameHarness(all, GameScenes.Register, developmentRun: developmentRun);
+        if (houseAds)
+        {
+            Services.HouseAds.SwitchOn(game);
+        }
         game.Load(scene);
         game.Step(2);
         return game;

@@ -174,7 +174,7 @@ public class ShowroomTests
     }
 
     [Fact]
-    public void A_video_watched_while_the_showroom_is_open_pays_500_once_and_its_own_label_keeps_the_old_balance()
+    public void A_video_watched_while_the_showroom_is_open_pays_500_once_and_its_label_and_the_bars_show_it_at_once()
     {
         var game = Load(SceneNames.MainMenuScene, new() { [PrefKeys.CoinsAmount] = 100 });
         using var _ = game;
@@ -184,8 +184,7 @@ public class ShowroomTests
         game.Step();
         ads.onCompleteRewardedVideo?.Invoke();
         Assert.Equal(600, Coins(game));
-        Assert.Equal("100", game.Label($"{Showroom}/CoinBox/Coins"));
-        game.Step();
+        Assert.Equal("600", game.Label($"{Showroom}/CoinBox/Coins"));
         Assert.Equal("600", game.Label($"{Bar}/CoinBox/Coins"));
 
         game.Click($"{Showroom}/BackBtn");

@@ -10,8 +10,19 @@ public class CountdownTests
 
     [Theory]
     [InlineData(0, 180f, "03:00")]
+    [InlineData(1, 280f, "04:40")]
+    [InlineData(2, 320f, "05:20")]
     [InlineData(3, 380f, "06:20")]
     [InlineData(4, 380f, "06:20")]
+    [InlineData(5, 400f, "06:40")]
+    [InlineData(6, 400f, "06:40")]
+    [InlineData(7, 460f, "07:40")]
+    [InlineData(8, 500f, "08:20")]
+    [InlineData(9, 540f, "09:00")]
+    [InlineData(10, 550f, "09:10")]
+    [InlineData(11, 550f, "09:10")]
+    [InlineData(12, 600f, "10:00")]
+    [InlineData(13, 650f, "10:50")]
     [InlineData(14, 700f, "11:40")]
     public void Each_mission_starts_at_its_allowance(int mission, float allowance, string shown)
     {

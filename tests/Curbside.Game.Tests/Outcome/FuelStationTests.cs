@@ -46,6 +46,26 @@ public class FuelStationTests
         Assert.Empty(MissionScene.Exceptions(game));
     }
 
+    [Theory]
+    [InlineData(94.4f)]
+    [InlineData(94.6f)]
+    [InlineData(94.99f)]
+    [InlineData(95f)]
+    [InlineData(99.7f)]
+    public void The_fuel_labels_and_the_coin_refill_agree_on_whether_the_tank_is_below_95(float fuel)
+    {
+        using var game = MissionScene.Started(0, new() { [PrefKeys.CoinsAmount] = 500 });
+        game.Click(Button);
+        MissionScene.Vehicle.GetComponent<VehicleController>()!.fuelLevel = fuel;
+        game.Step();
+        var shown = game.Label("Canvas/Meters/FuelMeter/FuelText");
+
+        game.Click($"{Panel}/BuyBtn");
+
+        var percent = int.Parse(shown["Fuel ".Length..^1], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True((percent < 95) == (MissionScene.Coins == 400), $"{shown}, and {MissionScene.Coins} coins left of 500");
+    }
+
     [Fact]
     public void An_empty_tank_freezes_the_vehicle_and_opens_the_panel_without_pausing_and_closing_it_empty_fails_the_mission()
     {

@@ -12,7 +12,7 @@ public class HealthTests
     private const string Panel = "Canvas/HealthRefillPanel";
 
     /// <summary>A thing the vehicle runs into: a box with the given tag, a little way ahead of it, off until struck.</summary>
-    private static GameObject Obstacle(string tag)
+    internal static GameObject Obstacle(string tag)
     {
         var thing = new GameObject($"Test {tag}") { tag = tag };
         thing.AddComponent<BoxCollider>().size = new Vector3(1f, 2f, 1f);
@@ -21,7 +21,7 @@ public class HealthTests
     }
 
     /// <summary>Puts the obstacle on the vehicle for a few physics steps, then takes it away again.</summary>
-    private static void Strike(Harness.GameHarness game, GameObject thing)
+    internal static void Strike(Harness.GameHarness game, GameObject thing)
     {
         thing.transform.position = MissionScene.Vehicle.transform.position + new Vector3(0f, 0.8f, 0f);
         thing.SetActive(true);

@@ -65,6 +65,31 @@ public class RewardedVideoTests
     }
 
     [Fact]
+    public void A_payout_that_throws_is_logged_once_and_the_other_payouts_and_the_next_video_still_happen()
+    {
+        using var rig = new AdsRig();
+        rig.WaitForLoads();
+        var calls = new List<string>();
+        rig.Ads.onCompleteRewardedVideo += () => calls.Add("fuel");
+        rig.Ads.onCompleteRewardedVideo += static () => throw new InvalidOperationException("the payout broke");
+        rig.Ads.onCompleteRewardedVideo += () => calls.Add("coins");
+
+        for (var video = 1; video <= 2; video++)
+        {
+            KestroAdsHelperClass.ShowRewardedVideo();
+            rig.Game.Step();
+            Assert.True(rig.CardShown, $"video {video} was not shown");
+            rig.Game.Seconds(5.1);
+            rig.Game.Click("AdCanvas/Card/CloseBtn");
+            rig.Game.Step();
+            Assert.Equal(video * 2, calls.Count);
+            Assert.Equal(video, rig.Game.Log.Lines.Count(l => l.Contains("the payout broke", StringComparison.Ordinal)));
+            rig.WaitForLoads();
+        }
+        Assert.Equal(["fuel", "coins", "fuel", "coins"], calls);
+    }
+
+    [Fact]
     public void A_video_closed_before_its_reward_pays_nothing_and_still_loads_the_next()
     {
         using var rig = new AdsRig();
