@@ -116,31 +116,46 @@ internal sealed class StaticBatches : IDisposable
             }
             var model = ModelOf(r, art);
             var (centre, radius) = Paint.Bounds(r, model);
-            var placed = new Placed(model, Paint.ObjectMatrix(r), Paint.Native(r.color), r.textureKey);
-            // A model whose parts have their own textures joins one group per texture.
-            textures.Clear();
-            foreach (var part in model.Parts)
+            // Things bigger than a cell (the ground under the city, its edge walls) share a mesh of their own.
+            var kind = radius > CellSize ? Group.Huge : radius < DetailRadius ? Group.Detail : Group.Big;
+            var matrix = Paint.ObjectMatrix(r);
+            var colour = Paint.Native(r.color);
+            if (r.mesh == ArtKeys.Building)
             {
-                var texture = part.Texture ?? r.textureKey;
+                var t = r.transform;
+                var pick = Facades.Pick(t.position);
+                model = art.Models[Facades.StyleOf(pick)];
+                var dressing = Facades.Dressing(r.size * t.lossyScale, t.position.Y, pick);
+                var placedAsIs = Matrix4x4.CreateFromQuaternion(t.rotation) * Matrix4x4.CreateTranslation(t.position);
+                Place(new Placed(dressing, placedAsIs, colour, null), kind, centre);
+            }
+            Place(new Placed(model, matrix, colour, r.textureKey), kind, centre);
+            if (kind == Group.Big)
+            {
+                AddOccluders(model, matrix);
+            }
+        }
+
+        // A model whose parts have their own textures joins one group per texture.
+        void Place(Placed placed, Group kind, Vector3 centre)
+        {
+            if (kind != Group.Huge)
+            {
+                casters.Add(placed);
+            }
+            textures.Clear();
+            foreach (var part in placed.Model.Parts)
+            {
+                var texture = part.Texture ?? placed.Texture;
                 if (!textures.Contains(texture))
                 {
                     textures.Add(texture);
                 }
             }
-            // Things bigger than a cell (the ground under the city, its edge walls) share a mesh of their own.
-            var kind = radius > CellSize ? Group.Huge : radius < DetailRadius ? Group.Detail : Group.Big;
-            if (kind != Group.Huge)
-            {
-                casters.Add(placed);
-            }
-            if (kind == Group.Big)
-            {
-                AddOccluders(model, placed.Matrix);
-            }
             foreach (var texture in textures)
             {
                 Join(groups, (texture, kind, centre), placed);
-                if (kind == Group.Big && HasRoundParts(model))
+                if (kind == Group.Big && HasRoundParts(placed.Model))
                 {
                     Join(groups, (texture, Group.Round, centre), placed);
                 }

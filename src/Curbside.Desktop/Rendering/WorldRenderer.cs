@@ -67,6 +67,11 @@ internal sealed class WorldRenderer : IDisposable
     private readonly List<(MeshRenderer Renderer, float Lit, float Height)> _shadowed = [];
     private readonly List<StaticBatches.Placed> _casters = [];
     private readonly SunShadows _sunShadows = new();
+    private readonly Lean _lean = new();
+    private Engine.Transform? _leaningRoot;
+    private bool _rootLeans;
+    private int _leanFrame = -1;
+    private Matrix4x4 _leanMatrix = Matrix4x4.Identity;
     private readonly GpuQueue _queue;
     private int _unsubmitted;
 
@@ -286,7 +291,7 @@ internal sealed class WorldRenderer : IDisposable
             _shadowed.Add((r, lit, radius));
         }
         var shade = InShade + ((1f - InShade) * lit);
-        var objectMatrix = Paint.ObjectMatrix(r);
+        var objectMatrix = Paint.ObjectMatrix(r) * LeanOf(r);
         var distance = Vector3.Distance(eye, native);
         var cut = distance > BlockDistance ? Cut.Block : distance > CoarseDistance ? Cut.Coarse : Cut.Fine;
         var parts = model.Parts;
@@ -302,6 +307,36 @@ internal sealed class WorldRenderer : IDisposable
             }
             builder.Add(shape, Mirror.Matrix(part.LocalMatrix * objectMatrix), Darker(Paint.Native(part.Colour is { } c ? c : r.color), shade));
         }
+    }
+
+    // The player's two-wheeler and everyone on it lean as one; its turn is read once a frame.
+    private Matrix4x4 LeanOf(MeshRenderer r)
+    {
+        var root = r.transform;
+        while (!root.gameObject.CompareTag(VehicleFactory.PlayerTag))
+        {
+            if (root.parent is not { } parent)
+            {
+                return Matrix4x4.Identity;
+            }
+            root = parent;
+        }
+        if (!ReferenceEquals(root, _leaningRoot))
+        {
+            _leaningRoot = root;
+            _rootLeans = root.GetComponent<MeshRenderer>() is { } look && Models.Leans(look.mesh);
+        }
+        if (!_rootLeans)
+        {
+            return Matrix4x4.Identity;
+        }
+        if (_leanFrame != Time.frameCount)
+        {
+            _leanFrame = Time.frameCount;
+            _lean.Follow(root, Time.deltaTime);
+            _leanMatrix = _lean.Matrix;
+        }
+        return _leanMatrix;
     }
 
     // A builder for every picture the moving things wear, made with the level rather than in the
@@ -466,7 +501,7 @@ internal sealed class WorldRenderer : IDisposable
             var ahead = Vector3.Normalize(new Vector3(fwd.X, 0, fwd.Z) + new Vector3(0, 0, 1e-4f)) * s * 1.3f;
             var side = new Vector3(-ahead.Z, 0, ahead.X) / 1.3f;
             // From the thing's foot to where the sun throws its top: centred half way, longer by that much.
-            var thrown = away * (height * 0.5f);
+            var thrown = away * (height * 0.35f);
             var aheadWay = Vector3.Normalize(ahead);
             var sideWay = Vector3.Normalize(side);
             ahead = aheadWay * (ahead.Length() + MathF.Abs(Vector3.Dot(thrown, aheadWay)));
