@@ -31,7 +31,7 @@ public class RenderingTests
         var paint = Slab(0.01f, 0.01f, 30);
         var road = Slab(0f, 0.5f, 20);
 
-        var merged = StaticBatches.Merge([ground, paint, road], null, StaticBatches.Reach.All, new Primitives());
+        var merged = StaticBatches.Merge([ground, paint, road], null, StaticBatches.Reach.All, StaticBatches.Layer.Ground, new Primitives());
 
         var mesh = Assert.Single(merged);
         var shades = new List<byte>();
@@ -62,7 +62,7 @@ public class RenderingTests
             .Select(i => new StaticBatches.Placed(box, Matrix4x4.CreateTranslation(0, 1 + (2 * i), 0), new Raylib_cs.Color(200, 200, 200, 255), null))
             .ToList();
 
-        var merged = StaticBatches.Merge(group, null, StaticBatches.Reach.All, primitives);
+        var merged = StaticBatches.Merge(group, null, StaticBatches.Reach.All, StaticBatches.Layer.Standing, primitives);
 
         Assert.Equal([perMesh * corners, 3 * corners], merged.Select(m => m.VertexCount));
         Assert.Equal((perMesh + 3) * primitives.Shape(PartShape.Box).Indices.Length, merged.Sum(m => m.IndexCount));
@@ -80,7 +80,8 @@ public class RenderingTests
         ]);
         var primitives = new Primitives();
         StaticBatches.Placed[] placed = [new(tree, Matrix4x4.Identity, new Raylib_cs.Color(40, 120, 40, 255), null)];
-        int Merged(StaticBatches.Reach reach) => StaticBatches.Merge([.. placed], null, reach, primitives).Sum(m => m.IndexCount / 3);
+        int Merged(StaticBatches.Reach reach) => StaticBatches.Merge([.. placed], null, reach, StaticBatches.Layer.Standing, primitives).Sum(m => m.IndexCount / 3)
+            + StaticBatches.Merge([.. placed], null, reach, StaticBatches.Layer.Ground, primitives).Sum(m => m.IndexCount / 3);
         var round = primitives.Shape(PartShape.Cylinder).Indices.Length + primitives.Shape(PartShape.Sphere).Indices.Length;
         var coarse = primitives.Shape(PartShape.Cylinder, Cut.Coarse).Indices.Length + primitives.Shape(PartShape.Sphere, Cut.Coarse).Indices.Length;
 

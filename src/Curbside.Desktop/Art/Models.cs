@@ -38,7 +38,10 @@ internal static class Models
         }
         Add(Person(ArtKeys.Pedestrian, new Looks(1, 0, 0x8E9AAF, 0x4A4E69, Dress: false, Hat: false, LongHair: false)));
         Add(TrafficCar());
-        Add(Building());
+        foreach (var (key, windows) in Facades.Styles)
+        {
+            Add(Building(key, windows));
+        }
         Add(Tree());
         Add(Lamp());
         Add(TrafficLight(ArtKeys.TrafficLight, -1));
@@ -53,6 +56,9 @@ internal static class Models
         Add(Marker(ArtKeys.DropMarker, Palette.Orange));
         return all;
     }
+
+    /// <summary>Whether the vehicle drawn as <paramref name="key"/> is a two-wheeler that leans into its turns.</summary>
+    public static bool Leans(string key) => key == ArtKeys.Vehicle(0) || key == ArtKeys.Vehicle(1) || key == ArtKeys.Vehicle(2) || key == ArtKeys.Vehicle(3);
 
     // A bare shape is a model of one part in the renderer's colour.
     private static Model Unit(string key, PartShape shape)
@@ -112,8 +118,9 @@ internal static class Models
         b.Wheel(V(0, 0.26f, 0.68f), 0.52f, 0.14f);
         b.Wheel(V(0, 0.26f, -0.62f), 0.52f, 0.16f);
         b.Box(V(0, 0.36f, 0), V(0.42f, 0.14f, 1.0f), Palette.Seat);
-        b.Box(V(0, 0.58f, -0.42f), V(0.5f, 0.4f, 0.66f), body);
-        b.Box(V(0, 0.82f, -0.38f), V(0.42f, 0.09f, 0.6f), Palette.Seat);
+        // A seat long enough for two: the rider forward, the passenger's place behind.
+        b.Box(V(0, 0.58f, -0.5f), V(0.5f, 0.4f, 0.82f), body);
+        b.Box(V(0, 0.82f, -0.52f), V(0.42f, 0.09f, 0.9f), Palette.Seat);
         b.Box(V(0, 0.72f, 0.5f), V(0.46f, 0.74f, 0.14f), body, Pitch(-14));
         b.Box(V(0, 0.5f, 0.7f), V(0.2f, 0.08f, 0.4f), body);
         b.Post(V(0, 1.12f, 0.58f), 0.07f, 0.46f, Palette.Metal, Pitch(-14));
@@ -123,17 +130,17 @@ internal static class Models
         b.Box(grip * V(-1, 1, 1), V(0.1f, 0.07f, 0.07f), Palette.Tyre);
         b.Box(V(0, 1.22f, 0.64f), V(0.26f, 0.16f, 0.12f), body);
         b.Ball(V(0, 1.2f, 0.71f), 0.11f, Palette.Lamp);
-        b.Ball(V(0, 0.62f, -0.78f), 0.09f, Palette.Red);
+        b.Ball(V(0, 0.62f, -0.92f), 0.09f, Palette.Red);
         if (sport)
         {
             b.Box(V(0, 1.45f, 0.6f), V(0.32f, 0.2f, 0.04f), Palette.Glass, Pitch(-25));
-            b.Box(V(0, 0.7f, -0.78f), V(0.46f, 0.1f, 0.2f), Palette.Ink);
+            b.Box(V(0, 0.7f, -0.9f), V(0.46f, 0.1f, 0.2f), Palette.Ink);
         }
         if (topBox)
         {
-            b.Box(V(0, 1.02f, -0.82f), V(0.42f, 0.32f, 0.36f), Palette.Cream);
+            b.Box(V(0, 0.98f, -1.2f), V(0.42f, 0.3f, 0.28f), Palette.Cream);
         }
-        Rider(b, rider, 0.86f, -0.48f, grip);
+        Rider(b, rider, 0.86f, -0.4f, grip);
         return b.Build(key);
     }
 
@@ -145,9 +152,9 @@ internal static class Models
         b.Wheel(V(0.62f, 0.25f, -0.55f), 0.5f, 0.16f);
         b.Box(V(0, 0.45f, -0.1f), V(1.3f, 0.22f, 1.7f), body);
         b.Box(V(0, 0.72f, 0.82f), V(1.0f, 0.7f, 0.3f), body, Pitch(-8));
-        b.Box(V(0, 0.8f, -0.55f), V(1.26f, 0.52f, 0.7f), body);
-        b.Box(V(0, 1.08f, -0.55f), V(1.1f, 0.1f, 0.6f), Palette.Seat);
-        b.Box(V(0, 1.2f, -0.15f), V(0.85f, 0.1f, 0.52f), Palette.Seat);
+        b.Box(V(0, 0.8f, -0.62f), V(1.26f, 0.52f, 0.76f), body);
+        b.Box(V(0, 1.08f, -0.7f), V(1.1f, 0.1f, 0.6f), Palette.Seat);
+        b.Box(V(0, 1.2f, 0.02f), V(0.85f, 0.1f, 0.52f), Palette.Seat);
         b.Box(V(0, 2.05f, -0.1f), V(1.38f, 0.12f, 1.9f), canopy);
         foreach (var x in new[] { -0.64f, 0.64f })
         {
@@ -161,7 +168,7 @@ internal static class Models
         b.Box(V(0, grip.Y, grip.Z), V(0.56f, 0.05f, 0.05f), Palette.Metal);
         b.Box(grip, V(0.1f, 0.07f, 0.07f), Palette.Tyre);
         b.Box(grip * V(-1, 1, 1), V(0.1f, 0.07f, 0.07f), Palette.Tyre);
-        Rider(b, rider, 1.22f, -0.28f, grip);
+        Rider(b, rider, 1.22f, -0.05f, grip);
         return b.Build(key);
     }
 
@@ -262,7 +269,7 @@ internal static class Models
 
     public static float BandCentre(int floor) => 0.12f + (floor * 0.11f);
 
-    private static Model Building()
+    private static Model Building(string key, string windows)
     {
         var b = new ModelBuilder();
         b.Box(V(0, 0.5f, 0), V(1, 1, 1), null);
@@ -270,15 +277,15 @@ internal static class Models
         var bands = (Bottom: BandsBottom, Top: BandsTop);
         var middle = (bands.Bottom + bands.Top) / 2;
         var height = bands.Top - bands.Bottom;
-        b.Panel(V(0.506f, middle, 0), Vector3.UnitX, 0.88f, height, null, WindowBands);
-        b.Panel(V(-0.506f, middle, 0), -Vector3.UnitX, 0.88f, height, null, WindowBands);
-        b.Panel(V(0, middle, 0.506f), Vector3.UnitZ, 0.88f, height, null, WindowBands);
-        b.Panel(V(0, middle, -0.506f), -Vector3.UnitZ, 0.88f, height, null, WindowBands);
+        b.Panel(V(0.506f, middle, 0), Vector3.UnitX, 0.88f, height, null, windows);
+        b.Panel(V(-0.506f, middle, 0), -Vector3.UnitX, 0.88f, height, null, windows);
+        b.Panel(V(0, middle, 0.506f), Vector3.UnitZ, 0.88f, height, null, windows);
+        b.Panel(V(0, middle, -0.506f), -Vector3.UnitZ, 0.88f, height, null, windows);
         b.Box(V(0, 0.03f, 0), V(1.01f, 0.06f, 1.01f), Color.FromRgb(0x8D8A84));
         // A roof in the full sun from above: a mid grey, not a white that burns out.
         b.Box(V(0, 1.01f, 0), V(1.04f, 0.02f, 1.04f), Palette.Roof);
         b.Box(V(0.2f, 1.04f, -0.15f), V(0.18f, 0.06f, 0.18f), Palette.Metal);
-        return b.Build(ArtKeys.Building);
+        return b.Build(key);
     }
 
     private static Model Tree()

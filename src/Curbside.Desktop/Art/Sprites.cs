@@ -61,6 +61,7 @@ internal static class Sprites
         jobs.Add((ArtKeys.RouteArrow, RouteArrow));
         jobs.Add((ArtKeys.BlobShadow, BlobShadow));
         jobs.Add((Models.WindowBands, WindowBands));
+        jobs.AddRange(Facades.Pictures());
 
         var pictures = new SpritePicture[jobs.Count];
         Parallel.For(0, jobs.Count, Painters, i =>

@@ -4,7 +4,8 @@ namespace Curbside.Desktop.Rendering;
 
 /// <summary>
 /// Our sun-and-sky shaders with distance haze: one for plain colours, one for a picture painted
-/// over a surface's own colour. The library's default shader if they do not compile.
+/// over a surface's own colour, and the same two for the ground with the sun's shadows on it.
+/// The library's default shader if they do not compile.
 /// </summary>
 internal sealed class LitShader
 {
@@ -19,6 +20,9 @@ internal sealed class LitShader
         in vec2 vertexTexCoord;
         out vec2 fragTexCoord;
         out vec3 fragLight;
+        #ifdef SHADOWED
+        out vec3 fragShadeLight;
+        #endif
         #endif
         in vec3 vertexNormal;
         in vec4 vertexColor;
@@ -30,17 +34,32 @@ internal sealed class LitShader
         uniform vec3 viewPosition;
         out vec4 fragColor;
         out vec3 fragFromEye;
+        #ifdef SHADOWED
+        uniform vec4 shadowRect;
+        uniform float shadowsOn;
+        out vec3 fragShade;
+        out vec3 fragShadowAt;
+        #endif
         void main()
         {
             vec3 n = vertexNormal;
             float sun = max(dot(n, -sunDirection), 0.0);
             float sky = 0.55 + 0.45 * n.y;
-            vec3 light = ambientColor * sky + sunColor * sun * 0.85;
+            vec3 shadeLight = ambientColor * sky;
+            vec3 light = shadeLight + sunColor * sun * 0.85;
             vec4 base = colDiffuse * vertexColor;
             fragColor = vec4(base.rgb * light, base.a);
             #ifdef PICTURE
             fragTexCoord = vertexTexCoord;
             fragLight = light;
+            #endif
+            #ifdef SHADOWED
+            // Faces looking up take the shadows; a kerb's side stays as it is.
+            fragShade = base.rgb * shadeLight;
+            fragShadowAt = vec3((vertexPosition.xz - shadowRect.xy) * shadowRect.zw, shadowsOn * step(0.7, n.y));
+            #ifdef PICTURE
+            fragShadeLight = shadeLight;
+            #endif
             #endif
             fragFromEye = vertexPosition - viewPosition;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -58,6 +77,14 @@ internal sealed class LitShader
         in vec3 fragLight;
         uniform sampler2D texture0;
         #endif
+        #ifdef SHADOWED
+        in vec3 fragShade;
+        in vec3 fragShadowAt;
+        uniform sampler2D shadowMap;
+        #ifdef PICTURE
+        in vec3 fragShadeLight;
+        #endif
+        #endif
         uniform vec3 hazeColor;
         uniform float hazeDistance;
         out vec4 finalColor;
@@ -69,6 +96,17 @@ internal sealed class LitShader
             #else
             vec3 colour = fragColor.rgb;
             #endif
+            #ifdef SHADOWED
+            if (fragShadowAt.z > 0.5)
+            {
+                #ifdef PICTURE
+                vec3 shaded = mix(fragShade, picture.rgb * fragShadeLight, picture.a);
+                #else
+                vec3 shaded = fragShade;
+                #endif
+                colour = mix(shaded, colour, texture(shadowMap, fragShadowAt.xy).r);
+            }
+            #endif
             float d2 = dot(fragFromEye, fragFromEye) / (hazeDistance * hazeDistance);
             finalColor = vec4(mix(colour, hazeColor, min(d2, 0.85)), fragColor.a);
         }
@@ -76,12 +114,16 @@ internal sealed class LitShader
 
     private readonly Program _plain;
     private readonly Program _picture;
+    private readonly Program _groundPlain;
+    private readonly Program _groundPicture;
 
     public LitShader(Action<string> log)
     {
         _plain = new Program("");
         _picture = new Program("#define PICTURE\n");
-        IsLit = _plain.IsValid && _picture.IsValid;
+        _groundPlain = new Program("#define SHADOWED\n");
+        _groundPicture = new Program("#define PICTURE\n#define SHADOWED\n");
+        IsLit = _plain.IsValid && _picture.IsValid && _groundPlain.IsValid && _groundPicture.IsValid;
         if (!IsLit)
         {
             log("Renderer: the lit shaders did not compile; drawing with the default shader, unlit");
@@ -96,14 +138,29 @@ internal sealed class LitShader
     /// <summary>For meshes with a picture over their corners' colours.</summary>
     public Shader Picture => _picture.Shader;
 
+    /// <summary>For the ground in its corners' colours, with the sun's shadows on it.</summary>
+    public Shader GroundPlain => _groundPlain.Shader;
+
+    /// <summary>For the ground with a picture over its corners' colours, with the sun's shadows on it.</summary>
+    public Shader GroundPicture => _groundPicture.Shader;
+
     /// <summary>False when the default shader stands in: a picture is then a see-through layer, tinted and unlit.</summary>
     public bool IsLit { get; }
+
+    /// <summary>The ground's shadow picture (none while its id is 0) and the ground it covers.</summary>
+    public void SetShadows(Texture2D shadows, System.Numerics.Vector4 rect)
+    {
+        _groundPlain.SetShadows(shadows, rect);
+        _groundPicture.SetShadows(shadows, rect);
+    }
 
     public void SetScene(System.Numerics.Vector3 sunDirection, System.Numerics.Vector3 sunColor, System.Numerics.Vector3 ambient,
         System.Numerics.Vector3 viewPosition, System.Numerics.Vector3 haze, float hazeDistance)
     {
         _plain.Set(sunDirection, sunColor, ambient, viewPosition, haze, hazeDistance);
         _picture.Set(sunDirection, sunColor, ambient, viewPosition, haze, hazeDistance);
+        _groundPlain.Set(sunDirection, sunColor, ambient, viewPosition, haze, hazeDistance);
+        _groundPicture.Set(sunDirection, sunColor, ambient, viewPosition, haze, hazeDistance);
     }
 
     private sealed class Program
@@ -114,6 +171,8 @@ internal sealed class LitShader
         private readonly int _view;
         private readonly int _haze;
         private readonly int _hazeDistance;
+        private readonly int _shadowRect;
+        private readonly int _shadowsOn;
 
         public Program(string defines)
         {
@@ -131,6 +190,28 @@ internal sealed class LitShader
             _view = Raylib.GetShaderLocation(Shader, "viewPosition");
             _haze = Raylib.GetShaderLocation(Shader, "hazeColor");
             _hazeDistance = Raylib.GetShaderLocation(Shader, "hazeDistance");
+            _shadowRect = Raylib.GetShaderLocation(Shader, "shadowRect");
+            _shadowsOn = Raylib.GetShaderLocation(Shader, "shadowsOn");
+            if (_shadowsOn < 0)
+            {
+                return;
+            }
+            // The drawing library binds a material's second picture to the sampler at this place.
+            unsafe
+            {
+                Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(Shader, "shadowMap");
+            }
+            Raylib.SetShaderValue(Shader, _shadowsOn, 0f, ShaderUniformDataType.Float);
+        }
+
+        public void SetShadows(Texture2D shadows, System.Numerics.Vector4 rect)
+        {
+            if (!IsValid || _shadowsOn < 0)
+            {
+                return;
+            }
+            Raylib.SetShaderValue(Shader, _shadowRect, rect, ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(Shader, _shadowsOn, shadows.Id == 0 ? 0f : 1f, ShaderUniformDataType.Float);
         }
 
         public Shader Shader { get; }

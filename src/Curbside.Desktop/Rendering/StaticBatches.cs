@@ -29,6 +29,9 @@ internal sealed class StaticBatches : IDisposable
     /// <summary>Boxes lying flat and thinner than this, in metres, keep only their top face.</summary>
     private const float FlatThickness = 0.02f;
 
+    /// <summary>Parts whose top is lower than this, in metres, are the ground: roads, kerbs, paint, grass.</summary>
+    internal const float GroundTop = 0.6f;
+
     /// <summary>Below this bounding radius, in metres, an object counts as detail.</summary>
     private const float DetailRadius = 6f;
 
@@ -69,7 +72,14 @@ internal sealed class StaticBatches : IDisposable
         Huge,
     }
 
-    internal readonly record struct Batch(Mesh Mesh, string? TextureKey, Vector3 Min, Vector3 Max, Reach Reach)
+    /// <summary>The street-level surfaces that take the sun's shadows, apart from everything standing on them.</summary>
+    internal enum Layer
+    {
+        Standing,
+        Ground,
+    }
+
+    internal readonly record struct Batch(Mesh Mesh, string? TextureKey, Vector3 Min, Vector3 Max, Reach Reach, Layer Layer)
     {
         /// <summary>How far <paramref name="eye"/> is from the nearest point of the box round the mesh.</summary>
         public float Gap(Vector3 eye) => Vector3.Distance(eye, Vector3.Clamp(eye, Min, Max));
@@ -89,9 +99,11 @@ internal sealed class StaticBatches : IDisposable
     /// Merges every enabled static renderer, in native (mirrored) space. The objects are placed
     /// here; the merging runs on several cores, and the uploads back on this thread.
     /// </summary>
-    public void Rebuild(RenderWorld world, ArtLibrary art, Primitives primitives)
+    /// <param name="casters">Filled with every standing static thing (not the ground under the city), for its shadow.</param>
+    public void Rebuild(RenderWorld world, ArtLibrary art, Primitives primitives, List<Placed> casters)
     {
         Clear();
+        casters.Clear();
         var groups = new Dictionary<(string?, Group, int, int), List<Placed>>();
         var textures = new List<string?>();
         var renderers = world.MeshRenderers;
@@ -104,53 +116,75 @@ internal sealed class StaticBatches : IDisposable
             }
             var model = ModelOf(r, art);
             var (centre, radius) = Paint.Bounds(r, model);
-            var placed = new Placed(model, Paint.ObjectMatrix(r), Paint.Native(r.color), r.textureKey);
-            // A model whose parts have their own textures joins one group per texture.
-            textures.Clear();
-            foreach (var part in model.Parts)
+            // Things bigger than a cell (the ground under the city, its edge walls) share a mesh of their own.
+            var kind = radius > CellSize ? Group.Huge : radius < DetailRadius ? Group.Detail : Group.Big;
+            var matrix = Paint.ObjectMatrix(r);
+            var colour = Paint.Native(r.color);
+            if (r.mesh == ArtKeys.Building)
             {
-                var texture = part.Texture ?? r.textureKey;
+                var t = r.transform;
+                var pick = Facades.Pick(t.position);
+                model = art.Models[Facades.StyleOf(pick)];
+                var dressing = Facades.Dressing(r.size * t.lossyScale, t.position.Y, pick);
+                var placedAsIs = Matrix4x4.CreateFromQuaternion(t.rotation) * Matrix4x4.CreateTranslation(t.position);
+                Place(new Placed(dressing, placedAsIs, colour, null), kind, centre);
+            }
+            Place(new Placed(model, matrix, colour, r.textureKey), kind, centre);
+            if (kind == Group.Big)
+            {
+                AddOccluders(model, matrix);
+            }
+        }
+
+        // A model whose parts have their own textures joins one group per texture.
+        void Place(Placed placed, Group kind, Vector3 centre)
+        {
+            if (kind != Group.Huge)
+            {
+                casters.Add(placed);
+            }
+            textures.Clear();
+            foreach (var part in placed.Model.Parts)
+            {
+                var texture = part.Texture ?? placed.Texture;
                 if (!textures.Contains(texture))
                 {
                     textures.Add(texture);
                 }
             }
-            // Things bigger than a cell (the ground under the city, its edge walls) share a mesh of their own.
-            var kind = radius > CellSize ? Group.Huge : radius < DetailRadius ? Group.Detail : Group.Big;
-            if (kind == Group.Big)
-            {
-                AddOccluders(model, placed.Matrix);
-            }
             foreach (var texture in textures)
             {
                 Join(groups, (texture, kind, centre), placed);
-                if (kind == Group.Big && HasRoundParts(model))
+                if (kind == Group.Big && HasRoundParts(placed.Model))
                 {
                     Join(groups, (texture, Group.Round, centre), placed);
                 }
             }
         }
-        var jobs = new List<(List<Placed> Group, string? Texture, Reach Reach, (Group, int, int) Cell)>();
+        var jobs = new List<(List<Placed> Group, string? Texture, Reach Reach, Layer Layer, (Group, int, int) Cell)>();
         foreach (var ((texture, kind, x, z), group) in groups)
         {
             var cell = (kind, x, z);
-            switch (kind)
+            foreach (var layer in (ReadOnlySpan<Layer>)[Layer.Standing, Layer.Ground])
             {
-                case Group.Detail:
-                    jobs.Add((group, texture, Reach.Near, cell));
-                    jobs.Add((group, texture, Reach.Far, cell));
-                    break;
-                case Group.Round:
-                    jobs.Add((group, texture, Reach.RoundNear, cell));
-                    jobs.Add((group, texture, Reach.RoundFar, cell));
-                    break;
-                default:
-                    jobs.Add((group, texture, kind == Group.Huge ? Reach.Backdrop : Reach.All, cell));
-                    break;
+                switch (kind)
+                {
+                    case Group.Detail:
+                        jobs.Add((group, texture, Reach.Near, layer, cell));
+                        jobs.Add((group, texture, Reach.Far, layer, cell));
+                        break;
+                    case Group.Round:
+                        jobs.Add((group, texture, Reach.RoundNear, layer, cell));
+                        jobs.Add((group, texture, Reach.RoundFar, layer, cell));
+                        break;
+                    default:
+                        jobs.Add((group, texture, kind == Group.Huge ? Reach.Backdrop : Reach.All, layer, cell));
+                        break;
+                }
             }
         }
         var merged = new List<MeshBuilder>[jobs.Count];
-        Parallel.For(0, jobs.Count, j => merged[j] = Merge(jobs[j].Group, jobs[j].Texture, jobs[j].Reach, primitives));
+        Parallel.For(0, jobs.Count, j => merged[j] = Merge(jobs[j].Group, jobs[j].Texture, jobs[j].Reach, jobs[j].Layer, primitives));
         // A cell's meshes share one bounding box, so they are culled together and sort by the
         // same distance: a wall's picture then always comes just before its wall.
         var bounds = new Dictionary<(Group, int, int), (Vector3 Min, Vector3 Max)>();
@@ -173,15 +207,15 @@ internal sealed class StaticBatches : IDisposable
             {
                 if (builder.VertexCount > 0)
                 {
-                    _batches.Add(new Batch(builder.Upload(withPicture: jobs[j].Texture is not null), jobs[j].Texture, min, max, jobs[j].Reach));
+                    _batches.Add(new Batch(builder.Upload(withPicture: jobs[j].Texture is not null), jobs[j].Texture, min, max, jobs[j].Reach, jobs[j].Layer));
                 }
             }
         }
         Version = world.StaticVersion;
     }
 
-    /// <summary>The parts of <paramref name="group"/> drawn with <paramref name="texture"/>, cut for <paramref name="reach"/>, in meshes of at most 65,536 corners.</summary>
-    internal static List<MeshBuilder> Merge(List<Placed> group, string? texture, Reach reach, Primitives primitives)
+    /// <summary>The parts of <paramref name="group"/> in <paramref name="layer"/> drawn with <paramref name="texture"/>, cut for <paramref name="reach"/>, in meshes of at most 65,536 corners.</summary>
+    internal static List<MeshBuilder> Merge(List<Placed> group, string? texture, Reach reach, Layer layer, Primitives primitives)
     {
         var parts = new List<(float Top, IndexedShape Shape, Matrix4x4 Matrix, Raylib_cs.Color Colour)>();
         foreach (var (model, objectMatrix, rendererColour, rendererTexture) in group)
@@ -193,7 +227,7 @@ internal sealed class StaticBatches : IDisposable
                     continue;
                 }
                 var m = Mirror.Matrix(part.LocalMatrix * objectMatrix);
-                if (reach == Reach.Far && LargestExtent(m) < FarSmallest)
+                if ((Top(m) < GroundTop) != (layer == Layer.Ground) || (reach == Reach.Far && LargestExtent(m) < FarSmallest))
                 {
                     continue;
                 }

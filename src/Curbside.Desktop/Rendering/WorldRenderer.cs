@@ -14,6 +14,9 @@ internal sealed class WorldRenderer : IDisposable
     private const float MaxDrawDistance = 420f;
     private const float GroundLift = 0.05f;
 
+    // Past the outermost standing things, in metres: the reach of a tall building's shadow.
+    private const float ShadowMargin = 50f;
+
     // Moving props and walkers further off than this are a pixel or two in the haze.
     private const float DetailDistance = 130f;
 
@@ -40,6 +43,12 @@ internal sealed class WorldRenderer : IDisposable
     // Triangles sent before they are handed on to be drawn while the rest are sent.
     private const int SubmitTriangles = 12000;
 
+    // What a moving thing's colours keep in a building's shadow: about the sky's light alone.
+    private const float InShade = 0.6f;
+
+    // What is left of a moving thing's own shadow in a building's: the dark just under it.
+    private const float ContactShadow = 0.35f;
+
     private static readonly Vector3 DefaultSun = Vector3.Normalize(new Vector3(0.4f, -0.8f, 0.45f));
 
     private readonly ArtLibrary _art;
@@ -53,7 +62,16 @@ internal sealed class WorldRenderer : IDisposable
     private readonly LitShader _shader;
     private Raylib_cs.Material _plain;
     private Raylib_cs.Material _picture;
-    private readonly List<MeshRenderer> _shadowed = [];
+    private Raylib_cs.Material _groundPlain;
+    private Raylib_cs.Material _groundPicture;
+    private readonly List<(MeshRenderer Renderer, float Lit, float Height)> _shadowed = [];
+    private readonly List<StaticBatches.Placed> _casters = [];
+    private readonly SunShadows _sunShadows = new();
+    private readonly Lean _lean = new();
+    private Engine.Transform? _leaningRoot;
+    private bool _rootLeans;
+    private int _leanFrame = -1;
+    private Matrix4x4 _leanMatrix = Matrix4x4.Identity;
     private readonly GpuQueue _queue;
     private int _unsubmitted;
 
@@ -66,6 +84,10 @@ internal sealed class WorldRenderer : IDisposable
         _plain.Shader = _shader.Plain;
         _picture = Raylib.LoadMaterialDefault();
         _picture.Shader = _shader.Picture;
+        _groundPlain = Raylib.LoadMaterialDefault();
+        _groundPlain.Shader = _shader.GroundPlain;
+        _groundPicture = Raylib.LoadMaterialDefault();
+        _groundPicture.Shader = _shader.GroundPicture;
     }
 
     /// <summary>Draw calls issued in the last frame (for the overlay).</summary>
@@ -87,7 +109,8 @@ internal sealed class WorldRenderer : IDisposable
         Raylib.ClearBackground(Background);
         if (_statics.Version != world.StaticVersion)
         {
-            _statics.Rebuild(world, _art, _primitives);
+            _statics.Rebuild(world, _art, _primitives, _casters);
+            PaintShadows(world);
             PrepareMovingBuilders(world);
             ReleaseLoadGarbage();
         }
@@ -105,6 +128,7 @@ internal sealed class WorldRenderer : IDisposable
         var viewProjection = view * projection;
         var frustum = Frustum.FromViewProjection(viewProjection);
         _occlusion.Draw(viewProjection, eye, _statics.Occluders);
+        Sky.Draw(viewProjection, eye, forward, -SunOf(world.MainLight), Background, width, height);
 
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(camera3D);
@@ -138,7 +162,7 @@ internal sealed class WorldRenderer : IDisposable
                 DrawRibbon(lines[i]);
             }
         }
-        DrawShadows();
+        DrawShadows(SunOf(world.MainLight));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -149,6 +173,30 @@ internal sealed class WorldRenderer : IDisposable
     // A level's first frame comes after its build and the merging of its statics, whose leftovers
     // would otherwise stay in memory for good: the frames after allocate nothing, so nothing
     // collects them. The player sees the loading screen's last frame meanwhile.
+    // The ground the casters stand on, and as far round it as their shadows reach.
+    private void PaintShadows(RenderWorld world)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var c in _casters)
+        {
+            var at = new Vector2(-c.Matrix.M41, c.Matrix.M43);
+            min = Vector2.Min(min, at);
+            max = Vector2.Max(max, at);
+        }
+        if (_casters.Count > 0)
+        {
+            _sunShadows.Rebuild(_casters, _primitives, SunOf(world.MainLight), min - new Vector2(ShadowMargin), max + new Vector2(ShadowMargin));
+        }
+        _casters.Clear();
+        _shader.SetShadows(_sunShadows.Texture, _sunShadows.Rect);
+        SetShadowMap(ref _groundPlain, _sunShadows.Texture);
+        SetShadowMap(ref _groundPicture, _sunShadows.Texture);
+    }
+
+    private static unsafe void SetShadowMap(ref Raylib_cs.Material material, Texture2D shadows)
+        => material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadows;
+
     private static void ReleaseLoadGarbage()
     {
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
@@ -156,11 +204,14 @@ internal sealed class WorldRenderer : IDisposable
 
     private void SetLighting(Engine.Light? light, Vector3 eye, EngineCamera cam, float drawDistance)
     {
-        var sun = light is null ? DefaultSun : Mirror.Point(light.transform.forward);
+        var sun = SunOf(light);
         var sunColour = light is null ? Vector3.One : Paint.Rgb(light.color) * light.intensity;
         var ambient = light is null ? new Vector3(0.45f, 0.47f, 0.52f) : Paint.Rgb(light.ambientColor);
-        _shader.SetScene(Vector3.Normalize(sun), sunColour, ambient, eye, Paint.Rgb(cam.backgroundColor), drawDistance);
+        _shader.SetScene(sun, sunColour, ambient, eye, Paint.Rgb(cam.backgroundColor), drawDistance);
     }
+
+    // The way the sunlight falls, in native space.
+    private static Vector3 SunOf(Engine.Light? light) => light is null ? DefaultSun : Vector3.Normalize(Mirror.Point(light.transform.forward));
 
     private static bool Visible(in Frustum frustum, Vector3 eye, Vector3 centre, float radius, float drawDistance)
         => Vector3.Distance(eye, centre) - radius <= drawDistance && frustum.SeesSphere(centre, radius);
@@ -199,16 +250,17 @@ internal sealed class WorldRenderer : IDisposable
         for (var i = 0; i < count; i++)
         {
             var b = statics[_visible[i]];
+            var ground = b.Layer == StaticBatches.Layer.Ground;
             if (b.TextureKey is null)
             {
-                DrawMesh(b.Mesh, _plain);
+                DrawMesh(b.Mesh, ground ? _groundPlain : _plain);
                 continue;
             }
             if (!_shader.IsLit)
             {
                 Rlgl.EnableColorBlend();
             }
-            DrawMesh(b.Mesh, _picture, _art.Texture(b.TextureKey));
+            DrawMesh(b.Mesh, ground ? _groundPicture : _picture, _art.Texture(b.TextureKey));
         }
         Rlgl.EnableColorBlend();
     }
@@ -233,11 +285,13 @@ internal sealed class WorldRenderer : IDisposable
         {
             return;
         }
+        var lit = _sunShadows.LitAt(native.X, native.Z);
         if (r.shadowRadius > 0f)
         {
-            _shadowed.Add(r);
+            _shadowed.Add((r, lit, radius));
         }
-        var objectMatrix = Paint.ObjectMatrix(r);
+        var shade = InShade + ((1f - InShade) * lit);
+        var objectMatrix = Paint.ObjectMatrix(r) * LeanOf(r);
         var distance = Vector3.Distance(eye, native);
         var cut = distance > BlockDistance ? Cut.Block : distance > CoarseDistance ? Cut.Coarse : Cut.Fine;
         var parts = model.Parts;
@@ -251,8 +305,38 @@ internal sealed class WorldRenderer : IDisposable
             {
                 FlushMoving(texture, builder);
             }
-            builder.Add(shape, Mirror.Matrix(part.LocalMatrix * objectMatrix), Paint.Native(part.Colour is { } c ? c : r.color));
+            builder.Add(shape, Mirror.Matrix(part.LocalMatrix * objectMatrix), Darker(Paint.Native(part.Colour is { } c ? c : r.color), shade));
         }
+    }
+
+    // The player's two-wheeler and everyone on it lean as one; its turn is read once a frame.
+    private Matrix4x4 LeanOf(MeshRenderer r)
+    {
+        var root = r.transform;
+        while (!root.gameObject.CompareTag(VehicleFactory.PlayerTag))
+        {
+            if (root.parent is not { } parent)
+            {
+                return Matrix4x4.Identity;
+            }
+            root = parent;
+        }
+        if (!ReferenceEquals(root, _leaningRoot))
+        {
+            _leaningRoot = root;
+            _rootLeans = root.GetComponent<MeshRenderer>() is { } look && Models.Leans(look.mesh);
+        }
+        if (!_rootLeans)
+        {
+            return Matrix4x4.Identity;
+        }
+        if (_leanFrame != Time.frameCount)
+        {
+            _leanFrame = Time.frameCount;
+            _lean.Follow(root, Time.deltaTime);
+            _leanMatrix = _lean.Matrix;
+        }
+        return _leanMatrix;
     }
 
     // A builder for every picture the moving things wear, made with the level rather than in the
@@ -394,16 +478,21 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.Vertex3f(d.X, d.Y, d.Z);
     }
 
-    private void DrawShadows()
+    private static Raylib_cs.Color Darker(Raylib_cs.Color c, float shade)
+        => shade >= 1f ? c : new Raylib_cs.Color((byte)(c.R * shade), (byte)(c.G * shade), (byte)(c.B * shade), c.A);
+
+    // A moving thing's own shadow, soft, long and thrown away from the sun, as the city's are;
+    // in a building's shadow it fades into that one.
+    private void DrawShadows(Vector3 sun)
     {
         if (_shadowed.Count == 0)
         {
             return;
         }
+        var away = -sun.Y > 0.15f ? new Vector3(sun.X, 0f, sun.Z) / -sun.Y : Vector3.Zero;
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(_art.Texture(ArtKeys.BlobShadow).Id);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        foreach (var r in _shadowed)
+        foreach (var (r, lit, height) in _shadowed)
         {
             var p = Mirror.Point(r.transform.position);
             var s = r.shadowRadius * 1.6f;
@@ -411,7 +500,15 @@ internal sealed class WorldRenderer : IDisposable
             var fwd = Mirror.Point(r.transform.forward);
             var ahead = Vector3.Normalize(new Vector3(fwd.X, 0, fwd.Z) + new Vector3(0, 0, 1e-4f)) * s * 1.3f;
             var side = new Vector3(-ahead.Z, 0, ahead.X) / 1.3f;
-            var centre = new Vector3(p.X, y, p.Z);
+            // From the thing's foot to where the sun throws its top: centred half way, longer by that much.
+            var thrown = away * (height * 0.35f);
+            var aheadWay = Vector3.Normalize(ahead);
+            var sideWay = Vector3.Normalize(side);
+            ahead = aheadWay * (ahead.Length() + MathF.Abs(Vector3.Dot(thrown, aheadWay)));
+            side = sideWay * (side.Length() + MathF.Abs(Vector3.Dot(thrown, sideWay)));
+            var centre = new Vector3(p.X, y, p.Z) + thrown;
+            var alpha = (byte)(255f * (ContactShadow + ((1f - ContactShadow) * lit)));
+            Rlgl.Color4ub(255, 255, 255, alpha);
             Quad(centre - ahead - side, centre + ahead - side, centre + ahead + side, centre - ahead + side, 0, 1, 0, 1);
         }
         Rlgl.End();
@@ -423,5 +520,6 @@ internal sealed class WorldRenderer : IDisposable
     {
         _statics.Dispose();
         _streamed.Dispose();
+        _sunShadows.Dispose();
     }
 }

@@ -39,7 +39,7 @@ public static class GamePlayScene
         SceneServices.EnsureAdsFacade();
         new GameObject("Constants").AddComponent<Constants>();
         var sun = new GameObject("Sun");
-        sun.transform.rotation = Euler.FromEuler(50f, 30f, 0f);
+        sun.transform.rotation = Euler.FromEuler(42f, 65f, 0f);
         sun.AddComponent<Light>();
         yield return 0.05f;
 

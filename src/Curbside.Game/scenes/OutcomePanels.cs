@@ -70,16 +70,16 @@ public static class OutcomePanels
         horn.clip = w.Clips.Get(SoundKeys.Horn);
         hornButton.AddComponent<Horn>();
 
-        // Notices over the road.
-        var crashed = Notice(root, "CrashedText", new Vector2(0, -170), new Vector2(320, 56));
+        // Notices in the band under the vehicle, above the zone hint: the road ahead stays clear.
+        var crashed = Notice(root, "CrashedText", new Vector2(0, 140), new Vector2(320, 56));
         UiKit.Label("Text", crashed, UiKit.Centre, Vector2.Zero, new Vector2(320, 56), "Crashed!", 32);
         crashed.gameObject.AddComponent<CrashedTextDisable>();
         crashed.gameObject.SetActive(false);
-        var redLight = Notice(root, "RedLightCrossedText", new Vector2(0, -170), new Vector2(380, 96));
+        var redLight = Notice(root, "RedLightCrossedText", new Vector2(0, 140), new Vector2(380, 96));
         UiKit.Label("Title", redLight, UiKit.TopCentre, new Vector2(0, -6), new Vector2(360, 44), ResetSignalCollider.Crossed, 30);
         UiKit.Label("Amount", redLight, UiKit.TopCentre, new Vector2(0, -50), new Vector2(360, 40), "", 28);
         redLight.gameObject.SetActive(false);
-        var warning = Notice(root, "RedSignal", new Vector2(0, -240), new Vector2(380, 56));
+        var warning = Notice(root, "RedSignal", new Vector2(0, 140), new Vector2(380, 56));
         UiKit.Label("Text", warning, UiKit.Centre, Vector2.Zero, new Vector2(380, 56), "Red light ahead: stop", 28);
         warning.gameObject.AddComponent<TopSignalDisable>();
         warning.gameObject.SetActive(false);
@@ -272,7 +272,7 @@ public static class OutcomePanels
 
     private static UIRect Notice(Transform canvas, string name, Vector2 at, Vector2 size)
     {
-        var panel = UiKit.Panel(name, canvas.GetComponent<Canvas>()!, UiKit.TopCentre, at, size);
+        var panel = UiKit.Panel(name, canvas.GetComponent<Canvas>()!, UiKit.BottomCentre, at, size);
         panel.color = NoticeColour;
         panel.raycastTarget = false;
         return panel.uiRect;

@@ -56,6 +56,25 @@ public static class PlayFeelBuilder
         var giveWay = helps.gameObject.AddComponent<MiniMapGiveWay>();
         giveWay.map = hud.MiniMap;
         giveWay.legend = legend.gameObject;
+
+        var layout = helps.gameObject.AddComponent<HudLayout>();
+        layout.map = hud.MiniMap.GetComponent<UIRect>();
+        layout.legend = legend.uiRect;
+        (string Name, string Key)[] keyed = [("ResetBtn", "R"), ("CameraBtn", "C"), ("HornBtn", "H")];
+        layout.buttons = new UIRect[keyed.Length];
+        layout.captions = new Text[keyed.Length];
+        layout.keyBadges = new GameObject[keyed.Length];
+        for (var i = 0; i < keyed.Length; i++)
+        {
+            var button = canvas.transform.Find(keyed[i].Name)!.GetComponent<Image>()!;
+            layout.buttons[i] = button.uiRect;
+            layout.captions[i] = button.transform.Find("Text")!.GetComponent<Text>()!;
+            var badge = UiKit.Panel("Key", button, new Vector2(1, 0.5f), new Vector2(-6, 0), new Vector2(26, 26));
+            badge.color = new Color(0.08f, 0.1f, 0.14f, 0.75f);
+            badge.raycastTarget = false;
+            UiKit.Label("Text", badge, UiKit.Centre, Vector2.Zero, new Vector2(26, 26), keyed[i].Key, 16).raycastTarget = false;
+            layout.keyBadges[i] = badge.gameObject;
+        }
     }
 
     private static void Key(Image legend, int slot, Color colour, string name)

@@ -21,12 +21,12 @@ internal sealed record VehicleLayout(
     public static readonly VehicleLayout Scooter = new(
         900f, 0.8f, new Vector3(0f, 0.8f, 0f), new Vector3(0.8f, 1f, 1.8f), 0.26f,
         new Vector2(0.3f, 0.65f), new Vector2(0.3f, -0.62f),
-        new Vector3(0.32f, 1.32f, 0.62f), new Vector3(0f, 0.86f, -0.48f), new Vector3(0f, 0.9f, -0.8f));
+        new Vector3(0.32f, 1.32f, 0.62f), new Vector3(0f, 0.86f, -0.4f), new Vector3(0f, 0.9f, -0.95f));
 
     public static readonly VehicleLayout Rickshaw = new(
         1200f, 1.1f, new Vector3(0f, 0.9f, -0.05f), new Vector3(1.35f, 1.2f, 2.3f), 0.25f,
         new Vector2(0.35f, 0.95f), new Vector2(0.62f, -0.55f),
-        new Vector3(0.3f, 1.28f, 0.46f), new Vector3(0f, 1.22f, -0.28f), new Vector3(0f, 1.08f, -0.55f));
+        new Vector3(0.3f, 1.28f, 0.46f), new Vector3(0f, 1.22f, -0.05f), new Vector3(0f, 1.08f, -0.72f));
 
     public static VehicleLayout For(VehicleBody body) => body == VehicleBody.Rickshaw ? Rickshaw : Scooter;
 
