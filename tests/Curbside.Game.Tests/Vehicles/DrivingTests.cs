@@ -83,7 +83,9 @@ public class DrivingTests
         rig.Input.SetKey(Key.UpArrow, true);
         var before = rig.Vehicle.transform.eulerAngles.Y;
         rig.Hold(Key.LeftArrow, 0.16);
-        Assert.InRange(rig.Vehicle.steerAngle, -rig.Vehicle.SteerLimit(rig.Vehicle.speed) * 0.6f, -0.1f);
+        // At speed even the key's full lock is the gentle angle that speed allows.
+        Assert.Equal(-rig.Vehicle.SteerLimit(rig.Vehicle.speed), rig.Vehicle.steerAngle, 0.01f);
+        Assert.InRange(rig.Vehicle.steerAngle, -6f, -0.1f);
         rig.Run(0.2);
         Assert.Equal(0f, rig.Vehicle.steerAngle, 0.01f);
         var turned = Euler.Wrap(before - rig.Vehicle.transform.eulerAngles.Y);
