@@ -5,7 +5,8 @@ using Curbside.Game.Content;
 namespace Curbside.Game.Vehicles;
 
 /// <summary>
-/// The game's own reset of the vehicle: upright, lifted 2 units, and the reset button rested for 3 s.
+/// The game's own reset of the vehicle: upright, lifted 2 units, and the reset button rested for 3 s;
+/// nothing while a zone holds it.
 /// Wedged in among buildings, where standing it up would leave it stuck, it goes to the nearest
 /// lane instead, facing along it.
 /// </summary>
@@ -16,6 +17,11 @@ public sealed partial class VehicleController
 
     public void ResetVehicle()
     {
+        if (_rb is { isKinematic: true })
+        {
+            // A zone holds it while a passenger walks to it or leaves: lifted, it would hang out of their reach.
+            return;
+        }
         var yaw = transform.eulerAngles.Y;
         var city = GamePlayScene.Content.City;
         var at = transform.position;

@@ -98,5 +98,39 @@ public class ResetTests
         Assert.Empty(MissionScene.Exceptions(game));
     }
 
+    [Theory]
+    [MemberData(nameof(Curbside.Game.Tests.Vehicles.DrivingTests.AllVehicles), MemberType = typeof(Curbside.Game.Tests.Vehicles.DrivingTests))]
+    public void Reset_while_the_passenger_walks_to_the_held_vehicle_leaves_it_where_it_stands_and_the_passenger_boards(int index)
+    {
+        using var game = MissionScene.Load(0, new() { [PrefKeys.CharacterSelected] = index });
+        var pick = MissionScene.Pick(0, 0);
+        var walker = pick.passenger!;
+        MissionScene.Park(pick);
+        game.Seconds(0.5);
+        Assert.True(MissionScene.Body.isKinematic, "the zone does not hold the vehicle");
+        Assert.True(walker.activeSelf);
+        var held = MissionScene.Vehicle.transform.position;
+
+        game.Click(Reset);
+        Assert.Equal(held, MissionScene.Vehicle.transform.position);
+        Assert.True(game.Until(() => !walker.activeSelf, 10), $"the passenger never boarded vehicle {index}");
+        Assert.True(game.Until(() => game.IsActive("Canvas/ConversationPanel"), 5), "no dialogue after boarding");
+        Assert.True(game.Get<Button>(Reset).interactable);
+        Assert.Empty(MissionScene.Exceptions(game));
+    }
+
+    [Fact]
+    public void The_passenger_boards_a_held_vehicle_standing_2_units_above_them_as_an_old_reset_left_it()
+    {
+        using var game = MissionScene.Load(0, new() { [PrefKeys.CharacterSelected] = 6 });
+        var pick = MissionScene.Pick(0, 0);
+        var walker = pick.passenger!;
+        MissionScene.Park(pick);
+        game.Seconds(0.5);
+        Assert.True(MissionScene.Body.isKinematic);
+        MissionScene.Vehicle.transform.position += new Vector3(0f, 2f, 0f);
+        Assert.True(game.Until(() => !walker.activeSelf, 10), "the passenger stood under the vehicle");
+    }
+
     private static Vector3 Heading(Transform t) => Vector3.Normalize(t.forward with { Y = 0f });
 }
