@@ -24,6 +24,7 @@ public sealed class ChaseCamera : Behaviour
     private const float PitchRate = 90f;
     /// <summary>Share of its full length the view may lose to a wall before it looks down more steeply.</summary>
     private const float FullView = 0.9f;
+    private const float Lookahead = 1.25f;
 
     private const float YawRate = 10f;
     private const float UprightForHeading = 0.5f;
@@ -114,8 +115,9 @@ public sealed class ChaseCamera : Behaviour
             for (var i = 0; i <= PitchSteps; i++)
             {
                 var pitch = basePitch + ((MaxPitch - basePitch) * i / PitchSteps);
-                var reach = FreeReach(focus, Behind(pitch), length);
-                if (reach >= length * FullView)
+                // Looking a little past its own length, it tips down before a wall it backs towards cuts it short.
+                var reach = FreeReach(focus, Behind(pitch), length * Lookahead);
+                if (reach >= length * Lookahead * FullView)
                 {
                     (best, wanted) = (reach, pitch);
                     break;
@@ -127,7 +129,7 @@ public sealed class ChaseCamera : Behaviour
             }
             _pitch = _placed ? MoveTowards(_pitch, wanted, PitchRate * dt) : wanted;
             (dir, up) = (Behind(_pitch), Vector3.UnitY);
-            free = _pitch == wanted ? best : FreeReach(focus, dir, length);
+            free = _pitch == wanted ? MathF.Min(best, length) : FreeReach(focus, dir, length);
         }
 
         _reach = !_placed || free < _reach ? free : MathF.Min(free, _reach + (EaseOutSpeed * dt));
