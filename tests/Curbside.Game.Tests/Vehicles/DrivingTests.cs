@@ -51,6 +51,9 @@ public class DrivingTests
     [InlineData(2, 14f, 15f, 40f)]
     [InlineData(3, 13.5f, 15f, 40f)]
     [InlineData(4, 8f, 30f, 70f)]
+    [InlineData(4, 14f, 15f, 40f)]
+    [InlineData(5, 14f, 15f, 40f)]
+    [InlineData(6, 14f, 15f, 40f)]
     [InlineData(6, 18f, 10f, 35f)]
     public void A_second_of_full_keyboard_steering_turns_less_the_faster_it_goes(int index, float speed, float least, float most)
     {
