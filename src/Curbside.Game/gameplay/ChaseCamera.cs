@@ -100,6 +100,8 @@ public sealed class ChaseCamera : Behaviour
         float free;
         if (overhead)
         {
+            // Nearly straight down, the vehicle's heading at the top of the screen: from above a road
+            // nothing stands between the camera and the vehicle, so roofs never hide it.
             var offset = (Vector3.UnitY * overheadHeight) - (_heading * 3f);
             var want = offset.Length();
             (dir, up) = (offset / want, _heading);
