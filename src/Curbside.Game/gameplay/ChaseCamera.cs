@@ -5,8 +5,9 @@ namespace Curbside.Game;
 
 /// <summary>
 /// Follows behind and above the active vehicle; C switches to a view from above and back. It
-/// keeps a clear line to the vehicle: anything of the city's in the way pulls it in at once, and
-/// it eases back out once the way is clear again.
+/// keeps a clear line to the vehicle: with a wall behind it looks down more steeply, within its
+/// bounds, and anything of the city's still in the way pulls it in at once; it eases back out
+/// and down once the way is clear again.
 /// </summary>
 public sealed class ChaseCamera : Behaviour
 {
@@ -16,11 +17,26 @@ public sealed class ChaseCamera : Behaviour
     /// <summary>Height above the vehicle's origin the camera looks at and casts from.</summary>
     public const float FocusHeight = 1.2f;
 
-    private const float YawRate = 7f;
+    /// <summary>The chase view looks down at most this steeply, degrees: over a wall behind, never from overhead.</summary>
+    private const float MaxPitch = 50f;
+    private const int PitchSteps = 4;
+    /// <summary>Degrees a second the view tips down over a wall behind and back up once clear.</summary>
+    private const float PitchRate = 90f;
+    /// <summary>Share of its full length the view may lose to a wall before it looks down more steeply.</summary>
+    private const float FullView = 0.9f;
+    private const float Lookahead = 1.25f;
+
+    private const float YawRate = 10f;
+    private const float UprightForHeading = 0.5f;
     private const float EaseOutSpeed = 6f;
-    private const float LiftRate = 3f;
-    private const float ShortView = 3f;
     private const float ShakeTime = 0.35f;
+
+    private static readonly Vector3[] Around =
+    [
+        Vector3.Zero, Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ, Vector3.UnitY, -Vector3.UnitY,
+        Vector3.UnitX * 0.5f, -Vector3.UnitX * 0.5f, Vector3.UnitZ * 0.5f, -Vector3.UnitZ * 0.5f,
+        new Vector3(0.7f, -0.7f, 0f), new Vector3(-0.7f, -0.7f, 0f), new Vector3(0f, -0.7f, 0.7f), new Vector3(0f, -0.7f, -0.7f),
+    ];
 
     public Transform? target;
     public float distance = 6.5f;
@@ -31,7 +47,7 @@ public sealed class ChaseCamera : Behaviour
     private bool _placed;
     private Vector3 _heading = Vector3.UnitZ;
     private float _reach;
-    private float _lift;
+    private float _pitch;
     private float _shake;
     private float _shakeLeft;
 
@@ -72,35 +88,60 @@ public sealed class ChaseCamera : Behaviour
         }
         var t = target!;
         var dt = Time.unscaledDeltaTime;
+        // Lying over, a vehicle's nose says nothing of the way it was going: the view keeps its heading.
         var flatForward = t.forward with { Y = 0 };
-        flatForward = flatForward.LengthSquared() > 1e-6f ? Vector3.Normalize(flatForward) : _heading;
+        var facing = t.up.Y >= UprightForHeading && flatForward.LengthSquared() > 1e-6f ? Vector3.Normalize(flatForward) : _heading;
         // The heading eases, not the position: the vehicle stays put on the screen and its turn reads at once.
-        _heading = _placed ? Slerp(_heading, flatForward, 1f - MathF.Exp(-YawRate * dt)) : flatForward;
+        _heading = _placed ? Slerp(_heading, facing, 1f - MathF.Exp(-YawRate * dt)) : facing;
 
         var focus = t.position + (Vector3.UnitY * FocusHeight);
-        var (offset, up) = overhead ? Overhead() : Behind();
-        var want = offset.Length();
-        var dir = offset / want;
-        var free = FreeReach(focus, dir, up, want);
-        if (!overhead)
+        Vector3 dir;
+        Vector3 up;
+        float free;
+        if (overhead)
         {
-            // Backed against a wall: rise over the vehicle rather than sit in its roof.
-            _lift = MoveTowards(_lift, free < ShortView ? 1f : 0f, LiftRate * dt);
-            if (_lift > 0f)
+            // Nearly straight down, the vehicle's heading at the top of the screen: from above a road
+            // nothing stands between the camera and the vehicle, so roofs never hide it.
+            var offset = (Vector3.UnitY * overheadHeight) - (_heading * 3f);
+            var want = offset.Length();
+            (dir, up) = (offset / want, _heading);
+            free = FreeReach(focus, dir, want);
+        }
+        else
+        {
+            // Backed against a wall: look down over it, steeper only as far as that clears the way.
+            var length = ViewLength;
+            var basePitch = BasePitch;
+            var wanted = basePitch;
+            var best = -1f;
+            for (var i = 0; i <= PitchSteps; i++)
             {
-                var (high, highUp) = Behind(_lift);
-                want = high.Length();
-                dir = high / want;
-                up = highUp;
-                free = FreeReach(focus, dir, up, want);
+                var pitch = basePitch + ((MaxPitch - basePitch) * i / PitchSteps);
+                // Looking a little past its own length, it tips down before a wall it backs towards cuts it short.
+                var reach = FreeReach(focus, Behind(pitch), length * Lookahead);
+                if (reach >= length * Lookahead * FullView)
+                {
+                    (best, wanted) = (reach, pitch);
+                    break;
+                }
+                if (reach > best + 0.5f)
+                {
+                    (best, wanted) = (reach, pitch);
+                }
             }
+            _pitch = _placed ? MoveTowards(_pitch, wanted, PitchRate * dt) : wanted;
+            (dir, up) = (Behind(_pitch), Vector3.UnitY);
+            free = _pitch == wanted ? MathF.Min(best, length) : FreeReach(focus, dir, length);
         }
 
         _reach = !_placed || free < _reach ? free : MathF.Min(free, _reach + (EaseOutSpeed * dt));
         _placed = true;
         var position = focus + (dir * _reach);
+        var look = focus - position;
+        transform.rotation = Euler.LookRotation(look.LengthSquared() > 1e-6f ? look : -dir, up);
         if (_shakeLeft > 0f)
         {
+            // The shake moves the lens, never turns it: the heading and the angle down stay as they were.
             _shakeLeft = MathF.Max(0f, _shakeLeft - dt);
             var fade = _shake * (_shakeLeft / ShakeTime);
             var phase = _shakeLeft * 60f;
@@ -108,44 +149,33 @@ public sealed class ChaseCamera : Behaviour
             position += (right * (MathF.Sin(phase) * fade)) + (up * (MathF.Cos(phase * 1.3f) * fade * 0.6f));
         }
         transform.position = position;
-        var look = focus - position;
-        transform.rotation = Euler.LookRotation(look.LengthSquared() > 1e-6f ? look : -dir, up);
     }
 
-    // From the focus to where the camera would be, and the camera's up.
-    private (Vector3 Offset, Vector3 Up) Behind(float lift = 0f)
+    private float ViewLength => new Vector2(distance, height - FocusHeight).Length();
+
+    /// <summary>Degrees the chase view looks down in the open.</summary>
+    private float BasePitch => MathF.Atan2(height - FocusHeight, distance) * (180f / MathF.PI);
+
+    // From the focus back and up towards the camera, looking down at this pitch.
+    private Vector3 Behind(float pitch)
     {
-        var back = -_heading * (distance * (1f - (lift * 0.9f)));
-        var rise = Vector3.UnitY * ((height - FocusHeight) + (lift * 4f));
-        return (back + rise, Vector3.UnitY);
+        var p = pitch * (MathF.PI / 180f);
+        return (-_heading * MathF.Cos(p)) + (Vector3.UnitY * MathF.Sin(p));
     }
-
-    // Nearly straight down, the vehicle's heading at the top of the screen: from above a road
-    // nothing stands between the camera and the vehicle, so roofs never hide it.
-    private (Vector3 Offset, Vector3 Up) Overhead() => ((Vector3.UnitY * overheadHeight) - (_heading * 3f), _heading);
 
     /// <summary>
-    /// How far along <paramref name="dir"/> the camera may stand: a cone of rays from the focus out
-    /// to a ring of <see cref="Clearance"/> round the wanted place, so a wall the camera would only graze counts too.
+    /// How far along <paramref name="dir"/> the camera may stand: rays from the focus out to the
+    /// wanted place and to points round it <see cref="Clearance"/> away along the world's axes, the
+    /// walls' own, half as far across and down past the edges, so that a wall, the top of one or a
+    /// lamp post the camera would only graze counts too.
     /// </summary>
-    private static float FreeReach(Vector3 focus, Vector3 dir, Vector3 up, float want)
+    private static float FreeReach(Vector3 focus, Vector3 dir, float want)
     {
-        var right = Vector3.Cross(up, dir);
-        right = right.LengthSquared() > 1e-6f ? Vector3.Normalize(right) : Vector3.UnitX;
-        var camUp = Vector3.Cross(dir, right);
         var end = focus + (dir * want);
         var free = want;
-        for (var i = 0; i < 5; i++)
+        for (var i = 0; i < Around.Length; i++)
         {
-            var side = i switch
-            {
-                1 => right,
-                2 => -right,
-                3 => camUp,
-                4 => -camUp,
-                _ => Vector3.Zero,
-            };
-            var to = end + (side * Clearance) - focus;
+            var to = end + (Around[i] * Clearance) - focus;
             var length = to.Length();
             if (Physics.Raycast(focus, to / length, out var hit, length + Clearance, 1 << SceneLayers.Scenery))
             {

@@ -97,7 +97,9 @@ public sealed class PickDestination : Behaviour
             return;
         }
         var vehiclePos = target.transform.position;
-        distance = Vector3.Distance(vehiclePos, passenger.transform.position);
+        // Measured on the ground: the passenger steps in beside the vehicle whatever the heights of their origins.
+        var to = vehiclePos - passenger.transform.position;
+        distance = new Vector2(to.X, to.Z).Length();
         distance2 = Vector3.Distance(vehiclePos, transform.position);
         _distanceLabel.Show(distanceText, distance2);
 

@@ -98,5 +98,74 @@ public class ResetTests
         Assert.Empty(MissionScene.Exceptions(game));
     }
 
+    [Theory]
+    // Driven nose first into the ring road's west wall, a little north of west: onto the north-south road going north.
+    [InlineData(0, -1.5f, 30f, 300f, 1.5, 2.5f, float.NaN, 0f)]
+    [InlineData(6, -1f, 30f, 300f, 1.5, 2.5f, float.NaN, 0f)]
+    // Up the sidewalk into a barrier: onto the north-south road going north.
+    [InlineData(0, 7.5f, 200f, 0f, 1.5, 2.5f, float.NaN, 0f)]
+    [InlineData(4, 7.5f, 199f, 0f, 1.5, 2.5f, float.NaN, 0f)]
+    // Among the cones on a sidewalk facing east: onto the east-west road going east.
+    [InlineData(0, 196f, 7.5f, 90f, 0.0, float.NaN, -2.5f, 90f)]
+    // Up on the sidewalk round a park, nothing near: off the road, onto the east-west road going east.
+    [InlineData(3, 200f, 186.5f, 80f, 0.0, float.NaN, 177.5f, 90f)]
+    public void Reset_against_a_wall_or_a_prop_or_off_the_road_puts_the_vehicle_on_the_nearest_right_hand_lane(
+        int index, float x, float z, float yaw, double drive, float laneX, float laneZ, float travel)
+    {
+        using var game = MissionScene.Load(0, new() { [PrefKeys.CharacterSelected] = index });
+        var vehicle = MissionScene.Vehicle.transform;
+        game.Seconds(1.1);
+        MissionScene.Place(new Vector3(x, 0.15f, z), yaw);
+        game.Seconds(0.3);
+        game.Hold(Key.UpArrow, drive);
+        game.Seconds(0.5);
+        var stuck = vehicle.position;
+
+        game.Click(Reset);
+        Assert.Equal(float.IsNaN(laneX) ? stuck.X : laneX, vehicle.position.X, 0.6f);
+        Assert.Equal(float.IsNaN(laneZ) ? stuck.Z : laneZ, vehicle.position.Z, 0.6f);
+        var along = Euler.FromEuler(0f, travel, 0f);
+        Assert.True(Vector3.Dot(Heading(vehicle), Vector3.Transform(Vector3.UnitZ, along)) > 0.9999f, $"heading {Heading(vehicle)}");
+        game.Seconds(1);
+        var from = vehicle.position;
+        game.Hold(Key.UpArrow, 1.5);
+        Assert.True(Vector3.Distance(vehicle.position, from) > 2f, $"stuck again at {vehicle.position}");
+        Assert.Empty(MissionScene.Exceptions(game));
+    }
+
+    [Theory]
+    [MemberData(nameof(Curbside.Game.Tests.Vehicles.DrivingTests.AllVehicles), MemberType = typeof(Curbside.Game.Tests.Vehicles.DrivingTests))]
+    public void Reset_while_the_passenger_walks_to_the_held_vehicle_leaves_it_where_it_stands_and_the_passenger_boards(int index)
+    {
+        using var game = MissionScene.Load(0, new() { [PrefKeys.CharacterSelected] = index });
+        var pick = MissionScene.Pick(0, 0);
+        var walker = pick.passenger!;
+        MissionScene.Park(pick);
+        game.Seconds(0.5);
+        Assert.True(MissionScene.Body.isKinematic, "the zone does not hold the vehicle");
+        Assert.True(walker.activeSelf);
+        var held = MissionScene.Vehicle.transform.position;
+
+        game.Click(Reset);
+        Assert.Equal(held, MissionScene.Vehicle.transform.position);
+        Assert.True(game.Until(() => !walker.activeSelf, 10), $"the passenger never boarded vehicle {index}");
+        Assert.True(game.Until(() => game.IsActive("Canvas/ConversationPanel"), 5), "no dialogue after boarding");
+        Assert.True(game.Get<Button>(Reset).interactable);
+        Assert.Empty(MissionScene.Exceptions(game));
+    }
+
+    [Fact]
+    public void The_passenger_boards_a_held_vehicle_standing_2_units_above_them_as_an_old_reset_left_it()
+    {
+        using var game = MissionScene.Load(0, new() { [PrefKeys.CharacterSelected] = 6 });
+        var pick = MissionScene.Pick(0, 0);
+        var walker = pick.passenger!;
+        MissionScene.Park(pick);
+        game.Seconds(0.5);
+        Assert.True(MissionScene.Body.isKinematic);
+        MissionScene.Vehicle.transform.position += new Vector3(0f, 2f, 0f);
+        Assert.True(game.Until(() => !walker.activeSelf, 10), "the passenger stood under the vehicle");
+    }
+
     private static Vector3 Heading(Transform t) => Vector3.Normalize(t.forward with { Y = 0f });
 }

@@ -51,6 +51,9 @@ public class DrivingTests
     [InlineData(2, 14f, 15f, 40f)]
     [InlineData(3, 13.5f, 15f, 40f)]
     [InlineData(4, 8f, 30f, 70f)]
+    [InlineData(4, 14f, 15f, 40f)]
+    [InlineData(5, 14f, 15f, 40f)]
+    [InlineData(6, 14f, 15f, 40f)]
     [InlineData(6, 18f, 10f, 35f)]
     public void A_second_of_full_keyboard_steering_turns_less_the_faster_it_goes(int index, float speed, float least, float most)
     {
@@ -83,7 +86,9 @@ public class DrivingTests
         rig.Input.SetKey(Key.UpArrow, true);
         var before = rig.Vehicle.transform.eulerAngles.Y;
         rig.Hold(Key.LeftArrow, 0.16);
-        Assert.InRange(rig.Vehicle.steerAngle, -rig.Vehicle.SteerLimit(rig.Vehicle.speed) * 0.6f, -0.1f);
+        // At speed even the key's full lock is the gentle angle that speed allows.
+        Assert.Equal(-rig.Vehicle.SteerLimit(rig.Vehicle.speed), rig.Vehicle.steerAngle, 0.01f);
+        Assert.InRange(rig.Vehicle.steerAngle, -6f, -0.1f);
         rig.Run(0.2);
         Assert.Equal(0f, rig.Vehicle.steerAngle, 0.01f);
         var turned = Euler.Wrap(before - rig.Vehicle.transform.eulerAngles.Y);

@@ -26,13 +26,10 @@ public sealed partial class VehicleController
 
     /// <summary>Rear tyres hold harder than the front ones, so a turn at speed runs wide instead of spinning.</summary>
     private const float RearGrip = 1.4f;
-    /// <summary>How fast the wheel turns towards lock and back to the middle, in full locks per second.</summary>
-    private const float SteerIn = 3f;
-    private const float SteerOut = 6f;
+    /// <summary>Share of the gap between the body's turn rate and the front wheels' rate taken out per step.</summary>
+    private const float YawCatch = 0.7f;
     private const float HandbrakeRearGrip = 0.35f;
     private const float PedalSwapSpeed = 0.5f;
-
-    private float _steer;
 
     private void Drive(Rigidbody rb, in DriveInput input, bool upright, float dt)
     {
@@ -69,10 +66,8 @@ public sealed partial class VehicleController
         }
         groundedWheels = grounded;
 
-        // A key is all or nothing: easing it in makes a tap a nudge and a hold a turn.
-        var outward = MathF.Abs(input.steer) > MathF.Abs(_steer) && input.steer * _steer >= 0f;
-        _steer = MoveTowards(_steer, input.steer, (outward ? SteerIn : SteerOut) * dt);
-        steerAngle = _steer * SteerLimit(speed);
+        // The wheel is where the key, the stick or the on-screen control puts it, this step.
+        steerAngle = input.steer * SteerLimit(speed);
         if (!upright || grounded == 0)
         {
             return;
@@ -120,6 +115,12 @@ public sealed partial class VehicleController
             hold = Math.Clamp(hold, -sideLimit, sideLimit);
             rb.AddForceAtPosition((heading * push) + (side * hold), at);
         }
+
+        // The heading answers the wheel at once: the body's turn rate is drawn to the rate the
+        // front wheels' angle makes at this speed, so a tap turns it while held and stops on release.
+        var wanted = speed * MathF.Tan(steerAngle * (MathF.PI / 180f)) / wheelBase;
+        var spin = Vector3.Dot(rb.angularVelocity, up);
+        rb.angularVelocity += up * ((wanted - spin) * YawCatch * grounded / wheels.Length);
     }
 
     /// <summary>
