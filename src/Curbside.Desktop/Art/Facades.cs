@@ -6,9 +6,10 @@ using static Curbside.Desktop.Art.Painter;
 namespace Curbside.Desktop.Art;
 
 /// <summary>
-/// What tells one building from the next: three kinds of window, a shop front on the ground floor
-/// and things on the roof, chosen by where the building stands so a street looks the same every
-/// visit. The building's own box keeps its size from the scene; what is added here is in metres.
+/// What tells one building from the next: three kinds of window, shop fronts on the ground floor
+/// where it faces the street, and things on the roof, chosen by where the building stands so a
+/// street looks the same every visit. The building's own box keeps its size from the scene; what
+/// is added here is in metres.
 /// </summary>
 internal static class Facades
 {
@@ -54,11 +55,26 @@ internal static class Facades
 
     public static string StyleOf(int pick) => Styles[pick % Styles.Length].Model;
 
+    /// <summary>Which of a building's walls face the street: a wall against the next building gets no shop.</summary>
+    [Flags]
+    public enum Walls
+    {
+        None = 0,
+        East = 1,
+        West = 2,
+        North = 4,
+        South = 8,
+        All = East | West | North | South,
+    }
+
+    public static bool IsShop(string? texture) => texture is not null && texture.StartsWith("shop", StringComparison.Ordinal);
+
     /// <summary>
-    /// The shop fronts and roof things of a building of <paramref name="size"/> (full extents, in
-    /// metres) whose foot is at <paramref name="baseY"/>: a model in metres about the middle of its foot.
+    /// The shop fronts on the <paramref name="open"/> walls of a building of <paramref name="size"/>
+    /// (full extents, in metres) whose foot is at <paramref name="baseY"/>: a model in metres about
+    /// the middle of its foot, with no parts for an upper tier or a building too low for shops.
     /// </summary>
-    public static Model Dressing(Vector3 size, float baseY, int pick)
+    public static Model ShopFronts(Vector3 size, float baseY, int pick, Walls open)
     {
         var b = new ModelBuilder();
         if (baseY < StreetLevel && size.Y > ShopHeight + 2f)
@@ -69,31 +85,50 @@ internal static class Facades
             var outX = halfW + (0.006f * size.X) + ShopClearOfWindows;
             var outZ = halfD + (0.006f * size.Z) + ShopClearOfWindows;
             var y = ShopHeight / 2;
-            b.Panel(new Vector3(outX, y, 0), Vector3.UnitX, size.Z - 1f, ShopHeight, null, shop);
-            b.Panel(new Vector3(-outX, y, 0), -Vector3.UnitX, size.Z - 1f, ShopHeight, null, shop);
-            b.Panel(new Vector3(0, y, outZ), Vector3.UnitZ, size.X - 1f, ShopHeight, null, shop);
-            b.Panel(new Vector3(0, y, -outZ), -Vector3.UnitZ, size.X - 1f, ShopHeight, null, shop);
+            if (open.HasFlag(Walls.East))
+            {
+                b.Panel(new Vector3(outX, y, 0), Vector3.UnitX, size.Z - 1f, ShopHeight, null, shop);
+            }
+            if (open.HasFlag(Walls.West))
+            {
+                b.Panel(new Vector3(-outX, y, 0), -Vector3.UnitX, size.Z - 1f, ShopHeight, null, shop);
+            }
+            if (open.HasFlag(Walls.North))
+            {
+                b.Panel(new Vector3(0, y, outZ), Vector3.UnitZ, size.X - 1f, ShopHeight, null, shop);
+            }
+            if (open.HasFlag(Walls.South))
+            {
+                b.Panel(new Vector3(0, y, -outZ), -Vector3.UnitZ, size.X - 1f, ShopHeight, null, shop);
+            }
         }
-        // Roof things keep within a metre and a half of the edge, clear of an upper tier set back from it.
-        var top = size.Y + 0.02f;
+        return b.Build("building.shops");
+    }
+
+    /// <summary>
+    /// The things on the roof of a building of <paramref name="size"/>: a model in metres about the
+    /// middle of the roof. They keep within a metre and a half of the edge, clear of an upper tier
+    /// set back from it.
+    /// </summary>
+    public static Model RoofThings(Vector3 size, int pick)
+    {
+        var b = new ModelBuilder();
         var corner = new Vector2((size.X / 2) - 1.4f, (size.Z / 2) - 1.4f);
         if (corner.X > 1f && corner.Y > 1f)
         {
             var sx = (pick & 1) == 0 ? 1f : -1f;
             var sz = (pick & 2) == 0 ? 1f : -1f;
-            b.Box(new Vector3(sx * corner.X, top + 0.45f, sz * corner.Y), new Vector3(1.4f, 0.9f, 1.1f), Palette.Metal);
-            b.Box(new Vector3(sx * (corner.X - 1.8f), top + 0.35f, sz * corner.Y), new Vector3(1.1f, 0.7f, 0.9f), Palette.Metal);
+            b.Box(new Vector3(sx * corner.X, 0.47f, sz * corner.Y), new Vector3(1.4f, 0.9f, 1.1f), Palette.Metal);
             if (pick % 5 < 2)
             {
-                b.Post(new Vector3(-sx * corner.X, top + 1.6f, -sz * corner.Y), 1.8f, 2.2f, Color.FromRgb(0x8A6A4F));
-                b.Post(new Vector3(-sx * corner.X, top + 0.25f, -sz * corner.Y), 0.5f, 0.5f, Palette.Ink);
+                b.Post(new Vector3(-sx * corner.X, 1.62f, -sz * corner.Y), 1.8f, 2.2f, Color.FromRgb(0x8A6A4F));
             }
             else
             {
-                b.Box(new Vector3(-sx * corner.X, top + 1.2f, -sz * (corner.Y - 0.6f)), new Vector3(2.2f, 2.4f, 2.6f), Palette.Roof);
+                b.Box(new Vector3(-sx * corner.X, 1.22f, -sz * (corner.Y - 0.6f)), new Vector3(2.2f, 2.4f, 2.6f), Palette.Roof);
             }
         }
-        return b.Build("building.dressing");
+        return b.Build("building.roof");
     }
 
     // The same eight floors as the window bands, cut into panes; strips run floor to floor.

@@ -20,9 +20,6 @@ internal sealed class LitShader
         in vec2 vertexTexCoord;
         out vec2 fragTexCoord;
         out vec3 fragLight;
-        #ifdef SHADOWED
-        out vec3 fragShadeLight;
-        #endif
         #endif
         in vec3 vertexNormal;
         in vec4 vertexColor;
@@ -36,17 +33,14 @@ internal sealed class LitShader
         out vec3 fragFromEye;
         #ifdef SHADOWED
         uniform vec4 shadowRect;
-        uniform float shadowsOn;
-        out vec3 fragShade;
-        out vec3 fragShadowAt;
+        out vec2 fragShadowAt;
         #endif
         void main()
         {
             vec3 n = vertexNormal;
             float sun = max(dot(n, -sunDirection), 0.0);
             float sky = 0.55 + 0.45 * n.y;
-            vec3 shadeLight = ambientColor * sky;
-            vec3 light = shadeLight + sunColor * sun * 0.85;
+            vec3 light = ambientColor * sky + sunColor * sun * 0.85;
             vec4 base = colDiffuse * vertexColor;
             fragColor = vec4(base.rgb * light, base.a);
             #ifdef PICTURE
@@ -54,12 +48,7 @@ internal sealed class LitShader
             fragLight = light;
             #endif
             #ifdef SHADOWED
-            // Faces looking up take the shadows; a kerb's side stays as it is.
-            fragShade = base.rgb * shadeLight;
-            fragShadowAt = vec3((vertexPosition.xz - shadowRect.xy) * shadowRect.zw, shadowsOn * step(0.7, n.y));
-            #ifdef PICTURE
-            fragShadeLight = shadeLight;
-            #endif
+            fragShadowAt = (vertexPosition.xz - shadowRect.xy) * shadowRect.zw;
             #endif
             fragFromEye = vertexPosition - viewPosition;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -78,12 +67,9 @@ internal sealed class LitShader
         uniform sampler2D texture0;
         #endif
         #ifdef SHADOWED
-        in vec3 fragShade;
-        in vec3 fragShadowAt;
+        in vec2 fragShadowAt;
         uniform sampler2D shadowMap;
-        #ifdef PICTURE
-        in vec3 fragShadeLight;
-        #endif
+        uniform vec3 shadeRatio;
         #endif
         uniform vec3 hazeColor;
         uniform float hazeDistance;
@@ -97,15 +83,7 @@ internal sealed class LitShader
             vec3 colour = fragColor.rgb;
             #endif
             #ifdef SHADOWED
-            if (fragShadowAt.z > 0.5)
-            {
-                #ifdef PICTURE
-                vec3 shaded = mix(fragShade, picture.rgb * fragShadeLight, picture.a);
-                #else
-                vec3 shaded = fragShade;
-                #endif
-                colour = mix(shaded, colour, texture(shadowMap, fragShadowAt.xy).r);
-            }
+            colour *= mix(shadeRatio, vec3(1.0), texture(shadowMap, fragShadowAt).r);
             #endif
             float d2 = dot(fragFromEye, fragFromEye) / (hazeDistance * hazeDistance);
             finalColor = vec4(mix(colour, hazeColor, min(d2, 0.85)), fragColor.a);
@@ -116,6 +94,7 @@ internal sealed class LitShader
     private readonly Program _picture;
     private readonly Program _groundPlain;
     private readonly Program _groundPicture;
+    private bool _shadowsOn;
 
     public LitShader(Action<string> log)
     {
@@ -150,8 +129,9 @@ internal sealed class LitShader
     /// <summary>The ground's shadow picture (none while its id is 0) and the ground it covers.</summary>
     public void SetShadows(Texture2D shadows, System.Numerics.Vector4 rect)
     {
-        _groundPlain.SetShadows(shadows, rect);
-        _groundPicture.SetShadows(shadows, rect);
+        _shadowsOn = shadows.Id != 0;
+        _groundPlain.SetShadows(rect);
+        _groundPicture.SetShadows(rect);
     }
 
     public void SetScene(System.Numerics.Vector3 sunDirection, System.Numerics.Vector3 sunColor, System.Numerics.Vector3 ambient,
@@ -161,6 +141,13 @@ internal sealed class LitShader
         _picture.Set(sunDirection, sunColor, ambient, viewPosition, haze, hazeDistance);
         _groundPlain.Set(sunDirection, sunColor, ambient, viewPosition, haze, hazeDistance);
         _groundPicture.Set(sunDirection, sunColor, ambient, viewPosition, haze, hazeDistance);
+        // The ground faces up, so its light in the shade over its light in the sun is the same
+        // everywhere: the shadow only scales the colour, at no cost per corner.
+        var shade = ambient;
+        var lit = ambient + (sunColor * MathF.Max(-sunDirection.Y, 0f) * 0.85f);
+        var ratio = _shadowsOn ? shade / System.Numerics.Vector3.Max(lit, new System.Numerics.Vector3(1e-3f)) : System.Numerics.Vector3.One;
+        _groundPlain.SetShadeRatio(ratio);
+        _groundPicture.SetShadeRatio(ratio);
     }
 
     private sealed class Program
@@ -172,7 +159,7 @@ internal sealed class LitShader
         private readonly int _haze;
         private readonly int _hazeDistance;
         private readonly int _shadowRect;
-        private readonly int _shadowsOn;
+        private readonly int _shadeRatio;
 
         public Program(string defines)
         {
@@ -191,8 +178,8 @@ internal sealed class LitShader
             _haze = Raylib.GetShaderLocation(Shader, "hazeColor");
             _hazeDistance = Raylib.GetShaderLocation(Shader, "hazeDistance");
             _shadowRect = Raylib.GetShaderLocation(Shader, "shadowRect");
-            _shadowsOn = Raylib.GetShaderLocation(Shader, "shadowsOn");
-            if (_shadowsOn < 0)
+            _shadeRatio = Raylib.GetShaderLocation(Shader, "shadeRatio");
+            if (_shadeRatio < 0)
             {
                 return;
             }
@@ -201,17 +188,23 @@ internal sealed class LitShader
             {
                 Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(Shader, "shadowMap");
             }
-            Raylib.SetShaderValue(Shader, _shadowsOn, 0f, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, _shadeRatio, System.Numerics.Vector3.One, ShaderUniformDataType.Vec3);
         }
 
-        public void SetShadows(Texture2D shadows, System.Numerics.Vector4 rect)
+        public void SetShadows(System.Numerics.Vector4 rect)
         {
-            if (!IsValid || _shadowsOn < 0)
+            if (IsValid && _shadeRatio >= 0)
             {
-                return;
+                Raylib.SetShaderValue(Shader, _shadowRect, rect, ShaderUniformDataType.Vec4);
             }
-            Raylib.SetShaderValue(Shader, _shadowRect, rect, ShaderUniformDataType.Vec4);
-            Raylib.SetShaderValue(Shader, _shadowsOn, shadows.Id == 0 ? 0f : 1f, ShaderUniformDataType.Float);
+        }
+
+        public void SetShadeRatio(System.Numerics.Vector3 ratio)
+        {
+            if (IsValid && _shadeRatio >= 0)
+            {
+                Raylib.SetShaderValue(Shader, _shadeRatio, ratio, ShaderUniformDataType.Vec3);
+            }
         }
 
         public Shader Shader { get; }

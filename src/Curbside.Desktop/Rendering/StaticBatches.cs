@@ -67,6 +67,9 @@ internal sealed class StaticBatches : IDisposable
     private enum Group
     {
         Detail,
+
+        /// <summary>Detail above the street: seen from close by only, so it has no middle-distance cut.</summary>
+        HighDetail,
         Big,
         Round,
         Huge,
@@ -79,7 +82,8 @@ internal sealed class StaticBatches : IDisposable
         Ground,
     }
 
-    internal readonly record struct Batch(Mesh Mesh, string? TextureKey, Vector3 Min, Vector3 Max, Reach Reach, Layer Layer)
+    /// <param name="Front">Shop fronts, drawn before the window panels they stand in front of.</param>
+    internal readonly record struct Batch(Mesh Mesh, string? TextureKey, Vector3 Min, Vector3 Max, Reach Reach, Layer Layer, bool Front)
     {
         /// <summary>How far <paramref name="eye"/> is from the nearest point of the box round the mesh.</summary>
         public float Gap(Vector3 eye) => Vector3.Distance(eye, Vector3.Clamp(eye, Min, Max));
@@ -107,6 +111,7 @@ internal sealed class StaticBatches : IDisposable
         var groups = new Dictionary<(string?, Group, int, int), List<Placed>>();
         var textures = new List<string?>();
         var renderers = world.MeshRenderers;
+        var streetLevel = StreetLevelFootprints(renderers);
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -123,11 +128,15 @@ internal sealed class StaticBatches : IDisposable
             if (r.mesh == ArtKeys.Building)
             {
                 var t = r.transform;
+                var size = r.size * t.lossyScale;
                 var pick = Facades.Pick(t.position);
                 model = art.Models[Facades.StyleOf(pick)];
-                var dressing = Facades.Dressing(r.size * t.lossyScale, t.position.Y, pick);
-                var placedAsIs = Matrix4x4.CreateFromQuaternion(t.rotation) * Matrix4x4.CreateTranslation(t.position);
-                Place(new Placed(dressing, placedAsIs, colour, null), kind, centre);
+                var turn = Matrix4x4.CreateFromQuaternion(t.rotation);
+                var shops = Facades.ShopFronts(size, t.position.Y, pick, t.rotation == Quaternion.Identity ? OpenWalls(streetLevel, t.position, size) : Facades.Walls.All);
+                Place(new Placed(shops, turn * Matrix4x4.CreateTranslation(t.position), colour, null), kind, centre);
+                // Seen only from close by, or from above: small things, cut and culled as detail.
+                var roof = t.position + Vector3.Transform(new Vector3(0f, size.Y, 0f), t.rotation);
+                Place(new Placed(Facades.RoofThings(size, pick), turn * Matrix4x4.CreateTranslation(roof), colour, null), Group.HighDetail, roof);
             }
             Place(new Placed(model, matrix, colour, r.textureKey), kind, centre);
             if (kind == Group.Big)
@@ -173,6 +182,9 @@ internal sealed class StaticBatches : IDisposable
                         jobs.Add((group, texture, Reach.Near, layer, cell));
                         jobs.Add((group, texture, Reach.Far, layer, cell));
                         break;
+                    case Group.HighDetail:
+                        jobs.Add((group, texture, Reach.Near, layer, cell));
+                        break;
                     case Group.Round:
                         jobs.Add((group, texture, Reach.RoundNear, layer, cell));
                         jobs.Add((group, texture, Reach.RoundFar, layer, cell));
@@ -207,11 +219,55 @@ internal sealed class StaticBatches : IDisposable
             {
                 if (builder.VertexCount > 0)
                 {
-                    _batches.Add(new Batch(builder.Upload(withPicture: jobs[j].Texture is not null), jobs[j].Texture, min, max, jobs[j].Reach, jobs[j].Layer));
+                    _batches.Add(new Batch(builder.Upload(withPicture: jobs[j].Texture is not null), jobs[j].Texture, min, max, jobs[j].Reach, jobs[j].Layer, Facades.IsShop(jobs[j].Texture)));
                 }
             }
         }
         Version = world.StaticVersion;
+    }
+
+    // Within this, in metres, a wall faces the next building rather than the street.
+    private const float Alley = 2f;
+
+    private static List<(Vector2 Min, Vector2 Max)> StreetLevelFootprints(IReadOnlyList<MeshRenderer> renderers)
+    {
+        var footprints = new List<(Vector2 Min, Vector2 Max)>();
+        foreach (var r in renderers)
+        {
+            if (r.isStatic && r.mesh == ArtKeys.Building && r.transform.position.Y < 1f)
+            {
+                var half = r.size * r.transform.lossyScale / 2;
+                var at = new Vector2(r.transform.position.X, r.transform.position.Z);
+                footprints.Add((at - new Vector2(half.X, half.Z), at + new Vector2(half.X, half.Z)));
+            }
+        }
+        return footprints;
+    }
+
+    /// <summary>The walls of the building at <paramref name="at"/> with no other building right against them.</summary>
+    internal static Facades.Walls OpenWalls(List<(Vector2 Min, Vector2 Max)> footprints, Vector3 at, Vector3 size)
+    {
+        var min = new Vector2(at.X - (size.X / 2), at.Z - (size.Z / 2));
+        var max = new Vector2(at.X + (size.X / 2), at.Z + (size.Z / 2));
+        var open = Facades.Walls.None;
+        // A strip just outside each wall, short of the corners.
+        Check(Facades.Walls.East, new Vector2(max.X + 0.1f, min.Y + 0.5f), new Vector2(max.X + Alley, max.Y - 0.5f));
+        Check(Facades.Walls.West, new Vector2(min.X - Alley, min.Y + 0.5f), new Vector2(min.X - 0.1f, max.Y - 0.5f));
+        Check(Facades.Walls.North, new Vector2(min.X + 0.5f, max.Y + 0.1f), new Vector2(max.X - 0.5f, max.Y + Alley));
+        Check(Facades.Walls.South, new Vector2(min.X + 0.5f, min.Y - Alley), new Vector2(max.X - 0.5f, min.Y - 0.1f));
+        return open;
+
+        void Check(Facades.Walls wall, Vector2 stripMin, Vector2 stripMax)
+        {
+            foreach (var (fMin, fMax) in footprints)
+            {
+                if (stripMin.X < fMax.X && stripMax.X > fMin.X && stripMin.Y < fMax.Y && stripMax.Y > fMin.Y)
+                {
+                    return;
+                }
+            }
+            open |= wall;
+        }
     }
 
     /// <summary>The parts of <paramref name="group"/> in <paramref name="layer"/> drawn with <paramref name="texture"/>, cut for <paramref name="reach"/>, in meshes of at most 65,536 corners.</summary>

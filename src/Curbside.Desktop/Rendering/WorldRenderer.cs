@@ -31,6 +31,7 @@ internal sealed class WorldRenderer : IDisposable
     // see-through layer (the default shader's way), it comes after everything.
     private const float BackdropAfter = 1e5f;
     private const float PictureBefore = -1f;
+    private const float FrontBefore = -2f;
     private const float SeeThroughAfter = 1e6f;
 
     // Moving things further off than these are cut from the coarse shapes, then from blocks.
@@ -128,7 +129,6 @@ internal sealed class WorldRenderer : IDisposable
         var viewProjection = view * projection;
         var frustum = Frustum.FromViewProjection(viewProjection);
         _occlusion.Draw(viewProjection, eye, _statics.Occluders);
-        Sky.Draw(viewProjection, eye, forward, -SunOf(world.MainLight), Background, width, height);
 
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(camera3D);
@@ -151,6 +151,7 @@ internal sealed class WorldRenderer : IDisposable
         {
             FlushMoving(texture, builder);
         }
+        Sky.Draw(viewProjection, eye, forward, up, cam.fieldOfView, width / (float)height, drawDistance * 0.98f, -SunOf(world.MainLight), Background, height);
 
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
@@ -239,7 +240,7 @@ internal sealed class WorldRenderer : IDisposable
             };
             if (wanted && frustum.SeesBox(b.Min, b.Max) && (b.Reach == StaticBatches.Reach.Backdrop || !_occlusion.Hides(b.Min, b.Max)))
             {
-                var after = b.TextureKey is not null ? (_shader.IsLit ? PictureBefore : SeeThroughAfter) : b.Reach == StaticBatches.Reach.Backdrop ? BackdropAfter : 0f;
+                var after = b.TextureKey is not null ? (_shader.IsLit ? (b.Front ? FrontBefore : PictureBefore) : SeeThroughAfter) : b.Reach == StaticBatches.Reach.Backdrop ? BackdropAfter : 0f;
                 _order[count] = gap + after;
                 _visible[count++] = i;
             }
