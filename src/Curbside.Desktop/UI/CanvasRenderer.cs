@@ -230,7 +230,7 @@ internal sealed class CanvasRenderer : IDisposable
         for (var i = 0; i < dropdown.options.Count; i++)
         {
             var r = dropdown.GetItemRect(i);
-            var hover = r.Contains(pointer);
+            var hover = r.Contains(pointer) || i == dropdown.highlighted;
             var chosen = i == dropdown.value;
             var fill = hover ? new NativeColor(255, 214, 140, 255) : chosen ? new NativeColor(226, 236, 246, 255) : new NativeColor(250, 250, 252, 255);
             Raylib.DrawRectangleRec(new Rectangle(r.x, r.y, r.width, r.height), fill);

@@ -68,21 +68,59 @@ public class ProfileTests
         Assert.Equal(427, game.Prefs.GetInt(PrefKeys.UserAge));
     }
 
+    private static void Tap(GameHarness game, Key key) => game.Hold(key, 0.02);
+
+    private static string? Focused(GameHarness game) => game.Runtime.GetSystem<ShortcutSystem>().navigator.focused?.name;
+
     [Fact]
-    public void Tab_moves_the_typing_from_the_name_to_the_age_and_back()
+    public void Tab_walks_name_age_country_back_and_ok_and_the_fields_take_typing_on_the_way()
     {
         using var game = FirstLaunch();
-        game.Hold(Key.Tab, 0.02);
-        game.Input.AddText("Lu");
-        game.Step();
-        game.Hold(Key.Tab, 0.02);
-        game.Input.AddText("\b8");
-        game.Step();
-        game.Hold(Key.Tab, 0.02);
+        Assert.Equal("OKBtn", Focused(game));
+        var walked = new List<string?>();
+        for (var i = 0; i < 5; i++)
+        {
+            Tap(game, Key.Tab);
+            walked.Add(Focused(game));
+            game.Input.AddText(i switch { 0 => "Lu", 1 => "\b8", _ => "" });
+            game.Step();
+        }
+        Assert.Equal(["NameField", "AgeField", "CountryList", "BackBtn", "OKBtn"], walked);
+        Tap(game, Key.Tab);
         game.Input.AddText("z");
         game.Step();
         Assert.Equal("Luz", game.Get<InputField>($"{Input}/NameField").text);
         Assert.Equal("8", game.Get<InputField>($"{Input}/AgeField").text);
+    }
+
+    [Fact]
+    public void The_country_list_opens_moves_and_chooses_by_keys_and_enter_in_the_age_field_saves()
+    {
+        using var game = FirstLaunch();
+        // From OK: up to the country list, open it, three down, choose.
+        Tap(game, Key.UpArrow);
+        Assert.Equal("CountryList", Focused(game));
+        Tap(game, Key.Enter);
+        var list = game.Get<Dropdown>($"{Input}/CountryList");
+        Assert.True(list.isExpanded);
+        Tap(game, Key.DownArrow);
+        Tap(game, Key.DownArrow);
+        Tap(game, Key.DownArrow);
+        Tap(game, Key.Enter);
+        Assert.False(list.isExpanded);
+        Assert.Equal("Brazil", game.Label($"{Input}/CountryList/Label"));
+        Assert.True(game.IsActive("Canvas/UserInputProfile"));
+
+        Tap(game, Key.UpArrow);
+        Assert.Equal("AgeField", Focused(game));
+        game.Input.AddText("\b27");
+        game.Step();
+        Tap(game, Key.Enter);
+        game.Seconds(0.2);
+        Assert.False(game.IsActive("Canvas/UserInputProfile"));
+        Assert.Equal(3, game.Prefs.GetInt(PrefKeys.SelectedCountry));
+        Assert.Equal(27, game.Prefs.GetInt(PrefKeys.UserAge));
+        Assert.Equal("Brazil", game.Label($"{View}/Country"));
     }
 
     [Fact]
