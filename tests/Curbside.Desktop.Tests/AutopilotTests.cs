@@ -36,7 +36,7 @@ public class AutopilotTests
         using var game = new Game();
         var output = new StringWriter();
 
-        var exit = FromStartRun.Run(game.Runtime, new HeadlessHost(AutopilotRun.HeadlessFrameSeconds), [0], backToMenu: true, output);
+        var exit = FromStartRun.Run(game.Runtime, new HeadlessHost(AutopilotRun.HeadlessFrameSeconds), [0], backToMenu: true, keys: false, output);
 
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.True(exit == 0, output.ToString());

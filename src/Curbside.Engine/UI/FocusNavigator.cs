@@ -6,7 +6,7 @@ namespace Curbside.Engine;
 /// The keyboard and gamepad focus: one button, slider, list or text field on screen, drawn with a
 /// ring. Only what the pointer could press at its centre takes part, so a panel opened over others
 /// keeps the focus to itself. Each screen opens with the focus on its main button (the visible
-/// primary, else back, button). The elements are ordered as the screen lays them out: rows from
+/// primary, else back, button; a main button on another panel is another screen). The elements are ordered as the screen lays them out: rows from
 /// the top, each from the left. Left and Right move along the row, Up and Down to the nearest in
 /// the row above or below, Tab and Shift+Tab through the whole order. A focused slider takes Left
 /// and Right itself; an open list takes Up and Down. A press of the pointer hides the focus until
@@ -22,11 +22,12 @@ public sealed class FocusNavigator
     private bool _stickHeld;
     private bool _hidden;
     private Button? _main;
+    private Transform? _mainPanel;
 
     /// <summary>The focused element, or null while none is shown.</summary>
     public Selectable? focused { get; private set; }
 
-    /// <summary>Enabled <see cref="ArrowsDrive"/> markers: with any, the arrows and stick move the focus only while the game is paused.</summary>
+    /// <summary>Enabled <see cref="ArrowsDrive"/> markers: with any, the arrows and stick move the focus only while the game is paused or a screen with a main button is up.</summary>
     internal int Drivers { get; set; }
 
     internal void Clear()
@@ -35,6 +36,7 @@ public sealed class FocusNavigator
         _stickHeld = false;
         _hidden = false;
         _main = null;
+        _mainPanel = null;
     }
 
     internal void Update(InputState input, UISystem ui, IReadOnlyList<ButtonShortcut> shortcuts)
@@ -44,25 +46,7 @@ public sealed class FocusNavigator
             focused = null;
             _hidden = true;
         }
-        if (focused is not null && !Reachable(focused, ui))
-        {
-            focused = null;
-        }
-        if (ui.focusedField is { } typing && typing != focused && Reachable(typing, ui))
-        {
-            // A field clicked or opened for typing is where the keys go.
-            focused = typing;
-        }
-        var main = Main(ui, shortcuts);
-        if (main != _main)
-        {
-            _main = main;
-            _hidden = false;
-        }
-        if (focused is null && !_hidden && main is not null)
-        {
-            focused = main;
-        }
+        Follow(ui, shortcuts);
 
         var move = Direction(input);
         if (ui.openDropdown is { } open)
@@ -79,7 +63,8 @@ public sealed class FocusNavigator
             Walk(ui, back ? -1 : 1);
             return;
         }
-        if (move == Vector2.Zero || (Drivers > 0 && Time.timeScale > 0f))
+        // Where the arrows drive, they move the focus only while the game stands still or a panel with a main button is up.
+        if (move == Vector2.Zero || (Drivers > 0 && Time.timeScale > 0f && _main is null))
         {
             return;
         }
@@ -93,7 +78,44 @@ public sealed class FocusNavigator
         {
             return;
         }
-        FocusOn(focused is null ? main ?? _order[0] : Neighbour(focused, move) ?? focused, ui);
+        FocusOn(focused is null ? _main ?? _order[0] : Neighbour(focused, move) ?? focused, ui);
+    }
+
+    /// <summary>
+    /// Keeps the focus on what the screen shows: it leaves an element that cannot be used any more,
+    /// goes to a field taking the typing, and to the main button of a screen that opened. Run
+    /// before the frame calls and again after them, so the ring drawn is the screen's own.
+    /// </summary>
+    internal void Follow(UISystem ui, IReadOnlyList<ButtonShortcut> shortcuts)
+    {
+        if (focused is not null && !Reachable(focused, ui))
+        {
+            focused = null;
+        }
+        if (ui.focusedField is { } typing && typing != focused && Reachable(typing, ui))
+        {
+            // A field clicked or opened for typing is where the keys go.
+            focused = typing;
+        }
+        var main = Main(ui, shortcuts);
+        if (main != _main)
+        {
+            // A main button on another panel is another screen, which opens on it; one on the same
+            // panel (the showroom's buy button of the next vehicle) leaves the focus where the player
+            // put it, and takes it over from the main button it replaces.
+            var panel = main is null ? null : Panel(main);
+            var opened = main is not null && (_main is null || panel != _mainPanel || focused == _main);
+            _main = main;
+            _mainPanel = panel;
+            if (opened)
+            {
+                FocusOn(main, ui);
+            }
+        }
+        if (focused is null && !_hidden && main is not null)
+        {
+            focused = main;
+        }
     }
 
     /// <summary>The text field after <paramref name="field"/> in the screen's order, or null when it is the last.</summary>
@@ -277,9 +299,9 @@ public sealed class FocusNavigator
 
     private static bool SameRow(Selectable a, Selectable b)
     {
-        var ra = a.GetComponent<UIRect>()!.screenRect;
-        var rb = b.GetComponent<UIRect>()!.screenRect;
-        return MathF.Abs(Centre(a).Y - Centre(b).Y) <= MathF.Max(1f, MathF.Min(ra.height, rb.height) / 2f);
+        var ra = Place(a);
+        var rb = Place(b);
+        return MathF.Abs(ra.center.Y - rb.center.Y) <= MathF.Max(1f, MathF.Min(ra.height, rb.height) / 2f);
     }
 
     private void Collect(Transform t, UISystem ui)
@@ -315,9 +337,18 @@ public sealed class FocusNavigator
         return false;
     }
 
-    private static Vector2 Centre(Selectable element)
+    // The canvas's child holding the element: the panel it is on.
+    private static Transform Panel(Selectable element)
     {
-        var r = element.GetComponent<UIRect>()!.screenRect;
-        return new Vector2(r.x + (r.width / 2), r.y + (r.height / 2));
+        var t = element.transform;
+        while (t.parent is { } parent && parent.gameObject.GetComponent<Canvas>() is null)
+        {
+            t = parent;
+        }
+        return t;
     }
+
+    private static Rect Place(Selectable element) => element.GetComponent<UIRect>()!.screenRect;
+
+    private static Vector2 Centre(Selectable element) => Place(element).center;
 }

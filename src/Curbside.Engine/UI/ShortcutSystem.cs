@@ -18,6 +18,14 @@ public sealed class ShortcutSystem : IEngineSystem
 
     void IEngineSystem.SceneChanged() => navigator.Clear();
 
+    void IEngineSystem.AfterLateUpdate()
+    {
+        if (GameRuntime.Current.FindSystem<UISystem>() is { } ui)
+        {
+            navigator.Follow(ui, _shortcuts);
+        }
+    }
+
     internal void Add(ButtonShortcut s)
     {
         _shortcuts.Remove(s);

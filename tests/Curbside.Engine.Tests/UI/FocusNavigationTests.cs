@@ -108,20 +108,35 @@ public class FocusNavigationTests
     }
 
     [Fact]
-    public void Where_the_arrows_drive_they_move_the_focus_only_while_paused()
+    public void Where_the_arrows_drive_they_move_the_focus_only_while_paused_or_a_panel_with_a_main_button_is_up()
     {
         using var s = new UiScene();
-        Grid(s);
+        var clicks = new List<string>();
+        var canvas = s.Canvas();
+        s.Button("pause", canvas, 100, 100, 100, 50, clicks);
+        s.Button("reset", canvas, 100, 300, 100, 50, clicks);
         new GameObject("driving").AddComponent<ArrowsDrive>();
         s.Step();
+        Assert.Null(Focused(s));
         Tap(s, Key.UpArrow);
-        Assert.Equal("play", Focused(s));
+        Assert.Null(Focused(s));
         // Tab is not a driving key: it walks the order while the game runs.
         Tap(s, Key.Tab);
-        Assert.Equal("side", Focused(s));
+        Assert.Equal("pause", Focused(s));
+        Tap(s, Key.DownArrow);
+        Assert.Equal("pause", Focused(s));
         Time.timeScale = 0f;
-        Tap(s, Key.UpArrow);
-        Assert.Equal("d", Focused(s));
+        Tap(s, Key.DownArrow);
+        Assert.Equal("reset", Focused(s));
+        Time.timeScale = 1f;
+
+        var panel = s.Add<Image>("result", canvas, 400, 200, 400, 300);
+        s.Button("menu", panel, 20, 200, 150, 50, clicks).gameObject.AddComponent<ButtonShortcut>().role = ShortcutRole.Back;
+        s.Button("next", panel, 230, 200, 150, 50, clicks).gameObject.AddComponent<ButtonShortcut>().role = ShortcutRole.Primary;
+        s.Step();
+        Assert.Equal("next", Focused(s));
+        Tap(s, Key.LeftArrow);
+        Assert.Equal("menu", Focused(s));
     }
 
     [Fact]
