@@ -67,8 +67,10 @@ public class AutopilotTests
 
 public class AutopilotRefillTests
 {
-    [Fact]
-    public void With_a_quarter_of_a_tank_left_the_autopilot_buys_fuel_through_the_gauge_and_drives_on()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_a_quarter_of_a_tank_left_the_autopilot_buys_fuel_through_the_gauge_and_drives_on(bool keys)
     {
         using var game = new Game(new Dictionary<string, object> { ["CoinsAmount"] = 150 });
         game.Runtime.MakeCurrent();
@@ -83,7 +85,9 @@ public class AutopilotRefillTests
         }
         var tank = Curbside.Game.GameController.Instance.ref_activeVehicle!.activePlayer!.GetComponent<Curbside.Game.Vehicles.VehicleController>()!;
         tank.fuelLevel = 20f;
-        pilot = new Autopilot(0, hands);
+        var pressed = new StringWriter();
+        var log = new KeyLog(pressed);
+        pilot = new Autopilot(0, hands, keys ? new KeyPresser(hands, log) : null);
         for (var i = 0; i < 90 && tank.fuelLevel < 30f; i++)
         {
             frames.Frame(game.Runtime);
@@ -97,5 +101,8 @@ public class AutopilotRefillTests
         Assert.False(ScenePath.Find("Canvas/FuelRefillPanel")!.activeInHierarchy);
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(AutopilotOutcome.Playing, pilot.Outcome);
+        log.Flush();
+        // By keys: Tab round the display to the gauge's button, Enter; the refill panel opens on its buy button.
+        Assert.Matches(keys ? @"^keys  GamePlayScene Canvas/Meters: (Tab )+Enter\s+keys  GamePlayScene Canvas/FuelRefillPanel: Enter\s*$" : "^$", pressed.ToString());
     }
 }

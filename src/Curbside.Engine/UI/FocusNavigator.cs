@@ -10,7 +10,7 @@ namespace Curbside.Engine;
 /// the top, each from the left. Left and Right move along the row, Up and Down to the nearest in
 /// the row above or below, Tab and Shift+Tab through the whole order. A focused slider takes Left
 /// and Right itself; an open list takes Up and Down. A press of the pointer hides the focus until
-/// a key asks for it or another screen opens.
+/// a key asks for it or the main button changes.
 /// </summary>
 public sealed class FocusNavigator
 {
@@ -107,6 +107,7 @@ public sealed class FocusNavigator
             var opened = main is not null && (_main is null || panel != _mainPanel || focused == _main);
             _main = main;
             _mainPanel = panel;
+            _hidden = false;
             if (opened)
             {
                 FocusOn(main, ui);
