@@ -23,7 +23,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         set => Set(value, true);
     }
 
-    /// <summary>The item the keys point at in the open list.</summary>
+    /// <summary>The item the keys, or the pointer moving over the list, point at in the open list.</summary>
     public int highlighted => _highlighted;
 
     public bool isExpanded => GameRuntime.CurrentOrNull?.FindSystem<UISystem>()?.openDropdown == this;
@@ -58,6 +58,16 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
 
     /// <summary>Moves the highlight in the open list by <paramref name="steps"/> items, staying within it.</summary>
     public void MoveHighlight(int steps) => _highlighted = options.Count == 0 ? 0 : Math.Clamp(_highlighted + steps, 0, options.Count - 1);
+
+    /// <summary>The pointer moved over the open list: the item under it is highlighted.</summary>
+    internal void Hover(System.Numerics.Vector2 point)
+    {
+        var item = ItemAt(point);
+        if (item >= 0)
+        {
+            _highlighted = item;
+        }
+    }
 
     /// <summary>Chooses the highlighted item and closes the list.</summary>
     public void ChooseHighlighted()

@@ -208,6 +208,16 @@ public class FocusNavigationTests
         Tap(s, Key.Escape);
         Assert.False(list.isExpanded);
         Assert.Equal([1], heard);
+
+        // One highlight: the pointer moving over the open list takes it, and Enter chooses it.
+        Tap(s, Key.Enter);
+        Assert.Equal(1, list.highlighted);
+        var third = list.GetItemRect(2).center;
+        s.MoveTo(third.X, third.Y - 30);
+        s.MoveTo(third.X, third.Y);
+        Assert.Equal(2, list.highlighted);
+        Tap(s, Key.Enter);
+        Assert.Equal([1, 2], heard);
         Assert.Empty(clicks);
     }
 
