@@ -6,11 +6,12 @@ namespace Curbside.Engine;
 /// The keyboard and gamepad focus: one button, slider, list or text field on screen, drawn with a
 /// ring. Only what the pointer could press at its centre takes part, so a panel opened over others
 /// keeps the focus to itself. Each screen opens with the focus on its main button (the visible
-/// primary, else back, button; a main button on another panel is another screen). The elements are ordered as the screen lays them out: rows from
-/// the top, each from the left. Left and Right move along the row, Up and Down to the nearest in
-/// the row above or below, Tab and Shift+Tab through the whole order. A focused slider takes Left
-/// and Right itself; an open list takes Up and Down. A press of the pointer hides the focus until
-/// a key asks for it or the main button changes.
+/// primary, else back, button; a main button on another panel is another screen). The elements
+/// are ordered as the screen lays them out: rows from the top, each from the left. Left and Right
+/// move along the row, Up and Down to the nearest in the row above or below, Tab and Shift+Tab
+/// through the whole order. A focused slider takes Left and Right itself; an open list takes Up
+/// and Down. A press of the pointer hides the focus until a key asks for it or the main button
+/// changes.
 /// </summary>
 public sealed class FocusNavigator
 {
@@ -123,7 +124,8 @@ public sealed class FocusNavigator
     internal InputField? FieldAfter(InputField field, UISystem ui)
     {
         Gather(ui);
-        for (var i = _order.IndexOf(field) + 1; i > 0 && i < _order.Count; i++)
+        var at = _order.IndexOf(field);
+        for (var i = at + 1; at >= 0 && i < _order.Count; i++)
         {
             if (_order[i] is InputField next)
             {
