@@ -35,11 +35,13 @@ public class AutopilotTests
     {
         using var game = new Game();
         var output = new StringWriter();
+        var host = new PointerWatch();
 
-        var exit = FromStartRun.Run(game.Runtime, new HeadlessHost(AutopilotRun.HeadlessFrameSeconds), [0], backToMenu: true, keys: false, output);
+        var exit = FromStartRun.Run(game.Runtime, host, [0], backToMenu: true, keys: false, output);
 
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.True(exit == 0, output.ToString());
+        Assert.True(host.Clicks > 5, $"{host.Clicks} clicks");
         Assert.StartsWith("mission  0  completed  time ", lines[0]);
         Assert.Equal("from the start: 1stScene > MainMenuScene > LevelSelectionScene > GamePlayScene > MainMenuScene", lines[1]);
         Assert.StartsWith("autopilot from the start: 1 of 1 missions completed; coins ", lines[2]);
@@ -53,6 +55,43 @@ public class AutopilotTests
         Assert.Equal(2, game.Prefs.GetInt("CharacterSelected"));
         Assert.Contains("vehicles 0, 2 (driving 2)", lines[2]);
         Assert.Equal(1, game.Prefs.GetInt("FirstTimeCoins"));
+    }
+
+    [Fact]
+    public void By_keys_from_the_start_it_plays_the_same_without_a_click_and_prints_the_keys_of_each_screen()
+    {
+        using var game = new Game();
+        var output = new StringWriter();
+        var host = new PointerWatch();
+
+        var exit = FromStartRun.Run(game.Runtime, host, [0], backToMenu: true, keys: true, output);
+
+        var text = output.ToString();
+        Assert.True(exit == 0, text);
+        Assert.Equal(0, host.Clicks);
+        var lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal("keys  1stScene Canvas/PrivacyPolicyPanel: Enter", lines[0]);
+        Assert.Matches(@"^keys  MainMenuScene Canvas/UserInputProfile: (Up )+""Rider"" (Down )+Enter$", lines[1]);
+        Assert.Contains(lines, l => l.StartsWith("keys  MainMenuScene Canvas/VehicleSelectionPanel: ", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("mission  0  completed  time ", StringComparison.Ordinal));
+        Assert.StartsWith("autopilot from the start: 1 of 1 missions completed; coins ", lines[^1]);
+        // The same player as by the mouse: named, the bonus claimed, the best affordable vehicle bought and driven.
+        Assert.Equal(MenuRoute.PlayerName, game.Prefs.GetString("UserName"));
+        Assert.Equal(1, game.Prefs.GetInt("CurrentItem"));
+        Assert.Equal(2, game.Prefs.GetInt("CharacterSelected"));
+        Assert.Contains("vehicles 0, 2 (driving 2)", lines[^1]);
+    }
+
+    /// <summary>A headless host that counts the frames ending with the pointer held: clicks.</summary>
+    private sealed class PointerWatch : IFrameHost
+    {
+        public int Clicks { get; private set; }
+
+        public bool ShouldClose => false;
+
+        public double BeginFrame(GameRuntime runtime) => AutopilotRun.HeadlessFrameSeconds;
+
+        public void EndFrame(GameRuntime runtime) => Clicks += runtime.GetSystem<InputState>().GetPointerButton(PointerButton.Left) ? 1 : 0;
     }
 
     [Fact]
