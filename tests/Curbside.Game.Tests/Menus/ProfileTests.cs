@@ -93,34 +93,52 @@ public class ProfileTests
         Assert.Equal("8", game.Get<InputField>($"{Input}/AgeField").text);
     }
 
-    [Fact]
-    public void The_country_list_opens_moves_and_chooses_by_keys_and_enter_in_the_age_field_saves()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_country_list_opens_moves_and_chooses_by_keys_or_gamepad_and_enter_in_the_age_field_saves(bool gamepad)
     {
         using var game = FirstLaunch();
+        void Up() => Press(game, gamepad, Key.UpArrow, GamepadButton.DPadUp);
+        void Down() => Press(game, gamepad, Key.DownArrow, GamepadButton.DPadDown);
+        void Enter() => Press(game, gamepad, Key.Enter, GamepadButton.South);
         // From OK: up to the country list, open it, three down, choose.
-        Tap(game, Key.UpArrow);
+        Up();
         Assert.Equal("CountryList", Focused(game));
-        Tap(game, Key.Enter);
+        Enter();
         var list = game.Get<Dropdown>($"{Input}/CountryList");
         Assert.True(list.isExpanded);
-        Tap(game, Key.DownArrow);
-        Tap(game, Key.DownArrow);
-        Tap(game, Key.DownArrow);
-        Tap(game, Key.Enter);
+        Down();
+        Down();
+        Down();
+        Enter();
         Assert.False(list.isExpanded);
         Assert.Equal("Brazil", game.Label($"{Input}/CountryList/Label"));
         Assert.True(game.IsActive("Canvas/UserInputProfile"));
 
-        Tap(game, Key.UpArrow);
+        Up();
         Assert.Equal("AgeField", Focused(game));
         game.Input.AddText("\b27");
         game.Step();
-        Tap(game, Key.Enter);
+        Enter();
         game.Seconds(0.2);
         Assert.False(game.IsActive("Canvas/UserInputProfile"));
         Assert.Equal(3, game.Prefs.GetInt(PrefKeys.SelectedCountry));
         Assert.Equal(27, game.Prefs.GetInt(PrefKeys.UserAge));
         Assert.Equal("Brazil", game.Label($"{View}/Country"));
+    }
+
+    private static void Press(GameHarness game, bool gamepad, Key key, GamepadButton button)
+    {
+        if (!gamepad)
+        {
+            Tap(game, key);
+            return;
+        }
+        game.Input.SetGamepadButton(button, true);
+        game.Step();
+        game.Input.SetGamepadButton(button, false);
+        game.Step();
     }
 
     [Fact]
