@@ -24,6 +24,7 @@ public static class CommandLine
     private static readonly Option<string?> Missions = new("--missions") { Description = "With --autopilot: the missions to play in turn, such as 0-14", HelpName = "A-B" };
     private static readonly Option<bool> FromStart = new("--from-start") { Description = "With --autopilot: start in the first scene and go through the menus into mission 0, then play it" };
     private static readonly Option<bool> All = new("--all") { Description = "With --autopilot: from the first scene through the menus into each mission 0 to 14 in turn, buying vehicles on the way" };
+    private static readonly Option<bool> Keys = new("--keys") { Description = "With --autopilot --from-start or --all: press every button by the keys alone (arrows, Tab, Enter, Escape, typing) and print the keys pressed on each screen" };
     private static readonly Option<int?> Chaos = new("--chaos") { Description = "Play at random for N s of game time from the first scene, headless, checking the game after every frame; --seed picks the actions", HelpName = "SECONDS", CustomParser = r => WholeNumber(r, 1, int.MaxValue) };
     private static readonly Option<bool> Drive = new("--drive") { Description = "Take one JSON command per line on standard input and answer each with one JSON line (see the README)" };
     private static readonly Option<bool> Window = new("--window") { Description = "With --autopilot or --drive: show the game in a window (they run headless otherwise)" };
@@ -69,7 +70,7 @@ public static class CommandLine
 
     private static RootCommand Build()
     {
-        var root = new RootCommand("Curbside: drive a city taxi.") { Headless, Frames, Screenshot, DataDir, Dev, Scene, Mission, Seed, Autopilot, Missions, FromStart, All, Chaos, Drive, Window, BenchFrames, Ads };
+        var root = new RootCommand("Curbside: drive a city taxi.") { Headless, Frames, Screenshot, DataDir, Dev, Scene, Mission, Seed, Autopilot, Missions, FromStart, All, Keys, Chaos, Drive, Window, BenchFrames, Ads };
         root.Validators.Add(r =>
         {
             if (r.GetValue(Headless) && Given(r, Screenshot))
@@ -115,6 +116,10 @@ public static class CommandLine
         if (autopilot && !fromStart && !all && missions == Given(r, Mission))
         {
             r.AddError("--autopilot needs either --mission N or --missions A-B");
+        }
+        if (r.GetValue(Keys) && !(autopilot && (fromStart || all)))
+        {
+            r.AddError("--keys goes with --autopilot --from-start or --autopilot --all");
         }
         if (missions && !autopilot)
         {
@@ -178,6 +183,7 @@ public static class CommandLine
             Autopilot = result.GetValue(Autopilot),
             Missions = result.GetValue(Missions) is { } range ? MissionRange.Parse(range) : null,
             FromStart = result.GetValue(FromStart),
+            Keys = result.GetValue(Keys),
             All = result.GetValue(All),
             Chaos = result.GetValue(Chaos),
             Drive = result.GetValue(Drive),

@@ -18,6 +18,9 @@ public sealed record LaunchSettings
     public IReadOnlyList<int>? Missions { get; init; }
     public bool FromStart { get; init; }
 
+    /// <summary>With --from-start or --all: the buttons are pressed by keys alone.</summary>
+    public bool Keys { get; init; }
+
     /// <summary>With --autopilot: every mission, from the first scene through the menus.</summary>
     public bool All { get; init; }
 

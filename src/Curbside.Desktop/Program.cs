@@ -70,7 +70,7 @@ internal static class Program
             }
             if (settings.Autopilot && (settings.FromStart || settings.All))
             {
-                return FromStartRun.Run(runtime, host, settings.All ? FromStartRun.MissionsLeft() : [0], backToMenu: !settings.All, Console.Out);
+                return FromStartRun.Run(runtime, host, settings.All ? FromStartRun.MissionsLeft() : [0], backToMenu: !settings.All, settings.Keys, Console.Out);
             }
             if (settings.Autopilot)
             {

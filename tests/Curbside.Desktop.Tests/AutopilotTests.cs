@@ -35,11 +35,13 @@ public class AutopilotTests
     {
         using var game = new Game();
         var output = new StringWriter();
+        var host = new PointerWatch();
 
-        var exit = FromStartRun.Run(game.Runtime, new HeadlessHost(AutopilotRun.HeadlessFrameSeconds), [0], backToMenu: true, output);
+        var exit = FromStartRun.Run(game.Runtime, host, [0], backToMenu: true, keys: false, output);
 
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.True(exit == 0, output.ToString());
+        Assert.True(host.Clicks > 5, $"{host.Clicks} clicks");
         Assert.StartsWith("mission  0  completed  time ", lines[0]);
         Assert.Equal("from the start: 1stScene > MainMenuScene > LevelSelectionScene > GamePlayScene > MainMenuScene", lines[1]);
         Assert.StartsWith("autopilot from the start: 1 of 1 missions completed; coins ", lines[2]);
@@ -56,6 +58,43 @@ public class AutopilotTests
     }
 
     [Fact]
+    public void By_keys_from_the_start_it_plays_the_same_without_a_click_and_prints_the_keys_of_each_screen()
+    {
+        using var game = new Game();
+        var output = new StringWriter();
+        var host = new PointerWatch();
+
+        var exit = FromStartRun.Run(game.Runtime, host, [0], backToMenu: true, keys: true, output);
+
+        var text = output.ToString();
+        Assert.True(exit == 0, text);
+        Assert.Equal(0, host.Clicks);
+        var lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal("keys  1stScene Canvas/PrivacyPolicyPanel: Enter", lines[0]);
+        Assert.Matches(@"^keys  MainMenuScene Canvas/UserInputProfile: (Up )+""Rider"" (Down )+Enter$", lines[1]);
+        Assert.Contains(lines, l => l.StartsWith("keys  MainMenuScene Canvas/VehicleSelectionPanel: ", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("mission  0  completed  time ", StringComparison.Ordinal));
+        Assert.StartsWith("autopilot from the start: 1 of 1 missions completed; coins ", lines[^1]);
+        // The same player as by the mouse: named, the bonus claimed, the best affordable vehicle bought and driven.
+        Assert.Equal(MenuRoute.PlayerName, game.Prefs.GetString("UserName"));
+        Assert.Equal(1, game.Prefs.GetInt("CurrentItem"));
+        Assert.Equal(2, game.Prefs.GetInt("CharacterSelected"));
+        Assert.Contains("vehicles 0, 2 (driving 2)", lines[^1]);
+    }
+
+    /// <summary>A headless host that counts the frames ending with the pointer held: clicks.</summary>
+    private sealed class PointerWatch : IFrameHost
+    {
+        public int Clicks { get; private set; }
+
+        public bool ShouldClose => false;
+
+        public double BeginFrame(GameRuntime runtime) => AutopilotRun.HeadlessFrameSeconds;
+
+        public void EndFrame(GameRuntime runtime) => Clicks += runtime.GetSystem<InputState>().GetPointerButton(PointerButton.Left) ? 1 : 0;
+    }
+
+    [Fact]
     public void A_failed_mission_line_says_why_and_keeps_the_measures()
     {
         var line = AutopilotRun.Line(3, "FAILED", new MissionTally(41.25f, 87.5f, 100f, 2, 1, 0), 0, "no progress for 20 s at (1.0, 2.0)");
@@ -67,8 +106,10 @@ public class AutopilotTests
 
 public class AutopilotRefillTests
 {
-    [Fact]
-    public void With_a_quarter_of_a_tank_left_the_autopilot_buys_fuel_through_the_gauge_and_drives_on()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_a_quarter_of_a_tank_left_the_autopilot_buys_fuel_through_the_gauge_and_drives_on(bool keys)
     {
         using var game = new Game(new Dictionary<string, object> { ["CoinsAmount"] = 150 });
         game.Runtime.MakeCurrent();
@@ -83,7 +124,9 @@ public class AutopilotRefillTests
         }
         var tank = Curbside.Game.GameController.Instance.ref_activeVehicle!.activePlayer!.GetComponent<Curbside.Game.Vehicles.VehicleController>()!;
         tank.fuelLevel = 20f;
-        pilot = new Autopilot(0, hands);
+        var pressed = new StringWriter();
+        var log = new KeyLog(pressed);
+        pilot = new Autopilot(0, hands, keys ? new KeyPresser(hands, log) : null);
         for (var i = 0; i < 90 && tank.fuelLevel < 30f; i++)
         {
             frames.Frame(game.Runtime);
@@ -97,5 +140,8 @@ public class AutopilotRefillTests
         Assert.False(ScenePath.Find("Canvas/FuelRefillPanel")!.activeInHierarchy);
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(AutopilotOutcome.Playing, pilot.Outcome);
+        log.Flush();
+        // By keys: Tab round the display to the gauge's button, Enter; the refill panel opens on its buy button.
+        Assert.Matches(keys ? @"^keys  GamePlayScene Canvas/Meters: (Tab )+Enter\s+keys  GamePlayScene Canvas/FuelRefillPanel: Enter\s*$" : "^$", pressed.ToString());
     }
 }

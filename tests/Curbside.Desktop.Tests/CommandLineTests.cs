@@ -30,6 +30,8 @@ public class CommandLineTests
         { ["--from-start"], "--from-start goes with --autopilot" },
         { ["--autopilot", "--from-start", "--mission", "2"], "--from-start chooses mission 0 in the menus" },
         { ["--all"], "--all goes with --autopilot" },
+        { ["--keys", "--all"], "--keys goes with --autopilot --from-start or --autopilot --all" },
+        { ["--autopilot", "--missions", "0-3", "--keys"], "--keys goes with --autopilot --from-start or --autopilot --all" },
         { ["--autopilot", "--all", "--missions", "0-3"], "--all plays every mission from the first scene" },
         { ["--chaos", "0"], "--chaos takes a whole number at least 1, not '0'" },
         { ["--chaos", "60", "--autopilot", "--all"], "--chaos starts in the first scene on its own" },
@@ -89,13 +91,25 @@ public class CommandLineTests
         Assert.Equal(scene, settings!.StartScene);
     }
 
+    [Theory]
+    [InlineData("--autopilot --all --keys", true)]
+    [InlineData("--autopilot --from-start --keys", true)]
+    [InlineData("--autopilot --from-start", false)]
+    public void Keys_go_with_the_runs_through_the_menus(string args, bool keys)
+    {
+        var settings = CommandLine.Parse(args.Split(' '), new StringWriter(), new StringWriter(), out var exit);
+
+        Assert.Equal(0, exit);
+        Assert.Equal(keys, settings!.Keys);
+    }
+
     [Fact]
     public void Help_lists_the_automation_options()
     {
         var output = new StringWriter();
         CommandLine.Parse(["--help"], output, new StringWriter(), out _);
 
-        foreach (var option in new[] { "--autopilot", "--missions", "--from-start", "--drive", "--window" })
+        foreach (var option in new[] { "--autopilot", "--missions", "--from-start", "--keys", "--drive", "--window" })
         {
             Assert.Contains(option, output.ToString());
         }

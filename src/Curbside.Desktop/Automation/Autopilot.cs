@@ -16,7 +16,8 @@ internal enum AutopilotOutcome
 /// Plays one mission as a careful player would, from what the screen shows: it follows the
 /// route line's corners (the minimap's marks while no line is drawn), slows for turns, keeps behind traffic, stops at red lights and in the
 /// zones, waits out the boarding and the dialogue and presses the next-ride button. It only
-/// ever moves the stick, the handbrake and the pointer.
+/// ever moves the stick, the handbrake and the pointer, or, given a <see cref="KeyPresser"/>, keys
+/// instead of the pointer.
 /// </summary>
 internal sealed class Autopilot
 {
@@ -38,6 +39,7 @@ internal sealed class Autopilot
 
     private readonly int _mission;
     private readonly PlayerHands _hands;
+    private readonly KeyPresser? _keys;
     private readonly GameObject _vehicle;
     private readonly VehicleController _car;
     private readonly LineRenderer _line;
@@ -79,10 +81,11 @@ internal sealed class Autopilot
     private Vector2 _clickAt;
     private string _doing = "starting";
 
-    public Autopilot(int mission, PlayerHands hands)
+    public Autopilot(int mission, PlayerHands hands, KeyPresser? keys = null)
     {
         _mission = mission;
         _hands = hands;
+        _keys = keys;
         _vehicle = GameController.Instance.ref_activeVehicle?.activePlayer ?? throw new InvalidOperationException("the gameplay scene shows no vehicle");
         _car = _vehicle.GetComponent<VehicleController>() ?? throw new InvalidOperationException($"vehicle '{_vehicle.name}' has no controller");
         _line = _vehicle.GetComponent<LineRenderer>() ?? throw new InvalidOperationException($"vehicle '{_vehicle.name}' draws no route line");
@@ -150,7 +153,14 @@ internal sealed class Autopilot
         {
             // The press went in last frame; let go over the same spot.
             _clickPending = false;
-            _hands.Pointer(_clickAt, false);
+            if (_keys is not null)
+            {
+                _keys.Release();
+            }
+            else
+            {
+                _hands.Pointer(_clickAt, false);
+            }
             Hold("letting go of a button");
             return;
         }
@@ -498,6 +508,17 @@ internal sealed class Autopilot
 
     private void Click(GameObject button)
     {
+        if (_keys is not null)
+        {
+            if (button.GetComponent<Button>() is { } target)
+            {
+                _doing = $"pressing {button.name} by keys";
+                _hands.Stick(0f, 0f);
+                _keys.Press(target);
+                _clickPending = true;
+            }
+            return;
+        }
         if (!PlayerHands.TryCentre(button, out _clickAt, out _))
         {
             return;

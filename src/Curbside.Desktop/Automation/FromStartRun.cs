@@ -12,17 +12,20 @@ namespace Curbside.Desktop.Automation;
 /// turn, and out through the reward panel's next-mission button, or, when <c>backToMenu</c>, its
 /// main-menu button after the last. It prints a line per mission, the scenes it went through and
 /// a summary with the coins and the vehicles owned; the exit code is 0 only if every mission was
-/// reached and completed and the last one left as asked.
+/// reached and completed and the last one left as asked. With <c>keys</c> it presses every button
+/// by the keys alone and prints the keys it pressed on each screen.
 /// </summary>
 internal static class FromStartRun
 {
     // The first loading screen alone counts 500 frames; the rest is a few seconds of clicking and loading.
     private const int MenuFrames = 3000;
 
-    public static int Run(GameRuntime runtime, IFrameHost host, IReadOnlyList<int> missions, bool backToMenu, TextWriter output)
+    public static int Run(GameRuntime runtime, IFrameHost host, IReadOnlyList<int> missions, bool backToMenu, bool keys, TextWriter output)
     {
         var hands = new PlayerHands();
-        var route = new MenuRoute(hands);
+        var log = keys ? new KeyLog(output) : null;
+        var presser = log is null ? null : new KeyPresser(hands, log);
+        var route = new MenuRoute(hands, presser);
         Autopilot? pilot = null;
         var frames = new HandsHost(host, hands, _ =>
         {
@@ -50,6 +53,7 @@ internal static class FromStartRun
                 Until(runtime, host, frames, () => SceneManager.ActiveSceneName != SceneNames.GamePlayScene, ref gameSeconds);
                 if (!Until(runtime, host, frames, InPlay, ref gameSeconds))
                 {
+                    log?.Flush();
                     output.WriteLine(AutopilotRun.Line(mission, "FAILED", new MissionTally(0f, float.NaN, 100f, 0, 0, 0), 0, $"did not reach the mission: stopped in {SceneManager.ActiveSceneName} after {route.Doing}; {ScreenView.Pressable()}"));
                     break;
                 }
@@ -60,7 +64,7 @@ internal static class FromStartRun
                 }
                 hands.ReleaseAll();
                 var coinsBefore = Preferences.GetInt(PrefKeys.CoinsAmount);
-                pilot = new Autopilot(mission, hands);
+                pilot = new Autopilot(mission, hands, presser);
                 while (pilot.Outcome == AutopilotOutcome.Playing && !host.ShouldClose && !runtime.QuitRequested)
                 {
                     gameSeconds += frames.Frame(runtime);
@@ -68,6 +72,7 @@ internal static class FromStartRun
                 if (pilot.Outcome != AutopilotOutcome.Completed)
                 {
                     var why = pilot.Outcome == AutopilotOutcome.Playing ? "the window was closed" : pilot.Reason;
+                    log?.Flush();
                     output.WriteLine(AutopilotRun.Line(mission, "FAILED", pilot.Tally(), Preferences.GetInt(PrefKeys.CoinsAmount) - coinsBefore, why));
                     break;
                 }
@@ -75,6 +80,7 @@ internal static class FromStartRun
                 route.LeaveToMenu = backToMenu && mission == missions[^1];
                 route.MissionOver = true;
                 var left = Until(runtime, host, frames, () => route.PressedNext, ref gameSeconds);
+                log?.Flush();
                 // Read while the reward panel still shows the stars.
                 var line = AutopilotRun.Line(mission, left ? "completed" : "FAILED", pilot.Tally(), Preferences.GetInt(PrefKeys.CoinsAmount) - coinsBefore,
                     left ? "" : $"stopped on the outcome after {route.Doing}; {ScreenView.Pressable()}");
@@ -100,6 +106,7 @@ internal static class FromStartRun
                     completed--;
                 }
             }
+            log?.Flush();
             output.WriteLine($"from the start: {string.Join(" > ", route.Scenes)}");
         }
         finally

@@ -8,7 +8,8 @@ namespace Curbside.Desktop.Automation;
 /// the consent panel, filling in the profile asked for on the first launch, claiming the daily
 /// bonus when it is due, shopping in the showroom, choosing the mission and pressing play, and,
 /// once a mission is over, answering the rating panel and pressing the next-mission button. Each
-/// button is pressed a moment after the last press, with the pointer, as the player's hands do.
+/// button is pressed a moment after the last press, with the pointer, as the player's hands do,
+/// or, given a <see cref="KeyPresser"/>, by the keys alone.
 /// </summary>
 internal sealed class MenuRoute
 {
@@ -16,15 +17,23 @@ internal sealed class MenuRoute
     private const float Settle = 0.4f;
 
     private readonly PlayerHands _hands;
+    private readonly KeyPresser? _keys;
     private readonly List<string> _seen = [];
     private readonly ShowroomShopper _shopper = new();
     private float _lastPress = float.NegativeInfinity;
     private bool _releasePending;
+
+    // By keys: the element the ring is on its way to, kept until it is worked or leaves the screen.
+    private (Component Target, string Doing)? _aiming;
     private bool _typed;
     private bool _bonusLooked;
     private string _scene = "";
 
-    public MenuRoute(PlayerHands hands) => _hands = hands;
+    public MenuRoute(PlayerHands hands, KeyPresser? keys = null)
+    {
+        _hands = hands;
+        _keys = keys;
+    }
 
     /// <summary>The mission to choose in the mission selection.</summary>
     public int Mission { get; set; }
@@ -72,7 +81,14 @@ internal sealed class MenuRoute
         if (_releasePending)
         {
             _releasePending = false;
-            _hands.Pointer(_hands.PointerAt, false);
+            if (_keys is not null)
+            {
+                _keys.Release();
+            }
+            else
+            {
+                _hands.Pointer(_hands.PointerAt, false);
+            }
             _lastPress = Time.unscaledTime;
             return;
         }
@@ -80,14 +96,24 @@ internal sealed class MenuRoute
         {
             return;
         }
-        if (Choose(scene) is { } step)
+        var aimed = _aiming is { Target: Selectable aim } && ScreenView.Reaches(aim) ? _aiming : null;
+        _aiming = null;
+        if ((aimed ?? Choose(scene)) is { } step)
         {
             Doing = step.Doing;
-            if (PlayerHands.TryCentre(step.Target.gameObject, out var at, out _))
+            var last = step.Target.gameObject.name == (LeaveToMenu ? "MainMenuBtn" : "NextBtn");
+            if (_keys is not null && step.Target is Selectable control)
+            {
+                var worked = _keys.Press(control);
+                PressedNext |= worked && last;
+                _aiming = worked ? null : step;
+                _releasePending = true;
+            }
+            else if (PlayerHands.TryCentre(step.Target.gameObject, out var at, out _))
             {
                 _hands.Pointer(at, true);
                 _releasePending = true;
-                PressedNext |= step.Target.gameObject.name == (LeaveToMenu ? "MainMenuBtn" : "NextBtn");
+                PressedNext |= last;
             }
         }
     }
@@ -128,7 +154,14 @@ internal sealed class MenuRoute
                 var ui = GameRuntime.Current.FindSystem<UISystem>();
                 if (ui?.focusedField == field)
                 {
-                    _hands.Type(PlayerName);
+                    if (_keys is not null)
+                    {
+                        _keys.Type(field, PlayerName);
+                    }
+                    else
+                    {
+                        _hands.Type(PlayerName);
+                    }
                     _typed = true;
                     return null;
                 }

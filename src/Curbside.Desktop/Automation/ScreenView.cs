@@ -46,6 +46,10 @@ internal static class ScreenView
         return false;
     }
 
+    /// <summary>Where the focus ring is drawn, or null while none is.</summary>
+    public static Rect? FocusRing()
+        => GameRuntime.Current.FindSystem<ShortcutSystem>()?.navigator.focused is { isActiveAndEnabled: true } focused ? focused.GetComponent<UIRect>()?.screenRect : null;
+
     /// <summary>The text of a shown label, or null when it is not on screen.</summary>
     public static string? Label(string path)
         => ScenePath.Find(path) is { activeInHierarchy: true } go ? go.GetComponent<Text>()?.text : null;

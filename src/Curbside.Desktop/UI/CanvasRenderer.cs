@@ -65,7 +65,7 @@ internal sealed class CanvasRenderer : IDisposable
         }
         if (ui.openDropdown is { } open)
         {
-            DrawList(open, runtime.GetSystem<InputState>().pointerPosition);
+            DrawList(open);
         }
     }
 
@@ -225,12 +225,12 @@ internal sealed class CanvasRenderer : IDisposable
         _ => (1f, 1f),
     };
 
-    private void DrawList(Dropdown dropdown, Vector2 pointer)
+    private void DrawList(Dropdown dropdown)
     {
         for (var i = 0; i < dropdown.options.Count; i++)
         {
             var r = dropdown.GetItemRect(i);
-            var hover = r.Contains(pointer);
+            var hover = i == dropdown.highlighted;
             var chosen = i == dropdown.value;
             var fill = hover ? new NativeColor(255, 214, 140, 255) : chosen ? new NativeColor(226, 236, 246, 255) : new NativeColor(250, 250, 252, 255);
             Raylib.DrawRectangleRec(new Rectangle(r.x, r.y, r.width, r.height), fill);

@@ -18,6 +18,7 @@ public sealed class GameRuntime : IDisposable
     // Indexed by each system type's slot: the physics, the input and the rest are looked up many
     // times a frame, and an array read is cheaper than hashing the type.
     private IEngineSystem?[] _systemsBySlot = new IEngineSystem?[16];
+    private IEngineSystem[]? _stage;
     private bool _shutDown;
 
     public GameRuntime(RuntimeOptions? options = null)
@@ -100,8 +101,13 @@ public sealed class GameRuntime : IDisposable
         _systemsBySlot[slot] = system;
         _systems.Add(system);
         _systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        _stage = null;
         return system;
     }
+
+    // A system made during a stage (a button's press fetching one) joins at the next stage: sorted
+    // in mid-loop it would shift the others and run one of them twice.
+    private IEngineSystem[] Stage() => _stage ??= [.. _systems];
 
     /// <summary>A number for each system type, the same in every runtime.</summary>
     private static class SystemSlot<T>
@@ -117,17 +123,17 @@ public sealed class GameRuntime : IDisposable
         Scenes.ProcessPending();
         Lifecycle.RunStarts();
         RunFixedSteps();
-        for (var i = 0; i < _systems.Count; i++)
+        foreach (var system in Stage())
         {
-            _systems[i].BeforeUpdate();
+            system.BeforeUpdate();
         }
         Lifecycle.RunUpdates();
         Calls.RunDue();
         Sequences.RunDue();
         Lifecycle.RunLateUpdates();
-        for (var i = 0; i < _systems.Count; i++)
+        foreach (var system in Stage())
         {
-            _systems[i].AfterLateUpdate();
+            system.AfterLateUpdate();
         }
         Objects.FlushDestroys();
         if (Preferences.IsDirty)
@@ -151,9 +157,9 @@ public sealed class GameRuntime : IDisposable
             try
             {
                 Lifecycle.RunFixedUpdates();
-                for (var i = 0; i < _systems.Count; i++)
+                foreach (var system in Stage())
                 {
-                    _systems[i].FixedStep(dt);
+                    system.FixedStep(dt);
                 }
             }
             finally
@@ -165,9 +171,9 @@ public sealed class GameRuntime : IDisposable
 
     internal void NotifySceneChanged()
     {
-        for (var i = 0; i < _systems.Count; i++)
+        foreach (var system in Stage())
         {
-            _systems[i].SceneChanged();
+            system.SceneChanged();
         }
     }
 

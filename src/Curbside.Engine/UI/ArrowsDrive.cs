@@ -2,7 +2,8 @@ namespace Curbside.Engine;
 
 /// <summary>
 /// Placed in a scene whose arrow keys and stick drive while the game runs: while it is enabled
-/// they move the button focus only when the time scale is 0 (a paused game).
+/// they move the button focus only when the time scale is 0 (a paused game) or a panel with a
+/// main button is up (a mission's result).
 /// </summary>
 public sealed class ArrowsDrive : Behaviour
 {

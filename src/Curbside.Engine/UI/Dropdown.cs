@@ -3,12 +3,14 @@ namespace Curbside.Engine;
 /// <summary>
 /// A choice among <see cref="options"/>. A click opens the list; while it is open it sits
 /// above every canvas and takes the next press: releasing on an item chooses it, anywhere
-/// else just closes the list. Item i occupies <see cref="GetItemRect"/>, stacked below the
-/// dropdown. The chosen caption is written to <see cref="captionText"/>.
+/// else just closes the list. By keys, the list opens on the chosen item, the highlight moves and
+/// <see cref="ChooseHighlighted"/> takes it. Item i occupies <see cref="GetItemRect"/>, stacked
+/// below the dropdown. The chosen caption is written to <see cref="captionText"/>.
 /// </summary>
 public sealed class Dropdown : Selectable, IPointerClickHandler
 {
     private int _value;
+    [NotCloned] private int _highlighted;
 
     public List<string> options = [];
     public Text? captionText;
@@ -20,6 +22,9 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         get => _value;
         set => Set(value, true);
     }
+
+    /// <summary>The item the keys, or the pointer moving over the list, point at in the open list.</summary>
+    public int highlighted => _highlighted;
 
     public bool isExpanded => GameRuntime.CurrentOrNull?.FindSystem<UISystem>()?.openDropdown == this;
 
@@ -38,6 +43,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     {
         if (IsInteractable())
         {
+            _highlighted = _value;
             GameRuntime.Current.GetSystem<UISystem>().OpenList(this);
         }
     }
@@ -48,6 +54,30 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         {
             GameRuntime.Current.GetSystem<UISystem>().OpenList(null);
         }
+    }
+
+    /// <summary>Moves the highlight in the open list by <paramref name="steps"/> items, staying within it.</summary>
+    public void MoveHighlight(int steps) => _highlighted = options.Count == 0 ? 0 : Math.Clamp(_highlighted + steps, 0, options.Count - 1);
+
+    /// <summary>The pointer moved over the open list: the item under it is highlighted.</summary>
+    internal void Hover(System.Numerics.Vector2 point)
+    {
+        var item = ItemAt(point);
+        if (item >= 0)
+        {
+            _highlighted = item;
+        }
+    }
+
+    /// <summary>Chooses the highlighted item and closes the list.</summary>
+    public void ChooseHighlighted()
+    {
+        if (!isExpanded)
+        {
+            return;
+        }
+        Hide();
+        value = _highlighted;
     }
 
     public void OnPointerClick(PointerEvent e)

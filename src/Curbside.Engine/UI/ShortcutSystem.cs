@@ -1,10 +1,12 @@
 namespace Curbside.Engine;
 
 /// <summary>
-/// Enter and Escape (and the gamepad's south and east buttons): they end the edit of a focused
-/// input field, else Enter presses the focused button or the visible primary button and Escape
-/// the visible back button. The arrows, d-pad and stick move the focus (<see cref="navigator"/>).
-/// Runs before the frame calls, after the pointer has been routed.
+/// Enter and Escape (and the gamepad's south and east buttons). With a list open Enter chooses the
+/// highlighted item and Escape closes it. While typing, Enter goes on to the next text field and in
+/// the last one presses the primary button. Else Enter works the focused element (presses a button,
+/// opens a list, starts typing in a field) or presses the visible primary button, and Escape
+/// presses the visible back button. The arrows, d-pad, stick and Tab move the focus
+/// (<see cref="navigator"/>). Runs before the frame calls, after the pointer has been routed.
 /// </summary>
 public sealed class ShortcutSystem : IEngineSystem
 {
@@ -15,6 +17,14 @@ public sealed class ShortcutSystem : IEngineSystem
     public FocusNavigator navigator { get; } = new();
 
     void IEngineSystem.SceneChanged() => navigator.Clear();
+
+    void IEngineSystem.AfterLateUpdate()
+    {
+        if (GameRuntime.Current.FindSystem<UISystem>() is { } ui)
+        {
+            navigator.Follow(ui, _shortcuts);
+        }
+    }
 
     internal void Add(ButtonShortcut s)
     {
@@ -39,37 +49,46 @@ public sealed class ShortcutSystem : IEngineSystem
         }
         var primary = input.GetKeyDown(Key.Enter) || input.GetGamepadButtonDown(GamepadButton.South);
         var back = input.GetKeyDown(Key.Escape) || input.GetGamepadButtonDown(GamepadButton.East);
-        if (!primary && !back)
+        if ((!primary && !back) || ui is null)
         {
             return;
         }
-        if (ui?.focusedField is not null)
+        if (ui.openDropdown is { } open)
         {
-            ui.Focus(null);
-            return;
-        }
-        if (primary && navigator.focused is { } focused)
-        {
-            focused.onClick.Invoke();
-            return;
-        }
-        if (ui is not null)
-        {
-            Press(back ? ShortcutRole.Back : ShortcutRole.Primary, ui);
-        }
-    }
-
-    // Only a button the pointer could press: one under a panel opened over it is not on screen for the player.
-    private void Press(ShortcutRole role, UISystem ui)
-    {
-        for (var i = _shortcuts.Count - 1; i >= 0; i--)
-        {
-            var s = _shortcuts[i];
-            if (s.role == role && s.GetComponent<Button>() is { } button && FocusNavigator.Reachable(button, ui))
+            if (primary)
             {
-                button.onClick.Invoke();
+                open.ChooseHighlighted();
+            }
+            else
+            {
+                open.Hide();
+            }
+            return;
+        }
+        if (ui.focusedField is { } field)
+        {
+            if (primary && navigator.FieldAfter(field, ui) is { } next)
+            {
+                navigator.FocusOn(next, ui);
                 return;
             }
+            ui.Focus(null);
         }
+        else if (primary && navigator.focused is { } focused)
+        {
+            switch (focused)
+            {
+                case Button button:
+                    button.onClick.Invoke();
+                    return;
+                case Dropdown list:
+                    list.Show();
+                    return;
+                case InputField typing:
+                    navigator.FocusOn(typing, ui);
+                    return;
+            }
+        }
+        FocusNavigator.Marked(back ? ShortcutRole.Back : ShortcutRole.Primary, ui, _shortcuts)?.onClick.Invoke();
     }
 }

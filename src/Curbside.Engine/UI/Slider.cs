@@ -6,10 +6,12 @@ namespace Curbside.Engine;
 /// A value between <see cref="minValue"/> and <see cref="maxValue"/>, dragged left to right.
 /// The value never leaves the range, is rounded with <see cref="wholeNumbers"/>, and
 /// <see cref="onValueChanged"/> hears only real changes. The optional fill and handle
-/// rectangles are moved to show the value.
+/// rectangles are moved to show the value. The arrow keys move it in tenths of the range.
 /// </summary>
 public sealed class Slider : Selectable, IDragHandler
 {
+    private const float KeySteps = 10f;
+
     private float _minValue;
     private float _maxValue = 1f;
     private bool _wholeNumbers;
@@ -71,6 +73,21 @@ public sealed class Slider : Selectable, IDragHandler
     }
 
     public void SetValueWithoutNotify(float input) => Set(input, false);
+
+    /// <summary>Moves the value towards the right end by this many tenths of the range (at least one whole number each with <see cref="wholeNumbers"/>).</summary>
+    public void MoveBy(int steps)
+    {
+        if (!IsInteractable())
+        {
+            return;
+        }
+        var step = (_maxValue - _minValue) / KeySteps;
+        if (_wholeNumbers && step != 0f)
+        {
+            step = MathF.Sign(step) * MathF.Max(1f, MathF.Round(MathF.Abs(step)));
+        }
+        Set(_value + (steps * step), true);
+    }
 
     public override void OnPointerDown(PointerEvent e)
     {

@@ -155,6 +155,10 @@ public sealed class UISystem : IEngineSystem
         {
             openDropdown = null;
         }
+        if (openDropdown is not null && input.pointerDelta != Vector2.Zero)
+        {
+            openDropdown.Hover(input.pointerPosition);
+        }
         for (var b = 0; b < ButtonCount; b++)
         {
             var button = (PointerButton)b;

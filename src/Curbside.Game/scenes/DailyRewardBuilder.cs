@@ -25,7 +25,8 @@ public static class DailyRewardBuilder
         for (var k = 0; k < days.Length; k++)
         {
             var day = k;
-            var button = UiKit.Button($"Day{k}", panel, UiKit.TopLeft, new Vector2(36 + (k * 134), -96), new Vector2(120, 190), "");
+            // Only today's day can be pressed: it is the one Enter presses.
+            var button = UiKit.Button($"Day{k}", panel, UiKit.TopLeft, new Vector2(36 + (k * 134), -96), new Vector2(120, 190), "", shortcut: ShortcutRole.Primary);
             // The day's look is its sprite; the greyed tint alone marks days that cannot be pressed.
             button.spriteState = default;
             button.onClick.AddListener(reward, r =>

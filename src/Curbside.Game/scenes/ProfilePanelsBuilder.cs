@@ -43,8 +43,10 @@ public static class ProfilePanelsBuilder
             .onClick.AddListener(view, v => v.ButtonClicked("Privacy"));
         UiKit.Button("EditBtn", panel, UiKit.BottomCentre, new Vector2(0, 24), new Vector2(180, 60), "Edit")
             .onClick.AddListener(view, v => v.ButtonClicked("Edit"));
-        UiKit.Button("DoneBtn", panel, UiKit.BottomRight, new Vector2(-30, 24), new Vector2(180, 60), "Done", shortcut: ShortcutRole.Back)
-            .onClick.AddListener(view, v => v.ButtonClicked("Done"));
+        // Done is both what Enter and what Escape press: the summary has nothing else to confirm.
+        var done = UiKit.Button("DoneBtn", panel, UiKit.BottomRight, new Vector2(-30, 24), new Vector2(180, 60), "Done", shortcut: ShortcutRole.Back);
+        done.onClick.AddListener(view, v => v.ButtonClicked("Done"));
+        done.gameObject.AddComponent<ButtonShortcut>().role = ShortcutRole.Primary;
         // Inside the view, so it draws over it and closes with it; with no loading screen, agreeing just closes it.
         var privacy = ConsentPanelBuilder.Build(root.transform, loadingScreen: null).gameObject;
         privacy.SetActive(false);
@@ -66,7 +68,6 @@ public static class ProfilePanelsBuilder
         input.userName_iField = input.userNameInput = name;
         input.userAge_iField = input.userAgeInput = age;
         input.countryList = countries;
-        root.AddComponent<FieldTabOrder>().fields = [name, age];
         input.userInputProfilePanel = root;
         input.userShowProfilePanel = view.gameObject;
         input.ref_UserShowProfile = view;

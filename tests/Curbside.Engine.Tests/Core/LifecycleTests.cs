@@ -25,6 +25,40 @@ public class LifecycleTests
         Assert.Equal(expected, string.Join(' ', journal));
     }
 
+    private sealed class Presser : IEngineSystem
+    {
+        public int Runs;
+
+        void IEngineSystem.BeforeUpdate()
+        {
+            Runs++;
+            // A press that fetches a system not made yet, one that sorts ahead of this one.
+            GameRuntime.Current.GetSystem<Early>();
+        }
+    }
+
+    private sealed class Early : IEngineSystem
+    {
+        public int Runs;
+
+        int IEngineSystem.Order => -1;
+
+        void IEngineSystem.BeforeUpdate() => Runs++;
+    }
+
+    [Fact]
+    public void A_system_made_during_a_stage_joins_from_the_next_and_runs_no_other_twice()
+    {
+        using var rt = new GameRuntime();
+        var presser = rt.GetSystem<Presser>();
+        rt.Step(Frame);
+        Assert.Equal(1, presser.Runs);
+        var early = rt.GetSystem<Early>();
+        Assert.Equal(0, early.Runs);
+        rt.Step(Frame);
+        Assert.Equal((2, 1), (presser.Runs, early.Runs));
+    }
+
     [Fact]
     public void A_short_frame_has_no_fixed_step_and_a_long_one_several()
     {

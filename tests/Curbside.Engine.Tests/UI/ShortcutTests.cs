@@ -39,12 +39,12 @@ public class ShortcutTests
     }
 
     [Fact]
-    public void EnterWhileTypingEndsTheEditInsteadOfPressing()
+    public void EscapeWhileTypingEndsTheEditAndPressesBack()
     {
         using var s = new UiScene();
         var clicks = new List<string>();
         var canvas = s.Canvas();
-        Marked(s, canvas, "ok", ShortcutRole.Primary, clicks);
+        Marked(s, canvas, "back", ShortcutRole.Back, clicks);
         var field = s.Add<Image>("name", canvas, 0, 100, 200, 40).gameObject.AddComponent<InputField>();
         var ended = new List<string>();
         field.onEndEdit.AddListener(ended.Add);
@@ -53,14 +53,11 @@ public class ShortcutTests
         s.Input.AddText("Ali");
         s.Step();
 
-        Tap(s, Key.Enter);
-        Assert.Empty(clicks);
+        s.Input.SetGamepadButton(GamepadButton.East, true);
+        s.Step();
         Assert.Equal(["Ali"], ended);
         Assert.False(field.isFocused);
-
-        s.Input.SetGamepadButton(GamepadButton.South, true);
-        s.Step();
-        Assert.Equal(["ok"], clicks);
+        Assert.Equal(["back"], clicks);
     }
 
     [Fact]

@@ -68,21 +68,77 @@ public class ProfileTests
         Assert.Equal(427, game.Prefs.GetInt(PrefKeys.UserAge));
     }
 
+    private static void Tap(GameHarness game, Key key) => game.Hold(key, 0.02);
+
+    private static string? Focused(GameHarness game) => game.Runtime.GetSystem<ShortcutSystem>().navigator.focused?.name;
+
     [Fact]
-    public void Tab_moves_the_typing_from_the_name_to_the_age_and_back()
+    public void Tab_walks_name_age_country_back_and_ok_and_the_fields_take_typing_on_the_way()
     {
         using var game = FirstLaunch();
-        game.Hold(Key.Tab, 0.02);
-        game.Input.AddText("Lu");
-        game.Step();
-        game.Hold(Key.Tab, 0.02);
-        game.Input.AddText("\b8");
-        game.Step();
-        game.Hold(Key.Tab, 0.02);
+        Assert.Equal("OKBtn", Focused(game));
+        var walked = new List<string?>();
+        for (var i = 0; i < 5; i++)
+        {
+            Tap(game, Key.Tab);
+            walked.Add(Focused(game));
+            game.Input.AddText(i switch { 0 => "Lu", 1 => "\b8", _ => "" });
+            game.Step();
+        }
+        Assert.Equal(["NameField", "AgeField", "CountryList", "BackBtn", "OKBtn"], walked);
+        Tap(game, Key.Tab);
         game.Input.AddText("z");
         game.Step();
         Assert.Equal("Luz", game.Get<InputField>($"{Input}/NameField").text);
         Assert.Equal("8", game.Get<InputField>($"{Input}/AgeField").text);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_country_list_opens_moves_and_chooses_by_keys_or_gamepad_and_enter_in_the_age_field_saves(bool gamepad)
+    {
+        using var game = FirstLaunch();
+        void Up() => Press(game, gamepad, Key.UpArrow, GamepadButton.DPadUp);
+        void Down() => Press(game, gamepad, Key.DownArrow, GamepadButton.DPadDown);
+        void Enter() => Press(game, gamepad, Key.Enter, GamepadButton.South);
+        // From OK: up to the country list, open it, three down, choose.
+        Up();
+        Assert.Equal("CountryList", Focused(game));
+        Enter();
+        var list = game.Get<Dropdown>($"{Input}/CountryList");
+        Assert.True(list.isExpanded);
+        Down();
+        Down();
+        Down();
+        Enter();
+        Assert.False(list.isExpanded);
+        Assert.Equal("Brazil", game.Label($"{Input}/CountryList/Label"));
+        Assert.True(game.IsActive("Canvas/UserInputProfile"));
+
+        Up();
+        Assert.Equal("AgeField", Focused(game));
+        game.Input.AddText("\b27");
+        game.Step();
+        Enter();
+        game.Seconds(0.2);
+        Assert.False(game.IsActive("Canvas/UserInputProfile"));
+        Assert.Equal(3, game.Prefs.GetInt(PrefKeys.SelectedCountry));
+        Assert.Equal(27, game.Prefs.GetInt(PrefKeys.UserAge));
+        Assert.Equal("Brazil", game.Label($"{View}/Country"));
+    }
+
+    private static void Press(GameHarness game, bool gamepad, Key key, GamepadButton button)
+    {
+        if (!gamepad)
+        {
+            Tap(game, key);
+            return;
+        }
+        game.Input.SetGamepadButton(button, true);
+        game.Step();
+        game.Input.SetGamepadButton(button, false);
+        game.Step();
     }
 
     [Fact]

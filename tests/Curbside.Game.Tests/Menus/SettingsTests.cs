@@ -76,6 +76,27 @@ public class SettingsTests
     }
 
     [Fact]
+    public void By_keys_the_slider_is_reached_from_back_and_moves_in_tenths_with_left_and_right_and_the_stick()
+    {
+        using var game = PanelsScene.Load();
+        VehicleSettings.Instance.gyroSensitivity = 1f;
+        PanelsScene.Open(game, "Canvas/SettingPanel");
+        // Back, then up over the sound switches to the slider.
+        game.Hold(Key.UpArrow, 0.02);
+        game.Hold(Key.UpArrow, 0.02);
+        Assert.Equal("Sensitivity", game.Runtime.GetSystem<ShortcutSystem>().navigator.focused?.name);
+        game.Hold(Key.RightArrow, 0.02);
+        game.Hold(Key.RightArrow, 0.02);
+        Assert.Equal("45%", game.Label($"{Panel}/SliderValue"));
+        game.Input.SetSticks(new System.Numerics.Vector2(-1f, 0f), System.Numerics.Vector2.Zero);
+        game.Step();
+        game.Input.SetSticks(System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero);
+        game.Step();
+        Assert.Equal(1.4f, VehicleSettings.Instance.gyroSensitivity, 3);
+        Assert.Equal("Sensitivity", game.Runtime.GetSystem<ShortcutSystem>().navigator.focused?.name);
+    }
+
+    [Fact]
     public void Sound_switches_off_with_one_click_and_on_again_with_the_holders_click()
     {
         using var game = PanelsScene.Load();

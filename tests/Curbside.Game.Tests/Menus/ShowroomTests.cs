@@ -17,6 +17,46 @@ public class ShowroomTests
 
     private static string Price(GameHarness game, int vehicle) => game.Label($"{Showroom}/Price{vehicle}/Text");
 
+    private static string? Focused(GameHarness game) => game.Runtime.GetSystem<ShortcutSystem>().navigator.focused is { } f ? ScenePath.Of(f.gameObject) : null;
+
+    [Fact]
+    public void Tab_walks_the_showroom_by_its_rows_the_arrows_follow_them_and_browsing_by_enter_keeps_the_focus()
+    {
+        using var game = OpenShowroom();
+        game.Seconds(0.3);
+        Assert.Equal($"{Showroom}/ConfirmBtn", Focused(game));
+        var walked = new List<string?>();
+        for (var i = 0; i < 8; i++)
+        {
+            game.Hold(Key.Tab, 0.02);
+            walked.Add(Focused(game));
+        }
+        Assert.Equal(
+            [$"{Bar}/BackBtn", $"{Bar}/SettingBtn", $"{Bar}/ProfileBtn", $"{Showroom}/WatchVideoBtn", $"{Showroom}/LeftBtn", $"{Showroom}/RightBtn", $"{Showroom}/BackBtn", $"{Showroom}/ConfirmBtn"],
+            walked);
+
+        // Up from confirm to the nearer arrow, along the row, and up the right edge.
+        var arrows = new List<string?>();
+        foreach (var key in new[] { Key.UpArrow, Key.LeftArrow, Key.DownArrow, Key.UpArrow, Key.UpArrow, Key.UpArrow })
+        {
+            game.Hold(key, 0.02);
+            arrows.Add(Focused(game));
+        }
+        Assert.Equal(
+            [$"{Showroom}/RightBtn", $"{Showroom}/LeftBtn", $"{Showroom}/BackBtn", $"{Showroom}/LeftBtn", $"{Showroom}/WatchVideoBtn", $"{Bar}/ProfileBtn"],
+            arrows);
+
+        // Enter on ">" browses; the focus stays on it for the next vehicle.
+        game.Hold(Key.DownArrow, 0.02);
+        game.Hold(Key.DownArrow, 0.02);
+        game.Hold(Key.RightArrow, 0.02);
+        Assert.Equal($"{Showroom}/RightBtn", Focused(game));
+        game.Hold(Key.Enter, 0.02);
+        game.Hold(Key.Enter, 0.02);
+        Assert.Equal(2, OnDisplay(game));
+        Assert.Equal($"{Showroom}/RightBtn", Focused(game));
+    }
+
     [Fact]
     public void A_fresh_install_shows_the_free_vehicle_with_an_empty_label_and_the_confirm_control()
     {

@@ -60,7 +60,7 @@ public class PanelKeysTests
         Assert.Empty(MissionScene.Exceptions(game));
     }
 
-    private static void Open(GameHarness game, Panel panel)
+    internal static void Open(GameHarness game, Panel panel)
     {
         switch (panel)
         {
