@@ -115,6 +115,7 @@ internal static class Program
             PageOpener = watch is null ? new SystemPageOpener(new GameLog(logSink)) : new LoggedPageOpener(logSink),
         });
         GameScenes.Register(runtime.Scenes.Registry);
+        runtime.GetSystem<SaveNotice>();
         runtime.GetSystem<Curbside.Game.Ads.HouseAdNetwork>().Configure(settings.Ads);
         if (settings.Mission is { } mission)
         {
