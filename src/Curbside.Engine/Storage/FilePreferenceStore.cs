@@ -109,7 +109,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
             if (_failedAt is null)
                 _log($"Preferences: could not write {_mainPath} ({error.Message}); keeping the last saved file and trying again every few seconds");
             _failedAt = Milliseconds();
-            SaveProblem = $"Progress is not being saved in {_folder}: {LogText.Clip(error.Message)}. Trying again every few seconds.";
+            SaveProblem = $"Progress is not being saved in {_folder}: {LogText.Clip(error.Message).TrimEnd('.')}. Trying again every few seconds.";
             foreach (var unfinished in (ReadOnlySpan<string>)[_tempPath, _backupTempPath])
             {
                 if (FileKinds.Of(unfinished) == FileKind.Regular)

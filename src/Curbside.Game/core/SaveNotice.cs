@@ -63,9 +63,9 @@ public sealed class SaveNotice : IEngineSystem
     {
         _canvas = UiKit.Canvas(CanvasName, SortingOrder);
         EngineObject.KeepAcrossLoads(_canvas.gameObject);
-        var strip = UiKit.Add<Image>("Strip", _canvas, UiKit.BottomCentre, new Vector2(0, 12), new Vector2(1100, 84));
+        var strip = UiKit.Add<Image>("Strip", _canvas, UiKit.BottomCentre, new Vector2(0, 8), new Vector2(1100, 60));
         strip.color = StripColor;
         strip.raycastTarget = false;
-        _label = UiKit.Label("Text", strip, UiKit.Centre, Vector2.Zero, new Vector2(1070, 78), "", 18);
+        _label = UiKit.Label("Text", strip, UiKit.Centre, Vector2.Zero, new Vector2(1070, 56), "", 18);
     }
 }
