@@ -28,11 +28,13 @@ internal static class FileKinds
     private const int NoSuchEntry = 2;
     private const int NotAFolder = 20;
 
+    [ThreadStatic] private static byte[]? _status;
+
     public static FileKind Of(string path)
     {
         if (!OperatingSystem.IsLinux())
             return Directory.Exists(path) ? FileKind.Directory : File.Exists(path) ? FileKind.Regular : FileKind.Missing;
-        var buffer = new byte[256];
+        var buffer = _status ??= new byte[256];
         try
         {
             if (statx(AtCurrentFolder, path, 0, TypeWanted, buffer) != 0)
