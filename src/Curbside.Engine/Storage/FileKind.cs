@@ -56,13 +56,9 @@ internal static class FileKinds
         };
     }
 
-    public static string Describe(FileKind kind) => kind switch
-    {
-        FileKind.Directory => "a folder",
-        FileKind.Special => "not a regular file (a FIFO, a device or a broken link)",
-        FileKind.Missing => "missing",
-        _ => "a regular file",
-    };
+    /// <summary>What stands in the way, for a log line: a folder, or something else that is no regular file.</summary>
+    public static string Describe(FileKind kind) =>
+        kind == FileKind.Directory ? "a folder" : "not a regular file (a FIFO, a device or a broken link)";
 
     private static bool IsLink(string path)
     {

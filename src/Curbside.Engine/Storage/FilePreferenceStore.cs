@@ -179,6 +179,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
             }
         }
 
+        var anyCopy = FileKinds.Of(_mainPath) != FileKind.Missing || FileKinds.Of(_backupPath) != FileKind.Missing;
         var setAside = new List<string>();
         if (TryLoad(_mainPath, setAside))
         {
@@ -192,7 +193,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
             return;
         }
 
-        if (setAside.Count > 0)
+        if (anyCopy)
             _log("Preferences: no readable copy left; starting from defaults");
         NoteSetAside(setAside, " No good copy was left: the game starts afresh.");
     }

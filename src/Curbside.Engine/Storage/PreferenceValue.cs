@@ -25,9 +25,6 @@ internal readonly record struct PreferenceValue(PreferenceKind Kind, int Int, st
 
     public static PreferenceValue OfRawJson(string json) => new(PreferenceKind.Unreadable, 0, json);
 
-    /// <summary>Whether the value is written as raw JSON kept from the file.</summary>
-    public bool IsRaw => Kind is PreferenceKind.Whole or PreferenceKind.Unreadable;
-
     public string Describe() => Kind switch
     {
         PreferenceKind.Int => "an integer",

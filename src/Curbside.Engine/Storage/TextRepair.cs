@@ -29,7 +29,7 @@ internal static class TextRepair
         return json;
     }
 
-    // Scans strings only, and keeps every length, so the parser's positions in a message still hold.
+    // Looks inside strings only, where an escape may stand; each mended escape keeps its six bytes.
     private static byte[]? MendLoneSurrogates(ReadOnlySpan<byte> json)
     {
         byte[]? copy = null;
