@@ -20,7 +20,22 @@ internal static class Program
         }
 
         var dataFolder = DataFolder.Resolve(settings.DataDirectory);
+        // Before anything is written there: a second copy must leave the first one's files alone.
+        using var folderLock = DataFolderLock.Take(dataFolder);
+        if (folderLock.Refusal is { } refusal)
+        {
+            Console.Error.WriteLine(refusal);
+            if (!settings.RunsHeadless)
+            {
+                MessageWindow.Show(refusal, settings.Frames, settings.ScreenshotPath, Console.Error.WriteLine);
+            }
+            return DataFolderLock.AlreadyRunningExitCode;
+        }
         using var logSink = new FileLogSink(Path.Combine(dataFolder, "curbside.log"));
+        if (folderLock.Problem is { } lockProblem)
+        {
+            logSink.Write(lockProblem);
+        }
         var scenes = new SceneRegistry();
         GameScenes.Register(scenes);
         if (!scenes.Contains(settings.StartScene))
@@ -115,6 +130,7 @@ internal static class Program
             PageOpener = watch is null ? new SystemPageOpener(new GameLog(logSink)) : new LoggedPageOpener(logSink),
         });
         GameScenes.Register(runtime.Scenes.Registry);
+        runtime.GetSystem<SaveNotice>();
         runtime.GetSystem<Curbside.Game.Ads.HouseAdNetwork>().Configure(settings.Ads);
         if (settings.Mission is { } mission)
         {

@@ -128,7 +128,7 @@ internal static class FromStartRun
     /// </summary>
     public static IReadOnlyList<int> MissionsLeft()
     {
-        var from = Math.Clamp(Preferences.GetInt(PrefKeys.UnlockedMissions), 0, LevelRewards.LastMission);
+        var from = OpenMissions.Highest();
         return [.. Enumerable.Range(from, LevelRewards.LastMission - from + 1)];
     }
 

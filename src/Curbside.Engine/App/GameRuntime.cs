@@ -196,7 +196,7 @@ public sealed class GameRuntime : IDisposable
         _shutDown = true;
         _current = this;
         ForEachActiveBehaviour(b => b.OnApplicationQuit());
-        Preferences.Flush();
+        Preferences.FlushAtQuit();
     }
 
     private void ForEachActiveBehaviour(Action<Behaviour> call)

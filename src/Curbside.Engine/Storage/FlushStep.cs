@@ -4,5 +4,6 @@ namespace Curbside.Engine;
 internal enum FlushStep
 {
     TempWritten,
+    RefreshingBackup,
     BackupKept,
 }

@@ -22,6 +22,15 @@ public interface IPreferenceStore
     /// <summary>A value changed since the last successful flush.</summary>
     bool IsDirty { get; }
 
-    /// <summary>Persists the values if dirty. Never throws.</summary>
+    /// <summary>Persists the values if dirty; after a failed write, tries again only every few seconds. Never throws.</summary>
     void Flush();
+
+    /// <summary>As <see cref="Flush"/>, but a failed write is tried again at once: the last chance as the game ends.</summary>
+    void FlushAtQuit();
+
+    /// <summary>While writes fail: one line for the player naming the folder and the problem; null while saving works.</summary>
+    string? SaveProblem { get; }
+
+    /// <summary>When a damaged copy of the save was set aside at start: one line saying so and where it went; else null.</summary>
+    string? SetAsideNotice { get; }
 }

@@ -34,5 +34,11 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
 
     public string? StoredJson(string key) => _table.StoredJson(key);
 
+    public string? SaveProblem => null;
+
+    public string? SetAsideNotice => null;
+
     public void Flush() => _flushedVersion = _table.Version;
+
+    public void FlushAtQuit() => Flush();
 }

@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -17,11 +18,14 @@ internal static class PreferenceFile
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    /// <summary>Reads a whole file; false with the reason when it is empty, cut short or not an object.</summary>
-    public static bool TryParse(ReadOnlyMemory<byte> bytes, out Dictionary<string, PreferenceValue> values, out string problem)
+    /// <summary>
+    /// Reads a whole file; false with the reason when it is empty, cut short or not an object.
+    /// <paramref name="mendedText"/> tells that some characters were not text and read as U+FFFD.
+    /// </summary>
+    public static bool TryParse(ReadOnlyMemory<byte> bytes, out Dictionary<string, PreferenceValue> values, out string problem, out bool mendedText)
     {
         values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
-        bytes = SkipByteOrderMark(bytes);
+        bytes = TextRepair.Mend(SkipByteOrderMark(bytes), out mendedText);
         if (bytes.IsEmpty)
         {
             problem = "the file is empty";
@@ -42,7 +46,7 @@ internal static class PreferenceFile
         }
         catch (Exception error) when (error is JsonException or InvalidOperationException)
         {
-            // InvalidOperationException: an escaped half of a surrogate pair, only possible by hand-editing.
+            // InvalidOperationException: text the reader cannot turn into a string, should any be left after mending.
             problem = error.Message;
             values.Clear();
             return false;
@@ -90,9 +94,24 @@ internal static class PreferenceFile
     private static PreferenceValue ToValue(JsonElement element) => element.ValueKind switch
     {
         JsonValueKind.Number when element.TryGetInt32(out var number) => PreferenceValue.OfInt(number),
+        JsonValueKind.Number when WholeNumber.TryRead(element.GetRawText(), out var whole) => PreferenceValue.OfWhole(whole, element.GetRawText()),
         JsonValueKind.String => PreferenceValue.OfString(element.GetString()!),
         _ => PreferenceValue.OfRawJson(element.GetRawText()),
     };
+
+    /// <summary>An upper bound of the bytes one entry adds to the file: indent, quotes, colon, comma and line end included.</summary>
+    public static long EntryBytes(string key, PreferenceValue value) => 10 + EscapedBytes(key) + value.Kind switch
+    {
+        PreferenceKind.Int => 11,
+        PreferenceKind.String => 2 + EscapedBytes(value.Text),
+        _ => Encoding.UTF8.GetByteCount(value.Text),
+    };
+
+    /// <summary>The bytes of a file holding no entry: its braces and final line end.</summary>
+    public const long EmptyFileBytes = 4;
+
+    // The encoder hands back the same string when nothing needs escaping, so a plain key costs nothing.
+    private static long EscapedBytes(string text) => Encoding.UTF8.GetByteCount(WriterOptions.Encoder!.Encode(text));
 
     // Editors on some systems add one when the file is edited by hand.
     private static ReadOnlyMemory<byte> SkipByteOrderMark(ReadOnlyMemory<byte> bytes) =>

@@ -53,7 +53,7 @@ public sealed class LevelRewards : Behaviour
         manager?.ref_dropDestination?.rateUsPanel?.SetActive(false);
 
         var game = GameController.Instance;
-        availableMissions = Preferences.GetInt(PrefKeys.UnlockedMissions);
+        availableMissions = OpenMissions.Highest();
         if (availableMissions == game.levelNum)
         {
             availableMissions = Math.Min(availableMissions + 1, LastMission);

@@ -243,7 +243,13 @@ public sealed class Daily_Reward : Behaviour
         FutureDate = BonusDate.Parse(stringFutureDate);
         if (FutureDate == DateTime.MinValue && stringFutureDate.Trim().Length > 0)
         {
-            GameRuntime.Current.Log.Write($"Daily bonus: next-claim moment '{stringFutureDate}' is unreadable; a claim is due now");
+            GameRuntime.Current.Log.Write($"Daily bonus: next-claim moment '{LogText.Clip(stringFutureDate)}' is unreadable; a claim is due now");
+        }
+        // No claim ever waits longer than one gap: a moment further ahead was edited or set by a wrong clock, and would lock the bonus for good.
+        else if (FutureDate > Time.Now.AddHours(DailyRewardBuilder.HoursBetweenClaims))
+        {
+            GameRuntime.Current.Log.Write($"Daily bonus: next-claim moment '{LogText.Clip(stringFutureDate)}' is further ahead than any wait; a claim is due now");
+            FutureDate = DateTime.MinValue;
         }
     }
 

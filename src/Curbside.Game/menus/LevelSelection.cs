@@ -83,7 +83,7 @@ public sealed class LevelSelection : Behaviour
         {
             return;
         }
-        if (Preferences.GetInt(PrefKeys.UnlockedMissions) > 0)
+        if (OpenMissions.Highest() > 0)
         {
             SetPicture(ref_total_missions[previousInd], ref_total_missions[previousInd].unlockSpriteImg);
         }
@@ -135,20 +135,8 @@ public sealed class LevelSelection : Behaviour
         gameObject.SetActive(false);
     }
 
-    // Mission 0 is always open, and the highest open one must be a mission on show: a stored value
-    // outside that range (an edited or damaged store) would choose a button that does not exist.
-    private int StoredUnlocked()
-    {
-        var stored = Preferences.GetInt(PrefKeys.UnlockedMissions);
-        var last = Math.Max(ref_total_missions.Length - 1, 0);
-        if (stored >= 0 && stored <= last)
-        {
-            return stored;
-        }
-        var used = Math.Clamp(stored, 0, last);
-        GameRuntime.Current.Log.Write($"Mission selection: stored highest open mission {stored} is out of range; using {used}");
-        return used;
-    }
+    // The highest open mission must be a button on show, even in a selection built with fewer.
+    private int StoredUnlocked() => Math.Min(OpenMissions.Highest(), Math.Max(ref_total_missions.Length - 1, 0));
 
     private static void SetPicture(Mission_Meta mission, string? sprite)
     {

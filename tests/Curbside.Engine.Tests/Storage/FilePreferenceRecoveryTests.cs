@@ -70,6 +70,8 @@ public class FilePreferenceRecoveryTests : FileStoreTestBase
         Assert.Equal(100, store.GetInt("CoinsAmount"));
         Assert.Equal(["prefs.json.bak", DamagedName], Folder.FileNames());
         Assert.Equal(damaged, File.ReadAllText(Folder.File(DamagedName)));
+        Assert.Contains(Folder.File(DamagedName), store.SetAsideNotice, StringComparison.Ordinal);
+        Assert.Contains("backup", store.SetAsideNotice, StringComparison.Ordinal);
         Assert.Single(Log, line => line.Contains(DamagedName, StringComparison.Ordinal) && !line.Contains('\n', StringComparison.Ordinal));
         Assert.All(Log, line => Assert.InRange(line.Length, 0, LogText.MaxQuoted + 300));
     }
@@ -123,6 +125,8 @@ public class FilePreferenceRecoveryTests : FileStoreTestBase
         Assert.False(store.HasKey("CoinsAmount"));
         Assert.Equal(["prefs.json.bak.damaged-20261223-101500", DamagedName], Folder.FileNames());
         Assert.Contains(Log, line => line.Contains("defaults", StringComparison.Ordinal));
+        Assert.Contains(Folder.File("prefs.json.bak.damaged-20261223-101500"), store.SetAsideNotice, StringComparison.Ordinal);
+        Assert.Contains("afresh", store.SetAsideNotice, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -147,61 +151,145 @@ public class FilePreferenceRecoveryTests : FileStoreTestBase
     }
 
     [Fact]
-    public void A_failed_write_keeps_the_old_file_logs_once_and_retries_after_the_next_change()
+    public void A_failed_write_keeps_the_old_file_logs_once_and_is_tried_again_every_few_seconds_without_a_change()
     {
         SaveTwice(previous: 100, current: 200);
         var store = Open();
+        var now = 0L;
+        store.Milliseconds = () => now;
         var attempts = 0;
+        var diskFull = true;
         store.OnFlushStep = step =>
         {
             if (step != FlushStep.TempWritten)
                 return;
             attempts++;
-            throw new IOException("No space left on device");
+            if (diskFull)
+                throw new IOException("No space left on device");
         };
 
         store.SetInt("CoinsAmount", 300);
         for (var frame = 0; frame < 5; frame++)
             store.Flush();
+        now = FilePreferenceStore.RetryMilliseconds - 1;
+        store.Flush();
 
         Assert.Equal(1, attempts);
         Assert.True(store.IsDirty);
         Assert.Equal(300, store.GetInt("CoinsAmount"));
         Assert.Contains("No space left on device", Assert.Single(Log), StringComparison.Ordinal);
+        Assert.Contains(Folder.Path, store.SaveProblem, StringComparison.Ordinal);
+        Assert.Contains("No space left on device", store.SaveProblem, StringComparison.Ordinal);
         Assert.Equal(["prefs.json", "prefs.json.bak"], Folder.FileNames());
         Assert.Equal(200, Open().GetInt("CoinsAmount"));
 
-        store.OnFlushStep = null;
+        now = FilePreferenceStore.RetryMilliseconds;
+        store.Flush();
+        Assert.Equal(2, attempts);
+
+        // The space comes back; nothing changes, and still the earned value reaches the disk.
+        diskFull = false;
+        now += FilePreferenceStore.RetryMilliseconds;
+        store.Flush();
+
+        Assert.False(store.IsDirty);
+        Assert.Null(store.SaveProblem);
+        Assert.Equal(300, Open().GetInt("CoinsAmount"));
+        Assert.Contains(Log, line => line.Contains("written again", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_write_that_failed_moments_before_the_quit_is_tried_again_as_the_game_ends()
+    {
+        SaveTwice(previous: 100, current: 200);
+        var store = Open();
+        store.Milliseconds = () => 0;
+        var failures = 1;
+        store.OnFlushStep = step =>
+        {
+            if (step == FlushStep.TempWritten && failures-- > 0)
+                throw new IOException("No space left on device");
+        };
+        using var runtime = new GameRuntime(new RuntimeOptions { Preferences = store, Log = new MemoryLogSink() });
+        var frames = 0;
+
+        HostLoop.Run(runtime, new HeadlessHost(), maxFrames: 2, afterFrame: _ =>
+        {
+            if (frames++ == 0)
+                Preferences.SetInt("UnlockedMissions", 5);
+        });
+
+        Assert.False(store.IsDirty);
+        Assert.Equal(5, Open().GetInt("UnlockedMissions"));
+    }
+
+    [Theory]
+    [InlineData("prefs.json")]
+    [InlineData("prefs.json.bak")]
+    [InlineData("prefs.json.tmp")]
+    [InlineData("prefs.json.bak.tmp")]
+    public void A_folder_squatting_on_a_name_of_the_save_is_moved_aside_and_the_save_is_written(string name)
+    {
+        SaveTwice(previous: 100, current: 200);
+        var store = Open();
+        var squatter = Folder.File(name);
+        File.Delete(squatter);
+        Directory.CreateDirectory(Path.Combine(squatter, "inside"));
+
+        store.SetInt("CoinsAmount", 300);
+        store.Flush();
+
+        Assert.False(store.IsDirty);
+        Assert.Null(store.SaveProblem);
+        Assert.Equal(300, Open().GetInt("CoinsAmount"));
+        var aside = squatter + ".damaged-20261223-101500";
+        Assert.True(Directory.Exists(Path.Combine(aside, "inside")));
+        Assert.Contains(Log, line => line.Contains(aside, StringComparison.Ordinal) && line.Contains("folder", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_backup_that_cannot_be_refreshed_does_not_stop_the_main_file_being_replaced()
+    {
+        SaveTwice(previous: 100, current: 200);
+        var store = Open();
+        store.OnFlushStep = step =>
+        {
+            if (step == FlushStep.RefreshingBackup)
+                throw new UnauthorizedAccessException("Access to the path 'prefs.json.bak.tmp' is denied.");
+        };
+
+        store.SetInt("CoinsAmount", 300);
+        store.Flush();
         store.SetInt("CoinsAmount", 310);
         store.Flush();
 
         Assert.False(store.IsDirty);
+        Assert.Null(store.SaveProblem);
         Assert.Equal(310, Open().GetInt("CoinsAmount"));
+        Assert.Equal(100, ReadBackup());
+        Assert.Equal(["prefs.json", "prefs.json.bak"], Folder.FileNames());
+        Assert.Single(Log, line => line.Contains("backup", StringComparison.Ordinal) && line.Contains("denied", StringComparison.Ordinal));
     }
 
     [Fact]
-    public void A_folder_that_refuses_the_temp_file_does_not_stop_play()
+    public void A_data_folder_that_is_a_file_is_named_in_the_problem_until_writing_works_again()
     {
-        SaveTwice(previous: 100, current: 200);
-        // A directory squatting on the temp name makes every write fail, whoever runs the tests.
-        Directory.CreateDirectory(Folder.File("prefs.json.tmp"));
-        var store = Open();
-        Log.Clear();
+        var folder = Folder.File("data");
+        File.WriteAllText(folder, "not a folder");
+        var store = new FilePreferenceStore(folder, Log.Add, () => Now) { Milliseconds = () => 0 };
 
         store.SetInt("CoinsAmount", 300);
         store.Flush();
-        store.Flush();
 
         Assert.True(store.IsDirty);
+        Assert.Contains(folder, store.SaveProblem, StringComparison.Ordinal);
         Assert.Single(Log);
-        Assert.Equal(200, Open().GetInt("CoinsAmount"));
 
-        Directory.Delete(Folder.File("prefs.json.tmp"));
-        store.SetInt("CoinsAmount", 301);
-        store.Flush();
+        File.Delete(folder);
+        store.FlushAtQuit();
 
-        Assert.False(store.IsDirty);
-        Assert.Equal(301, Open().GetInt("CoinsAmount"));
+        Assert.Null(store.SaveProblem);
+        Assert.Equal(300, new FilePreferenceStore(folder, Log.Add, () => Now).GetInt("CoinsAmount"));
     }
 
     private int ReadBackup()

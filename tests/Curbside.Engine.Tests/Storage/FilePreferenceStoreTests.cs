@@ -13,6 +13,8 @@ public class FilePreferenceStoreTests : FileStoreTestBase
         Assert.Equal(0, store.GetInt("CoinsAmount"));
         Assert.Empty(Folder.FileNames());
         Assert.Empty(Log);
+        Assert.Null(store.SetAsideNotice);
+        Assert.Null(store.SaveProblem);
     }
 
     [Fact]
@@ -82,20 +84,54 @@ public class FilePreferenceStoreTests : FileStoreTestBase
 
         var reopened = Open();
         Assert.Equal(5, reopened.GetInt("CoinsAmount"));
-        Assert.Equal(0, reopened.GetInt("CoinsText"));
+        Assert.Equal(5, reopened.GetInt("CoinsText"));
         Assert.Equal("", reopened.GetString("CoinsAmount"));
     }
 
     [Theory]
-    [InlineData("\"12\"", "12")]
-    [InlineData("3000000000", null)]
-    [InlineData("-2147483649", null)]
-    [InlineData("1.5", null)]
+    // Hand-edited whole numbers: as text, with a zero fraction or an exponent, or beyond the range and so held at its end.
+    [InlineData("\"3370\"", 3370)]
+    [InlineData("\" -12 \"", -12)]
+    [InlineData("3370.0", 3370)]
+    [InlineData("1e3", 1000)]
+    [InlineData("33.7E2", 3370)]
+    [InlineData("5000000000", int.MaxValue)]
+    [InlineData("\"5000000000\"", int.MaxValue)]
+    [InlineData("-2147483649", int.MinValue)]
+    [InlineData("123456789012345678901234567890", int.MaxValue)]
+    [InlineData("-1e40", int.MinValue)]
+    public void A_whole_number_in_another_form_reads_as_that_number_and_is_kept_as_written(string json, int expected)
+    {
+        File.WriteAllText(MainFile, $"{{\"CoinsAmount\": {json}, \"UserAge\": 30}}");
+        var store = Open();
+
+        Assert.Equal(expected, store.GetInt("CoinsAmount"));
+        Assert.Equal(expected, store.GetInt("CoinsAmount", -5));
+        Assert.Equal(30, store.GetInt("UserAge"));
+        Assert.Contains("\"CoinsAmount\"", Assert.Single(Log), StringComparison.Ordinal);
+
+        // Another change rewrites the file: the hand-edited value stays as it was until it is set.
+        store.SetInt("UserAge", 31);
+        store.Flush();
+        Assert.Equal(json, Open().StoredJson("CoinsAmount"));
+        store.SetInt("CoinsAmount", Coins(expected) + 50);
+        store.Flush();
+        Assert.Equal(Coins(expected) + 50, Open().GetInt("CoinsAmount"));
+    }
+
+    private static int Coins(int read) => Math.Clamp(read, 0, int.MaxValue - 50);
+
+    [Theory]
+    [InlineData("\"12a\"", "12a")]
+    [InlineData("\"\"", "")]
+    [InlineData("\"1.5\"", "1.5")]
+    [InlineData("3370.5", null)]
+    [InlineData("1e-300", null)]
     [InlineData("true", null)]
     [InlineData("null", null)]
     [InlineData("[1, 2]", null)]
     [InlineData("{\"a\": 1}", null)]
-    public void A_value_that_is_not_a_32_bit_integer_reads_as_the_default_and_logs_once(string json, string? asString)
+    public void A_value_that_is_no_whole_number_reads_as_the_default_logs_once_and_stays_in_the_file(string json, string? asString)
     {
         File.WriteAllText(MainFile, $"{{\"CoinsAmount\": {json}, \"UserAge\": 30}}");
         var store = Open();
@@ -105,9 +141,12 @@ public class FilePreferenceStoreTests : FileStoreTestBase
         Assert.Equal(asString ?? "fallback", store.GetString("CoinsAmount", "fallback"));
         Assert.Equal(30, store.GetInt("UserAge"));
         Assert.True(store.HasKey("CoinsAmount"));
-
         var warning = Assert.Single(Log);
         Assert.Contains("\"CoinsAmount\"", warning, StringComparison.Ordinal);
+
+        store.SetInt("UserAge", 31);
+        store.Flush();
+        Assert.Equal(json, Open().StoredJson("CoinsAmount"));
     }
 
     [Theory]

@@ -32,9 +32,9 @@ public class PreferenceStoreContractTests : FileStoreTestBase
             store.SetString("UserName", "Ana");
             Assert.Equal("fallback", store.GetString("CoinsAmount", "fallback"));
             Assert.Equal(-1, store.GetInt("UserName", -1));
-            // The same digits as text are another value.
+            // Digits as text read as their number (a hand-edited file), and stay text until set again.
             store.SetString("CoinsAmount", "130");
-            Assert.Equal(0, store.GetInt("CoinsAmount"));
+            Assert.Equal(130, store.GetInt("CoinsAmount"));
             Assert.Equal("130", store.GetString("CoinsAmount"));
         },
         ["only a change dirties, a flush cleans"] = store =>
@@ -49,6 +49,14 @@ public class PreferenceStoreContractTests : FileStoreTestBase
             Assert.True(store.IsDirty);
             store.Flush();
             Assert.Equal(101, store.GetInt("CoinsAmount"));
+        },
+        ["a set the file could not hold is refused and the old value stays"] = store =>
+        {
+            store.SetString("UserName", "Ana");
+            store.Flush();
+            store.SetString("UserName", new string('a', (int)FilePreferenceStore.MaxFileBytes));
+            Assert.Equal("Ana", store.GetString("UserName"));
+            Assert.False(store.IsDirty);
         },
         ["a null key or text is refused"] = store =>
         {

@@ -120,6 +120,27 @@ public class DailyRewardTests
         Assert.Equal(stored.Trim().Length > 0, game.Log.Lines.Any(l => l.Contains("unreadable", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData("9999-12-31T23:59:59.9999999")]
+    [InlineData("9999-01-01T00:00:00")]
+    [InlineData("2026-03-11T09:01:00")]
+    public void A_moment_further_ahead_than_the_longest_wait_makes_a_claim_due(string stored)
+    {
+        using var game = Open(new() { [PrefKeys.FutureDate] = stored, [PrefKeys.CurrentItem] = 1 });
+        Assert.True(game.IsActive($"{Panel}/ClaimText"));
+        game.Click($"{Panel}/Day1");
+        Assert.Equal(150, game.Prefs.GetInt(PrefKeys.CoinsAmount));
+        Assert.Contains(game.Log.Lines, l => l.Contains("further ahead", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_moment_a_whole_wait_ahead_still_counts_down()
+    {
+        using var game = Open(new() { [PrefKeys.FutureDate] = BonusDate.Format(Now.AddHours(DailyRewardBuilder.HoursBetweenClaims)) });
+        Assert.Equal("23:59:59", game.Label($"{Panel}/Timer"));
+        Assert.False(game.IsActive($"{Panel}/ClaimText"));
+    }
+
     [Fact]
     public void A_moment_stored_by_an_older_build_in_the_cultures_own_form_still_counts()
     {

@@ -54,6 +54,10 @@ public class RewardTests
     [InlineData(1, 5, 5, 2)]
     [InlineData(14, 14, 14, 15)]
     [InlineData(6, 2, 2, 6)]
+    // A stored value out of range counts as its nearer end, as the mission selection shows it.
+    [InlineData(0, -3, 1, 1)]
+    [InlineData(0, int.MinValue, 1, 1)]
+    [InlineData(14, 40, 14, 15)]
     public void Completing_the_highest_open_mission_opens_the_next(int mission, int unlocked, int stored, int next)
     {
         using var game = MissionScene.Started(mission, new() { [PrefKeys.UnlockedMissions] = unlocked });
