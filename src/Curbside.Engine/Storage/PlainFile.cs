@@ -49,7 +49,7 @@ public static class PlainFile
             bytes.Write(buffer, 0, read);
             if (bytes.Length > limit)
             {
-                throw new IOException($"{path} holds more than {limit} bytes");
+                throw new IOException($"{path} is over the {limit} byte limit");
             }
         }
     }
