@@ -11,6 +11,7 @@ internal static class Program
     [STAThread]
     public static int Main(string[] args)
     {
+        var answers = ConsoleStreams.Guard();
         // Before the command line is read: reading it takes about as long as the content.
         GamePlayScene.Preload();
         var settings = CommandLine.Parse(args, Console.Out, Console.Error, out var exitCode);
@@ -78,7 +79,7 @@ internal static class Program
             }
             if (settings.Drive)
             {
-                return new DriveServer(runtime, host, StandardInput.Open(), Console.Out, host as IFrameCamera).Run();
+                return new DriveServer(runtime, host, StandardInput.Open(), answers, host as IFrameCamera).Run();
             }
             if (settings.BenchFrames is { } benchFrames && host is RaylibHost windowHost)
             {
