@@ -98,7 +98,8 @@ internal static class Program
         {
             Console.WriteLine(stats.Summary());
         }
-        return 0;
+        // Asked for a picture and none was written (the folder, the disk, a game that quit first): a failed run.
+        return settings.ScreenshotPath is not null && host is RaylibHost { LastShotSaved: false } ? 1 : 0;
     }
 
     private static GameRuntime Build(LaunchSettings settings, string dataFolder, FileLogSink logSink, ExceptionWatch? watch)

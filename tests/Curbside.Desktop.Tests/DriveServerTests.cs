@@ -82,6 +82,7 @@ public class DriveServerTests
     [InlineData("""{"cmd":"prefs","op":"del","key":"UserName"}""", """{"ok":false,"error":"prefs takes \"op\": \"get\" or \"set\", not 'del'"}""")]
     [InlineData("""{"cmd":"prefs","op":"set","key":"CoinsAmount","value":[1]}""", """{"ok":false,"error":"prefs set takes a whole number or a string \"value\""}""")]
     [InlineData("""{"cmd":"screenshot","path":"shot.png"}""", """{"ok":false,"error":"screenshot needs the window: start with --drive --window"}""")]
+    [InlineData("""{"cmd":"screenshot","path":"shot.jpg"}""", """{"ok":false,"error":"screenshot saves a PNG: give a \"path\" ending in .png, not 'shot.jpg'"}""")]
     public void Each_command_gets_its_answer_and_the_game_goes_on(string command, string answer)
     {
         var answers = Session(LoadMission0, command, ReadCoins);

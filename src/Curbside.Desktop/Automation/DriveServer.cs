@@ -310,6 +310,10 @@ public sealed class DriveServer
         {
             throw new DriveError("screenshot needs a file \"path\", with no NUL character");
         }
+        if (!string.Equals(Path.GetExtension(path), ".png", StringComparison.OrdinalIgnoreCase))
+        {
+            throw new DriveError($"screenshot saves a PNG: give a \"path\" ending in .png, not {Quoted(path)}");
+        }
         if (_camera is null)
         {
             throw new DriveError("screenshot needs the window: start with --drive --window");
