@@ -11,6 +11,7 @@ internal static class Program
     [STAThread]
     public static int Main(string[] args)
     {
+        DiagnosticsSwitch.TurnOff();
         var answers = ConsoleStreams.Guard();
         // Before the command line is read: reading it takes about as long as the content.
         GamePlayScene.Preload();
