@@ -27,7 +27,7 @@ public static class PlainFile
     private const int TooManyLinks = 40;
 
     // The one flag whose number differs between the Linux machines the game runs on.
-    private static int NoFollow => RuntimeInformation.ProcessArchitecture is Architecture.Arm64 or Architecture.Arm ? 0x8000 : 0x20000;
+    private static int NoFollow => RuntimeInformation.ProcessArchitecture is Architecture.Arm64 or Architecture.Arm or Architecture.Ppc64le ? 0x8000 : 0x20000;
 
     /// <summary>
     /// Reads the whole file, following links to it; throws IOException when it is not a plain file or

@@ -107,14 +107,15 @@ public sealed class MediaLibrary
         }
         _loaded = true;
         var index = Path.Combine(_folder, IndexFile);
-        if (File.Exists(index))
+        var damaged = File.Exists(index) && !ReadIndex(index);
+        if (AddUnlisted() || damaged)
         {
-            ReadIndex(index);
+            Save();
         }
-        AddUnlisted();
     }
 
-    private void ReadIndex(string index)
+    /// <summary>False when the index was damaged and left empty.</summary>
+    private bool ReadIndex(string index)
     {
         try
         {
@@ -139,6 +140,7 @@ public sealed class MediaLibrary
                 next = Math.Max(next, id + 1);
             }
             _nextId = next;
+            return true;
         }
         // ArgumentException: a path holding a NUL, which no file can have.
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException or IOException or UnauthorizedAccessException)
@@ -146,18 +148,19 @@ public sealed class MediaLibrary
             _log($"Gallery: {index} is damaged ({e.Message}); rebuilt from the pictures in {_folder}");
             _items.Clear();
             _nextId = 1;
+            return false;
         }
     }
 
     // Pictures saved but never listed (a kill between the picture's rename and the index's, a lost index) join the gallery.
-    private void AddUnlisted()
+    private bool AddUnlisted()
     {
         var added = false;
         try
         {
             if (!Directory.Exists(_folder))
             {
-                return;
+                return false;
             }
             foreach (var found in _listPictures(_folder).Order(StringComparer.Ordinal))
             {
@@ -174,10 +177,7 @@ public sealed class MediaLibrary
         {
             _log($"Gallery: the pictures in {_folder} cannot be listed ({e.Message}); the gallery shows what it had");
         }
-        if (added)
-        {
-            Save();
-        }
+        return added;
     }
 
     private static JsonNode Required(JsonObject node, string name) => node[name] ?? throw new FormatException($"\"{name}\" is missing");
