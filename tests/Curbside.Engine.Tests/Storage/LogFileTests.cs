@@ -49,7 +49,7 @@ public class LogFileTests
     [InlineData("fifo")]
     [InlineData("/dev/zero")]
     [InlineData("folder")]
-    public void Only_plain_files_are_read_and_never_past_the_limit(string odd)
+    public void A_FIFO_a_device_or_a_folder_is_refused_before_it_is_read(string odd)
     {
         using var folder = new TempFolder();
         var path = odd switch
