@@ -42,8 +42,30 @@ public static class CommandLine
         });
         Ads.AcceptOnlyFromAmong("normal", "slow", "fail", "off");
         Screenshot.Validators.Add(r => NeedsPath(r, "--screenshot needs a file path"));
+        // The window library picks the format by the extension and writes nothing for one it does not know.
+        Screenshot.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } path && !path.StartsWith("--", StringComparison.Ordinal) && !string.Equals(Path.GetExtension(path), ".png", StringComparison.OrdinalIgnoreCase))
+            {
+                r.AddError($"--screenshot saves a PNG: give a path ending in .png, not '{path}'");
+            }
+        });
         // A blank folder must not fall back to the player's own save folder.
         DataDir.Validators.Add(r => NeedsPath(r, "--data-dir needs a folder path"));
+        foreach (var option in new Option<string?>[] { Screenshot, DataDir, Scene, Missions })
+        {
+            option.Validators.Add(NotAnOption);
+        }
+        Ads.Validators.Add(NotAnOption);
+    }
+
+    // A missing value must not swallow the next option: "--data-dir --headless" is a mistake, not a folder.
+    private static void NotAnOption(OptionResult r)
+    {
+        if (r.Tokens.Count > 0 && r.Tokens[0].Value.StartsWith("--", StringComparison.Ordinal))
+        {
+            r.AddError($"{r.Option.Name} needs a value; '{r.Tokens[0].Value}' is an option");
+        }
     }
 
     private static void NeedsPath(OptionResult r, string message)
@@ -150,7 +172,8 @@ public static class CommandLine
     public static LaunchSettings? Parse(string[] args, TextWriter output, TextWriter error, out int exitCode)
     {
         var root = Build();
-        var result = root.Parse(args);
+        // No response files: "@FILE" would read any file on the machine into the command line and its errors.
+        var result = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (result.Errors.Count > 0)
         {
             foreach (var e in result.Errors)

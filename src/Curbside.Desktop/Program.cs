@@ -11,6 +11,8 @@ internal static class Program
     [STAThread]
     public static int Main(string[] args)
     {
+        DiagnosticsSwitch.TurnOff();
+        var answers = ConsoleStreams.Guard();
         // Before the command line is read: reading it takes about as long as the content.
         GamePlayScene.Preload();
         var settings = CommandLine.Parse(args, Console.Out, Console.Error, out var exitCode);
@@ -93,7 +95,7 @@ internal static class Program
             }
             if (settings.Drive)
             {
-                return new DriveServer(runtime, host, StandardInput.Open(), Console.Out, host as IFrameCamera).Run();
+                return new DriveServer(runtime, host, StandardInput.Open(), answers, host as IFrameCamera).Run();
             }
             if (settings.BenchFrames is { } benchFrames && host is RaylibHost windowHost)
             {
@@ -112,7 +114,8 @@ internal static class Program
         {
             Console.WriteLine(stats.Summary());
         }
-        return 0;
+        // Asked for a picture and none was written (the folder, the disk, a game that quit first): a failed run.
+        return settings.ScreenshotPath is not null && host is RaylibHost { LastShotSaved: false } ? 1 : 0;
     }
 
     private static GameRuntime Build(LaunchSettings settings, string dataFolder, FileLogSink logSink, ExceptionWatch? watch)

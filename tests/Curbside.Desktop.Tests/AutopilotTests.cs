@@ -144,4 +144,65 @@ public class AutopilotRefillTests
         // By keys: Tab round the display to the gauge's button, Enter; the refill panel opens on its buy button.
         Assert.Matches(keys ? @"^keys  GamePlayScene Canvas/Meters: (Tab )+Enter\s+keys  GamePlayScene Canvas/FuelRefillPanel: Enter\s*$" : "^$", pressed.ToString());
     }
+
+    [Fact]
+    public void A_pause_from_the_window_losing_the_focus_is_resumed_and_play_goes_on()
+    {
+        using var game = new Game(new Dictionary<string, object> { ["CoinsAmount"] = 40 });
+        var (frames, pilot) = Piloted(game);
+        frames.Frame(game.Runtime);
+        var start = Curbside.Game.GameController.Instance.ref_activeVehicle!.activePlayer!.transform.position;
+
+        game.Runtime.SetFocus(false);
+        frames.Frame(game.Runtime);
+        Assert.True(ScenePath.Find("Canvas/PausePanel")!.activeInHierarchy);
+        Assert.Equal(0f, Time.timeScale);
+        for (var i = 0; i < 10 && Time.timeScale == 0f; i++)
+        {
+            frames.Frame(game.Runtime);
+        }
+
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(ScenePath.Find("Canvas/PausePanel")!.activeInHierarchy);
+        for (var i = 0; i < 300; i++)
+        {
+            frames.Frame(game.Runtime);
+        }
+        Assert.Equal(AutopilotOutcome.Playing, pilot.Outcome);
+        Assert.True(System.Numerics.Vector3.Distance(start, Curbside.Game.GameController.Instance.ref_activeVehicle!.activePlayer!.transform.position) > 5f);
+    }
+
+    [Fact]
+    public void Held_at_time_scale_0_by_something_else_the_autopilot_says_it_is_stuck_instead_of_waiting_for_good()
+    {
+        using var game = new Game(new Dictionary<string, object> { ["CoinsAmount"] = 40 });
+        var (frames, pilot) = Piloted(game);
+
+        var seconds = 0.0;
+        while (pilot.Outcome == AutopilotOutcome.Playing && seconds < 60)
+        {
+            Time.timeScale = 0f;
+            seconds += AutopilotRun.HeadlessFrameSeconds;
+            frames.Frame(game.Runtime);
+        }
+
+        Assert.Equal(AutopilotOutcome.Stuck, pilot.Outcome);
+        Assert.InRange(seconds, 19, 22);
+    }
+
+    private static (HandsHost Frames, Autopilot Pilot) Piloted(Game game)
+    {
+        game.Runtime.MakeCurrent();
+        Curbside.Game.GameController.Instance.levelNum = 0;
+        SceneManager.LoadScene(Curbside.Game.SceneNames.GamePlayScene);
+        var hands = new PlayerHands();
+        Autopilot? pilot = null;
+        var frames = new HandsHost(new HeadlessHost(AutopilotRun.HeadlessFrameSeconds), hands, _ => pilot?.BeforeFrame());
+        for (var i = 0; i < 60; i++)
+        {
+            frames.Frame(game.Runtime);
+        }
+        pilot = new Autopilot(0, hands);
+        return (frames, pilot);
+    }
 }

@@ -35,7 +35,33 @@ public class CommandLineTests
         { ["--autopilot", "--all", "--missions", "0-3"], "--all plays every mission from the first scene" },
         { ["--chaos", "0"], "--chaos takes a whole number at least 1, not '0'" },
         { ["--chaos", "60", "--autopilot", "--all"], "--chaos starts in the first scene on its own" },
+        { ["--data-dir", "--headless"], "--data-dir needs a value; '--headless' is an option" },
+        { ["--headless", "--scene", "--dev"], "--scene needs a value; '--dev' is an option" },
+        { ["--screenshot", "--frames", "10"], "--screenshot needs a value; '--frames' is an option" },
+        { ["--screenshot", "shot.jpg"], "--screenshot saves a PNG: give a path ending in .png, not 'shot.jpg'" },
+        { ["--screenshot", "shot"], "--screenshot saves a PNG" },
     };
+
+    [Fact]
+    public void A_response_file_is_not_read_into_the_command_line()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(file, "--private-line-of-the-file\n");
+            var error = new StringWriter();
+
+            Assert.Null(CommandLine.Parse(["--headless", "@" + file], new StringWriter(), error, out var exit));
+
+            Assert.Equal(CommandLine.UsageError, exit);
+            Assert.Contains($"'@{file}'", error.ToString());
+            Assert.DoesNotContain("private-line", error.ToString());
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
 
     [Theory]
     [MemberData(nameof(BadCommandLines))]

@@ -82,6 +82,7 @@ public class DriveServerTests
     [InlineData("""{"cmd":"prefs","op":"del","key":"UserName"}""", """{"ok":false,"error":"prefs takes \"op\": \"get\" or \"set\", not 'del'"}""")]
     [InlineData("""{"cmd":"prefs","op":"set","key":"CoinsAmount","value":[1]}""", """{"ok":false,"error":"prefs set takes a whole number or a string \"value\""}""")]
     [InlineData("""{"cmd":"screenshot","path":"shot.png"}""", """{"ok":false,"error":"screenshot needs the window: start with --drive --window"}""")]
+    [InlineData("""{"cmd":"screenshot","path":"shot.jpg"}""", """{"ok":false,"error":"screenshot saves a PNG: give a \"path\" ending in .png, not 'shot.jpg'"}""")]
     public void Each_command_gets_its_answer_and_the_game_goes_on(string command, string answer)
     {
         var answers = Session(LoadMission0, command, ReadCoins);
@@ -225,6 +226,66 @@ public class DriveServerTests
         Assert.Equal(1, exit);
         Assert.StartsWith("""{"ok":false,"error":"no object""", Assert.Single(lines));
         Assert.Contains(log.Lines, l => l.Contains("standard input cannot be read (Is a directory)"));
+    }
+
+    [Fact]
+    public void A_line_over_the_cap_is_answered_with_an_error_and_the_next_one_is_read()
+    {
+        var huge = "{\"cmd\":\"get\",\"path\":\"" + new string('x', 5000) + "\"}";
+        var (lines, exit, _) = Session(new CappedLineReader(new StringReader(huge + "\n" + ReadCoins + "\r\n"), cap: 1000));
+
+        Assert.Equal(0, exit);
+        Assert.Equal(2, lines.Length);
+        Assert.Equal("""{"ok":false,"error":"the line is over 1000 characters; it was not read"}""", lines[0]);
+        Assert.StartsWith("""{"ok":false,"error":"no object at 'Canvas/CoinBox/Coins'""", lines[1]);
+    }
+
+    [Fact]
+    public void An_unknown_path_is_quoted_cut_short()
+    {
+        var path = new string('x', 10_000);
+        var answer = Session($$"""{"cmd":"get","path":"{{path}}"}""")[0];
+
+        Assert.True(answer.Length < 300, answer);
+        Assert.StartsWith($$"""{"ok":false,"error":"no object at '{{path[..100]}}...' (10000 characters)""", answer);
+    }
+
+    [Fact]
+    public void Answers_that_cannot_be_written_end_the_run_with_exit_1_and_a_log_line()
+    {
+        using var game = new Game();
+        var exit = new DriveServer(game.Runtime, new HeadlessHost(), new StringReader("""{"cmd":"prefs","op":"set","key":"UserName","value":"Ada"}""" + "\n" + ReadCoins), new FullDevice()).Run();
+
+        Assert.Equal(1, exit);
+        Assert.Contains(game.Log.Lines, l => l.Contains("standard output cannot be written (No space left on device)", StringComparison.Ordinal));
+        Assert.Equal("Ada", game.Prefs.GetString("UserName"));
+    }
+
+    [Fact]
+    public void Pressing_backspace_erases_in_the_text_field_as_the_key_does()
+    {
+        using var game = new Game();
+        var output = new StringWriter();
+        var field = "Canvas/UserInputProfile/Panel/NameField";
+        new DriveServer(game.Runtime, new HeadlessHost(), new StringReader(string.Join('\n',
+            """{"cmd":"load","scene":"MainMenuScene"}""",
+            $$"""{"cmd":"click","path":"{{field}}"}""",
+            """{"cmd":"type","text":"Ada"}""",
+            """{"cmd":"press","key":"Backspace","seconds":0.5}""",
+            """{"cmd":"key","key":"Backspace","down":true}""",
+            """{"cmd":"key","key":"Backspace","down":false}""",
+            """{"cmd":"type","text":"l"}""",
+            $$"""{"cmd":"get","path":"{{field}}/Text"}""")), output).Run();
+
+        var answers = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains("\"text\":\"Al\"", answers[^1]);
+    }
+
+    private sealed class FullDevice : TextWriter
+    {
+        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
+
+        public override void Write(char value) => throw new IOException("No space left on device");
     }
 
     private sealed class FailingCamera : IFrameCamera

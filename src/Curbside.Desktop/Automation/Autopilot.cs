@@ -57,6 +57,8 @@ internal sealed class Autopilot
     private readonly GameObject? _fuelPanel;
     private readonly GameObject? _healthPanel;
     private readonly GameObject? _timePanel;
+    private readonly GameObject? _pausePanel;
+    private readonly GameObject? _resumeButton;
     private readonly HealthConsumption? _health;
     private readonly MiniMapSystem _minimap;
     private readonly float _wheelBase;
@@ -103,11 +105,13 @@ internal sealed class Autopilot
         _fuelPanel = ScenePath.Find("Canvas/FuelRefillPanel");
         _healthPanel = ScenePath.Find("Canvas/HealthRefillPanel");
         _timePanel = ScenePath.Find("Canvas/TimeOverPanel");
+        _pausePanel = ScenePath.Find("Canvas/PausePanel");
+        _resumeButton = ScenePath.Find("Canvas/PausePanel/ResumeBtn");
         _health = _vehicle.GetComponent<HealthConsumption>();
         _minimap = GameRuntime.Current.GetSystem<MiniMapSystem>();
         (_wheelBase, _halfLength) = Measure(_car);
         _startTime = Time.time;
-        _lastProgressTime = _startTime;
+        _lastProgressTime = Time.unscaledTime;
     }
 
     public AutopilotOutcome Outcome { get; private set; }
@@ -175,13 +179,20 @@ internal sealed class Autopilot
             Finish(AutopilotOutcome.Completed, "");
             return;
         }
+        // It never pauses: a pause it finds came from the window losing the focus, and it plays on.
+        if (IsOn(_pausePanel) && IsOn(_resumeButton))
+        {
+            Click(_resumeButton!);
+            return;
+        }
         if (Refill())
         {
             return;
         }
         var now = Time.time;
-        WatchProgress(now);
-        if (now - _lastProgressTime > StuckSeconds)
+        WatchProgress();
+        // On the wall clock: game time stands still while anything holds the time scale at 0.
+        if (Time.unscaledTime - _lastProgressTime > StuckSeconds)
         {
             Finish(AutopilotOutcome.Stuck, $"no progress for {StuckSeconds:0} s at {Where()} while {_doing}");
             return;
@@ -222,7 +233,7 @@ internal sealed class Autopilot
             if (_route.Remaining < _bestRemaining - 1f)
             {
                 _bestRemaining = _route.Remaining;
-                _lastProgressTime = now;
+                _lastProgressTime = Time.unscaledTime;
             }
             Drive(now);
             return;
@@ -348,7 +359,7 @@ internal sealed class Autopilot
                 if (v < 0.3f)
                 {
                     // Waiting out a red light is not being stuck, even after backing off from a car in the junction.
-                    _lastProgressTime = now;
+                    _lastProgressTime = Time.unscaledTime;
                 }
             }
         }
@@ -485,14 +496,14 @@ internal sealed class Autopilot
     }
 
     /// <summary>Progress is the remaining route getting shorter or the screen moving on to the next step.</summary>
-    private void WatchProgress(float now)
+    private void WatchProgress()
     {
         var state = ScreenState();
         if (state != _screenState)
         {
             _screenState = state;
             _bestRemaining = float.PositiveInfinity;
-            _lastProgressTime = now;
+            _lastProgressTime = Time.unscaledTime;
         }
     }
 

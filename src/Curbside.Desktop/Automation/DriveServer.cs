@@ -39,7 +39,7 @@ public sealed class DriveServer
 
     /// <summary>
     /// Answers commands until "quit" or the end of the input; returns the exit code, 1 when the
-    /// input could not be read.
+    /// input could not be read or an answer could not be written.
     /// </summary>
     public int Run()
     {
@@ -51,6 +51,14 @@ public sealed class DriveServer
                 try
                 {
                     line = _input.ReadLine();
+                }
+                catch (LineTooLongException e)
+                {
+                    if (!Send(Error(e.Message)))
+                    {
+                        return 1;
+                    }
+                    continue;
                 }
                 catch (IOException e)
                 {
@@ -68,8 +76,10 @@ public sealed class DriveServer
                 // A window's clock ran on while the line was awaited; time runs only while commands run frames.
                 _frames.AfterWait();
                 var answer = Answer(line, out var quit);
-                _output.WriteLine(answer.ToJsonString(AnswerJson));
-                _output.Flush();
+                if (!Send(answer))
+                {
+                    return 1;
+                }
                 // The game's own Quit (the exit panel) ends the session as a player's would end the game.
                 if (quit || _runtime.QuitRequested)
                 {
@@ -80,6 +90,22 @@ public sealed class DriveServer
         finally
         {
             _runtime.Shutdown();
+        }
+    }
+
+    // Nobody can read the answers: as with input that cannot be read, the session ends and the game saves.
+    private bool Send(JsonObject answer)
+    {
+        try
+        {
+            _output.WriteLine(answer.ToJsonString(AnswerJson));
+            _output.Flush();
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _runtime.Log.Write($"Driver: standard output cannot be written ({e.Message}); stopping");
+            return false;
         }
     }
 
@@ -119,7 +145,7 @@ public sealed class DriveServer
                 "load" => Load(Text(command, "scene"), command["mission"] is null ? null : Count(command, "mission")),
                 "screenshot" => Screenshot(Text(command, "path")),
                 "quit" => Ok(),
-                _ => throw new DriveError($"unknown command '{name}'; commands: tree, click, press, key, type, step, frames, get, prefs, load, screenshot, quit"),
+                _ => throw new DriveError($"unknown command {Quoted(name)}; commands: tree, click, press, key, type, step, frames, get, prefs, load, screenshot, quit"),
             };
         }
         catch (DriveError e)
@@ -141,7 +167,7 @@ public sealed class DriveServer
         var go = Find(path);
         if (!PlayerHands.TryCentre(go, out var centre, out var why))
         {
-            throw new DriveError($"cannot click '{path}': {why}");
+            throw new DriveError($"cannot click {Quoted(path)}: {why}");
         }
         _hands.Pointer(centre, true);
         _frames.Frame(_runtime);
@@ -173,7 +199,7 @@ public sealed class DriveServer
     private static Key KeyNamed(string keyName)
     {
         var name = Array.Find(KeyNames, n => string.Equals(n, keyName, StringComparison.OrdinalIgnoreCase))
-            ?? throw new DriveError($"unknown key '{keyName}'; a key is one name such as UpArrow, Space, W, Alpha1, Enter, Escape");
+            ?? throw new DriveError($"unknown key {Quoted(keyName)}; a key is one name such as UpArrow, Space, W, Alpha1, Enter, Escape");
         return Enum.Parse<Key>(name);
     }
 
@@ -239,7 +265,7 @@ public sealed class DriveServer
                 }
                 return Ok(new JsonObject { ["key"] = key, ["value"] = StoredValue(key) });
             default:
-                throw new DriveError($"prefs takes \"op\": \"get\" or \"set\", not '{op}'");
+                throw new DriveError($"prefs takes \"op\": \"get\" or \"set\", not {Quoted(op)}");
         }
     }
 
@@ -250,7 +276,7 @@ public sealed class DriveServer
     {
         if (!_runtime.Scenes.Registry.Contains(scene))
         {
-            throw new DriveError($"there is no scene named '{scene}'; known scenes: {string.Join(", ", _runtime.Scenes.Registry.Names)}");
+            throw new DriveError($"there is no scene named {Quoted(scene)}; known scenes: {string.Join(", ", _runtime.Scenes.Registry.Names)}");
         }
         if (mission is { } m)
         {
@@ -271,7 +297,7 @@ public sealed class DriveServer
         while ((_runtime.Scenes.LoadPending || SceneManager.ActiveSceneName != scene) && frames < LoadFrames);
         if (SceneManager.ActiveSceneName != scene)
         {
-            throw new DriveError($"'{scene}' had not loaded after {frames} frames");
+            throw new DriveError($"{Quoted(scene)} had not loaded after {frames} frames");
         }
         // One more frame so the new scene's components have all started.
         _frames.Frame(_runtime);
@@ -284,6 +310,10 @@ public sealed class DriveServer
         {
             throw new DriveError("screenshot needs a file \"path\", with no NUL character");
         }
+        if (!string.Equals(Path.GetExtension(path), ".png", StringComparison.OrdinalIgnoreCase))
+        {
+            throw new DriveError($"screenshot saves a PNG: give a \"path\" ending in .png, not {Quoted(path)}");
+        }
         if (_camera is null)
         {
             throw new DriveError("screenshot needs the window: start with --drive --window");
@@ -295,7 +325,19 @@ public sealed class DriveServer
     }
 
     private static GameObject Find(string path) =>
-        ScenePath.Find(path) ?? throw new DriveError($"no object at '{path}'");
+        ScenePath.Find(path) ?? throw new DriveError($"no object at {Quoted(path)}");
+
+    // A name echoed in an error, cut short: a script's runaway value must not come back in full.
+    internal static string Quoted(string text)
+    {
+        const int Shown = 100;
+        if (text.Length <= Shown)
+        {
+            return $"'{text}'";
+        }
+        var cut = char.IsHighSurrogate(text[Shown - 1]) ? Shown - 1 : Shown;
+        return $"'{text[..cut]}...' ({text.Length} characters)";
+    }
 
     private static string Text(JsonObject command, string field)
     {

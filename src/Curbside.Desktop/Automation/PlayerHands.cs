@@ -16,6 +16,7 @@ internal sealed class PlayerHands
     private Vector2? _pointer;
     private bool _pointerDown;
     private string _text = "";
+    private bool _backspaceHeld;
 
     public void Hold(Key key, bool held) => _keys[key] = held;
 
@@ -50,6 +51,13 @@ internal sealed class PlayerHands
         {
             input.SetKey(key, held);
         }
+        // The window types a backspace when the key goes down; held keys here are no different.
+        var backspace = _keys.TryGetValue(Key.Backspace, out var erasing) && erasing;
+        if (backspace && !_backspaceHeld)
+        {
+            input.AddText("\b");
+        }
+        _backspaceHeld = backspace;
         input.SetSticks(_stick, Vector2.Zero);
         if (_pointer is { } at)
         {

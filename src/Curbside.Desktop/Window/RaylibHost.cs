@@ -129,7 +129,7 @@ internal sealed class RaylibHost : IFrameHost, IFrameCamera, IDisposable
         _phone.OnFrameDrawn();
         if (_settings.ScreenshotPath is { } path && _frame == _settings.Frames)
         {
-            Screenshots.Save(path, _log);
+            LastShotSaved = Screenshots.Save(path, _log);
         }
         if (_nextFrameShot is { } shot)
         {

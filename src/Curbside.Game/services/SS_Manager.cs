@@ -126,13 +126,7 @@ public sealed class SS_Manager : Behaviour
         byte[] bytes;
         try
         {
-            var file = new FileInfo(path);
-            if (file.Exists && file.Length > PictureFile.MaxFileBytes)
-            {
-                DebugLog.Write($"Picture {path}: {file.Length} bytes is over the {PictureFile.MaxFileBytes} byte limit; not loaded");
-                return null;
-            }
-            bytes = File.ReadAllBytes(path);
+            bytes = PictureFile.Read(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -39,4 +39,55 @@ public class AnalyticsFileTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public void A_line_cut_short_by_a_full_disk_is_ended_before_the_next_run_appends()
+    {
+        var folder = Directory.CreateTempSubdirectory("curbside-analytics-file-").FullName;
+        try
+        {
+            var path = Path.Combine(folder, "analytics.jsonl");
+            File.WriteAllText(path, "{\"time\":\"2027-01-01\",\"name\":\"whole\",\"parameters\":{}}\n{\"time\":\"2027-01-01\",\"na");
+            var queue = new EventQueue(64);
+            var file = new EventFile(path, queue, _ => { }, cap: 1 << 20);
+
+            queue.Add(new AnalyticsEvent(new DateTime(2027, 1, 2), "next", null));
+            file.WriteQueued();
+
+            var lines = File.ReadAllLines(path);
+            Assert.Equal(3, lines.Length);
+            Assert.EndsWith("\"na", lines[1], StringComparison.Ordinal);
+            Assert.Contains("\"name\":\"next\"", lines[2], StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_link_planted_under_the_file_name_is_not_followed_out_of_the_folder()
+    {
+        var folder = Directory.CreateTempSubdirectory("curbside-analytics-file-").FullName;
+        try
+        {
+            var outside = Path.Combine(folder, "outside.txt");
+            File.WriteAllText(outside, "theirs\n");
+            var path = Path.Combine(folder, "analytics.jsonl");
+            File.CreateSymbolicLink(path, outside);
+            var queue = new EventQueue(64);
+            var logged = new List<string>();
+            var file = new EventFile(path, queue, logged.Add);
+
+            queue.Add(new AnalyticsEvent(new DateTime(2027, 1, 1), "planted", null));
+            file.WriteQueued();
+
+            Assert.Equal("theirs\n", File.ReadAllText(outside));
+            Assert.Contains(logged, l => l.Contains("cannot append", StringComparison.Ordinal) && l.Contains("link", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

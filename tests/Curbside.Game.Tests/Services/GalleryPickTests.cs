@@ -54,6 +54,8 @@ public class GalleryPickTests
         { "9000x4, over 8192x8192", dir => Write(dir, "h.png", Oversized(File.ReadAllBytes(Png(dir, 4, 4)), 9000, 4)) },
         { "over the 33554432 byte limit", dir => { var p = Path.Combine(dir, "big.png"); using var f = File.Create(p); f.SetLength(33L * 1024 * 1024); return p; } },
         { "cannot be read", dir => Path.Combine(dir, "none.png") },
+        { "is a FIFO, not a plain file", dir => Fifo(dir, "fifo.png") },
+        { "is a device, not a plain file", _ => "/dev/zero" },
         { "", _ => "" },
     };
 
@@ -112,6 +114,43 @@ public class GalleryPickTests
         Assert.Equal("", picked.contentUri);
         Assert.NotEqual("before", scene.Picture.sprite);
         Assert.NotNull(scene.Picture.sprite);
+    }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("/dev/zero")]
+    public void A_device_or_FIFO_dropped_or_stored_as_the_profile_picture_is_refused_without_being_read(string odd)
+    {
+        using var scene = new SharingScene();
+        var path = odd == "fifo" ? Fifo(scene.Folder, "dropped.png") : odd;
+        scene.Drop.Pending.Add(path);
+        scene.Frame();
+
+        Assert.Null(scene.Manager.LastContent);
+        Assert.Contains(scene.Game.Log.Lines, l => l.StartsWith($"Gallery pick: {path} is a", StringComparison.Ordinal) && l.EndsWith("not a plain file", StringComparison.Ordinal));
+        Assert.Null(PictureFile.Thumbnail(path, 80, 45));
+    }
+
+    [Fact]
+    public void A_thumbnail_is_not_made_from_a_picture_of_more_pixels_than_the_cap()
+    {
+        using var scene = new SharingScene();
+        var huge = scene.WritePicture("huge.png", 4097, 4096);
+        var picked = scene.WritePicture("picked.png", 4097, 4096);
+
+        Assert.Null(PictureFile.Thumbnail(huge, 80, 45));
+        // Picked to be shown, the same picture is still read whole.
+        scene.Manager.OnGalleryPick(Pick(picked, 4097, 4096, 0));
+        Assert.NotNull(scene.Picture.sprite);
+    }
+
+    private static string Fifo(string dir, string name)
+    {
+        var p = Path.Combine(dir, name);
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", p);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+        return p;
     }
 
     private static byte[] Pixel(ScreenImage image, int x, int y) => image.Rgba.AsSpan(((y * image.Width) + x) * 4, 4).ToArray();

@@ -118,6 +118,7 @@ public class ScreenshotShareTests
     [InlineData("""{ "next": 1, "items": [null] }""")]
     [InlineData("""{ "next": "one", "items": [] }""")]
     [InlineData("""{ "next": 1, "items": [ { "id": 1 } ] }""")]
+    [InlineData("""{ "next": 2, "items": [ { "id": 1, "path": "/tmp/a\u0000b.png", "size": 1 } ] }""")]
     public void A_damaged_gallery_index_is_rebuilt_from_the_folder_and_addresses_stay_per_file(string damaged)
     {
         using var scene = new SharingScene();
@@ -136,6 +137,65 @@ public class ScreenshotShareTests
         Assert.NotEqual(first.contentUri, b.contentUri);
         Assert.Equal(a, new MediaLibrary(shots, _ => { }).Resolve(first.contentUri));
         Assert.Equal("image/png", first.mimeType);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Pictures_in_the_folder_that_the_index_misses_join_the_gallery_and_keep_their_address(bool indexed)
+    {
+        using var scene = new SharingScene();
+        var shots = Path.Combine(scene.Folder, "Screenshots");
+        Directory.CreateDirectory(shots);
+        var older = scene.WritePicture("Screenshots/curbside-1.png", 4, 4);
+        if (indexed)
+        {
+            new MediaLibrary(shots, _ => { }).Scan(older);
+        }
+        // Killed between this picture's rename and the index's update.
+        var newer = scene.WritePicture("Screenshots/curbside-2.png", 4, 4);
+
+        var listed = new MediaLibrary(shots, scene.Game.Log.Write).Items();
+
+        Assert.Equal([newer, older], listed.Select(i => i.path));
+        Assert.Equal(listed.Select(i => i.contentUri), new MediaLibrary(shots, _ => { }).Items().Select(i => i.contentUri));
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_listed_while_a_damaged_index_is_rebuilt_leaves_a_working_gallery()
+    {
+        using var scene = new SharingScene();
+        var shots = Path.Combine(scene.Folder, "Screenshots");
+        Directory.CreateDirectory(shots);
+        File.WriteAllText(Path.Combine(shots, MediaLibrary.IndexFile), "{ not json");
+        var library = new MediaLibrary(shots, scene.Game.Log.Write, _ => throw new UnauthorizedAccessException("Access to the path is denied."));
+
+        Assert.Empty(library.Items());
+        Assert.Contains(scene.Game.Log.Lines, l => l.Contains("cannot be listed", StringComparison.Ordinal));
+        var shot = library.Scan(scene.WritePicture("Screenshots/new.png", 4, 4));
+        Assert.Equal([shot.path], library.Items().Select(i => i.path));
+    }
+
+    [Fact]
+    public void Unfinished_screenshots_are_removed_at_start_and_when_a_save_fails()
+    {
+        using var scene = new SharingScene();
+        var shots = Path.Combine(scene.Folder, "Screenshots");
+        Directory.CreateDirectory(shots);
+        File.WriteAllText(Path.Combine(shots, ".curbside-20270101-000000-000-7.tmp"), "half a picture");
+        var kept = scene.WritePicture("Screenshots/curbside-1.png", 4, 4);
+        scene.Plugin.DataFolder = scene.Folder;
+        scene.Frame();
+        Assert.Equal([kept], Directory.GetFiles(shots, "*.png"));
+        Assert.Empty(Directory.GetFiles(shots, "*.tmp"));
+
+        // A capture whose pixels cannot be written: the write fails after its file was made.
+        scene.Capture.Image = new ScreenImage(8, 6, new byte[10]);
+        scene.Game.Input.SetKey(Key.F12, true);
+        scene.Frame();
+        scene.Game.Input.SetKey(Key.F12, false);
+        Assert.True(scene.WaitFor(() => scene.Toast == "Error ScreenShot"));
+        Assert.Empty(Directory.GetFiles(shots, "*.tmp"));
     }
 
     [Fact]

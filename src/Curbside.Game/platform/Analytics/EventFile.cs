@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Text.Json;
+using Curbside.Engine;
 
 namespace Curbside.Game.Analytics;
 
@@ -85,16 +86,32 @@ internal sealed class EventFile(string path, EventQueue queue, Action<string> lo
         }
     }
 
+    // Links are not followed: the file stays in the data folder whatever is planted under its name.
     private FileStream OpenForAppend(int adding)
     {
-        var file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        var file = PlainFile.OpenAppend(Path);
         if (file.Length == 0 || file.Length + adding <= cap)
         {
+            EndCutLine(file);
             return file;
         }
         file.Dispose();
         File.Move(Path, OlderPath, overwrite: true);
-        return new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        return PlainFile.OpenAppend(Path);
+    }
+
+    // A write cut short (a full disk, a kill) leaves half a line; the next event starts a line of its own.
+    private static void EndCutLine(FileStream file)
+    {
+        if (file.Length == 0)
+        {
+            return;
+        }
+        file.Seek(-1, SeekOrigin.End);
+        if (file.ReadByte() != '\n')
+        {
+            file.WriteByte((byte)'\n');
+        }
     }
 
     /// <summary>Drops what is queued, empties the file and removes the older one.</summary>

@@ -4,7 +4,8 @@ namespace Curbside.Game.PhoneServices;
 
 /// <summary>
 /// The gallery picker: a panel listing the newest saved screenshots, each with a small picture
-/// made in the background the first time it is listed; picking one reports it.
+/// made in the background the first time it is listed, one at a time, so a folder of huge
+/// pictures never has more than one decoded at once; picking one reports it.
 /// </summary>
 public sealed class GalleryPickControl : Behaviour
 {
@@ -18,7 +19,9 @@ public sealed class GalleryPickControl : Behaviour
 
     private readonly List<string> _paths = [];
     private readonly Dictionary<string, PictureTexture?> _made = new(StringComparer.Ordinal);
-    private readonly List<(string Path, Task<ScreenImage?> Work)> _making = [];
+    private readonly Queue<string> _waiting = new();
+    private string? _makingPath;
+    private Task<ScreenImage?>? _making;
 
     public void Open()
     {
@@ -57,14 +60,10 @@ public sealed class GalleryPickControl : Behaviour
 
     protected override void Update()
     {
-        for (var i = _making.Count - 1; i >= 0; i--)
+        if (_making is { IsCompleted: true } work)
         {
-            var (path, work) = _making[i];
-            if (!work.IsCompleted)
-            {
-                continue;
-            }
-            _making.RemoveAt(i);
+            var path = _makingPath!;
+            (_making, _makingPath) = (null, null);
             var small = work.IsCompletedSuccessfully ? work.GetAwaiter().GetResult() : null;
             PictureTexture? texture = null;
             if (small is not null)
@@ -79,6 +78,11 @@ public sealed class GalleryPickControl : Behaviour
                 ShowThumbnail(at, path);
             }
         }
+        if (_making is null && _waiting.TryDequeue(out var next))
+        {
+            _makingPath = next;
+            _making = Task.Run(() => PictureFile.Thumbnail(next, ThumbnailWidth, ThumbnailHeight));
+        }
     }
 
     private void ShowThumbnail(int entry, string path)
@@ -91,9 +95,9 @@ public sealed class GalleryPickControl : Behaviour
         if (!_made.TryGetValue(path, out var texture))
         {
             image.gameObject.SetActive(false);
-            if (!_making.Exists(m => m.Path == path))
+            if (path != _makingPath && !_waiting.Contains(path))
             {
-                _making.Add((path, Task.Run(() => PictureFile.Thumbnail(path, ThumbnailWidth, ThumbnailHeight))));
+                _waiting.Enqueue(path);
             }
             return;
         }

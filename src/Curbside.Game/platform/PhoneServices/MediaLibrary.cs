@@ -15,14 +15,22 @@ public sealed class MediaLibrary
 
     private readonly string _folder;
     private readonly Action<string> _log;
+    private readonly Func<string, IEnumerable<string>> _listPictures;
     private readonly List<ContentInfo> _items = [];
     private int _nextId = 1;
     private bool _loaded;
 
     public MediaLibrary(string folder, Action<string> log)
+        : this(folder, log, f => Directory.EnumerateFiles(f, "*.png"))
+    {
+    }
+
+    /// <param name="listPictures">Test seam: lists the folder's pictures, so a test run as root can still see a listing fail.</param>
+    internal MediaLibrary(string folder, Action<string> log, Func<string, IEnumerable<string>> listPictures)
     {
         _folder = folder;
         _log = log;
+        _listPictures = listPictures;
     }
 
     /// <summary>The scanned pictures whose files are still there, newest first.</summary>
@@ -99,10 +107,16 @@ public sealed class MediaLibrary
         }
         _loaded = true;
         var index = Path.Combine(_folder, IndexFile);
-        if (!File.Exists(index))
+        var damaged = File.Exists(index) && !ReadIndex(index);
+        if (AddUnlisted() || damaged)
         {
-            return;
+            Save();
         }
+    }
+
+    /// <summary>False when the index was damaged and left empty.</summary>
+    private bool ReadIndex(string index)
+    {
         try
         {
             var root = JsonNode.Parse(File.ReadAllText(index))?.AsObject() ?? throw new FormatException("the index is empty");
@@ -126,18 +140,44 @@ public sealed class MediaLibrary
                 next = Math.Max(next, id + 1);
             }
             _nextId = next;
+            return true;
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        // ArgumentException: a path holding a NUL, which no file can have.
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException or IOException or UnauthorizedAccessException)
         {
             _log($"Gallery: {index} is damaged ({e.Message}); rebuilt from the pictures in {_folder}");
             _items.Clear();
             _nextId = 1;
-            foreach (var picture in Directory.EnumerateFiles(_folder, "*.png").Order(StringComparer.Ordinal))
-            {
-                _items.Add(Describe(picture, new FileInfo(picture).Length, AddressPrefix + (_nextId++).ToString(CultureInfo.InvariantCulture)));
-            }
-            Save();
+            return false;
         }
+    }
+
+    // Pictures saved but never listed (a kill between the picture's rename and the index's, a lost index) join the gallery.
+    private bool AddUnlisted()
+    {
+        var added = false;
+        try
+        {
+            if (!Directory.Exists(_folder))
+            {
+                return false;
+            }
+            foreach (var found in _listPictures(_folder).Order(StringComparer.Ordinal))
+            {
+                var picture = Path.GetFullPath(found);
+                if (_items.Exists(i => string.Equals(i.path, picture, StringComparison.Ordinal)))
+                {
+                    continue;
+                }
+                _items.Add(Describe(picture, new FileInfo(picture).Length, AddressPrefix + (_nextId++).ToString(CultureInfo.InvariantCulture)));
+                added = true;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log($"Gallery: the pictures in {_folder} cannot be listed ({e.Message}); the gallery shows what it had");
+        }
+        return added;
     }
 
     private static JsonNode Required(JsonObject node, string name) => node[name] ?? throw new FormatException($"\"{name}\" is missing");

@@ -13,12 +13,15 @@ namespace Curbside.Game.PhoneServices;
 public sealed class PhonePlugin : IEngineSystem
 {
     public const string ScreenshotFolder = "Screenshots";
+    private const string UnfinishedPictures = ".curbside-*.tmp";
 
     private readonly List<string> _dropped = [];
     private readonly List<Task<string>> _saving = [];
     private readonly Queue<string> _scans = new();
     private MediaLibrary? _library;
     private bool _shotWanted;
+    private bool _sweptLeftovers;
+    private string? _dataFolder;
 
     public PhonePlugin()
     {
@@ -31,8 +34,12 @@ public sealed class PhonePlugin : IEngineSystem
     public IFileDrop? FileDrop { get; set; }
     public IScreenCapture? ScreenCapture { get; set; }
 
-    /// <summary>The folder the screenshots and the gallery live in; none means nothing can be saved.</summary>
-    public string? DataFolder { get; set; }
+    /// <summary>The folder the screenshots and the gallery live in; none means nothing can be saved. Its leftovers are swept at the next frame.</summary>
+    public string? DataFolder
+    {
+        get => _dataFolder;
+        set => (_dataFolder, _sweptLeftovers) = (value, false);
+    }
 
     public PhoneLanguage Language { get; set; }
 
@@ -46,6 +53,26 @@ public sealed class PhonePlugin : IEngineSystem
 
     public MediaLibrary? Library => ScreenshotDirectory is { } dir ? _library ??= new MediaLibrary(dir, Log) : null;
 
+    // Half-written screenshots of a run that was killed or ran out of room; at the first frame no shot of this run is on its way yet.
+    private void RemoveLeftovers()
+    {
+        if (ScreenshotDirectory is not { } folder || !Directory.Exists(folder))
+        {
+            return;
+        }
+        try
+        {
+            foreach (var temp in Directory.EnumerateFiles(folder, UnfinishedPictures))
+            {
+                File.Delete(temp);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log($"Screenshots: cannot remove unfinished pictures in {folder} ({e.Message})");
+        }
+    }
+
     /// <summary>Asks for the frame being drawn to be saved once the host has drawn it.</summary>
     public void RequestScreenshot() => _shotWanted = true;
 
@@ -53,6 +80,11 @@ public sealed class PhonePlugin : IEngineSystem
 
     void IEngineSystem.BeforeUpdate()
     {
+        if (!_sweptLeftovers)
+        {
+            _sweptLeftovers = true;
+            RemoveLeftovers();
+        }
         if (Input.GetKeyDown(Key.F12))
         {
             RequestScreenshot();
@@ -154,6 +186,16 @@ public sealed class PhonePlugin : IEngineSystem
             Report($"Gallery pick: no file at {full}");
             return;
         }
+        // Refused before its header is read: a device or a FIFO would freeze or hang the game.
+        try
+        {
+            PlainFile.OpenRead(full).Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Report($"Gallery pick: {e.Message}");
+            return;
+        }
         var (width, height, orientation) = PictureFile.Probe(full);
         var known = Library?.Items().FirstOrDefault(i => string.Equals(i.path, full, StringComparison.Ordinal));
         var info = new GalleryPickInfo
@@ -210,9 +252,23 @@ public sealed class PhonePlugin : IEngineSystem
     {
         Directory.CreateDirectory(folder);
         var temp = Path.Combine(folder, $".{stem}-{Environment.CurrentManagedThreadId}.tmp");
-        using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write))
+        try
         {
+            using var file = new FileStream(temp, FileMode.Create, FileAccess.Write);
             PngWriter.Write(file, image.Width, image.Height, image.Rgba);
+        }
+        catch (Exception e)
+        {
+            // A full disk must not leave half a picture behind for good.
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+                throw new IOException($"{e.Message}; the unfinished {temp} could not be removed ({again.Message})", e);
+            }
+            throw;
         }
         for (var n = 1; ; n++)
         {

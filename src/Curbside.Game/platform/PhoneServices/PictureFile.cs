@@ -1,22 +1,28 @@
+using Curbside.Engine;
 using StbImageSharp;
 
 namespace Curbside.Game.PhoneServices;
 
 /// <summary>
-/// Reads pictures with a decoder written in C#, never a native one. Files over 32 MB and pictures
-/// over 8192 pixels a side are refused before decoding: a small file can claim a huge picture.
+/// Reads pictures with a decoder written in C#, never a native one. Only plain files are read,
+/// never more than 32 MB of them, and pictures over 8192 pixels a side are refused before
+/// decoding: a small file can claim a huge picture. A thumbnail decodes at most a quarter of that.
 /// </summary>
 public static class PictureFile
 {
     public const long MaxFileBytes = 32L * 1024 * 1024;
     public const int MaxSide = 8192;
+    public const long MaxThumbnailPixels = 4096L * 4096;
+
+    /// <summary>The file's bytes; throws IOException when it is not a plain file or is over <see cref="MaxFileBytes"/>.</summary>
+    public static byte[] Read(string path) => PlainFile.ReadAll(path, MaxFileBytes);
 
     /// <summary>The picture's size from its header and the turn its camera recorded, or zeros when the file is not a picture this can read.</summary>
     public static (int Width, int Height, int Orientation) Probe(string path)
     {
         try
         {
-            using var stream = File.OpenRead(path);
+            using var stream = PlainFile.OpenRead(path);
             if (ImageInfo.FromStream(stream) is not { } info)
             {
                 return (0, 0, 0);
@@ -31,7 +37,9 @@ public static class PictureFile
     }
 
     /// <summary>Decodes the bytes to RGBA, top row first; null with the reason when they are not a picture it will take.</summary>
-    public static ImageResult? Decode(byte[] bytes, out string? problem)
+    public static ImageResult? Decode(byte[] bytes, out string? problem) => Decode(bytes, (long)MaxSide * MaxSide, out problem);
+
+    private static ImageResult? Decode(byte[] bytes, long maxPixels, out string? problem)
     {
         problem = null;
         if (bytes.Length > MaxFileBytes)
@@ -52,6 +60,11 @@ public static class PictureFile
                 problem = $"the picture is {i.Width}x{i.Height}, over {MaxSide}x{MaxSide}";
                 return null;
             }
+            if ((long)i.Width * i.Height > maxPixels)
+            {
+                problem = $"the picture is {i.Width}x{i.Height}, over {maxPixels} pixels";
+                return null;
+            }
             var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
             if (image.Data is null || image.Data.Length != image.Width * image.Height * 4)
             {
@@ -68,19 +81,22 @@ public static class PictureFile
         }
     }
 
-    /// <summary>The picture in a file made small enough to fit <paramref name="maxWidth"/> × <paramref name="maxHeight"/> (never enlarged), or null when it cannot be read.</summary>
+    /// <summary>
+    /// The picture in a file made small enough to fit <paramref name="maxWidth"/> × <paramref name="maxHeight"/>
+    /// (never enlarged), or null when it cannot be read or is over <see cref="MaxThumbnailPixels"/>.
+    /// </summary>
     public static ScreenImage? Thumbnail(string path, int maxWidth, int maxHeight)
     {
         byte[] bytes;
         try
         {
-            bytes = new FileInfo(path).Length > MaxFileBytes ? [] : File.ReadAllBytes(path);
+            bytes = Read(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return null;
         }
-        if (bytes.Length == 0 || Decode(bytes, out _) is not { } image)
+        if (bytes.Length == 0 || Decode(bytes, MaxThumbnailPixels, out _) is not { } image)
         {
             return null;
         }
