@@ -60,6 +60,7 @@ internal static class Sprites
         }));
         jobs.Add((ArtKeys.RouteArrow, RouteArrow));
         jobs.Add((ArtKeys.BlobShadow, BlobShadow));
+        jobs.Add((ArtKeys.Logo, Logo));
         jobs.Add((Models.WindowBands, WindowBands));
         jobs.AddRange(Facades.Pictures());
 
@@ -274,6 +275,31 @@ internal static class Sprites
             var half = Models.BandHeight / 2 / span * Height;
             p.Fill(Rect(V(-1, centre - half), V(5, centre + half)), Models.WindowColour);
         }
+        return p;
+    }
+
+    // A taxi's roof sign with a chequered band, over a stretch of road with a scooter on it; the
+    // word mark is set on the sign in the game's font. Few fills over a small picture: it is
+    // painted while the first scene waits.
+    private static Painter Logo()
+    {
+        var p = new Painter(384, 160);
+        var sign = RoundRect(V(20, 8), V(364, 104), 30);
+        Shadowed(p, sign, Palette.GoldDark, 5f);
+        p.Fill(RoundRect(V(24, 10), V(360, 100), 27), Vertical(Color.FromRgb(0xFFE27A), Palette.Gold, 10, 100));
+        p.Fill(Subtract(sign, RoundRect(V(27, 13), V(357, 97), 24)), Palette.Ink);
+        p.Fill(Rect(V(44, 84), V(340, 94)), q => ((int)(q.X / 10f) + (int)((q.Y - 84f) / 5f)) % 2 == 0 ? Palette.Ink : Palette.Cream);
+
+        var road = RoundRect(V(8, 118), V(376, 152), 17);
+        p.Fill(Shift(road, V(0, 3)), new Color(0, 0, 0, 0.3f), 4f);
+        p.Fill(road, Palette.Tyre);
+        p.Fill(Rect(V(26, 133), V(358, 137)), q => (int)(q.X / 18f) % 2 == 0 ? Palette.Cream : Palette.Tyre);
+
+        // The scooter, riding to the right on the road.
+        p.Fill(Union(Circle(V(286, 142), 8), Circle(V(326, 142), 8)), Palette.Ink);
+        p.Fill(Polygon(V(280, 136), V(318, 136), V(330, 124), V(336, 124), V(330, 140), V(282, 140)), Palette.Red);
+        p.Fill(Segment(V(330, 124), V(326, 112), 4), Palette.Ink);
+        p.Fill(Union(RoundRect(V(292, 112), V(306, 132), 5), Circle(V(300, 106), 6)), Palette.Blue);
         return p;
     }
 

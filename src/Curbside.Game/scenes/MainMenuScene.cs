@@ -24,10 +24,11 @@ public static class MainMenuScene
         var clips = GameRuntime.Current.GetSystem<ClipLibrary>();
         MenuKit.Services(clips);
         var stage = BuildStage(out var vehicles, out var sub);
+        MenuStage.Build();
         yield return 0.5f;
 
         var canvas = UiKit.Canvas("Canvas");
-        var menuBackdrop = MenuKit.Backdrop(canvas, "MainMenuPanel");
+        var menuBackdrop = MenuKit.Veil(canvas, "MainMenuPanel", 0.15f);
         var menu = menuBackdrop.gameObject.AddComponent<MainMenu>();
         var showroom = MenuKit.Group("VehicleSelectionPanel", canvas);
         var showroom2 = MenuKit.Group("VehicleSelectionPanel2", canvas);
@@ -157,13 +158,17 @@ public static class MainMenuScene
 
     private static void BuildMainMenuPanel(Image panel, MainMenu menu)
     {
-        UiKit.Label("Title", panel, UiKit.TopCentre, new Vector2(0, -130), new Vector2(900, 90), "Curbside", 72);
-        UiKit.Label("Tagline", panel, UiKit.TopCentre, new Vector2(0, -215), new Vector2(900, 40), "City taxi on two and three wheels", 26);
-        UiKit.Button("PlayBtn", panel, UiKit.Centre, new Vector2(0, -10), new Vector2(320, 84), "Play", menu.Play, ShortcutRole.Primary);
-        UiKit.Button("RewardBtn", panel, UiKit.Centre, new Vector2(-250, -130), new Vector2(220, 64), "Daily bonus", menu.ReawrdedBtn);
-        UiKit.Button("RateBtn", panel, UiKit.Centre, new Vector2(0, -130), new Vector2(220, 64), "Rate", menu.Rate);
-        UiKit.Button("MoreBtn", panel, UiKit.Centre, new Vector2(250, -130), new Vector2(220, 64), "More games", menu.More);
-        UiKit.Button("ExitBtn", panel, UiKit.Centre, new Vector2(0, -230), new Vector2(220, 64), "Exit", menu.Exit);
+        UiKit.Icon("Logo", panel, UiKit.TopCentre, new Vector2(0, -92), new Vector2(480, 200), ArtKeys.Logo);
+        // The word mark sits on the logo's sign.
+        var title = UiKit.Label("Title", panel, UiKit.TopCentre, new Vector2(0, -112), new Vector2(420, 100), "Curbside", 72);
+        title.color = UiKit.InkColor;
+        UiKit.Panel("TaglineBack", panel, UiKit.TopCentre, new Vector2(0, -298), new Vector2(480, 44)).raycastTarget = false;
+        UiKit.Label("Tagline", panel, UiKit.TopCentre, new Vector2(0, -300), new Vector2(900, 40), "City taxi on two and three wheels", 26);
+        UiKit.Button("PlayBtn", panel, UiKit.Centre, new Vector2(0, -30), new Vector2(320, 84), "Play", menu.Play, ShortcutRole.Primary);
+        UiKit.Button("RewardBtn", panel, UiKit.Centre, new Vector2(-250, -150), new Vector2(220, 64), "Daily bonus", menu.ReawrdedBtn);
+        UiKit.Button("RateBtn", panel, UiKit.Centre, new Vector2(0, -150), new Vector2(220, 64), "Rate", menu.Rate);
+        UiKit.Button("MoreBtn", panel, UiKit.Centre, new Vector2(250, -150), new Vector2(220, 64), "More games", menu.More);
+        UiKit.Button("ExitBtn", panel, UiKit.Centre, new Vector2(0, -250), new Vector2(220, 64), "Exit", menu.Exit);
     }
 
     private static void BuildShowroom(GameObject panel, VehicleSelection selection, ClipLibrary clips)

@@ -58,4 +58,12 @@ internal static class MenuKit
         image.raycastTarget = true;
         return image;
     }
+
+    /// <summary>A backdrop that lets the street behind it show, shaded by <paramref name="shade"/> so the widgets on it read.</summary>
+    public static Image Veil(Canvas canvas, string name, float shade)
+    {
+        var image = Backdrop(canvas, name);
+        image.color = new Color(0.04f, 0.08f, 0.13f, shade);
+        return image;
+    }
 }

@@ -13,6 +13,9 @@ public static class UiKit
     public static readonly Color ButtonColor = new(1f, 0.62f, 0.16f);
     public static readonly Color LabelColor = Color.white;
 
+    /// <summary>Dark type, for words set on the gold of a sign or a light field.</summary>
+    public static readonly Color InkColor = new(0.17f, 0.18f, 0.26f);
+
     public static readonly Vector2 TopLeft = new(0, 1);
     public static readonly Vector2 TopRight = new(1, 1);
     public static readonly Vector2 BottomLeft = new(0, 0);
