@@ -46,15 +46,18 @@ public static class LevelSelectionScene
         UiKit.Button("ProfileBtn", panel, UiKit.BottomRight, new Vector2(-30, 30), new Vector2(180, 70), "Profile", selection.AccountBtn);
 
         var top = MenuKit.TopBar(canvas, escape: false);
+        // The screen's own back button, bottom left, is the one back.
+        top.backBtn!.gameObject.SetActive(false);
         selection.totalCoins = top.totalCoins;
         var loading = BuildLoadingScreen(canvas);
         selection.loadingScreenPanel = loading;
-        var (profile, _) = ProfilePanelsBuilder.Build(canvas.transform);
+        var (profile, profileInput) = ProfilePanelsBuilder.Build(canvas.transform);
         profile.levelSelection = panel.gameObject;
         selection.userShowProfilePanel = profile.gameObject;
         top.userShowProfilePanel = profile.gameObject;
         selection.settingPanel = SettingsPanelBuilder.BuildForMissions(canvas.transform, panel.gameObject, loading);
         top.settingPanel = selection.settingPanel;
+        canvas.gameObject.AddComponent<OnePanelInFront>().panels = [profile.gameObject, profileInput.gameObject, selection.settingPanel];
         MenuAnalytics.BindLevelSelection(canvas);
     }
 

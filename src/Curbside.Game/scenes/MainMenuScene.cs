@@ -40,6 +40,7 @@ public static class MainMenuScene
         panels.ReturnTo(menuBackdrop.gameObject, top.gameObject, stage, showroom, showroom2, menuBackdrop.transform.Find("RewardBtn")!.gameObject);
         var selection = vehicles.GetComponent<VehicleSelection>()!;
         BuildShowroom(showroom, selection, clips);
+        showroom.AddComponent<HidesWhileShown>().hidden = top.backBtn!.gameObject;
         BuildShowroom2(showroom2, sub);
         selection.vehicleSelection = showroom;
         selection.vehicleSelection2 = showroom2;
@@ -74,6 +75,7 @@ public static class MainMenuScene
         {
             panel.transform.SetAsLastSibling();
         }
+        canvas.gameObject.AddComponent<OnePanelInFront>().panels = [exit, panels.Settings, panels.Reward, panels.ProfileView, panels.ProfileInput];
         stage.SetActive(false);
         showroom.SetActive(false);
         showroom2.SetActive(false);
