@@ -247,10 +247,11 @@ internal static class Sprites
 
     private static Painter PanelPicture()
     {
+        const float R = UiKit.CornerRadius;
         var p = new Painter(128, 128);
-        p.Fill(RoundRect(V(6, 10), V(122, 124), 22), new Color(0, 0, 0, 0.35f), 6f);
-        p.Fill(RoundRect(V(4, 4), V(124, 120), 22), Vertical(Palette.PanelLight, Palette.Panel, 4, 120));
-        p.Fill(Subtract(RoundRect(V(4, 4), V(124, 120), 22), RoundRect(V(8, 8), V(120, 116), 18)), new Color(1, 1, 1, 0.18f));
+        p.Fill(RoundRect(V(6, 10), V(122, 124), R), new Color(0, 0, 0, 0.35f), 6f);
+        p.Fill(RoundRect(V(4, 4), V(124, 120), R), Vertical(Palette.PanelLight, Palette.Panel, 4, 120));
+        p.Fill(Subtract(RoundRect(V(4, 4), V(124, 120), R), RoundRect(V(8, 8), V(120, 116), R - 4)), new Color(1, 1, 1, 0.18f));
         return p;
     }
 
