@@ -20,6 +20,8 @@ public class MenuLooksTests
         game.Step();
         Assert.All(new[] { Input, View, Bonus }, p => Assert.True(game.IsActive(p), p));
         AssertOnlyInFront(game, Input);
+        // Out of sight is out of reach of the keys too.
+        Assert.False(FocusNavigator.Reachable(game.Get<Button>($"{Bonus}/Panel/Day0"), game.Runtime.GetSystem<UISystem>()));
 
         game.Click($"{Input}/Panel/OKBtn");
         game.Seconds(0.3);
