@@ -284,23 +284,26 @@ internal static class Sprites
     // painted while the first scene waits.
     private static Painter Logo()
     {
-        var p = new Painter(384, 160);
+        var p = new Painter(384, 176);
         var sign = RoundRect(V(20, 8), V(364, 104), 30);
         Shadowed(p, sign, Palette.GoldDark, 5f);
         p.Fill(RoundRect(V(24, 10), V(360, 100), 27), Vertical(Color.FromRgb(0xFFE27A), Palette.Gold, 10, 100));
         p.Fill(Subtract(sign, RoundRect(V(27, 13), V(357, 97), 24)), Palette.Ink);
         p.Fill(Rect(V(44, 84), V(340, 94)), q => ((int)(q.X / 10f) + (int)((q.Y - 84f) / 5f)) % 2 == 0 ? Palette.Ink : Palette.Cream);
 
-        var road = RoundRect(V(8, 118), V(376, 152), 17);
+        var road = RoundRect(V(8, 128), V(376, 166), 19);
         p.Fill(Shift(road, V(0, 3)), new Color(0, 0, 0, 0.3f), 4f);
         p.Fill(road, Palette.Tyre);
-        p.Fill(Rect(V(26, 133), V(358, 137)), q => (int)(q.X / 18f) % 2 == 0 ? Palette.Cream : Palette.Tyre);
+        p.Fill(Rect(V(26, 145), V(358, 149)), q => (int)(q.X / 18f) % 2 == 0 ? Palette.Cream : Palette.Tyre);
 
-        // The scooter, riding to the right on the road.
-        p.Fill(Union(Circle(V(286, 142), 8), Circle(V(326, 142), 8)), Palette.Ink);
-        p.Fill(Polygon(V(280, 136), V(318, 136), V(330, 124), V(336, 124), V(330, 140), V(282, 140)), Palette.Red);
-        p.Fill(Segment(V(330, 124), V(326, 112), 4), Palette.Ink);
-        p.Fill(Union(RoundRect(V(292, 112), V(306, 132), 5), Circle(V(300, 106), 6)), Palette.Blue);
+        // The scooter and its rider, riding to the right along the road.
+        p.Fill(Union(Circle(V(292, 154), 9), Circle(V(340, 154), 9)), Palette.Metal);
+        p.Fill(Union(Circle(V(292, 154), 5), Circle(V(340, 154), 5)), Palette.Ink);
+        p.Fill(Union(Union(RoundRect(V(278, 132), V(308, 150), 8), Rect(V(300, 143), V(334, 150))), Segment(V(332, 148), V(340, 124), 7)), Palette.Red);
+        p.Fill(Segment(V(336, 124), V(348, 121), 4), Palette.Ink);
+        p.Fill(Segment(V(306, 134), V(320, 144), 6), Palette.Ink);
+        p.Fill(Union(Segment(V(306, 132), V(313, 116), 11), Segment(V(312, 119), V(338, 123), 4)), Palette.Blue);
+        p.Fill(Circle(V(316, 109), 7), Palette.Cream);
         return p;
     }
 

@@ -160,12 +160,12 @@ public static class MainMenuScene
 
     private static void BuildMainMenuPanel(Image panel, MainMenu menu)
     {
-        UiKit.Icon("Logo", panel, UiKit.TopCentre, new Vector2(0, -92), new Vector2(480, 200), ArtKeys.Logo);
+        UiKit.Icon("Logo", panel, UiKit.TopCentre, new Vector2(0, -92), new Vector2(432, 198), ArtKeys.Logo);
         // The word mark sits on the logo's sign.
-        var title = UiKit.Label("Title", panel, UiKit.TopCentre, new Vector2(0, -112), new Vector2(420, 100), "Curbside", 72);
+        var title = UiKit.Label("Title", panel, UiKit.TopCentre, new Vector2(0, -104), new Vector2(380, 100), "Curbside", 72);
         title.color = UiKit.InkColor;
-        UiKit.Panel("TaglineBack", panel, UiKit.TopCentre, new Vector2(0, -298), new Vector2(480, 44)).raycastTarget = false;
-        UiKit.Label("Tagline", panel, UiKit.TopCentre, new Vector2(0, -300), new Vector2(900, 40), "City taxi on two and three wheels", 26);
+        UiKit.Panel("TaglineBack", panel, UiKit.TopCentre, new Vector2(0, -290), new Vector2(480, 44)).raycastTarget = false;
+        UiKit.Label("Tagline", panel, UiKit.TopCentre, new Vector2(0, -292), new Vector2(900, 40), "City taxi on two and three wheels", 26);
         UiKit.Button("PlayBtn", panel, UiKit.Centre, new Vector2(0, -30), UiKit.BigButton, "Play", menu.Play, ShortcutRole.Primary);
         UiKit.Button("RewardBtn", panel, UiKit.Centre, new Vector2(-230, -150), UiKit.ButtonSize, "Daily bonus", menu.ReawrdedBtn);
         UiKit.Button("RateBtn", panel, UiKit.Centre, new Vector2(0, -150), UiKit.ButtonSize, "Rate", menu.Rate);

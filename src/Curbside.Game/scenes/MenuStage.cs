@@ -50,7 +50,7 @@ internal static class MenuStage
             Prop(root, $"Tree{i}", ArtKeys.Tree, new Vector3(i % 2 == 0 ? 7f : -7f, 0.2f, z - 12f), i * 40f);
         }
 
-        var taxi = Prop(root, "Taxi", ArtKeys.Vehicle(4), new Vector3(-3.4f, 0.05f, -15f), 130f);
+        var taxi = Prop(root, "Taxi", ArtKeys.Vehicle(4), new Vector3(3.2f, 0.05f, -12f), 210f);
         taxi.GetComponent<MeshRenderer>()!.isStatic = false;
         taxi.GetComponent<MeshRenderer>()!.shadowRadius = 1.2f;
         var car = Prop(root, "Car", ArtKeys.TrafficCar, new Vector3(2.6f, 0.05f, -30f), 0f);
