@@ -85,7 +85,7 @@ public static class SharingBuilder
             if (canvas.Find(name)?.gameObject.GetComponent<UIRect>() is { } panel)
             {
                 var button = AddShareButton(panel, UiKit.TopRight, new Vector2(-14, -14), manager);
-                button.gameObject.GetComponent<UIRect>()!.sizeDelta = new Vector2(104, 42);
+                button.gameObject.GetComponent<UIRect>()!.sizeDelta = UiKit.CornerButton;
             }
             else
             {

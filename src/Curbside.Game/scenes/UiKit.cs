@@ -25,11 +25,15 @@ public static class UiKit
     public const float TitleTop = 22f;
     public const float TitleHeight = 52f;
 
-    /// <summary>A panel's own buttons (back, OK, done), a column or row of choices, and a screen's one big action.</summary>
+    /// <summary>
+    /// A panel's own buttons (back, OK, done), a column or row of choices, a screen's one big
+    /// action, the top bar's, and a small one tucked in a panel's corner.
+    /// </summary>
     public static readonly Vector2 ButtonSize = new(200, 60);
     public static readonly Vector2 WideButton = new(300, 56);
     public static readonly Vector2 BigButton = new(320, 80);
     public static readonly Vector2 BarButton = new(150, 60);
+    public static readonly Vector2 CornerButton = new(104, 42);
 
     /// <summary>From a panel's sides and bottom to the buttons along its bottom; and from one stacked button to the next.</summary>
     public static readonly Vector2 Margin = new(30, 24);

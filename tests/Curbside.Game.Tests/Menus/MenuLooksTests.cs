@@ -1,6 +1,7 @@
 using System.Numerics;
 using Curbside.Engine;
 using Curbside.Game;
+using Curbside.Game.Tests.Gameplay;
 using Curbside.Game.Tests.Harness;
 using static Curbside.Game.Tests.Menus.MenuScenes;
 
@@ -81,6 +82,42 @@ public class MenuLooksTests
         game.Click($"{Showroom}/BackBtn");
         Assert.True(game.IsActive(MainMenuPanel));
         Assert.True(Seen(game, $"{Bar}/BackBtn"));
+    }
+
+    [Theory]
+    [InlineData(SceneNames.MainMenuScene, "Canvas/ExitPanel/Window", "Question")]
+    [InlineData(SceneNames.MainMenuScene, "Canvas/SettingPanel/Panel", "Title")]
+    [InlineData(SceneNames.MainMenuScene, "Canvas/RewardedPanel/Panel", "Title")]
+    [InlineData(SceneNames.MainMenuScene, "Canvas/RewardedPanel/RewardDialog/Panel", "CongratsHeading")]
+    [InlineData(SceneNames.MainMenuScene, "Canvas/UserShowProfile/Panel", "Title")]
+    [InlineData(SceneNames.MainMenuScene, "Canvas/UserShowProfile/PrivacyPolicyPanel/Window", "Title")]
+    [InlineData(SceneNames.MainMenuScene, "Canvas/UserInputProfile/Panel", "Title")]
+    [InlineData(SceneNames.LevelSelectionScene, "Canvas/SettingPanel/Panel", "Title")]
+    [InlineData(SceneNames.GamePlayScene, "Canvas/PausePanel", "Title")]
+    [InlineData(SceneNames.GamePlayScene, "Canvas/LevelFailedPanel", "Title")]
+    [InlineData(SceneNames.GamePlayScene, "Canvas/FuelRefillPanel", "Title")]
+    [InlineData(SceneNames.GamePlayScene, "Canvas/TimeOverPanel", "Title")]
+    [InlineData(SceneNames.GamePlayScene, "Canvas/LevelRewardPanel", "Title")]
+    [InlineData(SceneNames.GamePlayScene, "Canvas/RateUsPanel", "Title")]
+    [InlineData(SceneNames.GamePlayScene, "Canvas/CoinsIncrementPanel", "Title")]
+    public void Every_panel_has_the_one_look(string scene, string panel, string title)
+    {
+        using var game = scene == SceneNames.GamePlayScene ? MissionScene.Started(0) : Load(scene);
+        var image = game.Object(panel).GetComponent<Image>()!;
+        Assert.Equal(ArtKeys.Panel, image.sprite);
+        Assert.Equal(UiKit.PanelColor, image.color);
+        Assert.Equal(UiKit.TitleSize, game.Object($"{panel}/{title}").GetComponent<Text>()!.fontSize);
+        var buttons = new List<Button>();
+        game.Object(panel).GetComponentsInChildren(buttons, includeInactive: true);
+        foreach (var button in buttons)
+        {
+            // Every captioned button is one of the kit's sizes.
+            if (button.transform.Find("Text") is not null)
+            {
+                var size = button.gameObject.GetComponent<UIRect>()!.sizeDelta;
+                Assert.True(size == UiKit.ButtonSize || size == UiKit.WideButton || size == UiKit.BigButton || size == UiKit.BarButton || size == UiKit.CornerButton, $"{button.name} is {size}");
+            }
+        }
     }
 
     private static void AssertOnlyInFront(GameHarness game, string panel)
