@@ -58,8 +58,8 @@ public static class SettingsPanelBuilder
         controller.sensitivity = slider;
         controller.sliderValue = UiKit.Label("SliderValue", panel, UiKit.TopLeft, new Vector2(620, -334), new Vector2(120, 34), "", 26);
 
-        controller.sound = Switch(panel, "SoundBtn", "Sound", new Vector2(40, -400), controller);
-        controller.music = Switch(panel, "MusicBtn", "Music", new Vector2(400, -400), controller);
+        controller.sound = Switch(panel, "SoundBtn", "Sound", new Vector2(40, -386), controller);
+        controller.music = Switch(panel, "MusicBtn", "Music", new Vector2(400, -386), controller);
 
         UiKit.Button("BackBtn", panel, UiKit.BottomLeft, UiKit.Margin, UiKit.ButtonSize, "Back", shortcut: ShortcutRole.Back)
             .onClick.AddListener(controller, c => c.BackPress());
