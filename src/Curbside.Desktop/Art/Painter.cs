@@ -25,10 +25,20 @@ internal sealed class Painter
     public void Fill(Func<Vector2, float> distance, Color colour, float soft = 1f) => Fill(distance, _ => colour, soft);
 
     public void Fill(Func<Vector2, float> distance, Func<Vector2, Color> colour, float soft = 1f)
+        => Fill(distance, colour, Vector2.Zero, new Vector2(Width, Height), soft);
+
+    /// <summary>Paints only within <paramref name="min"/> to <paramref name="max"/>: a small shape on a large picture costs only its own area.</summary>
+    public void Fill(Func<Vector2, float> distance, Color colour, Vector2 min, Vector2 max, float soft = 1f) => Fill(distance, _ => colour, min, max, soft);
+
+    public void Fill(Func<Vector2, float> distance, Func<Vector2, Color> colour, Vector2 min, Vector2 max, float soft = 1f)
     {
-        for (var y = 0; y < Height; y++)
+        var x0 = Math.Max(0, (int)MathF.Floor(min.X));
+        var y0 = Math.Max(0, (int)MathF.Floor(min.Y));
+        var x1 = Math.Min(Width, (int)MathF.Ceiling(max.X));
+        var y1 = Math.Min(Height, (int)MathF.Ceiling(max.Y));
+        for (var y = y0; y < y1; y++)
         {
-            for (var x = 0; x < Width; x++)
+            for (var x = x0; x < x1; x++)
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f);
                 var d = distance(p);

@@ -60,6 +60,7 @@ internal static class Sprites
         }));
         jobs.Add((ArtKeys.RouteArrow, RouteArrow));
         jobs.Add((ArtKeys.BlobShadow, BlobShadow));
+        jobs.Add((ArtKeys.Logo, Logo));
         jobs.Add((Models.WindowBands, WindowBands));
         jobs.AddRange(Facades.Pictures());
 
@@ -246,10 +247,11 @@ internal static class Sprites
 
     private static Painter PanelPicture()
     {
+        const float R = UiKit.CornerRadius;
         var p = new Painter(128, 128);
-        p.Fill(RoundRect(V(6, 10), V(122, 124), 22), new Color(0, 0, 0, 0.35f), 6f);
-        p.Fill(RoundRect(V(4, 4), V(124, 120), 22), Vertical(Palette.PanelLight, Palette.Panel, 4, 120));
-        p.Fill(Subtract(RoundRect(V(4, 4), V(124, 120), 22), RoundRect(V(8, 8), V(120, 116), 18)), new Color(1, 1, 1, 0.18f));
+        p.Fill(RoundRect(V(6, 10), V(122, 124), R), new Color(0, 0, 0, 0.35f), 6f);
+        p.Fill(RoundRect(V(4, 4), V(124, 120), R), Vertical(Palette.PanelLight, Palette.Panel, 4, 120));
+        p.Fill(Subtract(RoundRect(V(4, 4), V(124, 120), R), RoundRect(V(8, 8), V(120, 116), R - 4)), new Color(1, 1, 1, 0.18f));
         return p;
     }
 
@@ -274,6 +276,35 @@ internal static class Sprites
             var half = Models.BandHeight / 2 / span * Height;
             p.Fill(Rect(V(-1, centre - half), V(5, centre + half)), Models.WindowColour);
         }
+        return p;
+    }
+
+    // A taxi's roof sign with a chequered band, over a stretch of road with a scooter on it; the
+    // word mark is set on the sign in the game's font. Few fills over a small picture: it is
+    // painted while the first scene waits.
+    private static Painter Logo()
+    {
+        var p = new Painter(384, 176);
+        var sign = RoundRect(V(20, 8), V(364, 104), 30);
+        p.Fill(Shift(sign, V(0, 5)), new Color(0, 0, 0, 0.28f), V(10, 4), V(374, 118), 5f);
+        p.Fill(sign, Palette.Ink, V(18, 6), V(366, 106));
+        p.Fill(RoundRect(V(27, 13), V(357, 97), 24), Vertical(Color.FromRgb(0xFFE27A), Palette.Gold, 13, 97), V(25, 11), V(359, 99));
+        p.Fill(Rect(V(44, 84), V(340, 94)), q => ((int)(q.X / 10f) + (int)((q.Y - 84f) / 5f)) % 2 == 0 ? Palette.Ink : Palette.Cream, V(42, 82), V(342, 96));
+
+        var road = RoundRect(V(8, 128), V(376, 166), 19);
+        p.Fill(Shift(road, V(0, 3)), new Color(0, 0, 0, 0.3f), V(0, 120), V(384, 176), 4f);
+        p.Fill(road, Palette.Tyre, V(6, 126), V(378, 168));
+        p.Fill(Rect(V(26, 145), V(358, 149)), q => (int)(q.X / 18f) % 2 == 0 ? Palette.Cream : Palette.Tyre, V(24, 143), V(360, 151));
+
+        // The scooter and its rider, riding to the right along the road.
+        var (low, high) = (V(270, 98), V(354, 166));
+        p.Fill(Union(Circle(V(292, 154), 9), Circle(V(340, 154), 9)), Palette.Metal, low, high);
+        p.Fill(Union(Circle(V(292, 154), 5), Circle(V(340, 154), 5)), Palette.Ink, low, high);
+        p.Fill(Union(Union(RoundRect(V(278, 132), V(308, 150), 8), Rect(V(300, 143), V(334, 150))), Segment(V(332, 148), V(340, 124), 7)), Palette.Red, low, high);
+        p.Fill(Segment(V(336, 124), V(348, 121), 4), Palette.Ink, low, high);
+        p.Fill(Segment(V(306, 134), V(320, 144), 6), Palette.Ink, low, high);
+        p.Fill(Union(Segment(V(306, 132), V(313, 116), 11), Segment(V(312, 119), V(338, 123), 4)), Palette.Blue, low, high);
+        p.Fill(Circle(V(316, 109), 7), Palette.Cream, low, high);
         return p;
     }
 

@@ -255,7 +255,8 @@ internal static class NineSlice
     public static int Border(string? sprite) => sprite switch
     {
         ArtKeys.Button or ArtKeys.ButtonPressed or ArtKeys.ButtonDisabled or ArtKeys.ButtonDone => 24,
-        ArtKeys.Panel => 30,
+        // The corner and the shadow under it.
+        ArtKeys.Panel => UiKit.CornerRadius + 8,
         _ => 0,
     };
 }

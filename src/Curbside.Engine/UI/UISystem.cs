@@ -104,12 +104,17 @@ public sealed class UISystem : IEngineSystem
         }
     }
 
-    /// <summary>The topmost raycast-target graphic under a screen point, or null.</summary>
+    /// <summary>The topmost raycast-target graphic under a screen point, or null; nothing is under a point off the screen.</summary>
     public Graphic? Raycast(Vector2 screenPoint)
     {
         var input = _input ??= GameRuntime.Current.GetSystem<InputState>();
-        SortCanvases();
         var screen = new Vector2(input.screenWidth, input.screenHeight);
+        // A widget moved out of sight is out of reach too, of the pointer and of the keys.
+        if (screenPoint.X < 0f || screenPoint.Y < 0f || screenPoint.X > screen.X || screenPoint.Y > screen.Y)
+        {
+            return null;
+        }
+        SortCanvases();
         var up = new Vector2(screenPoint.X, screen.Y - screenPoint.Y);
         for (var i = _canvases.Count - 1; i >= 0; i--)
         {

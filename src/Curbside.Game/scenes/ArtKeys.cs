@@ -22,7 +22,7 @@ namespace Curbside.Game;
 /// "portrait0".."portrait8" (passengers), "portraitDriver", "control0".."control3" (touch buttons, tilt,
 /// steering wheel, joystick), "control0.selected".."control3.selected" (the same, framed in gold), "button",
 /// "buttonPressed", "buttonDisabled", "buttonDone" (green: on, claimed), "panel", "white", "routeArrow",
-/// "blobShadow".
+/// "blobShadow", "logo" (the title's taxi-sign plate over a road, with room for the word mark on it).
 /// </remarks>
 public static class ArtKeys
 {
@@ -77,4 +77,5 @@ public static class ArtKeys
     public const string White = "white";
     public const string RouteArrow = "routeArrow";
     public const string BlobShadow = "blobShadow";
+    public const string Logo = "logo";
 }

@@ -55,22 +55,22 @@ public static class DailyRewardBuilder
         reward.remaining_Time = UiKit.Label("RemainingTime", panel, UiKit.TopCentre, new Vector2(-210, -312), new Vector2(400, 40), "Next reward in", 28, TextAnchor.MiddleRight);
         reward.timer_text = UiKit.Label("Timer", panel, UiKit.TopCentre, new Vector2(110, -312), new Vector2(200, 40), "", 30, TextAnchor.MiddleLeft);
 
-        UiKit.Button("BackBtn", panel, UiKit.BottomLeft, new Vector2(36, 24), new Vector2(180, 60), "Back", shortcut: ShortcutRole.Back)
+        UiKit.Button("BackBtn", panel, UiKit.BottomLeft, UiKit.Margin, UiKit.ButtonSize, "Back", shortcut: ShortcutRole.Back)
             .onClick.AddListener(reward, r => r.ButtonClicked("Back"));
-        UiKit.Button("MoreGamesBtn", panel, UiKit.BottomRight, new Vector2(-36, 24), new Vector2(220, 60), "More Games")
+        UiKit.Button("MoreGamesBtn", panel, UiKit.BottomRight, UiKit.Margin with { X = -UiKit.Margin.X }, UiKit.ButtonSize, "More Games")
             .onClick.AddListener(reward, r => r.ButtonClicked("Santa"));
 
-        // Over the days and taking their clicks until "OK".
-        var resultRoot = UiKit.Fill("RewardDialog", root.transform, new Color(0f, 0f, 0f, 0.35f));
+        // In front of the days, which step aside, and taking the clicks until "OK".
+        var resultRoot = UiKit.Fill("RewardDialog", root.transform, Color.clear);
         var result = UiKit.Panel("Panel", resultRoot, UiKit.Centre, Vector2.Zero, new Vector2(560, 380));
-        result.color = MenuPanelKit.PanelColor;
+        root.AddComponent<OnePanelInFront>().panels = [panel.gameObject, resultRoot.gameObject];
         reward.Reward_Dialouge = resultRoot.gameObject;
-        reward.Congrats_Reward_Text_Heading = UiKit.Label("CongratsHeading", result, UiKit.TopCentre, new Vector2(0, -24), new Vector2(500, 48), "Congratulations!", 36).gameObject;
+        reward.Congrats_Reward_Text_Heading = UiKit.Title(result, 560, "Congratulations!", "CongratsHeading").gameObject;
         reward.Congrats_Reward_Text_Description = UiKit.Label("CongratsText", result, UiKit.TopCentre, new Vector2(0, -212), new Vector2(500, 40), "Your reward is added to your coins.", 24);
-        reward.Failed_Reward_Text_Heading = UiKit.Label("FailedHeading", result, UiKit.TopCentre, new Vector2(0, -24), new Vector2(500, 48), "Not yet!", 36).gameObject;
+        reward.Failed_Reward_Text_Heading = UiKit.Title(result, 560, "Not yet!", "FailedHeading").gameObject;
         reward.Failed_Reward_Text_Description = UiKit.Label("FailedText", result, UiKit.TopCentre, new Vector2(0, -130), new Vector2(500, 70), "Come back when the countdown has run out.", 24);
         reward.Reward_Image = UiKit.Icon("RewardImage", result, UiKit.TopCentre, new Vector2(0, -80), new Vector2(120, 120), ArtKeys.Coin);
-        UiKit.Button("OKBtn", result, UiKit.BottomCentre, new Vector2(0, 24), new Vector2(180, 60), "OK", shortcut: ShortcutRole.Primary)
+        UiKit.Button("OKBtn", result, UiKit.BottomCentre, new Vector2(0, UiKit.Margin.Y), UiKit.ButtonSize, "OK", shortcut: ShortcutRole.Primary)
             .onClick.AddListener(reward, r => r.ButtonClicked("OK"));
         resultRoot.gameObject.SetActive(false);
         return reward;

@@ -102,13 +102,13 @@ public static class GameplayHudBuilder
     private static CoinsIncrementAfter1stDrop BuildBonusPanel(Canvas canvas, Text mainCoins, out GameObject nextRide)
     {
         var panel = UiKit.Panel("CoinsIncrementPanel", canvas, UiKit.Centre, Vector2.Zero, new Vector2(520, 320));
-        UiKit.Label("Title", panel, UiKit.TopCentre, new Vector2(0, -20), new Vector2(480, 44), "Tip from your passenger", 30);
+        UiKit.Title(panel, 520, "Tip from your passenger");
         // The second child's third child is hidden on a mission's last drop-off.
         var body = UiKit.Add<UIRect>("Body", panel, UiKit.Centre, new Vector2(0, -10), new Vector2(480, 200));
         // The tip's coins leave from here for the counter.
         var goldImg = UiKit.Icon("Coin", body, UiKit.Centre, new Vector2(-70, 20), new Vector2(64, 64), ArtKeys.Coin);
         var count = UiKit.Label("Count", body, UiKit.Centre, new Vector2(40, 20), new Vector2(160, 64), "0", 48);
-        var next = UiKit.Button("NextRideBtn", body, UiKit.BottomCentre, new Vector2(0, 0), new Vector2(220, 60), "Next ride", shortcut: ShortcutRole.Primary);
+        var next = UiKit.Button("NextRideBtn", body, UiKit.BottomCentre, new Vector2(0, 0), UiKit.ButtonSize, "Next ride", shortcut: ShortcutRole.Primary);
         next.gameObject.SetActive(false);
         nextRide = next.gameObject;
 

@@ -21,8 +21,9 @@ public static class LevelSelectionScene
     private static void Build()
     {
         MenuKit.Services(GameRuntime.Current.GetSystem<ClipLibrary>());
+        MenuStage.Build();
         var canvas = UiKit.Canvas("Canvas");
-        var panel = MenuKit.Backdrop(canvas, "LevelSelectionPanel");
+        var panel = MenuKit.Veil(canvas, "LevelSelectionPanel", 0.45f);
         var selection = panel.gameObject.AddComponent<LevelSelection>();
         selection.levelSelectionPanel = panel.gameObject;
         UiKit.Label("Title", panel, UiKit.TopCentre, new Vector2(0, -100), new Vector2(900, 60), "Choose a mission", 44);
@@ -40,21 +41,24 @@ public static class LevelSelectionScene
             missions[i] = new Mission_Meta { ref_lockImg = picture.gameObject, unlockSpriteImg = OpenSprite, clickSpriteImage = ChosenSprite };
         }
         selection.ref_total_missions = missions;
-        UiKit.Button("PlayBtn", panel, UiKit.BottomCentre, new Vector2(0, 30), new Vector2(300, 80), "Play", selection.SelectBtn, ShortcutRole.Primary);
-        UiKit.Button("BackBtn", panel, UiKit.BottomLeft, new Vector2(30, 30), new Vector2(180, 70), "Back", selection.Backbtn, ShortcutRole.Back);
-        UiKit.Button("SettingBtn", panel, UiKit.BottomRight, new Vector2(-230, 30), new Vector2(180, 70), "Settings", selection.Setting);
-        UiKit.Button("ProfileBtn", panel, UiKit.BottomRight, new Vector2(-30, 30), new Vector2(180, 70), "Profile", selection.AccountBtn);
+        UiKit.Button("PlayBtn", panel, UiKit.BottomCentre, new Vector2(0, UiKit.Margin.Y), UiKit.BigButton, "Play", selection.SelectBtn, ShortcutRole.Primary);
+        UiKit.Button("BackBtn", panel, UiKit.BottomLeft, UiKit.Margin, UiKit.ButtonSize, "Back", selection.Backbtn, ShortcutRole.Back);
+        UiKit.Button("SettingBtn", panel, UiKit.BottomRight, new Vector2(-(2 * UiKit.Margin.X) - UiKit.ButtonSize.X, UiKit.Margin.Y), UiKit.ButtonSize, "Settings", selection.Setting);
+        UiKit.Button("ProfileBtn", panel, UiKit.BottomRight, UiKit.Margin with { X = -UiKit.Margin.X }, UiKit.ButtonSize, "Profile", selection.AccountBtn);
 
         var top = MenuKit.TopBar(canvas, escape: false);
+        // The screen's own back button, bottom left, is the one back.
+        top.backBtn!.gameObject.SetActive(false);
         selection.totalCoins = top.totalCoins;
         var loading = BuildLoadingScreen(canvas);
         selection.loadingScreenPanel = loading;
-        var (profile, _) = ProfilePanelsBuilder.Build(canvas.transform);
+        var (profile, profileInput) = ProfilePanelsBuilder.Build(canvas.transform);
         profile.levelSelection = panel.gameObject;
         selection.userShowProfilePanel = profile.gameObject;
         top.userShowProfilePanel = profile.gameObject;
         selection.settingPanel = SettingsPanelBuilder.BuildForMissions(canvas.transform, panel.gameObject, loading);
         top.settingPanel = selection.settingPanel;
+        canvas.gameObject.AddComponent<OnePanelInFront>().panels = [profile.gameObject, profileInput.gameObject, selection.settingPanel];
         MenuAnalytics.BindLevelSelection(canvas);
     }
 

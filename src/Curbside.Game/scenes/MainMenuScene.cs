@@ -24,10 +24,11 @@ public static class MainMenuScene
         var clips = GameRuntime.Current.GetSystem<ClipLibrary>();
         MenuKit.Services(clips);
         var stage = BuildStage(out var vehicles, out var sub);
+        MenuStage.Build();
         yield return 0.5f;
 
         var canvas = UiKit.Canvas("Canvas");
-        var menuBackdrop = MenuKit.Backdrop(canvas, "MainMenuPanel");
+        var menuBackdrop = MenuKit.Veil(canvas, "MainMenuPanel", 0.15f);
         var menu = menuBackdrop.gameObject.AddComponent<MainMenu>();
         var showroom = MenuKit.Group("VehicleSelectionPanel", canvas);
         var showroom2 = MenuKit.Group("VehicleSelectionPanel2", canvas);
@@ -39,6 +40,7 @@ public static class MainMenuScene
         panels.ReturnTo(menuBackdrop.gameObject, top.gameObject, stage, showroom, showroom2, menuBackdrop.transform.Find("RewardBtn")!.gameObject);
         var selection = vehicles.GetComponent<VehicleSelection>()!;
         BuildShowroom(showroom, selection, clips);
+        showroom.AddComponent<HidesWhileShown>().hidden = top.backBtn!.gameObject;
         BuildShowroom2(showroom2, sub);
         selection.vehicleSelection = showroom;
         selection.vehicleSelection2 = showroom2;
@@ -73,6 +75,7 @@ public static class MainMenuScene
         {
             panel.transform.SetAsLastSibling();
         }
+        canvas.gameObject.AddComponent<OnePanelInFront>().panels = [exit, panels.Settings, panels.Reward, panels.ProfileView, panels.ProfileInput];
         stage.SetActive(false);
         showroom.SetActive(false);
         showroom2.SetActive(false);
@@ -157,13 +160,17 @@ public static class MainMenuScene
 
     private static void BuildMainMenuPanel(Image panel, MainMenu menu)
     {
-        UiKit.Label("Title", panel, UiKit.TopCentre, new Vector2(0, -130), new Vector2(900, 90), "Curbside", 72);
-        UiKit.Label("Tagline", panel, UiKit.TopCentre, new Vector2(0, -215), new Vector2(900, 40), "City taxi on two and three wheels", 26);
-        UiKit.Button("PlayBtn", panel, UiKit.Centre, new Vector2(0, -10), new Vector2(320, 84), "Play", menu.Play, ShortcutRole.Primary);
-        UiKit.Button("RewardBtn", panel, UiKit.Centre, new Vector2(-250, -130), new Vector2(220, 64), "Daily bonus", menu.ReawrdedBtn);
-        UiKit.Button("RateBtn", panel, UiKit.Centre, new Vector2(0, -130), new Vector2(220, 64), "Rate", menu.Rate);
-        UiKit.Button("MoreBtn", panel, UiKit.Centre, new Vector2(250, -130), new Vector2(220, 64), "More games", menu.More);
-        UiKit.Button("ExitBtn", panel, UiKit.Centre, new Vector2(0, -230), new Vector2(220, 64), "Exit", menu.Exit);
+        UiKit.Icon("Logo", panel, UiKit.TopCentre, new Vector2(0, -92), new Vector2(432, 198), ArtKeys.Logo);
+        // The word mark sits on the logo's sign.
+        var title = UiKit.Label("Title", panel, UiKit.TopCentre, new Vector2(0, -104), new Vector2(380, 100), "Curbside", 72);
+        title.color = UiKit.InkColor;
+        UiKit.Panel("TaglineBack", panel, UiKit.TopCentre, new Vector2(0, -290), new Vector2(480, 44)).raycastTarget = false;
+        UiKit.Label("Tagline", panel, UiKit.TopCentre, new Vector2(0, -292), new Vector2(900, 40), "City taxi on two and three wheels", 26);
+        UiKit.Button("PlayBtn", panel, UiKit.Centre, new Vector2(0, -30), UiKit.BigButton, "Play", menu.Play, ShortcutRole.Primary);
+        UiKit.Button("RewardBtn", panel, UiKit.Centre, new Vector2(-230, -150), UiKit.ButtonSize, "Daily bonus", menu.ReawrdedBtn);
+        UiKit.Button("RateBtn", panel, UiKit.Centre, new Vector2(0, -150), UiKit.ButtonSize, "Rate", menu.Rate);
+        UiKit.Button("MoreBtn", panel, UiKit.Centre, new Vector2(230, -150), UiKit.ButtonSize, "More games", menu.More);
+        UiKit.Button("ExitBtn", panel, UiKit.Centre, new Vector2(0, -150 - (1.5f * UiKit.RowStep)), UiKit.ButtonSize, "Exit", menu.Exit);
     }
 
     private static void BuildShowroom(GameObject panel, VehicleSelection selection, ClipLibrary clips)
@@ -190,25 +197,25 @@ public static class MainMenuScene
         selection.vehiclePriceGameObject = priceObjects;
 
         var buttons = new GameObject[VehicleCatalogue.Count];
-        buttons[0] = UiKit.Button("SelectBtn", rect, UiKit.BottomCentre, new Vector2(0, 36), new Vector2(260, 70), "Select", selection.conformButton, ShortcutRole.Primary).gameObject;
+        buttons[0] = UiKit.Button("SelectBtn", rect, UiKit.BottomCentre, new Vector2(0, UiKit.Margin.Y), UiKit.BigButton, "Select", selection.conformButton, ShortcutRole.Primary).gameObject;
         Action[] buys = [selection.buyButton1, selection.buyButton2, selection.buyButton3, selection.buyButton4, selection.buyButton5, selection.buyButton6];
         for (var k = 1; k < VehicleCatalogue.Count; k++)
         {
-            buttons[k] = UiKit.Button($"BuyBtn{k}", rect, UiKit.BottomCentre, new Vector2(0, 36), new Vector2(260, 70), "Buy", buys[k - 1], ShortcutRole.Primary).gameObject;
+            buttons[k] = UiKit.Button($"BuyBtn{k}", rect, UiKit.BottomCentre, new Vector2(0, UiKit.Margin.Y), UiKit.BigButton, "Buy", buys[k - 1], ShortcutRole.Primary).gameObject;
         }
         foreach (var b in buttons)
         {
             b.SetActive(false);
         }
         selection.buyBtns = buttons;
-        var confirm = UiKit.Button("ConfirmBtn", rect, UiKit.BottomRight, new Vector2(-40, 36), new Vector2(220, 70), "Confirm", selection.conformButton, ShortcutRole.Primary).gameObject;
+        var confirm = UiKit.Button("ConfirmBtn", rect, UiKit.BottomRight, UiKit.Margin with { X = -UiKit.Margin.X }, UiKit.BigButton, "Confirm", selection.conformButton, ShortcutRole.Primary).gameObject;
         confirm.SetActive(false);
         selection.confButton = confirm;
-        UiKit.Button("BackBtn", rect, UiKit.BottomLeft, new Vector2(40, 36), new Vector2(180, 70), "Back", selection.Back, ShortcutRole.Back);
+        UiKit.Button("BackBtn", rect, UiKit.BottomLeft, UiKit.Margin, UiKit.ButtonSize, "Back", selection.Back, ShortcutRole.Back);
         var video = UiKit.Button("WatchVideoBtn", rect, UiKit.TopRight, new Vector2(-30, -110), new Vector2(250, 64), "", selection.WatchVideoBtn);
         UiKit.Icon("Coin", video, UiKit.TopLeft, new Vector2(14, -10), new Vector2(44, 44), ArtKeys.Coin);
         UiKit.Label("Text", video, UiKit.TopLeft, new Vector2(64, -6), new Vector2(180, 52), "Video +500", 24);
-        var wallet = UiKit.Panel("CoinBox", rect, UiKit.TopLeft, new Vector2(30, -110), new Vector2(250, 64));
+        var wallet = UiKit.Inset("CoinBox", rect, UiKit.TopLeft, new Vector2(30, -110), new Vector2(250, 64));
         UiKit.Label("Caption", wallet, UiKit.TopLeft, new Vector2(14, -6), new Vector2(110, 52), "Wallet", 22, TextAnchor.MiddleLeft);
         selection.availableCoins = UiKit.Label("Coins", wallet, UiKit.TopLeft, new Vector2(120, -6), new Vector2(120, 52), "", 26, TextAnchor.MiddleRight);
 
@@ -251,19 +258,17 @@ public static class MainMenuScene
     private static GameObject BuildExitPanel(Canvas canvas, out ExitMenu exit)
     {
         // The menu stays dimly in sight behind the question.
-        var dim = UiKit.Fill("ExitPanel", canvas, new Color(0.05f, 0.08f, 0.12f, 0.7f));
+        var dim = UiKit.Fill("ExitPanel", canvas, UiKit.DimColor);
         exit = dim.gameObject.AddComponent<ExitMenu>();
-        var panel = UiKit.Panel("Window", dim, UiKit.Centre, Vector2.Zero, new Vector2(700, 500));
-        // Opaque, so the menu's own title and buttons do not show through the question.
-        panel.color = MenuPanelKit.PanelColor;
-        UiKit.Label("Question", panel, UiKit.TopCentre, new Vector2(0, -40), new Vector2(640, 60), "Leave the city already?", 36);
-        var coins = UiKit.Panel("CoinBox", panel, UiKit.TopCentre, new Vector2(0, -110), new Vector2(240, 60));
+        var panel = UiKit.Panel("Window", dim, UiKit.Centre, Vector2.Zero, new Vector2(700, 440));
+        UiKit.Title(panel, 700, "Leave the city already?", "Question");
+        var coins = UiKit.Inset("CoinBox", panel, UiKit.TopCentre, new Vector2(0, -100), new Vector2(240, 60));
         UiKit.Icon("CoinIcon", coins, UiKit.TopLeft, new Vector2(10, -8), new Vector2(44, 44), ArtKeys.Coin);
         exit.coinTxt = UiKit.Label("Coins", coins, UiKit.TopLeft, new Vector2(62, -8), new Vector2(170, 44), "", 28, TextAnchor.MiddleLeft);
-        UiKit.Button("WatchVideoBtn", panel, UiKit.Centre, new Vector2(0, 40), new Vector2(360, 64), "Watch a video: +500", exit.WatchVideo);
-        UiKit.Button("MoreGamesBtn", panel, UiKit.Centre, new Vector2(0, -40), new Vector2(360, 64), "More games", exit.View);
-        UiKit.Button("QuitBtn", panel, UiKit.BottomCentre, new Vector2(-120, 36), new Vector2(200, 70), "Quit", exit.Exit, ShortcutRole.Primary);
-        UiKit.Button("BackBtn", panel, UiKit.BottomCentre, new Vector2(120, 36), new Vector2(200, 70), "Back", exit.Back, ShortcutRole.Back);
+        UiKit.Button("WatchVideoBtn", panel, UiKit.TopCentre, new Vector2(0, -178), UiKit.WideButton, "Watch a video: +500", exit.WatchVideo);
+        UiKit.Button("MoreGamesBtn", panel, UiKit.TopCentre, new Vector2(0, -178 - UiKit.RowStep), UiKit.WideButton, "More games", exit.View);
+        UiKit.Button("QuitBtn", panel, UiKit.BottomCentre, new Vector2(-120, UiKit.Margin.Y), UiKit.ButtonSize, "Quit", exit.Exit, ShortcutRole.Primary);
+        UiKit.Button("BackBtn", panel, UiKit.BottomCentre, new Vector2(120, UiKit.Margin.Y), UiKit.ButtonSize, "Back", exit.Back, ShortcutRole.Back);
         return dim.gameObject;
     }
 }

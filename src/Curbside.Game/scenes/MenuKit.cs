@@ -33,13 +33,13 @@ internal static class MenuKit
         var bar = UiKit.Add<Image>("TopBar", canvas, UiKit.TopCentre, Vector2.Zero, new Vector2(1280, 84));
         bar.color = new Color(0.08f, 0.12f, 0.18f, 0.7f);
         var top = bar.gameObject.AddComponent<TopBar>();
-        top.backBtn = UiKit.Button("BackBtn", bar, UiKit.TopLeft, new Vector2(16, -12), new Vector2(120, 60), "Back", top.BackBtn, escape ? ShortcutRole.Back : null);
+        top.backBtn = UiKit.Button("BackBtn", bar, UiKit.TopLeft, new Vector2(16, -12), UiKit.BarButton, "Back", top.BackBtn, escape ? ShortcutRole.Back : null);
         top.backBtnSprite = [ArtKeys.Button, ArtKeys.ButtonPressed];
-        var coins = UiKit.Panel("CoinBox", bar, UiKit.TopLeft, new Vector2(156, -12), new Vector2(210, 60));
+        var coins = UiKit.Inset("CoinBox", bar, UiKit.TopLeft, new Vector2(182, -12), new Vector2(210, 60));
         UiKit.Icon("CoinIcon", coins, UiKit.TopLeft, new Vector2(10, -8), new Vector2(44, 44), ArtKeys.Coin);
         top.totalCoins = UiKit.Label("Coins", coins, UiKit.TopLeft, new Vector2(62, -8), new Vector2(140, 44), "", 28, TextAnchor.MiddleLeft);
-        UiKit.Button("ProfileBtn", bar, UiKit.TopRight, new Vector2(-16, -12), new Vector2(140, 60), "Profile", top.AccountBtn);
-        UiKit.Button("SettingBtn", bar, UiKit.TopRight, new Vector2(-172, -12), new Vector2(150, 60), "Settings", top.Setting);
+        UiKit.Button("ProfileBtn", bar, UiKit.TopRight, new Vector2(-16, -12), UiKit.BarButton, "Profile", top.AccountBtn);
+        UiKit.Button("SettingBtn", bar, UiKit.TopRight, new Vector2(-182, -12), UiKit.BarButton, "Settings", top.Setting);
         return top;
     }
 
@@ -56,6 +56,14 @@ internal static class MenuKit
     {
         var image = UiKit.Fill(name, canvas, BackdropColor);
         image.raycastTarget = true;
+        return image;
+    }
+
+    /// <summary>A backdrop that lets the street behind it show, shaded by <paramref name="shade"/> so the widgets on it read.</summary>
+    public static Image Veil(Canvas canvas, string name, float shade)
+    {
+        var image = Backdrop(canvas, name);
+        image.color = new Color(0.04f, 0.08f, 0.13f, shade);
         return image;
     }
 }

@@ -6,10 +6,6 @@ namespace Curbside.Game;
 /// <summary>The pieces the menu panels share: a dimmed modal root, text fields and a choice list.</summary>
 internal static class MenuPanelKit
 {
-    private static readonly Color Dim = new(0f, 0f, 0f, 0.45f);
-
-    // Opaque, so a panel opened over another hides it.
-    public static readonly Color PanelColor = new(0.13f, 0.19f, 0.27f, 1f);
     private static readonly Color FieldColor = new(0.95f, 0.95f, 0.97f);
     private static readonly Color FieldText = new(0.17f, 0.18f, 0.26f);
     private static readonly Color Hint = new(0.5f, 0.52f, 0.58f);
@@ -17,11 +13,10 @@ internal static class MenuPanelKit
     /// <summary>A full-screen root that dims what is below and takes its clicks, holding a centred panel; built inactive.</summary>
     public static Image Modal(string name, Transform canvas, Vector2 size, string title, out GameObject root)
     {
-        var backdrop = UiKit.Fill(name, canvas, Dim);
+        var backdrop = UiKit.Fill(name, canvas, UiKit.DimColor);
         root = backdrop.gameObject;
         var panel = UiKit.Panel("Panel", backdrop, UiKit.Centre, Vector2.Zero, size);
-        panel.color = PanelColor;
-        UiKit.Label("Title", panel, UiKit.TopCentre, new Vector2(0, -18), new Vector2(size.X - 40, 48), title, 36);
+        UiKit.Title(panel, size.X, title);
         root.SetActive(false);
         return panel;
     }

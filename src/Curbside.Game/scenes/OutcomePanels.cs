@@ -28,7 +28,7 @@ public sealed record OutcomeWiring(
 public static class OutcomePanels
 {
     private static readonly Vector2 PanelSize = new(560, 380);
-    private static readonly Vector2 WideButton = new(300, 54);
+    private static readonly Vector2 WideButton = UiKit.WideButton;
     private static readonly Color FuelColour = new(1f, 0.75f, 0.2f);
     private static readonly Color HealthColour = new(0.35f, 0.85f, 0.4f);
     private static readonly Color GaugeTrack = new(0.3f, 0.37f, 0.47f);
@@ -96,16 +96,16 @@ public static class OutcomePanels
 
         // Pause and failure.
         var pausePanel = UiKit.Panel("PausePanel", canvas, UiKit.Centre, Vector2.Zero, new Vector2(420, 360));
-        UiKit.Label("Title", pausePanel, UiKit.TopCentre, new Vector2(0, -24), new Vector2(380, 50), "Paused", 40);
+        UiKit.Title(pausePanel, 420, "Paused");
         var resume = UiKit.Button("ResumeBtn", pausePanel, UiKit.TopCentre, new Vector2(0, -110), WideButton, "Resume", shortcut: ShortcutRole.Primary);
         resume.gameObject.AddComponent<ButtonShortcut>().role = ShortcutRole.Back;
-        var restart = UiKit.Button("RestartBtn", pausePanel, UiKit.TopCentre, new Vector2(0, -180), WideButton, "Restart");
-        var menu = UiKit.Button("MainMenuBtn", pausePanel, UiKit.TopCentre, new Vector2(0, -250), WideButton, "Main menu");
+        var restart = UiKit.Button("RestartBtn", pausePanel, UiKit.TopCentre, new Vector2(0, -110 - UiKit.RowStep), WideButton, "Restart");
+        var menu = UiKit.Button("MainMenuBtn", pausePanel, UiKit.TopCentre, new Vector2(0, -110 - (2 * UiKit.RowStep)), WideButton, "Main menu");
         Modal(pausePanel);
         pausePanel.gameObject.SetActive(false);
 
         var failedPanel = UiKit.Panel("LevelFailedPanel", canvas, UiKit.Centre, Vector2.Zero, PanelSize);
-        UiKit.Label("Title", failedPanel, UiKit.TopCentre, new Vector2(0, -24), new Vector2(520, 50), "Mission failed", 40);
+        UiKit.Title(failedPanel, PanelSize.X, "Mission failed");
         UiKit.Icon("CoinIcon", failedPanel, UiKit.TopCentre, new Vector2(-72, -88), new Vector2(40, 40), ArtKeys.Coin);
         var failedCoins = UiKit.Label("Coins", failedPanel, UiKit.TopCentre, new Vector2(30, -84), new Vector2(140, 48), "0", 32, TextAnchor.MiddleLeft);
         var failedRestart = UiKit.Button("RestartBtn", failedPanel, UiKit.TopCentre, new Vector2(0, -150), WideButton, "Restart", shortcut: ShortcutRole.Primary);
@@ -282,17 +282,17 @@ public static class OutcomePanels
         out Text coins, out Slider slider, out Text level, out Button buyButton, out Button videoButton, out Button closeButton)
     {
         var panel = UiKit.Panel(name, canvas.GetComponent<Canvas>()!, UiKit.Centre, Vector2.Zero, PanelSize);
-        UiKit.Label("Title", panel, UiKit.TopCentre, new Vector2(0, -20), new Vector2(520, 50), title, 40);
+        UiKit.Title(panel, PanelSize.X, title);
         UiKit.Icon("CoinIcon", panel, UiKit.TopRight, new Vector2(-150, -84), new Vector2(36, 36), ArtKeys.Coin);
         coins = UiKit.Label("Coins", panel, UiKit.TopRight, new Vector2(-24, -80), new Vector2(120, 44), "0", 28, TextAnchor.MiddleLeft);
         slider = UiKit.Slider("Slider", panel, UiKit.TopLeft, new Vector2(30, -92), new Vector2(220, 24), 0f, 100f, colour);
         slider.interactable = false;
         // The gauge's empty part must show against the panel, or a half tank reads as a short full bar.
         slider.GetComponent<Image>()!.color = GaugeTrack;
-        level = UiKit.Label("Level", panel, UiKit.TopCentre, new Vector2(0, -130), new Vector2(400, 56), "", 30);
-        buyButton = UiKit.Button("BuyBtn", panel, UiKit.TopCentre, new Vector2(0, -196), WideButton, buy, shortcut: ShortcutRole.Primary);
-        videoButton = UiKit.Button("VideoBtn", panel, UiKit.TopCentre, new Vector2(0, -256), WideButton, video);
-        closeButton = UiKit.Button("CloseBtn", panel, UiKit.TopCentre, new Vector2(0, -316), WideButton, close, shortcut: ShortcutRole.Back);
+        level = UiKit.Label("Level", panel, UiKit.TopCentre, new Vector2(0, -122), new Vector2(400, 56), "", 30);
+        buyButton = UiKit.Button("BuyBtn", panel, UiKit.TopCentre, new Vector2(0, -180), WideButton, buy, shortcut: ShortcutRole.Primary);
+        videoButton = UiKit.Button("VideoBtn", panel, UiKit.TopCentre, new Vector2(0, -180 - UiKit.RowStep), WideButton, video);
+        closeButton = UiKit.Button("CloseBtn", panel, UiKit.TopCentre, new Vector2(0, -180 - (2 * UiKit.RowStep)), WideButton, close, shortcut: ShortcutRole.Back);
         Modal(panel);
         panel.gameObject.SetActive(false);
         return panel;
@@ -323,7 +323,7 @@ public static class OutcomePanels
         Transform canvas, GameObject rewardsHost, GameObject[] hidden, params GameObject[] notices)
     {
         var panel = UiKit.Panel("LevelRewardPanel", canvas.GetComponent<Canvas>()!, UiKit.Centre, Vector2.Zero, new Vector2(560, 470));
-        UiKit.Label("Title", panel, UiKit.TopCentre, new Vector2(0, -18), new Vector2(520, 50), "Mission complete", 40);
+        UiKit.Title(panel, 560, "Mission complete");
         var stars = new Image[3];
         for (var i = 0; i < 3; i++)
         {
@@ -341,9 +341,9 @@ public static class OutcomePanels
         }
         UiKit.Label("BalanceCaption", panel, UiKit.TopLeft, new Vector2(60, -344), new Vector2(260, 40), "Coins", 24, TextAnchor.MiddleLeft);
         var balance = UiKit.Label("Coins", panel, UiKit.TopRight, new Vector2(-40, -344), new Vector2(160, 40), "", 24, TextAnchor.MiddleRight);
-        var buttons = UiKit.Add<UIRect>("Buttons", panel, UiKit.BottomCentre, new Vector2(0, 18), new Vector2(520, 60));
-        var menu = UiKit.Button("MainMenuBtn", buttons, UiKit.BottomLeft, Vector2.Zero, new Vector2(250, 56), "Main menu", shortcut: ShortcutRole.Back);
-        var next = UiKit.Button("NextBtn", buttons, UiKit.BottomRight, Vector2.Zero, new Vector2(250, 56), "Next mission", shortcut: ShortcutRole.Primary);
+        var buttons = UiKit.Add<UIRect>("Buttons", panel, UiKit.BottomCentre, new Vector2(0, UiKit.Margin.Y), new Vector2(560 - (2 * UiKit.Margin.X), UiKit.ButtonSize.Y));
+        var menu = UiKit.Button("MainMenuBtn", buttons, UiKit.BottomLeft, Vector2.Zero, UiKit.ButtonSize, "Main menu", shortcut: ShortcutRole.Back);
+        var next = UiKit.Button("NextBtn", buttons, UiKit.BottomRight, Vector2.Zero, UiKit.ButtonSize, "Next mission", shortcut: ShortcutRole.Primary);
         buttons.gameObject.SetActive(false);
         Modal(panel);
         panel.gameObject.SetActive(false);
@@ -366,10 +366,10 @@ public static class OutcomePanels
     private static void BuildRatePanel(GameObject panel)
     {
         var image = panel.GetComponent<Image>()!;
-        UiKit.Label("Title", image, UiKit.TopCentre, new Vector2(0, -24), new Vector2(480, 50), "Enjoying Curbside?", 36);
+        UiKit.Title(image, 520, "Enjoying Curbside?");
         UiKit.Label("Text", image, UiKit.TopCentre, new Vector2(0, -90), new Vector2(460, 80), "Rate the game and tell us how your rides went.", 24);
-        var later = UiKit.Button("LaterBtn", image, UiKit.BottomLeft, new Vector2(24, 24), new Vector2(220, 56), "Later", shortcut: ShortcutRole.Back);
-        var rate = UiKit.Button("RateBtn", image, UiKit.BottomRight, new Vector2(-24, 24), new Vector2(220, 56), "Rate", shortcut: ShortcutRole.Primary);
+        var later = UiKit.Button("LaterBtn", image, UiKit.BottomLeft, UiKit.Margin, UiKit.ButtonSize, "Later", shortcut: ShortcutRole.Back);
+        var rate = UiKit.Button("RateBtn", image, UiKit.BottomRight, UiKit.Margin with { X = -UiKit.Margin.X }, UiKit.ButtonSize, "Rate", shortcut: ShortcutRole.Primary);
         Modal(image);
         var component = panel.AddComponent<RatePanel>();
         later.onClick.AddListener(component, r => r.Later());

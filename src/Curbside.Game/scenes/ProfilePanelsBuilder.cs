@@ -15,6 +15,9 @@ public static class ProfilePanelsBuilder
     // Room for three digits after the "0" the field opens with for a new player.
     public const int AgeLimit = 4;
 
+    // Both panels alike, with room for three of the panel buttons along the bottom.
+    private static readonly Vector2 Size = new(700, 480);
+
     public static (UserShowProfile View, UserInputProfile Input) Build(Transform canvas)
     {
         var view = BuildView(canvas);
@@ -26,7 +29,7 @@ public static class ProfilePanelsBuilder
 
     private static UserShowProfile BuildView(Transform canvas)
     {
-        var panel = MenuPanelKit.Modal("UserShowProfile", canvas, new Vector2(640, 480), "Profile", out var root);
+        var panel = MenuPanelKit.Modal("UserShowProfile", canvas, Size, "Profile", out var root);
         var view = root.AddComponent<UserShowProfile>();
         view.showUserName_txt = Row(panel, "Name", -96);
         view.showUserAge_txt = Row(panel, "Age", -156);
@@ -39,24 +42,27 @@ public static class ProfilePanelsBuilder
             flags[i] = flag;
         }
         view.countryImages = flags;
-        UiKit.Button("PrivacyBtn", panel, UiKit.BottomLeft, new Vector2(30, 24), new Vector2(180, 60), "Privacy")
+        UiKit.Button("PrivacyBtn", panel, UiKit.BottomLeft, UiKit.Margin, UiKit.ButtonSize, "Privacy")
             .onClick.AddListener(view, v => v.ButtonClicked("Privacy"));
-        UiKit.Button("EditBtn", panel, UiKit.BottomCentre, new Vector2(0, 24), new Vector2(180, 60), "Edit")
+        UiKit.Button("EditBtn", panel, UiKit.BottomCentre, new Vector2(0, UiKit.Margin.Y), UiKit.ButtonSize, "Edit")
             .onClick.AddListener(view, v => v.ButtonClicked("Edit"));
         // Done is both what Enter and what Escape press: the summary has nothing else to confirm.
-        var done = UiKit.Button("DoneBtn", panel, UiKit.BottomRight, new Vector2(-30, 24), new Vector2(180, 60), "Done", shortcut: ShortcutRole.Back);
+        var done = UiKit.Button("DoneBtn", panel, UiKit.BottomRight, UiKit.Margin with { X = -UiKit.Margin.X }, UiKit.ButtonSize, "Done", shortcut: ShortcutRole.Back);
         done.onClick.AddListener(view, v => v.ButtonClicked("Done"));
         done.gameObject.AddComponent<ButtonShortcut>().role = ShortcutRole.Primary;
         // Inside the view, so it draws over it and closes with it; with no loading screen, agreeing just closes it.
         var privacy = ConsentPanelBuilder.Build(root.transform, loadingScreen: null).gameObject;
         privacy.SetActive(false);
+        // The view steps aside while the question is up, and the view's dim serves for both.
+        privacy.GetComponent<Image>()!.color = Color.clear;
+        root.AddComponent<OnePanelInFront>().panels = [panel.gameObject, privacy];
         view.privacyPolicyPanel = privacy;
         return view;
     }
 
     private static UserInputProfile BuildInput(Transform canvas, UserShowProfile view)
     {
-        var panel = MenuPanelKit.Modal("UserInputProfile", canvas, new Vector2(640, 480), "Your Profile", out var root);
+        var panel = MenuPanelKit.Modal("UserInputProfile", canvas, Size, "Your Profile", out var root);
         var input = root.AddComponent<UserInputProfile>();
         Caption(panel, "Name", -96);
         var name = MenuPanelKit.Field("NameField", panel, new Vector2(230, -90), new Vector2(370, 50), "Your name", NameLimit, ContentType.Standard);
@@ -71,9 +77,9 @@ public static class ProfilePanelsBuilder
         input.userInputProfilePanel = root;
         input.userShowProfilePanel = view.gameObject;
         input.ref_UserShowProfile = view;
-        UiKit.Button("BackBtn", panel, UiKit.BottomLeft, new Vector2(30, 24), new Vector2(180, 60), "Back", shortcut: ShortcutRole.Back)
+        UiKit.Button("BackBtn", panel, UiKit.BottomLeft, UiKit.Margin, UiKit.ButtonSize, "Back", shortcut: ShortcutRole.Back)
             .onClick.AddListener(input, i => i.ButtonClicked("Back"));
-        UiKit.Button("OKBtn", panel, UiKit.BottomRight, new Vector2(-30, 24), new Vector2(180, 60), "OK", shortcut: ShortcutRole.Primary)
+        UiKit.Button("OKBtn", panel, UiKit.BottomRight, UiKit.Margin with { X = -UiKit.Margin.X }, UiKit.ButtonSize, "OK", shortcut: ShortcutRole.Primary)
             .onClick.AddListener(input, i => i.ButtonClicked("OK"));
         return input;
     }

@@ -16,7 +16,7 @@ public static class ProfilePictureBuilder
         picture.uiRect.pivot = UiKit.Centre;
         var sharing = SharingBuilder.Build(picture);
         sharing.Manager.gameObject.AddComponent<ProfilePictureMemory>();
-        var photo = UiKit.Button("PhotoBtn", panel, UiKit.TopRight, new Vector2(-110, -365), new Vector2(150, 44), "Photo");
+        var photo = UiKit.Button("PhotoBtn", panel, UiKit.TopRight, new Vector2(-110, -362), UiKit.BarButton, "Photo");
         photo.gameObject.GetComponent<UIRect>()!.pivot = UiKit.Centre;
         photo.onClick.AddListener(sharing.Gallery, g => g.Open());
         return sharing;

@@ -58,14 +58,14 @@ public static class SettingsPanelBuilder
         controller.sensitivity = slider;
         controller.sliderValue = UiKit.Label("SliderValue", panel, UiKit.TopLeft, new Vector2(620, -334), new Vector2(120, 34), "", 26);
 
-        controller.sound = Switch(panel, "SoundBtn", "Sound", new Vector2(40, -400), controller);
-        controller.music = Switch(panel, "MusicBtn", "Music", new Vector2(400, -400), controller);
+        controller.sound = Switch(panel, "SoundBtn", "Sound", new Vector2(40, -386), controller);
+        controller.music = Switch(panel, "MusicBtn", "Music", new Vector2(400, -386), controller);
 
-        UiKit.Button("BackBtn", panel, UiKit.BottomLeft, new Vector2(40, 24), new Vector2(180, 60), "Back", shortcut: ShortcutRole.Back)
+        UiKit.Button("BackBtn", panel, UiKit.BottomLeft, UiKit.Margin, UiKit.ButtonSize, "Back", shortcut: ShortcutRole.Back)
             .onClick.AddListener(controller, c => c.BackPress());
         if (sceneType == Controller.SCENE_TYPE.LevelSelection)
         {
-            UiKit.Button("NextBtn", panel, UiKit.BottomRight, new Vector2(-40, 24), new Vector2(180, 60), "Next", shortcut: ShortcutRole.Primary)
+            UiKit.Button("NextBtn", panel, UiKit.BottomRight, UiKit.Margin with { X = -UiKit.Margin.X }, UiKit.ButtonSize, "Next", shortcut: ShortcutRole.Primary)
                 .onClick.AddListener(controller, c => c.ButtonInput("Next"));
         }
         return controller;

@@ -16,9 +16,6 @@ public static class SharingBuilder
 {
     public const int GalleryEntries = 6;
 
-    // Over a menu's own panels these must not let the screen below show through.
-    private static readonly Color Opaque = UiKit.PanelColor with { a = 1f };
-
     public static Sharing Build(Image? picture = null)
     {
         var canvas = UiKit.Canvas("PhoneServices", 100);
@@ -36,20 +33,18 @@ public static class SharingBuilder
 
         var send = canvas.gameObject.AddComponent<SendTextControl>();
         var sharePanel = UiKit.Panel("SharePanel", root, UiKit.Centre, Vector2.Zero, new Vector2(760, 300));
-        sharePanel.color = Opaque;
         send.panel = sharePanel.gameObject;
         send.message = UiKit.Label("Message", sharePanel, UiKit.TopCentre, new Vector2(0, -20), new Vector2(720, 180), "", 22);
         send.message.wordWrap = true;
-        UiKit.Button("OkBtn", sharePanel, UiKit.BottomCentre, new Vector2(0, 24), new Vector2(220, 60), "OK", shortcut: ShortcutRole.Primary)
+        UiKit.Button("OkBtn", sharePanel, UiKit.BottomCentre, new Vector2(0, UiKit.Margin.Y), UiKit.ButtonSize, "OK", shortcut: ShortcutRole.Primary)
             .onClick.AddListener(send, s => s.Close());
         sharePanel.gameObject.SetActive(false);
 
         var gallery = canvas.gameObject.AddComponent<GalleryPickControl>();
         var galleryPanel = UiKit.Panel("GalleryPanel", root, UiKit.Centre, Vector2.Zero, new Vector2(760, 560));
-        galleryPanel.color = Opaque;
         gallery.panel = galleryPanel.gameObject;
-        UiKit.Label("Title", galleryPanel, UiKit.TopCentre, new Vector2(0, -20), new Vector2(700, 44), "Pick a picture", 30);
-        UiKit.Label("Hint", galleryPanel, UiKit.TopCentre, new Vector2(0, -64), new Vector2(700, 30), "or drop a picture file on the window", 18);
+        UiKit.Title(galleryPanel, 760, "Pick a picture");
+        UiKit.Label("Hint", galleryPanel, UiKit.TopCentre, new Vector2(0, -72), new Vector2(700, 28), "or drop a picture file on the window", 18);
         gallery.emptyLabel = UiKit.Label("Empty", galleryPanel, UiKit.Centre, Vector2.Zero, new Vector2(700, 40), "No screenshots yet: press F12 to take one.", 22);
         var entries = new Button[GalleryEntries];
         var thumbnails = new Image[GalleryEntries];
@@ -63,7 +58,7 @@ public static class SharingBuilder
         }
         gallery.entries = entries;
         gallery.thumbnails = thumbnails;
-        UiKit.Button("CloseBtn", galleryPanel, UiKit.BottomCentre, new Vector2(0, 18), new Vector2(220, 56), "Close", shortcut: ShortcutRole.Back)
+        UiKit.Button("CloseBtn", galleryPanel, UiKit.BottomCentre, new Vector2(0, UiKit.Margin.Y), UiKit.ButtonSize, "Close", shortcut: ShortcutRole.Back)
             .onClick.AddListener(gallery, g => g.Close());
         galleryPanel.gameObject.SetActive(false);
 
@@ -90,7 +85,7 @@ public static class SharingBuilder
             if (canvas.Find(name)?.gameObject.GetComponent<UIRect>() is { } panel)
             {
                 var button = AddShareButton(panel, UiKit.TopRight, new Vector2(-14, -14), manager);
-                button.gameObject.GetComponent<UIRect>()!.sizeDelta = new Vector2(104, 42);
+                button.gameObject.GetComponent<UIRect>()!.sizeDelta = UiKit.CornerButton;
             }
             else
             {
@@ -102,7 +97,7 @@ public static class SharingBuilder
     /// <summary>A share button for a panel: saves the screen and shares it.</summary>
     public static Button AddShareButton(Component panel, Vector2 anchor, Vector2 at, SS_Manager manager)
     {
-        var button = UiKit.Button("ShareBtn", panel, anchor, at, new Vector2(180, 56), "Share");
+        var button = UiKit.Button("ShareBtn", panel, anchor, at, UiKit.ButtonSize, "Share");
         var share = button.gameObject.AddComponent<ShareShotButton>();
         share.ssManager = manager;
         button.onClick.AddListener(share, s => s.Share());

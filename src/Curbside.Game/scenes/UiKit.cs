@@ -9,9 +9,38 @@ namespace Curbside.Game;
 /// </summary>
 public static class UiKit
 {
-    public static readonly Color PanelColor = new(0.13f, 0.19f, 0.27f, 0.92f);
+    // The one look of every panel, menu or mission: its colour (opaque, so a panel never shows
+    // another through it), the dim round it, its corners, its title and its buttons.
+    public static readonly Color PanelColor = new(0.13f, 0.19f, 0.27f, 1f);
+    public static readonly Color DimColor = new(0.02f, 0.04f, 0.07f, 0.6f);
+    public static readonly Color InsetColor = new(0.05f, 0.08f, 0.12f, 0.9f);
     public static readonly Color ButtonColor = new(1f, 0.62f, 0.16f);
     public static readonly Color LabelColor = Color.white;
+
+    /// <summary>In pixels of the panel sprite, which keeps its corners at any size.</summary>
+    public const int CornerRadius = 22;
+    public const int TitleSize = 38;
+
+    /// <summary>From a panel's top to its title's top, and the title's height.</summary>
+    public const float TitleTop = 22f;
+    public const float TitleHeight = 52f;
+
+    /// <summary>
+    /// A panel's own buttons (back, OK, done), a column or row of choices, a screen's one big
+    /// action, the top bar's, and a small one tucked in a panel's corner.
+    /// </summary>
+    public static readonly Vector2 ButtonSize = new(200, 60);
+    public static readonly Vector2 WideButton = new(300, 56);
+    public static readonly Vector2 BigButton = new(320, 80);
+    public static readonly Vector2 BarButton = new(150, 60);
+    public static readonly Vector2 CornerButton = new(104, 42);
+
+    /// <summary>From a panel's sides and bottom to the buttons along its bottom; and from one stacked button to the next.</summary>
+    public static readonly Vector2 Margin = new(30, 24);
+    public const float RowStep = 68f;
+
+    /// <summary>Dark type, for words set on the gold of a sign or a light field.</summary>
+    public static readonly Color InkColor = new(0.17f, 0.18f, 0.26f);
 
     public static readonly Vector2 TopLeft = new(0, 1);
     public static readonly Vector2 TopRight = new(1, 1);
@@ -58,6 +87,18 @@ public static class UiKit
         panel.sprite = ArtKeys.Panel;
         panel.color = PanelColor;
         return panel;
+    }
+
+    /// <summary>A panel's title, centred along its top.</summary>
+    public static Text Title(Component panel, float panelWidth, string text, string name = "Title")
+        => Label(name, panel, TopCentre, new Vector2(0, -TitleTop), new Vector2(panelWidth - 40, TitleHeight), text, TitleSize);
+
+    /// <summary>A box set into a panel or a bar (a coin count, a wallet): darker than what holds it.</summary>
+    public static Image Inset(string name, Component parent, Vector2 anchor, Vector2 at, Vector2 size)
+    {
+        var box = Panel(name, parent, anchor, at, size);
+        box.color = InsetColor;
+        return box;
     }
 
     public static Text Label(string name, Component parent, Vector2 anchor, Vector2 at, Vector2 size, string text, int fontSize = 24, TextAnchor alignment = TextAnchor.MiddleCenter)

@@ -140,6 +140,24 @@ public class FocusNavigationTests
     }
 
     [Fact]
+    public void A_panel_moved_out_of_sight_keeps_neither_the_focus_nor_the_pointer()
+    {
+        using var s = new UiScene();
+        var (canvas, clicks) = Grid(s);
+        var aside = s.Button("aside", canvas, 300, 100000, 100, 50, clicks);
+        aside.gameObject.AddComponent<ButtonShortcut>().role = ShortcutRole.Back;
+        s.Step();
+        Assert.False(FocusNavigator.Reachable(aside, s.System));
+        for (var i = 0; i < 8; i++)
+        {
+            Tap(s, Key.Tab);
+            Assert.NotEqual("aside", Focused(s));
+        }
+        Tap(s, Key.Escape);
+        Assert.DoesNotContain("aside", clicks);
+    }
+
+    [Fact]
     public void Tab_and_shift_tab_walk_the_rows_in_order_and_wrap()
     {
         using var s = new UiScene();

@@ -99,18 +99,6 @@ public class MainMenuTests
         Assert.Equal(SceneNames.MainMenuScene, SceneManager.ActiveSceneName);
     }
 
-    [Fact]
-    public void The_top_bar_back_button_over_the_showroom_returns_to_the_main_menu_panel()
-    {
-        using var game = OpenShowroom();
-        Assert.Equal(ArtKeys.Button, game.Get<Image>($"{Bar}/BackBtn").sprite);
-        game.Click($"{Bar}/BackBtn");
-        Assert.False(game.IsActive(Showroom));
-        Assert.False(game.IsActive("Bikes"));
-        Assert.True(game.IsActive(MainMenuPanel));
-        Assert.False(game.IsActive(ExitPanel));
-    }
-
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -185,9 +173,8 @@ public class MainMenuTests
     }
 
     [Theory]
-    [InlineData("BackBtn", 0, false)]
     [InlineData("SettingBtn", 0, false)]
-    [InlineData("BackBtn", 1, true)]
+    [InlineData("SettingBtn", 1, true)]
     public void The_top_bar_of_the_missions_loads_the_menu_without_choosing_the_showroom(string button, int switchScreen, bool onShowroom)
     {
         using var game = Load(SceneNames.LevelSelectionScene);

@@ -26,13 +26,14 @@ public class ShowroomTests
         game.Seconds(0.3);
         Assert.Equal($"{Showroom}/ConfirmBtn", Focused(game));
         var walked = new List<string?>();
-        for (var i = 0; i < 8; i++)
+        for (var i = 0; i < 7; i++)
         {
             game.Hold(Key.Tab, 0.02);
             walked.Add(Focused(game));
         }
+        // The top bar's back steps aside over the showroom, which has its own.
         Assert.Equal(
-            [$"{Bar}/BackBtn", $"{Bar}/SettingBtn", $"{Bar}/ProfileBtn", $"{Showroom}/WatchVideoBtn", $"{Showroom}/LeftBtn", $"{Showroom}/RightBtn", $"{Showroom}/BackBtn", $"{Showroom}/ConfirmBtn"],
+            [$"{Bar}/SettingBtn", $"{Bar}/ProfileBtn", $"{Showroom}/WatchVideoBtn", $"{Showroom}/LeftBtn", $"{Showroom}/RightBtn", $"{Showroom}/BackBtn", $"{Showroom}/ConfirmBtn"],
             walked);
 
         // Up from confirm to the nearer arrow, along the row, and up the right edge.

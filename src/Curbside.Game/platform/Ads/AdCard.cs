@@ -35,7 +35,7 @@ public sealed class AdCard : Behaviour
         var card = UiKit.Panel("Card", canvas, UiKit.Centre, Vector2.Zero, new Vector2(760, 420));
         UiKit.Label("Kind", card, UiKit.TopCentre, new Vector2(0, -24), new Vector2(600, 30), kind, 20);
         var creative = Creatives[_nextCreative++ % Creatives.Length];
-        UiKit.Label("Title", card, UiKit.TopCentre, new Vector2(0, -90), new Vector2(680, 70), creative.Title, 48);
+        UiKit.Label("Title", card, UiKit.TopCentre, new Vector2(0, -90), new Vector2(680, 70), creative.Title, UiKit.TitleSize + 10);
         UiKit.Label("Line", card, UiKit.TopCentre, new Vector2(0, -180), new Vector2(680, 50), creative.Line, 26);
         var ad = canvas.gameObject.AddComponent<AdCard>();
         if (rewardSeconds > 0f)
@@ -48,7 +48,7 @@ public sealed class AdCard : Behaviour
             }
             ad.ShowSecondsLeft(rewardSeconds);
         }
-        ad.closeButton = UiKit.Button("CloseBtn", card, UiKit.BottomCentre, new Vector2(0, 28), new Vector2(200, 60), "Close", close, ShortcutRole.Back);
+        ad.closeButton = UiKit.Button("CloseBtn", card, UiKit.BottomCentre, new Vector2(0, UiKit.Margin.Y), UiKit.ButtonSize, "Close", close, ShortcutRole.Back);
         ad.closeButton.gameObject.AddComponent<ButtonShortcut>().role = ShortcutRole.Primary;
         return ad;
     }
