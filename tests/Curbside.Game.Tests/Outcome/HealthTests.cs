@@ -54,6 +54,23 @@ public class HealthTests
     }
 
     [Fact]
+    public void A_hit_after_the_mission_failed_costs_and_counts_nothing()
+    {
+        using var game = MissionScene.Started(0, new() { [PrefKeys.CoinsAmount] = 100 });
+        game.Seconds(4);
+        MissionScene.Manager.ref_pausePanel!.LevelFailed(PausePanel.OutOfFuel);
+        Strike(game, Obstacle(ContentTags.HitAble));
+        Assert.Equal(100f, game.Get<Slider>(Health).value);
+        Assert.Equal(100, MissionScene.Coins);
+        Assert.False(game.IsActive("Canvas/CrashedText"));
+        Assert.Equal(0, MissionScene.Vehicle.GetComponent<HealthConsumption>()!.totalCrashed);
+        // Called again, the failure keeps its first reason.
+        MissionScene.Manager.ref_pausePanel!.LevelFailed(PausePanel.OnTheGrass);
+        Assert.Equal("Out of fuel", game.Label("Canvas/LevelFailedPanel/Reason"));
+        Assert.Empty(MissionScene.Exceptions(game));
+    }
+
+    [Fact]
     public void Hits_count_once_in_five_seconds_of_game_time_from_the_start_and_from_the_last_counted_one()
     {
         using var game = MissionScene.Started(0, new() { [PrefKeys.CoinsAmount] = 500 });
