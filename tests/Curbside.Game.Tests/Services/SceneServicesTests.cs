@@ -78,21 +78,43 @@ public class SceneServicesTests
     }
 
     [Fact]
-    public void The_main_menu_reports_the_showroom_and_the_exit_panel_as_they_open_and_close()
+    public void The_main_menu_reports_each_showroom_visit_once_and_the_exit_panel_as_they_open_and_close()
     {
         using var rig = new AnalyticsRig(scenes: GameScenes.Register);
         rig.Game.Load(SceneNames.MainMenuScene);
         rig.Game.Step(5);
         var menu = rig.Game.Get<MainMenu>("Canvas/MainMenuPanel");
+        var showroom = rig.Game.Get<VehicleSelection>("Bikes/Vehicles");
 
         menu.Play();
+        rig.Game.Step(2);
+        showroom.Back();
         rig.Game.Step(2);
         menu.Exit();
         rig.Game.Step(2);
 
         Assert.Equal(
-            ["MainMenu_Screen_Opened", "MainMenu_Screen_Closed", "TruckSelection_Screen_Opened", "TruckSelection_Screen_Opened", "MainMenu_Exit_Panel_Opened"],
+            ["MainMenu_Screen_Opened", "MainMenu_Screen_Closed", "TruckSelection_Screen_Opened", "TruckSelection_Screen_Closed", "MainMenu_Screen_Opened", "MainMenu_Screen_Closed", "MainMenu_Exit_Panel_Opened"],
             rig.Names().Where(n => n.StartsWith("MainMenu_", StringComparison.Ordinal) || n.StartsWith("TruckSelection_", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void The_privacy_page_button_of_the_consent_panel_sends_its_click_and_the_profiles_privacy_button_does_not()
+    {
+        using var rig = new AnalyticsRig(new() { [PrefKeys.FirstTimeGameLoad] = "False", [PrefKeys.FirstTimeCoins] = 1 }, GameScenes.Register);
+        rig.Game.Load(SceneNames.FirstScene);
+        rig.Game.Click("Canvas/PrivacyPolicyPanel/Window/PrivacyBtn");
+        Assert.Equal(1, rig.Names().Count(n => n == "MainMenu_PrivacyPolicy_BtnClick"));
+
+        rig.Game.Load(SceneNames.MainMenuScene);
+        rig.Game.Seconds(1);
+        rig.Game.Click("Canvas/TopBar/ProfileBtn");
+        Assert.True(rig.Game.Until(() => rig.Game.IsActive("Canvas/UserShowProfile"), 1), "no profile");
+        rig.Game.Click("Canvas/UserShowProfile/Panel/PrivacyBtn");
+        Assert.True(rig.Game.Until(() => rig.Game.IsActive("Canvas/UserShowProfile/PrivacyPolicyPanel"), 1), "the profile's privacy button opened no consent panel");
+        Assert.Equal(1, rig.Names().Count(n => n == "MainMenu_PrivacyPolicy_BtnClick"));
+        rig.Game.Click("Canvas/UserShowProfile/PrivacyPolicyPanel/Window/PrivacyBtn");
+        Assert.Equal(2, rig.Names().Count(n => n == "MainMenu_PrivacyPolicy_BtnClick"));
     }
 
     [Fact]
