@@ -1,5 +1,6 @@
 using Curbside.Engine;
 using Curbside.Game.Ads;
+using Curbside.Game.Tests.Gameplay;
 
 namespace Curbside.Game.Tests.Services;
 
@@ -144,6 +145,46 @@ public class SceneServicesTests
         Assert.Equal(
             ["Level_1_Started", "Level_1_Paused", "GamePlay_Scene_Pause_BtnClick: Level No 1", "Level_1_Paused_Closed"],
             rig.Names().Where(n => n.StartsWith("Level_", StringComparison.Ordinal) || n.StartsWith("GamePlay_", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_mission_played_to_its_end_writes_its_start_completion_and_the_reward_panels_closing()
+    {
+        using var rig = new AnalyticsRig(new() { [PrefKeys.UnlockedMissions] = 0 }, GameScenes.Register);
+        var game = rig.Game;
+        game.Load(SceneNames.GamePlayScene);
+        game.Seconds(1.1);
+        MissionScene.Board(game, 0, 0);
+        game.Seconds(7);
+        MissionScene.Park(MissionScene.Drop(0, 0));
+        Assert.True(game.Until(() => game.IsActive("Canvas/RateUsPanel"), 12), "no rating panel");
+        game.Click("Canvas/RateUsPanel/LaterBtn");
+        Assert.True(game.Until(() => game.IsActive("Canvas/LevelRewardPanel/Buttons"), 4), "no reward buttons");
+        game.Click("Canvas/LevelRewardPanel/Buttons/NextBtn");
+        game.Seconds(0.5);
+
+        // The reward advances the mission before its panel opens: mission 0 completes as "Level_1".
+        // "Later" runs the reward before the click's analytics listener hears it.
+        Assert.Equal(
+            ["Level_1_Started", "GameOver_RateUs_Panel_Opened", "GameOver_RateUs_Panel_Closed", "Level_1_Complete", "GameOver_RateUs_Panel_Cancel_BtnClick", "Level_1_Complete_Panel_Close"],
+            rig.Names().Where(n => n.StartsWith("Level_", StringComparison.Ordinal) || n.StartsWith("GameOver_", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_mission_failed_on_the_grass_and_restarted_writes_its_failure_and_the_failed_panels_closing()
+    {
+        using var rig = new AnalyticsRig(scenes: GameScenes.Register);
+        var game = rig.Game;
+        game.Load(SceneNames.GamePlayScene);
+        game.Seconds(1.1);
+        MissionScene.Place(GameObject.FindGameObjectsWithTag(Curbside.Game.Content.ContentTags.GrassTouch)[0].transform.position, 0f);
+        Assert.True(game.Until(() => game.IsActive("Canvas/LevelFailedPanel"), 1), "the mission did not fail");
+        game.Click("Canvas/LevelFailedPanel/RestartBtn");
+        game.Seconds(0.5);
+
+        Assert.Equal(
+            ["Level_1_Started", "Level_1_Failed", "Level_1_Fail_Panel_Close", "Level_1_Started"],
+            rig.Names().Where(n => n.StartsWith("Level_", StringComparison.Ordinal)));
     }
 
     [Fact]
