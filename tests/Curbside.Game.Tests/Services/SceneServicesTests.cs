@@ -6,10 +6,20 @@ namespace Curbside.Game.Tests.Services;
 
 public class SceneServicesTests
 {
-    [Fact]
-    public void A_run_started_in_a_mission_gets_one_started_facade_kept_across_reloads_and_sends_the_scene_events()
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData("yes", true)]
+    [InlineData("no", false)]
+    [InlineData("maybe", false)]
+    [InlineData("", false)]
+    public void A_run_started_in_a_mission_gets_one_facade_started_with_the_stored_consent_kept_across_reloads_and_sends_the_scene_events(string? stored, bool consent)
     {
         using var rig = new AnalyticsRig(scenes: GameScenes.Register);
+        var record = Path.Combine(rig.Game.Runtime.Options.DataDirectory!, "consent.txt");
+        if (stored is not null)
+        {
+            File.WriteAllText(record, stored);
+        }
         var network = rig.Game.Runtime.GetSystem<HouseAdNetwork>();
         network.Configure(AdNetworkMode.Normal);
         network.Deliver = static notification => notification();
@@ -20,7 +30,11 @@ public class SceneServicesTests
         var facade = AdsPlugin.Instance;
         Assert.NotNull(facade);
         Assert.True(network.Initialized);
-        Assert.True(MediationSettings.userConsent);
+        Assert.Equal(consent, MediationSettings.userConsent);
+        Assert.All(AdsPlugin._rewardedPluginsDict.Values, r => Assert.Equal(consent ? "0" : "1", r.Request!.Extras["npa"]));
+        Assert.Equal(consent ? "1" : "0", network.Partners[3].ConsentString);
+        // Going past the panel answers nothing: what was stored stays, and no answer stays none.
+        Assert.Equal(stored, File.Exists(record) ? File.ReadAllText(record) : null);
         rig.Game.Load(SceneNames.GamePlayScene);
         rig.Game.Step(2);
 
@@ -28,6 +42,33 @@ public class SceneServicesTests
         EngineObject.FindAllOfType(all);
         Assert.Equal([facade!], all);
         Assert.Equal(["Level_3_Started", "GamePlay_Scene_Closed: Level No 2", "Level_3_Started"], rig.Names().Where(n => n.StartsWith("Level_", StringComparison.Ordinal) || n.StartsWith("GamePlay_", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_stored_answer_that_is_a_device_or_a_fifo_is_not_read_and_counts_as_not_given(bool fifo)
+    {
+        using var rig = new AnalyticsRig(scenes: GameScenes.Register);
+        var record = Path.Combine(rig.Game.Runtime.Options.DataDirectory!, ConsentRecord.FileName);
+        if (fifo)
+        {
+            System.Diagnostics.Process.Start("mkfifo", record).WaitForExit();
+        }
+        else
+        {
+            File.CreateSymbolicLink(record, "/dev/zero");
+        }
+        var network = rig.Game.Runtime.GetSystem<HouseAdNetwork>();
+        network.Configure(AdNetworkMode.Normal);
+        network.Deliver = static notification => notification();
+
+        rig.Game.Load(SceneNames.GamePlayScene);
+        rig.Game.Step(2);
+
+        Assert.True(network.Initialized);
+        Assert.False(MediationSettings.userConsent);
+        Assert.Contains(rig.Game.Log.Lines, l => l.StartsWith("Consent: ", StringComparison.Ordinal) && l.Contains("not an answer", StringComparison.Ordinal));
     }
 
     [Fact]
