@@ -149,6 +149,41 @@ public class HealthTests
         Assert.Empty(MissionScene.Exceptions(game));
     }
 
+    [Fact]
+    public void A_pause_does_not_run_down_a_struck_pedestrians_cooldown_or_its_five_seconds()
+    {
+        using var game = MissionScene.Started(0, new() { [PrefKeys.CoinsAmount] = 500 });
+        game.Seconds(4);
+        var walkers = EngineObject.FindFirstOfType<TrafficSystem>()!.Pedestrians;
+        var health = MissionScene.Vehicle.GetComponent<HealthConsumption>()!;
+        void Strike(Pedestrian walker)
+        {
+            walker.agent!.isStopped = true;
+            walker.transform.position = MissionScene.Vehicle.transform.position;
+            game.Step(3);
+            walker.transform.position += new Vector3(0f, 0f, 30f);
+            game.Step();
+        }
+
+        Strike(walkers[0]);
+        Assert.Equal(1, health.totalCrashed);
+        game.Seconds(3);
+        game.Click("Canvas/PauseSlot/PauseBtn");
+        game.Seconds(10);
+        Assert.True(walkers[0].gameObject.activeSelf);
+        game.Click("Canvas/PausePanel/ResumeBtn");
+
+        // About three seconds of play since the blow: the next one does not count yet.
+        Strike(walkers[1]);
+        Assert.Equal(1, health.totalCrashed);
+        Assert.Equal(90f, game.Get<Slider>(Health).value);
+        Assert.Equal(470, MissionScene.Coins);
+        Assert.True(walkers[0].gameObject.activeSelf);
+        game.Seconds(2);
+        Assert.False(walkers[0].gameObject.activeSelf);
+        Assert.Empty(MissionScene.Exceptions(game));
+    }
+
     [Theory]
     [InlineData(90f, 100, 100f, 0)]
     [InlineData(0f, 250, 20f, 150)]
