@@ -97,8 +97,8 @@ public sealed class PausePanel : Behaviour
 
     public void NextLevel() => Click();
 
-    /// <summary>Ends the mission as failed, saying <paramref name="why"/>; a later call keeps the first reason.</summary>
-    public void LevelFailed(string why)
+    /// <summary>Ends the mission as failed, saying <paramref name="why"/> (nothing when not given); a later call keeps the first reason.</summary>
+    public void LevelFailed(string why = "")
     {
         if (!LevelManager.MissionFailed && failReason is not null)
         {

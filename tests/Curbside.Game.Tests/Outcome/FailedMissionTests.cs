@@ -13,6 +13,15 @@ public class FailedMissionTests
     private const string Failed = "Canvas/LevelFailedPanel";
     private const string Health = "Canvas/Meters/HealthMeter/HealthSlider";
 
+    /// <summary>The mission with no traffic about, so no car's blow moves the balance the test follows.</summary>
+    private static GameHarness Started(int mission, Dictionary<string, object>? prefs = null, bool ads = false)
+    {
+        var game = MissionScene.Started(mission, prefs, ads);
+        EngineObject.FindFirstOfType<LevelRewards>()!.DestroyAllClones();
+        game.Step();
+        return game;
+    }
+
     public enum Cause
     {
         Grass,
@@ -81,7 +90,7 @@ public class FailedMissionTests
     [InlineData(Cause.Time)]
     public void After_a_failure_the_keys_and_pad_do_not_drive_the_clock_stands_and_the_pick_up_does_not_take_the_vehicle(Cause cause)
     {
-        using var game = MissionScene.Started(0, new() { [PrefKeys.CoinsAmount] = 300 });
+        using var game = Started(0, new() { [PrefKeys.CoinsAmount] = 300 });
         var why = Fail(game, cause);
         Assert.Equal(why, game.Label($"{Failed}/Reason"));
         game.Seconds(1);
@@ -120,7 +129,7 @@ public class FailedMissionTests
     [Fact]
     public void A_failure_while_the_passenger_walks_to_the_held_vehicle_stops_the_boarding()
     {
-        using var game = MissionScene.Started(0);
+        using var game = Started(0);
         var pick = MissionScene.Pick(0, 0);
         MissionScene.Park(pick);
         Assert.True(game.Until(() => pick.passenger!.GetComponent<Animator>()!.GetBool("IsWalking"), 1), "the passenger did not set off");
@@ -135,7 +144,7 @@ public class FailedMissionTests
     [Fact]
     public void A_failure_in_the_second_before_the_passenger_alights_keeps_the_passenger_aboard()
     {
-        using var game = MissionScene.Started(0, new() { [PrefKeys.CoinsAmount] = 300 });
+        using var game = Started(0, new() { [PrefKeys.CoinsAmount] = 300 });
         MissionScene.Board(game, 0, 0);
         game.Seconds(7);
         var drop = MissionScene.Drop(0, 0);
@@ -156,7 +165,7 @@ public class FailedMissionTests
     [Fact]
     public void A_mission_failed_with_the_passenger_aboard_is_not_completed_or_paid_at_the_drop_off()
     {
-        using var game = MissionScene.Started(0, new() { [PrefKeys.CoinsAmount] = 300, [PrefKeys.UnlockedMissions] = 0 });
+        using var game = Started(0, new() { [PrefKeys.CoinsAmount] = 300, [PrefKeys.UnlockedMissions] = 0 });
         MissionScene.Board(game, 0, 0);
         game.Seconds(7);
         Fail(game, Cause.Time);
@@ -180,7 +189,7 @@ public class FailedMissionTests
     [InlineData(true)]
     public void A_failure_after_the_last_drop_off_opens_no_rating_and_pays_no_reward(bool ratingShown)
     {
-        using var game = MissionScene.Started(0, new() { [PrefKeys.CoinsAmount] = 300, [PrefKeys.UnlockedMissions] = 0 });
+        using var game = Started(0, new() { [PrefKeys.CoinsAmount] = 300, [PrefKeys.UnlockedMissions] = 0 });
         MissionScene.Board(game, 0, 0);
         game.Seconds(7);
         MissionScene.Park(MissionScene.Drop(0, 0));
@@ -205,7 +214,7 @@ public class FailedMissionTests
     [Fact]
     public void A_failure_while_the_tip_counts_in_ends_the_count_and_pays_no_tip()
     {
-        using var game = MissionScene.Started(4, new() { [PrefKeys.CoinsAmount] = 300 });
+        using var game = Started(4, new() { [PrefKeys.CoinsAmount] = 300 });
         MissionScene.Board(game, 4, 0);
         game.Seconds(7);
         MissionScene.Park(MissionScene.Drop(4, 0));
@@ -223,7 +232,7 @@ public class FailedMissionTests
     [Fact]
     public void A_video_on_the_failed_panel_pays_every_subscribed_payout_and_the_mission_stays_failed()
     {
-        using var game = MissionScene.Started(0, new() { [PrefKeys.CoinsAmount] = 40 }, ads: true);
+        using var game = Started(0, new() { [PrefKeys.CoinsAmount] = 40 }, ads: true);
         var tank = MissionScene.Vehicle.GetComponent<VehicleController>()!;
         tank.fuelLevel = 30f;
         game.Get<Slider>(Health).value = 30f;

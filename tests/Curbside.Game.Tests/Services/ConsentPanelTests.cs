@@ -59,26 +59,19 @@ public class ConsentPanelTests
     [InlineData("WithdrawBtn", "no")]
     public void The_answer_is_kept_beside_the_save_for_runs_that_start_past_the_panel(string button, string kept)
     {
-        var folder = Directory.CreateTempSubdirectory("curbside-consent-").FullName;
-        try
+        using var rig = new AnalyticsRig(scenes: static r => r.Register(SceneNames.FirstScene, static () =>
         {
-            using (var game = new GameHarness(scenes: r => r.Register(SceneNames.FirstScene, static () =>
-            {
-                SceneServices.AddAdsFacade();
-                ConsentPanelBuilder.Build(UiKit.Canvas("Canvas").transform, null);
-            }), dataDirectory: folder))
-            {
-                game.Runtime.GetSystem<HouseAdNetwork>().Configure(AdNetworkMode.Normal);
-                game.Load(SceneNames.FirstScene);
-                game.Click($"{Panel}/Window/{button}");
-            }
-            Assert.Equal(kept, File.ReadAllText(Path.Combine(folder, ConsentRecord.FileName)));
-            Assert.Equal([ConsentRecord.FileName], Directory.GetFiles(folder).Select(Path.GetFileName).Where(n => n!.StartsWith("consent", StringComparison.Ordinal)));
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+            SceneServices.AddAdsFacade();
+            ConsentPanelBuilder.Build(UiKit.Canvas("Canvas").transform, null);
+        }));
+        var folder = rig.Game.Runtime.Options.DataDirectory!;
+        rig.Game.Runtime.GetSystem<HouseAdNetwork>().Configure(AdNetworkMode.Normal);
+        rig.Game.Load(SceneNames.FirstScene);
+        rig.Game.Step();
+        rig.Game.Click($"{Panel}/Window/{button}");
+
+        Assert.Equal(kept, File.ReadAllText(Path.Combine(folder, ConsentRecord.FileName)));
+        Assert.Equal([ConsentRecord.FileName], Directory.GetFiles(folder).Select(Path.GetFileName).Where(n => n!.StartsWith("consent", StringComparison.Ordinal)));
     }
 
     [Fact]
