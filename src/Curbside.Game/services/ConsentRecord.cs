@@ -24,15 +24,8 @@ public static class ConsentRecord
         }
         try
         {
-            // Checked before opening, through any link: a FIFO or a device reports no length, and reading one may never end.
-            var info = new FileInfo(path);
-            var length = (info.ResolveLinkTarget(returnFinalTarget: true) as FileInfo ?? info).Length;
-            if (length is < 1 or > MaxLength)
-            {
-                DebugLog.Write($"Consent: {path} is not an answer ({length} bytes); asking for non-personalised ads");
-                return null;
-            }
-            switch (File.ReadAllText(path).Trim())
+            // Only a plain file is read: a FIFO would block and a device never end.
+            switch (System.Text.Encoding.UTF8.GetString(PlainFile.ReadAll(path, MaxLength)).Trim())
             {
                 case Yes:
                     return true;

@@ -68,7 +68,7 @@ public class SceneServicesTests
 
         Assert.True(network.Initialized);
         Assert.False(MediationSettings.userConsent);
-        Assert.Contains(rig.Game.Log.Lines, l => l.StartsWith("Consent: ", StringComparison.Ordinal) && l.Contains("not an answer", StringComparison.Ordinal));
+        Assert.Contains(rig.Game.Log.Lines, l => l.StartsWith("Consent: cannot read ", StringComparison.Ordinal));
     }
 
     [Fact]
