@@ -73,6 +73,7 @@ public class DriveServerTests
     [InlineData("""{"cmd":"key","key":"W"}""", """{"ok":false,"error":"key takes \"down\": true or false"}""")]
     [InlineData("""{"cmd":"press","key":"W"}""", """{"ok":false,"error":"'press' needs a number \"seconds\""}""")]
     [InlineData("""{"cmd":"step","seconds":-1}""", """{"ok":false,"error":"seconds must be more than 0 and at most 3600, not -1"}""")]
+    [InlineData("""{"cmd":"step","seconds":0}""", """{"ok":false,"error":"seconds must be more than 0 and at most 3600, not 0"}""")]
     [InlineData("""{"cmd":"type","text":5}""", """{"ok":false,"error":"'type' needs a text \"text\""}""")]
     [InlineData("""{"cmd":"frames","n":"x"}""", """{"ok":false,"error":"'frames' needs a whole number \"n\""}""")]
     [InlineData("""{"cmd":"frames","n":1.5}""", """{"ok":false,"error":"'frames' needs a whole number \"n\""}""")]

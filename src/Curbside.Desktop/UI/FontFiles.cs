@@ -1,13 +1,23 @@
 using System.Diagnostics;
+using Curbside.Game.PhoneServices;
 
 namespace Curbside.Desktop.UI;
 
 /// <summary>
-/// The font files fontconfig names for the game: a Latin one, a Chinese and Japanese one, and a
-/// Korean one, any of them missing. Fonts made for Chinese seldom carry Hangul.
+/// The font files fontconfig names for the game: a Latin one, a Chinese one, a Japanese one and a
+/// Korean one, any of them missing. Fonts made for Chinese seldom carry Hangul, nor always kana.
 /// </summary>
-internal sealed record FontFiles(string? Main, string? Han, string? Hangul)
+internal sealed record FontFiles(string? Main, string? Han, string? Hangul, string? Kana)
 {
+    /// <summary>Whether a font here covers the language's texts; Latin ones the built-in font draws at worst.</summary>
+    public bool Covers(PhoneLanguage language) => language switch
+    {
+        PhoneLanguage.ChineseSimplified => Han is not null,
+        PhoneLanguage.Japanese => Kana is not null,
+        PhoneLanguage.Korean => Hangul is not null,
+        _ => true,
+    };
+
     /// <summary>
     /// Asks on another thread: each answer is a program run, and the models and sprites are made
     /// on this one meanwhile.
@@ -16,7 +26,8 @@ internal sealed record FontFiles(string? Main, string? Han, string? Hangul)
         => Task.Run(() => new FontFiles(
             Ask("fc-match", "DejaVu Sans", log) ?? Ask("fc-match", "sans-serif", log),
             ForLanguage("zh", log),
-            ForLanguage("ko", log)));
+            ForLanguage("ko", log),
+            ForLanguage("ja", log)));
 
     // fontconfig's best sans-serif match when it covers the language, else any font that does;
     // the best match alone falls back on a Latin font.

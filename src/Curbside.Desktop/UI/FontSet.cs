@@ -12,6 +12,7 @@ internal sealed class FontSet : IDisposable
 
     private readonly BakedOnDemand _han;
     private readonly BakedOnDemand _hangul;
+    private readonly BakedOnDemand _kana;
     private bool _ownsMain;
 
     public FontSet(Action<string> log, FontFiles files)
@@ -49,6 +50,7 @@ internal sealed class FontSet : IDisposable
         }
         _han = new BakedOnDemand(files.Han);
         _hangul = new BakedOnDemand(files.Hangul);
+        _kana = new BakedOnDemand(files.Kana);
     }
 
     public Font Main { get; private set; }
@@ -62,8 +64,9 @@ internal sealed class FontSet : IDisposable
     }
 
     /// <summary>
-    /// The font to draw <paramref name="text"/> with: for Hangul the Korean one, for other CJK
-    /// characters the Chinese one, each falling back on the other, and the main one otherwise.
+    /// The font to draw <paramref name="text"/> with: for Hangul the Korean one, for kana the
+    /// Japanese one, for other CJK characters the Chinese one, each falling back on the others,
+    /// and the main one otherwise.
     /// </summary>
     public Font For(string text)
     {
@@ -71,7 +74,8 @@ internal sealed class FontSet : IDisposable
         var fallback = script switch
         {
             Script.Hangul => _hangul.Available ? _hangul : _han,
-            Script.Han => _han.Available ? _han : _hangul,
+            Script.Kana => _kana.Available ? _kana : _han.Available ? _han : _hangul,
+            Script.Han => _han.Available ? _han : _kana.Available ? _kana : _hangul,
             _ => null,
         };
         return fallback is { Available: true } ? fallback.For(text) : Main;
@@ -136,6 +140,7 @@ internal sealed class FontSet : IDisposable
     {
         Latin,
         Han,
+        Kana,
         Hangul,
     }
 
@@ -148,7 +153,11 @@ internal sealed class FontSet : IDisposable
             {
                 return Script.Hangul;
             }
-            if (ch >= 0x2E80 && ch <= 0x9FFF || ch >= 0xFF00 && ch <= 0xFFEF)
+            if (ch >= 0x3040 && ch <= 0x30FF || ch >= 0x31F0 && ch <= 0x31FF || ch >= 0xFF66 && ch <= 0xFF9F)
+            {
+                script = Script.Kana;
+            }
+            else if ((ch >= 0x2E80 && ch <= 0x9FFF || ch >= 0xFF00 && ch <= 0xFFEF) && script != Script.Kana)
             {
                 script = Script.Han;
             }
@@ -160,6 +169,7 @@ internal sealed class FontSet : IDisposable
     {
         _han.Dispose();
         _hangul.Dispose();
+        _kana.Dispose();
         if (_ownsMain)
         {
             Raylib.UnloadFont(Main);

@@ -39,12 +39,19 @@ internal sealed class RaylibHost : IFrameHost, IFrameCamera, IDisposable
         var fonts = FontFiles.Find(_log);
         _art = new ArtLibrary(_log, window.Painting.GetAwaiter().GetResult());
         _world = new WorldRenderer(_art, _log);
-        _canvases = new CanvasRenderer(_art, fonts.GetAwaiter().GetResult(), _log);
+        var fontFiles = fonts.GetAwaiter().GetResult();
+        _canvases = new CanvasRenderer(_art, fontFiles, _log);
         _overlay = new FrameOverlay(stats);
         _audio = new RaylibAudioOutput(_log);
         runtime.GetSystem<AudioSystem>().Output = _audio;
         _phone = runtime.GetSystem<PhonePlugin>();
         DesktopPhone.Attach(_phone);
+        // Texts in a language no font here covers would show as question marks: they come in English.
+        _phone.CanDraw = fontFiles.Covers;
+        if (!fontFiles.Covers(_phone.Language))
+        {
+            _log($"Fonts: no font covers {_phone.Language}; the toast and share texts are in English");
+        }
     }
 
     public bool ShouldClose => Raylib.WindowShouldClose();

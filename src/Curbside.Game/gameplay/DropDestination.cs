@@ -114,7 +114,7 @@ public sealed class DropDestination : Behaviour
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (!other.CompareTag(PickDestination.WheelTag) || tyreNumber != 4)
+        if (!other.CompareTag(PickDestination.WheelTag) || tyreNumber != 4 || LevelManager.MissionFailed)
         {
             return;
         }
@@ -132,7 +132,7 @@ public sealed class DropDestination : Behaviour
 
     public void DestinatonReach()
     {
-        if (!IsReached)
+        if (!IsReached || LevelManager.MissionFailed)
         {
             return;
         }
@@ -191,6 +191,10 @@ public sealed class DropDestination : Behaviour
 
     public void LevelComplete()
     {
+        if (LevelManager.MissionFailed)
+        {
+            return;
+        }
         coinsIncrementPanel?.SetActive(false);
         var level = GameController.Instance.ref_LevelManager;
         if (level is not null)

@@ -77,7 +77,7 @@ public sealed class FuelConsumption : Behaviour
         {
             fuelTextValue.text = MeterText.FuelOf(fuelSlider.value);
         }
-        if (fuelSlider.value != 0f)
+        if (fuelSlider.value != 0f || LevelManager.MissionFailed)
         {
             return;
         }
@@ -92,7 +92,7 @@ public sealed class FuelConsumption : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(PlayerTag) || !IsMeshTrue)
+        if (!other.CompareTag(PlayerTag) || !IsMeshTrue || LevelManager.MissionFailed)
         {
             return;
         }
@@ -189,7 +189,7 @@ public sealed class FuelConsumption : Behaviour
         if (fuelSlider is not null && fuelSlider.value == 0f)
         {
             fuelRefillPanel?.SetActive(false);
-            GameManager.instance?.ref_pausePanel?.LevelFailed();
+            GameManager.instance?.ref_pausePanel?.LevelFailed(PausePanel.OutOfFuel);
             return;
         }
         Time.timeScale = 1f;
@@ -199,7 +199,11 @@ public sealed class FuelConsumption : Behaviour
             body.isKinematic = false;
         }
         fuelRefillPanel?.SetActive(false);
-        TimeCounter.SetAll(disableUI, true);
+        // A video watched on the failed panel fills the tank but leaves the mission failed.
+        if (!LevelManager.MissionFailed)
+        {
+            TimeCounter.SetAll(disableUI, true);
+        }
     }
 
     private void ShowPanelFuel()

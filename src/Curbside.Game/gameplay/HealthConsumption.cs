@@ -86,7 +86,7 @@ public sealed class HealthConsumption : Behaviour
             healthTextValue.text = MeterText.HealthOf(Health);
         }
         timer += Time.deltaTime;
-        if (Health > 0f)
+        if (Health > 0f || LevelManager.MissionFailed)
         {
             return;
         }
@@ -101,9 +101,14 @@ public sealed class HealthConsumption : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
+        // Once the mission has failed a contact costs and counts nothing.
+        if (LevelManager.MissionFailed)
+        {
+            return;
+        }
         if (other.CompareTag(ContentTags.GrassTouch))
         {
-            GameManager.instance?.ref_pausePanel?.LevelFailed();
+            GameManager.instance?.ref_pausePanel?.LevelFailed(PausePanel.OnTheGrass);
         }
         if (!IsHit(other) || timer < timeSinceLastHit)
         {
@@ -251,10 +256,14 @@ public sealed class HealthConsumption : Behaviour
         healthRefillPanel?.SetActive(false);
         if (health == 0f)
         {
-            GameManager.instance?.ref_pausePanel?.LevelFailed();
+            GameManager.instance?.ref_pausePanel?.LevelFailed(PausePanel.HealthGone);
             return;
         }
-        TimeCounter.SetAll(disableUI, true);
+        // A video watched on the failed panel restores health but leaves the mission failed.
+        if (!LevelManager.MissionFailed)
+        {
+            TimeCounter.SetAll(disableUI, true);
+        }
     }
 
     private void ShowPanelHealth()

@@ -39,6 +39,9 @@ public sealed partial class LevelManager : Behaviour
         set => gameOver = value;
     }
 
+    /// <summary>The mission being played has failed: from then on nothing drives, completes or pays until the scene is left.</summary>
+    public static bool MissionFailed => GameController.Instance.ref_LevelManager is { } level && level && level.gameOver;
+
     public void ClickResetBtn() => vehicle?.GetComponent<Vehicles.VehicleController>()?.ResetVehicle();
 
     protected override void Start()

@@ -10,9 +10,17 @@ public sealed class PausePanel : Behaviour
 {
     private const int VideoReward = 500;
 
+    public const string OutOfFuel = "Out of fuel";
+    public const string HealthGone = "Health gone";
+    public const string TimeUp = "Time up";
+    public const string OnTheGrass = "On the grass";
+
     public Text? mainCoins;
     public GameObject[] allDisableObjects = [];
     public GameObject? levelFailedPanel;
+
+    /// <summary>Why the mission failed, on the failed panel.</summary>
+    public Text? failReason;
     public GameObject? pausePanel;
     public GameObject? fuelRefillPanel;
     public EventList fbGameWinCompleteLog = new();
@@ -89,13 +97,27 @@ public sealed class PausePanel : Behaviour
 
     public void NextLevel() => Click();
 
-    public void LevelFailed()
+    /// <summary>Ends the mission as failed, saying <paramref name="why"/> (nothing when not given); a later call keeps the first reason.</summary>
+    public void LevelFailed(string why = "")
     {
+        if (!LevelManager.MissionFailed && failReason is not null)
+        {
+            failReason.text = why;
+        }
         var level = GameController.Instance.ref_LevelManager;
         if (level is not null)
         {
             level.GameOver = true;
         }
+        // The mission is over: the driver lets go, a tip still counting in is not paid and the rating is not asked for.
+        var vehicle = GameController.Instance.ref_activeVehicle?.activePlayer?.GetComponent<Vehicles.VehicleController>();
+        if (vehicle is not null)
+        {
+            vehicle.canControl = false;
+        }
+        var drop = GameManager.instance?.ref_dropDestination;
+        drop?.coinsIncrementPanel?.SetActive(false);
+        drop?.rateUsPanel?.SetActive(false);
         SoundController._instance?.StopBG_Music();
         fuelRefillPanel?.SetActive(false);
         DisableObjects();

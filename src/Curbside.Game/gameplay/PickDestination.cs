@@ -105,7 +105,7 @@ public sealed class PickDestination : Behaviour
 
         if (distance <= 2f)
         {
-            if (isFade)
+            if (isFade && !LevelManager.MissionFailed)
             {
                 StartBoarding();
             }
@@ -178,7 +178,7 @@ public sealed class PickDestination : Behaviour
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (!other.CompareTag(WheelTag) || tyreNumber != 4)
+        if (!other.CompareTag(WheelTag) || tyreNumber != 4 || LevelManager.MissionFailed)
         {
             return;
         }

@@ -27,7 +27,7 @@ public sealed class ResetSignalCollider : Behaviour
         {
             return;
         }
-        if (ref_tSTrafficLight is not null && ref_tSTrafficLight.isRed && ref_signalsController is not null && !ref_signalsController.isEnter)
+        if (!LevelManager.MissionFailed && ref_tSTrafficLight is not null && ref_tSTrafficLight.isRed && ref_signalsController is not null && !ref_signalsController.isEnter)
         {
             FineCrossing();
         }

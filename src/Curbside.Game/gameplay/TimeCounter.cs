@@ -118,7 +118,8 @@ public sealed class TimeCounter : Behaviour
     {
         while (timeLeft - Time.deltaTime > 0f)
         {
-            if (value == 1)
+            // A failed mission's clock stands: it cannot run out behind the failed panel.
+            if (value == 1 && !LevelManager.MissionFailed)
             {
                 timeLeft -= Time.deltaTime;
             }
@@ -177,11 +178,12 @@ public sealed class TimeCounter : Behaviour
     public void timeIncreaseSpentCoins()
     {
         GameController.Instance.ref_SoundController?._BtnSound();
-        Time.timeScale = 0f;
-        StopSequence(_countdown);
         availableCoins = Coins.Balance;
+        // A refused press (too few coins, or the panel still closing after a purchase) changes
+        // nothing but the labels: stopping the clock here would stop the one that purchase restarted.
         if (isTimeIncrease && availableCoins >= Price)
         {
+            Time.timeScale = 0f;
             RestoreAllowance();
             availableCoins = Coins.Credit(-Price);
             isTimeIncrease = false;
@@ -238,12 +240,16 @@ public sealed class TimeCounter : Behaviour
         if (timeLeft < 1f)
         {
             timeIncreasePanel?.SetActive(false);
-            GameManager.instance?.ref_pausePanel?.LevelFailed();
+            GameManager.instance?.ref_pausePanel?.LevelFailed(PausePanel.TimeUp);
             return;
         }
         SetVehicleConstraints(RigidbodyConstraints.None);
         timeIncreasePanel?.SetActive(false);
-        SetAll(disableUI, true);
+        // A video watched on the failed panel resets the clock but leaves the mission failed.
+        if (!LevelManager.MissionFailed)
+        {
+            SetAll(disableUI, true);
+        }
     }
 
     private void ShowPanelLabels()

@@ -4,8 +4,9 @@ using Curbside.Game.Ads;
 namespace Curbside.Game;
 
 /// <summary>
-/// Stands in for the consent panel's agree button in a run that went past it without starting
-/// the ads: starts the facade beside it once the scene has started it, then goes.
+/// Stands in for the consent panel in a run that went past it without starting the ads: starts
+/// the facade beside it with the player's stored answer (none: not given) once the scene has
+/// started it, then goes.
 /// </summary>
 public sealed class AssumedConsent : Behaviour
 {
@@ -13,7 +14,7 @@ public sealed class AssumedConsent : Behaviour
     {
         if (!HouseAdNetwork.Current.Initialized)
         {
-            GetComponent<AdsPlugin>()?.initiliazePlugin(true);
+            GetComponent<AdsPlugin>()?.initiliazePlugin(ConsentRecord.Read() == true);
         }
         Destroy(this);
     }

@@ -13,6 +13,8 @@ public static class FirstScene
         _ = GameController.Instance;
         SceneServices.AddAdsFacade();
         new GameObject("Constants").AddComponent<Constants>();
+        // The consent buttons click; the music waits for the menu.
+        MenuKit.SoundService(GameRuntime.Current.GetSystem<ClipLibrary>(), music: null);
         var canvas = UiKit.Canvas("Canvas");
         var loading = BuildFirstLoadingScreen(canvas);
         SlideShowBuilder.Build(loading.transform, SlideShowBuilder.Portraits(), new Vector2(0, -80), new Vector2(170, 170));

@@ -14,6 +14,7 @@ public static class MenuAnalytics
         events.whenIDisable.AddListener(listener, static l => l.UserConsent_Panel_Closed());
         SceneServices.BindButton(consentPanel, "AgreeBtn", listener, static l => l.UserConsentYes_BtnClick());
         SceneServices.BindButton(consentPanel, "WithdrawBtn", listener, static l => l.UserConsentNo_BtnClick());
+        SceneServices.BindButton(consentPanel, "PrivacyBtn", listener, static l => l.PrivacyBtnClick());
     }
 
     public static void BindMainMenu(Canvas canvas)
@@ -23,10 +24,8 @@ public static class MenuAnalytics
         SceneServices.BindPanel(root, "MainMenuPanel", listener, static l => l.MenuScreenOpen(), static l => l.MenuScreenClose());
         SceneServices.BindButton(root, "RateBtn", listener, static l => l.RateUs_BtnClick());
         SceneServices.BindButton(root, "MoreBtn", listener, static l => l.MoreApps_BtnClick());
-        SceneServices.BindButton(root, "PrivacyBtn", listener, static l => l.PrivacyBtnClick());
+        // The showroom's two screens open and close together: one of them reports the visit.
         SceneServices.BindPanel(root, "VehicleSelectionPanel", listener, static l => l.TruckSelectionOpen(), static l => l.TruckSelectionClose());
-        // The showroom's second screen reports under the same name as the first.
-        SceneServices.BindPanel(root, "VehicleSelectionPanel2", listener, static l => l.TrainSelectionOpen(), static l => l.TrainSelectionClose());
         if (SceneServices.Named(root, "ExitPanel") is { } exit)
         {
             SceneServices.BindPanel(root, "ExitPanel", listener, static l => l.Exit_Panel_Opened(), static l => l.Exit_Panel_Closed());

@@ -14,10 +14,16 @@ internal static class MenuKit
         _ = GameController.Instance;
         SceneServices.EnsureAdsFacade();
         new GameObject("Constants").AddComponent<Constants>();
+        return SoundService(clips, clips.Get(SoundKeys.Music0));
+    }
+
+    /// <summary>The scene's sound service: its clicks and jingle, and <paramref name="music"/> looping (none: a quiet scene).</summary>
+    public static SoundController SoundService(ClipLibrary clips, AudioClip? music)
+    {
         var go = new GameObject("SoundController");
-        var music = go.AddComponent<AudioSource>();
-        music.clip = clips.Get(SoundKeys.Music0);
-        music.loop = true;
+        var source = go.AddComponent<AudioSource>();
+        source.clip = music;
+        source.loop = true;
         var sound = go.AddComponent<SoundController>();
         sound.ButtonSound = clips.Get(SoundKeys.Click);
         sound.rewardedSound = clips.Get(SoundKeys.Reward);

@@ -104,13 +104,15 @@ public static class OutcomePanels
         Modal(pausePanel);
         pausePanel.gameObject.SetActive(false);
 
-        var failedPanel = UiKit.Panel("LevelFailedPanel", canvas, UiKit.Centre, Vector2.Zero, PanelSize);
+        // Taller than the other panels by the reason's line under the title.
+        var failedPanel = UiKit.Panel("LevelFailedPanel", canvas, UiKit.Centre, Vector2.Zero, PanelSize + new Vector2(0, 40));
         UiKit.Title(failedPanel, PanelSize.X, "Mission failed");
-        UiKit.Icon("CoinIcon", failedPanel, UiKit.TopCentre, new Vector2(-72, -88), new Vector2(40, 40), ArtKeys.Coin);
-        var failedCoins = UiKit.Label("Coins", failedPanel, UiKit.TopCentre, new Vector2(30, -84), new Vector2(140, 48), "0", 32, TextAnchor.MiddleLeft);
-        var failedRestart = UiKit.Button("RestartBtn", failedPanel, UiKit.TopCentre, new Vector2(0, -150), WideButton, "Restart", shortcut: ShortcutRole.Primary);
-        var failedMenu = UiKit.Button("MainMenuBtn", failedPanel, UiKit.TopCentre, new Vector2(0, -220), WideButton, "Main menu", shortcut: ShortcutRole.Back);
-        var failedVideo = UiKit.Button("VideoBtn", failedPanel, UiKit.TopCentre, new Vector2(0, -290), WideButton, "500 coins: watch a video");
+        var failReason = UiKit.Label("Reason", failedPanel, UiKit.TopCentre, new Vector2(0, -76), new Vector2(520, 36), "", 28);
+        UiKit.Icon("CoinIcon", failedPanel, UiKit.TopCentre, new Vector2(-72, -128), new Vector2(40, 40), ArtKeys.Coin);
+        var failedCoins = UiKit.Label("Coins", failedPanel, UiKit.TopCentre, new Vector2(30, -124), new Vector2(140, 48), "0", 32, TextAnchor.MiddleLeft);
+        var failedRestart = UiKit.Button("RestartBtn", failedPanel, UiKit.TopCentre, new Vector2(0, -190), WideButton, "Restart", shortcut: ShortcutRole.Primary);
+        var failedMenu = UiKit.Button("MainMenuBtn", failedPanel, UiKit.TopCentre, new Vector2(0, -260), WideButton, "Main menu", shortcut: ShortcutRole.Back);
+        var failedVideo = UiKit.Button("VideoBtn", failedPanel, UiKit.TopCentre, new Vector2(0, -330), WideButton, "500 coins: watch a video");
         Modal(failedPanel);
         failedPanel.gameObject.SetActive(false);
 
@@ -120,6 +122,7 @@ public static class OutcomePanels
         pause.mainCoins = failedCoins;
         pause.allDisableObjects = hidden;
         pause.levelFailedPanel = failedPanel.gameObject;
+        pause.failReason = failReason;
         pause.pausePanel = pausePanel.gameObject;
         pause.fuelRefillPanel = fuelPanel.gameObject;
         pauseButton.onClick.AddListener(pause, p => p.PauseBtn());

@@ -11,9 +11,9 @@ public static class SceneServices
     /// <summary>
     /// The consent scene holds the facade and its agree button starts it. A run that starts past
     /// that scene (--scene, --mission, the autopilot, the driver) has no facade yet, so the first
-    /// menu or gameplay scene adds one; and a facade nobody has started by then is started here.
-    /// Either way "true": agreeing is the only way past the consent panel. A run whose network is
-    /// off (--ads off, and every test that does not switch it on) gets no facade.
+    /// menu or gameplay scene adds one; and a facade nobody has started by then is started here,
+    /// with the answer the player last gave on the panel, or as not given when there is none. A run
+    /// whose network is off (--ads off, and every test that does not switch it on) gets no facade.
     /// </summary>
     public static void EnsureAdsFacade()
     {

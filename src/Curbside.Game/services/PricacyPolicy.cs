@@ -20,13 +20,16 @@ public sealed class PricacyPolicy : Behaviour
         {
             DebugLog.Write("Consent: there is no ad service in this run; nothing to start");
         }
+        ConsentRecord.Write(true);
         GameController.Instance.ref_SoundController?._BtnSound();
         loadingScreen?.SetActive(true);
         gameObject.SetActive(false);
     }
 
+    /// <summary>Starts over; this run's ads keep their answer, a later run started past the panel asks for non-personalised ones.</summary>
     public void WithdrawBtn()
     {
+        ConsentRecord.Write(false);
         GameController.Instance.ref_SoundController?._BtnSound();
         SceneManager.LoadScene(SceneNames.FirstScene);
     }

@@ -142,7 +142,12 @@ public sealed class SS_Manager : Behaviour
         return new PictureTexture(decoded.Width, decoded.Height, decoded.Data) { filterMode = FilterMode.Bilinear };
     }
 
-    private string Localized(LocalizedText text) => text.Text(localizeLanguage, GameRuntime.Current.GetSystem<PhonePlugin>().Language);
+    // A language the screen has no font for would show as question marks: it falls back on English.
+    private string Localized(LocalizedText text)
+    {
+        var phone = GameRuntime.Current.GetSystem<PhonePlugin>();
+        return text.Text(phone.Drawable(localizeLanguage), phone.Drawable(phone.Language));
+    }
 
     protected override void OnDestroy() => GameRuntime.CurrentOrNull?.FindSystem<TextureStore>()?.Remove(_shownTexture);
 }

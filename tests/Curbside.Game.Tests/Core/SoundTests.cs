@@ -140,4 +140,42 @@ public class SoundTests
         Assert.Same(rig.Settings, GameController.Instance.ref_Constants);
         Assert.Same(rig.Sound, SoundController._instance);
     }
+
+    [Fact]
+    public void On_a_first_launch_the_consent_panels_buttons_click()
+    {
+        using var game = new Harness.GameHarness(scenes: GameScenes.Register);
+        game.Load(SceneNames.FirstScene);
+        game.Click("Canvas/PrivacyPolicyPanel/Window/PrivacyBtn");
+        game.Click("Canvas/PrivacyPolicyPanel/Window/AgreeBtn");
+        Assert.Equal(2, game.Audio.Count(AudioEventKind.OneShot, SoundKeys.Click));
+        Assert.False(game.Audio.Events.Any(e => e.Kind == AudioEventKind.Play), "the consent panel plays music");
+    }
+
+    [Fact]
+    public void Across_scene_loads_each_scenes_sound_controller_takes_over_and_the_first_settings_holder_stays()
+    {
+        using var game = new Harness.GameHarness(scenes: GameScenes.Register);
+        game.Load(SceneNames.FirstScene);
+        var settings = GameController.Instance.ref_Constants!;
+        var previous = SoundController._instance!;
+        foreach (var scene in new[] { SceneNames.MainMenuScene, SceneNames.LevelSelectionScene, SceneNames.MainMenuScene })
+        {
+            game.Load(scene);
+            game.Step(5);
+            var sound = SoundController._instance;
+            Assert.False(previous);
+            Assert.True(sound, $"{scene} has no sound service");
+            Assert.NotSame(previous, sound);
+            Assert.Same(sound, GameController.Instance.ref_SoundController);
+            Assert.Equal(scene, sound!.gameObject.scene.name);
+            Assert.Same(settings, GameController.Instance.ref_Constants);
+            Assert.True(settings);
+            var clicks = game.Audio.Count(AudioEventKind.OneShot, SoundKeys.Click);
+            sound._BtnSound();
+            game.Step();
+            Assert.Equal(clicks + 1, game.Audio.Count(AudioEventKind.OneShot, SoundKeys.Click));
+            previous = sound;
+        }
+    }
 }

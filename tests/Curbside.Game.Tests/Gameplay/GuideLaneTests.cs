@@ -113,4 +113,23 @@ public class GuideLaneTests
             Assert.True(cos > MathF.Cos(MathF.PI / 4f), $"a sharp corner at {points[i]}: {string.Join(" ", points)}");
         }
     }
+
+    [Fact]
+    public void Along_the_roads_the_lines_texture_repeats_15_times_per_corner_of_the_path_not_per_point_of_its_bends()
+    {
+        using var game = MissionScene.Started(0);
+        var g = GamePlayScene.Content.City.Grid;
+        var route = GameController.Instance.ref_PathUtils!;
+        // North up line 1's right lane, then east along line 2's: start, one junction, end.
+        MissionScene.Place(new Vector3(g.Line(1) + g.LaneOffset, 0f, g.Line(1) + 20f), 0f);
+        var target = new GameObject("Target").transform;
+        target.position = new Vector3(g.Line(1) + 30f, 0f, g.Line(2) - g.LaneOffset);
+        route.destination = target;
+        game.Seconds(0.3);
+        var line = route.lineRenderer!;
+        Assert.True(line.enabled);
+        Assert.True(line.positionCount > 3, $"{line.positionCount} points: no bend drawn");
+        Assert.Equal(3, game.Runtime.GetSystem<RouteGuide>().Corners);
+        Assert.Equal(new Vector2(45f, 1f), route.lineMat!.mainTextureScale);
+    }
 }

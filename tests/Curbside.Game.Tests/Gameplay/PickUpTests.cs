@@ -128,4 +128,21 @@ public class PickUpTests
         Assert.Contains(game.Audio.Events, e => e.Source == voice && e.Kind == AudioEventKind.Stop);
         Assert.Empty(MissionScene.Exceptions(game));
     }
+
+    [Theory]
+    [InlineData(25f, true)]
+    [InlineData(25.01f, false)]
+    public void The_passenger_waves_and_calls_from_25_units_exactly(float distance, bool waves)
+    {
+        using var game = MissionScene.Load(0);
+        var walker = MissionScene.Pick(0, 0).passenger!;
+        // Held still, so its springs do not move it off the measured spot.
+        MissionScene.Body.constraints = RigidbodyConstraints.FreezeAll;
+        MissionScene.Vehicle.transform.position = walker.transform.position + new Vector3(distance, 0f, 0f);
+        game.Step(2);
+        var measured = Vector3.Distance(MissionScene.Vehicle.transform.position, walker.transform.position);
+        Assert.Equal(waves, measured <= 25f);
+        Assert.Equal(waves, walker.GetComponent<Animator>()!.GetBool("IsWaving"));
+        Assert.Equal(waves, MissionScene.Pick(0, 0).passengerCallingSound!.isPlaying);
+    }
 }

@@ -115,6 +115,26 @@ public class CountdownTests
     }
 
     [Fact]
+    public void A_second_press_while_the_panel_closes_is_refused_and_the_bought_clock_runs_on_and_can_run_out_again()
+    {
+        using var game = MissionScene.Started(0, new() { [PrefKeys.CoinsAmount] = 250 });
+        TimeCounter.timeLeft = 0.5f;
+        Assert.True(game.Until(() => game.IsActive(Panel), 1));
+        game.Click($"{Panel}/BuyBtn");
+        game.Click($"{Panel}/BuyBtn");
+        Assert.Equal(150, MissionScene.Coins);
+        game.Seconds(0.6);
+        Assert.False(game.IsActive(Panel));
+        Assert.Equal(1f, Time.timeScale);
+        game.Seconds(2);
+        Assert.Equal("02:57", game.Label(Clock));
+
+        TimeCounter.timeLeft = 1f;
+        Assert.True(game.Until(() => game.IsActive(Panel), 2), "the clock no longer runs out");
+        Assert.Empty(MissionScene.Exceptions(game));
+    }
+
+    [Fact]
     public void Without_100_coins_time_cannot_be_bought_and_giving_up_fails_the_mission_at_time_scale_1()
     {
         using var game = MissionScene.Started(0, new() { [PrefKeys.CoinsAmount] = 99 });

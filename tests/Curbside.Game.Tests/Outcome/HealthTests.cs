@@ -54,6 +54,23 @@ public class HealthTests
     }
 
     [Fact]
+    public void A_hit_after_the_mission_failed_costs_and_counts_nothing()
+    {
+        using var game = MissionScene.Started(0, new() { [PrefKeys.CoinsAmount] = 100 });
+        game.Seconds(4);
+        MissionScene.Manager.ref_pausePanel!.LevelFailed(PausePanel.OutOfFuel);
+        Strike(game, Obstacle(ContentTags.HitAble));
+        Assert.Equal(100f, game.Get<Slider>(Health).value);
+        Assert.Equal(100, MissionScene.Coins);
+        Assert.False(game.IsActive("Canvas/CrashedText"));
+        Assert.Equal(0, MissionScene.Vehicle.GetComponent<HealthConsumption>()!.totalCrashed);
+        // Called again, the failure keeps its first reason.
+        MissionScene.Manager.ref_pausePanel!.LevelFailed(PausePanel.OnTheGrass);
+        Assert.Equal("Out of fuel", game.Label("Canvas/LevelFailedPanel/Reason"));
+        Assert.Empty(MissionScene.Exceptions(game));
+    }
+
+    [Fact]
     public void Hits_count_once_in_five_seconds_of_game_time_from_the_start_and_from_the_last_counted_one()
     {
         using var game = MissionScene.Started(0, new() { [PrefKeys.CoinsAmount] = 500 });
@@ -129,6 +146,41 @@ public class HealthTests
         Assert.True(walker.gameObject.activeSelf);
         game.Seconds(0.3);
         Assert.False(walker.gameObject.activeSelf);
+        Assert.Empty(MissionScene.Exceptions(game));
+    }
+
+    [Fact]
+    public void A_pause_does_not_run_down_a_struck_pedestrians_cooldown_or_its_five_seconds()
+    {
+        using var game = MissionScene.Started(0, new() { [PrefKeys.CoinsAmount] = 500 });
+        game.Seconds(4);
+        var walkers = EngineObject.FindFirstOfType<TrafficSystem>()!.Pedestrians;
+        var health = MissionScene.Vehicle.GetComponent<HealthConsumption>()!;
+        void Strike(Pedestrian walker)
+        {
+            walker.agent!.isStopped = true;
+            walker.transform.position = MissionScene.Vehicle.transform.position;
+            game.Step(3);
+            walker.transform.position += new Vector3(0f, 0f, 30f);
+            game.Step();
+        }
+
+        Strike(walkers[0]);
+        Assert.Equal(1, health.totalCrashed);
+        game.Seconds(3);
+        game.Click("Canvas/PauseSlot/PauseBtn");
+        game.Seconds(10);
+        Assert.True(walkers[0].gameObject.activeSelf);
+        game.Click("Canvas/PausePanel/ResumeBtn");
+
+        // About three seconds of play since the blow: the next one does not count yet.
+        Strike(walkers[1]);
+        Assert.Equal(1, health.totalCrashed);
+        Assert.Equal(90f, game.Get<Slider>(Health).value);
+        Assert.Equal(470, MissionScene.Coins);
+        Assert.True(walkers[0].gameObject.activeSelf);
+        game.Seconds(2);
+        Assert.False(walkers[0].gameObject.activeSelf);
         Assert.Empty(MissionScene.Exceptions(game));
     }
 

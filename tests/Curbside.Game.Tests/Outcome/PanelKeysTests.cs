@@ -77,7 +77,7 @@ public class PanelKeysTests
                 game.Click("Canvas/Meters/HealthMeter/HealthBtn");
                 break;
             case Panel.Failed:
-                MissionScene.Manager.ref_pausePanel!.LevelFailed();
+                MissionScene.Manager.ref_pausePanel!.LevelFailed(PausePanel.OnTheGrass);
                 break;
             case Panel.Pause:
                 game.Click("Canvas/PauseSlot/PauseBtn");

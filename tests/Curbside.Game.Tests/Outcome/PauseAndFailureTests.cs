@@ -132,7 +132,7 @@ public class PauseAndFailureTests
     public void A_video_on_the_failed_panel_pays_500_coins(bool ads, bool developmentRun)
     {
         using var game = MissionScene.Started(0, new() { [PrefKeys.CoinsAmount] = 40 }, ads, developmentRun);
-        MissionScene.Manager.ref_pausePanel!.LevelFailed();
+        MissionScene.Manager.ref_pausePanel!.LevelFailed(PausePanel.OnTheGrass);
         game.Step();
         Assert.True(game.IsActive(Failed));
         Assert.Equal("40", game.Label($"{Failed}/Coins"));

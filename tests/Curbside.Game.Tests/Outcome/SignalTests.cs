@@ -72,6 +72,19 @@ public class SignalTests
     }
 
     [Fact]
+    public void A_failed_mission_rolling_on_over_a_red_stop_line_is_not_fined()
+    {
+        using var game = MissionScene.Started(0, new() { [PrefKeys.CoinsAmount] = 120 });
+        var way = new Approach(game);
+        way.Show(SignalColour.Red);
+        MissionScene.Manager.ref_pausePanel!.LevelFailed(PausePanel.OnTheGrass);
+        way.DriveOver(game);
+        Assert.Equal(120, MissionScene.Coins);
+        Assert.False(game.IsActive(Notice));
+        Assert.Empty(MissionScene.Exceptions(game));
+    }
+
+    [Fact]
     public void Crossing_on_green_disarms_the_zones_so_a_later_red_crossing_without_the_approach_is_not_fined()
     {
         using var game = MissionScene.Started(0, new() { [PrefKeys.CoinsAmount] = 200 });

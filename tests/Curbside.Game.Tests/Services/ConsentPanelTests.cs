@@ -54,6 +54,26 @@ public class ConsentPanelTests
             game.Log.Lines.Where(l => l.Contains("User Consent", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData("AgreeBtn", "yes")]
+    [InlineData("WithdrawBtn", "no")]
+    public void The_answer_is_kept_beside_the_save_for_runs_that_start_past_the_panel(string button, string kept)
+    {
+        using var rig = new AnalyticsRig(scenes: static r => r.Register(SceneNames.FirstScene, static () =>
+        {
+            SceneServices.AddAdsFacade();
+            ConsentPanelBuilder.Build(UiKit.Canvas("Canvas").transform, null);
+        }));
+        var folder = rig.Game.Runtime.Options.DataDirectory!;
+        rig.Game.Runtime.GetSystem<HouseAdNetwork>().Configure(AdNetworkMode.Normal);
+        rig.Game.Load(SceneNames.FirstScene);
+        rig.Game.Step();
+        rig.Game.Click($"{Panel}/Window/{button}");
+
+        Assert.Equal(kept, File.ReadAllText(Path.Combine(folder, ConsentRecord.FileName)));
+        Assert.Equal([ConsentRecord.FileName], Directory.GetFiles(folder).Select(Path.GetFileName).Where(n => n!.StartsWith("consent", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void Without_ads_agreeing_still_shows_the_loading_screen()
     {

@@ -94,6 +94,25 @@ public class ScreenshotShareTests
     }
 
     [Theory]
+    [InlineData(PhoneLanguage.Unknown, PhoneLanguage.Japanese, "Save ScreenShot completed.", "Share the screenshots!")]
+    [InlineData(PhoneLanguage.Korean, PhoneLanguage.Korean, "Save ScreenShot completed.", "Share the screenshots!")]
+    [InlineData(PhoneLanguage.Korean, PhoneLanguage.ChineseSimplified, "屏幕截图已保存。", "我将分享截图！")]
+    [InlineData(PhoneLanguage.Unknown, PhoneLanguage.ChineseSimplified, "屏幕截图已保存。", "我将分享截图！")]
+    public void A_language_the_screen_has_no_font_for_falls_back_on_english_in_the_toast_and_the_share(PhoneLanguage asked, PhoneLanguage device, string toast, string shared)
+    {
+        using var scene = new SharingScene();
+        // As on a machine with a Chinese font only.
+        scene.Plugin.CanDraw = static l => l is not (PhoneLanguage.Japanese or PhoneLanguage.Korean);
+        scene.Plugin.Language = device;
+        scene.Manager.localizeLanguage = asked;
+        scene.Manager.ReceiveScreenshotComplete("/nowhere.png");
+        Assert.Equal(toast, scene.Toast);
+        scene.Manager.ShareScreenshot();
+        Assert.True(scene.WaitFor(() => scene.Clipboard.Text is not null));
+        Assert.Equal(shared, scene.Clipboard.Text);
+    }
+
+    [Theory]
     [InlineData(null, null, null, "ja_JP.UTF-8", PhoneLanguage.Japanese)]
     [InlineData(null, null, null, "zh_CN.UTF-8", PhoneLanguage.ChineseSimplified)]
     [InlineData(null, null, null, "zh_TW.UTF-8", PhoneLanguage.Unknown)]

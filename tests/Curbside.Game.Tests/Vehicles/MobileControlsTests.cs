@@ -86,6 +86,19 @@ public class MobileControlsTests
     }
 
     [Fact]
+    public void With_the_controls_taken_away_the_on_screen_throttle_and_the_keys_move_nothing()
+    {
+        using var rig = new Rig(MobileScheme.TouchButtons);
+        rig.Vehicle.canControl = false;
+        rig.Press(Rig.Centre(rig.Controls.throttleButton!));
+        rig.Drive.Input.SetKey(Key.LeftArrow, true);
+        rig.Drive.Run(2);
+        Assert.True(rig.Controls.throttleButton!.isPressed);
+        Assert.InRange(rig.Vehicle.speed, -0.05f, 0.05f);
+        Assert.Equal(0f, rig.Vehicle.steerAngle);
+    }
+
+    [Fact]
     public void The_steer_buttons_turn_it_and_the_brake_button_reverses_it()
     {
         using var rig = new Rig(MobileScheme.TouchButtons);

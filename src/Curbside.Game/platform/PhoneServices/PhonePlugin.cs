@@ -43,6 +43,12 @@ public sealed class PhonePlugin : IEngineSystem
 
     public PhoneLanguage Language { get; set; }
 
+    /// <summary>Whether the screen can draw a language's texts, as the host's fonts allow; none: every language.</summary>
+    public Func<PhoneLanguage, bool>? CanDraw { get; set; }
+
+    /// <summary><paramref name="language"/>, or Unknown when the screen cannot draw it, so a text falls back on its default language.</summary>
+    public PhoneLanguage Drawable(PhoneLanguage language) => CanDraw is null || CanDraw(language) ? language : PhoneLanguage.Unknown;
+
     public PluginEvent<string> ScreenshotSaved { get; } = new();
     public PluginEvent<string> ScreenshotFailed { get; } = new();
     public PluginEvent<ContentInfo> MediaScanned { get; } = new();

@@ -10,6 +10,9 @@ public struct DriveInput
     public float steer;
     public bool handbrake;
 
+    /// <summary>Nobody at the controls: pedals and wheel let go, the handbrake on.</summary>
+    public static DriveInput HandsOff => new() { handbrake = true };
+
     /// <summary>
     /// Keyboard and gamepad always count; in mobile mode the on-screen controls add theirs.
     /// Arrows or WASD and the left stick steer and work the pedals, the triggers are pedals

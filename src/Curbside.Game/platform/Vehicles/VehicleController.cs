@@ -29,6 +29,9 @@ public sealed partial class VehicleController : Behaviour
     /// <summary>Seconds it has been lying over; the game clears it when it puts the vehicle back up.</summary>
     public float resetTimer;
 
+    /// <summary>False once the game takes the controls away: no key, pad or on-screen control reaches it then.</summary>
+    public bool canControl = true;
+
     private float _fuel = 100f;
 
     [NotCloned] private Rigidbody? _rb;
@@ -82,7 +85,7 @@ public sealed partial class VehicleController : Behaviour
             return;
         }
         var dt = Time.fixedDeltaTime;
-        var input = DriveInput.Read(_settings, _input);
+        var input = canControl ? DriveInput.Read(_settings, _input) : DriveInput.HandsOff;
         RunEngine(input, dt);
         if (!engineRunning)
         {
