@@ -12,11 +12,9 @@ namespace Curbside.Game;
 public sealed class FuelConsumption : Behaviour
 {
     public const string PlayerTag = "Player";
-    private const int Price = 100;
     private const float CoinRefill = 20f;
     private const int RefusedFrom = 95;
     private const float Full = 100f;
-    private static readonly WaitRealSeconds CloseDelay = new(0.5f);
 
     public Text? fuelTextValue;
     public GameObject[] disableUI = [];
@@ -133,31 +131,28 @@ public sealed class FuelConsumption : Behaviour
 
     public void FuelRefillSpentCoins()
     {
-        GameController.Instance.ref_SoundController?._BtnSound();
-        availableCoins = Coins.Balance;
-        if (availableCoins >= Price && fuelSlider is not null && SellsRefillAt(fuelSlider.value))
+        if (RefillPanel.Buy(ref availableCoins, fuelSlider is not null && SellsRefillAt(fuelSlider.value), AddCoinRefill))
         {
-            SetVehicleConstraints(RigidbodyConstraints.None);
-            fuelSlider.value += CoinRefill;
-            if (v3 is not null)
-            {
-                v3.fuelLevel += CoinRefill;
-                v3.StartEngine();
-            }
-            availableCoins = Coins.Credit(-Price);
             StartSequence(PanelClose());
         }
         ShowPanelFuel();
     }
 
+    private void AddCoinRefill()
+    {
+        SetVehicleConstraints(RigidbodyConstraints.None);
+        fuelSlider!.value += CoinRefill;
+        if (v3 is not null)
+        {
+            v3.fuelLevel += CoinRefill;
+            v3.StartEngine();
+        }
+    }
+
     /// <summary>A coin refill is sold while the gauge's label reads below 95%: a label showing 95% never sells one.</summary>
     public static bool SellsRefillAt(float gauge) => MeterText.FuelPercent(gauge) < RefusedFrom;
 
-    public void FuelRefillWatchVideo()
-    {
-        GameController.Instance.ref_SoundController?._BtnSound();
-        RewardedVideo.Request(_payout!);
-    }
+    public void FuelRefillWatchVideo() => RefillPanel.WatchVideo(_payout!);
 
     private void ShowRewardedVideo3()
     {
@@ -168,13 +163,13 @@ public sealed class FuelConsumption : Behaviour
             v3.StartEngine();
         }
         ShowPanelFuel();
-        GameController.Instance.ref_SoundController?.PlayRewardedSound();
+        RefillPanel.Rewarded();
         StartSequence(PanelClose());
     }
 
     private IEnumerator PanelClose()
     {
-        yield return CloseDelay;
+        yield return RefillPanel.CloseDelay;
         isSoundPlay = false;
         Exit();
     }
@@ -183,7 +178,7 @@ public sealed class FuelConsumption : Behaviour
     {
         if (isSoundPlay)
         {
-            GameController.Instance.ref_SoundController?._BtnSound();
+            RefillPanel.Click();
         }
         SoundController._instance?.Play_backGroundMusic();
         if (fuelSlider is not null && fuelSlider.value == 0f)

@@ -11,9 +11,6 @@ namespace Curbside.Game;
 /// </summary>
 public sealed class TimeCounter : Behaviour
 {
-    private const int Price = 100;
-    private static readonly WaitRealSeconds CloseDelay = new(0.5f);
-
     public GameObject[] disableUI = [];
     private int availableCoins;
     public GameObject? timeIncreasePanel;
@@ -177,33 +174,30 @@ public sealed class TimeCounter : Behaviour
 
     public void timeIncreaseSpentCoins()
     {
-        GameController.Instance.ref_SoundController?._BtnSound();
-        availableCoins = Coins.Balance;
         // A refused press (too few coins, or the panel still closing after a purchase) changes
         // nothing but the labels: stopping the clock here would stop the one that purchase restarted.
-        if (isTimeIncrease && availableCoins >= Price)
+        if (RefillPanel.Buy(ref availableCoins, isTimeIncrease, BuyAllowance))
         {
-            Time.timeScale = 0f;
-            RestoreAllowance();
-            availableCoins = Coins.Credit(-Price);
             isTimeIncrease = false;
             StartSequence(PanelClose());
         }
         ShowPanelLabels();
     }
 
-    public void timeIncreaseWatchVideo()
+    private void BuyAllowance()
     {
-        GameController.Instance.ref_SoundController?._BtnSound();
-        RewardedVideo.Request(_payout!);
+        Time.timeScale = 0f;
+        RestoreAllowance();
     }
+
+    public void timeIncreaseWatchVideo() => RefillPanel.WatchVideo(_payout!);
 
     private void ShowRewardedVideo4()
     {
         timerSound?.Stop();
         RestoreAllowance();
         ShowPanelLabels();
-        GameController.Instance.ref_SoundController?.PlayRewardedSound();
+        RefillPanel.Rewarded();
         StartSequence(PanelClose());
     }
 
@@ -222,7 +216,7 @@ public sealed class TimeCounter : Behaviour
 
     private IEnumerator PanelClose()
     {
-        yield return CloseDelay;
+        yield return RefillPanel.CloseDelay;
         isSoundPlay = false;
         Exit();
     }
@@ -231,7 +225,7 @@ public sealed class TimeCounter : Behaviour
     {
         if (isSoundPlay)
         {
-            GameController.Instance.ref_SoundController?._BtnSound();
+            RefillPanel.Click();
         }
         isSoundPlay = true;
         SoundController._instance?.Play_backGroundMusic();
