@@ -99,7 +99,7 @@ internal static class Program
             }
             if (settings.BenchFrames is { } benchFrames && host is RaylibHost windowHost)
             {
-                FrameBench.Run(runtime, windowHost, benchFrames, Console.Out);
+                WindowFrameBench.Run(runtime, windowHost, benchFrames, Console.Out);
             }
             else
             {

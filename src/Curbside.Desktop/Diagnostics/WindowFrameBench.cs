@@ -14,7 +14,7 @@ namespace Curbside.Desktop.Diagnostics;
 /// uncapped; it prints their median and 99th percentile frame times, the ratio, and how long the
 /// process took to its first drawn frame.
 /// </summary>
-internal static class FrameBench
+internal static class WindowFrameBench
 {
     private const int WarmUpFrames = 30;
 
