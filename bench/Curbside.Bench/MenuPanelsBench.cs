@@ -33,7 +33,7 @@ public class MenuPanelsBench
         Frames(10);
         ScenePath.Find($"Canvas/{Panel}")!.SetActive(true);
         Frames(120);
-        var timer = ScenePath.Find("Canvas/RewardedPanel/Panel/Timer")?.GetComponent<Text>()?.text;
+        var timer = ScenePath.Find(ScreenPaths.RewardedPanelPanelTimer)?.GetComponent<Text>()?.text;
         if (Panel == "RewardedPanel" && timer?.StartsWith("4:59:", StringComparison.Ordinal) != true)
         {
             throw new InvalidOperationException($"the countdown is not running: '{timer}'");

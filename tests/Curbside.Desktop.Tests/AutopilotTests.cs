@@ -1,5 +1,6 @@
 using Curbside.Desktop.Automation;
 using Curbside.Engine;
+using Curbside.Game;
 using Curbside.Game.Content;
 
 namespace Curbside.Desktop.Tests;
@@ -137,7 +138,7 @@ public class AutopilotRefillTests
         {
             frames.Frame(game.Runtime);
         }
-        Assert.False(ScenePath.Find("Canvas/FuelRefillPanel")!.activeInHierarchy);
+        Assert.False(ScenePath.Find(ScreenPaths.FuelRefillPanel)!.activeInHierarchy);
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(AutopilotOutcome.Playing, pilot.Outcome);
         log.Flush();
@@ -155,7 +156,7 @@ public class AutopilotRefillTests
 
         game.Runtime.SetFocus(false);
         frames.Frame(game.Runtime);
-        Assert.True(ScenePath.Find("Canvas/PausePanel")!.activeInHierarchy);
+        Assert.True(ScenePath.Find(ScreenPaths.PausePanel)!.activeInHierarchy);
         Assert.Equal(0f, Time.timeScale);
         for (var i = 0; i < 10 && Time.timeScale == 0f; i++)
         {
@@ -163,7 +164,7 @@ public class AutopilotRefillTests
         }
 
         Assert.Equal(1f, Time.timeScale);
-        Assert.False(ScenePath.Find("Canvas/PausePanel")!.activeInHierarchy);
+        Assert.False(ScenePath.Find(ScreenPaths.PausePanel)!.activeInHierarchy);
         for (var i = 0; i < 300; i++)
         {
             frames.Frame(game.Runtime);

@@ -57,7 +57,7 @@ public class ChaosTests
             case "file": File.WriteAllText(prefs, "{\"CoinsAmount\": 1"); break;
             case "value": File.WriteAllText(prefs, "{\"CoinsAmount\": 1.5}"); break;
             case "dead end":
-                ScenePath.Find("Canvas")!.SetActive(false);
+                ScenePath.Find(ScreenPaths.Canvas)!.SetActive(false);
                 for (var i = 0; i < 31 * 30; i++)
                 {
                     game.Runtime.Step(1.0 / 30.0);

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Curbside.Desktop.Automation;
 using Curbside.Engine;
+using Curbside.Game;
 
 namespace Curbside.Desktop.Tests;
 
@@ -267,7 +268,7 @@ public class DriveServerTests
     {
         using var game = new Game();
         var output = new StringWriter();
-        var field = "Canvas/UserInputProfile/Panel/NameField";
+        var field = ScreenPaths.UserInputProfilePanelNameField;
         new DriveServer(game.Runtime, new HeadlessHost(), new StringReader(string.Join('\n',
             """{"cmd":"load","scene":"MainMenuScene"}""",
             $$"""{"cmd":"click","path":"{{field}}"}""",

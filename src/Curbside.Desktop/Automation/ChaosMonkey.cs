@@ -110,7 +110,7 @@ internal sealed class ChaosMonkey
     // A full-screen ad takes every click: it is watched to its end or closed early, at a random moment.
     private bool AdClose(int frame, float now)
     {
-        if (ScreenView.Reachable("AdCanvas", "CloseBtn") is not { } close)
+        if (ScreenView.Reachable(ScreenPaths.AdCanvas, "CloseBtn") is not { } close)
         {
             _adCloseAt = -1f;
             return false;
@@ -121,7 +121,7 @@ internal sealed class ChaosMonkey
         }
         if (now >= _adCloseAt && !_releasePending && PlayerHands.TryCentre(close.gameObject, out var at, out _))
         {
-            var countdown = ScreenView.Label("AdCanvas/Card/Countdown");
+            var countdown = ScreenView.Label(ScreenPaths.AdCanvasCardCountdown);
             var earned = countdown is not null && !countdown.StartsWith("Reward in", StringComparison.Ordinal);
             AdsWatched += earned ? 1 : 0;
             AdsClosedEarly += earned ? 0 : 1;
@@ -201,7 +201,7 @@ internal sealed class ChaosMonkey
     // The ways a player quits end the run rather than test the game: Enter on the exit panel presses
     // Quit, and Escape quits from the first loading screen's slideshow.
     private static bool Quits(Key key) =>
-        (key == Key.Enter && ScreenView.Shows("Canvas/ExitPanel"))
+        (key == Key.Enter && ScreenView.Shows(ScreenPaths.ExitPanel))
         || (key == Key.Escape && SceneManager.ActiveSceneName == SceneNames.FirstScene);
 
     // The exit panel's Quit, and the first scene's consent panel, whose back button leaves the game.

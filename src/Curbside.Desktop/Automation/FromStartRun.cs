@@ -98,7 +98,7 @@ internal static class FromStartRun
                 pilot = null;
                 route.StartMission(Math.Min(missions[^1] + 1, LevelRewards.LastMission));
                 bool Left() => backToMenu
-                    ? SceneManager.ActiveSceneName == SceneNames.MainMenuScene && ScreenView.Shows("Canvas/MainMenuPanel")
+                    ? SceneManager.ActiveSceneName == SceneNames.MainMenuScene && ScreenView.Shows(ScreenPaths.MainMenuPanel)
                     : SceneManager.ActiveSceneName == SceneNames.LevelSelectionScene;
                 if (!Until(runtime, host, frames, Left, ref gameSeconds))
                 {

@@ -128,15 +128,15 @@ internal sealed class MenuRoute
 
     private (Component Target, string Doing)? Choose(string scene)
     {
-        if (ScreenView.Reachable("AdCanvas", "CloseBtn") is { } close)
+        if (ScreenView.Reachable(ScreenPaths.AdCanvas, "CloseBtn") is { } close)
         {
             // A rewarded card counts down first; closing it earlier would forfeit the reward.
-            var counting = ScreenView.Label("AdCanvas/Card/Countdown") is { } left && left.StartsWith("Reward in", StringComparison.Ordinal);
+            var counting = ScreenView.Label(ScreenPaths.AdCanvasCardCountdown) is { } left && left.StartsWith("Reward in", StringComparison.Ordinal);
             return counting ? null : (close, "closing the ad");
         }
         return scene switch
         {
-            SceneNames.FirstScene => ScreenView.Reachable("Canvas/PrivacyPolicyPanel/Window/AgreeBtn") is { } agree ? (agree, "agreeing on the consent panel") : null,
+            SceneNames.FirstScene => ScreenView.Reachable(ScreenPaths.PrivacyPolicyPanelWindowAgreeBtn) is { } agree ? (agree, "agreeing on the consent panel") : null,
             SceneNames.MainMenuScene => MainMenu(),
             SceneNames.LevelSelectionScene => MissionSelection(),
             SceneNames.GamePlayScene => MissionOver ? Outcome() : null,
@@ -146,7 +146,7 @@ internal sealed class MenuRoute
 
     private (Component, string)? MainMenu()
     {
-        const string input = "Canvas/UserInputProfile/Panel";
+        const string input = ScreenPaths.UserInputProfilePanel;
         if (ScreenView.Shows(input))
         {
             if (!_typed && ScenePath.Find($"{input}/NameField")?.GetComponent<InputField>() is { } field)
@@ -169,11 +169,11 @@ internal sealed class MenuRoute
             }
             return ScreenView.Reachable($"{input}/OKBtn") is { } ok ? (ok, "saving the profile") : null;
         }
-        if (ScreenView.Reachable("Canvas/UserShowProfile/Panel/DoneBtn") is { } done)
+        if (ScreenView.Reachable(ScreenPaths.UserShowProfilePanelDoneBtn) is { } done)
         {
             return (done, "closing the profile");
         }
-        const string bonus = "Canvas/RewardedPanel";
+        const string bonus = ScreenPaths.RewardedPanel;
         if (ScreenView.Shows(bonus))
         {
             _bonusLooked = true;
@@ -193,13 +193,13 @@ internal sealed class MenuRoute
             }
             return ScreenView.Reachable($"{bonus}/Panel/BackBtn") is { } back ? (back, "leaving the daily bonus") : null;
         }
-        if (ScreenView.Shows("Canvas/MainMenuPanel"))
+        if (ScreenView.Shows(ScreenPaths.MainMenuPanel))
         {
-            if (!_bonusLooked && ScreenView.Reachable("Canvas/MainMenuPanel/RewardBtn") is { } look)
+            if (!_bonusLooked && ScreenView.Reachable(ScreenPaths.MainMenuPanelRewardBtn) is { } look)
             {
                 return (look, "looking at the daily bonus");
             }
-            return ScreenView.Reachable("Canvas/MainMenuPanel/PlayBtn") is { } play ? (play, "opening the showroom") : null;
+            return ScreenView.Reachable(ScreenPaths.MainMenuPanelPlayBtn) is { } play ? (play, "opening the showroom") : null;
         }
         if (ScreenView.Shows(ShowroomShopper.Panel))
         {
@@ -210,12 +210,12 @@ internal sealed class MenuRoute
 
     private (Component, string)? MissionSelection()
     {
-        const string panel = "Canvas/LevelSelectionPanel";
+        const string panel = ScreenPaths.LevelSelectionPanel;
         if (!ScreenView.Shows(panel))
         {
             return null;
         }
-        if (ScreenView.Number("Canvas/TopBar/CoinBox/Coins") is { } coins && _shopper.CouldUpgrade(coins))
+        if (ScreenView.Number(ScreenPaths.TopBarCoinBoxCoins) is { } coins && _shopper.CouldUpgrade(coins))
         {
             return ScreenView.Reachable($"{panel}/BackBtn") is { } back ? (back, "going back to the showroom to buy a better vehicle") : null;
         }
@@ -229,7 +229,7 @@ internal sealed class MenuRoute
 
     private (Component, string)? Outcome()
     {
-        if (ScreenView.Reachable("Canvas/RateUsPanel", "LaterBtn") is { } later)
+        if (ScreenView.Reachable(ScreenPaths.RateUsPanel, "LaterBtn") is { } later)
         {
             return (later, "answering the rating panel: later");
         }
@@ -239,8 +239,8 @@ internal sealed class MenuRoute
         }
         if (LeaveToMenu)
         {
-            return ScreenView.Reachable("Canvas/LevelRewardPanel", "MainMenuBtn") is { } menu ? (menu, "pressing the reward panel's main-menu button") : null;
+            return ScreenView.Reachable(ScreenPaths.LevelRewardPanel, "MainMenuBtn") is { } menu ? (menu, "pressing the reward panel's main-menu button") : null;
         }
-        return ScreenView.Reachable("Canvas/LevelRewardPanel", "NextBtn") is { } next ? (next, "pressing the next-mission button") : null;
+        return ScreenView.Reachable(ScreenPaths.LevelRewardPanel, "NextBtn") is { } next ? (next, "pressing the next-mission button") : null;
     }
 }

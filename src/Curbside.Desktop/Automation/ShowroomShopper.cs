@@ -1,4 +1,5 @@
 using Curbside.Engine;
+using Curbside.Game;
 
 namespace Curbside.Desktop.Automation;
 
@@ -9,7 +10,7 @@ namespace Curbside.Desktop.Automation;
 /// </summary>
 internal sealed class ShowroomShopper
 {
-    public const string Panel = "Canvas/VehicleSelectionPanel";
+    public const string Panel = ScreenPaths.VehicleSelectionPanel;
     private const string Purchased = "Purchased";
     private const int MostVehicles = 32;
 

@@ -15,7 +15,7 @@ public static class FirstScene
         new GameObject("Constants").AddComponent<Constants>();
         // The consent buttons click; the music waits for the menu.
         MenuKit.SoundService(GameRuntime.Current.GetSystem<ClipLibrary>(), music: null);
-        var canvas = UiKit.Canvas("Canvas");
+        var canvas = UiKit.Canvas(ScreenPaths.Canvas);
         var loading = BuildFirstLoadingScreen(canvas);
         SlideShowBuilder.Build(loading.transform, SlideShowBuilder.Portraits(), new Vector2(0, -80), new Vector2(170, 170));
         HotGamesBuilder.Build(loading.transform);

@@ -30,7 +30,7 @@ public static class GameplayHudBuilder
 {
     public static GameplayHud Build(ClipLibrary clips, Content.CityGrid grid)
     {
-        var canvas = UiKit.Canvas("Canvas", sortingOrder: 1);
+        var canvas = UiKit.Canvas(ScreenPaths.Canvas, sortingOrder: 1);
 
         var map = UiKit.Add<MiniMap>("MiniMap", canvas, UiKit.TopLeft, new Vector2(20, -180), new Vector2(200, 200));
         map.roads.AddRange(RoadLines.Of(grid).Select(r => r.Area));
@@ -76,7 +76,7 @@ public static class GameplayHudBuilder
         rate.gameObject.SetActive(false);
 
         // Over everything while it plays.
-        var fadeCanvas = UiKit.Canvas("FadeCanvas", sortingOrder: 10);
+        var fadeCanvas = UiKit.Canvas(ScreenPaths.FadeCanvas, sortingOrder: 10);
         var fade = UiKit.Fill("FadeOverlay", fadeCanvas, new Color(0, 0, 0, 0.85f));
         var fadeAnimator = fade.gameObject.AddComponent<Animator>();
         fadeAnimator.controller = new AnimatorController("Fade")

@@ -22,7 +22,7 @@ public static class LevelSelectionScene
     {
         MenuKit.Services(GameRuntime.Current.GetSystem<ClipLibrary>());
         MenuStage.Build();
-        var canvas = UiKit.Canvas("Canvas");
+        var canvas = UiKit.Canvas(ScreenPaths.Canvas);
         var panel = MenuKit.Veil(canvas, "LevelSelectionPanel", 0.45f);
         var selection = panel.gameObject.AddComponent<LevelSelection>();
         selection.levelSelectionPanel = panel.gameObject;

@@ -27,7 +27,7 @@ public static class MainMenuScene
         MenuStage.Build();
         yield return 0.5f;
 
-        var canvas = UiKit.Canvas("Canvas");
+        var canvas = UiKit.Canvas(ScreenPaths.Canvas);
         var menuBackdrop = MenuKit.Veil(canvas, "MainMenuPanel", 0.15f);
         var menu = menuBackdrop.gameObject.AddComponent<MainMenu>();
         var showroom = MenuKit.Group("VehicleSelectionPanel", canvas);

@@ -83,7 +83,7 @@ public class MissionPlayTests
         Assert.True(game.Until(() => !pick.gameObject.activeSelf, 8), "the dialogue never ended");
         game.Step(2);
         var toDrop = Vector3.Distance(MissionScene.Vehicle.transform.position, drop.transform.position);
-        Assert.Equal($"{MathF.Round(toDrop):0}m", game.Label("Canvas/DistanceBox/Distance"));
+        Assert.Equal($"{MathF.Round(toDrop):0}m", game.Label(ScreenPaths.DistanceBoxDistance));
 
         Assert.True(DriveToRouteEnd(game, 120), $"never stopped on the drop-off; vehicle at {MissionScene.Vehicle.transform.position}, point at {drop.transform.position}");
         Assert.True(game.Until(() => level.GameWin, 9.5), "the mission never counted as won");
@@ -92,7 +92,7 @@ public class MissionPlayTests
         Assert.Equal(0, TimeCounter.value);
         Assert.InRange(GameManager.instance!.ref_timeCounter!.consumedTime, 1f, 179f);
         Assert.Equal(100, Preferences.GetInt(PrefKeys.CoinsAmount));
-        Assert.True(game.IsActive("Canvas/RateUsPanel"));
+        Assert.True(game.IsActive(ScreenPaths.RateUsPanel));
         Assert.Empty(MissionScene.Exceptions(game));
     }
 }

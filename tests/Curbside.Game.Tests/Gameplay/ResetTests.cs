@@ -6,7 +6,7 @@ namespace Curbside.Game.Tests.Gameplay;
 
 public class ResetTests
 {
-    private const string Reset = "Canvas/ResetBtn";
+    private const string Reset = ScreenPaths.ResetBtn;
 
     [Fact]
     public void Reset_stands_the_vehicle_up_2_units_higher_facing_the_same_way_and_rests_the_button_3_s_of_game_time()
@@ -149,7 +149,7 @@ public class ResetTests
         game.Click(Reset);
         Assert.Equal(held, MissionScene.Vehicle.transform.position);
         Assert.True(game.Until(() => !walker.activeSelf, 10), $"the passenger never boarded vehicle {index}");
-        Assert.True(game.Until(() => game.IsActive("Canvas/ConversationPanel"), 5), "no dialogue after boarding");
+        Assert.True(game.Until(() => game.IsActive(ScreenPaths.ConversationPanel), 5), "no dialogue after boarding");
         Assert.True(game.Get<Button>(Reset).interactable);
         Assert.Empty(MissionScene.Exceptions(game));
     }

@@ -8,7 +8,7 @@ public class GameHarnessTests
 {
     private static void Menu(SceneRegistry scenes) => scenes.Register("Menu", () =>
     {
-        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var canvas = new GameObject(ScreenPaths.Canvas).AddComponent<Canvas>();
         var button = Widget<Image>("AddBtn", canvas.transform, new Vector2(0, 0)).gameObject.AddComponent<Button>();
         button.onClick.AddListener(() => Preferences.SetInt(PrefKeys.CoinsAmount, Preferences.GetInt(PrefKeys.CoinsAmount) + 100));
         var label = Widget<Text>("Coins", canvas.transform, new Vector2(0, 200));

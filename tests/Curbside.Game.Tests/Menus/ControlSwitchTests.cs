@@ -7,7 +7,7 @@ namespace Curbside.Game.Tests.Menus;
 
 public class ControlSwitchTests
 {
-    private const string Panel = "Canvas/ChangeVehicleControls";
+    private const string Panel = ScreenPaths.ChangeVehicleControls;
 
     [Theory]
     [InlineData(0, new[] { 1, 2, 0 })]
@@ -51,7 +51,7 @@ public class ControlSwitchTests
         ads.onCompleteRewardedVideo?.Invoke();
         game.Step();
         Assert.Equal(620, game.Prefs.GetInt(PrefKeys.CoinsAmount));
-        Assert.Equal("620", game.Label("Canvas/CoinBox/Coins"));
+        Assert.Equal("620", game.Label(ScreenPaths.CoinBoxCoins));
         Assert.Equal(1, game.Audio.Count(AudioEventKind.OneShot, SoundKeys.Reward));
 
         panel.SetActive(false);

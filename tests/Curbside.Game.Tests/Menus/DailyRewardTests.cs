@@ -7,7 +7,7 @@ namespace Curbside.Game.Tests.Menus;
 
 public class DailyRewardTests
 {
-    private const string Root = "Canvas/RewardedPanel";
+    private const string Root = ScreenPaths.RewardedPanel;
     private const string Panel = Root + "/Panel";
     private static readonly DateTime Now = new(2026, 3, 10, 9, 0, 0, DateTimeKind.Local);
 

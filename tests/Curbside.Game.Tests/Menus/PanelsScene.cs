@@ -66,7 +66,7 @@ internal static class PanelsScene
         }
         made["DailyRewardBtn"].AddComponent<Button>().interactable = false;
 
-        var canvas = UiKit.Canvas("Canvas");
+        var canvas = UiKit.Canvas(ScreenPaths.Canvas);
         var panels = MainMenuPanelsBuilder.Build(canvas.transform);
         var settings = panels.Settings.GetComponent<Controller>()!;
         settings.mainMenu = made["MainMenu"];

@@ -5,8 +5,8 @@ namespace Curbside.Game.Tests.Outcome;
 
 public class CountdownTests
 {
-    private const string Clock = "Canvas/Countdown/Timer";
-    private const string Panel = "Canvas/TimeOverPanel";
+    private const string Clock = ScreenPaths.CountdownTimer;
+    private const string Panel = ScreenPaths.TimeOverPanel;
 
     [Theory]
     [InlineData(0, 180f, "03:00")]
@@ -60,7 +60,7 @@ public class CountdownTests
         game.Seconds(3.05);
         Assert.Equal(start + 3, game.Audio.Events.Count(e => e.Source == tick && e.Kind == AudioEventKind.Play));
 
-        game.Click("Canvas/PauseSlot/PauseBtn");
+        game.Click(ScreenPaths.PauseSlotPauseBtn);
         var shown = game.Label(Clock);
         game.Seconds(3);
         Assert.Equal(shown, game.Label(Clock));
@@ -82,8 +82,8 @@ public class CountdownTests
         Assert.Equal("00:00", game.Label($"{Panel}/Level"));
         Assert.Equal("100", game.Label($"{Panel}/Coins"));
         Assert.Equal(RigidbodyConstraints.FreezeAll, MissionScene.Body.constraints);
-        Assert.False(game.IsActive("Canvas/Countdown"));
-        Assert.False(game.IsActive("Canvas/Meters"));
+        Assert.False(game.IsActive(ScreenPaths.Countdown));
+        Assert.False(game.IsActive(ScreenPaths.Meters));
         game.Step();
         Assert.Equal("00:00", game.Label(Clock));
 
@@ -107,7 +107,7 @@ public class CountdownTests
         Assert.False(game.IsActive(Panel));
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(RigidbodyConstraints.None, MissionScene.Body.constraints);
-        Assert.True(game.IsActive("Canvas/Countdown"));
+        Assert.True(game.IsActive(ScreenPaths.Countdown));
         game.Seconds(2);
         Assert.Equal("02:57", game.Label(Clock));
         Assert.Equal(ticks, game.Audio.Events.Count(e => e.Kind == AudioEventKind.Play && e.ClipName == SoundKeys.Tick));
@@ -148,8 +148,8 @@ public class CountdownTests
 
         game.Click($"{Panel}/CloseBtn");
         Assert.False(game.IsActive(Panel));
-        Assert.True(game.IsActive("Canvas/LevelFailedPanel"));
-        Assert.Equal("99", game.Label("Canvas/LevelFailedPanel/Coins"));
+        Assert.True(game.IsActive(ScreenPaths.LevelFailedPanel));
+        Assert.Equal("99", game.Label(ScreenPaths.LevelFailedPanelCoins));
         Assert.Equal(1f, Time.timeScale);
         Assert.True(GameController.Instance.ref_LevelManager!.GameOver);
         Assert.Empty(MissionScene.Exceptions(game));

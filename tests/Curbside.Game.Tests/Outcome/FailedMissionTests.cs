@@ -10,8 +10,8 @@ namespace Curbside.Game.Tests.Outcome;
 /// <summary>A failed mission stays failed: nothing drives, completes, pays or opens until the player leaves.</summary>
 public class FailedMissionTests
 {
-    private const string Failed = "Canvas/LevelFailedPanel";
-    private const string Health = "Canvas/Meters/HealthMeter/HealthSlider";
+    private const string Failed = ScreenPaths.LevelFailedPanel;
+    private const string Health = ScreenPaths.MetersHealthMeterHealthSlider;
 
     /// <summary>The mission with no traffic about, so no car's blow moves the balance the test follows.</summary>
     private static GameHarness Started(int mission, Dictionary<string, object>? prefs = null, bool ads = false)
@@ -41,15 +41,15 @@ public class FailedMissionTests
                 break;
             case Cause.Health:
                 game.Get<Slider>(Health).value = 0f;
-                GiveUp(game, "Canvas/HealthRefillPanel");
+                GiveUp(game, ScreenPaths.HealthRefillPanel);
                 break;
             case Cause.Fuel:
                 MissionScene.Vehicle.GetComponent<VehicleController>()!.fuelLevel = 0f;
-                GiveUp(game, "Canvas/FuelRefillPanel");
+                GiveUp(game, ScreenPaths.FuelRefillPanel);
                 break;
             case Cause.Time:
                 TimeCounter.timeLeft = 0.5f;
-                GiveUp(game, "Canvas/TimeOverPanel");
+                GiveUp(game, ScreenPaths.TimeOverPanel);
                 break;
         }
         Assert.True(game.Until(() => game.IsActive(Failed), 1), "the mission did not fail");
@@ -103,9 +103,9 @@ public class FailedMissionTests
         MissionScene.Vehicle.GetComponent<VehicleController>()!.fuelLevel = 0f;
         game.Get<Slider>(Health).value = 0f;
         game.Seconds(3);
-        Assert.False(game.IsActive("Canvas/TimeOverPanel"));
-        Assert.False(game.IsActive("Canvas/FuelRefillPanel"));
-        Assert.False(game.IsActive("Canvas/HealthRefillPanel"));
+        Assert.False(game.IsActive(ScreenPaths.TimeOverPanel));
+        Assert.False(game.IsActive(ScreenPaths.FuelRefillPanel));
+        Assert.False(game.IsActive(ScreenPaths.HealthRefillPanel));
 
         // On the pick-up the vehicle is not held and the passenger does not come.
         var pick = MissionScene.Pick(0, 0);
@@ -118,7 +118,7 @@ public class FailedMissionTests
         // Nor does the mission's fuel station open its panel.
         MissionScene.Park(EngineObject.FindFirstOfType<FuelConsumption>()!);
         game.Seconds(1);
-        Assert.False(game.IsActive("Canvas/FuelRefillPanel"));
+        Assert.False(game.IsActive(ScreenPaths.FuelRefillPanel));
 
         Assert.True(game.IsActive(Failed));
         Assert.Equal(why, game.Label($"{Failed}/Reason"));
@@ -137,7 +137,7 @@ public class FailedMissionTests
         game.Seconds(10);
         Assert.True(pick.passenger!.activeSelf);
         Assert.False(MissionScene.Drop(0, 0).gameObject.activeSelf);
-        Assert.False(game.IsActive("Canvas/ConversationPanel"));
+        Assert.False(game.IsActive(ScreenPaths.ConversationPanel));
         Assert.Empty(MissionScene.Exceptions(game));
     }
 
@@ -153,8 +153,8 @@ public class FailedMissionTests
         MissionScene.Manager.ref_pausePanel!.LevelFailed(PausePanel.TimeUp);
         game.Seconds(10);
         Assert.False(drop.passenger!.activeSelf);
-        Assert.False(game.IsActive("Canvas/CoinsIncrementPanel"));
-        Assert.False(game.IsActive("Canvas/RateUsPanel"));
+        Assert.False(game.IsActive(ScreenPaths.CoinsIncrementPanel));
+        Assert.False(game.IsActive(ScreenPaths.RateUsPanel));
         // Not recorded as delivered: the clock was never frozen for a completed mission.
         Assert.Equal(1, TimeCounter.value);
         Assert.False(DropDestination.timeStop);
@@ -173,9 +173,9 @@ public class FailedMissionTests
         MissionScene.Park(MissionScene.Drop(0, 0));
         game.Seconds(12);
         Assert.False(MissionScene.Body.isKinematic);
-        Assert.False(game.IsActive("Canvas/CoinsIncrementPanel"));
-        Assert.False(game.IsActive("Canvas/RateUsPanel"));
-        Assert.False(game.IsActive("Canvas/LevelRewardPanel"));
+        Assert.False(game.IsActive(ScreenPaths.CoinsIncrementPanel));
+        Assert.False(game.IsActive(ScreenPaths.RateUsPanel));
+        Assert.False(game.IsActive(ScreenPaths.LevelRewardPanel));
         Assert.True(game.IsActive(Failed));
         Assert.Equal(300, MissionScene.Coins);
         Assert.Equal(0, Preferences.GetInt(PrefKeys.UnlockedMissions));
@@ -193,17 +193,17 @@ public class FailedMissionTests
         MissionScene.Board(game, 0, 0);
         game.Seconds(7);
         MissionScene.Park(MissionScene.Drop(0, 0));
-        Assert.True(game.Until(() => game.IsActive("Canvas/CoinsIncrementPanel"), 2), "no bonus panel");
+        Assert.True(game.Until(() => game.IsActive(ScreenPaths.CoinsIncrementPanel), 2), "no bonus panel");
         if (ratingShown)
         {
-            Assert.True(game.Until(() => game.IsActive("Canvas/RateUsPanel"), 9), "no rating panel");
+            Assert.True(game.Until(() => game.IsActive(ScreenPaths.RateUsPanel), 9), "no rating panel");
         }
         // As the last hit of a traffic car taking the health to 0 would.
         MissionScene.Manager.ref_pausePanel!.LevelFailed(PausePanel.HealthGone);
 
         game.Seconds(10);
-        Assert.False(game.IsActive("Canvas/RateUsPanel"));
-        Assert.False(game.IsActive("Canvas/LevelRewardPanel"));
+        Assert.False(game.IsActive(ScreenPaths.RateUsPanel));
+        Assert.False(game.IsActive(ScreenPaths.LevelRewardPanel));
         Assert.True(game.IsActive(Failed));
         // The tip was paid before the rating came up; failing while it counted in stopped it.
         Assert.Equal(ratingShown ? 400 : 300, MissionScene.Coins);
@@ -218,12 +218,12 @@ public class FailedMissionTests
         MissionScene.Board(game, 4, 0);
         game.Seconds(7);
         MissionScene.Park(MissionScene.Drop(4, 0));
-        Assert.True(game.Until(() => game.IsActive("Canvas/CoinsIncrementPanel"), 2), "no bonus panel");
+        Assert.True(game.Until(() => game.IsActive(ScreenPaths.CoinsIncrementPanel), 2), "no bonus panel");
         game.Seconds(1);
         Fail(game, Cause.Grass);
 
         game.Seconds(8);
-        Assert.False(game.IsActive("Canvas/CoinsIncrementPanel"));
+        Assert.False(game.IsActive(ScreenPaths.CoinsIncrementPanel));
         Assert.True(game.IsActive(Failed));
         Assert.Equal(300, MissionScene.Coins);
         Assert.Empty(MissionScene.Exceptions(game));
@@ -250,8 +250,8 @@ public class FailedMissionTests
         game.Seconds(0.6);
         Assert.Equal(1f, Time.timeScale);
         Assert.True(game.IsActive(Failed));
-        Assert.False(game.IsActive("Canvas/Meters"));
-        Assert.False(game.IsActive("Canvas/PauseSlot"));
+        Assert.False(game.IsActive(ScreenPaths.Meters));
+        Assert.False(game.IsActive(ScreenPaths.PauseSlot));
         Assert.False(GameController.Instance.ref_LevelManager!.rcc_Canves!.activeInHierarchy);
         Assert.True(GameController.Instance.ref_LevelManager.GameOver);
         Assert.True(DriveAway(game) < 0.3f, "the video revived the driving");

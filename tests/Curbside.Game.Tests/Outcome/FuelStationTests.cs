@@ -6,8 +6,8 @@ namespace Curbside.Game.Tests.Outcome;
 
 public class FuelStationTests
 {
-    private const string Panel = "Canvas/FuelRefillPanel";
-    private const string Button = "Canvas/Meters/FuelMeter/FuelBtn";
+    private const string Panel = ScreenPaths.FuelRefillPanel;
+    private const string Button = ScreenPaths.MetersFuelMeterFuelBtn;
 
     [Theory]
     [InlineData(94f, 100, 100f, 0)]
@@ -24,11 +24,11 @@ public class FuelStationTests
         // Paused, the engine burns nothing: the level stays where it is set.
         tank.fuelLevel = fuel;
         game.Step();
-        Assert.False(game.IsActive("Canvas/Meters"));
+        Assert.False(game.IsActive(ScreenPaths.Meters));
 
         game.Click($"{Panel}/BuyBtn");
         Assert.Equal(after, tank.fuelLevel, 3);
-        Assert.Equal(after, game.Get<Slider>("Canvas/Meters/FuelMeter/FuelSlider").value, 3);
+        Assert.Equal(after, game.Get<Slider>(ScreenPaths.MetersFuelMeterFuelSlider).value, 3);
         Assert.Equal(coinsAfter, MissionScene.Coins);
         Assert.Equal(MeterText.FuelOf(after), game.Label($"{Panel}/Level"));
         Assert.Equal(coinsAfter.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Label($"{Panel}/Coins"));
@@ -37,11 +37,11 @@ public class FuelStationTests
         // A refill closes the panel by itself half a second later; a refused one leaves it open and the game paused.
         Assert.Equal(!bought, game.IsActive(Panel));
         Assert.Equal(bought ? 1f : 0f, Time.timeScale);
-        Assert.Equal(bought, game.IsActive("Canvas/Meters"));
+        Assert.Equal(bought, game.IsActive(ScreenPaths.Meters));
         if (bought)
         {
-            Assert.Equal(MeterText.FuelOf(after), game.Label("Canvas/Meters/FuelMeter/FuelText"));
-            Assert.Equal(coinsAfter.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Label("Canvas/CoinBox/Coins"));
+            Assert.Equal(MeterText.FuelOf(after), game.Label(ScreenPaths.MetersFuelMeterFuelText));
+            Assert.Equal(coinsAfter.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Label(ScreenPaths.CoinBoxCoins));
         }
         Assert.Empty(MissionScene.Exceptions(game));
     }
@@ -58,7 +58,7 @@ public class FuelStationTests
         game.Click(Button);
         MissionScene.Vehicle.GetComponent<VehicleController>()!.fuelLevel = fuel;
         game.Step();
-        var shown = game.Label("Canvas/Meters/FuelMeter/FuelText");
+        var shown = game.Label(ScreenPaths.MetersFuelMeterFuelText);
 
         game.Click($"{Panel}/BuyBtn");
 
@@ -75,11 +75,11 @@ public class FuelStationTests
         Assert.True(game.IsActive(Panel));
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(RigidbodyConstraints.FreezeAll, MissionScene.Body.constraints);
-        Assert.Equal("Fuel 0%", game.Label("Canvas/Meters/FuelMeter/FuelText"));
+        Assert.Equal("Fuel 0%", game.Label(ScreenPaths.MetersFuelMeterFuelText));
 
         game.Click($"{Panel}/CloseBtn");
         Assert.False(game.IsActive(Panel));
-        Assert.True(game.IsActive("Canvas/LevelFailedPanel"));
+        Assert.True(game.IsActive(ScreenPaths.LevelFailedPanel));
         Assert.Equal(1f, Time.timeScale);
         Assert.Empty(MissionScene.Exceptions(game));
     }
@@ -99,12 +99,12 @@ public class FuelStationTests
         Assert.True(MissionScene.Body.isKinematic);
         Assert.False(marker.activeSelf);
         // A station keeps the meters in view; only the pause button and the driving controls go.
-        Assert.True(game.IsActive("Canvas/Meters"));
-        Assert.False(game.IsActive("Canvas/PauseSlot"));
+        Assert.True(game.IsActive(ScreenPaths.Meters));
+        Assert.False(game.IsActive(ScreenPaths.PauseSlot));
         Assert.False(GameController.Instance.ref_LevelManager!.rcc_Canves!.activeSelf);
         // The meters in view cannot open a second panel over this one (it would leave the vehicle held).
-        game.Click("Canvas/Meters/HealthMeter/HealthBtn");
-        Assert.False(game.IsActive("Canvas/HealthRefillPanel"));
+        game.Click(ScreenPaths.MetersHealthMeterHealthBtn);
+        Assert.False(game.IsActive(ScreenPaths.HealthRefillPanel));
         Assert.True(game.IsActive(Panel));
 
         game.Click($"{Panel}/CloseBtn");

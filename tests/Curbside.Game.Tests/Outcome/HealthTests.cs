@@ -8,8 +8,8 @@ namespace Curbside.Game.Tests.Outcome;
 
 public class HealthTests
 {
-    private const string Health = "Canvas/Meters/HealthMeter/HealthSlider";
-    private const string Panel = "Canvas/HealthRefillPanel";
+    private const string Health = ScreenPaths.MetersHealthMeterHealthSlider;
+    private const string Panel = ScreenPaths.HealthRefillPanel;
 
     /// <summary>A thing the vehicle runs into: a box with the given tag, a little way ahead of it, off until struck.</summary>
     internal static GameObject Obstacle(string tag)
@@ -44,12 +44,12 @@ public class HealthTests
         game.Seconds(4);
         Strike(game, cone);
         Assert.Equal(90f, game.Get<Slider>(Health).value);
-        Assert.Equal("Health 90%", game.Label("Canvas/Meters/HealthMeter/HealthText"));
+        Assert.Equal("Health 90%", game.Label(ScreenPaths.MetersHealthMeterHealthText));
         Assert.Equal(after, MissionScene.Coins);
-        Assert.True(game.IsActive("Canvas/CrashedText"));
+        Assert.True(game.IsActive(ScreenPaths.CrashedText));
         Assert.Equal(1, MissionScene.Vehicle.GetComponent<HealthConsumption>()!.totalCrashed);
         game.Seconds(2.1);
-        Assert.False(game.IsActive("Canvas/CrashedText"));
+        Assert.False(game.IsActive(ScreenPaths.CrashedText));
         Assert.Empty(MissionScene.Exceptions(game));
     }
 
@@ -62,11 +62,11 @@ public class HealthTests
         Strike(game, Obstacle(ContentTags.HitAble));
         Assert.Equal(100f, game.Get<Slider>(Health).value);
         Assert.Equal(100, MissionScene.Coins);
-        Assert.False(game.IsActive("Canvas/CrashedText"));
+        Assert.False(game.IsActive(ScreenPaths.CrashedText));
         Assert.Equal(0, MissionScene.Vehicle.GetComponent<HealthConsumption>()!.totalCrashed);
         // Called again, the failure keeps its first reason.
         MissionScene.Manager.ref_pausePanel!.LevelFailed(PausePanel.OnTheGrass);
-        Assert.Equal("Out of fuel", game.Label("Canvas/LevelFailedPanel/Reason"));
+        Assert.Equal("Out of fuel", game.Label(ScreenPaths.LevelFailedPanelReason));
         Assert.Empty(MissionScene.Exceptions(game));
     }
 
@@ -98,7 +98,7 @@ public class HealthTests
         using var game = MissionScene.Load(0);
         game.Seconds(0.2);
         Strike(game, Obstacle(ContentTags.GrassTouch));
-        Assert.True(game.IsActive("Canvas/LevelFailedPanel"));
+        Assert.True(game.IsActive(ScreenPaths.LevelFailedPanel));
         Assert.Equal(1f, Time.timeScale);
         Assert.Empty(MissionScene.Exceptions(game));
     }
@@ -168,10 +168,10 @@ public class HealthTests
         Strike(walkers[0]);
         Assert.Equal(1, health.totalCrashed);
         game.Seconds(3);
-        game.Click("Canvas/PauseSlot/PauseBtn");
+        game.Click(ScreenPaths.PauseSlotPauseBtn);
         game.Seconds(10);
         Assert.True(walkers[0].gameObject.activeSelf);
-        game.Click("Canvas/PausePanel/ResumeBtn");
+        game.Click(ScreenPaths.PausePanelResumeBtn);
 
         // About three seconds of play since the blow: the next one does not count yet.
         Strike(walkers[1]);
@@ -196,7 +196,7 @@ public class HealthTests
         game.Step();
         if (!game.IsActive(Panel))
         {
-            game.Click("Canvas/Meters/HealthMeter/HealthBtn");
+            game.Click(ScreenPaths.MetersHealthMeterHealthBtn);
         }
         Assert.True(game.IsActive(Panel));
         Assert.Equal(0f, Time.timeScale);
@@ -217,7 +217,7 @@ public class HealthTests
         Assert.True(game.IsActive(Panel));
         Assert.Equal(0f, Time.timeScale);
         game.Click($"{Panel}/CloseBtn");
-        Assert.True(game.IsActive("Canvas/LevelFailedPanel"));
+        Assert.True(game.IsActive(ScreenPaths.LevelFailedPanel));
         Assert.Equal(1f, Time.timeScale);
         Assert.Empty(MissionScene.Exceptions(game));
     }

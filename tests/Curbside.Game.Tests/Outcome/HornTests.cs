@@ -10,8 +10,8 @@ public class HornTests
     public void The_horn_sounds_for_as_long_as_its_button_or_H_is_held()
     {
         using var game = MissionScene.Started(0, new() { [PrefKeys.SoundValue] = 1 });
-        var horn = game.Get<AudioSource>("Canvas/HornBtn");
-        var r = game.Get<UIRect>("Canvas/HornBtn").screenRect;
+        var horn = game.Get<AudioSource>(ScreenPaths.HornBtn);
+        var r = game.Get<UIRect>(ScreenPaths.HornBtn).screenRect;
         game.Input.SetPointerPosition(new Vector2(r.x + r.width / 2, r.y + r.height / 2));
         game.Input.SetPointerButton(PointerButton.Left, true);
         game.Seconds(1);

@@ -42,18 +42,18 @@ public class PanelKeysTests
         switch (panel, enter)
         {
             case (Panel.TimeOver, true): Assert.Equal(200, coins); Assert.Equal(180f, TimeCounter.timeLeft); break;
-            case (Panel.TimeOver, false): Assert.True(game.IsActive("Canvas/LevelFailedPanel")); break;
+            case (Panel.TimeOver, false): Assert.True(game.IsActive(ScreenPaths.LevelFailedPanel)); break;
             case (Panel.Fuel, true): Assert.Equal(200, coins); break;
-            case (Panel.Fuel, false): Assert.False(game.IsActive("Canvas/FuelRefillPanel")); Assert.Equal(1f, Time.timeScale); break;
-            case (Panel.Health, true): Assert.Equal(200, coins); Assert.Equal(70f, game.Get<Slider>("Canvas/Meters/HealthMeter/HealthSlider").value); break;
-            case (Panel.Health, false): Assert.False(game.IsActive("Canvas/HealthRefillPanel")); Assert.Equal(300, coins); break;
-            case (Panel.Failed, true): game.Step(2); Assert.False(game.IsActive("Canvas/LevelFailedPanel")); Assert.Equal(SceneNames.GamePlayScene, SceneManager.ActiveSceneName); break;
+            case (Panel.Fuel, false): Assert.False(game.IsActive(ScreenPaths.FuelRefillPanel)); Assert.Equal(1f, Time.timeScale); break;
+            case (Panel.Health, true): Assert.Equal(200, coins); Assert.Equal(70f, game.Get<Slider>(ScreenPaths.MetersHealthMeterHealthSlider).value); break;
+            case (Panel.Health, false): Assert.False(game.IsActive(ScreenPaths.HealthRefillPanel)); Assert.Equal(300, coins); break;
+            case (Panel.Failed, true): game.Step(2); Assert.False(game.IsActive(ScreenPaths.LevelFailedPanel)); Assert.Equal(SceneNames.GamePlayScene, SceneManager.ActiveSceneName); break;
             case (Panel.Failed, false): game.Step(2); Assert.Equal(SceneNames.MainMenuScene, SceneManager.ActiveSceneName); break;
-            case (Panel.Pause, _): Assert.False(game.IsActive("Canvas/PausePanel")); Assert.Equal(1f, Time.timeScale); break;
+            case (Panel.Pause, _): Assert.False(game.IsActive(ScreenPaths.PausePanel)); Assert.Equal(1f, Time.timeScale); break;
             case (Panel.Reward, true): game.Step(2); Assert.Equal(SceneNames.LevelSelectionScene, SceneManager.ActiveSceneName); break;
             case (Panel.Reward, false): game.Step(2); Assert.Equal(SceneNames.MainMenuScene, SceneManager.ActiveSceneName); break;
             case (Panel.Rating, _):
-                Assert.True(game.IsActive("Canvas/LevelRewardPanel"));
+                Assert.True(game.IsActive(ScreenPaths.LevelRewardPanel));
                 Assert.Equal(enter ? "yes" : "", Preferences.GetString(PrefKeys.IsRateBtnClick));
                 break;
         }
@@ -66,28 +66,28 @@ public class PanelKeysTests
         {
             case Panel.TimeOver:
                 TimeCounter.timeLeft = 0.5f;
-                Assert.True(game.Until(() => game.IsActive("Canvas/TimeOverPanel"), 1));
+                Assert.True(game.Until(() => game.IsActive(ScreenPaths.TimeOverPanel), 1));
                 break;
             case Panel.Fuel:
                 MissionScene.Vehicle.GetComponent<Curbside.Game.Vehicles.VehicleController>()!.fuelLevel = 50f;
-                game.Click("Canvas/Meters/FuelMeter/FuelBtn");
+                game.Click(ScreenPaths.MetersFuelMeterFuelBtn);
                 break;
             case Panel.Health:
-                game.Get<Slider>("Canvas/Meters/HealthMeter/HealthSlider").value = 50f;
-                game.Click("Canvas/Meters/HealthMeter/HealthBtn");
+                game.Get<Slider>(ScreenPaths.MetersHealthMeterHealthSlider).value = 50f;
+                game.Click(ScreenPaths.MetersHealthMeterHealthBtn);
                 break;
             case Panel.Failed:
                 MissionScene.Manager.ref_pausePanel!.LevelFailed(PausePanel.OnTheGrass);
                 break;
             case Panel.Pause:
-                game.Click("Canvas/PauseSlot/PauseBtn");
+                game.Click(ScreenPaths.PauseSlotPauseBtn);
                 break;
             case Panel.Reward:
                 MissionScene.Manager.ref_levelRewards!.LevelComplete();
-                Assert.True(game.Until(() => game.IsActive("Canvas/LevelRewardPanel/Buttons"), 4));
+                Assert.True(game.Until(() => game.IsActive(ScreenPaths.LevelRewardPanelButtons), 4));
                 break;
             case Panel.Rating:
-                game.Object("Canvas/RateUsPanel").SetActive(true);
+                game.Object(ScreenPaths.RateUsPanel).SetActive(true);
                 break;
         }
         game.Step();

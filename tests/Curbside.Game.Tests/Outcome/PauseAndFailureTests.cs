@@ -6,8 +6,8 @@ namespace Curbside.Game.Tests.Outcome;
 
 public class PauseAndFailureTests
 {
-    private const string Pause = "Canvas/PausePanel";
-    private const string Failed = "Canvas/LevelFailedPanel";
+    private const string Pause = ScreenPaths.PausePanel;
+    private const string Failed = ScreenPaths.LevelFailedPanel;
 
     public enum Way
     {
@@ -26,15 +26,15 @@ public class PauseAndFailureTests
         var controls = GameController.Instance.ref_LevelManager!.rcc_Canves!;
         switch (way)
         {
-            case Way.Button: game.Click("Canvas/PauseSlot/PauseBtn"); break;
+            case Way.Button: game.Click(ScreenPaths.PauseSlotPauseBtn); break;
             case Way.PKey: game.Hold(Key.P, 0.02); break;
             case Way.Escape: game.Hold(Key.Escape, 0.02); break;
         }
         Assert.True(game.IsActive(Pause));
         Assert.Equal(0f, Time.timeScale);
-        Assert.False(game.IsActive("Canvas/Meters"));
+        Assert.False(game.IsActive(ScreenPaths.Meters));
         Assert.False(controls.activeSelf);
-        var shown = game.Label("Canvas/Countdown/Timer");
+        var shown = game.Label(ScreenPaths.CountdownTimer);
 
         switch (way)
         {
@@ -44,9 +44,9 @@ public class PauseAndFailureTests
         }
         Assert.False(game.IsActive(Pause));
         Assert.Equal(1f, Time.timeScale);
-        Assert.True(game.IsActive("Canvas/Meters"));
+        Assert.True(game.IsActive(ScreenPaths.Meters));
         Assert.True(controls.activeSelf);
-        Assert.Equal(shown, game.Label("Canvas/Countdown/Timer"));
+        Assert.Equal(shown, game.Label(ScreenPaths.CountdownTimer));
         Assert.Empty(MissionScene.Exceptions(game));
     }
 
@@ -63,13 +63,13 @@ public class PauseAndFailureTests
         game.Hold(Key.Escape, 0.02);
         Assert.False(game.IsActive(Pause));
 
-        game.Click("Canvas/Meters/FuelMeter/FuelBtn");
+        game.Click(ScreenPaths.MetersFuelMeterFuelBtn);
         game.Runtime.SetFocus(false);
         game.Step();
         Assert.False(game.IsActive(Pause));
         // Escape closes the panel on top and does not pause behind it.
         game.Hold(Key.Escape, 0.02);
-        Assert.False(game.IsActive("Canvas/FuelRefillPanel"));
+        Assert.False(game.IsActive(ScreenPaths.FuelRefillPanel));
         Assert.False(game.IsActive(Pause));
         Assert.Equal(1f, Time.timeScale);
         Assert.Empty(MissionScene.Exceptions(game));
@@ -79,7 +79,7 @@ public class PauseAndFailureTests
     public void Restarting_from_the_pause_panel_plays_the_mission_afresh_at_time_scale_1()
     {
         using var game = MissionScene.Started(2);
-        game.Click("Canvas/PauseSlot/PauseBtn");
+        game.Click(ScreenPaths.PauseSlotPauseBtn);
         game.Click($"{Pause}/RestartBtn");
         game.Step(2);
         Assert.Equal(1f, Time.timeScale);
@@ -92,7 +92,7 @@ public class PauseAndFailureTests
     public void The_main_menu_button_leaves_the_paused_mission_for_the_main_menu()
     {
         using var game = MissionScene.Started(1);
-        game.Click("Canvas/PauseSlot/PauseBtn");
+        game.Click(ScreenPaths.PauseSlotPauseBtn);
         game.Click($"{Pause}/MainMenuBtn");
         game.Step(3);
         Assert.Equal(SceneNames.MainMenuScene, SceneManager.ActiveSceneName);
@@ -101,9 +101,9 @@ public class PauseAndFailureTests
 
     [Theory]
     [InlineData(Failed)]
-    [InlineData("Canvas/FuelRefillPanel")]
-    [InlineData("Canvas/HealthRefillPanel")]
-    [InlineData("Canvas/TimeOverPanel")]
+    [InlineData(ScreenPaths.FuelRefillPanel)]
+    [InlineData(ScreenPaths.HealthRefillPanel)]
+    [InlineData(ScreenPaths.TimeOverPanel)]
     public void A_panels_coin_picture_stands_clear_of_its_balance(string panel)
     {
         using var game = MissionScene.Started(0);
@@ -115,8 +115,8 @@ public class PauseAndFailureTests
     }
 
     [Theory]
-    [InlineData("Canvas/FuelRefillPanel")]
-    [InlineData("Canvas/HealthRefillPanel")]
+    [InlineData(ScreenPaths.FuelRefillPanel)]
+    [InlineData(ScreenPaths.HealthRefillPanel)]
     public void A_refill_panels_gauge_shows_its_empty_part_against_the_panel(string panel)
     {
         using var game = MissionScene.Started(0);
@@ -136,7 +136,7 @@ public class PauseAndFailureTests
         game.Step();
         Assert.True(game.IsActive(Failed));
         Assert.Equal("40", game.Label($"{Failed}/Coins"));
-        Assert.False(game.IsActive("Canvas/Meters"));
+        Assert.False(game.IsActive(ScreenPaths.Meters));
 
         game.Click($"{Failed}/VideoBtn");
         // The control switch is hidden under the panel, so the video pays the panel's 500 alone.
@@ -158,24 +158,24 @@ public class PauseAndFailureTests
         using var game = MissionScene.Started(0, new() { [PrefKeys.CoinsAmount] = 10 }, ads: true);
         var tank = MissionScene.Vehicle.GetComponent<VehicleController>()!;
         tank.fuelLevel = 0f;
-        game.Get<Slider>("Canvas/Meters/HealthMeter/HealthSlider").value = 30f;
+        game.Get<Slider>(ScreenPaths.MetersHealthMeterHealthSlider).value = 30f;
         TimeCounter.timeLeft = 50f;
         game.Step(2);
         Assert.Equal(RigidbodyConstraints.FreezeAll, MissionScene.Body.constraints);
 
         // The empty tank opened the fuel panel; its video button asks, and the one video pays them all.
-        Assert.True(game.IsActive("Canvas/FuelRefillPanel"));
-        game.Click("Canvas/FuelRefillPanel/VideoBtn");
+        Assert.True(game.IsActive(ScreenPaths.FuelRefillPanel));
+        game.Click(ScreenPaths.FuelRefillPanelVideoBtn);
         MissionScene.VideoWatched();
         Assert.Equal(100f, tank.fuelLevel);
-        Assert.Equal(100f, game.Get<Slider>("Canvas/Meters/HealthMeter/HealthSlider").value);
+        Assert.Equal(100f, game.Get<Slider>(ScreenPaths.MetersHealthMeterHealthSlider).value);
         // Back to the full allowance (the clock runs on at once: the tank's panel does not pause).
         Assert.InRange(TimeCounter.timeLeft, 179.9f, 180f);
         // The failure panel's 500, and the control switch's 500: the tank's own panel leaves it in view.
         Assert.Equal(1010, MissionScene.Coins);
         game.Seconds(0.6);
-        Assert.False(game.IsActive("Canvas/HealthRefillPanel"));
-        Assert.False(game.IsActive("Canvas/FuelRefillPanel"));
+        Assert.False(game.IsActive(ScreenPaths.HealthRefillPanel));
+        Assert.False(game.IsActive(ScreenPaths.FuelRefillPanel));
         Assert.Equal(RigidbodyConstraints.None, MissionScene.Body.constraints);
         Assert.Equal(1f, Time.timeScale);
         Assert.Empty(MissionScene.Exceptions(game));

@@ -5,7 +5,7 @@ namespace Curbside.Game.Tests.Outcome;
 
 public class RewardTests
 {
-    private const string Panel = "Canvas/LevelRewardPanel";
+    private const string Panel = ScreenPaths.LevelRewardPanel;
 
     private static void Finish(float used, float fuel, int crashes)
     {
@@ -31,7 +31,7 @@ public class RewardTests
         var total = time + fuelCoins + clean;
         Assert.Equal(1000 + total, MissionScene.Coins);
         Assert.True(game.IsActive(Panel));
-        Assert.False(game.IsActive("Canvas/Meters"));
+        Assert.False(game.IsActive(ScreenPaths.Meters));
         Assert.Equal(stars, Enumerable.Range(0, 3).Count(i => game.Get<Image>($"{Panel}/Star{i}").sprite == ArtKeys.Star));
         Assert.Equal(ArtKeys.Star, game.Get<Image>($"{Panel}/Star0").sprite);
         Assert.True(game.Until(() => game.IsActive($"{Panel}/Buttons"), 4));
@@ -44,8 +44,8 @@ public class RewardTests
         }
         Assert.Equal(Text(total), game.Label($"{Panel}/Total"));
         Assert.Equal(Text(1000 + total), game.Label($"{Panel}/Coins"));
-        Assert.Equal(Text(1000 + total), game.Label("Canvas/CoinBox/Coins"));
-        Assert.False(game.IsActive("Canvas/Objective"));
+        Assert.Equal(Text(1000 + total), game.Label(ScreenPaths.CoinBoxCoins));
+        Assert.False(game.IsActive(ScreenPaths.Objective));
         Assert.Empty(MissionScene.Exceptions(game));
     }
 
@@ -89,10 +89,10 @@ public class RewardTests
         using var game = MissionScene.Started(0, new() { [PrefKeys.IsRateBtnClick] = "Yes" });
         var opened = ((RecordingPageOpener)game.Runtime.PageOpener).Opened;
         // As the mission's last drop-off shows it to a player who has not rated ("Yes" is not "yes").
-        game.Object("Canvas/RateUsPanel").SetActive(true);
+        game.Object(ScreenPaths.RateUsPanel).SetActive(true);
         game.Step();
         game.Click($"Canvas/RateUsPanel/{button}");
-        Assert.False(game.IsActive("Canvas/RateUsPanel"));
+        Assert.False(game.IsActive(ScreenPaths.RateUsPanel));
         Assert.True(game.IsActive(Panel));
         Assert.Equal(stored == "" ? "Yes" : stored, Preferences.GetString(PrefKeys.IsRateBtnClick));
         Assert.Equal(pages, opened.Count);

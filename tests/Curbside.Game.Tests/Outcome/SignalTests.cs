@@ -8,8 +8,8 @@ namespace Curbside.Game.Tests.Outcome;
 
 public class SignalTests
 {
-    private const string Notice = "Canvas/RedLightCrossedText";
-    private const string Warning = "Canvas/RedSignal";
+    private const string Notice = ScreenPaths.RedLightCrossedText;
+    private const string Warning = ScreenPaths.RedSignal;
 
     /// <summary>A northbound way into a junction with its light held at one colour, and no traffic about.</summary>
     private sealed class Approach
@@ -62,7 +62,7 @@ public class SignalTests
         way.Show(SignalColour.Red);
         way.DriveOver(game);
         Assert.Equal(after, MissionScene.Coins);
-        Assert.Equal(after.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Label("Canvas/CoinBox/Coins"));
+        Assert.Equal(after.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Label(ScreenPaths.CoinBoxCoins));
         Assert.True(game.IsActive(Notice));
         Assert.Equal(title, game.Label($"{Notice}/Title"));
         Assert.Equal(amount, game.Label($"{Notice}/Amount"));

@@ -154,7 +154,7 @@ public class MiniMapTests
     {
         using var rig = new Rig();
         rig.Runtime.GetSystem<InputState>().SetScreenSize(1280, 720);
-        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var canvas = new GameObject(ScreenPaths.Canvas).AddComponent<Canvas>();
         canvas.gameObject.AddComponent<UIRect>();
         rig.Map.transform.SetParent(canvas.transform, false);
         var rect = rig.Map.gameObject.AddComponent<UIRect>();

@@ -112,7 +112,7 @@ public class AdFacadeTests
         KestroAdsHelperClass.ShowCpAd();
         rig.Game.Step();
         Assert.True(rig.CardShown);
-        rig.Game.Click("AdCanvas/Card/CloseBtn");
+        rig.Game.Click(ScreenPaths.AdCanvasCardCloseBtn);
         rig.Game.Step();
 
         var next = AdsPlugin._interstitialPluginsDict[MediationSettings.cpInterstial];

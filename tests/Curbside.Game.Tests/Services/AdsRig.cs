@@ -25,7 +25,7 @@ internal sealed class AdsRig : IDisposable
 
     public RewardedAd? Rewarded => AdsPlugin._rewardedPluginsDict.GetValueOrDefault(MediationSettings.rewardedAdUnitId);
 
-    public bool CardShown => Game.IsActive("AdCanvas/Card");
+    public bool CardShown => Game.IsActive(ScreenPaths.AdCanvasCard);
 
     /// <summary>Long enough for every load asked for so far to finish.</summary>
     public void WaitForLoads() => Game.Seconds(Network.LoadSeconds + 0.1);

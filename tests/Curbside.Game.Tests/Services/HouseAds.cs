@@ -7,7 +7,7 @@ namespace Curbside.Game.Tests.Services;
 /// <summary>The house ad network as a run with ads has it, and a rewarded video watched through a real button.</summary>
 internal static class HouseAds
 {
-    public const string Card = "AdCanvas/Card";
+    public const string Card = ScreenPaths.AdCanvasCard;
 
     /// <summary>Switches the network on before a scene loads; its notifications arrive at once.</summary>
     public static void SwitchOn(GameHarness game)

@@ -44,14 +44,14 @@ public class RewardedVideoTests
         KestroAdsHelperClass.ShowRewardedVideo();
         rig.Game.Step();
         Assert.True(rig.CardShown);
-        Assert.Equal("Reward in 5 s", rig.Game.Label("AdCanvas/Card/Countdown"));
+        Assert.Equal("Reward in 5 s", rig.Game.Label(ScreenPaths.AdCanvasCardCountdown));
         Assert.Equal(0f, Time.timeScale);
 
         // Game time stands still while the card is up; the countdown runs in real time.
         rig.Game.Seconds(5.1);
-        Assert.Equal("Reward earned: close to collect", rig.Game.Label("AdCanvas/Card/Countdown"));
+        Assert.Equal("Reward earned: close to collect", rig.Game.Label(ScreenPaths.AdCanvasCardCountdown));
         Assert.Empty(calls);
-        rig.Game.Click("AdCanvas/Card/CloseBtn");
+        rig.Game.Click(ScreenPaths.AdCanvasCardCloseBtn);
         rig.Game.Step();
 
         Assert.Equal(["fuel", "health", "time"], calls);
@@ -80,7 +80,7 @@ public class RewardedVideoTests
             rig.Game.Step();
             Assert.True(rig.CardShown, $"video {video} was not shown");
             rig.Game.Seconds(5.1);
-            rig.Game.Click("AdCanvas/Card/CloseBtn");
+            rig.Game.Click(ScreenPaths.AdCanvasCardCloseBtn);
             rig.Game.Step();
             Assert.Equal(video * 2, calls.Count);
             Assert.Equal(video, rig.Game.Log.Lines.Count(l => l.Contains("the payout broke", StringComparison.Ordinal)));
@@ -134,7 +134,7 @@ public class RewardedVideoTests
 
         KestroAdsHelperClass.ShowRewardedVideo();
         rig.Game.Seconds(5.1);
-        rig.Game.Click("AdCanvas/Card/CloseBtn");
+        rig.Game.Click(ScreenPaths.AdCanvasCardCloseBtn);
         rig.Game.Step();
 
         Assert.Equal([main], paidOn);

@@ -16,7 +16,7 @@ internal sealed class SharingScene : IDisposable
         Directory.CreateDirectory(Folder);
         Game = new GameHarness(scenes: r => r.Register(Name, () =>
         {
-            var canvas = UiKit.Canvas("Canvas");
+            var canvas = UiKit.Canvas(ScreenPaths.Canvas);
             var picture = UiKit.Add<Image>("Picture", canvas.gameObject.AddComponent<UIRect>(), UiKit.Centre, Vector2.Zero, new Vector2(80, 80));
             Sharing = SharingBuilder.Build(picture);
             UiKit.Button("GalleryBtn", canvas.GetComponent<UIRect>()!, UiKit.TopLeft, new Vector2(20, -20), new Vector2(200, 60), "Gallery")

@@ -13,7 +13,7 @@ public class SlideShowTests
         UISlideShow? built = null;
         var game = new GameHarness(scenes: r => r.Register(Scene, () =>
         {
-            var canvas = UiKit.Canvas("Canvas");
+            var canvas = UiKit.Canvas(ScreenPaths.Canvas);
             built = SlideShowBuilder.Build(canvas.transform, ["a", "b", "c"], Vector2.Zero, new Vector2(400, 300));
             built.autoSlideOn = auto;
             built.slideShowMethod = effect;

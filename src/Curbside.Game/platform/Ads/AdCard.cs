@@ -29,7 +29,7 @@ public sealed class AdCard : Behaviour
 
     internal static AdCard Build(string kind, float rewardSeconds, Action close)
     {
-        var canvas = UiKit.Canvas("AdCanvas", SortingOrder);
+        var canvas = UiKit.Canvas(ScreenPaths.AdCanvas, SortingOrder);
         KeepAcrossLoads(canvas.gameObject);
         UiKit.Fill("Backdrop", canvas, new Color(0.03f, 0.05f, 0.08f, 0.96f));
         var card = UiKit.Panel("Card", canvas, UiKit.Centre, Vector2.Zero, new Vector2(760, 420));
