@@ -6,6 +6,7 @@ namespace Curbside.Game;
 /// <summary>
 /// A drop-off point: four wheels in the zone hold the vehicle; a second later the passenger
 /// leaves under a fade and the bonus panel pays the tip. The mission's last one ends the mission.
+/// Its activation makes it the route's destination.
 /// </summary>
 public sealed class DropDestination : Behaviour
 {
@@ -56,7 +57,7 @@ public sealed class DropDestination : Behaviour
 
     protected override void Start()
     {
-        vehicle = FindFirstOfType<ActiveVehicle>()?.activePlayer;
+        vehicle = GameController.Instance.ref_activeVehicle?.activePlayer;
         if (GameManager.instance)
         {
             GameManager.instance!.ref_dropDestination = this;
@@ -123,7 +124,7 @@ public sealed class DropDestination : Behaviour
         {
             route.destination = null;
         }
-        SoundController._instance?.StopBG_Music();
+        GameController.Instance.ref_SoundController?.StopBG_Music();
         PickDestination.HideMarker(transform);
         SetVehicleHeld(true);
         particles?.SetActive(false);
@@ -220,7 +221,7 @@ public sealed class DropDestination : Behaviour
 
     public void LevelContinue()
     {
-        SoundController._instance?.Play_backGroundMusic();
+        GameController.Instance.ref_SoundController?.Play_backGroundMusic();
         coinsIncrementPanel?.SetActive(false);
         SetVehicleHeld(false);
         pickPlace2?.SetActive(true);

@@ -104,7 +104,7 @@ public sealed class FuelConsumption : Behaviour
         SetElement(1, false);
         SetElement(4, false);
         fuelRefillPanel?.SetActive(true);
-        SoundController._instance?.StopBG_Music();
+        GameController.Instance.ref_SoundController?.StopBG_Music();
         Time.timeScale = 0f;
         Marker()?.SetActive(false);
         IsMeshTrue = false;
@@ -121,7 +121,7 @@ public sealed class FuelConsumption : Behaviour
     public void FuelRefillBtn()
     {
         TakeVehicle();
-        SoundController._instance?.StopBG_Music();
+        GameController.Instance.ref_SoundController?.StopBG_Music();
         ShowPanelFuel();
         TimeCounter.SetAll(disableUI, false);
         healthRefilPanel?.SetActive(false);
@@ -180,7 +180,7 @@ public sealed class FuelConsumption : Behaviour
         {
             RefillPanel.Click();
         }
-        SoundController._instance?.Play_backGroundMusic();
+        GameController.Instance.ref_SoundController?.Play_backGroundMusic();
         if (fuelSlider is not null && fuelSlider.value == 0f)
         {
             fuelRefillPanel?.SetActive(false);
@@ -227,7 +227,7 @@ public sealed class FuelConsumption : Behaviour
 
     private static void SetVehicleConstraints(RigidbodyConstraints constraints)
     {
-        var body = FindFirstOfType<ActiveVehicle>()?.activePlayer?.GetComponent<Rigidbody>();
+        var body = GameController.Instance.ref_activeVehicle?.activePlayer?.GetComponent<Rigidbody>();
         if (body is not null)
         {
             body.constraints = constraints;

@@ -194,7 +194,7 @@ public sealed class HealthConsumption : Behaviour
 
     public void HealthRefillBtn()
     {
-        SoundController._instance?.StopBG_Music();
+        GameController.Instance.ref_SoundController?.StopBG_Music();
         ShowPanelHealth();
         GameController.Instance.ref_SoundController?._BtnSound();
         TimeCounter.SetAll(disableUI, false);
@@ -242,7 +242,7 @@ public sealed class HealthConsumption : Behaviour
             RefillPanel.Click();
         }
         isSoundPlay = true;
-        SoundController._instance?.Play_backGroundMusic();
+        GameController.Instance.ref_SoundController?.Play_backGroundMusic();
         var health = Health;
         healthRefillPanel?.SetActive(false);
         if (health == 0f)

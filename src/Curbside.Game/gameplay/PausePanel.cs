@@ -57,7 +57,7 @@ public sealed class PausePanel : Behaviour
     /// <summary>The pause button's work; losing the window's focus pauses the same way, without the click.</summary>
     internal void Pause(bool click)
     {
-        SoundController._instance?.StopBG_Music();
+        GameController.Instance.ref_SoundController?.StopBG_Music();
         if (click)
         {
             Click();
@@ -69,7 +69,7 @@ public sealed class PausePanel : Behaviour
 
     public void ResumeBtn()
     {
-        SoundController._instance?.Play_backGroundMusic();
+        GameController.Instance.ref_SoundController?.Play_backGroundMusic();
         Click();
         Time.timeScale = 1f;
         EnableObjects();
@@ -118,7 +118,7 @@ public sealed class PausePanel : Behaviour
         var drop = GameManager.instance?.ref_dropDestination;
         drop?.coinsIncrementPanel?.SetActive(false);
         drop?.rateUsPanel?.SetActive(false);
-        SoundController._instance?.StopBG_Music();
+        GameController.Instance.ref_SoundController?.StopBG_Music();
         fuelRefillPanel?.SetActive(false);
         DisableObjects();
         levelFailedPanel?.SetActive(true);

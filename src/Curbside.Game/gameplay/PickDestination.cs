@@ -7,6 +7,7 @@ namespace Curbside.Game;
 /// <summary>
 /// A pick-up point: its passenger waits, waves and calls as the vehicle nears, walks to it once
 /// all four wheels stand in the zone, boards under a fade, and the drop-off is switched on.
+/// Its activation makes it the route's destination.
 /// </summary>
 public sealed class PickDestination : Behaviour
 {
@@ -58,7 +59,7 @@ public sealed class PickDestination : Behaviour
 
     protected override void Start()
     {
-        target = FindFirstOfType<ActiveVehicle>()?.activePlayer;
+        target = GameController.Instance.ref_activeVehicle?.activePlayer;
         var body = target?.GetComponent<Rigidbody>();
         if (body is not null)
         {
@@ -267,7 +268,7 @@ public sealed class PickDestination : Behaviour
 
     internal static void SetMusicVolume(float volume)
     {
-        var music = SoundController._instance?.ref_AudioSourceBG;
+        var music = GameController.Instance.ref_SoundController?.ref_AudioSourceBG;
         if (music is not null)
         {
             music.volume = volume;

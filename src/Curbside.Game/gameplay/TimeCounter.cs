@@ -146,7 +146,7 @@ public sealed class TimeCounter : Behaviour
         healthRefillPanel?.SetActive(false);
         fuelRefillPanel?.SetActive(false);
         timeIncreasePanel?.SetActive(true);
-        SoundController._instance?.ref_AudioSourceBG?.Stop();
+        GameController.Instance.ref_SoundController?.ref_AudioSourceBG?.Stop();
         ShowPanelLabels();
         Time.timeScale = 0f;
         SetAll(disableUI, false);
@@ -228,7 +228,7 @@ public sealed class TimeCounter : Behaviour
             RefillPanel.Click();
         }
         isSoundPlay = true;
-        SoundController._instance?.Play_backGroundMusic();
+        GameController.Instance.ref_SoundController?.Play_backGroundMusic();
         Time.timeScale = 1f;
         isTimeIncrease = true;
         if (timeLeft < 1f)

@@ -8,6 +8,7 @@ namespace Curbside.Game;
 /// <summary>
 /// The settings panel: the four control schemes, the tilt sensitivity, the sound and music
 /// switches, back, and in the mission selection a button on to the loading screen.
+/// Activated in the main menu, it hides the showroom stages behind it.
 /// </summary>
 public sealed class Controller : Behaviour
 {

@@ -2,7 +2,10 @@ using Curbside.Engine;
 
 namespace Curbside.Game;
 
-/// <summary>The exit panel: quit, more games, back, and a rewarded video for coins.</summary>
+/// <summary>
+/// The exit panel: quit, more games, back, and a rewarded video for coins. While it is active
+/// the top bar is hidden and its video payout is subscribed to the broadcast.
+/// </summary>
 public sealed class ExitMenu : Behaviour
 {
     private const int VideoCoins = 500;

@@ -2,7 +2,10 @@ using Curbside.Engine;
 
 namespace Curbside.Game;
 
-/// <summary>The main menu panel: play, exit, more games, rate, the reward panel, and the very first launch.</summary>
+/// <summary>
+/// The main menu panel: play, exit, more games, rate, the reward panel, and the very first launch.
+/// Each activation marks it the active panel and, a tenth of a second later, runs its first-launch checks.
+/// </summary>
 public sealed class MainMenu : Behaviour
 {
     public const string PanelName = "MainMenu";

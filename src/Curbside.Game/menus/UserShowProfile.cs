@@ -4,7 +4,10 @@ using Curbside.Engine;
 
 namespace Curbside.Game;
 
-/// <summary>The profile view: name, age, country and flag, with privacy, edit and done.</summary>
+/// <summary>
+/// The profile view: name, age, country and flag, with privacy, edit and done. Each activation
+/// reads the stored profile into the labels.
+/// </summary>
 public sealed class UserShowProfile : Behaviour
 {
     private static readonly WaitSeconds PressDelay = new(0.1f);

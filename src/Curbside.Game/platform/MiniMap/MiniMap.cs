@@ -9,6 +9,7 @@ namespace Curbside.Game;
 /// so the target's heading points up, and a mark for every enabled <see cref="MiniMapMarker"/>.
 /// It draws into the <see cref="UIRect"/> on its own object; the renderer asks for
 /// <see cref="CollectDrawList"/> each frame while the map is shown.
+/// It registers with the minimap system while it is active.
 /// </summary>
 public sealed class MiniMap : Behaviour
 {
