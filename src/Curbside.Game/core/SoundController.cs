@@ -10,7 +10,7 @@ public sealed class SoundController : Behaviour
 {
     public static SoundController? _instance;
 
-    public AudioSource? ref_AudioSourceBG;
+    [SceneOptional] public AudioSource? ref_AudioSourceBG;
     private AudioSource? ref_audio;
     public AudioClip? ButtonSound;
     public AudioClip? rewardedSound;

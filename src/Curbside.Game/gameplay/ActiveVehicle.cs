@@ -6,7 +6,7 @@ namespace Curbside.Game;
 public sealed class ActiveVehicle : Behaviour
 {
     private int playerNumber;
-    public GameObject? activePlayer;
+    [SceneOptional] public GameObject? activePlayer;
 
     /// <summary>The container whose children are the vehicles, index 0 to 6 in showroom order.</summary>
     public GameObject? player;

@@ -9,7 +9,7 @@ public sealed class CoinMover : Behaviour
     public const string CoinImgTag = "CoinImg";
     private const float Speed = 800f;
 
-    public GameObject? destination;
+    [SceneOptional] public GameObject? destination;
 
     // Looked up once per destination, not in every frame of the flight.
     [NotCloned] private UIRect? own;

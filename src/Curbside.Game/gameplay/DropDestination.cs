@@ -25,19 +25,19 @@ public sealed class DropDestination : Behaviour
 #pragma warning restore CS0169, IDE0051
     public Text? distanceText;
     public bool IsLevelComplete;
-    public Animator? anim;
+    [SceneOptional] public Animator? anim;
     public GameObject? target;
-    public GameObject? passenger;
+    [SceneOptional] public GameObject? passenger;
     public Transform? passengerPos;
     private NavAgent? agent;
     public GameObject? fadeIn;
-    public GameObject? previousPassenger;
+    [SceneOptional] public GameObject? previousPassenger;
     private bool IsReached = true;
     private int tyreNumber;
-    public GameObject? pickPlace2;
+    [SceneOptional] public GameObject? pickPlace2;
     public GameObject? dropPlace;
     private float distance;
-    public GameObject? vehicle;
+    [SceneOptional] public GameObject? vehicle;
     public GameObject[] dropPassengers = [];
     public int passengerIndex;
     private GameObject? getChild;

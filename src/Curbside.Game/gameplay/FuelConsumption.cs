@@ -20,9 +20,9 @@ public sealed class FuelConsumption : Behaviour
     public GameObject[] disableUI = [];
     public GameObject? healthRefilPanel;
     public Slider? fuelSlider;
-    public VehicleController? v3;
+    [SceneOptional] public VehicleController? v3;
     public GameObject? fuelRefillPanel;
-    public GameObject? player;
+    [SceneOptional] public GameObject? player;
     private bool IsMeshTrue = true;
     private int availableCoins;
     private bool isFuelSliderZero = true;

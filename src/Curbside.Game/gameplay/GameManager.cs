@@ -13,14 +13,14 @@ public sealed class GameManager : Behaviour
 
     public VehicleControl controlType;
     public static GameManager? instance;
-    public TimeCounter? ref_timeCounter;
-    public FuelConsumption? ref_fuelConsumption;
-    public HealthConsumption? ref_healthConsumption;
-    public SignalsController? ref_signalsController;
-    public LevelRewards? ref_levelRewards;
-    public PausePanel? ref_pausePanel;
-    public DropDestination? ref_dropDestination;
-    public RatePanel? ref_RatePanel;
+    [SceneOptional] public TimeCounter? ref_timeCounter;
+    [SceneOptional] public FuelConsumption? ref_fuelConsumption;
+    [SceneOptional] public HealthConsumption? ref_healthConsumption;
+    [SceneOptional] public SignalsController? ref_signalsController;
+    [SceneOptional] public LevelRewards? ref_levelRewards;
+    [SceneOptional] public PausePanel? ref_pausePanel;
+    [SceneOptional] public DropDestination? ref_dropDestination;
+    [SceneOptional] public RatePanel? ref_RatePanel;
     public Text? fuelRefilPanilCoins;
     public Slider? fuelRefilSlider;
     public Text? fuelRefilSliderText;

@@ -18,8 +18,8 @@ public sealed partial class LevelManager : Behaviour
     public Transform[] LevelStartingPosition = [];
     public GameObject[] AllLevels = [];
     public int levelNumber;
-    public GameObject? vehicle;
-    public GameObject? nextLevelPanel;
+    [SceneOptional] public GameObject? vehicle;
+    [SceneOptional] public GameObject? nextLevelPanel;
     public GameObject? allSignals;
     public GameObject? levelRewards;
     public Button? resetBtn;

@@ -11,7 +11,7 @@ public sealed class ObjectiveTextTyping : Behaviour
     private static readonly WaitSeconds AfterLast = new(0.5f);
 
     /// <summary>The typing sequence started last; callers stop it before typing another message.</summary>
-    public Sequence? typerRef;
+    [SceneOptional] public Sequence? typerRef;
     public Text? instructionText;
     private AudioSource? ac;
     public AudioClip? sound;

@@ -10,7 +10,7 @@ namespace Curbside.Game;
 /// </summary>
 public sealed class PathUtils : Behaviour
 {
-    public Transform? destination;
+    [SceneOptional] public Transform? destination;
     public float checkDelay = 0.5f;
     private float elapsed;
     public LineRenderer? lineRenderer;

@@ -18,7 +18,7 @@ public sealed class SignalsController : Behaviour
     public bool isEnter;
 
     public TrafficLight? ref_tSTrafficLight;
-    public GameObject? player;
+    [SceneOptional] public GameObject? player;
     private float dis;
     public GameObject? signalforDistance;
     private bool switcher;

@@ -21,7 +21,7 @@ public sealed class Controller : Behaviour
     private static readonly WaitSeconds PressDelay = new(0.1f);
 
     public SCENE_TYPE sceneType;
-    public Constants? ref_Constants;
+    [SceneOptional] public Constants? ref_Constants;
     public Image?[] controlImg = [];
     public string?[] normalSprite = [];
     public string?[] clickedSprite = [];
@@ -29,13 +29,13 @@ public sealed class Controller : Behaviour
     public Text? sliderValue;
     public Image? sound;
     public Image? music;
-    public GameObject? loadingScreen;
-    public GameObject? mainMenu;
-    public GameObject? topBar;
-    public GameObject? vehicle_Selection;
-    public GameObject? vehicle_Selection2;
-    public GameObject? bikes;
-    public GameObject? levelSelectionPanel;
+    [SceneOptional] public GameObject? loadingScreen;
+    [SceneOptional] public GameObject? mainMenu;
+    [SceneOptional] public GameObject? topBar;
+    [SceneOptional] public GameObject? vehicle_Selection;
+    [SceneOptional] public GameObject? vehicle_Selection2;
+    [SceneOptional] public GameObject? bikes;
+    [SceneOptional] public GameObject? levelSelectionPanel;
     private int buttonIndex;
     private int previousInd;
     private int soundVal;

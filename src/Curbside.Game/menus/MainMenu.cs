@@ -18,7 +18,7 @@ public sealed class MainMenu : Behaviour
     public GameObject? rewardedPanel;
     public GameObject? userShowProfile;
     public GameObject? userInputProfile;
-    public GameObject? controlls;
+    [SceneOptional] public GameObject? controlls;
     public GameObject? settingPanel;
 
     protected override void Awake()

@@ -23,11 +23,11 @@ public sealed class UserShowProfile : Behaviour
     public Text? showUserCountry_txt;
     public GameObject? userInputProfile;
     public GameObject? privacyPolicyPanel;
-    public GameObject? mainMenu;
-    public GameObject? vehiclesSelection;
-    public GameObject? vehicleSelection2;
-    public GameObject? bikes;
-    public GameObject? levelSelection;
+    [SceneOptional] public GameObject? mainMenu;
+    [SceneOptional] public GameObject? vehiclesSelection;
+    [SceneOptional] public GameObject? vehicleSelection2;
+    [SceneOptional] public GameObject? bikes;
+    [SceneOptional] public GameObject? levelSelection;
 
     protected override void OnEnable() => UserAccount();
 

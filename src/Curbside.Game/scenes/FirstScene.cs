@@ -6,7 +6,7 @@ namespace Curbside.Game;
 /// <summary>Builds "1stScene", where the game opens: the privacy-consent panel and the first loading screen.</summary>
 public static class FirstScene
 {
-    public static void Register(SceneRegistry scenes) => scenes.Register(SceneNames.FirstScene, Build);
+    public static void Register(SceneRegistry scenes) => scenes.Register(SceneNames.FirstScene, SceneDataCheck.Checked(Build));
 
     private static void Build()
     {

@@ -28,7 +28,7 @@ public static class GamePlayScene
     /// </summary>
     public static void Preload() => Task.Run(() => CityMeshes.Prebuild(_content.Value.City));
 
-    public static void Register(SceneRegistry scenes) => scenes.Register(SceneNames.GamePlayScene, Build);
+    public static void Register(SceneRegistry scenes) => scenes.Register(SceneNames.GamePlayScene, SceneDataCheck.Checked(Build));
 
     private static IEnumerable<float> Build()
     {

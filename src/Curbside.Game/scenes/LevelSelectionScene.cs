@@ -16,7 +16,7 @@ public static class LevelSelectionScene
     public const string OpenSprite = ArtKeys.StarEmpty;
     public const string ChosenSprite = ArtKeys.Star;
 
-    public static void Register(SceneRegistry scenes) => scenes.Register(SceneNames.LevelSelectionScene, Build);
+    public static void Register(SceneRegistry scenes) => scenes.Register(SceneNames.LevelSelectionScene, SceneDataCheck.Checked(Build));
 
     private static void Build()
     {

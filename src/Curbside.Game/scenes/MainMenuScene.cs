@@ -17,7 +17,7 @@ public static class MainMenuScene
     private static readonly Vector3 LeftSpot = new(-3.8f, 0f, 2.6f);
     private static readonly Vector3 RightSpot = new(3.8f, 0f, 2.6f);
 
-    public static void Register(SceneRegistry scenes) => scenes.Register(SceneNames.MainMenuScene, Build);
+    public static void Register(SceneRegistry scenes) => scenes.Register(SceneNames.MainMenuScene, SceneDataCheck.Checked(Build));
 
     private static IEnumerable<float> Build()
     {

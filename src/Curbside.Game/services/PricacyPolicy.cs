@@ -5,7 +5,7 @@ namespace Curbside.Game;
 /// <summary>The advertising consent panel: agree starts the ads and the first loading screen; withdraw starts over.</summary>
 public sealed class PricacyPolicy : Behaviour
 {
-    public GameObject? loadingScreen;
+    [SceneOptional] public GameObject? loadingScreen;
 
     public void AgreeBtn()
     {

@@ -28,8 +28,8 @@ public sealed class SS_Manager : Behaviour
         new LocalizedEntry(PhoneLanguage.Korean, "스크린 샷을 공유하는거야!"));
 
     public PhoneLanguage localizeLanguage = PhoneLanguage.Unknown;
-    public Image? image;
-    public Material? textureMat;
+    [SceneOptional] public Image? image;
+    [SceneOptional] public Material? textureMat;
     public bool fitOrientation = true;
 
     private int defaultWidth = 50;

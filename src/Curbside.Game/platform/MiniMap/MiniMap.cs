@@ -13,7 +13,7 @@ namespace Curbside.Game;
 /// </summary>
 public sealed class MiniMap : Behaviour
 {
-    public Transform? target;
+    [SceneOptional] public Transform? target;
 
     /// <summary>Metres of the world from the target to the map's edge.</summary>
     public float range = 80f;
@@ -26,7 +26,7 @@ public sealed class MiniMap : Behaviour
     public Color arrowColor = Color.FromRgb(0x3C8DDE);
 
     /// <summary>The route line to draw on the map as well, if any.</summary>
-    public LineRenderer? route;
+    [SceneOptional] public LineRenderer? route;
     public Color routeColor = new(0.25f, 0.65f, 1f);
 
     [NotCloned] private MiniMapSystem? system;

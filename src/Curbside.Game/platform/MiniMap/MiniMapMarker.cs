@@ -19,7 +19,7 @@ public sealed class MiniMapMarker : Behaviour
     public Color color = Color.white;
 
     /// <summary>The art library's sprite drawn for the mark; null draws a dot in <see cref="color"/>.</summary>
-    public string? icon;
+    [SceneOptional] public string? icon;
 
     protected override void OnEnable() => GameRuntime.Current.GetSystem<MiniMapSystem>().Add(this);
 
