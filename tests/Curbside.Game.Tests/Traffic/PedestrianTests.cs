@@ -56,7 +56,9 @@ public class PedestrianTests
     [InlineData("at the kerb, the car is 60 m off", true, 60f, 0f, 10f, false)]
     [InlineData("at the kerb, the car is on a street 20 m aside", true, 15f, 20f, 10f, false)]
     [InlineData("already on the crossing", false, 15f, 0f, 10f, false)]
-    public void A_walker_waits_at_the_kerb_only_for_a_car_coming_at_it(string why, bool atKerb, float before, float aside, float speed, bool waits)
+    [InlineData("at the kerb, the car stands on the crossing in the way", true, 0f, 0f, 0f, true)]
+    [InlineData("on the crossing, the car stands a stride ahead", false, 0f, 3f, 0f, true)]
+    public void A_walker_waits_at_the_kerb_only_for_a_car_coming_at_it_and_anywhere_for_one_standing_in_its_way(string why, bool atKerb, float before, float aside, float speed, bool waits)
     {
         using var world = new TrafficWorld(cars: 0, pedestrians: 0);
         var (kerb, across) = Kerb(TrafficWorld.City);

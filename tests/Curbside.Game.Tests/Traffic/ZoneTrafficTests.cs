@@ -52,6 +52,26 @@ public class ZoneTrafficTests
     }
 
     [Fact]
+    public void A_car_held_short_of_a_zone_that_reaches_its_stop_line_goes_through_on_green()
+    {
+        using var world = new TrafficWorld(cars: 0, pedestrians: 0);
+        var (_, lane, controller) = world.Approach(4, 4, Heading.North);
+        controller.cycleTime = 0f;
+        controller.greenTime = 60f;
+        // A car standing at the line would stand in the zone, so it cannot wait there for its turn.
+        var (from, to) = (lane.StopAt - 6f, lane.StopAt - 1f);
+        var zone = Zone(lane, from, to);
+        var car = TrafficBuilder.SpawnCar(world.System, lane, 10f, 8f);
+
+        var stoodInZone = false;
+        world.Run(8, () => stoodInZone |= car.Segment == lane && car.Speed == 0f && car.Distance + Half > from && car.Distance - Half < to);
+
+        Assert.False(stoodInZone);
+        Assert.NotSame(lane, car.Segment);
+        Assert.True(zone.activeSelf);
+    }
+
+    [Fact]
     public void A_car_coming_up_behind_the_player_held_at_the_drop_off_stops_short_of_the_zone_without_a_hit()
     {
         using var game = MissionScene.Load(0);

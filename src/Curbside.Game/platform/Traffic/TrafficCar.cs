@@ -133,7 +133,9 @@ public sealed class TrafficCar : Behaviour
             if (!reserved)
             {
                 var toStop = Segment.StopAt - (Distance + HalfLength);
-                if (toStop <= Speed * Speed / (2f * ComfortBrake) + 1.5f)
+                var asksAt = Speed * Speed / (2f * ComfortBrake) + 1.5f;
+                // Held short of a zone that reaches its stop line, a car asks for the junction from there: it cannot wait at the line.
+                if (toStop <= asksAt || system!.KeepZonesClear(Segment, Distance + HalfLength, toStop) <= asksAt)
                 {
                     reserved = TryEnterJunction();
                 }

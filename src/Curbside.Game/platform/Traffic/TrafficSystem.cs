@@ -23,12 +23,14 @@ public sealed class TrafficSystem : Behaviour
     private const float CarReach = 3f;
     private const float LaneReach = 4f;
     private const float MovingSpeed = 0.5f;
+    private const float WalkerReach = 0.6f;
 
     // The player's vehicle is in a car's way when its middle is this close to the car's line:
     // half the car's width, half the widest vehicle's and a hand's breadth. Its rear is taken
     // this far behind its middle, the longest vehicle's half.
     private const float PlayerCorridor = 1.7f;
     private const float PlayerHalfLength = 1.3f;
+    private const float PlayerComingSeconds = 2f;
 
     // A car halts this far short of a zone it may not stand in.
     private const float ZoneMargin = 0.3f;
@@ -57,7 +59,8 @@ public sealed class TrafficSystem : Behaviour
 
     /// <summary>
     /// True while a walker at <paramref name="at"/>, heading for <paramref name="next"/>, stands
-    /// at a kerb and a traffic car or the player's vehicle is coming at the spot it would step on.
+    /// at a kerb and a traffic car or the player's vehicle is coming at the spot it would step on,
+    /// or, anywhere, while the player's vehicle is on that spot.
     /// </summary>
     internal bool CarComing(Vector3 at, Vector3 next)
     {
@@ -68,6 +71,11 @@ public sealed class TrafficSystem : Behaviour
             return false;
         }
         var step = new Vector2(at.X, at.Z) + (heading / length * MathF.Min(Stride, length));
+        if (PlayerBody() is { } standing && Vector2.Distance(new Vector2(standing.position.X, standing.position.Z), step) < PlayerHalfLength + WalkerReach)
+        {
+            // The player's vehicle stands, or creeps, where the next stride goes: the walker does not walk into it.
+            return true;
+        }
         if (IsCarriageway(city.SurfaceAt(at.X, at.Z)) || !IsCarriageway(city.SurfaceAt(step.X, step.Y)))
         {
             return false;
@@ -119,7 +127,10 @@ public sealed class TrafficSystem : Behaviour
         return across < PlayerCorridor && along > 0f && gap < reach ? gap : float.PositiveInfinity;
     }
 
-    /// <summary>True while the player's vehicle is on the junction square or its crossings: the junction is in use.</summary>
+    /// <summary>
+    /// True while the player's vehicle is on the junction square or its crossings, or will be
+    /// within a couple of seconds at its speed: the junction is in use.
+    /// </summary>
     internal bool PlayerIn(LaneJunction junction)
     {
         if (city is null || PlayerBody() is not { } body)
@@ -128,8 +139,12 @@ public sealed class TrafficSystem : Behaviour
         }
         var grid = city.Grid;
         var reach = grid.HalfRoad + grid.CrossingWidth;
-        return MathF.Abs(body.position.X - grid.Line(junction.LineX)) < reach && MathF.Abs(body.position.Z - grid.Line(junction.LineZ)) < reach;
+        var (x, z) = (grid.Line(junction.LineX), grid.Line(junction.LineZ));
+        var soon = body.position + (body.velocity * PlayerComingSeconds);
+        return Inside(body.position, x, z, reach) || Inside(soon, x, z, reach);
     }
+
+    private static bool Inside(Vector3 at, float x, float z, float reach) => MathF.Abs(at.X - x) < reach && MathF.Abs(at.Z - z) < reach;
 
     /// <summary>How far along a road lane the rear of the player's vehicle is, when it is on the lane; infinity otherwise.</summary>
     internal float PlayerOn(LaneSegment lane)
