@@ -1,6 +1,7 @@
 using System.Numerics;
 using Curbside.Engine;
 using Curbside.Game;
+using Curbside.Game.Content;
 using Curbside.Game.Vehicles;
 
 namespace Curbside.Desktop.Automation;
@@ -22,14 +23,29 @@ internal enum AutopilotOutcome
 internal sealed class Autopilot
 {
     private const float StuckSeconds = 20f;
-    private const float CruiseSpeed = 11f;
-    private const float PlanBrake = 3.5f;
+    // Just under the vehicle's top speed, where the pedal still has something to give, and no
+    // faster than it can stop from for a car seen standing at the end of its look ahead.
+    private const float TopMargin = 0.5f;
+    private const float CruiseSpeed = 14f;
+    private const float PlanBrake = 5f;
     private const float TrafficBrake = 5f;
-    private const float SideAccel = 3f;
+    private const float SideAccel = 4.5f;
     private const float FinalCreep = 2f;
     private const float Unstick = 1.5f;
     private const float GiveWaySeconds = 6f;
+
+    // In a car's own lane (just out of a zone on the far kerb) this one is in the way: it backs off at once.
+    private const float HeadOnGiveWaySeconds = 1f;
     private const float UTurnAngle = 2f * MathF.PI / 3f;
+
+    // It turns round from a near standstill only with no car coming within the first distance or standing within the second.
+    private const float TurnRoundSpeed = 2f;
+    private const float TurnRoundClearMoving = 30f;
+    private const float TurnRoundClearStanding = 5f;
+
+    // The last metres to a zone on the far kerb, and how fast they are driven.
+    private const float FarKerbApproach = 14f;
+    private const float FarKerbSpeed = 3.5f;
     private const float MarkerReached = 6f;
     private const float MarkerSpeed = 4f;
     private const int RefillPrice = 100;
@@ -64,7 +80,8 @@ internal sealed class Autopilot
     private readonly float _wheelBase;
     private readonly float _halfLength;
     private readonly float _startTime;
-    private readonly RouteLine _route = new(GamePlayScene.Content.City.Grid);
+    private readonly CityGrid _grid = GamePlayScene.Content.City.Grid;
+    private readonly RouteLine _route;
 
     private float _lastProgressTime;
     private float _bestRemaining = float.PositiveInfinity;
@@ -74,6 +91,7 @@ internal sealed class Autopilot
     private float _reverseUntil = -1f;
     private float _overturnedSince = -1f;
     private float _trafficWaitSince = -1f;
+    private float _turnSide;
     private float _arrivedAt = -1f;
     private bool _clickPending;
     private bool _fineShown;
@@ -92,7 +110,7 @@ internal sealed class Autopilot
         _car = _vehicle.GetComponent<VehicleController>() ?? throw new InvalidOperationException($"vehicle '{_vehicle.name}' has no controller");
         _line = _vehicle.GetComponent<LineRenderer>() ?? throw new InvalidOperationException($"vehicle '{_vehicle.name}' draws no route line");
         _signals = new SignalView();
-        _traffic = new TrafficView(_vehicle);
+        _traffic = new TrafficView(_vehicle, _grid);
         _conversation = ScenePath.Find("Canvas/ConversationPanel");
         _fade = ScenePath.Find("FadeCanvas/FadeOverlay");
         _bonus = ScenePath.Find("Canvas/CoinsIncrementPanel");
@@ -110,6 +128,7 @@ internal sealed class Autopilot
         _health = _vehicle.GetComponent<HealthConsumption>();
         _minimap = GameRuntime.Current.GetSystem<MiniMapSystem>();
         (_wheelBase, _halfLength) = Measure(_car);
+        _route = new RouteLine(_grid);
         _startTime = Time.time;
         _lastProgressTime = Time.unscaledTime;
     }
@@ -217,9 +236,10 @@ internal sealed class Autopilot
             return;
         }
         _bonusWasOn = false;
-        if (IsOn(_fade) || IsOn(_conversation))
+        // The passenger talks while the vehicle drives on: only the boarding under the fade holds it.
+        if (IsOn(_fade))
         {
-            Hold("waiting for the passenger and the dialogue");
+            Hold("waiting for the passenger to board");
             return;
         }
         if (_route.Read(_line, _vehicle.transform.position))
@@ -337,7 +357,7 @@ internal sealed class Autopilot
         var target = _route.PointAhead(lookahead);
         var steer = _route.Remaining < 1f ? 0f : SteerTo(target, pos, fwd, lookahead, speed);
 
-        var wanted = MathF.Min(CruiseSpeed, _car.topSpeed - 1f);
+        var wanted = MathF.Min(CruiseSpeed, _car.topSpeed - TopMargin);
         _doing = "following the route line";
         var radius = RadiusTo(target, pos, fwd);
         wanted = MathF.Min(wanted, MathF.Max(FinalCreep, MathF.Sqrt(SideAccel * radius)));
@@ -348,6 +368,12 @@ internal sealed class Autopilot
         {
             wanted = stopping;
             _doing = "pulling into the zone";
+        }
+        if (toEnd < FarKerbApproach && FarKerbSpeed < wanted && IsOnFarKerb(_route.End, pos, fwd))
+        {
+            // A zone on the far kerb is reached over the other lane, where a car may stand waiting for this one: slowly.
+            wanted = FarKerbSpeed;
+            _doing = "crossing to the zone on the far kerb";
         }
         if (_signals.StopDistance(pos, fwd, speed, _halfLength, toEnd, out var waiting) is { } stopAt)
         {
@@ -364,17 +390,34 @@ internal sealed class Autopilot
             }
         }
         var waitingForTraffic = false;
+        var headOn = false;
         if (_traffic.Gap(pos, fwd, _halfLength) is { } gap)
         {
             var v = MathF.Sqrt(2f * TrafficBrake * MathF.Max(gap, 0f));
             if (v < wanted)
             {
                 wanted = v;
-                _doing = "keeping behind traffic";
+                _doing = _traffic.HeadOn ? "making way for a car coming the other way" : "keeping behind traffic";
+                waitingForTraffic = wanted < 0.3f;
+                headOn = _traffic.HeadOn;
+            }
+        }
+        if (_traffic.JunctionGap(pos, fwd, _halfLength) is { } crossing)
+        {
+            var v = MathF.Sqrt(2f * TrafficBrake * MathF.Max(crossing, 0f));
+            if (v < wanted)
+            {
+                wanted = v;
+                _doing = "giving way to a car on the junction";
                 waitingForTraffic = wanted < 0.3f;
             }
         }
-        if (!WatchTrafficWait(now, waitingForTraffic))
+        if (speed < TurnRoundSpeed && IsTurningRound(target, pos, fwd) && _traffic.CarNear(pos, TurnRoundClearMoving, TurnRoundClearStanding))
+        {
+            wanted = 0f;
+            _doing = "waiting for the road to clear to turn round";
+        }
+        if (!WatchTrafficWait(now, waitingForTraffic, headOn ? HeadOnGiveWaySeconds : GiveWaySeconds))
         {
             return;
         }
@@ -423,19 +466,62 @@ internal sealed class Autopilot
         var distance = MathF.Max(to.Length(), 1f);
         var delta = MathF.Atan(2f * _wheelBase * MathF.Sin(alpha) / MathF.Max(distance, lookahead * 0.5f)) * (180f / MathF.PI);
         var full = _car.SteerLimit(speed);
-        if (MathF.Abs(alpha) > UTurnAngle)
+        if (MathF.Abs(alpha) <= MathF.PI / 2f)
         {
-            // Turning round: over the other half of the road, to the left, where there is room.
+            _turnSide = 0f;
+            return Math.Clamp(delta / full, -1f, 1f);
+        }
+        if (_turnSide == 0f)
+        {
+            // Turning round: over the other half of the road, where there is room; to the left
+            // from the right-hand lane, to the right from a zone on the far kerb. Once begun, the
+            // turn goes on the same way until the way ahead is in front.
+            _turnSide = MathF.Abs(alpha) > UTurnAngle ? TurnRoundSide(pos, fwd) : MathF.Sign(alpha);
+        }
+        return _turnSide;
+    }
+
+    // Beyond the middle of the road, seen along the way the car heads: on the other lane's kerb.
+    private bool IsOnFarKerb(Vector3 zone, Vector3 pos, Vector3 fwd)
+    {
+        var pitch = _grid.Pitch;
+        var alongX = MathF.Abs(fwd.X) >= MathF.Abs(fwd.Z);
+        var across = alongX ? zone.Z : zone.X;
+        var middle = MathF.Round(across / pitch) * pitch;
+        var offset = alongX ? new Vector3(0f, 0f, across - middle) : new Vector3(across - middle, 0f, 0f);
+        var right = new Vector3(fwd.Z, 0f, -fwd.X);
+        return Vector3.Dot(offset, right) < -1f && Vector3.Dot(Flat0(zone - pos), fwd) > 0f;
+    }
+
+    private static bool IsTurningRound(Vector3 target, Vector3 pos, Vector3 fwd)
+    {
+        var to = Flat(target - pos);
+        return Vector3.Dot(to, fwd) < MathF.Cos(UTurnAngle);
+    }
+
+    // Mid-block on the left-hand half of its road (in a zone on the far kerb) the room is to its right; else to its left.
+    private float TurnRoundSide(Vector3 pos, Vector3 fwd)
+    {
+        var pitch = _grid.Pitch;
+        var alongX = MathF.Abs(fwd.X) >= MathF.Abs(fwd.Z);
+        var along = alongX ? pos.X : pos.Z;
+        var across = alongX ? pos.Z : pos.X;
+        var toMiddle = (MathF.Round(across / pitch) * pitch) - across;
+        var fromJunction = MathF.Abs(along - (MathF.Round(along / pitch) * pitch));
+        if (fromJunction < _grid.HalfRoad + _grid.CrossingWidth)
+        {
             return -1f;
         }
-        return MathF.Abs(alpha) > MathF.PI / 2f ? MathF.Sign(alpha) : Math.Clamp(delta / full, -1f, 1f);
+        var middle = alongX ? new Vector3(0f, 0f, toMiddle) : new Vector3(toMiddle, 0f, 0f);
+        var right = new Vector3(fwd.Z, 0f, -fwd.X);
+        return Vector3.Dot(middle, right) > 1f ? 1f : -1f;
     }
 
     /// <summary>
     /// A car that waits for this one while this one waits for it: after a while give way by
     /// backing off a little. False when it starts backing off.
     /// </summary>
-    private bool WatchTrafficWait(float now, bool waiting)
+    private bool WatchTrafficWait(float now, bool waiting, float giveWayAfter)
     {
         if (!waiting)
         {
@@ -446,7 +532,7 @@ internal sealed class Autopilot
         {
             _trafficWaitSince = now;
         }
-        if (now - _trafficWaitSince < GiveWaySeconds)
+        if (now - _trafficWaitSince < giveWayAfter)
         {
             return true;
         }

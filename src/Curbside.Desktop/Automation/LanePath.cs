@@ -12,6 +12,7 @@ internal sealed class LanePath(CityGrid grid)
 {
     private const float SampleStep = 2f;
     private const float FinalApproach = 14f;
+    private const float MergeWithin = 8f;
 
     private readonly List<(int X, int Z)> _junctions = [];
     private readonly List<Vector3> _points = [];
@@ -26,6 +27,18 @@ internal sealed class LanePath(CityGrid grid)
         _points.Add(car);
         var end = line[^1];
         var from = car;
+        if (_junctions.Count > 0)
+        {
+            // Mid-block, say just out of a zone on the far kerb, it first gets into its own lane, a few metres on.
+            var centre = Centre(_junctions[0]);
+            var dir = Axis(centre - car);
+            var toEntry = Vector3.Dot(centre - Flat(car), dir) - grid.HalfRoad;
+            if (toEntry > MergeWithin + grid.CrossingWidth)
+            {
+                var across = Vector3.Dot(Flat(car) - centre, Right(dir));
+                _points.Add(Flat(car) + (dir * MergeWithin) + (Right(dir) * (grid.LaneOffset - across)));
+            }
+        }
         for (var k = 0; k < _junctions.Count; k++)
         {
             var centre = Centre(_junctions[k]);
