@@ -92,6 +92,7 @@ internal sealed class Autopilot
     private float _overturnedSince = -1f;
     private float _trafficWaitSince = -1f;
     private float _turnSide;
+    private bool _backingFromHeadOn;
     private float _arrivedAt = -1f;
     private bool _clickPending;
     private bool _fineShown;
@@ -345,9 +346,10 @@ internal sealed class Autopilot
 
         if (now < _reverseUntil)
         {
-            // Backing off an obstacle with the wheels turned the other way.
+            // Backing off an obstacle with the wheels turned the other way; from a car it faces in
+            // that car's lane, on full lock, so that the nose swings round towards its own lane.
             var away = SteerTo(_route.PointAhead(8f), pos, fwd, 8f, speed);
-            _hands.Stick(-away, -1f);
+            _hands.Stick(_backingFromHeadOn ? -MathF.Sign(away) : -away, -1f);
             _hands.Hold(Key.Space, false);
             _doing = "backing off an obstacle";
             return;
@@ -417,7 +419,7 @@ internal sealed class Autopilot
             wanted = 0f;
             _doing = "waiting for the road to clear to turn round";
         }
-        if (!WatchTrafficWait(now, waitingForTraffic, headOn ? HeadOnGiveWaySeconds : GiveWaySeconds))
+        if (!WatchTrafficWait(now, waitingForTraffic, headOn))
         {
             return;
         }
@@ -521,7 +523,7 @@ internal sealed class Autopilot
     /// A car that waits for this one while this one waits for it: after a while give way by
     /// backing off a little. False when it starts backing off.
     /// </summary>
-    private bool WatchTrafficWait(float now, bool waiting, float giveWayAfter)
+    private bool WatchTrafficWait(float now, bool waiting, bool headOn)
     {
         if (!waiting)
         {
@@ -532,12 +534,13 @@ internal sealed class Autopilot
         {
             _trafficWaitSince = now;
         }
-        if (now - _trafficWaitSince < giveWayAfter)
+        if (now - _trafficWaitSince < (headOn ? HeadOnGiveWaySeconds : GiveWaySeconds))
         {
             return true;
         }
         _trafficWaitSince = -1f;
         _reverseUntil = now + Unstick;
+        _backingFromHeadOn = headOn;
         return false;
     }
 
@@ -553,6 +556,7 @@ internal sealed class Autopilot
             {
                 _blockedSince = -1f;
                 _reverseUntil = now + Unstick;
+                _backingFromHeadOn = false;
             }
             return;
         }
