@@ -102,8 +102,11 @@ public class ZoneTrafficTests
         Assert.Empty(MissionScene.Exceptions(game));
     }
 
-    [Fact]
-    public void A_car_waits_at_a_junction_the_player_stands_in_and_goes_once_it_is_clear()
+    // On the junction, or standing at the edge of its crossing facing it, about to go over.
+    [Theory]
+    [InlineData(2f, 0f, 90f)]
+    [InlineData(-10f, -2.5f, 90f)]
+    public void A_car_waits_at_a_junction_the_player_is_on_or_about_to_cross_and_goes_once_it_is_clear(float east, float north, float yaw)
     {
         using var game = MissionScene.Load(0);
         var traffic = EngineObject.FindFirstOfType<TrafficSystem>()!;
@@ -115,7 +118,7 @@ public class ZoneTrafficTests
         var grid = TrafficWorld.City.Grid;
         var lane = traffic.Graph.LaneInto(3, 2, Heading.North)!;
         Assert.Null(lane.Light);
-        MissionScene.Place(new Vector3(grid.Line(3) + 2f, 0f, grid.Line(2)), 90f);
+        MissionScene.Place(new Vector3(grid.Line(3) + east, 0f, grid.Line(2) + north), yaw);
         var car = TrafficBuilder.SpawnCar(traffic, lane, lane.StopAt - 20f, 8f);
 
         game.Seconds(6);

@@ -31,6 +31,8 @@ public sealed class TrafficSystem : Behaviour
     private const float PlayerCorridor = 1.7f;
     private const float PlayerHalfLength = 1.3f;
     private const float PlayerComingSeconds = 2f;
+    private const float PlayerAtTheEdge = 3f;
+    private const float FacingShare = 0.7f;
 
     // A car halts this far short of a zone it may not stand in.
     private const float ZoneMargin = 0.3f;
@@ -128,8 +130,8 @@ public sealed class TrafficSystem : Behaviour
     }
 
     /// <summary>
-    /// True while the player's vehicle is on the junction square or its crossings, or will be
-    /// within a couple of seconds at its speed: the junction is in use.
+    /// True while the player's vehicle is on the junction square or its crossings, will be within
+    /// a couple of seconds at its speed, or stands at a crossing's edge facing it: the junction is in use.
     /// </summary>
     internal bool PlayerIn(LaneJunction junction)
     {
@@ -141,7 +143,15 @@ public sealed class TrafficSystem : Behaviour
         var reach = grid.HalfRoad + grid.CrossingWidth;
         var (x, z) = (grid.Line(junction.LineX), grid.Line(junction.LineZ));
         var soon = body.position + (body.velocity * PlayerComingSeconds);
-        return Inside(body.position, x, z, reach) || Inside(soon, x, z, reach);
+        if (Inside(body.position, x, z, reach) || Inside(soon, x, z, reach))
+        {
+            return true;
+        }
+        // Standing at the crossing's edge facing the junction, it is about to go over.
+        var toMiddle = new Vector3(x - body.position.X, 0f, z - body.position.Z);
+        var forward = body.transform.forward;
+        return Inside(body.position, x, z, reach + PlayerAtTheEdge)
+            && ((toMiddle.X * forward.X) + (toMiddle.Z * forward.Z)) > FacingShare * toMiddle.Length();
     }
 
     private static bool Inside(Vector3 at, float x, float z, float reach) => MathF.Abs(at.X - x) < reach && MathF.Abs(at.Z - z) < reach;
