@@ -22,6 +22,8 @@ internal sealed class TrafficView
     // A junction is looked at from this far before it, and waited for a step short of its crossing.
     private const float JunctionLookAhead = 25f;
     private const float JunctionMargin = 1f;
+    private const float JunctionApproach = 8f;
+    private const float ComingSpeed = 2f;
     private const float OnGridAxis = 0.8f;
 
     private readonly List<Transform> _cars = [];
@@ -127,7 +129,8 @@ internal sealed class TrafficView
 
     /// <summary>
     /// Free metres to the crossing of the junction ahead while a car not going this way is on
-    /// its square or its crossings, or null when the way over it is clear (or the car is on it already).
+    /// its square or its crossings or about to be, or null when the way over it is clear (or the
+    /// driver is on it already).
     /// </summary>
     public float? JunctionGap(Vector3 pos, Vector3 forward, float halfLength)
     {
@@ -161,7 +164,15 @@ internal sealed class TrafficView
                 continue;
             }
             var at = t.position;
-            if (MathF.Abs(at.X - x) < reach && MathF.Abs(at.Z - z) < reach && Vector3.Dot(t.forward, forward) < SameWay)
+            if (Vector3.Dot(t.forward, forward) >= SameWay || MathF.Abs(at.X - x) >= reach + JunctionApproach || MathF.Abs(at.Z - z) >= reach + JunctionApproach)
+            {
+                continue;
+            }
+            var on = MathF.Abs(at.X - x) < reach && MathF.Abs(at.Z - z) < reach;
+            // Close to it and coming on at speed, a car is about to be on it.
+            var toMiddle = new Vector3(x - at.X, 0f, z - at.Z);
+            var coming = _drivers[i].Speed > ComingSpeed && Vector3.Dot(t.forward, toMiddle) > OnGridAxis * toMiddle.Length();
+            if (on || coming)
             {
                 return toCrossing - JunctionMargin;
             }
