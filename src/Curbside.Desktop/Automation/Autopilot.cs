@@ -32,6 +32,7 @@ internal sealed class Autopilot
     private const float SideAccel = 4.5f;
     private const float FinalCreep = 2f;
     private const float Unstick = 1.5f;
+    private const float ReverseRoom = 0.5f;
     private const float GiveWaySeconds = 6f;
 
     // In a car's own lane (just out of a zone on the far kerb) this one is in the way: it backs off at once.
@@ -344,6 +345,11 @@ internal sealed class Autopilot
         var fwd = Flat(t.forward);
         var speed = _car.speed;
 
+        if (now < _reverseUntil && _traffic.Gap(pos, -fwd, _halfLength) is { } behind && behind < ReverseRoom)
+        {
+            // Something stands close behind: backing off stops here.
+            _reverseUntil = -1f;
+        }
         if (now < _reverseUntil)
         {
             // Backing off an obstacle with the wheels turned the other way; from a car it faces in

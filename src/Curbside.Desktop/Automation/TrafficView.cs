@@ -13,6 +13,7 @@ internal sealed class TrafficView
     private const float CarHalfLength = 2.3f;
     private const float CarHalfWidth = 0.9f;
     private const int LengthSamples = 2;
+    private const float NoseReach = 2.2f;
     private const float Corridor = 2.2f;
     private const float Margin = 1.5f;
     private const float SameWay = 0.5f;
@@ -94,6 +95,13 @@ internal sealed class TrafficView
                 var p = rel + (axis * (CarHalfLength * k / LengthSamples));
                 var ahead = Vector3.Dot(p, forward);
                 var across = MathF.Abs((p.X * forward.Z) - (p.Z * forward.X));
+                if (ahead > 0f && Vector3.Distance(p, forward * halfLength) < NoseReach)
+                {
+                    // Right at the nose, whichever way this car is turning: no room to go on.
+                    gap = 0f;
+                    HeadOn = facing < -SameWay;
+                    continue;
+                }
                 if (ahead <= 0f || ahead > CarLookAhead || across > Corridor || (crossing && ahead > CloseBy))
                 {
                     continue;
