@@ -58,6 +58,8 @@ public class PedestrianTests
     [InlineData("already on the crossing", false, 15f, 0f, 10f, false)]
     [InlineData("at the kerb, the car stands on the crossing in the way", true, 0f, 0f, 0f, true)]
     [InlineData("on the crossing, the car stands a stride ahead", false, 0f, 3f, 0f, true)]
+    [InlineData("on the crossing, the car creeps up 2.5 m off", false, 2.5f, 3.2f, 2f, true)]
+    [InlineData("on the crossing, the car stands 2.5 m off", false, 2.5f, 3.2f, 0f, false)]
     public void A_walker_waits_at_the_kerb_only_for_a_car_coming_at_it_and_anywhere_for_one_standing_in_its_way(string why, bool atKerb, float before, float aside, float speed, bool waits)
     {
         using var world = new TrafficWorld(cars: 0, pedestrians: 0);

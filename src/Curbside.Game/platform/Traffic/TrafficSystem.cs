@@ -24,6 +24,8 @@ public sealed class TrafficSystem : Behaviour
     private const float LaneReach = 4f;
     private const float MovingSpeed = 0.5f;
     private const float WalkerReach = 0.6f;
+    private const float WalkerReachSeconds = 1f;
+    private const float CreepingSpeed = 2f;
 
     // The player's vehicle is in a car's way when its middle is this close to the car's line:
     // half the car's width, half the widest vehicle's and a hand's breadth. Its rear is taken
@@ -73,9 +75,10 @@ public sealed class TrafficSystem : Behaviour
             return false;
         }
         var step = new Vector2(at.X, at.Z) + (heading / length * MathF.Min(Stride, length));
-        if (PlayerBody() is { } standing && Vector2.Distance(new Vector2(standing.position.X, standing.position.Z), step) < PlayerHalfLength + WalkerReach)
+        if (PlayerBody() is { } near
+            && Vector2.Distance(new Vector2(near.position.X, near.position.Z), step) < PlayerHalfLength + WalkerReach + (MathF.Min(near.velocity.Length(), CreepingSpeed) * WalkerReachSeconds))
         {
-            // The player's vehicle stands, or creeps, where the next stride goes: the walker does not walk into it.
+            // The player's vehicle stands or creeps where the next stride goes: the walker does not walk into it.
             return true;
         }
         if (IsCarriageway(city.SurfaceAt(at.X, at.Z)) || !IsCarriageway(city.SurfaceAt(step.X, step.Y)))
