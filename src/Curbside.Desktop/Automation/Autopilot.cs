@@ -22,7 +22,7 @@ internal enum AutopilotOutcome
 /// </summary>
 internal sealed class Autopilot
 {
-    private const float StuckSeconds = 20f;
+    private const float StuckSeconds = 45f;
     // Just under the vehicle's top speed, where the pedal still has something to give, and no
     // faster than it can stop from for a car seen standing at the end of its look ahead.
     private const float TopMargin = 0.5f;
@@ -33,16 +33,16 @@ internal sealed class Autopilot
     private const float FinalCreep = 2f;
     private const float Unstick = 1.5f;
     private const float ReverseRoom = 0.5f;
+    private const float LetGoFirst = 2.5f;
     private const float GiveWaySeconds = 6f;
 
     // In a car's own lane (just out of a zone on the far kerb) this one is in the way: it backs off at once.
     private const float HeadOnGiveWaySeconds = 1f;
     private const float UTurnAngle = 2f * MathF.PI / 3f;
 
-    // It turns round from a near standstill only with no car coming within the first distance or standing within the second.
+    // It turns round from a near standstill only with no car coming within this distance.
     private const float TurnRoundSpeed = 2f;
-    private const float TurnRoundClearMoving = 30f;
-    private const float TurnRoundClearStanding = 5f;
+    private const float TurnRoundClear = 30f;
 
     // The last metres to a zone on the far kerb, and how fast they are driven.
     private const float FarKerbApproach = 14f;
@@ -94,6 +94,7 @@ internal sealed class Autopilot
     private float _trafficWaitSince = -1f;
     private float _turnSide;
     private bool _backingFromHeadOn;
+    private float _holdAfterBacking;
     private float _arrivedAt = -1f;
     private bool _clickPending;
     private bool _fineShown;
@@ -350,6 +351,12 @@ internal sealed class Autopilot
             // Something stands close behind: backing off stops here.
             _reverseUntil = -1f;
         }
+        if (now >= _reverseUntil && now < _reverseUntil + _holdAfterBacking)
+        {
+            // Backed off for a car: it stays put a moment, so the car can go first.
+            Hold("letting the car go first");
+            return;
+        }
         if (now < _reverseUntil)
         {
             // Backing off an obstacle with the wheels turned the other way; from a car it faces in
@@ -420,7 +427,7 @@ internal sealed class Autopilot
                 waitingForTraffic = wanted < 0.3f;
             }
         }
-        if (speed < TurnRoundSpeed && IsTurningRound(target, pos, fwd) && _traffic.CarNear(pos, TurnRoundClearMoving, TurnRoundClearStanding))
+        if (speed < TurnRoundSpeed && IsTurningRound(target, pos, fwd) && _traffic.CarComing(pos, TurnRoundClear))
         {
             wanted = 0f;
             _doing = "waiting for the road to clear to turn round";
@@ -481,10 +488,9 @@ internal sealed class Autopilot
         }
         if (_turnSide == 0f)
         {
-            // Turning round: over the other half of the road, where there is room; to the left
-            // from the right-hand lane, to the right from a zone on the far kerb. Once begun, the
-            // turn goes on the same way until the way ahead is in front.
-            _turnSide = MathF.Abs(alpha) > UTurnAngle ? TurnRoundSide(pos, fwd) : MathF.Sign(alpha);
+            // Turning round: over the other half of the road, to the left, where there is room.
+            // Once begun, the turn goes on the same way until the way ahead is in front.
+            _turnSide = MathF.Abs(alpha) > UTurnAngle ? -1f : MathF.Sign(alpha);
         }
         return _turnSide;
     }
@@ -505,24 +511,6 @@ internal sealed class Autopilot
     {
         var to = Flat(target - pos);
         return Vector3.Dot(to, fwd) < MathF.Cos(UTurnAngle);
-    }
-
-    // Mid-block on the left-hand half of its road (in a zone on the far kerb) the room is to its right; else to its left.
-    private float TurnRoundSide(Vector3 pos, Vector3 fwd)
-    {
-        var pitch = _grid.Pitch;
-        var alongX = MathF.Abs(fwd.X) >= MathF.Abs(fwd.Z);
-        var along = alongX ? pos.X : pos.Z;
-        var across = alongX ? pos.Z : pos.X;
-        var toMiddle = (MathF.Round(across / pitch) * pitch) - across;
-        var fromJunction = MathF.Abs(along - (MathF.Round(along / pitch) * pitch));
-        if (fromJunction < _grid.HalfRoad + _grid.CrossingWidth)
-        {
-            return -1f;
-        }
-        var middle = alongX ? new Vector3(0f, 0f, toMiddle) : new Vector3(toMiddle, 0f, 0f);
-        var right = new Vector3(fwd.Z, 0f, -fwd.X);
-        return Vector3.Dot(middle, right) > 1f ? 1f : -1f;
     }
 
     /// <summary>
@@ -546,6 +534,7 @@ internal sealed class Autopilot
         }
         _trafficWaitSince = -1f;
         _reverseUntil = now + Unstick;
+        _holdAfterBacking = LetGoFirst;
         _backingFromHeadOn = headOn;
         return false;
     }
@@ -562,6 +551,7 @@ internal sealed class Autopilot
             {
                 _blockedSince = -1f;
                 _reverseUntil = now + Unstick;
+                _holdAfterBacking = 0f;
                 _backingFromHeadOn = false;
             }
             return;

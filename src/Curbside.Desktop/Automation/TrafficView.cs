@@ -13,7 +13,7 @@ internal sealed class TrafficView
     private const float CarHalfLength = 2.3f;
     private const float CarHalfWidth = 0.9f;
     private const int LengthSamples = 2;
-    private const float NoseReach = 2.2f;
+    private const float NoseReach = 1.5f;
     private const float Corridor = 2.2f;
     private const float Margin = 1.5f;
     private const float SameWay = 0.5f;
@@ -116,18 +116,14 @@ internal sealed class TrafficView
         }
     }
 
-    /// <summary>True while a car drives within <paramref name="moving"/> metres or stands within <paramref name="standing"/>: no time to turn round.</summary>
-    public bool CarNear(Vector3 pos, float moving, float standing)
+    /// <summary>True while a car drives within <paramref name="within"/> metres: no time to turn round.</summary>
+    public bool CarComing(Vector3 pos, float within)
     {
         for (var i = 0; i < _drivers.Count; i++)
         {
             var car = _drivers[i];
-            if (!car || !car.isActiveAndEnabled)
-            {
-                continue;
-            }
-            var d = Vector3.Distance(car.transform.position with { Y = 0f }, pos with { Y = 0f });
-            if (d < standing || (d < moving && car.Speed > MovingSpeed))
+            if (car && car.isActiveAndEnabled && car.Speed > MovingSpeed
+                && Vector3.Distance(car.transform.position with { Y = 0f }, pos with { Y = 0f }) < within)
             {
                 return true;
             }
