@@ -109,6 +109,33 @@ public class PedestrianTests
         Assert.True(walker.animator.GetBool(PedestrianMotions.IsWalking));
     }
 
+    [Fact]
+    public void A_walker_held_long_by_a_vehicle_standing_in_its_way_goes_elsewhere()
+    {
+        using var world = new TrafficWorld(cars: 0, pedestrians: 1);
+        var city = TrafficWorld.City;
+        var (kerb, across) = Kerb(city);
+        var walker = world.System.Pedestrians[0];
+        var agent = walker.agent!;
+        walker.transform.position = kerb with { Y = city.Grid.KerbHeight };
+        var over = kerb + (across * 12f);
+        Assert.True(agent.SetDestination(over));
+        // Stopped on the crossing where the walker steps, and waiting there for the walker to go.
+        var driver = new GameObject("Player");
+        var body = driver.AddComponent<Rigidbody>();
+        body.useGravity = false;
+        body.isKinematic = true;
+        body.position = kerb + across;
+        new GameObject("Vehicles").AddComponent<ActiveVehicle>().activePlayer = driver;
+
+        world.Run(3);
+        Assert.False(walker.animator!.GetBool(PedestrianMotions.IsWalking));
+        Assert.Equal(over, agent.destination);
+
+        world.Run(3);
+        Assert.NotEqual(over, agent.destination);
+    }
+
     // A spot on a sidewalk a stride short of a crossing, and the way across it.
     private static (Vector3 Kerb, Vector3 Across) Kerb(City city)
     {
