@@ -22,7 +22,11 @@ internal enum AutopilotOutcome
 /// </summary>
 internal sealed class Autopilot
 {
-    private const float StuckSeconds = 45f;
+    private const float StuckSeconds = 20f;
+
+    // A standoff with a car or a walker, each waiting for the other, takes longer to come apart.
+    private const float StandoffSeconds = 45f;
+    private const float StandoffMemory = 5f;
     // Just under the vehicle's top speed, where the pedal still has something to give, and no
     // faster than it can stop from for a car seen standing at the end of its look ahead.
     private const float TopMargin = 0.5f;
@@ -95,6 +99,7 @@ internal sealed class Autopilot
     private float _turnSide;
     private bool _backingFromHeadOn;
     private float _holdAfterBacking;
+    private float _lastTrafficWait = float.NegativeInfinity;
     private float _arrivedAt = -1f;
     private bool _clickPending;
     private bool _fineShown;
@@ -214,9 +219,10 @@ internal sealed class Autopilot
         var now = Time.time;
         WatchProgress();
         // On the wall clock: game time stands still while anything holds the time scale at 0.
-        if (Time.unscaledTime - _lastProgressTime > StuckSeconds)
+        var patience = Time.unscaledTime - _lastTrafficWait < StandoffMemory ? StandoffSeconds : StuckSeconds;
+        if (Time.unscaledTime - _lastProgressTime > patience)
         {
-            Finish(AutopilotOutcome.Stuck, $"no progress for {StuckSeconds:0} s at {Where()} while {_doing}");
+            Finish(AutopilotOutcome.Stuck, $"no progress for {patience:0} s at {Where()} while {_doing}");
             return;
         }
         if (Overturned(now))
@@ -245,7 +251,7 @@ internal sealed class Autopilot
             Hold("waiting for the passenger to board");
             return;
         }
-        if (_route.Read(_line, _vehicle.transform.position))
+        if (_route.Read(_line, _vehicle.transform.position, _vehicle.transform.forward))
         {
             if (Vector3.DistanceSquared(_route.End, _bestEnd) > 1f)
             {
@@ -431,6 +437,10 @@ internal sealed class Autopilot
         {
             wanted = 0f;
             _doing = "waiting for the road to clear to turn round";
+        }
+        if (waitingForTraffic || now < _reverseUntil + _holdAfterBacking)
+        {
+            _lastTrafficWait = Time.unscaledTime;
         }
         if (!WatchTrafficWait(now, waitingForTraffic, headOn))
         {
