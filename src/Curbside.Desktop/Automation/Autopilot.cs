@@ -26,7 +26,7 @@ internal sealed class Autopilot
 
     // A standoff with a car or a walker, each waiting for the other, takes longer to come apart.
     private const float StandoffSeconds = 45f;
-    private const float StandoffMemory = 5f;
+    private const float StandoffMemory = 10f;
     // Just under the vehicle's top speed, where the pedal still has something to give, and no
     // faster than it can stop from for a car seen standing at the end of its look ahead.
     private const float TopMargin = 0.5f;
@@ -40,8 +40,9 @@ internal sealed class Autopilot
     private const float LetGoFirst = 2.5f;
     private const float GiveWaySeconds = 6f;
 
-    // In a car's own lane (just out of a zone on the far kerb) this one is in the way: it backs off at once.
+    // In a car's own lane (just out of a zone on the far kerb) this one is in the way: it backs off at once, and further.
     private const float HeadOnGiveWaySeconds = 1f;
+    private const float HeadOnUnstick = 3f;
     private const float UTurnAngle = 2f * MathF.PI / 3f;
 
     // It turns round from a near standstill only with no car coming within this distance.
@@ -543,7 +544,7 @@ internal sealed class Autopilot
             return true;
         }
         _trafficWaitSince = -1f;
-        _reverseUntil = now + Unstick;
+        _reverseUntil = now + (headOn ? HeadOnUnstick : Unstick);
         _holdAfterBacking = LetGoFirst;
         _backingFromHeadOn = headOn;
         return false;
