@@ -132,12 +132,15 @@ public static class OutcomePanels
 
     private static Panels BuildPauseAndFailure(Canvas canvas)
     {
-        var pausePanel = UiKit.Panel("PausePanel", canvas, UiKit.Centre, Vector2.Zero, new Vector2(420, 360));
+        var pausePanel = UiKit.Panel("PausePanel", canvas, UiKit.Centre, Vector2.Zero, new Vector2(420, 360 + UiKit.RowStep));
         UiKit.Title(pausePanel, 420, "Paused");
         var resume = UiKit.Button("ResumeBtn", pausePanel, UiKit.TopCentre, new Vector2(0, -110), WideButton, "Resume", shortcut: ShortcutRole.Primary);
         resume.gameObject.AddComponent<ButtonShortcut>().role = ShortcutRole.Back;
         var restart = UiKit.Button("RestartBtn", pausePanel, UiKit.TopCentre, new Vector2(0, -110 - UiKit.RowStep), WideButton, "Restart");
         var menu = UiKit.Button("MainMenuBtn", pausePanel, UiKit.TopCentre, new Vector2(0, -110 - (2 * UiKit.RowStep)), WideButton, "Main menu");
+        var desktop = DesktopSettingsBuilder.Build(canvas.transform);
+        UiKit.Button("DisplayBtn", pausePanel, UiKit.TopCentre, new Vector2(0, -110 - (3 * UiKit.RowStep)), WideButton, "Display and sound")
+            .onClick.AddListener(desktop, d => d.Open(pausePanel.gameObject));
         Modal(pausePanel);
         pausePanel.gameObject.SetActive(false);
 
@@ -399,6 +402,9 @@ public static class OutcomePanels
             UiKit.Icon($"{names[i]}Coin", panel, UiKit.TopRight, new Vector2(-170, y - 4), new Vector2(32, 32), ArtKeys.Coin);
             rows[i] = UiKit.Label(names[i], panel, UiKit.TopRight, new Vector2(-40, y), new Vector2(120, 40), "0", 28, TextAnchor.MiddleRight);
         }
+        var newBest = UiKit.Label("NewBest", panel, UiKit.TopLeft, new Vector2(24, -96), new Vector2(130, 36), "New best", 26, TextAnchor.MiddleLeft);
+        newBest.color = new Color(1f, 0.79f, 0.24f);
+        newBest.gameObject.SetActive(false);
         UiKit.Label("BalanceCaption", panel, UiKit.TopLeft, new Vector2(60, -344), new Vector2(260, 40), "Coins", 24, TextAnchor.MiddleLeft);
         var balance = UiKit.Label("Coins", panel, UiKit.TopRight, new Vector2(-40, -344), new Vector2(160, 40), "", 24, TextAnchor.MiddleRight);
         var buttons = UiKit.Add<UIRect>("Buttons", panel, UiKit.BottomCentre, new Vector2(0, UiKit.Margin.Y), new Vector2(560 - (2 * UiKit.Margin.X), UiKit.ButtonSize.Y));
@@ -420,6 +426,7 @@ public static class OutcomePanels
         rewards.levelRewardPanel = panel.gameObject;
         rewards.canvasObj = canvas.gameObject;
         rewards.btnContainer = buttons.gameObject;
+        rewards.newBest = newBest.gameObject;
         return (panel.gameObject, next, menu);
     }
 

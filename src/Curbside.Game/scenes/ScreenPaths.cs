@@ -27,6 +27,9 @@ public static class ScreenPaths
     public const string Countdown = "Canvas/Countdown";
     public const string CountdownTimer = "Canvas/Countdown/Timer";
     public const string CrashedText = "Canvas/CrashedText";
+    public const string DesktopSettingsPanel = "Canvas/DesktopSettingsPanel";
+    public const string DesktopSettingsPanelPanel = "Canvas/DesktopSettingsPanel/Panel";
+    public const string DesktopSettingsPanelPanelBackBtn = "Canvas/DesktopSettingsPanel/Panel/BackBtn";
     public const string DistanceBoxDistance = "Canvas/DistanceBox/Distance";
     public const string ExitPanel = "Canvas/ExitPanel";
     public const string ExitPanelWindow = "Canvas/ExitPanel/Window";
@@ -76,6 +79,7 @@ public static class ScreenPaths
     public const string Objective = "Canvas/Objective";
     public const string ObjectiveText = "Canvas/Objective/Text";
     public const string PausePanel = "Canvas/PausePanel";
+    public const string PausePanelDisplayBtn = "Canvas/PausePanel/DisplayBtn";
     public const string PausePanelResumeBtn = "Canvas/PausePanel/ResumeBtn";
     public const string PausePanelShareBtn = "Canvas/PausePanel/ShareBtn";
     public const string PauseSlot = "Canvas/PauseSlot";
@@ -102,6 +106,7 @@ public static class ScreenPaths
     public const string SettingPanel = "Canvas/SettingPanel";
     public const string SettingPanelPanel = "Canvas/SettingPanel/Panel";
     public const string SettingPanelPanelBackBtn = "Canvas/SettingPanel/Panel/BackBtn";
+    public const string SettingPanelPanelDisplayBtn = "Canvas/SettingPanel/Panel/DisplayBtn";
     public const string SettingPanelPanelNextBtn = "Canvas/SettingPanel/Panel/NextBtn";
     public const string SettingPanelPanelScheme0 = "Canvas/SettingPanel/Panel/Scheme0";
     public const string SettingPanelPanelScheme2 = "Canvas/SettingPanel/Panel/Scheme2";

@@ -100,6 +100,8 @@ public class MenuLooksTests
     [InlineData(SceneNames.GamePlayScene, ScreenPaths.LevelRewardPanel, "Title")]
     [InlineData(SceneNames.GamePlayScene, ScreenPaths.RateUsPanel, "Title")]
     [InlineData(SceneNames.GamePlayScene, ScreenPaths.CoinsIncrementPanel, "Title")]
+    [InlineData(SceneNames.LevelSelectionScene, ScreenPaths.DesktopSettingsPanelPanel, "Title")]
+    [InlineData(SceneNames.GamePlayScene, ScreenPaths.DesktopSettingsPanelPanel, "Title")]
     public void Every_panel_has_the_one_look(string scene, string panel, string title)
     {
         using var game = scene == SceneNames.GamePlayScene ? MissionScene.Started(0) : Load(scene);
