@@ -2,7 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Globalization;
-using Curbside.Desktop.Automation;
+using Curbside.Automation;
 using Curbside.Game.Ads;
 
 namespace Curbside.Desktop;

@@ -1,4 +1,4 @@
-using Curbside.Desktop.Automation;
+using Curbside.Automation;
 using Curbside.Desktop.Diagnostics;
 using Curbside.Desktop.Window;
 using Curbside.Engine;

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Curbside.Desktop.Art;
-using Curbside.Desktop.Automation;
+using Curbside.Automation;
 using Curbside.Desktop.Diagnostics;
 using Curbside.Desktop.Input;
 using Curbside.Desktop.Sound;

@@ -20,7 +20,7 @@ public sealed class DesktopSettingsPanel : Behaviour
     public Text? effects;
 
     /// <summary>The panel shown again on back.</summary>
-    public GameObject? returnTo;
+    [SceneOptional] public GameObject? returnTo;
 
     private static DesktopSettings Settings => GameRuntime.Current.GetSystem<DesktopSettings>();
 
