@@ -171,6 +171,7 @@ public static class MainMenuScene
         UiKit.Button("RateBtn", panel, UiKit.Centre, new Vector2(0, -150), UiKit.ButtonSize, "Rate", menu.Rate);
         UiKit.Button("MoreBtn", panel, UiKit.Centre, new Vector2(230, -150), UiKit.ButtonSize, "More games", menu.More);
         UiKit.Button("ExitBtn", panel, UiKit.Centre, new Vector2(0, -150 - (1.5f * UiKit.RowStep)), UiKit.ButtonSize, "Exit", menu.Exit);
+        UiKit.Label("Version", panel, UiKit.BottomRight, new Vector2(-130, 24), new Vector2(240, 30), $"Version {GameVersion.Text}", 20, TextAnchor.MiddleRight);
     }
 
     private static void BuildShowroom(GameObject panel, VehicleSelection selection, ClipLibrary clips)
