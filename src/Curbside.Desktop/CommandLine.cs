@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Curbside.Desktop.Automation;
@@ -93,6 +94,8 @@ public static class CommandLine
     private static RootCommand Build()
     {
         var root = new RootCommand("Curbside: drive a city taxi.") { Headless, Frames, Screenshot, DataDir, Dev, Scene, Mission, Seed, Autopilot, Missions, FromStart, All, Keys, Chaos, Drive, Window, BenchFrames, Ads };
+        // The game's own version, not the host's: under a test runner the entry assembly is the runner.
+        root.Options.OfType<VersionOption>().Single().Action = new PrintVersion();
         root.Validators.Add(r =>
         {
             if (r.GetValue(Headless) && Given(r, Screenshot))
@@ -159,6 +162,15 @@ public static class CommandLine
         if (r.GetValue(Window) && r.GetValue(Headless))
         {
             r.AddError("--window and --headless do not go together");
+        }
+    }
+
+    private sealed class PrintVersion : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine($"Curbside {Curbside.Game.GameVersion.Text}");
+            return 0;
         }
     }
 
