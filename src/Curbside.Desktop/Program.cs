@@ -134,6 +134,7 @@ internal static class Program
         });
         GameScenes.Register(runtime.Scenes.Registry);
         runtime.GetSystem<SaveNotice>();
+        runtime.GetSystem<MissionRecords>().Use(new FilePreferenceStore(dataFolder, MissionRecords.FileName, logSink.Write, () => DateTime.Now));
         runtime.GetSystem<Curbside.Game.Ads.HouseAdNetwork>().Configure(settings.Ads);
         if (settings.Mission is { } mission)
         {

@@ -32,6 +32,7 @@ public sealed class LevelRewards : Behaviour
     private bool isEligibleforStar1;
     private bool isEligibleforStar2;
     public GameObject? btnContainer;
+    public GameObject? newBest;
 
     [NotCloned] private readonly CoinLabel _coinsShown = new();
 
@@ -53,6 +54,7 @@ public sealed class LevelRewards : Behaviour
         manager?.ref_dropDestination?.rateUsPanel?.SetActive(false);
 
         var game = GameController.Instance;
+        var played = game.levelNum;
         availableMissions = OpenMissions.Highest();
         if (availableMissions == game.levelNum)
         {
@@ -73,6 +75,7 @@ public sealed class LevelRewards : Behaviour
         CrashedRewardCalculation();
         TotalRewardCalculation();
         StarFillCalculation();
+        KeepRecord(played);
         StartSequence(RewardedCoinsIncrement());
     }
 
@@ -118,18 +121,22 @@ public sealed class LevelRewards : Behaviour
         Coins.Credit(totalReward);
     }
 
+    private int StarCount() => 1 + (isEligibleforStar1 || isEligibleforStar2 ? 1 : 0) + (isEligibleforStar1 && isEligibleforStar2 ? 1 : 0);
+
     private void StarFillCalculation()
     {
-        Fill(0);
-        if (!isEligibleforStar1 && !isEligibleforStar2)
+        for (var star = 0; star < StarCount(); star++)
         {
-            return;
+            Fill(star);
         }
-        Fill(1);
-        if (isEligibleforStar1 && isEligibleforStar2)
-        {
-            Fill(2);
-        }
+    }
+
+    // Apart from the payout: the record only reads what the mission paid.
+    private void KeepRecord(int mission)
+    {
+        var used = GameManager.instance?.ref_timeCounter?.consumedTime ?? 0f;
+        var beaten = GameRuntime.Current.GetSystem<MissionRecords>().Offer(mission, new MissionRecord(StarCount(), used, totalReward));
+        newBest?.SetActive(beaten);
     }
 
     private void Fill(int star)

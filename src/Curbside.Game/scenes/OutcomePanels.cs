@@ -342,6 +342,9 @@ public static class OutcomePanels
             UiKit.Icon($"{names[i]}Coin", panel, UiKit.TopRight, new Vector2(-170, y - 4), new Vector2(32, 32), ArtKeys.Coin);
             rows[i] = UiKit.Label(names[i], panel, UiKit.TopRight, new Vector2(-40, y), new Vector2(120, 40), "0", 28, TextAnchor.MiddleRight);
         }
+        var newBest = UiKit.Label("NewBest", panel, UiKit.TopLeft, new Vector2(24, -96), new Vector2(130, 36), "New best", 26, TextAnchor.MiddleLeft);
+        newBest.color = new Color(1f, 0.79f, 0.24f);
+        newBest.gameObject.SetActive(false);
         UiKit.Label("BalanceCaption", panel, UiKit.TopLeft, new Vector2(60, -344), new Vector2(260, 40), "Coins", 24, TextAnchor.MiddleLeft);
         var balance = UiKit.Label("Coins", panel, UiKit.TopRight, new Vector2(-40, -344), new Vector2(160, 40), "", 24, TextAnchor.MiddleRight);
         var buttons = UiKit.Add<UIRect>("Buttons", panel, UiKit.BottomCentre, new Vector2(0, UiKit.Margin.Y), new Vector2(560 - (2 * UiKit.Margin.X), UiKit.ButtonSize.Y));
@@ -363,6 +366,7 @@ public static class OutcomePanels
         rewards.levelRewardPanel = panel.gameObject;
         rewards.canvasObj = canvas.gameObject;
         rewards.btnContainer = buttons.gameObject;
+        rewards.newBest = newBest.gameObject;
         return (panel.gameObject, next, menu);
     }
 
