@@ -135,6 +135,7 @@ internal static class Program
         GameScenes.Register(runtime.Scenes.Registry);
         runtime.GetSystem<SaveNotice>();
         runtime.GetSystem<MissionRecords>().Use(new FilePreferenceStore(dataFolder, MissionRecords.FileName, logSink.Write, () => DateTime.Now));
+        runtime.GetSystem<DesktopSettings>().Use(new FilePreferenceStore(dataFolder, DesktopSettings.FileName, logSink.Write, () => DateTime.Now));
         runtime.GetSystem<Curbside.Game.Ads.HouseAdNetwork>().Configure(settings.Ads);
         if (settings.Mission is { } mission)
         {

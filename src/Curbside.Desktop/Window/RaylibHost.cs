@@ -7,6 +7,7 @@ using Curbside.Desktop.Sound;
 using Curbside.Desktop.Rendering;
 using Curbside.Desktop.UI;
 using Curbside.Engine;
+using Curbside.Game;
 using Curbside.Game.PhoneServices;
 using Raylib_cs;
 
@@ -24,6 +25,7 @@ internal sealed class RaylibHost : IFrameHost, IFrameCamera, IDisposable
     private readonly CanvasRenderer _canvases;
     private readonly InputMapper _input = new();
     private readonly RaylibAudioOutput _audio;
+    private readonly DisplaySettingsApplier _display;
     private int _frame;
     private readonly PhonePlugin _phone;
     private string? _nextFrameShot;
@@ -44,6 +46,7 @@ internal sealed class RaylibHost : IFrameHost, IFrameCamera, IDisposable
         _overlay = new FrameOverlay(stats);
         _audio = new RaylibAudioOutput(_log);
         runtime.GetSystem<AudioSystem>().Output = _audio;
+        _display = new DisplaySettingsApplier(_audio, settings.BenchFrames is null, _log);
         _phone = runtime.GetSystem<PhonePlugin>();
         DesktopPhone.Attach(_phone);
         // Texts in a language no font here covers would show as question marks: they come in English.
@@ -88,10 +91,12 @@ internal sealed class RaylibHost : IFrameHost, IFrameCamera, IDisposable
     public double BeginFrame(GameRuntime runtime)
     {
         _stats.BeginFrame();
+        var display = runtime.GetSystem<DesktopSettings>();
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
-            Raylib.ToggleBorderlessWindowed();
+            display.SetFullScreen(!display.FullScreen);
         }
+        _display.Apply(display);
         if (Raylib.IsKeyPressed(KeyboardKey.F3))
         {
             _overlay.Visible = !_overlay.Visible;

@@ -58,6 +58,7 @@ public static class GamePlayScene
         var musicSource = music.AddComponent<AudioSource>();
         musicSource.clip = clips.Get(SoundKeys.Music1);
         musicSource.loop = true;
+        musicSource.music = true;
         musicSource.volume = 1f;
         var sound = music.AddComponent<SoundController>();
         sound.ButtonSound = clips.Get(SoundKeys.Click);

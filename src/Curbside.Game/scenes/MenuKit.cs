@@ -24,6 +24,7 @@ internal static class MenuKit
         var source = go.AddComponent<AudioSource>();
         source.clip = music;
         source.loop = true;
+        source.music = true;
         var sound = go.AddComponent<SoundController>();
         sound.ButtonSound = clips.Get(SoundKeys.Click);
         sound.rewardedSound = clips.Get(SoundKeys.Reward);

@@ -95,12 +95,15 @@ public static class OutcomePanels
         timeShown.fontSize = 44;
 
         // Pause and failure.
-        var pausePanel = UiKit.Panel("PausePanel", canvas, UiKit.Centre, Vector2.Zero, new Vector2(420, 360));
+        var pausePanel = UiKit.Panel("PausePanel", canvas, UiKit.Centre, Vector2.Zero, new Vector2(420, 360 + UiKit.RowStep));
         UiKit.Title(pausePanel, 420, "Paused");
         var resume = UiKit.Button("ResumeBtn", pausePanel, UiKit.TopCentre, new Vector2(0, -110), WideButton, "Resume", shortcut: ShortcutRole.Primary);
         resume.gameObject.AddComponent<ButtonShortcut>().role = ShortcutRole.Back;
         var restart = UiKit.Button("RestartBtn", pausePanel, UiKit.TopCentre, new Vector2(0, -110 - UiKit.RowStep), WideButton, "Restart");
         var menu = UiKit.Button("MainMenuBtn", pausePanel, UiKit.TopCentre, new Vector2(0, -110 - (2 * UiKit.RowStep)), WideButton, "Main menu");
+        var desktop = DesktopSettingsBuilder.Build(canvas.transform);
+        UiKit.Button("DisplayBtn", pausePanel, UiKit.TopCentre, new Vector2(0, -110 - (3 * UiKit.RowStep)), WideButton, "Display and sound")
+            .onClick.AddListener(desktop, d => d.Open(pausePanel.gameObject));
         Modal(pausePanel);
         pausePanel.gameObject.SetActive(false);
 

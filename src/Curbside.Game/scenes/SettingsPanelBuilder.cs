@@ -63,6 +63,10 @@ public static class SettingsPanelBuilder
 
         UiKit.Button("BackBtn", panel, UiKit.BottomLeft, UiKit.Margin, UiKit.ButtonSize, "Back", shortcut: ShortcutRole.Back)
             .onClick.AddListener(controller, c => c.BackPress());
+        // The desktop's own display and sound settings, on a screen of their own over this one.
+        var desktop = DesktopSettingsBuilder.Build(canvas);
+        UiKit.Button("DisplayBtn", panel, UiKit.BottomCentre, new Vector2(0, 24), new Vector2(260, 60), "Display and sound")
+            .onClick.AddListener(desktop, d => d.Open(root));
         if (sceneType == Controller.SCENE_TYPE.LevelSelection)
         {
             UiKit.Button("NextBtn", panel, UiKit.BottomRight, UiKit.Margin with { X = -UiKit.Margin.X }, UiKit.ButtonSize, "Next", shortcut: ShortcutRole.Primary)

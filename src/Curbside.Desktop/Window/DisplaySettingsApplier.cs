@@ -1,0 +1,42 @@
+using Curbside.Desktop.Sound;
+using Curbside.Game;
+using Raylib_cs;
+
+namespace Curbside.Desktop.Window;
+
+/// <summary>Puts the player's display and sound settings into effect on the window and the sound output whenever they change.</summary>
+internal sealed class DisplaySettingsApplier(RaylibAudioOutput audio, bool capped, Action<string> log)
+{
+    private int _applied = -1;
+
+    public void Apply(DesktopSettings settings)
+    {
+        if (settings.Version == _applied)
+        {
+            return;
+        }
+        _applied = settings.Version;
+        if (settings.FullScreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+        var (width, height) = DesktopSettings.WindowSizes[settings.WindowSize];
+        if (!settings.FullScreen && (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height))
+        {
+            Raylib.SetWindowSize(width, height);
+        }
+        if (settings.VSync)
+        {
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        }
+        else
+        {
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        // A bench measures what a frame costs, so it keeps running uncapped.
+        var cap = capped ? DesktopSettings.FrameCaps[settings.FrameCap] : 0;
+        Raylib.SetTargetFPS(cap);
+        audio.SetGains(SoundGains.From(settings));
+        log($"Display: {(settings.FullScreen ? "full screen" : $"window {width}x{height}")}, vertical sync {(settings.VSync ? "on" : "off")}, frame rate {(cap > 0 ? $"capped at {cap}" : "not capped")}");
+    }
+}
