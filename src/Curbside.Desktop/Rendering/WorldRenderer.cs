@@ -11,11 +11,13 @@ namespace Curbside.Desktop.Rendering;
 /// <summary>Draws the world from the active camera: merged statics, moving objects, route ribbons, blob shadows.</summary>
 internal sealed class WorldRenderer : IDisposable
 {
-    private const float MaxDrawDistance = 420f;
     private const float GroundLift = 0.05f;
 
     // Past the outermost standing things, in metres: the reach of a tall building's shadow.
     private const float ShadowMargin = 50f;
+
+    /// <summary>How far the world is drawn, in metres; the quality setting lowers it.</summary>
+    public float DrawDistance { get; set; } = 420f;
 
     // Moving props and walkers further off than this are a pixel or two in the haze.
     private const float DetailDistance = 130f;
@@ -122,7 +124,7 @@ internal sealed class WorldRenderer : IDisposable
         var up = Mirror.Point(t.up);
         var near = Math.Max(0.01f, cam.nearClipPlane);
         var far = Math.Max(near + 1f, cam.farClipPlane);
-        var drawDistance = MathF.Min(far, MaxDrawDistance);
+        var drawDistance = MathF.Min(far, DrawDistance);
         var camera3D = new Camera3D(eye, eye + forward, up, cam.fieldOfView, CameraProjection.Perspective);
         var view = Matrix4x4.CreateLookAt(eye, eye + forward, up);
         var projection = Matrix4x4.CreatePerspectiveFieldOfView(cam.fieldOfView * MathF.PI / 180f, width / (float)height, near, drawDistance);

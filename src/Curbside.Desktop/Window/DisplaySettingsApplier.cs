@@ -1,3 +1,4 @@
+using Curbside.Desktop.Rendering;
 using Curbside.Desktop.Sound;
 using Curbside.Game;
 using Raylib_cs;
@@ -5,8 +6,11 @@ using Raylib_cs;
 namespace Curbside.Desktop.Window;
 
 /// <summary>Puts the player's display and sound settings into effect on the window and the sound output whenever they change.</summary>
-internal sealed class DisplaySettingsApplier(RaylibAudioOutput audio, bool capped, Action<string> log)
+internal sealed class DisplaySettingsApplier(RaylibAudioOutput audio, WorldRenderer world, bool capped, Action<string> log)
 {
+    // Low, medium and high: the far haze comes nearer, and less of the city is drawn.
+    private static readonly float[] DrawDistances = [240f, 330f, 420f];
+
     private int _applied = -1;
 
     public void Apply(DesktopSettings settings)
@@ -36,7 +40,8 @@ internal sealed class DisplaySettingsApplier(RaylibAudioOutput audio, bool cappe
         // A bench measures what a frame costs, so it keeps running uncapped.
         var cap = capped ? DesktopSettings.FrameCaps[settings.FrameCap] : 0;
         Raylib.SetTargetFPS(cap);
+        world.DrawDistance = DrawDistances[settings.Quality];
         audio.SetGains(SoundGains.From(settings));
-        log($"Display: {(settings.FullScreen ? "full screen" : $"window {width}x{height}")}, vertical sync {(settings.VSync ? "on" : "off")}, frame rate {(cap > 0 ? $"capped at {cap}" : "not capped")}");
+        log($"Display: {(settings.FullScreen ? "full screen" : $"window {width}x{height}")}, vertical sync {(settings.VSync ? "on" : "off")}, frame rate {(cap > 0 ? $"capped at {cap}" : "not capped")}, draw distance {world.DrawDistance} m");
     }
 }

@@ -46,7 +46,7 @@ internal sealed class RaylibHost : IFrameHost, IFrameCamera, IDisposable
         _overlay = new FrameOverlay(stats);
         _audio = new RaylibAudioOutput(_log);
         runtime.GetSystem<AudioSystem>().Output = _audio;
-        _display = new DisplaySettingsApplier(_audio, settings.BenchFrames is null, _log);
+        _display = new DisplaySettingsApplier(_audio, _world, settings.BenchFrames is null, _log);
         _phone = runtime.GetSystem<PhonePlugin>();
         DesktopPhone.Attach(_phone);
         // Texts in a language no font here covers would show as question marks: they come in English.

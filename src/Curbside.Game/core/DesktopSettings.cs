@@ -13,6 +13,7 @@ public sealed class DesktopSettings : IEngineSystem
     public const string FileName = "settings.json";
     public const int DefaultWindowSize = 1;
     public const int DefaultFrameCap = 1;
+    public const int DefaultQuality = 2;
     public const int MaxVolume = 100;
     public const int VolumeStep = 10;
 
@@ -22,10 +23,14 @@ public sealed class DesktopSettings : IEngineSystem
     /// <summary>The frame-rate caps offered; 0 is none.</summary>
     public static readonly int[] FrameCaps = [30, 60, 120, 0];
 
+    /// <summary>The quality presets, lowest first.</summary>
+    public static readonly string[] Qualities = ["Low", "Medium", "High"];
+
     private const string WindowSizeKey = "display.windowSize";
     private const string FullScreenKey = "display.fullScreen";
     private const string VSyncKey = "display.vsync";
     private const string FrameCapKey = "display.frameCap";
+    private const string QualityKey = "display.quality";
     private const string MasterKey = "sound.master";
     private const string MusicKey = "sound.music";
     private const string EffectsKey = "sound.effects";
@@ -46,6 +51,9 @@ public sealed class DesktopSettings : IEngineSystem
     /// <summary>An index into <see cref="FrameCaps"/>.</summary>
     public int FrameCap { get; private set; } = DefaultFrameCap;
 
+    /// <summary>An index into <see cref="Qualities"/>.</summary>
+    public int Quality { get; private set; } = DefaultQuality;
+
     /// <summary>Volumes from 0 to <see cref="MaxVolume"/>.</summary>
     public int MasterVolume { get; private set; } = MaxVolume;
 
@@ -61,6 +69,7 @@ public sealed class DesktopSettings : IEngineSystem
         FullScreen = Read(FullScreenKey, 0, 1) == 1;
         VSync = Read(VSyncKey, 1, 1) == 1;
         FrameCap = Read(FrameCapKey, DefaultFrameCap, FrameCaps.Length - 1);
+        Quality = Read(QualityKey, DefaultQuality, Qualities.Length - 1);
         MasterVolume = Read(MasterKey, MaxVolume, MaxVolume);
         MusicVolume = Read(MusicKey, MaxVolume, MaxVolume);
         EffectsVolume = Read(EffectsKey, MaxVolume, MaxVolume);
@@ -74,6 +83,8 @@ public sealed class DesktopSettings : IEngineSystem
     public void SetVSync(bool on) => VSync = Write(VSyncKey, on ? 1 : 0) == 1;
 
     public void SetFrameCap(int index) => FrameCap = Write(FrameCapKey, Math.Clamp(index, 0, FrameCaps.Length - 1));
+
+    public void SetQuality(int index) => Quality = Write(QualityKey, Math.Clamp(index, 0, Qualities.Length - 1));
 
     public void SetMasterVolume(int volume) => MasterVolume = Write(MasterKey, Math.Clamp(volume, 0, MaxVolume));
 

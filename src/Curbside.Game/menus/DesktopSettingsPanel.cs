@@ -5,7 +5,7 @@ namespace Curbside.Game;
 
 /// <summary>
 /// The desktop settings screen: window size, window or full screen, vertical sync, frame-rate
-/// cap, and the master, music and effects volumes. Each button changes its setting at once;
+/// cap, quality, and the master, music and effects volumes. Each button changes its setting at once;
 /// back brings back the panel it was opened from.
 /// </summary>
 public sealed class DesktopSettingsPanel : Behaviour
@@ -14,6 +14,7 @@ public sealed class DesktopSettingsPanel : Behaviour
     public Text? screen;
     public Text? vsync;
     public Text? frameCap;
+    public Text? quality;
     public Text? master;
     public Text? music;
     public Text? effects;
@@ -41,6 +42,8 @@ public sealed class DesktopSettingsPanel : Behaviour
     public void ToggleVSync() => Change(s => s.SetVSync(!s.VSync));
 
     public void NextFrameCap() => Change(s => s.SetFrameCap((s.FrameCap + 1) % DesktopSettings.FrameCaps.Length));
+
+    public void NextQuality() => Change(s => s.SetQuality((s.Quality + 1) % DesktopSettings.Qualities.Length));
 
     public void Master(int steps) => Change(s => s.SetMasterVolume(s.MasterVolume + (steps * DesktopSettings.VolumeStep)));
 
@@ -71,6 +74,7 @@ public sealed class DesktopSettingsPanel : Behaviour
         Show(vsync, s.VSync ? "On" : "Off");
         var cap = DesktopSettings.FrameCaps[s.FrameCap];
         Show(frameCap, cap == 0 ? "None" : cap.ToString(CultureInfo.InvariantCulture));
+        Show(quality, DesktopSettings.Qualities[s.Quality]);
         Show(master, Percent(s.MasterVolume));
         Show(music, Percent(s.MusicVolume));
         Show(effects, Percent(s.EffectsVolume));

@@ -6,13 +6,13 @@ namespace Curbside.Game;
 /// <summary>Builds the desktop settings screen "DesktopSettingsPanel", inactive, over <c>canvas</c>.</summary>
 public static class DesktopSettingsBuilder
 {
-    private const float Row = 44;
+    private const float Row = 42;
     private static readonly Vector2 ValueButton = new(300, 40);
     private static readonly Vector2 StepButton = new(60, 40);
 
     public static DesktopSettingsPanel Build(Transform canvas)
     {
-        var panel = MenuPanelKit.Modal("DesktopSettingsPanel", canvas, new Vector2(780, 560), "Display and sound", out var root);
+        var panel = MenuPanelKit.Modal("DesktopSettingsPanel", canvas, new Vector2(780, 600), "Display and sound", out var root);
         var screen = root.AddComponent<DesktopSettingsPanel>();
 
         Caption(panel, "DisplayCaption", "Display", -76);
@@ -20,11 +20,12 @@ public static class DesktopSettingsBuilder
         screen.screen = Choice(panel, "Screen", "Screen", -112 - Row, screen, s => s.ToggleFullScreen());
         screen.vsync = Choice(panel, "VSync", "Vertical sync", -112 - (2 * Row), screen, s => s.ToggleVSync());
         screen.frameCap = Choice(panel, "FrameCap", "Frame-rate cap", -112 - (3 * Row), screen, s => s.NextFrameCap());
+        screen.quality = Choice(panel, "Quality", "Quality", -112 - (4 * Row), screen, s => s.NextQuality());
 
-        Caption(panel, "SoundCaption", "Sound", -290);
-        screen.master = Volume(panel, "Master", "Master volume", -326, screen, (s, d) => s.Master(d));
-        screen.music = Volume(panel, "Music", "Music volume", -326 - Row, screen, (s, d) => s.Music(d));
-        screen.effects = Volume(panel, "Effects", "Effects volume", -326 - (2 * Row), screen, (s, d) => s.Effects(d));
+        Caption(panel, "SoundCaption", "Sound", -330);
+        screen.master = Volume(panel, "Master", "Master volume", -364, screen, (s, d) => s.Master(d));
+        screen.music = Volume(panel, "Music", "Music volume", -364 - Row, screen, (s, d) => s.Music(d));
+        screen.effects = Volume(panel, "Effects", "Effects volume", -364 - (2 * Row), screen, (s, d) => s.Effects(d));
 
         UiKit.Button("BackBtn", panel, UiKit.BottomLeft, new Vector2(40, 24), new Vector2(180, 60), "Back", shortcut: ShortcutRole.Back)
             .onClick.AddListener(screen, s => s.Back());

@@ -37,11 +37,13 @@ public sealed class DesktopSettingsTests : IDisposable
         Assert.Equal("1280 x 720", game.Label($"{Screen}/WindowSize/Text"));
         Assert.Equal("Window", game.Label($"{Screen}/Screen/Text"));
         Assert.Equal("60", game.Label($"{Screen}/FrameCap/Text"));
+        Assert.Equal("High", game.Label($"{Screen}/Quality/Text"));
 
         game.Click($"{Screen}/WindowSize");
         game.Click($"{Screen}/Screen");
         game.Click($"{Screen}/VSync");
         game.Click($"{Screen}/FrameCap");
+        game.Click($"{Screen}/Quality");
         game.Click($"{Screen}/MusicDown");
         game.Click($"{Screen}/MusicDown");
         game.Click($"{Screen}/EffectsUp");
@@ -51,12 +53,13 @@ public sealed class DesktopSettingsTests : IDisposable
         Assert.Equal("Full screen", game.Label($"{Screen}/Screen/Text"));
         Assert.Equal("Off", game.Label($"{Screen}/VSync/Text"));
         Assert.Equal("120", game.Label($"{Screen}/FrameCap/Text"));
+        Assert.Equal("Low", game.Label($"{Screen}/Quality/Text"));
         Assert.Equal("80 %", game.Label($"{Screen}/Music"));
         Assert.Equal("100 %", game.Label($"{Screen}/Effects"));
 
         var reopened = new DesktopSettings();
         reopened.Use(OpenSettings());
-        Assert.Equal((2, true, false, 2, 100, 80, 100), (reopened.WindowSize, reopened.FullScreen, reopened.VSync, reopened.FrameCap, reopened.MasterVolume, reopened.MusicVolume, reopened.EffectsVolume));
+        Assert.Equal((2, true, false, 2, 0, 100, 80, 100), (reopened.WindowSize, reopened.FullScreen, reopened.VSync, reopened.FrameCap, reopened.Quality, reopened.MasterVolume, reopened.MusicVolume, reopened.EffectsVolume));
         Assert.False(game.Prefs.HasKey("display.windowSize"));
 
         game.Click($"{Screen}/BackBtn");
@@ -114,6 +117,7 @@ public sealed class DesktopSettingsTests : IDisposable
     [InlineData("display.frameCap", -1)]
     [InlineData("sound.master", 140)]
     [InlineData("display.vsync", 2)]
+    [InlineData("display.quality", 3)]
     public void A_stored_setting_out_of_range_falls_back_to_its_default_with_a_log_line(string key, int stored)
     {
         using var game = new GameHarness(Returning, GameScenes.Register);
@@ -121,7 +125,7 @@ public sealed class DesktopSettingsTests : IDisposable
 
         settings.Use(new MemoryPreferenceStore(new Dictionary<string, object> { [key] = stored }));
 
-        Assert.Equal((DesktopSettings.DefaultWindowSize, true, DesktopSettings.DefaultFrameCap, 100), (settings.WindowSize, settings.VSync, settings.FrameCap, settings.MasterVolume));
+        Assert.Equal((DesktopSettings.DefaultWindowSize, true, DesktopSettings.DefaultFrameCap, DesktopSettings.DefaultQuality, 100), (settings.WindowSize, settings.VSync, settings.FrameCap, settings.Quality, settings.MasterVolume));
         Assert.Contains(game.Log.Lines, l => l.Contains(key, StringComparison.Ordinal) && l.Contains("using", StringComparison.Ordinal));
     }
 
