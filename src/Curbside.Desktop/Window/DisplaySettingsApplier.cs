@@ -29,7 +29,8 @@ internal sealed class DisplaySettingsApplier(RaylibAudioOutput audio, WorldRende
         {
             Raylib.SetWindowSize(width, height);
         }
-        if (settings.VSync)
+        // A bench measures what a frame costs, so it keeps running with no cap and no wait for the display.
+        if (settings.VSync && capped)
         {
             Raylib.SetWindowState(ConfigFlags.VSyncHint);
         }
@@ -37,11 +38,10 @@ internal sealed class DisplaySettingsApplier(RaylibAudioOutput audio, WorldRende
         {
             Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         }
-        // A bench measures what a frame costs, so it keeps running uncapped.
         var cap = capped ? DesktopSettings.FrameCaps[settings.FrameCap] : 0;
         Raylib.SetTargetFPS(cap);
         world.DrawDistance = DrawDistances[settings.Quality];
         audio.SetGains(SoundGains.From(settings));
-        log($"Display: {(settings.FullScreen ? "full screen" : $"window {width}x{height}")}, vertical sync {(settings.VSync ? "on" : "off")}, frame rate {(cap > 0 ? $"capped at {cap}" : "not capped")}, draw distance {world.DrawDistance} m");
+        log($"Display: {(settings.FullScreen ? "full screen" : $"window {width}x{height}")}, vertical sync {(settings.VSync && capped ? "on" : "off")}, frame rate {(cap > 0 ? $"capped at {cap}" : "not capped")}, draw distance {world.DrawDistance} m");
     }
 }
