@@ -8,11 +8,7 @@ internal readonly record struct SoundGains(float Master, float Music, float Effe
 {
     public static readonly SoundGains Full = new(1f, 1f, 1f);
 
-    public static SoundGains From(DesktopSettings settings)
-    {
-        const float max = DesktopSettings.MaxVolume;
-        return new SoundGains(settings.MasterVolume / max, settings.MusicVolume / max, settings.EffectsVolume / max);
-    }
+    public static SoundGains From(DesktopSettings settings) => new(settings.MasterGain, settings.MusicGain, settings.EffectsGain);
 
     /// <summary>The voice's volume after the player's: a music source's own clip is music, everything else an effect.</summary>
     public float Of(in AudioVoice voice) => voice.Volume * Master * (voice.Source.music && !voice.IsOneShot ? Music : Effects);

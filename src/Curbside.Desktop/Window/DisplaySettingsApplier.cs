@@ -15,6 +15,8 @@ internal sealed class DisplaySettingsApplier(RaylibAudioOutput audio, WorldRende
 
     public void Apply(DesktopSettings settings)
     {
+        // Every frame: the settings panel's sound and music switches change the gains too.
+        audio.SetGains(SoundGains.From(settings));
         if (settings.Version == _applied)
         {
             return;
@@ -41,7 +43,6 @@ internal sealed class DisplaySettingsApplier(RaylibAudioOutput audio, WorldRende
         var cap = capped ? DesktopSettings.FrameCaps[settings.FrameCap] : 0;
         Raylib.SetTargetFPS(cap);
         world.DrawDistance = DrawDistances[settings.Quality];
-        audio.SetGains(SoundGains.From(settings));
         log($"Display: {(settings.FullScreen ? "full screen" : $"window {width}x{height}")}, vertical sync {(settings.VSync && capped ? "on" : "off")}, frame rate {(cap > 0 ? $"capped at {cap}" : "not capped")}, draw distance {world.DrawDistance} m");
     }
 }

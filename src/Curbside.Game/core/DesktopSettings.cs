@@ -61,6 +61,15 @@ public sealed class DesktopSettings : IEngineSystem
 
     public int EffectsVolume { get; private set; } = MaxVolume;
 
+    /// <summary>The master volume as a factor from 0 to 1.</summary>
+    public float MasterGain => MasterVolume / (float)MaxVolume;
+
+    /// <summary>The music volume as a factor; the settings panel's music switch off means 0.</summary>
+    public float MusicGain => Constants.MusicOn ? MusicVolume / (float)MaxVolume : 0f;
+
+    /// <summary>The effects volume as a factor; the settings panel's sound switch off means 0.</summary>
+    public float EffectsGain => Constants.SoundOn ? EffectsVolume / (float)MaxVolume : 0f;
+
     /// <summary>Keeps the settings in <paramref name="store"/> from now on, reading what it already holds.</summary>
     public void Use(IPreferenceStore store)
     {

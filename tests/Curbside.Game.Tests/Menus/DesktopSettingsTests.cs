@@ -129,5 +129,22 @@ public sealed class DesktopSettingsTests : IDisposable
         Assert.Contains(game.Log.Lines, l => l.Contains(key, StringComparison.Ordinal) && l.Contains("using", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(0, 0, 0.8f, 0.3f)]
+    [InlineData(1, 0, 0f, 0.3f)]
+    [InlineData(0, 1, 0.8f, 0f)]
+    [InlineData(1, 1, 0f, 0f)]
+    public void The_music_and_sound_switches_off_mean_volume_zero_for_their_channel(int musicOff, int soundOff, float music, float effects)
+    {
+        using var game = new GameHarness(new Dictionary<string, object>(Returning) { [PrefKeys.MusicValue] = musicOff, [PrefKeys.SoundValue] = soundOff }, GameScenes.Register);
+        var settings = game.Runtime.GetSystem<DesktopSettings>();
+        settings.SetMusicVolume(80);
+        settings.SetEffectsVolume(30);
+
+        Assert.Equal(music, settings.MusicGain, 5);
+        Assert.Equal(effects, settings.EffectsGain, 5);
+        Assert.Equal(1f, settings.MasterGain);
+    }
+
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 }
