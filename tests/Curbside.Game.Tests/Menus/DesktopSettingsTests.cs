@@ -94,52 +94,6 @@ public sealed class DesktopSettingsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Every_button_of_the_screen_is_reached_and_pressed_by_keys_and_gamepad(bool gamepad)
-    {
-        using var game = MissionSelection();
-        var navigator = game.Runtime.GetSystem<ShortcutSystem>().navigator;
-        game.Click($"{Missions}/SettingBtn");
-        game.Step();
-        game.Click("Canvas/SettingPanel/Panel/DisplayBtn");
-        game.Step();
-
-        for (var i = 0; i < 40 && navigator.focused?.name != "Quality"; i++)
-        {
-            Tap(game, gamepad ? null : Key.DownArrow, gamepad ? GamepadButton.DPadDown : null);
-            // The focus stays on this screen, not on the panels under it.
-            Assert.True(navigator.focused is null || navigator.focused.transform.IsChildOf(game.Object("Canvas/DesktopSettingsPanel").transform), navigator.focused?.name);
-        }
-        Assert.Equal("Quality", navigator.focused?.name);
-        Tap(game, gamepad ? null : Key.Enter, gamepad ? GamepadButton.South : null);
-
-        Assert.Equal("Low", game.Label($"{Screen}/Quality/Text"));
-        Assert.Equal(0, game.Runtime.GetSystem<DesktopSettings>().Quality);
-        Assert.Empty(Exceptions(game));
-    }
-
-    private static void Tap(GameHarness game, Key? key, GamepadButton? button)
-    {
-        Press(game, key, button, true);
-        game.Step();
-        Press(game, key, button, false);
-        game.Step(2);
-    }
-
-    private static void Press(GameHarness game, Key? key, GamepadButton? button, bool held)
-    {
-        if (key is { } k)
-        {
-            game.Input.SetKey(k, held);
-        }
-        if (button is { } b)
-        {
-            game.Input.SetGamepadButton(b, held);
-        }
-    }
-
-    [Theory]
     [InlineData("{\"display.windowSize\": 4, \"sound.mus")]
     [InlineData("not json")]
     public void A_damaged_settings_file_is_moved_aside_and_the_defaults_load(string damaged)

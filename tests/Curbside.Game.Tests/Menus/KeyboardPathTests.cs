@@ -39,6 +39,8 @@ public class KeyboardPathTests
         Bonus,
         Reward,
         Rating,
+        DisplayFromSettings,
+        DisplayFromPause,
     }
 
     private static readonly Key[] Arrows = [Key.UpArrow, Key.DownArrow, Key.LeftArrow, Key.RightArrow];
@@ -68,6 +70,8 @@ public class KeyboardPathTests
     [InlineData(Screen.Bonus, "Canvas/CoinsIncrementPanel/Body/NextRideBtn")]
     [InlineData(Screen.Reward, "Canvas/LevelRewardPanel/Buttons/NextBtn")]
     [InlineData(Screen.Rating, "Canvas/RateUsPanel/RateBtn")]
+    [InlineData(Screen.DisplayFromSettings, "Canvas/DesktopSettingsPanel/Panel/BackBtn")]
+    [InlineData(Screen.DisplayFromPause, "Canvas/DesktopSettingsPanel/Panel/BackBtn")]
     public void The_screen_opens_on_its_main_button_and_the_keys_reach_every_element_on_it(Screen screen, string? first)
     {
         using var game = Open(screen);
@@ -107,7 +111,7 @@ public class KeyboardPathTests
                 }
                 return game;
             }
-            case Screen.MainMenu or Screen.Exit or Screen.Showroom or Screen.MenuSettings or Screen.Privacy:
+            case Screen.MainMenu or Screen.Exit or Screen.Showroom or Screen.MenuSettings or Screen.Privacy or Screen.DisplayFromSettings:
             {
                 var game = Load(SceneNames.MainMenuScene);
                 game.Seconds(0.2);
@@ -121,6 +125,11 @@ public class KeyboardPathTests
                         break;
                     case Screen.MenuSettings:
                         game.Click($"{Bar}/SettingBtn");
+                        break;
+                    case Screen.DisplayFromSettings:
+                        game.Click($"{Bar}/SettingBtn");
+                        game.Seconds(0.2);
+                        game.Click("Canvas/SettingPanel/Panel/DisplayBtn");
                         break;
                     case Screen.Privacy:
                         game.Click($"{Bar}/ProfileBtn");
@@ -167,7 +176,7 @@ public class KeyboardPathTests
                 {
                     PanelKeysTests.Open(game, screen switch
                     {
-                        Screen.Pause => PanelKeysTests.Panel.Pause,
+                        Screen.Pause or Screen.DisplayFromPause => PanelKeysTests.Panel.Pause,
                         Screen.Failed => PanelKeysTests.Panel.Failed,
                         Screen.Fuel => PanelKeysTests.Panel.Fuel,
                         Screen.Health => PanelKeysTests.Panel.Health,
@@ -175,6 +184,11 @@ public class KeyboardPathTests
                         Screen.Reward => PanelKeysTests.Panel.Reward,
                         _ => PanelKeysTests.Panel.Rating,
                     });
+                }
+                if (screen == Screen.DisplayFromPause)
+                {
+                    game.Click("Canvas/PausePanel/DisplayBtn");
+                    game.Step(2);
                 }
                 return game;
             }
