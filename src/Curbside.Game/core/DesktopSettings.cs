@@ -85,6 +85,15 @@ public sealed class DesktopSettings : IEngineSystem
         Version++;
     }
 
+    // A write that failed is tried again as the store allows, every few seconds.
+    void IEngineSystem.AfterLateUpdate()
+    {
+        if (_store.IsDirty)
+        {
+            _store.Flush();
+        }
+    }
+
     public void SetWindowSize(int index) => WindowSize = Write(WindowSizeKey, Math.Clamp(index, 0, WindowSizes.Length - 1));
 
     public void SetFullScreen(bool on) => FullScreen = Write(FullScreenKey, on ? 1 : 0) == 1;

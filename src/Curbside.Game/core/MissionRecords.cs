@@ -29,6 +29,15 @@ public sealed class MissionRecords : IEngineSystem
         }
     }
 
+    // A write that failed is tried again as the store allows, every few seconds.
+    void IEngineSystem.AfterLateUpdate()
+    {
+        if (_store.IsDirty)
+        {
+            _store.Flush();
+        }
+    }
+
     /// <summary>The mission's best so far, or null when it has none.</summary>
     public MissionRecord? Best(int mission) => mission >= 0 && mission < _best.Length ? _best[mission] : null;
 
