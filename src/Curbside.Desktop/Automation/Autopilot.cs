@@ -39,6 +39,17 @@ internal sealed class Autopilot
 
     private readonly int _mission;
     private readonly PlayerHands _hands;
+
+    // The handbrake by the key the player gave it.
+    private static Key HandbrakeKey
+    {
+        get
+        {
+            var keys = GameRuntime.Current.GetSystem<DesktopSettings>().Keys;
+            var first = keys.KeyOf(ControlAction.Handbrake, 0);
+            return first != Key.None ? first : keys.KeyOf(ControlAction.Handbrake, 1);
+        }
+    }
     private readonly KeyPresser? _keys;
     private readonly GameObject _vehicle;
     private readonly VehicleController _car;
@@ -313,7 +324,7 @@ internal sealed class Autopilot
         _doing = "heading for the minimap's mark";
         var steer = SteerTo(marker, t.position, Flat(t.forward), 8f, speed);
         _hands.Stick(steer, speed < MarkerSpeed ? 0.5f : 0f);
-        _hands.Hold(Key.Space, false);
+        _hands.Hold(HandbrakeKey, false);
     }
 
     private void Drive(float now)
@@ -328,7 +339,7 @@ internal sealed class Autopilot
             // Backing off an obstacle with the wheels turned the other way.
             var away = SteerTo(_route.PointAhead(8f), pos, fwd, 8f, speed);
             _hands.Stick(-away, -1f);
-            _hands.Hold(Key.Space, false);
+            _hands.Hold(HandbrakeKey, false);
             _doing = "backing off an obstacle";
             return;
         }
@@ -383,7 +394,7 @@ internal sealed class Autopilot
         {
             _blockedSince = -1f;
             _hands.Stick(steer, speed > 0.8f ? -1f : 0f);
-            _hands.Hold(Key.Space, speed <= 0.8f);
+            _hands.Hold(HandbrakeKey, speed <= 0.8f);
             return;
         }
         var pedal = wanted > speed ? Math.Clamp((wanted - speed) * 0.6f, 0.25f, 1f) : -Math.Clamp((speed - wanted) * 0.5f, 0f, 1f);
@@ -393,7 +404,7 @@ internal sealed class Autopilot
             pedal = 0f;
         }
         _hands.Stick(steer, pedal);
-        _hands.Hold(Key.Space, false);
+        _hands.Hold(HandbrakeKey, false);
         WatchBlocked(now, speed, pedal);
     }
 
@@ -514,7 +525,7 @@ internal sealed class Autopilot
     {
         _doing = doing;
         _hands.Stick(0f, _car.speed > 0.8f ? -1f : 0f);
-        _hands.Hold(Key.Space, true);
+        _hands.Hold(HandbrakeKey, true);
     }
 
     private void Click(GameObject button)

@@ -53,7 +53,7 @@ public sealed class ChaseCamera : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.C))
+        if (PlayerControls.Down(ControlAction.Camera))
         {
             Toggle();
         }
