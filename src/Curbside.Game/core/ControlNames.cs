@@ -51,6 +51,17 @@ public static class ControlNames
         _ => key.ToString(),
     };
 
+    /// <summary>A key's name in at most three letters, for a badge on a button.</summary>
+    public static string Short(Key key) => key switch
+    {
+        Engine.Key.None => "",
+        Engine.Key.DownArrow => "Dn",
+        Engine.Key.LeftArrow => "Lt",
+        Engine.Key.RightArrow => "Rt",
+        Engine.Key.Space => "Spc",
+        _ => Key(key) is { Length: > 3 } name ? name[..3] : Key(key),
+    };
+
     public static string Pad(GamepadButton? button) => button switch
     {
         null => "none",

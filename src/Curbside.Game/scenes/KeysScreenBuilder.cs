@@ -6,8 +6,8 @@ namespace Curbside.Game;
 /// <summary>Builds the keys and buttons screen "KeysPanel", inactive, over <c>canvas</c>: a row an action.</summary>
 public static class KeysScreenBuilder
 {
-    private const float Top = -104;
-    private const float Row = 44;
+    private const float Top = -100;
+    private const float Row = 42;
     private static readonly Vector2 KeyButton = new(180, 40);
     private static readonly Vector2 PadButton = new(240, 40);
 
@@ -33,7 +33,7 @@ public static class KeysScreenBuilder
         }
         screen.keyLabels = keys;
         screen.padLabels = pads;
-        screen.status = UiKit.Label("Status", panel, UiKit.BottomCentre, new Vector2(0, 84), new Vector2(860, 30), "", 20);
+        screen.status = UiKit.Label("Status", panel, UiKit.BottomCentre, new Vector2(0, 80), new Vector2(860, 34), "", 20);
 
         UiKit.Button("BackBtn", panel, UiKit.BottomLeft, new Vector2(40, 20), new Vector2(180, 56), "Back", shortcut: ShortcutRole.Back)
             .onClick.AddListener(screen, s => s.Back());
