@@ -60,14 +60,21 @@ public sealed class ColourBlindPaletteTests
         game.Step(2);
 
         Assert.Equal("Colour-blind safe", game.Label("Canvas/AccessibilityPanel/Panel/Colours/Text"));
+        game.Click("Canvas/AccessibilityPanel/Panel/BackBtn");
+        game.Click("Canvas/DesktopSettingsPanel/Panel/BackBtn");
+        game.Click("Canvas/PausePanel/ResumeBtn");
+        game.Seconds(0.5);
         var safe = (PaletteRole r) => SignalPalette.Of(r, colourBlind: true);
         var pick = MissionScene.Pick(0, 0);
         Assert.Equal(safe(PaletteRole.Pickup), pick.GetComponent<MiniMapMarker>()!.color);
         Assert.Equal(ArtKeys.SafeMarker(ArtKeys.PickupMarker), pick.transform.Find("Marker")!.GetComponent<MeshRenderer>()!.mesh);
-        Assert.Equal(safe(PaletteRole.DropOff) with { a = 0.35f }, MissionScene.Drop(0, 0).transform.Find("Pad")!.GetComponent<MeshRenderer>()!.color);
+        Assert.Equal(safe(PaletteRole.Pickup) with { a = 0.35f }, pick.transform.Find("Pad")!.GetComponent<MeshRenderer>()!.color);
         Assert.Equal(safe(PaletteRole.Route) with { a = 0.85f }, GameController.Instance.ref_PathUtils!.lineMat!.color);
         Assert.Equal(safe(PaletteRole.Route), game.Get<MiniMap>("Canvas/MiniMap").routeColor);
-        Assert.Equal(safe(PaletteRole.Warning) with { a = 0.92f }, ScenePath.Find("Canvas/RedSignal")!.GetComponent<Image>()!.color);
+        // A warning takes the palette when it comes up.
+        var warning = ScenePath.Find("Canvas/RedSignal")!;
+        warning.SetActive(true);
+        Assert.Equal(safe(PaletteRole.Warning) with { a = 0.92f }, warning.GetComponent<Image>()!.color);
         Assert.True(game.Runtime.GetSystem<DesktopSettings>().ColourBlind);
         Assert.Empty(MissionScene.Exceptions(game));
     }
