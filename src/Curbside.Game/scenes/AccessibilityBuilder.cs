@@ -16,7 +16,7 @@ public static class AccessibilityBuilder
         screen.colours = Choice(panel, "Colours", "Route and map colours", -100, screen, s => s.ToggleColours());
         screen.shake = Choice(panel, "Shake", "Camera shake", -100 - Row, screen, s => s.ToggleShake());
         screen.textSize = Choice(panel, "TextSize", "Text size", -100 - (2 * Row), screen, s => s.NextTextSize());
-        UiKit.Button("BackBtn", panel, UiKit.BottomLeft, new Vector2(40, 24), new Vector2(180, 60), "Back", shortcut: ShortcutRole.Back)
+        UiKit.Button("BackBtn", panel, UiKit.BottomLeft, UiKit.Margin, UiKit.ButtonSize, "Back", shortcut: ShortcutRole.Back)
             .onClick.AddListener(screen, s => s.Back());
         return screen;
     }

@@ -31,10 +31,10 @@ public static class DesktopSettingsBuilder
             .onClick.AddListener(screen, s => s.Back());
         // Keys and accessibility on screens of their own over this one.
         var keys = KeysScreenBuilder.Build(canvas);
-        UiKit.Button("KeysBtn", panel, UiKit.BottomLeft, new Vector2(240, 24), new Vector2(250, 60), "Keys and buttons")
+        UiKit.Button("KeysBtn", panel, UiKit.BottomCentre, new Vector2(0, UiKit.Margin.Y), UiKit.WideButton, "Keys and buttons")
             .onClick.AddListener(keys, k => k.Open(root));
         var access = AccessibilityBuilder.Build(canvas);
-        UiKit.Button("AccessibilityBtn", panel, UiKit.BottomRight, new Vector2(-40, 24), new Vector2(230, 60), "Accessibility")
+        UiKit.Button("AccessibilityBtn", panel, UiKit.BottomRight, UiKit.Margin with { X = -UiKit.Margin.X }, UiKit.ButtonSize, "Accessibility")
             .onClick.AddListener(access, a => a.Open(root));
         return screen;
     }

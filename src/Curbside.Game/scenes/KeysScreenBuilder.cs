@@ -33,11 +33,11 @@ public static class KeysScreenBuilder
         }
         screen.keyLabels = keys;
         screen.padLabels = pads;
-        screen.status = UiKit.Label("Status", panel, UiKit.BottomCentre, new Vector2(0, 80), new Vector2(860, 34), "", 20);
+        screen.status = UiKit.Label("Status", panel, UiKit.BottomCentre, new Vector2(0, UiKit.Margin.Y + UiKit.ButtonSize.Y + 4), new Vector2(860, 30), "", 20);
 
-        UiKit.Button("BackBtn", panel, UiKit.BottomLeft, new Vector2(40, 20), new Vector2(180, 56), "Back", shortcut: ShortcutRole.Back)
+        UiKit.Button("BackBtn", panel, UiKit.BottomLeft, UiKit.Margin, UiKit.ButtonSize, "Back", shortcut: ShortcutRole.Back)
             .onClick.AddListener(screen, s => s.Back());
-        UiKit.Button("ResetBtn", panel, UiKit.BottomRight, new Vector2(-40, 20), new Vector2(280, 56), "Reset to defaults")
+        UiKit.Button("ResetBtn", panel, UiKit.BottomRight, UiKit.Margin with { X = -UiKit.Margin.X }, UiKit.WideButton, "Reset to defaults")
             .onClick.AddListener(screen, s => s.ResetToDefaults());
         return screen;
     }
