@@ -271,6 +271,7 @@ internal sealed class TextLayout
 {
     public const float LineSpacing = 1.15f;
     private const int FitSteps = 4;
+    private const float GrownRoom = 0.9f;
 
     private sealed class Entry
     {
@@ -300,6 +301,8 @@ internal sealed class TextLayout
         e.FontTexture = font.Texture.Id;
         var maxWidth = label.wordWrap ? box.width : float.PositiveInfinity;
         var steps = wanted > size ? FitSteps : 0;
+        // Grown text keeps clear of the box's edges, which a button's rounded ends leave bare.
+        var room = steps > 0 ? box.width * GrownRoom : box.width;
         for (var step = 0; step <= steps; step++)
         {
             e.Size = steps == 0 ? size : wanted - ((wanted - size) * step / steps);
@@ -309,7 +312,7 @@ internal sealed class TextLayout
             {
                 widest = MathF.Max(widest, width);
             }
-            if (widest <= box.width + 2 && e.Lines.Count * e.Size * LineSpacing <= box.height + 2)
+            if (widest <= room + 2 && e.Lines.Count * e.Size * LineSpacing <= box.height + 2)
             {
                 break;
             }
