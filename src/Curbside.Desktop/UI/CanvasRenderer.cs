@@ -299,14 +299,14 @@ internal sealed class TextLayout
         e.Width = box.width;
         e.Height = box.height;
         e.FontTexture = font.Texture.Id;
-        var maxWidth = label.wordWrap ? box.width : float.PositiveInfinity;
         var steps = wanted > size ? FitSteps : 0;
-        // Grown text keeps clear of the box's edges, which a button's rounded ends leave bare.
-        var room = steps > 0 ? box.width * GrownRoom : box.width;
         for (var step = 0; step <= steps; step++)
         {
+            // Grown text keeps clear of the box's edges, which a button's rounded ends leave bare;
+            // at its own size it has the whole box, as it always had.
+            var room = step < steps ? box.width * GrownRoom : box.width;
             e.Size = steps == 0 ? size : wanted - ((wanted - size) * step / steps);
-            Split(e, label.text, font, e.Size, maxWidth);
+            Split(e, label.text, font, e.Size, label.wordWrap ? room : float.PositiveInfinity);
             var widest = 0f;
             foreach (var (_, width) in e.Lines)
             {

@@ -7,8 +7,6 @@ public static class PlayerControls
 {
     private static ControlBindings Bindings => GameRuntime.Current.GetSystem<DesktopSettings>().Keys;
 
-    public static bool Held(ControlAction action) => Held(Bindings, GameRuntime.Current.GetSystem<InputState>(), action);
-
     public static bool Down(ControlAction action) => Down(Bindings, GameRuntime.Current.GetSystem<InputState>(), action);
 
     /// <summary>Just pressed; never while a screen takes the keys for itself (choosing a binding).</summary>

@@ -31,9 +31,6 @@ public sealed class KeysPanel : Behaviour
 
     private static DesktopSettings Settings => GameRuntime.Current.GetSystem<DesktopSettings>();
 
-    /// <summary>Whether the screen waits for a key or a pad button now.</summary>
-    public bool Waiting => _waiting;
-
     protected override void OnEnable()
     {
         Show(status, "Press a key or button to change it");
