@@ -65,7 +65,7 @@ public static class SettingsPanelBuilder
             .onClick.AddListener(controller, c => c.BackPress());
         // The desktop's own display and sound settings, on a screen of their own over this one.
         var desktop = DesktopSettingsBuilder.Build(canvas);
-        UiKit.Button("DisplayBtn", panel, UiKit.BottomCentre, new Vector2(0, 24), new Vector2(260, 60), "Display and sound")
+        UiKit.Button("DisplayBtn", panel, UiKit.BottomCentre, new Vector2(0, UiKit.Margin.Y), UiKit.WideButton, "Display and sound")
             .onClick.AddListener(desktop, d => d.Open(root));
         if (sceneType == Controller.SCENE_TYPE.LevelSelection)
         {
