@@ -100,6 +100,8 @@ public class MenuLooksTests
     [InlineData(SceneNames.GamePlayScene, "Canvas/LevelRewardPanel", "Title")]
     [InlineData(SceneNames.GamePlayScene, "Canvas/RateUsPanel", "Title")]
     [InlineData(SceneNames.GamePlayScene, "Canvas/CoinsIncrementPanel", "Title")]
+    [InlineData(SceneNames.LevelSelectionScene, "Canvas/DesktopSettingsPanel/Panel", "Title")]
+    [InlineData(SceneNames.GamePlayScene, "Canvas/DesktopSettingsPanel/Panel", "Title")]
     public void Every_panel_has_the_one_look(string scene, string panel, string title)
     {
         using var game = scene == SceneNames.GamePlayScene ? MissionScene.Started(0) : Load(scene);
