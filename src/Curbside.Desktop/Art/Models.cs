@@ -386,11 +386,19 @@ internal static class Models
         return b.Build(ArtKeys.FuelStation);
     }
 
+    /// <summary>
+    /// A zone's marker, drawn at the zone's size: on the ground a frame round the unit square,
+    /// so it lies exactly on the edges of the rectangle that counts, and a beacon above.
+    /// </summary>
     private static Model Marker(string key, Color colour)
     {
         var b = new ModelBuilder();
-        b.Post(V(0, 0.02f, 0), 5.2f, 0.04f, colour);
-        b.Post(V(0, 0.03f, 0), 4.4f, 0.04f, Color.Lerp(colour, Palette.Cream, 0.55f));
+        const float Edge = 0.05f;
+        const float Inner = 0.5f - (Edge / 2);
+        b.Box(V(-Inner, 0.02f, 0), V(Edge, 0.04f, 1f), colour);
+        b.Box(V(Inner, 0.02f, 0), V(Edge, 0.04f, 1f), colour);
+        b.Box(V(0, 0.02f, -Inner), V(1f, 0.04f, Edge), colour);
+        b.Box(V(0, 0.02f, Inner), V(1f, 0.04f, Edge), colour);
         b.Box(V(0, 2.6f, 0), V(0.5f, 0.9f, 0.5f), colour);
         b.Box(V(0, 2.0f, 0), V(0.5f, 0.5f, 0.5f), colour, Euler.FromEuler(0, 45, 45));
         return b.Build(key);

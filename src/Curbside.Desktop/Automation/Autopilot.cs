@@ -1,6 +1,7 @@
 using System.Numerics;
 using Curbside.Engine;
 using Curbside.Game;
+using Curbside.Game.Content;
 using Curbside.Game.Vehicles;
 
 namespace Curbside.Desktop.Automation;
@@ -22,14 +23,35 @@ internal enum AutopilotOutcome
 internal sealed class Autopilot
 {
     private const float StuckSeconds = 20f;
-    private const float CruiseSpeed = 11f;
-    private const float PlanBrake = 3.5f;
+
+    // A standoff with a car or a walker, each waiting for the other, takes longer to come apart.
+    private const float StandoffSeconds = 45f;
+    private const float StandoffMemory = 10f;
+    // Just under the vehicle's top speed, where the pedal still has something to give, and no
+    // faster than it can stop from for a car seen standing at the end of its look ahead.
+    private const float TopMargin = 0.5f;
+    private const float CruiseSpeed = 14f;
+    private const float PlanBrake = 5f;
     private const float TrafficBrake = 5f;
-    private const float SideAccel = 3f;
+    private const float SideAccel = 4.5f;
     private const float FinalCreep = 2f;
     private const float Unstick = 1.5f;
+    private const float ReverseRoom = 0.5f;
+    private const float LetGoFirst = 2.5f;
     private const float GiveWaySeconds = 6f;
+
+    // In a car's own lane (just out of a zone on the far kerb) this one is in the way: it backs off at once, and further.
+    private const float HeadOnGiveWaySeconds = 1f;
+    private const float HeadOnUnstick = 3f;
     private const float UTurnAngle = 2f * MathF.PI / 3f;
+
+    // It turns round from a near standstill only with no car coming within this distance.
+    private const float TurnRoundSpeed = 2f;
+    private const float TurnRoundClear = 30f;
+
+    // The last metres to a zone on the far kerb, and how fast they are driven.
+    private const float FarKerbApproach = 14f;
+    private const float FarKerbSpeed = 3.5f;
     private const float MarkerReached = 6f;
     private const float MarkerSpeed = 4f;
     private const int RefillPrice = 100;
@@ -75,7 +97,8 @@ internal sealed class Autopilot
     private readonly float _wheelBase;
     private readonly float _halfLength;
     private readonly float _startTime;
-    private readonly RouteLine _route = new(GamePlayScene.Content.City.Grid);
+    private readonly CityGrid _grid = GamePlayScene.Content.City.Grid;
+    private readonly RouteLine _route;
 
     private float _lastProgressTime;
     private float _bestRemaining = float.PositiveInfinity;
@@ -85,6 +108,10 @@ internal sealed class Autopilot
     private float _reverseUntil = -1f;
     private float _overturnedSince = -1f;
     private float _trafficWaitSince = -1f;
+    private float _turnSide;
+    private bool _backingFromHeadOn;
+    private float _holdAfterBacking;
+    private float _lastTrafficWait = float.NegativeInfinity;
     private float _arrivedAt = -1f;
     private bool _clickPending;
     private bool _fineShown;
@@ -103,7 +130,7 @@ internal sealed class Autopilot
         _car = _vehicle.GetComponent<VehicleController>() ?? throw new InvalidOperationException($"vehicle '{_vehicle.name}' has no controller");
         _line = _vehicle.GetComponent<LineRenderer>() ?? throw new InvalidOperationException($"vehicle '{_vehicle.name}' draws no route line");
         _signals = new SignalView();
-        _traffic = new TrafficView(_vehicle);
+        _traffic = new TrafficView(_vehicle, _grid);
         _conversation = ScenePath.Find("Canvas/ConversationPanel");
         _fade = ScenePath.Find("FadeCanvas/FadeOverlay");
         _bonus = ScenePath.Find("Canvas/CoinsIncrementPanel");
@@ -121,6 +148,7 @@ internal sealed class Autopilot
         _health = _vehicle.GetComponent<HealthConsumption>();
         _minimap = GameRuntime.Current.GetSystem<MiniMapSystem>();
         (_wheelBase, _halfLength) = Measure(_car);
+        _route = new RouteLine(_grid);
         _startTime = Time.time;
         _lastProgressTime = Time.unscaledTime;
     }
@@ -203,9 +231,10 @@ internal sealed class Autopilot
         var now = Time.time;
         WatchProgress();
         // On the wall clock: game time stands still while anything holds the time scale at 0.
-        if (Time.unscaledTime - _lastProgressTime > StuckSeconds)
+        var patience = Time.unscaledTime - _lastTrafficWait < StandoffMemory ? StandoffSeconds : StuckSeconds;
+        if (Time.unscaledTime - _lastProgressTime > patience)
         {
-            Finish(AutopilotOutcome.Stuck, $"no progress for {StuckSeconds:0} s at {Where()} while {_doing}");
+            Finish(AutopilotOutcome.Stuck, $"no progress for {patience:0} s at {Where()} while {_doing}");
             return;
         }
         if (Overturned(now))
@@ -228,12 +257,13 @@ internal sealed class Autopilot
             return;
         }
         _bonusWasOn = false;
-        if (IsOn(_fade) || IsOn(_conversation))
+        // The passenger talks while the vehicle drives on: only the boarding under the fade holds it.
+        if (IsOn(_fade))
         {
-            Hold("waiting for the passenger and the dialogue");
+            Hold("waiting for the passenger to board");
             return;
         }
-        if (_route.Read(_line, _vehicle.transform.position))
+        if (_route.Read(_line, _vehicle.transform.position, _vehicle.transform.forward))
         {
             if (Vector3.DistanceSquared(_route.End, _bestEnd) > 1f)
             {
@@ -334,11 +364,23 @@ internal sealed class Autopilot
         var fwd = Flat(t.forward);
         var speed = _car.speed;
 
+        if (now < _reverseUntil && _traffic.Gap(pos, -fwd, _halfLength) is { } behind && behind < ReverseRoom)
+        {
+            // Something stands close behind: backing off stops here.
+            _reverseUntil = -1f;
+        }
+        if (now >= _reverseUntil && now < _reverseUntil + _holdAfterBacking)
+        {
+            // Backed off for a car: it stays put a moment, so the car can go first.
+            Hold("letting the car go first");
+            return;
+        }
         if (now < _reverseUntil)
         {
-            // Backing off an obstacle with the wheels turned the other way.
+            // Backing off an obstacle with the wheels turned the other way; from a car it faces in
+            // that car's lane, on full lock, so that the nose swings round towards its own lane.
             var away = SteerTo(_route.PointAhead(8f), pos, fwd, 8f, speed);
-            _hands.Stick(-away, -1f);
+            _hands.Stick(_backingFromHeadOn ? -MathF.Sign(away) : -away, -1f);
             _hands.Hold(HandbrakeKey, false);
             _doing = "backing off an obstacle";
             return;
@@ -348,7 +390,7 @@ internal sealed class Autopilot
         var target = _route.PointAhead(lookahead);
         var steer = _route.Remaining < 1f ? 0f : SteerTo(target, pos, fwd, lookahead, speed);
 
-        var wanted = MathF.Min(CruiseSpeed, _car.topSpeed - 1f);
+        var wanted = MathF.Min(CruiseSpeed, _car.topSpeed - TopMargin);
         _doing = "following the route line";
         var radius = RadiusTo(target, pos, fwd);
         wanted = MathF.Min(wanted, MathF.Max(FinalCreep, MathF.Sqrt(SideAccel * radius)));
@@ -359,6 +401,12 @@ internal sealed class Autopilot
         {
             wanted = stopping;
             _doing = "pulling into the zone";
+        }
+        if (toEnd < FarKerbApproach && FarKerbSpeed < wanted && IsOnFarKerb(_route.End, pos, fwd))
+        {
+            // A zone on the far kerb is reached over the other lane, where a car may stand waiting for this one: slowly.
+            wanted = FarKerbSpeed;
+            _doing = "crossing to the zone on the far kerb";
         }
         if (_signals.StopDistance(pos, fwd, speed, _halfLength, toEnd, out var waiting) is { } stopAt)
         {
@@ -375,17 +423,38 @@ internal sealed class Autopilot
             }
         }
         var waitingForTraffic = false;
+        var headOn = false;
         if (_traffic.Gap(pos, fwd, _halfLength) is { } gap)
         {
             var v = MathF.Sqrt(2f * TrafficBrake * MathF.Max(gap, 0f));
             if (v < wanted)
             {
                 wanted = v;
-                _doing = "keeping behind traffic";
+                _doing = _traffic.HeadOn ? "making way for a car coming the other way" : "keeping behind traffic";
+                waitingForTraffic = wanted < 0.3f;
+                headOn = _traffic.HeadOn;
+            }
+        }
+        if (_traffic.JunctionGap(pos, fwd, _halfLength) is { } crossing)
+        {
+            var v = MathF.Sqrt(2f * TrafficBrake * MathF.Max(crossing, 0f));
+            if (v < wanted)
+            {
+                wanted = v;
+                _doing = "giving way to a car on the junction";
                 waitingForTraffic = wanted < 0.3f;
             }
         }
-        if (!WatchTrafficWait(now, waitingForTraffic))
+        if (speed < TurnRoundSpeed && IsTurningRound(target, pos, fwd) && _traffic.CarComing(pos, TurnRoundClear))
+        {
+            wanted = 0f;
+            _doing = "waiting for the road to clear to turn round";
+        }
+        if (waitingForTraffic || now < _reverseUntil + _holdAfterBacking)
+        {
+            _lastTrafficWait = Time.unscaledTime;
+        }
+        if (!WatchTrafficWait(now, waitingForTraffic, headOn))
         {
             return;
         }
@@ -434,19 +503,43 @@ internal sealed class Autopilot
         var distance = MathF.Max(to.Length(), 1f);
         var delta = MathF.Atan(2f * _wheelBase * MathF.Sin(alpha) / MathF.Max(distance, lookahead * 0.5f)) * (180f / MathF.PI);
         var full = _car.SteerLimit(speed);
-        if (MathF.Abs(alpha) > UTurnAngle)
+        if (MathF.Abs(alpha) <= MathF.PI / 2f)
+        {
+            _turnSide = 0f;
+            return Math.Clamp(delta / full, -1f, 1f);
+        }
+        if (_turnSide == 0f)
         {
             // Turning round: over the other half of the road, to the left, where there is room.
-            return -1f;
+            // Once begun, the turn goes on the same way until the way ahead is in front.
+            _turnSide = MathF.Abs(alpha) > UTurnAngle ? -1f : MathF.Sign(alpha);
         }
-        return MathF.Abs(alpha) > MathF.PI / 2f ? MathF.Sign(alpha) : Math.Clamp(delta / full, -1f, 1f);
+        return _turnSide;
+    }
+
+    // Beyond the middle of the road, seen along the way the car heads: on the other lane's kerb.
+    private bool IsOnFarKerb(Vector3 zone, Vector3 pos, Vector3 fwd)
+    {
+        var pitch = _grid.Pitch;
+        var alongX = MathF.Abs(fwd.X) >= MathF.Abs(fwd.Z);
+        var across = alongX ? zone.Z : zone.X;
+        var middle = MathF.Round(across / pitch) * pitch;
+        var offset = alongX ? new Vector3(0f, 0f, across - middle) : new Vector3(across - middle, 0f, 0f);
+        var right = new Vector3(fwd.Z, 0f, -fwd.X);
+        return Vector3.Dot(offset, right) < -1f && Vector3.Dot(Flat0(zone - pos), fwd) > 0f;
+    }
+
+    private static bool IsTurningRound(Vector3 target, Vector3 pos, Vector3 fwd)
+    {
+        var to = Flat(target - pos);
+        return Vector3.Dot(to, fwd) < MathF.Cos(UTurnAngle);
     }
 
     /// <summary>
     /// A car that waits for this one while this one waits for it: after a while give way by
     /// backing off a little. False when it starts backing off.
     /// </summary>
-    private bool WatchTrafficWait(float now, bool waiting)
+    private bool WatchTrafficWait(float now, bool waiting, bool headOn)
     {
         if (!waiting)
         {
@@ -457,12 +550,14 @@ internal sealed class Autopilot
         {
             _trafficWaitSince = now;
         }
-        if (now - _trafficWaitSince < GiveWaySeconds)
+        if (now - _trafficWaitSince < (headOn ? HeadOnGiveWaySeconds : GiveWaySeconds))
         {
             return true;
         }
         _trafficWaitSince = -1f;
-        _reverseUntil = now + Unstick;
+        _reverseUntil = now + (headOn ? HeadOnUnstick : Unstick);
+        _holdAfterBacking = LetGoFirst;
+        _backingFromHeadOn = headOn;
         return false;
     }
 
@@ -478,6 +573,8 @@ internal sealed class Autopilot
             {
                 _blockedSince = -1f;
                 _reverseUntil = now + Unstick;
+                _holdAfterBacking = 0f;
+                _backingFromHeadOn = false;
             }
             return;
         }

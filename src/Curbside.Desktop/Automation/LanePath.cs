@@ -12,20 +12,35 @@ internal sealed class LanePath(CityGrid grid)
 {
     private const float SampleStep = 2f;
     private const float FinalApproach = 14f;
+    private const float MergeWithin = 8f;
+    private const float HeadingAlong = 0.5f;
 
     private readonly List<(int X, int Z)> _junctions = [];
     private readonly List<Vector3> _points = [];
 
     public IReadOnlyList<Vector3> Points => _points;
 
-    /// <summary>Builds the lane path from the car along the given route line corners.</summary>
-    public void Build(Vector3 car, ReadOnlySpan<Vector3> line)
+    /// <summary>Builds the lane path from the car, heading along <paramref name="heading"/>, along the given route line corners.</summary>
+    public void Build(Vector3 car, Vector3 heading, ReadOnlySpan<Vector3> line)
     {
         FindJunctions(line);
         _points.Clear();
         _points.Add(car);
         var end = line[^1];
         var from = car;
+        if (_junctions.Count > 0)
+        {
+            // Mid-block, say just out of a zone on the far kerb, it first gets into its own lane, a few
+            // metres on; only heading that way already: turning round, the turn itself takes it there.
+            var centre = Centre(_junctions[0]);
+            var dir = Axis(centre - car);
+            var toEntry = Vector3.Dot(centre - Flat(car), dir) - grid.HalfRoad;
+            if (toEntry > MergeWithin + grid.CrossingWidth && Vector3.Dot(Flat(heading), dir) > HeadingAlong)
+            {
+                var across = Vector3.Dot(Flat(car) - centre, Right(dir));
+                _points.Add(Flat(car) + (dir * MergeWithin) + (Right(dir) * (grid.LaneOffset - across)));
+            }
+        }
         for (var k = 0; k < _junctions.Count; k++)
         {
             var centre = Centre(_junctions[k]);

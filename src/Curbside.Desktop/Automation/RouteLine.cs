@@ -40,7 +40,7 @@ internal sealed class RouteLine
     /// keeps the way it took in while the line still leads to the same place and the car is on
     /// it: near a tie the line flips between two ways at every step.
     /// </summary>
-    public bool Read(LineRenderer line, Vector3 car)
+    public bool Read(LineRenderer line, Vector3 car, Vector3 heading)
     {
         var n = line.positionCount;
         if (!line.enabled || n < 2)
@@ -67,7 +67,7 @@ internal sealed class RouteLine
             c.Y = 0f;
             _line[i] = c;
         }
-        _lanes.Build(flat, _line.AsSpan(0, n));
+        _lanes.Build(flat, heading, _line.AsSpan(0, n));
         var points = _lanes.Points;
         _count = points.Count;
         if (_corners.Length < _count)

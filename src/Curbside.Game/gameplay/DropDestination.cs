@@ -93,7 +93,9 @@ public sealed class DropDestination : Behaviour
             return;
         }
         distance = Vector3.Distance(vehicle.transform.position, transform.position);
-        _distanceLabel.Show(distanceText, distance);
+        // Along the route line the player follows, not as the crow flies; until it is drawn, the straight distance.
+        var route = GameController.Instance.ref_PathUtils;
+        _distanceLabel.Show(distanceText, route is not null && route.TryLengthTo(transform, out var along) ? along : distance);
     }
 
     protected override void OnTriggerEnter(Collider other)

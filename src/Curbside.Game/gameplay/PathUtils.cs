@@ -24,7 +24,19 @@ public sealed class PathUtils : Behaviour
     [NotCloned] private Vector3 _routedFrom = new(float.NaN);
     [NotCloned] private Vector3 _routedTo;
 
+    // The line's length as last drawn, and where it led.
+    [NotCloned] private float _length;
+    [NotCloned] private Transform? _lengthTo;
+
     protected override void Awake() => GameController.Instance.ref_PathUtils = this;
+
+    /// <summary>Metres along the line as drawn, when it leads to <paramref name="point"/>; false while it leads elsewhere or is not drawn yet.</summary>
+    public bool TryLengthTo(Transform point, out float metres)
+    {
+        var drawn = _lengthTo == point && destination == point && isActiveAndEnabled;
+        metres = drawn ? _length : 0f;
+        return drawn;
+    }
 
     protected override void Start() => path = new NavMeshPath();
 
@@ -57,6 +69,12 @@ public sealed class PathUtils : Behaviour
             }
         }
         var corners = _guided ? _guide!.Points : path.Corners;
+        _length = 0f;
+        for (var i = 1; i < corners.Length; i++)
+        {
+            _length += Vector3.Distance(corners[i - 1], corners[i]);
+        }
+        _lengthTo = corners.Length > 1 && _routedTo == destination!.position ? destination : null;
         if (lineRenderer is not null)
         {
             lineRenderer.positionCount = corners.Length;

@@ -101,7 +101,9 @@ public sealed class PickDestination : Behaviour
         var to = vehiclePos - passenger.transform.position;
         distance = new Vector2(to.X, to.Z).Length();
         distance2 = Vector3.Distance(vehiclePos, transform.position);
-        _distanceLabel.Show(distanceText, distance2);
+        // Along the route line the player follows, not as the crow flies; until it is drawn, the straight distance.
+        var route = GameController.Instance.ref_PathUtils;
+        _distanceLabel.Show(distanceText, route is not null && route.TryLengthTo(transform, out var along) ? along : distance2);
 
         if (distance <= 2f)
         {

@@ -3,13 +3,13 @@ using Curbside.Engine;
 namespace Curbside.Game;
 
 /// <summary>
-/// Says what a zone wants while the vehicle is partly in it: the passenger only comes once all four
-/// wheels stand inside, and nothing else tells the player why nothing happens. Four marks laid out
-/// as the wheels are show which stand in the zone.
+/// Says what a zone wants while the vehicle is partly in it: the passenger only comes once the
+/// vehicle stands inside, and nothing else tells the player why nothing happens. Four marks laid
+/// out as the wheels are (a scooter's stabilisers too) show which stand in the zone.
 /// </summary>
 public sealed class ZoneHint : Behaviour
 {
-    public const string Message = "Stop with all four wheels in the zone";
+    public const string Message = "Stop inside the zone";
 
     public static readonly Color In = new(0.3f, 0.95f, 0.45f);
     public static readonly Color Out = new(0.45f, 0.48f, 0.52f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Curbside.Engine;
 using Curbside.Game.Content;
+using Curbside.Game.Traffic;
 
 namespace Curbside.Game;
 
@@ -106,6 +107,7 @@ public static class LevelBuilder
         zone.isTrigger = true;
         zone.center = new Vector3(0, ZoneHeight * 0.5f, 0);
         zone.size = new Vector3(box.Size.X, ZoneHeight, box.Size.Z);
+        point.AddComponent<KeepClearZone>();
 
         var ring = new GameObject("Marker");
         ring.transform.SetParent(point.transform, false);

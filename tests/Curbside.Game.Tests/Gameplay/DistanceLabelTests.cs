@@ -1,5 +1,7 @@
+using System.Numerics;
 using Curbside.Engine;
 using Curbside.Game;
+using Curbside.Game.Tests.Harness;
 
 namespace Curbside.Game.Tests.Gameplay;
 
@@ -44,5 +46,34 @@ public class DistanceLabelTests
         Assert.Equal("4095m", label.text);
         point.Show(label, 5000.2f);
         Assert.Equal("5000m", label.text);
+    }
+
+    // "To go" is what is left to drive: along the route line round the corners, not as the crow flies.
+    [Fact]
+    public void To_go_reads_the_route_lines_length_to_the_pick_up_and_then_to_the_drop_off()
+    {
+        using var game = MissionScene.Load(0);
+        var line = MissionScene.Vehicle.GetComponent<LineRenderer>()!;
+        var pick = MissionScene.Pick(0, 0);
+        game.Seconds(1);
+        AssertShowsLine(game, line, pick.transform);
+
+        MissionScene.Board(game, 0, 0);
+        game.Seconds(1);
+        AssertShowsLine(game, line, MissionScene.Drop(0, 0).transform);
+        Assert.Empty(MissionScene.Exceptions(game));
+    }
+
+    private static void AssertShowsLine(GameHarness game, LineRenderer line, Transform point)
+    {
+        Assert.True(line.enabled, "no route line is drawn");
+        var along = 0f;
+        for (var i = 1; i < line.positionCount; i++)
+        {
+            along += Vector3.Distance(line.GetPosition(i - 1), line.GetPosition(i));
+        }
+        var straight = Vector3.Distance(MissionScene.Vehicle.transform.position, point.position);
+        Assert.True(along > straight + 20f, $"the route ({along:0} m) is hardly longer than the straight line ({straight:0} m)");
+        Assert.Equal($"{MathF.Round(along):0}m", game.Label("Canvas/DistanceBox/Distance"));
     }
 }

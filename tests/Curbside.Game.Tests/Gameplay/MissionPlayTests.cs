@@ -82,7 +82,13 @@ public class MissionPlayTests
         Assert.True(drop.gameObject.activeSelf);
         Assert.True(game.Until(() => !pick.gameObject.activeSelf, 8), "the dialogue never ended");
         game.Step(2);
-        var toDrop = Vector3.Distance(MissionScene.Vehicle.transform.position, drop.transform.position);
+        // "To go" is the way along the route line.
+        var line = MissionScene.Vehicle.GetComponent<LineRenderer>()!;
+        var toDrop = 0f;
+        for (var i = 1; i < line.positionCount; i++)
+        {
+            toDrop += Vector3.Distance(line.GetPosition(i - 1), line.GetPosition(i));
+        }
         Assert.Equal($"{MathF.Round(toDrop):0}m", game.Label("Canvas/DistanceBox/Distance"));
 
         Assert.True(DriveToRouteEnd(game, 120), $"never stopped on the drop-off; vehicle at {MissionScene.Vehicle.transform.position}, point at {drop.transform.position}");

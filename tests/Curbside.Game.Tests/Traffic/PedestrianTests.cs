@@ -56,7 +56,11 @@ public class PedestrianTests
     [InlineData("at the kerb, the car is 60 m off", true, 60f, 0f, 10f, false)]
     [InlineData("at the kerb, the car is on a street 20 m aside", true, 15f, 20f, 10f, false)]
     [InlineData("already on the crossing", false, 15f, 0f, 10f, false)]
-    public void A_walker_waits_at_the_kerb_only_for_a_car_coming_at_it(string why, bool atKerb, float before, float aside, float speed, bool waits)
+    [InlineData("at the kerb, the car stands on the crossing in the way", true, 0f, 0f, 0f, true)]
+    [InlineData("on the crossing, the car stands a stride ahead", false, 0f, 3f, 0f, true)]
+    [InlineData("on the crossing, the car creeps up 2.5 m off", false, 2.5f, 3.2f, 2f, true)]
+    [InlineData("on the crossing, the car stands 2.5 m off", false, 2.5f, 3.2f, 0f, false)]
+    public void A_walker_waits_at_the_kerb_only_for_a_car_coming_at_it_and_anywhere_for_one_standing_in_its_way(string why, bool atKerb, float before, float aside, float speed, bool waits)
     {
         using var world = new TrafficWorld(cars: 0, pedestrians: 0);
         var (kerb, across) = Kerb(TrafficWorld.City);
@@ -103,6 +107,33 @@ public class PedestrianTests
         var now = walker.transform.position;
         Assert.Equal(Surface.Crossing, city.SurfaceAt(now.X, now.Z));
         Assert.True(walker.animator.GetBool(PedestrianMotions.IsWalking));
+    }
+
+    [Fact]
+    public void A_walker_held_long_by_a_vehicle_standing_in_its_way_goes_elsewhere()
+    {
+        using var world = new TrafficWorld(cars: 0, pedestrians: 1);
+        var city = TrafficWorld.City;
+        var (kerb, across) = Kerb(city);
+        var walker = world.System.Pedestrians[0];
+        var agent = walker.agent!;
+        walker.transform.position = kerb with { Y = city.Grid.KerbHeight };
+        var over = kerb + (across * 12f);
+        Assert.True(agent.SetDestination(over));
+        // Stopped on the crossing where the walker steps, and waiting there for the walker to go.
+        var driver = new GameObject("Player");
+        var body = driver.AddComponent<Rigidbody>();
+        body.useGravity = false;
+        body.isKinematic = true;
+        body.position = kerb + across;
+        new GameObject("Vehicles").AddComponent<ActiveVehicle>().activePlayer = driver;
+
+        world.Run(3);
+        Assert.False(walker.animator!.GetBool(PedestrianMotions.IsWalking));
+        Assert.Equal(over, agent.destination);
+
+        world.Run(3);
+        Assert.NotEqual(over, agent.destination);
     }
 
     // A spot on a sidewalk a stride short of a crossing, and the way across it.

@@ -10,6 +10,7 @@ namespace Curbside.Game.Traffic;
 public sealed class Pedestrian : Behaviour
 {
     private const float MaxPause = 3f;
+    private const float MaxWait = 5f;
 
     public NavAgent? agent;
     public Animator? animator;
@@ -20,6 +21,7 @@ public sealed class Pedestrian : Behaviour
     [NotCloned] private bool dead;
     // Its own wait at a kerb: whoever else stops the agent keeps it stopped.
     [NotCloned] private bool waitingAtKerb;
+    [NotCloned] private float waited;
 
     internal void Walk(TrafficSystem owner, SidewalkPicker sidewalks)
     {
@@ -49,6 +51,14 @@ public sealed class Pedestrian : Behaviour
         if (agent.hasPath)
         {
             var waiting = system is not null && system.CarComing(transform.position, agent.steeringTarget);
+            waited = waiting ? waited + Time.deltaTime : 0f;
+            if (waited > MaxWait)
+            {
+                // Kept waiting too long (a vehicle standing in its way waits for it in turn): it goes elsewhere.
+                waited = 0f;
+                waiting = false;
+                agent.SetDestination(picker.Near(transform.position, GameRuntime.Current.Random));
+            }
             if (waiting != waitingAtKerb)
             {
                 waitingAtKerb = waiting;

@@ -89,7 +89,8 @@ public sealed class TrafficCar : Behaviour
     protected override void OnTriggerStay(Collider other)
     {
         var hit = other.attachedRigidbody;
-        if (hit is null || (hit.isKinematic && !IsWalkerOnRoad(other, hit)))
+        // The player's vehicle is held kinematic while it stands in a zone: still in the way.
+        if (hit is null || (hit.isKinematic && !IsWalkerOnRoad(other, hit) && hit != system?.PlayerBody()))
         {
             return;
         }
@@ -125,20 +126,27 @@ public sealed class TrafficCar : Behaviour
             return;
         }
 
-        var free = blockedSteps > 0 ? 0f : GapAhead();
+        var free = blockedSteps > 0 ? 0f : MathF.Min(GapAhead(), system!.PlayerAhead(this, PlayerReach()) - MinGap);
         var limit = SpeedLimit();
-        if (!Segment.IsTurn && !reserved)
+        if (!Segment.IsTurn)
         {
-            var toStop = Segment.StopAt - (Distance + HalfLength);
-            if (toStop <= Speed * Speed / (2f * ComfortBrake) + 1.5f)
-            {
-                reserved = TryEnterJunction();
-            }
-
             if (!reserved)
             {
-                free = MathF.Min(free, toStop);
+                var toStop = Segment.StopAt - (Distance + HalfLength);
+                var asksAt = Speed * Speed / (2f * ComfortBrake) + 1.5f;
+                // Held short of a zone that reaches its stop line, a car asks for the junction from there: it cannot wait at the line.
+                if (toStop <= asksAt || system!.KeepZonesClear(Segment, Distance + HalfLength, toStop) <= asksAt)
+                {
+                    reserved = TryEnterJunction();
+                }
+
+                if (!reserved)
+                {
+                    free = MathF.Min(free, toStop);
+                }
             }
+
+            free = system!.KeepZonesClear(Segment, Distance + HalfLength, free);
         }
 
         var target = MathF.Min(limit, MathF.Sqrt(2f * ComfortBrake * MathF.Max(free, 0f)));
@@ -170,14 +178,15 @@ public sealed class TrafficCar : Behaviour
         }
 
         var path = Path!;
-        if (!lane.Junction.Admits(path.Heading, path.Turn))
+        if (!lane.Junction.Admits(path.Heading, path.Turn) || system!.PlayerIn(lane.Junction))
         {
             return false;
         }
 
-        // Do not block the junction: wait until there is room past it.
+        // Do not block the junction: wait until there is room past it, and past a zone there.
         var exit = path.Exit!;
-        if (exit.Cars.Count > 0 && exit.Cars[0].Distance < Length + MinGap + HalfLength)
+        var room = MathF.Min(exit.Cars.Count > 0 ? exit.Cars[0].Distance - HalfLength : float.PositiveInfinity, system!.PlayerOn(exit)) - MinGap;
+        if (system.KeepZonesClear(exit, 0f, room) < Length)
         {
             return false;
         }
@@ -230,6 +239,18 @@ public sealed class TrafficCar : Behaviour
         }
 
         return MathF.Max(span, LookAhead);
+    }
+
+    // On a lane it looks down the road; where it turns next, only as far as the turn; on a turn, a few lengths.
+    private float PlayerReach()
+    {
+        var lane = Segment!;
+        if (lane.IsTurn)
+        {
+            return Length * 2f;
+        }
+
+        return Path!.Turn == TurnKind.Straight ? LookAhead : lane.Length - Distance;
     }
 
     private float SpeedLimit()

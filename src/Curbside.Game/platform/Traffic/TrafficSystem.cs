@@ -14,6 +14,7 @@ public sealed class TrafficSystem : Behaviour
     private readonly List<TrafficCar> cars = [];
     private readonly List<Pedestrian> pedestrians = [];
     private readonly Dictionary<SignalApproach, TrafficLight> lights = [];
+    private readonly List<KeepClearZone> keepClear = [];
 
     // A walker looks one stride ahead for the kerb, and waits for a car that would be on that
     // spot within a few seconds: one in its lane's width, not yet past it, and moving.
@@ -22,6 +23,21 @@ public sealed class TrafficSystem : Behaviour
     private const float CarReach = 3f;
     private const float LaneReach = 4f;
     private const float MovingSpeed = 0.5f;
+    private const float WalkerReach = 0.6f;
+    private const float WalkerReachSeconds = 1f;
+    private const float CreepingSpeed = 2f;
+
+    // The player's vehicle is in a car's way when its middle is this close to the car's line:
+    // half the car's width, half the widest vehicle's and a hand's breadth. Its rear is taken
+    // this far behind its middle, the longest vehicle's half.
+    private const float PlayerCorridor = 1.7f;
+    private const float PlayerHalfLength = 1.3f;
+    private const float PlayerComingSeconds = 2f;
+    private const float PlayerAtTheEdge = 3f;
+    private const float FacingShare = 0.7f;
+
+    // A car halts this far short of a zone it may not stand in.
+    private const float ZoneMargin = 0.3f;
 
     [NotCloned] private LaneGraph? graph;
     [NotCloned] private SidewalkPicker? sidewalks;
@@ -47,7 +63,8 @@ public sealed class TrafficSystem : Behaviour
 
     /// <summary>
     /// True while a walker at <paramref name="at"/>, heading for <paramref name="next"/>, stands
-    /// at a kerb and a traffic car or the player's vehicle is coming at the spot it would step on.
+    /// at a kerb and a traffic car or the player's vehicle is coming at the spot it would step on,
+    /// or, anywhere, while the player's vehicle is on that spot.
     /// </summary>
     internal bool CarComing(Vector3 at, Vector3 next)
     {
@@ -58,6 +75,12 @@ public sealed class TrafficSystem : Behaviour
             return false;
         }
         var step = new Vector2(at.X, at.Z) + (heading / length * MathF.Min(Stride, length));
+        if (PlayerBody() is { } near
+            && Vector2.Distance(new Vector2(near.position.X, near.position.Z), step) < PlayerHalfLength + WalkerReach + (MathF.Min(near.velocity.Length(), CreepingSpeed) * WalkerReachSeconds))
+        {
+            // The player's vehicle stands or creeps where the next stride goes: the walker does not walk into it.
+            return true;
+        }
         if (IsCarriageway(city.SurfaceAt(at.X, at.Z)) || !IsCarriageway(city.SurfaceAt(step.X, step.Y)))
         {
             return false;
@@ -90,8 +113,134 @@ public sealed class TrafficSystem : Behaviour
         return across < LaneReach && along > -CarReach && along < (speed * WarningSeconds) + CarReach;
     }
 
+    /// <summary>
+    /// How far ahead of <paramref name="car"/>'s front, up to <paramref name="reach"/>, the rear
+    /// of the player's vehicle is when it stands or drives in the car's way; infinity otherwise.
+    /// </summary>
+    internal float PlayerAhead(TrafficCar car, float reach)
+    {
+        if (PlayerBody() is not { } body)
+        {
+            return float.PositiveInfinity;
+        }
+        var t = car.transform;
+        var forward = t.forward;
+        var offset = body.position - t.position;
+        var along = (offset.X * forward.X) + (offset.Z * forward.Z);
+        var across = MathF.Abs((offset.X * forward.Z) - (offset.Z * forward.X));
+        var gap = along - (TrafficCar.Length * 0.5f) - PlayerHalfLength;
+        return across < PlayerCorridor && along > 0f && gap < reach ? gap : float.PositiveInfinity;
+    }
+
+    /// <summary>
+    /// True while the player's vehicle is on the junction square or its crossings, will be within
+    /// a couple of seconds at its speed, or stands at a crossing's edge facing it: the junction is in use.
+    /// </summary>
+    internal bool PlayerIn(LaneJunction junction)
+    {
+        if (city is null || PlayerBody() is not { } body)
+        {
+            return false;
+        }
+        var grid = city.Grid;
+        var reach = grid.HalfRoad + grid.CrossingWidth;
+        var (x, z) = (grid.Line(junction.LineX), grid.Line(junction.LineZ));
+        var soon = body.position + (body.velocity * PlayerComingSeconds);
+        if (Inside(body.position, x, z, reach) || Inside(soon, x, z, reach))
+        {
+            return true;
+        }
+        // Standing at the crossing's edge facing the junction, it is about to go over.
+        var toMiddle = new Vector3(x - body.position.X, 0f, z - body.position.Z);
+        var forward = body.transform.forward;
+        return Inside(body.position, x, z, reach + PlayerAtTheEdge)
+            && ((toMiddle.X * forward.X) + (toMiddle.Z * forward.Z)) > FacingShare * toMiddle.Length();
+    }
+
+    private static bool Inside(Vector3 at, float x, float z, float reach) => MathF.Abs(at.X - x) < reach && MathF.Abs(at.Z - z) < reach;
+
+    /// <summary>How far along a road lane the rear of the player's vehicle is, when it is on the lane; infinity otherwise.</summary>
+    internal float PlayerOn(LaneSegment lane)
+    {
+        if (PlayerBody() is not { } body)
+        {
+            return float.PositiveInfinity;
+        }
+        var (along, across) = Project(lane, body.position.X, body.position.Z);
+        return across < PlayerCorridor && along > -PlayerHalfLength && along < lane.Length + PlayerHalfLength
+            ? along - PlayerHalfLength
+            : float.PositiveInfinity;
+    }
+
+    /// <summary>
+    /// The room a car whose front is at <paramref name="front"/> on a road lane may use, given
+    /// <paramref name="free"/> up to whatever holds it: where it would come to stand inside an
+    /// active zone ahead, it halts short of the zone instead.
+    /// </summary>
+    internal float KeepZonesClear(LaneSegment lane, float front, float free)
+    {
+        for (var i = 0; i < keepClear.Count; i++)
+        {
+            if (!ZoneOn(lane, keepClear[i].Area, out var from, out var to))
+            {
+                continue;
+            }
+            var toZone = from - front;
+            if (toZone > -ZoneMargin && free > toZone - ZoneMargin && free < to + TrafficCar.Length - front)
+            {
+                free = toZone - ZoneMargin;
+            }
+        }
+        return free;
+    }
+
+    /// <summary>
+    /// Where along a road lane a car's body would be inside the zone: from its front reaching
+    /// <paramref name="from"/> to its rear leaving at <paramref name="to"/>. False when the zone is not on the lane.
+    /// </summary>
+    private static bool ZoneOn(LaneSegment lane, Bounds area, out float from, out float to)
+    {
+        from = float.PositiveInfinity;
+        to = float.NegativeInfinity;
+        var left = float.PositiveInfinity;
+        var right = float.NegativeInfinity;
+        var min = area.min;
+        var max = area.max;
+        for (var c = 0; c < 4; c++)
+        {
+            var (along, across) = Project(lane, (c & 1) == 0 ? min.X : max.X, (c & 2) == 0 ? min.Z : max.Z, signed: true);
+            from = MathF.Min(from, along);
+            to = MathF.Max(to, along);
+            left = MathF.Min(left, across);
+            right = MathF.Max(right, across);
+        }
+        var half = TrafficCar.Width * 0.5f;
+        return left < half && right > -half && to > 0f && from < lane.Length;
+    }
+
+    // Along a straight road lane from its start, and across it (to the right when signed).
+    private static (float Along, float Across) Project(LaneSegment lane, float x, float z, bool signed = false)
+    {
+        var run = lane.End - lane.Start;
+        var length = MathF.Sqrt((run.X * run.X) + (run.Z * run.Z));
+        var (dx, dz) = (run.X / length, run.Z / length);
+        var (ox, oz) = (x - lane.Start.X, z - lane.Start.Z);
+        var across = (ox * dz) - (oz * dx);
+        return ((ox * dx) + (oz * dz), signed ? across : MathF.Abs(across));
+    }
+
+    internal void Keep(KeepClearZone zone)
+    {
+        if (!keepClear.Contains(zone))
+        {
+            keepClear.Add(zone);
+        }
+    }
+
+    internal void Release(KeepClearZone zone) => keepClear.Remove(zone);
+
     // The vehicle being driven, looked for at most once a frame until the scene has one.
-    private Rigidbody? PlayerBody()
+    internal Rigidbody? PlayerBody()
     {
         if (player is null && lookedForPlayer != Time.frameCount)
         {
