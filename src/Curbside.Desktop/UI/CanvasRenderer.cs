@@ -312,7 +312,9 @@ internal sealed class TextLayout
             {
                 widest = MathF.Max(widest, width);
             }
-            if (widest <= room + 2 && e.Lines.Count * e.Size * LineSpacing <= box.height + 2)
+            // The glyphs of the last line need their size, not the spacing to a next line.
+            var block = ((e.Lines.Count - 1) * e.Size * LineSpacing) + e.Size;
+            if (widest <= room + 2 && block <= box.height + 2)
             {
                 break;
             }
