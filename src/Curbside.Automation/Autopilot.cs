@@ -61,6 +61,17 @@ internal sealed class Autopilot
 
     private readonly int _mission;
     private readonly PlayerHands _hands;
+
+    // The handbrake by the key the player gave it.
+    private static Key HandbrakeKey
+    {
+        get
+        {
+            var keys = GameRuntime.Current.GetSystem<DesktopSettings>().Keys;
+            var first = keys.KeyOf(ControlAction.Handbrake, 0);
+            return first != Key.None ? first : keys.KeyOf(ControlAction.Handbrake, 1);
+        }
+    }
     private readonly KeyPresser? _keys;
     private readonly GameObject _vehicle;
     private readonly VehicleController _car;
@@ -343,7 +354,7 @@ internal sealed class Autopilot
         _doing = "heading for the minimap's mark";
         var steer = SteerTo(marker, t.position, Flat(t.forward), 8f, speed);
         _hands.Stick(steer, speed < MarkerSpeed ? 0.5f : 0f);
-        _hands.Hold(Key.Space, false);
+        _hands.Hold(HandbrakeKey, false);
     }
 
     private void Drive(float now)
@@ -370,7 +381,7 @@ internal sealed class Autopilot
             // that car's lane, on full lock, so that the nose swings round towards its own lane.
             var away = SteerTo(_route.PointAhead(8f), pos, fwd, 8f, speed);
             _hands.Stick(_backingFromHeadOn ? -MathF.Sign(away) : -away, -1f);
-            _hands.Hold(Key.Space, false);
+            _hands.Hold(HandbrakeKey, false);
             _doing = "backing off an obstacle";
             return;
         }
@@ -452,7 +463,7 @@ internal sealed class Autopilot
         {
             _blockedSince = -1f;
             _hands.Stick(steer, speed > 0.8f ? -1f : 0f);
-            _hands.Hold(Key.Space, speed <= 0.8f);
+            _hands.Hold(HandbrakeKey, speed <= 0.8f);
             return;
         }
         var pedal = wanted > speed ? Math.Clamp((wanted - speed) * 0.6f, 0.25f, 1f) : -Math.Clamp((speed - wanted) * 0.5f, 0f, 1f);
@@ -462,7 +473,7 @@ internal sealed class Autopilot
             pedal = 0f;
         }
         _hands.Stick(steer, pedal);
-        _hands.Hold(Key.Space, false);
+        _hands.Hold(HandbrakeKey, false);
         WatchBlocked(now, speed, pedal);
     }
 
@@ -611,7 +622,7 @@ internal sealed class Autopilot
     {
         _doing = doing;
         _hands.Stick(0f, _car.speed > 0.8f ? -1f : 0f);
-        _hands.Hold(Key.Space, true);
+        _hands.Hold(HandbrakeKey, true);
     }
 
     private void Click(GameObject button)

@@ -92,17 +92,18 @@ internal sealed class RaylibHost : IFrameHost, IFrameCamera, IDisposable
     {
         _stats.BeginFrame();
         var display = runtime.GetSystem<DesktopSettings>();
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
-        {
-            display.SetFullScreen(!display.FullScreen);
-        }
-        _display.Apply(display);
         if (Raylib.IsKeyPressed(KeyboardKey.F3))
         {
             _overlay.Visible = !_overlay.Visible;
         }
         TrackFocus(runtime);
-        _input.Fill(runtime.GetSystem<InputState>(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var input = runtime.GetSystem<InputState>();
+        _input.Fill(input, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (PlayerControls.Down(display.Keys, input, ControlAction.FullScreen))
+        {
+            display.SetFullScreen(!display.FullScreen);
+        }
+        _display.Apply(display);
         runtime.GetSystem<ShortcutSystem>();
         var dt = Raylib.GetFrameTime();
         _stats.BeginUpdate();

@@ -36,11 +36,19 @@ internal sealed class CoinLabel
         _label = null;
     }
 
+    // Every label listening shows the same balance: one text made for all of them.
+    private static (int Balance, string Text) _last = (0, CoinText.Of(0));
+
     private void Show(int balance)
     {
-        if (_label is not null)
+        if (_label is null)
         {
-            _label.text = CoinText.Of(balance);
+            return;
         }
+        if (_last.Balance != balance)
+        {
+            _last = (balance, CoinText.Of(balance));
+        }
+        _label.text = _last.Text;
     }
 }

@@ -3,7 +3,7 @@ using Curbside.Engine;
 namespace Curbside.Game;
 
 /// <summary>
-/// The desktop's own display and sound settings, kept in a store of their own (settings.json
+/// The desktop's own display, sound, key and accessibility settings, kept in a store of their own (settings.json
 /// beside the save) so the save's keys stay as they are. Each change is written at once and
 /// counted in <see cref="Version"/>, which the window and the sound output watch. Until
 /// <see cref="Use"/> is called they are kept in memory only.
@@ -34,6 +34,12 @@ public sealed class DesktopSettings : IEngineSystem
     private const string MasterKey = "sound.master";
     private const string MusicKey = "sound.music";
     private const string EffectsKey = "sound.effects";
+    private const string ColourBlindKey = "access.colourBlind";
+    private const string CameraShakeKey = "access.cameraShake";
+    private const string TextSizeKey = "access.textSize";
+
+    /// <summary>The text sizes offered, in per cent of the designed size.</summary>
+    public static readonly int[] TextSizes = [100, 125, 150];
 
     private IPreferenceStore _store = new MemoryPreferenceStore();
 
@@ -61,6 +67,21 @@ public sealed class DesktopSettings : IEngineSystem
 
     public int EffectsVolume { get; private set; } = MaxVolume;
 
+    /// <summary>The keys and pad buttons of each action in play.</summary>
+    public ControlBindings Keys { get; } = new();
+
+    /// <summary>The route, zones, minimap and warnings in colours told apart without red and green.</summary>
+    public bool ColourBlind { get; private set; }
+
+    /// <summary>Whether the chase camera shakes at a bump.</summary>
+    public bool CameraShake { get; private set; } = true;
+
+    /// <summary>An index into <see cref="TextSizes"/>.</summary>
+    public int TextSize { get; private set; }
+
+    /// <summary>Every label's size is multiplied by this at draw time.</summary>
+    public float TextScale => TextSizes[TextSize] / 100f;
+
     /// <summary>The master volume as a factor from 0 to 1.</summary>
     public float MasterGain => MasterVolume / (float)MaxVolume;
 
@@ -82,6 +103,10 @@ public sealed class DesktopSettings : IEngineSystem
         MasterVolume = Read(MasterKey, MaxVolume, MaxVolume);
         MusicVolume = Read(MusicKey, MaxVolume, MaxVolume);
         EffectsVolume = Read(EffectsKey, MaxVolume, MaxVolume);
+        ColourBlind = Read(ColourBlindKey, 0, 1) == 1;
+        CameraShake = Read(CameraShakeKey, 1, 1) == 1;
+        TextSize = Read(TextSizeKey, 0, TextSizes.Length - 1);
+        Keys.Use(store);
         Version++;
     }
 
@@ -109,6 +134,12 @@ public sealed class DesktopSettings : IEngineSystem
     public void SetMusicVolume(int volume) => MusicVolume = Write(MusicKey, Math.Clamp(volume, 0, MaxVolume));
 
     public void SetEffectsVolume(int volume) => EffectsVolume = Write(EffectsKey, Math.Clamp(volume, 0, MaxVolume));
+
+    public void SetColourBlind(bool on) => ColourBlind = Write(ColourBlindKey, on ? 1 : 0) == 1;
+
+    public void SetCameraShake(bool on) => CameraShake = Write(CameraShakeKey, on ? 1 : 0) == 1;
+
+    public void SetTextSize(int index) => TextSize = Write(TextSizeKey, Math.Clamp(index, 0, TextSizes.Length - 1));
 
     private int Read(string key, int fallback, int max)
     {

@@ -53,7 +53,7 @@ public sealed class ChaseCamera : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.C))
+        if (PlayerControls.Down(ControlAction.Camera))
         {
             Toggle();
         }
@@ -65,10 +65,10 @@ public sealed class ChaseCamera : Behaviour
         _placed = false;
     }
 
-    /// <summary>A short shake, <paramref name="strength"/> in metres at its start; a stronger one replaces a weaker.</summary>
+    /// <summary>A short shake, <paramref name="strength"/> in metres at its start; a stronger one replaces a weaker. None with camera shake off.</summary>
     public void Shake(float strength)
     {
-        if (strength > _shake * (_shakeLeft / ShakeTime))
+        if (strength > _shake * (_shakeLeft / ShakeTime) && GameRuntime.Current.GetSystem<DesktopSettings>().CameraShake)
         {
             _shake = MathF.Min(strength, Clearance * 0.5f);
             _shakeLeft = ShakeTime;

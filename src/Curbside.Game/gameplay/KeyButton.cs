@@ -2,14 +2,14 @@ using Curbside.Engine;
 
 namespace Curbside.Game;
 
-/// <summary>A key that presses its button, as long as the button is on screen and can be pressed.</summary>
+/// <summary>An action's key or pad button that presses its button, as long as the button is on screen and can be pressed.</summary>
 public sealed class KeyButton : Behaviour
 {
-    public Key key;
+    public ControlAction action;
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(key))
+        if (!PlayerControls.Down(action))
         {
             return;
         }

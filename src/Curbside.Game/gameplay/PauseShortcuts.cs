@@ -22,7 +22,7 @@ public sealed class PauseShortcuts : Behaviour
         {
             return;
         }
-        if (Input.GetKeyDown(Key.P) || Input.GetGamepadButtonDown(GamepadButton.Start))
+        if (PlayerControls.Down(ControlAction.Pause))
         {
             if (pause.pausePanel is not null && pause.pausePanel.activeSelf)
             {

@@ -57,6 +57,9 @@ public static class ArtKeys
     public const string PickupMarker = "pickupMarker";
     public const string DropMarker = "dropMarker";
 
+    /// <summary>The pick-up or drop-off marker in the colour-blind palette's colours.</summary>
+    public static string SafeMarker(string marker) => marker + "Safe";
+
     public const string Star = "star";
     public const string StarEmpty = "starEmpty";
     public const string Coin = "coin";

@@ -322,7 +322,9 @@ public sealed class CityBuilder
             SceneBoxes.Paint(marker, ArtKeys.Cylinder, new Vector3(3f, 0.04f, 3f), CityColours.PadMarker);
             var mark = station.AddComponent<MiniMapMarker>();
             mark.kind = MiniMapMarkerKind.Station;
-            mark.color = CityColours.StationMark;
+            var tint = station.AddComponent<PaletteTint>();
+            tint.role = PaletteRole.Fuel;
+            tint.mark = mark;
             stations.Add(new StationObjects(s, station, pad, marker));
         }
     }

@@ -34,6 +34,13 @@ public static class DesktopSettingsBuilder
 
         UiKit.Button("BackBtn", panel, UiKit.BottomLeft, UiKit.Margin, UiKit.ButtonSize, "Back", shortcut: ShortcutRole.Back)
             .onClick.AddListener(screen, s => s.Back());
+        // Keys and accessibility on screens of their own over this one.
+        var keys = KeysScreenBuilder.Build(canvas);
+        UiKit.Button("KeysBtn", panel, UiKit.BottomCentre, new Vector2(0, UiKit.Margin.Y), UiKit.WideButton, "Keys and buttons")
+            .onClick.AddListener(keys, k => k.Open(root));
+        var access = AccessibilityBuilder.Build(canvas);
+        UiKit.Button("AccessibilityBtn", panel, UiKit.BottomRight, UiKit.Margin with { X = -UiKit.Margin.X }, UiKit.ButtonSize, "Accessibility")
+            .onClick.AddListener(access, a => a.Open(root));
         return screen;
     }
 

@@ -130,7 +130,11 @@ public static class GamePlayScene
             var vehicle = container.transform.GetChild(i).gameObject;
             var line = vehicle.AddComponent<LineRenderer>();
             line.width = 1.6f;
-            line.material = new Material { mainTextureKey = ArtKeys.RouteArrow, color = new Color(0.2f, 0.6f, 1f, 0.85f) };
+            line.material = new Material { mainTextureKey = ArtKeys.RouteArrow };
+            var tint = vehicle.AddComponent<PaletteTint>();
+            tint.role = PaletteRole.Route;
+            tint.material = line.material;
+            tint.alpha = 0.85f;
             var route = vehicle.AddComponent<PathUtils>();
             route.lineRenderer = line;
             route.lineMat = line.material;

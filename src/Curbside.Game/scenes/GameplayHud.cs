@@ -52,7 +52,7 @@ public static class GameplayHudBuilder
         var pauseSlot = UiKit.Add<UIRect>("PauseSlot", canvas, UiKit.TopRight, new Vector2(-220, -20), new Vector2(56, 56));
         // Down the right edge, clear of the on-screen pedals in the bottom corners.
         var reset = UiKit.Button("ResetBtn", canvas, UiKit.TopRight, new Vector2(-20, -150), new Vector2(130, 52), "Reset");
-        reset.gameObject.AddComponent<KeyButton>().key = Key.R;
+        reset.gameObject.AddComponent<KeyButton>().action = ControlAction.Reset;
         var camera = UiKit.Button("CameraBtn", canvas, UiKit.TopRight, new Vector2(-20, -212), new Vector2(130, 52), "Camera");
         var horn = UiKit.Button("HornBtn", canvas, UiKit.TopRight, new Vector2(-20, -274), new Vector2(130, 52), "Horn");
 

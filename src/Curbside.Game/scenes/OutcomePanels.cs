@@ -32,7 +32,6 @@ public static class OutcomePanels
     private static readonly Color FuelColour = new(1f, 0.75f, 0.2f);
     private static readonly Color HealthColour = new(0.35f, 0.85f, 0.4f);
     private static readonly Color GaugeTrack = new(0.3f, 0.37f, 0.47f);
-    private static readonly Color NoticeColour = new(0.75f, 0.12f, 0.1f, 0.92f);
 
     // Each group builds in the order the scene always had, so the screen's tree stays the same.
     public static void Build(OutcomeWiring w)
@@ -337,7 +336,10 @@ public static class OutcomePanels
     private static UIRect Notice(Transform canvas, string name, Vector2 at, Vector2 size)
     {
         var panel = UiKit.Panel(name, canvas.GetComponent<Canvas>()!, UiKit.BottomCentre, at, size);
-        panel.color = NoticeColour;
+        var tint = panel.gameObject.AddComponent<PaletteTint>();
+        tint.role = PaletteRole.Warning;
+        tint.image = panel;
+        tint.alpha = 0.92f;
         panel.raycastTarget = false;
         return panel.uiRect;
     }

@@ -53,7 +53,7 @@ public static class SceneDataCheck
         }
     }
 
-    /// <summary>"Type.field on path" for every required field left null in the scene's objects.</summary>
+    /// <summary>"Type.field on path" for each required field left null in the scene's objects, with the first object it is missing on.</summary>
     public static List<string> Unset(Scene scene)
     {
         var unset = new List<string>();
@@ -72,7 +72,11 @@ public static class SceneDataCheck
                 {
                     if (!field.FieldType.IsValueType && !field.FieldType.IsSubclassOf(typeof(Delegate)) && field.GetValue(component) is null && field.GetCustomAttribute<SceneOptionalAttribute>() is null)
                     {
-                        unset.Add($"{type.Name}.{field.Name} on '{ScenePath.Of(component.gameObject)}'");
+                        var name = $"{type.Name}.{field.Name}";
+                        if (!unset.Exists(u => u.StartsWith(name + " ", StringComparison.Ordinal)))
+                        {
+                            unset.Add($"{name} on '{ScenePath.Of(component.gameObject)}'");
+                        }
                     }
                 }
             }

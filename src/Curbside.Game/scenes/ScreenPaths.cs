@@ -12,6 +12,9 @@ public static class ScreenPaths
     public const string AdCanvasCardCloseBtn = "AdCanvas/Card/CloseBtn";
     public const string AdCanvasCardCountdown = "AdCanvas/Card/Countdown";
     public const string Canvas = "Canvas";
+    public const string AccessibilityPanelPanelBackBtn = "Canvas/AccessibilityPanel/Panel/BackBtn";
+    public const string AccessibilityPanelPanelColours = "Canvas/AccessibilityPanel/Panel/Colours";
+    public const string AccessibilityPanelPanelColoursText = "Canvas/AccessibilityPanel/Panel/Colours/Text";
     public const string CameraBtn = "Canvas/CameraBtn";
     public const string ChangeVehicleControls = "Canvas/ChangeVehicleControls";
     public const string ChangeVehicleControlsWatchVideoBtn = "Canvas/ChangeVehicleControls/WatchVideoBtn";
@@ -29,7 +32,9 @@ public static class ScreenPaths
     public const string CrashedText = "Canvas/CrashedText";
     public const string DesktopSettingsPanel = "Canvas/DesktopSettingsPanel";
     public const string DesktopSettingsPanelPanel = "Canvas/DesktopSettingsPanel/Panel";
+    public const string DesktopSettingsPanelPanelAccessibilityBtn = "Canvas/DesktopSettingsPanel/Panel/AccessibilityBtn";
     public const string DesktopSettingsPanelPanelBackBtn = "Canvas/DesktopSettingsPanel/Panel/BackBtn";
+    public const string DesktopSettingsPanelPanelKeysBtn = "Canvas/DesktopSettingsPanel/Panel/KeysBtn";
     public const string DistanceBoxDistance = "Canvas/DistanceBox/Distance";
     public const string ExitPanel = "Canvas/ExitPanel";
     public const string ExitPanelWindow = "Canvas/ExitPanel/Window";
@@ -48,6 +53,9 @@ public static class ScreenPaths
     public const string HealthRefillPanelVideoBtn = "Canvas/HealthRefillPanel/VideoBtn";
     public const string HornBtn = "Canvas/HornBtn";
     public const string HornBtnKey = "Canvas/HornBtn/Key";
+    public const string KeysPanel = "Canvas/KeysPanel";
+    public const string KeysPanelPanel = "Canvas/KeysPanel/Panel";
+    public const string KeysPanelPanelBackBtn = "Canvas/KeysPanel/Panel/BackBtn";
     public const string LevelFailedPanel = "Canvas/LevelFailedPanel";
     public const string LevelFailedPanelCoins = "Canvas/LevelFailedPanel/Coins";
     public const string LevelFailedPanelMainMenuBtn = "Canvas/LevelFailedPanel/MainMenuBtn";

@@ -55,6 +55,28 @@ public class ChaseCameraTests
         Assert.Empty(MissionScene.Exceptions(game));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_bump_shakes_the_standing_camera_only_with_camera_shake_on(bool shakeOn)
+    {
+        using var game = MissionScene.Load(0);
+        game.Runtime.GetSystem<DesktopSettings>().SetCameraShake(shakeOn);
+        var camera = ScenePath.Find("MainCamera")!.GetComponent<ChaseCamera>()!;
+        game.Seconds(2);
+        var still = camera.transform.position;
+
+        camera.Shake(0.2f);
+        var moved = 0f;
+        for (var i = 0; i < 10; i++)
+        {
+            game.Step();
+            moved = MathF.Max(moved, Vector3.Distance(camera.transform.position, still));
+        }
+
+        Assert.Equal(shakeOn, moved > 0.01f);
+    }
+
     [Fact]
     public void In_the_open_it_sits_back_at_its_full_distance_and_eases_out_again_after_a_wall()
     {

@@ -41,6 +41,8 @@ public class KeyboardPathTests
         Rating,
         DisplayFromSettings,
         DisplayFromPause,
+        KeysScreen,
+        AccessibilityScreen,
     }
 
     private static readonly Key[] Arrows = [Key.UpArrow, Key.DownArrow, Key.LeftArrow, Key.RightArrow];
@@ -72,6 +74,8 @@ public class KeyboardPathTests
     [InlineData(Screen.Rating, ScreenPaths.RateUsPanelRateBtn)]
     [InlineData(Screen.DisplayFromSettings, ScreenPaths.DesktopSettingsPanelPanelBackBtn)]
     [InlineData(Screen.DisplayFromPause, ScreenPaths.DesktopSettingsPanelPanelBackBtn)]
+    [InlineData(Screen.KeysScreen, ScreenPaths.KeysPanelPanelBackBtn)]
+    [InlineData(Screen.AccessibilityScreen, ScreenPaths.AccessibilityPanelPanelBackBtn)]
     public void The_screen_opens_on_its_main_button_and_the_keys_reach_every_element_on_it(Screen screen, string? first)
     {
         using var game = Open(screen);
@@ -111,7 +115,8 @@ public class KeyboardPathTests
                 }
                 return game;
             }
-            case Screen.MainMenu or Screen.Exit or Screen.Showroom or Screen.MenuSettings or Screen.Privacy or Screen.DisplayFromSettings:
+            case Screen.MainMenu or Screen.Exit or Screen.Showroom or Screen.MenuSettings or Screen.Privacy or Screen.DisplayFromSettings
+                or Screen.KeysScreen or Screen.AccessibilityScreen:
             {
                 var game = Load(SceneNames.MainMenuScene);
                 game.Seconds(0.2);
@@ -126,10 +131,15 @@ public class KeyboardPathTests
                     case Screen.MenuSettings:
                         game.Click($"{Bar}/SettingBtn");
                         break;
-                    case Screen.DisplayFromSettings:
+                    case Screen.DisplayFromSettings or Screen.KeysScreen or Screen.AccessibilityScreen:
                         game.Click($"{Bar}/SettingBtn");
                         game.Seconds(0.2);
                         game.Click(ScreenPaths.SettingPanelPanelDisplayBtn);
+                        if (screen != Screen.DisplayFromSettings)
+                        {
+                            game.Seconds(0.2);
+                            game.Click(screen == Screen.KeysScreen ? ScreenPaths.DesktopSettingsPanelPanelKeysBtn : ScreenPaths.DesktopSettingsPanelPanelAccessibilityBtn);
+                        }
                         break;
                     case Screen.Privacy:
                         game.Click($"{Bar}/ProfileBtn");

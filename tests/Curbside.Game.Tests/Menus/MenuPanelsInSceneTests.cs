@@ -15,6 +15,8 @@ public class MenuPanelsInSceneTests
     {
         using var game = showroom ? OpenShowroom() : Load(SceneNames.MainMenuScene);
         game.Seconds(0.2);
+        // The mouse brought up the on-screen controls in a mission.
+        VehicleSettings.Instance.touchShown = true;
         game.Click($"{Bar}/SettingBtn");
         Assert.False(game.IsActive("Bikes"));
         game.Click(ScreenPaths.SettingPanelPanelScheme2);

@@ -11,13 +11,18 @@ public class SettingsTests
     private static string Sprite(Harness.GameHarness game, int scheme) => game.Get<Image>($"{Panel}/Scheme{scheme}").sprite!;
 
     [Theory]
-    [InlineData(new[] { 1 }, 1)]
+    [InlineData(new[] { 2 }, 2)]
     [InlineData(new[] { 3 }, 3)]
-    [InlineData(new[] { 2, 1 }, 1)]
+    [InlineData(new[] { 2, 0 }, 0)]
     [InlineData(new[] { 3, 0 }, 0)]
+    // Tilt needs a motion sensor, which a desktop lacks: its button does nothing.
+    [InlineData(new[] { 1 }, 0)]
+    [InlineData(new[] { 2, 1 }, 2)]
     public void A_scheme_button_selects_the_scheme_stores_it_and_moves_the_selected_look(int[] presses, int chosen)
     {
         using var game = PanelsScene.Load();
+        // The mouse brought up the on-screen controls in a mission.
+        VehicleSettings.Instance.touchShown = true;
         PanelsScene.Open(game, ScreenPaths.SettingPanel);
         foreach (var scheme in presses)
         {
@@ -29,6 +34,28 @@ public class SettingsTests
         {
             Assert.Equal(k == chosen ? ArtKeys.ControlSchemeSelected(k) : ArtKeys.ControlScheme(k), Sprite(game, k));
         }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_schemes_are_offered_only_while_the_on_screen_controls_are_up_and_tilt_shows_as_unavailable(bool onScreen)
+    {
+        using var game = PanelsScene.Load();
+        VehicleSettings.Instance.touchShown = onScreen;
+        PanelsScene.Open(game, ScreenPaths.SettingPanel);
+        game.Step();
+
+        for (var k = 0; k < 4; k++)
+        {
+            Assert.Equal(onScreen, game.IsActive($"{Panel}/Scheme{k}"));
+        }
+        Assert.Equal(!onScreen, game.IsActive($"{Panel}/SchemesNote"));
+        Assert.False(game.Get<Button>($"{Panel}/Scheme1").interactable);
+        Assert.Equal(TouchSchemesOffer.TiltCaption, game.Label($"{Panel}/Scheme1/Caption"));
+        // The rest of the panel stays as it is.
+        Assert.True(game.IsActive($"{Panel}/Sensitivity"));
+        Assert.True(game.IsActive($"{Panel}/SoundBtn"));
     }
 
     [Theory]

@@ -91,7 +91,7 @@ public sealed class PhonePlugin : IEngineSystem
             _sweptLeftovers = true;
             RemoveLeftovers();
         }
-        if (Input.GetKeyDown(Key.F12))
+        if (PlayerControls.Down(ControlAction.Screenshot))
         {
             RequestScreenshot();
         }

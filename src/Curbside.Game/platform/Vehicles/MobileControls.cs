@@ -24,10 +24,6 @@ public sealed class MobileControls : Behaviour
     public SteeringWheelControl? steeringWheel;
     public JoystickControl? joystick;
 
-    // Steering by key or stick is what a keyboard or gamepad driver does within seconds; a pedal
-    // key alone may go with a finger on the screen.
-    private static readonly Key[] SteeringKeys = [Key.LeftArrow, Key.RightArrow, Key.A, Key.D];
-
     [NotCloned] private VehicleSettings? _settings;
 
     protected override void OnEnable()
@@ -62,12 +58,10 @@ public sealed class MobileControls : Behaviour
             _settings.touchShown = true;
             return;
         }
-        var driving = input.leftStick.X != 0f;
-        for (var i = 0; i < SteeringKeys.Length && !driving; i++)
-        {
-            driving = input.GetKey(SteeringKeys[i]);
-        }
-        if (driving)
+        // Steering by key or stick is what a keyboard or gamepad driver does within seconds; a pedal
+        // key alone may go with a finger on the screen.
+        var keys = GameRuntime.Current.GetSystem<DesktopSettings>().Keys;
+        if (input.leftStick.X != 0f || PlayerControls.Held(keys, input, ControlAction.SteerLeft) || PlayerControls.Held(keys, input, ControlAction.SteerRight))
         {
             _settings.touchShown = false;
         }
