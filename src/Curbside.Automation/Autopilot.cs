@@ -1,8 +1,11 @@
 using System.Numerics;
 using Curbside.Engine;
-using Curbside.Game;
 using Curbside.Game.Content;
-using Curbside.Game.Vehicles;
+using Curbside.Game.Core;
+using Curbside.Game.Gameplay;
+using Curbside.Game.Platform.MiniMaps;
+using Curbside.Game.Platform.Vehicles;
+using Curbside.Game.Scenes;
 
 namespace Curbside.Automation;
 

@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using Curbside.Engine;
-using Curbside.Game;
 using Curbside.Game.Content;
+using Curbside.Game.Core;
 
 namespace Curbside.Automation;
 

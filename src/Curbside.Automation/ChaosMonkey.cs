@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Curbside.Engine;
-using Curbside.Game;
-using Curbside.Game.Ads;
+using Curbside.Game.Core;
+using Curbside.Game.Gameplay;
+using Curbside.Game.Platform.Ads;
+using Curbside.Game.Scenes;
 
 namespace Curbside.Automation;
 

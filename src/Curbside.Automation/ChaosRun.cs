@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using Curbside.Engine;
-using Curbside.Game;
+using Curbside.Game.Core;
+using Curbside.Game.Platform.Ads;
 
 namespace Curbside.Automation;
 
@@ -25,7 +26,7 @@ internal static class ChaosRun
         var scene = "";
         output.WriteLine($"chaos: seed {seed}, {seconds} s of game time");
         // The ad network's answers come on the frame they are due rather than from its own thread, so a seed replays exactly.
-        runtime.GetSystem<Game.Ads.HouseAdNetwork>().Deliver = static notification => notification();
+        runtime.GetSystem<HouseAdNetwork>().Deliver = static notification => notification();
         string? broken = null;
         try
         {

@@ -2,7 +2,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Curbside.Engine;
-using Curbside.Game;
+using Curbside.Game.Core;
 
 namespace Curbside.Automation;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Curbside.Engine;
 using Curbside.Game.Content;
-using Curbside.Game.Traffic;
+using Curbside.Game.Platform.Traffic;
 
 namespace Curbside.Automation;
 

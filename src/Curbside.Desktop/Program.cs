@@ -2,7 +2,8 @@ using Curbside.Automation;
 using Curbside.Desktop.Diagnostics;
 using Curbside.Desktop.Window;
 using Curbside.Engine;
-using Curbside.Game;
+using Curbside.Game.Core;
+using Curbside.Game.Scenes;
 
 namespace Curbside.Desktop;
 
@@ -136,7 +137,7 @@ internal static class Program
         runtime.GetSystem<SaveNotice>();
         runtime.GetSystem<MissionRecords>().Use(new FilePreferenceStore(dataFolder, MissionRecords.FileName, logSink.Write, () => DateTime.Now));
         runtime.GetSystem<DesktopSettings>().Use(new FilePreferenceStore(dataFolder, DesktopSettings.FileName, logSink.Write, () => DateTime.Now));
-        runtime.GetSystem<Curbside.Game.Ads.HouseAdNetwork>().Configure(settings.Ads);
+        runtime.GetSystem<Curbside.Game.Platform.Ads.HouseAdNetwork>().Configure(settings.Ads);
         if (settings.Mission is { } mission)
         {
             // Straight into that mission with the stored vehicle, as if chosen in the mission selection.

@@ -1,7 +1,9 @@
 using Curbside.Automation;
 using Curbside.Engine;
-using Curbside.Game;
 using Curbside.Game.Content;
+using Curbside.Game.Gameplay;
+using Curbside.Game.Platform.Vehicles;
+using Curbside.Game.Scenes;
 
 namespace Curbside.Automation.Tests;
 
@@ -114,8 +116,8 @@ public class AutopilotRefillTests
     {
         using var game = new Game(new Dictionary<string, object> { ["CoinsAmount"] = 150 });
         game.Runtime.MakeCurrent();
-        Curbside.Game.GameController.Instance.levelNum = 0;
-        SceneManager.LoadScene(Curbside.Game.SceneNames.GamePlayScene);
+        Curbside.Game.Core.GameController.Instance.levelNum = 0;
+        SceneManager.LoadScene(Curbside.Game.Core.SceneNames.GamePlayScene);
         var hands = new PlayerHands();
         Autopilot? pilot = null;
         var frames = new HandsHost(new HeadlessHost(AutopilotRun.HeadlessFrameSeconds), hands, _ => pilot?.BeforeFrame());
@@ -123,7 +125,7 @@ public class AutopilotRefillTests
         {
             frames.Frame(game.Runtime);
         }
-        var tank = Curbside.Game.GameController.Instance.ref_activeVehicle!.activePlayer!.GetComponent<Curbside.Game.Vehicles.VehicleController>()!;
+        var tank = Curbside.Game.Core.GameController.Instance.ref_activeVehicle!.activePlayer!.GetComponent<Curbside.Game.Platform.Vehicles.VehicleController>()!;
         tank.fuelLevel = 20f;
         var pressed = new StringWriter();
         var log = new KeyLog(pressed);
@@ -152,7 +154,7 @@ public class AutopilotRefillTests
         using var game = new Game(new Dictionary<string, object> { ["CoinsAmount"] = 40 });
         var (frames, pilot) = Piloted(game);
         frames.Frame(game.Runtime);
-        var start = Curbside.Game.GameController.Instance.ref_activeVehicle!.activePlayer!.transform.position;
+        var start = Curbside.Game.Core.GameController.Instance.ref_activeVehicle!.activePlayer!.transform.position;
 
         game.Runtime.SetFocus(false);
         frames.Frame(game.Runtime);
@@ -170,7 +172,7 @@ public class AutopilotRefillTests
             frames.Frame(game.Runtime);
         }
         Assert.Equal(AutopilotOutcome.Playing, pilot.Outcome);
-        Assert.True(System.Numerics.Vector3.Distance(start, Curbside.Game.GameController.Instance.ref_activeVehicle!.activePlayer!.transform.position) > 5f);
+        Assert.True(System.Numerics.Vector3.Distance(start, Curbside.Game.Core.GameController.Instance.ref_activeVehicle!.activePlayer!.transform.position) > 5f);
     }
 
     [Fact]
@@ -194,8 +196,8 @@ public class AutopilotRefillTests
     private static (HandsHost Frames, Autopilot Pilot) Piloted(Game game)
     {
         game.Runtime.MakeCurrent();
-        Curbside.Game.GameController.Instance.levelNum = 0;
-        SceneManager.LoadScene(Curbside.Game.SceneNames.GamePlayScene);
+        Curbside.Game.Core.GameController.Instance.levelNum = 0;
+        SceneManager.LoadScene(Curbside.Game.Core.SceneNames.GamePlayScene);
         var hands = new PlayerHands();
         Autopilot? pilot = null;
         var frames = new HandsHost(new HeadlessHost(AutopilotRun.HeadlessFrameSeconds), hands, _ => pilot?.BeforeFrame());

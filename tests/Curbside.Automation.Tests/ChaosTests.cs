@@ -1,6 +1,7 @@
 using Curbside.Automation;
 using Curbside.Engine;
-using Curbside.Game;
+using Curbside.Game.Core;
+using Curbside.Game.Scenes;
 
 namespace Curbside.Automation.Tests;
 

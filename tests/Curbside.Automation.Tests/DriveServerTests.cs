@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using Curbside.Automation;
 using Curbside.Engine;
-using Curbside.Game;
+using Curbside.Game.Scenes;
 
 namespace Curbside.Automation.Tests;
 

@@ -1,6 +1,6 @@
 using Curbside.Automation;
 using Curbside.Engine;
-using Curbside.Game;
+using Curbside.Game.Scenes;
 
 namespace Curbside.Automation.Tests;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Curbside.Engine;
+using Curbside.Game.Scenes;
 using static Curbside.Desktop.Art.Painter;
-using Curbside.Game;
 
 namespace Curbside.Desktop.Art;
 

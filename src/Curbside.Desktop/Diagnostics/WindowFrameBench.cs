@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Curbside.Desktop.Window;
 using Curbside.Engine;
-using Curbside.Game;
+using Curbside.Game.Core;
 using Raylib_cs;
 
 namespace Curbside.Desktop.Diagnostics;

@@ -1,6 +1,7 @@
 using Curbside.Engine;
+using Curbside.Game.Scenes;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Core;
 
 /// <summary>
 /// The scene's sound service: the button click, the reward jingle and the music, all on the

@@ -1,6 +1,9 @@
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Platform.MiniMaps;
+using Curbside.Game.Scenes;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>Shows the vehicle chosen in the showroom out of the container of all seven, frozen until the mission releases it.</summary>
 public sealed class ActiveVehicle : Behaviour

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Scenes;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>
 /// Follows behind and above the active vehicle; C switches to a view from above and back. It

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Curbside.Engine;
+using Curbside.Game.Scenes;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>Flies its coin image to the coin counter (tagged "CoinImg") at 800 canvas units a second.</summary>
 public sealed class CoinMover : Behaviour

@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Curbside.Engine;
+using Curbside.Game.Core;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>
 /// The bonus panel after a drop-off: counts 0 to 100, sends eleven coins flying and then adds the

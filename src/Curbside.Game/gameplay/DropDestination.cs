@@ -1,7 +1,9 @@
 using System.Numerics;
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Scenes;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>
 /// A drop-off point: four wheels in the zone hold the vehicle; a second later the passenger

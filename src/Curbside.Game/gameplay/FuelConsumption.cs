@@ -1,8 +1,10 @@
 using System.Collections;
 using Curbside.Engine;
-using Curbside.Game.Vehicles;
+using Curbside.Game.Core;
+using Curbside.Game.Platform.Vehicles;
+using Curbside.Game.Scenes;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>
 /// The fuel gauge and the mission's fuel station in one: the gauge follows the vehicle's tank,

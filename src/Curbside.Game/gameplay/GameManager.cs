@@ -1,6 +1,9 @@
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Platform.Vehicles;
+using Curbside.Game.Scenes;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>The gameplay scene's registry: its components register here; it owns the coin label.</summary>
 public sealed class GameManager : Behaviour
@@ -41,11 +44,11 @@ public sealed class GameManager : Behaviour
         {
             Destroy(gameObject);
         }
-        var settings = Vehicles.VehicleSettings.Instance;
-        settings.inputMode = Vehicles.VehicleInputMode.Mobile;
+        var settings = VehicleSettings.Instance;
+        settings.inputMode = VehicleInputMode.Mobile;
         if (Application.isDevelopmentRun && controlType == VehicleControl.Keyboard)
         {
-            settings.inputMode = Vehicles.VehicleInputMode.Keyboard;
+            settings.inputMode = VehicleInputMode.Keyboard;
         }
     }
 

@@ -2,9 +2,10 @@ using System.Collections;
 using System.Numerics;
 using Curbside.Engine;
 using Curbside.Game.Content;
-using Curbside.Game.Traffic;
+using Curbside.Game.Core;
+using Curbside.Game.Platform.Traffic;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>
 /// The vehicle's health: a counted hit (at most one in five seconds of game time) costs 10

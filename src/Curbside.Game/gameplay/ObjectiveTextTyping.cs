@@ -1,7 +1,8 @@
 using System.Collections;
 using Curbside.Engine;
+using Curbside.Game.Scenes;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>A typewriter: types a message into a label one character at a time while a typing sound plays.</summary>
 public sealed class ObjectiveTextTyping : Behaviour

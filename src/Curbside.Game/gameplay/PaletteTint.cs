@@ -1,6 +1,9 @@
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Platform.MiniMaps;
+using Curbside.Game.Scenes;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>
 /// Colours the image, renderer, minimap mark, material or minimap route it is given by a

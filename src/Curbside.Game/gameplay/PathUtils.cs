@@ -1,7 +1,9 @@
 using System.Numerics;
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Scenes;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>
 /// Draws the route line from its object to the current destination along the roads' middle,

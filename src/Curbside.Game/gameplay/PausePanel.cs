@@ -1,6 +1,8 @@
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Platform.Vehicles;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>
 /// Pauses and resumes the mission, restarts it or leaves it, and is where a mission fails: the
@@ -110,7 +112,7 @@ public sealed class PausePanel : Behaviour
             level.GameOver = true;
         }
         // The mission is over: the driver lets go, a tip still counting in is not paid and the rating is not asked for.
-        var vehicle = GameController.Instance.ref_activeVehicle?.activePlayer?.GetComponent<Vehicles.VehicleController>();
+        var vehicle = GameController.Instance.ref_activeVehicle?.activePlayer?.GetComponent<VehicleController>();
         if (vehicle is not null)
         {
             vehicle.canControl = false;

@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Platform.MiniMaps;
+using Curbside.Game.Scenes;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>
 /// A pick-up point: its passenger waits, waves and calls as the vehicle nears, walks to it once

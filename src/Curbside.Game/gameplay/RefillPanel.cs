@@ -1,6 +1,7 @@
 using Curbside.Engine;
+using Curbside.Game.Core;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>
 /// What the fuel, health and time-over panels share: a refill bought for 100 coins, a refill

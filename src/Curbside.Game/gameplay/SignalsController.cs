@@ -1,8 +1,9 @@
 using System.Numerics;
 using Curbside.Engine;
-using Curbside.Game.Traffic;
+using Curbside.Game.Platform.Traffic;
+using Curbside.Game.Scenes;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>
 /// A signal's approach zone: a wheel entering arms the red-light check of its stop line, and

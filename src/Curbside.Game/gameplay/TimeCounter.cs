@@ -1,8 +1,9 @@
 using System.Collections;
 using Curbside.Engine;
 using Curbside.Game.Content;
+using Curbside.Game.Core;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>
 /// The mission's clock: counts the allowance down in game time, warns and ticks near the end,

@@ -1,9 +1,11 @@
 using System.Collections;
 using System.Globalization;
 using Curbside.Engine;
-using Curbside.Game.Vehicles;
+using Curbside.Game.Core;
+using Curbside.Game.Platform.Vehicles;
+using Curbside.Game.Scenes;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Menus;
 
 /// <summary>
 /// The settings panel: the four control schemes, the tilt sensitivity, the sound and music

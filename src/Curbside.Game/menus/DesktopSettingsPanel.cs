@@ -1,7 +1,9 @@
 using System.Globalization;
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Scenes;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Menus;
 
 /// <summary>
 /// The desktop settings screen: window size, window or full screen, vertical sync, frame-rate

@@ -1,6 +1,8 @@
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Gameplay;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Menus;
 
 /// <summary>
 /// The exit panel: quit, more games, back, and a rewarded video for coins. While it is active

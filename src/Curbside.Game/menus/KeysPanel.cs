@@ -1,6 +1,8 @@
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Scenes;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Menus;
 
 /// <summary>
 /// The keys and buttons screen: each action's two keys and pad button. Pressing one waits for the

@@ -1,7 +1,8 @@
 using System.Collections;
 using Curbside.Engine;
+using Curbside.Game.Core;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Menus;
 
 /// <summary>
 /// The mission selection: missions 0 to the stored "UnlockedMissions" are open, the highest open

@@ -1,6 +1,8 @@
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Scenes;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Menus;
 
 /// <summary>
 /// The main menu panel: play, exit, more games, rate, the reward panel, and the very first launch.

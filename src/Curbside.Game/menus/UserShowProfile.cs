@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Globalization;
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Scenes;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Menus;
 
 /// <summary>
 /// The profile view: name, age, country and flag, with privacy, edit and done. Each activation

@@ -1,6 +1,8 @@
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Gameplay;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Menus;
 
 /// <summary>
 /// The showroom: browse the vehicles one at a time, buy a locked one with coins, earn coins with a

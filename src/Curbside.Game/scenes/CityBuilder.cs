@@ -1,8 +1,11 @@
 using System.Numerics;
 using Curbside.Engine;
 using Curbside.Game.Content;
+using Curbside.Game.Core;
+using Curbside.Game.Gameplay;
+using Curbside.Game.Platform.MiniMaps;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Scenes;
 
 /// <summary>
 /// Builds the city's scene objects under one root: the slabs the car drives on, kerbs, parks,

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Curbside.Engine;
+using Curbside.Game.Core;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Scenes;
 
 /// <summary>Builds "1stScene", where the game opens: the privacy-consent panel and the first loading screen.</summary>
 public static class FirstScene

@@ -1,10 +1,13 @@
 using System.Numerics;
 using Curbside.Engine;
 using Curbside.Game.Content;
-using Curbside.Game.Traffic;
-using Curbside.Game.Vehicles;
+using Curbside.Game.Core;
+using Curbside.Game.Gameplay;
+using Curbside.Game.Platform.MiniMaps;
+using Curbside.Game.Platform.Traffic;
+using Curbside.Game.Platform.Vehicles;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Scenes;
 
 /// <summary>
 /// Builds "GamePlayScene": the city with its traffic, the seven vehicles, the fifteen level

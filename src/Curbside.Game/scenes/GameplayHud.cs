@@ -1,7 +1,10 @@
 using System.Numerics;
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Gameplay;
+using Curbside.Game.Platform.MiniMaps;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Scenes;
 
 /// <summary>What the gameplay screen's builder made, for the level objects and tests to bind to.</summary>
 public sealed record GameplayHud(

@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Menus;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Scenes;
 
 /// <summary>
 /// Builds "LevelSelectionScene": the fifteen mission buttons with their locked, open and chosen

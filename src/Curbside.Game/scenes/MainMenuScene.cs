@@ -1,9 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using Curbside.Engine;
-using Curbside.Game.Vehicles;
+using Curbside.Game.Core;
+using Curbside.Game.Gameplay;
+using Curbside.Game.Menus;
+using Curbside.Game.Platform.Vehicles;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Scenes;
 
 /// <summary>
 /// Builds "MainMenuScene": the main menu panel, the top bar, the showroom with its 3D stage (the

@@ -1,9 +1,12 @@
 using System.Numerics;
 using Curbside.Engine;
 using Curbside.Game.Content;
-using Curbside.Game.Traffic;
+using Curbside.Game.Core;
+using Curbside.Game.Gameplay;
+using Curbside.Game.Platform.MiniMaps;
+using Curbside.Game.Platform.Traffic;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Scenes;
 
 /// <summary>What the gameplay scene hands over for the meters, the road rules and the outcome panels.</summary>
 public sealed record OutcomeWiring(

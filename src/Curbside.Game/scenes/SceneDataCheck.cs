@@ -1,7 +1,7 @@
 using System.Reflection;
 using Curbside.Engine;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Scenes;
 
 /// <summary>
 /// In debug builds (so in every test run), the end of each scene's build checks that the game's

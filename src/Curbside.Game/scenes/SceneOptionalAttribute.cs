@@ -1,4 +1,4 @@
-namespace Curbside.Game;
+namespace Curbside.Game.Scenes;
 
 /// <summary>
 /// Scene data a builder may leave unset: filled in at run time (a registration, the vehicle in

@@ -1,4 +1,8 @@
-namespace Curbside.Game;
+using Curbside.Game.Gameplay;
+using Curbside.Game.Menus;
+using Curbside.Game.Platform.MiniMaps;
+
+namespace Curbside.Game.Scenes;
 
 /// <summary>
 /// The screen paths that the autopilot, the driver, the benches and the tests look up, each

@@ -1,6 +1,7 @@
 using Curbside.Engine;
+using Curbside.Game.Core;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Services;
 
 /// <summary>
 /// One operation per analytics event, bound in the scenes to the screens, panels and buttons

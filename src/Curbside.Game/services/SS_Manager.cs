@@ -1,8 +1,9 @@
 using System.Numerics;
 using Curbside.Engine;
-using Curbside.Game.PhoneServices;
+using Curbside.Game.Platform.PhoneServices;
+using Curbside.Game.Scenes;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Services;
 
 /// <summary>
 /// Glue between the screen's buttons and the phone services: a saved screenshot gets a toast and

@@ -1,10 +1,12 @@
 using System.Globalization;
 using Curbside.Engine;
 using Curbside.Game.Content;
+using Curbside.Game.Core;
+using Curbside.Game.Gameplay;
+using Curbside.Game.Scenes;
 using Curbside.Game.Tests.Gameplay;
 using Curbside.Game.Tests.Harness;
 using Curbside.Game.Tests.Menus;
-using Curbside.Game.Tests.Outcome;
 using Curbside.Game.Tests.Services;
 
 namespace Curbside.Game.Tests.Core;

@@ -1,8 +1,11 @@
 using System.Globalization;
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Menus;
+using Curbside.Game.Platform.Vehicles;
+using Curbside.Game.Scenes;
 using Curbside.Game.Tests.Gameplay;
 using Curbside.Game.Tests.Harness;
-using Curbside.Game.Vehicles;
 
 namespace Curbside.Game.Tests.Core;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Curbside.Engine;
-using Curbside.Game;
+using Curbside.Game.Gameplay;
+using Curbside.Game.Platform.MiniMaps;
+using Curbside.Game.Scenes;
 
 namespace Curbside.Game.Tests.Gameplay;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Curbside.Engine;
-using Curbside.Game;
+using Curbside.Game.Gameplay;
+using Curbside.Game.Scenes;
 using Curbside.Game.Tests.Harness;
 
 namespace Curbside.Game.Tests.Gameplay;

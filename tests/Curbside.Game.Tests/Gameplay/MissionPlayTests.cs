@@ -1,8 +1,10 @@
 using System.Numerics;
 using Curbside.Engine;
-using Curbside.Game;
+using Curbside.Game.Core;
+using Curbside.Game.Gameplay;
+using Curbside.Game.Platform.Vehicles;
+using Curbside.Game.Scenes;
 using Curbside.Game.Tests.Harness;
-using Curbside.Game.Vehicles;
 
 namespace Curbside.Game.Tests.Gameplay;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Curbside.Engine;
-using Curbside.Game;
+using Curbside.Game.Core;
+using Curbside.Game.Scenes;
 
 namespace Curbside.Game.Tests.Gameplay;
 
@@ -16,7 +17,7 @@ public class ResetTests
         var button = game.Get<Button>(Reset);
         vehicle.SetPositionAndRotation(vehicle.position + new Vector3(0f, 0.6f, 0f), Euler.FromEuler(10f, 70f, 85f));
         game.Seconds(1.5);
-        Assert.False(MissionScene.Vehicle.GetComponent<Curbside.Game.Vehicles.VehicleController>()!.isUpright);
+        Assert.False(MissionScene.Vehicle.GetComponent<Curbside.Game.Platform.Vehicles.VehicleController>()!.isUpright);
         var lying = vehicle.position;
         var heading = Heading(vehicle);
 
@@ -90,7 +91,7 @@ public class ResetTests
 
         // It stands on its wheels there and drives off.
         game.Seconds(1);
-        var controller = MissionScene.Vehicle.GetComponent<Curbside.Game.Vehicles.VehicleController>()!;
+        var controller = MissionScene.Vehicle.GetComponent<Curbside.Game.Platform.Vehicles.VehicleController>()!;
         Assert.Equal(4, controller.groundedWheels);
         var from = vehicle.position;
         game.Hold(Key.UpArrow, 1.5);
@@ -134,7 +135,7 @@ public class ResetTests
     }
 
     [Theory]
-    [MemberData(nameof(Curbside.Game.Tests.Vehicles.DrivingTests.AllVehicles), MemberType = typeof(Curbside.Game.Tests.Vehicles.DrivingTests))]
+    [MemberData(nameof(Curbside.Game.Tests.Platform.Vehicles.DrivingTests.AllVehicles), MemberType = typeof(Curbside.Game.Tests.Platform.Vehicles.DrivingTests))]
     public void Reset_while_the_passenger_walks_to_the_held_vehicle_leaves_it_where_it_stands_and_the_passenger_boards(int index)
     {
         using var game = MissionScene.Load(0, new() { [PrefKeys.CharacterSelected] = index });

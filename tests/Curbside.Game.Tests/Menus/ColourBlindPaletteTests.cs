@@ -1,4 +1,7 @@
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Platform.MiniMaps;
+using Curbside.Game.Scenes;
 using Curbside.Game.Tests.Gameplay;
 
 namespace Curbside.Game.Tests.Menus;

@@ -1,7 +1,10 @@
 using Curbside.Engine;
-using Curbside.Game;
+using Curbside.Game.Core;
+using Curbside.Game.Menus;
+using Curbside.Game.Platform.Vehicles;
+using Curbside.Game.Scenes;
+using Curbside.Game.Services;
 using Curbside.Game.Tests.Gameplay;
-using Curbside.Game.Vehicles;
 
 namespace Curbside.Game.Tests.Menus;
 

@@ -1,4 +1,7 @@
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Menus;
+using Curbside.Game.Scenes;
 using Curbside.Game.Tests.Gameplay;
 using Curbside.Game.Tests.Harness;
 using static Curbside.Game.Tests.Menus.MenuScenes;

@@ -1,7 +1,10 @@
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Platform.Ads;
+using Curbside.Game.Scenes;
+using Curbside.Game.Services;
 using Curbside.Game.Tests.Gameplay;
 using Curbside.Game.Tests.Harness;
-using Curbside.Game.Tests.Outcome;
 using static Curbside.Game.Tests.Menus.MenuScenes;
 
 namespace Curbside.Game.Tests.Menus;

@@ -1,7 +1,9 @@
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Platform.Vehicles;
+using Curbside.Game.Scenes;
 using Curbside.Game.Tests.Gameplay;
 using Curbside.Game.Tests.Harness;
-using Curbside.Game.Vehicles;
 
 namespace Curbside.Game.Tests.Menus;
 

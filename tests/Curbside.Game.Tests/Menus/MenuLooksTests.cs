@@ -1,6 +1,8 @@
 using System.Numerics;
 using Curbside.Engine;
-using Curbside.Game;
+using Curbside.Game.Core;
+using Curbside.Game.Menus;
+using Curbside.Game.Scenes;
 using Curbside.Game.Tests.Gameplay;
 using Curbside.Game.Tests.Harness;
 using static Curbside.Game.Tests.Menus.MenuScenes;

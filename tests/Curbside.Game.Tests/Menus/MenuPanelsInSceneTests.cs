@@ -1,6 +1,9 @@
 using Curbside.Engine;
-using Curbside.Game;
-using Curbside.Game.Vehicles;
+using Curbside.Game.Core;
+using Curbside.Game.Menus;
+using Curbside.Game.Platform.Vehicles;
+using Curbside.Game.Scenes;
+using Curbside.Game.Services;
 using static Curbside.Game.Tests.Menus.MenuScenes;
 
 namespace Curbside.Game.Tests.Menus;

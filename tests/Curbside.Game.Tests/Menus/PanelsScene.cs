@@ -1,5 +1,7 @@
 using Curbside.Engine;
-using Curbside.Game;
+using Curbside.Game.Core;
+using Curbside.Game.Menus;
+using Curbside.Game.Scenes;
 using Curbside.Game.Tests.Harness;
 
 namespace Curbside.Game.Tests.Menus;

@@ -1,5 +1,6 @@
 using Curbside.Engine;
-using Curbside.Game;
+using Curbside.Game.Core;
+using Curbside.Game.Scenes;
 using static Curbside.Game.Tests.Menus.MenuScenes;
 
 namespace Curbside.Game.Tests.Menus;

@@ -1,6 +1,8 @@
 using Curbside.Engine;
-using Curbside.Game;
-using Curbside.Game.Vehicles;
+using Curbside.Game.Core;
+using Curbside.Game.Menus;
+using Curbside.Game.Platform.Vehicles;
+using Curbside.Game.Scenes;
 
 namespace Curbside.Game.Tests.Menus;
 

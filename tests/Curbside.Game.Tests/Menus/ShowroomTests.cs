@@ -1,5 +1,9 @@
 using Curbside.Engine;
-using Curbside.Game;
+using Curbside.Game.Core;
+using Curbside.Game.Gameplay;
+using Curbside.Game.Menus;
+using Curbside.Game.Scenes;
+using Curbside.Game.Services;
 using Curbside.Game.Tests.Harness;
 using static Curbside.Game.Tests.Menus.MenuScenes;
 

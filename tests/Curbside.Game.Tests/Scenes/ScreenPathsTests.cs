@@ -1,5 +1,8 @@
 using System.Reflection;
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Scenes;
+using Curbside.Game.Services;
 using Curbside.Game.Tests.Harness;
 using Curbside.Game.Tests.Services;
 

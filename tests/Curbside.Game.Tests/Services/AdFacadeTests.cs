@@ -1,4 +1,6 @@
-using Curbside.Game.Ads;
+using Curbside.Game.Platform.Ads;
+using Curbside.Game.Scenes;
+using Curbside.Game.Services;
 
 namespace Curbside.Game.Tests.Services;
 

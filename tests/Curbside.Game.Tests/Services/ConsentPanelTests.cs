@@ -1,5 +1,8 @@
 using Curbside.Engine;
-using Curbside.Game.Ads;
+using Curbside.Game.Core;
+using Curbside.Game.Platform.Ads;
+using Curbside.Game.Scenes;
+using Curbside.Game.Services;
 using Curbside.Game.Tests.Harness;
 
 namespace Curbside.Game.Tests.Services;

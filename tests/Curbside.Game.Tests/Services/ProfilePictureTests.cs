@@ -1,5 +1,7 @@
 using Curbside.Engine;
-using Curbside.Game.PhoneServices;
+using Curbside.Game.Core;
+using Curbside.Game.Platform.PhoneServices;
+using Curbside.Game.Scenes;
 using Curbside.Game.Tests.Harness;
 
 namespace Curbside.Game.Tests.Services;

@@ -1,5 +1,7 @@
 using Curbside.Engine;
-using Curbside.Game.Ads;
+using Curbside.Game.Platform.Ads;
+using Curbside.Game.Scenes;
+using Curbside.Game.Services;
 
 namespace Curbside.Game.Tests.Services;
 

@@ -1,5 +1,9 @@
 using Curbside.Engine;
-using Curbside.Game.Ads;
+using Curbside.Game.Core;
+using Curbside.Game.Menus;
+using Curbside.Game.Platform.Ads;
+using Curbside.Game.Scenes;
+using Curbside.Game.Services;
 using Curbside.Game.Tests.Gameplay;
 
 namespace Curbside.Game.Tests.Services;

@@ -1,5 +1,8 @@
 using Curbside.Engine;
-using Curbside.Game.PhoneServices;
+using Curbside.Game.Gameplay;
+using Curbside.Game.Platform.PhoneServices;
+using Curbside.Game.Scenes;
+using Curbside.Game.Services;
 using StbImageSharp;
 
 namespace Curbside.Game.Tests.Services;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Curbside.Engine;
-using Curbside.Game.PhoneServices;
+using Curbside.Game.Platform.PhoneServices;
+using Curbside.Game.Scenes;
+using Curbside.Game.Services;
 using Curbside.Game.Tests.Harness;
 
 namespace Curbside.Game.Tests.Services;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Curbside.Engine;
+using Curbside.Game.Scenes;
+using Curbside.Game.Services;
 using Curbside.Game.Tests.Harness;
 
 namespace Curbside.Game.Tests.Services;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Curbside.Engine;
+using Curbside.Game.Scenes;
 
-namespace Curbside.Game.Ads;
+namespace Curbside.Game.Platform.Ads;
 
 /// <summary>
 /// The full-screen card of a house ad, drawn over everything: what the ad is, the countdown of a

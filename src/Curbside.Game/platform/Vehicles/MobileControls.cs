@@ -1,6 +1,7 @@
 using Curbside.Engine;
+using Curbside.Game.Core;
 
-namespace Curbside.Game.Vehicles;
+namespace Curbside.Game.Platform.Vehicles;
 
 /// <summary>
 /// The on-screen driving controls, on their own canvas: it shows the widgets of the current

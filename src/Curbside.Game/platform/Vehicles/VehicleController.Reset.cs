@@ -1,8 +1,10 @@
 using System.Numerics;
 using Curbside.Engine;
 using Curbside.Game.Content;
+using Curbside.Game.Core;
+using Curbside.Game.Scenes;
 
-namespace Curbside.Game.Vehicles;
+namespace Curbside.Game.Platform.Vehicles;
 
 /// <summary>
 /// The game's own reset of the vehicle: upright, lifted 2 units, and the reset button rested for 3 s;
