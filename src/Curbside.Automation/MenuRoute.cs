@@ -147,10 +147,10 @@ internal sealed class MenuRoute
 
     private (Component, string)? MainMenu()
     {
-        const string input = ScreenPaths.UserInputProfilePanel;
-        if (ScreenView.Shows(input))
+        const string ProfilePanel = ScreenPaths.UserInputProfilePanel;
+        if (ScreenView.Shows(ProfilePanel))
         {
-            if (!_typed && ScenePath.Find($"{input}/NameField")?.GetComponent<InputField>() is { } field)
+            if (!_typed && ScenePath.Find($"{ProfilePanel}/NameField")?.GetComponent<InputField>() is { } field)
             {
                 var ui = GameRuntime.Current.FindSystem<UISystem>();
                 if (ui?.focusedField == field)
@@ -166,33 +166,33 @@ internal sealed class MenuRoute
                     _typed = true;
                     return null;
                 }
-                return ScreenView.Field($"{input}/NameField") is { } name ? (name, "filling in the profile's name") : null;
+                return ScreenView.Field($"{ProfilePanel}/NameField") is { } name ? (name, "filling in the profile's name") : null;
             }
-            return ScreenView.Reachable($"{input}/OKBtn") is { } ok ? (ok, "saving the profile") : null;
+            return ScreenView.Reachable($"{ProfilePanel}/OKBtn") is { } ok ? (ok, "saving the profile") : null;
         }
         if (ScreenView.Reachable(ScreenPaths.UserShowProfilePanelDoneBtn) is { } done)
         {
             return (done, "closing the profile");
         }
-        const string bonus = ScreenPaths.RewardedPanel;
-        if (ScreenView.Shows(bonus))
+        const string BonusPanel = ScreenPaths.RewardedPanel;
+        if (ScreenView.Shows(BonusPanel))
         {
             _bonusLooked = true;
-            if (ScreenView.Reachable(bonus, "OKBtn") is { } ok)
+            if (ScreenView.Reachable(BonusPanel, "OKBtn") is { } ok)
             {
                 return (ok, "closing the daily bonus's result");
             }
-            if (ScreenView.Label($"{bonus}/Panel/ClaimText") is not null)
+            if (ScreenView.Label($"{BonusPanel}/Panel/ClaimText") is not null)
             {
                 for (var day = 0; day < 7; day++)
                 {
-                    if (ScreenView.Reachable($"{bonus}/Panel/Day{day}") is { } claim)
+                    if (ScreenView.Reachable($"{BonusPanel}/Panel/Day{day}") is { } claim)
                     {
                         return (claim, $"claiming the daily bonus of day {day + 1}");
                     }
                 }
             }
-            return ScreenView.Reachable($"{bonus}/Panel/BackBtn") is { } back ? (back, "leaving the daily bonus") : null;
+            return ScreenView.Reachable($"{BonusPanel}/Panel/BackBtn") is { } back ? (back, "leaving the daily bonus") : null;
         }
         if (ScreenView.Shows(ScreenPaths.MainMenuPanel))
         {
@@ -211,21 +211,21 @@ internal sealed class MenuRoute
 
     private (Component, string)? MissionSelection()
     {
-        const string panel = ScreenPaths.LevelSelectionPanel;
-        if (!ScreenView.Shows(panel))
+        const string MissionsPanel = ScreenPaths.LevelSelectionPanel;
+        if (!ScreenView.Shows(MissionsPanel))
         {
             return null;
         }
         if (ScreenView.Number(ScreenPaths.TopBarCoinBoxCoins) is { } coins && _shopper.CouldUpgrade(coins))
         {
-            return ScreenView.Reachable($"{panel}/BackBtn") is { } back ? (back, "going back to the showroom to buy a better vehicle") : null;
+            return ScreenView.Reachable($"{MissionsPanel}/BackBtn") is { } back ? (back, "going back to the showroom to buy a better vehicle") : null;
         }
-        var chosen = ScenePath.Find($"{panel}/Mission{Mission}/Picture")?.GetComponent<Image>()?.sprite == LevelSelectionScene.ChosenSprite;
+        var chosen = ScenePath.Find($"{MissionsPanel}/Mission{Mission}/Picture")?.GetComponent<Image>()?.sprite == LevelSelectionScene.ChosenSprite;
         if (!chosen)
         {
-            return ScreenView.Reachable($"{panel}/Mission{Mission}") is { } mission ? (mission, $"choosing mission {Mission}") : null;
+            return ScreenView.Reachable($"{MissionsPanel}/Mission{Mission}") is { } mission ? (mission, $"choosing mission {Mission}") : null;
         }
-        return ScreenView.Reachable($"{panel}/PlayBtn") is { } play ? (play, "pressing play") : null;
+        return ScreenView.Reachable($"{MissionsPanel}/PlayBtn") is { } play ? (play, "pressing play") : null;
     }
 
     private (Component, string)? Outcome()

@@ -19,17 +19,17 @@ public static class GamePlayScene
     public const int TrafficCars = 24;
     public const int Pedestrians = 30;
 
-    private static readonly Lazy<GameContent> _content = new(GameContent.LoadShipped, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<GameContent> Shipped = new(GameContent.LoadShipped, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>The shipped city and missions, read once per process: they never change.</summary>
-    public static GameContent Content => _content.Value;
+    public static GameContent Content => Shipped.Value;
 
     /// <summary>
     /// Reads the content and makes the city's meshes on worker threads from start-up on, so the
     /// first mission's load finds them made (or waits only for the rest); a bad file still throws
     /// where the content is used.
     /// </summary>
-    public static void Preload() => Task.Run(() => CityMeshes.Prebuild(_content.Value.City));
+    public static void Preload() => Task.Run(() => CityMeshes.Prebuild(Shipped.Value.City));
 
     public static void Register(SceneRegistry scenes) => scenes.Register(SceneNames.GamePlayScene, SceneDataCheck.Checked(Build));
 
