@@ -19,6 +19,9 @@ internal sealed class WorldRenderer : IDisposable
     /// <summary>How far the world is drawn, in metres; the quality setting lowers it.</summary>
     public float DrawDistance { get; set; } = 420f;
 
+    /// <summary>Whether the sun's shadows fall on the streets: the low quality leaves them out.</summary>
+    public bool SunShadows { get; set; } = true;
+
     // Moving props and walkers further off than this are a pixel or two in the haze.
     private const float DetailDistance = 130f;
 
@@ -253,7 +256,7 @@ internal sealed class WorldRenderer : IDisposable
         for (var i = 0; i < count; i++)
         {
             var b = statics[_visible[i]];
-            var ground = b.Layer == StaticBatches.Layer.Ground;
+            var ground = SunShadows && b.Layer == StaticBatches.Layer.Ground;
             if (b.TextureKey is null)
             {
                 DrawMesh(b.Mesh, ground ? _groundPlain : _plain);
@@ -288,7 +291,7 @@ internal sealed class WorldRenderer : IDisposable
         {
             return;
         }
-        var lit = _sunShadows.LitAt(native.X, native.Z);
+        var lit = SunShadows ? _sunShadows.LitAt(native.X, native.Z) : 1f;
         if (r.shadowRadius > 0f)
         {
             _shadowed.Add((r, lit, radius));

@@ -8,7 +8,7 @@ namespace Curbside.Desktop.Window;
 /// <summary>Puts the player's display and sound settings into effect on the window and the sound output whenever they change.</summary>
 internal sealed class DisplaySettingsApplier(RaylibAudioOutput audio, WorldRenderer world, bool capped, Action<string> log)
 {
-    // Low, medium and high: the far haze comes nearer, and less of the city is drawn.
+    // Low, medium and high: the far haze comes nearer, and less of the city is drawn; low leaves out the sun's shadows.
     private static readonly float[] DrawDistances = [240f, 330f, 420f];
 
     private int _applied = -1;
@@ -43,6 +43,7 @@ internal sealed class DisplaySettingsApplier(RaylibAudioOutput audio, WorldRende
         var cap = capped ? DesktopSettings.FrameCaps[settings.FrameCap] : 0;
         Raylib.SetTargetFPS(cap);
         world.DrawDistance = DrawDistances[settings.Quality];
-        log($"Display: {(settings.FullScreen ? "full screen" : $"window {width}x{height}")}, vertical sync {(settings.VSync && capped ? "on" : "off")}, frame rate {(cap > 0 ? $"capped at {cap}" : "not capped")}, draw distance {world.DrawDistance} m");
+        world.SunShadows = settings.Quality > 0;
+        log($"Display: {(settings.FullScreen ? "full screen" : $"window {width}x{height}")}, vertical sync {(settings.VSync && capped ? "on" : "off")}, frame rate {(cap > 0 ? $"capped at {cap}" : "not capped")}, draw distance {world.DrawDistance} m, sun shadows {(world.SunShadows ? "on" : "off")}");
     }
 }

@@ -19,6 +19,14 @@ public static class GamePlayScene
     public const int TrafficCars = 24;
     public const int Pedestrians = 30;
 
+    /// <summary>The city's traffic at the quality the player chose: the highest is the full city, the lowest half of it.</summary>
+    public static (int Cars, int Walkers) TrafficFor(int quality) => quality switch
+    {
+        0 => (TrafficCars / 2, Pedestrians / 2),
+        1 => (TrafficCars * 3 / 4, Pedestrians * 3 / 4),
+        _ => (TrafficCars, Pedestrians),
+    };
+
     private static readonly Lazy<GameContent> Shipped = new(GameContent.LoadShipped, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>The shipped city and missions, read once per process: they never change.</summary>
@@ -49,7 +57,8 @@ public static class GamePlayScene
         var city = CityBuilder.Build(content.City);
         yield return 0.35f;
 
-        var traffic = TrafficBuilder.Build(content.City, null, TrafficCars, Pedestrians);
+        var (cars, walkers) = TrafficFor(rt.GetSystem<DesktopSettings>().Quality);
+        var traffic = TrafficBuilder.Build(content.City, null, cars, walkers);
         yield return 0.55f;
 
         var vehicles = BuildVehicles(clips);
