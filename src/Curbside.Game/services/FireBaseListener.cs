@@ -19,7 +19,7 @@ public sealed class FireBaseListener : Behaviour
 
     protected override void Awake() => FireBaseListener_ins = this;
 
-    private static void Send(string name) => Singleton<FbAnalytics>.Instance.LogEvent(name);
+    private static void Send(string name) => FbAnalytics.Instance.LogEvent(name);
 
     private void SendGameOver(string name)
     {
