@@ -2,8 +2,9 @@ using System.CommandLine;
 using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Globalization;
-using Curbside.Desktop.Automation;
-using Curbside.Game.Ads;
+using Curbside.Automation;
+using Curbside.Game.Core;
+using Curbside.Game.Platform.Ads;
 
 namespace Curbside.Desktop;
 
@@ -169,7 +170,7 @@ public static class CommandLine
     {
         public override int Invoke(ParseResult parseResult)
         {
-            parseResult.InvocationConfiguration.Output.WriteLine($"Curbside {Curbside.Game.GameVersion.Text}");
+            parseResult.InvocationConfiguration.Output.WriteLine($"Curbside {Curbside.Game.Core.GameVersion.Text}");
             return 0;
         }
     }
@@ -212,7 +213,7 @@ public static class CommandLine
             ScreenshotPath = screenshot is null ? null : Path.GetFullPath(screenshot),
             DataDirectory = result.GetValue(DataDir),
             Development = result.GetValue(Dev),
-            StartScene = result.GetValue(Scene) ?? (result.GetValue(Mission) is null && result.GetValue(BenchFrames) is null ? LaunchSettings.DefaultStartScene : Curbside.Game.SceneNames.GamePlayScene),
+            StartScene = result.GetValue(Scene) ?? (result.GetValue(Mission) is null && result.GetValue(BenchFrames) is null ? LaunchSettings.DefaultStartScene : Curbside.Game.Core.SceneNames.GamePlayScene),
             Mission = result.GetValue(Mission),
             Seed = result.GetValue(Seed),
             Autopilot = result.GetValue(Autopilot),

@@ -1,3 +1,5 @@
+using Curbside.Game.Core;
+
 namespace Curbside.Desktop.Tests;
 
 public class CommandLineTests
@@ -149,7 +151,7 @@ public class CommandLineTests
 
         Assert.Null(settings);
         Assert.Equal(0, exit);
-        Assert.Equal($"Curbside {Curbside.Game.GameVersion.Text}", output.ToString().Trim());
-        Assert.Matches(@"^\d+\.\d+\.\d+$", Curbside.Game.GameVersion.Text);
+        Assert.Equal($"Curbside {Curbside.Game.Core.GameVersion.Text}", output.ToString().Trim());
+        Assert.Matches(@"^\d+\.\d+\.\d+$", Curbside.Game.Core.GameVersion.Text);
     }
 }

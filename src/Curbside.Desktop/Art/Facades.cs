@@ -1,6 +1,6 @@
 using System.Numerics;
 using Curbside.Engine;
-using Curbside.Game;
+using Curbside.Game.Scenes;
 using static Curbside.Desktop.Art.Painter;
 
 namespace Curbside.Desktop.Art;

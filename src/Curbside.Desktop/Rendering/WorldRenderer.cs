@@ -1,10 +1,10 @@
 using System.Numerics;
 using Curbside.Desktop.Art;
 using Curbside.Engine;
+using Curbside.Game.Platform.Vehicles;
+using Curbside.Game.Scenes;
 using Raylib_cs;
 using EngineCamera = Curbside.Engine.Camera;
-using Curbside.Game;
-using Curbside.Game.Vehicles;
 
 namespace Curbside.Desktop.Rendering;
 

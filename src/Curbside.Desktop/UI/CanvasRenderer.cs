@@ -3,10 +3,12 @@ using System.Runtime.CompilerServices;
 using Curbside.Desktop.Art;
 using Curbside.Desktop.Rendering;
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Platform.MiniMaps;
+using Curbside.Game.Scenes;
 using Raylib_cs;
 using EngineImage = Curbside.Engine.Image;
 using NativeColor = Raylib_cs.Color;
-using Curbside.Game;
 
 namespace Curbside.Desktop.UI;
 

@@ -1,6 +1,6 @@
 using Curbside.Desktop.Rendering;
 using Curbside.Desktop.Sound;
-using Curbside.Game;
+using Curbside.Game.Core;
 using Raylib_cs;
 
 namespace Curbside.Desktop.Window;

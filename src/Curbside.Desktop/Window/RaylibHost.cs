@@ -1,14 +1,14 @@
 using System.Diagnostics;
+using Curbside.Automation;
 using Curbside.Desktop.Art;
-using Curbside.Desktop.Automation;
 using Curbside.Desktop.Diagnostics;
 using Curbside.Desktop.Input;
-using Curbside.Desktop.Sound;
 using Curbside.Desktop.Rendering;
+using Curbside.Desktop.Sound;
 using Curbside.Desktop.UI;
 using Curbside.Engine;
-using Curbside.Game;
-using Curbside.Game.PhoneServices;
+using Curbside.Game.Core;
+using Curbside.Game.Platform.PhoneServices;
 using Raylib_cs;
 
 namespace Curbside.Desktop.Window;

@@ -1,6 +1,7 @@
 using Curbside.Engine;
+using Curbside.Game.Gameplay;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Core;
 
 /// <summary>
 /// A text label showing the coin balance: from <see cref="Listen"/> to <see cref="Stop"/> it shows

@@ -1,4 +1,5 @@
-namespace Curbside.Game;
+
+namespace Curbside.Game.Core;
 
 /// <summary>What the player does in play, each on keys and a pad button of their choosing.</summary>
 public enum ControlAction

@@ -1,6 +1,6 @@
 using Curbside.Engine;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Core;
 
 /// <summary>
 /// The keys (two each) and the pad button of every <see cref="ControlAction"/>, kept in the

@@ -1,7 +1,7 @@
 using System.Text;
 using Curbside.Engine;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Core;
 
 /// <summary>How actions, keys and pad buttons read on the keys screen and in the README's table.</summary>
 public static class ControlNames

@@ -1,6 +1,6 @@
 using Curbside.Engine;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Core;
 
 /// <summary>
 /// The desktop's own display, sound, key and accessibility settings, kept in a store of their own (settings.json

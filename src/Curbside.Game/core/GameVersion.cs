@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Core;
 
 /// <summary>The game's version, as the build stamped it from the one number the repository keeps.</summary>
 public static class GameVersion

@@ -1,4 +1,4 @@
-namespace Curbside.Game;
+namespace Curbside.Game.Core;
 
 /// <summary>One completed run of a mission: the stars it filled, the seconds it used and the coins it paid.</summary>
 public readonly record struct MissionRecord(int Stars, float SecondsUsed, int Coins)

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Curbside.Engine;
+using Curbside.Game.Gameplay;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Core;
 
 /// <summary>
 /// Each mission's best result, kept in a store of its own (records.json beside the save on the

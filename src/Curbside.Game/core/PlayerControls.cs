@@ -1,6 +1,6 @@
 using Curbside.Engine;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Core;
 
 /// <summary>Whether the player works an action now, by either of its keys or its pad button as bound.</summary>
 public static class PlayerControls

@@ -1,6 +1,6 @@
 using Curbside.Engine;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Core;
 
 /// <summary>What the player must tell apart at a glance in play.</summary>
 public enum PaletteRole

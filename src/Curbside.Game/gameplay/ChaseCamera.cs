@@ -1,7 +1,9 @@
 using System.Numerics;
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Scenes;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>
 /// Follows behind and above the active vehicle; C switches to a view from above and back. It
@@ -38,7 +40,7 @@ public sealed class ChaseCamera : Behaviour
         new Vector3(0.7f, -0.7f, 0f), new Vector3(-0.7f, -0.7f, 0f), new Vector3(0f, -0.7f, 0.7f), new Vector3(0f, -0.7f, -0.7f),
     ];
 
-    public Transform? target;
+    [SceneOptional] public Transform? target;
     public float distance = 6.5f;
     public float height = 2.8f;
     public float overheadHeight = 45f;

@@ -1,6 +1,7 @@
 using Curbside.Engine;
+using Curbside.Game.Core;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>The horn button: sounds for as long as it is held, with the pointer or the horn's key or button.</summary>
 public sealed class Horn : Behaviour, IPointerDownHandler, IPointerUpHandler

@@ -1,6 +1,7 @@
 using Curbside.Engine;
+using Curbside.Game.Core;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>The small key name on a mission button: the first key bound to its action, kept up with the keys screen.</summary>
 public sealed class KeyBadge : Behaviour

@@ -1,6 +1,7 @@
 using Curbside.Engine;
+using Curbside.Game.Core;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>An action's key or pad button that presses its button, as long as the button is on screen and can be pressed.</summary>
 public sealed class KeyButton : Behaviour

@@ -1,7 +1,9 @@
 using System.Collections;
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Platform.Traffic;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>
 /// The level-complete reward: opens the next mission, pays coins for speed, fuel left and a
@@ -173,7 +175,7 @@ public sealed class LevelRewards : Behaviour
     /// <summary>Destroys the ambient traffic (every object tagged "TrafficCar") before leaving the mission.</summary>
     public void DestroyAllClones()
     {
-        foreach (var go in GameObject.FindGameObjectsWithTag(Traffic.TrafficTags.TrafficCar))
+        foreach (var go in GameObject.FindGameObjectsWithTag(TrafficTags.TrafficCar))
         {
             Destroy(go);
         }

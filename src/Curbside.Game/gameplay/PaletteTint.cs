@@ -1,6 +1,9 @@
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Platform.MiniMaps;
+using Curbside.Game.Scenes;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>
 /// Colours the image, renderer, minimap mark, material or minimap route it is given by a
@@ -12,14 +15,16 @@ public sealed class PaletteTint : Behaviour
 {
     public PaletteRole role;
     public float alpha = 1f;
-    public Image? image;
-    public MeshRenderer? renderer;
-    public MiniMapMarker? mark;
-    public Material? material;
-    public MiniMap? routeOf;
+
+    // One of these is the target; the others stay unset.
+    [SceneOptional] public Image? image;
+    [SceneOptional] public MeshRenderer? renderer;
+    [SceneOptional] public MiniMapMarker? mark;
+    [SceneOptional] public Material? material;
+    [SceneOptional] public MiniMap? routeOf;
 
     /// <summary>With a renderer: the model for the colour-blind palette; the one it had is the other.</summary>
-    public string? safeMesh;
+    [SceneOptional] public string? safeMesh;
 
     [NotCloned] private int _applied = -1;
     [NotCloned] private string? _standardMesh;

@@ -1,7 +1,9 @@
 using System.Globalization;
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Scenes;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Menus;
 
 /// <summary>The accessibility screen: colour-blind-safe colours, camera shake and text size, each changed at once.</summary>
 public sealed class AccessibilityPanel : Behaviour
@@ -11,7 +13,7 @@ public sealed class AccessibilityPanel : Behaviour
     public Text? textSize;
 
     /// <summary>The panel shown again on back.</summary>
-    public GameObject? returnTo;
+    [SceneOptional] public GameObject? returnTo;
 
     private static DesktopSettings Settings => GameRuntime.Current.GetSystem<DesktopSettings>();
 

@@ -1,7 +1,9 @@
 using System.Globalization;
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Scenes;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Menus;
 
 /// <summary>
 /// The desktop settings screen: window size, window or full screen, vertical sync, frame-rate
@@ -20,7 +22,7 @@ public sealed class DesktopSettingsPanel : Behaviour
     public Text? effects;
 
     /// <summary>The panel shown again on back.</summary>
-    public GameObject? returnTo;
+    [SceneOptional] public GameObject? returnTo;
 
     private static DesktopSettings Settings => GameRuntime.Current.GetSystem<DesktopSettings>();
 

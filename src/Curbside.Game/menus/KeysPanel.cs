@@ -1,6 +1,8 @@
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Scenes;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Menus;
 
 /// <summary>
 /// The keys and buttons screen: each action's two keys and pad button. Pressing one waits for the
@@ -21,7 +23,7 @@ public sealed class KeysPanel : Behaviour
     public Text? status;
 
     /// <summary>The panel shown again on back.</summary>
-    public GameObject? returnTo;
+    [SceneOptional] public GameObject? returnTo;
 
     [NotCloned] private ControlAction _action;
     [NotCloned] private int _slot = -1;

@@ -1,6 +1,8 @@
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Scenes;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Menus;
 
 /// <summary>The stars of each mission's best result on its mission selection tile; a mission never completed shows none.</summary>
 public sealed class MissionTileRecords : Behaviour

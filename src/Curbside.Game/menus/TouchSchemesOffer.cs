@@ -1,7 +1,7 @@
 using Curbside.Engine;
-using Curbside.Game.Vehicles;
+using Curbside.Game.Platform.Vehicles;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Menus;
 
 /// <summary>
 /// Offers the settings panel's on-screen control schemes only while the on-screen controls are in

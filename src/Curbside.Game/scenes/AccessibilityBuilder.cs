@@ -1,7 +1,8 @@
 using System.Numerics;
 using Curbside.Engine;
+using Curbside.Game.Menus;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Scenes;
 
 /// <summary>Builds the accessibility screen "AccessibilityPanel", inactive, over <c>canvas</c>.</summary>
 public static class AccessibilityBuilder

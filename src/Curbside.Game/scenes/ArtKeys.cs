@@ -1,4 +1,6 @@
-namespace Curbside.Game;
+using Curbside.Game.Platform.Traffic;
+
+namespace Curbside.Game.Scenes;
 
 /// <summary>
 /// Every key the art library answers to: model keys go in a mesh renderer's <c>mesh</c>,

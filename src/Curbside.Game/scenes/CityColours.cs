@@ -1,6 +1,6 @@
 using Curbside.Engine;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Scenes;
 
 /// <summary>The colours the city is painted in.</summary>
 internal static class CityColours

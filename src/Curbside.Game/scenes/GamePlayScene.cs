@@ -1,10 +1,13 @@
 using System.Numerics;
 using Curbside.Engine;
 using Curbside.Game.Content;
-using Curbside.Game.Traffic;
-using Curbside.Game.Vehicles;
+using Curbside.Game.Core;
+using Curbside.Game.Gameplay;
+using Curbside.Game.Platform.MiniMaps;
+using Curbside.Game.Platform.Traffic;
+using Curbside.Game.Platform.Vehicles;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Scenes;
 
 /// <summary>
 /// Builds "GamePlayScene": the city with its traffic, the seven vehicles, the fifteen level
@@ -24,19 +27,19 @@ public static class GamePlayScene
         _ => (TrafficCars, Pedestrians),
     };
 
-    private static readonly Lazy<GameContent> _content = new(GameContent.LoadShipped, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<GameContent> Shipped = new(GameContent.LoadShipped, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>The shipped city and missions, read once per process: they never change.</summary>
-    public static GameContent Content => _content.Value;
+    public static GameContent Content => Shipped.Value;
 
     /// <summary>
     /// Reads the content and makes the city's meshes on worker threads from start-up on, so the
     /// first mission's load finds them made (or waits only for the rest); a bad file still throws
     /// where the content is used.
     /// </summary>
-    public static void Preload() => Task.Run(() => CityMeshes.Prebuild(_content.Value.City));
+    public static void Preload() => Task.Run(() => CityMeshes.Prebuild(Shipped.Value.City));
 
-    public static void Register(SceneRegistry scenes) => scenes.Register(SceneNames.GamePlayScene, Build);
+    public static void Register(SceneRegistry scenes) => scenes.Register(SceneNames.GamePlayScene, SceneDataCheck.Checked(Build));
 
     private static IEnumerable<float> Build()
     {

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Gameplay;
+using Curbside.Game.Platform.MiniMaps;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Scenes;
 
 /// <summary>What the gameplay screen's builder made, for the level objects and tests to bind to.</summary>
 public sealed record GameplayHud(
@@ -30,7 +33,7 @@ public static class GameplayHudBuilder
 {
     public static GameplayHud Build(ClipLibrary clips, Content.CityGrid grid)
     {
-        var canvas = UiKit.Canvas("Canvas", sortingOrder: 1);
+        var canvas = UiKit.Canvas(ScreenPaths.Canvas, sortingOrder: 1);
 
         var map = UiKit.Add<MiniMap>("MiniMap", canvas, UiKit.TopLeft, new Vector2(20, -180), new Vector2(200, 200));
         map.roads.AddRange(RoadLines.Of(grid).Select(r => r.Area));
@@ -76,7 +79,7 @@ public static class GameplayHudBuilder
         rate.gameObject.SetActive(false);
 
         // Over everything while it plays.
-        var fadeCanvas = UiKit.Canvas("FadeCanvas", sortingOrder: 10);
+        var fadeCanvas = UiKit.Canvas(ScreenPaths.FadeCanvas, sortingOrder: 10);
         var fade = UiKit.Fill("FadeOverlay", fadeCanvas, new Color(0, 0, 0, 0.85f));
         var fadeAnimator = fade.gameObject.AddComponent<Animator>();
         fadeAnimator.controller = new AnimatorController("Fade")

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Menus;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Scenes;
 
 /// <summary>Builds the keys and buttons screen "KeysPanel", inactive, over <c>canvas</c>: a row an action.</summary>
 public static class KeysScreenBuilder

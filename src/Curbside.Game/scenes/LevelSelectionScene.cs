@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Menus;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Scenes;
 
 /// <summary>
 /// Builds "LevelSelectionScene": the fifteen mission buttons with their locked, open and chosen
@@ -16,13 +18,13 @@ public static class LevelSelectionScene
     public const string OpenSprite = ArtKeys.StarEmpty;
     public const string ChosenSprite = ArtKeys.Star;
 
-    public static void Register(SceneRegistry scenes) => scenes.Register(SceneNames.LevelSelectionScene, Build);
+    public static void Register(SceneRegistry scenes) => scenes.Register(SceneNames.LevelSelectionScene, SceneDataCheck.Checked(Build));
 
     private static void Build()
     {
         MenuKit.Services(GameRuntime.Current.GetSystem<ClipLibrary>());
         MenuStage.Build();
-        var canvas = UiKit.Canvas("Canvas");
+        var canvas = UiKit.Canvas(ScreenPaths.Canvas);
         var panel = MenuKit.Veil(canvas, "LevelSelectionPanel", 0.45f);
         var selection = panel.gameObject.AddComponent<LevelSelection>();
         selection.levelSelectionPanel = panel.gameObject;

@@ -1,9 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using Curbside.Engine;
-using Curbside.Game.Vehicles;
+using Curbside.Game.Core;
+using Curbside.Game.Gameplay;
+using Curbside.Game.Menus;
+using Curbside.Game.Platform.Vehicles;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Scenes;
 
 /// <summary>
 /// Builds "MainMenuScene": the main menu panel, the top bar, the showroom with its 3D stage (the
@@ -17,7 +20,7 @@ public static class MainMenuScene
     private static readonly Vector3 LeftSpot = new(-3.8f, 0f, 2.6f);
     private static readonly Vector3 RightSpot = new(3.8f, 0f, 2.6f);
 
-    public static void Register(SceneRegistry scenes) => scenes.Register(SceneNames.MainMenuScene, Build);
+    public static void Register(SceneRegistry scenes) => scenes.Register(SceneNames.MainMenuScene, SceneDataCheck.Checked(Build));
 
     private static IEnumerable<float> Build()
     {
@@ -27,7 +30,7 @@ public static class MainMenuScene
         MenuStage.Build();
         yield return 0.5f;
 
-        var canvas = UiKit.Canvas("Canvas");
+        var canvas = UiKit.Canvas(ScreenPaths.Canvas);
         var menuBackdrop = MenuKit.Veil(canvas, "MainMenuPanel", 0.15f);
         var menu = menuBackdrop.gameObject.AddComponent<MainMenu>();
         var showroom = MenuKit.Group("VehicleSelectionPanel", canvas);

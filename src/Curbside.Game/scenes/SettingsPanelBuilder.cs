@@ -1,8 +1,9 @@
 using System.Numerics;
 using Curbside.Engine;
-using Curbside.Game.Vehicles;
+using Curbside.Game.Menus;
+using Curbside.Game.Platform.Vehicles;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Scenes;
 
 /// <summary>
 /// Builds the settings panel "SettingPanel", inactive: the four control schemes, the tilt

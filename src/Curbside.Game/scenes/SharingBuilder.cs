@@ -1,8 +1,9 @@
 using System.Numerics;
 using Curbside.Engine;
-using Curbside.Game.PhoneServices;
+using Curbside.Game.Platform.PhoneServices;
+using Curbside.Game.Services;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Scenes;
 
 /// <summary>What <see cref="SharingBuilder.Build"/> made: the glue and the gallery picker to open.</summary>
 public sealed record Sharing(SS_Manager Manager, GalleryPickControl Gallery);

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Curbside.Engine;
-using Curbside.Game;
-using Curbside.Game.Tests.Harness;
+using Curbside.Game.Core;
+using Curbside.Game.Gameplay;
+using Curbside.Game.Scenes;
 
 namespace Curbside.Game.Tests.Gameplay;
 

@@ -1,6 +1,7 @@
 using Curbside.Engine;
-using Curbside.Game;
-using Curbside.Game.Traffic;
+using Curbside.Game.Core;
+using Curbside.Game.Platform.Traffic;
+using Curbside.Game.Scenes;
 
 namespace Curbside.Game.Tests.Gameplay;
 

@@ -1,4 +1,6 @@
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Scenes;
 using Curbside.Game.Tests.Harness;
 
 namespace Curbside.Game.Tests.Menus;

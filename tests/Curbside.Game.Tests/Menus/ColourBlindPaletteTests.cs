@@ -1,4 +1,7 @@
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Platform.MiniMaps;
+using Curbside.Game.Scenes;
 using Curbside.Game.Tests.Gameplay;
 
 namespace Curbside.Game.Tests.Menus;
@@ -49,20 +52,20 @@ public sealed class ColourBlindPaletteTests
     public void Choosing_the_safe_palette_while_paused_recolours_the_route_the_zones_the_map_and_the_warnings()
     {
         using var game = MissionScene.Started(0);
-        game.Click("Canvas/PauseSlot/PauseBtn");
+        game.Click(ScreenPaths.PauseSlotPauseBtn);
         game.Step();
-        game.Click("Canvas/PausePanel/DisplayBtn");
+        game.Click(ScreenPaths.PausePanelDisplayBtn);
         game.Step();
-        game.Click("Canvas/DesktopSettingsPanel/Panel/AccessibilityBtn");
+        game.Click(ScreenPaths.DesktopSettingsPanelPanelAccessibilityBtn);
         game.Step();
-        Assert.Equal("Standard", game.Label("Canvas/AccessibilityPanel/Panel/Colours/Text"));
-        game.Click("Canvas/AccessibilityPanel/Panel/Colours");
+        Assert.Equal("Standard", game.Label(ScreenPaths.AccessibilityPanelPanelColoursText));
+        game.Click(ScreenPaths.AccessibilityPanelPanelColours);
         game.Step(2);
 
-        Assert.Equal("Colour-blind safe", game.Label("Canvas/AccessibilityPanel/Panel/Colours/Text"));
-        game.Click("Canvas/AccessibilityPanel/Panel/BackBtn");
-        game.Click("Canvas/DesktopSettingsPanel/Panel/BackBtn");
-        game.Click("Canvas/PausePanel/ResumeBtn");
+        Assert.Equal("Colour-blind safe", game.Label(ScreenPaths.AccessibilityPanelPanelColoursText));
+        game.Click(ScreenPaths.AccessibilityPanelPanelBackBtn);
+        game.Click(ScreenPaths.DesktopSettingsPanelPanelBackBtn);
+        game.Click(ScreenPaths.PausePanelResumeBtn);
         game.Seconds(0.5);
         var safe = (PaletteRole r) => SignalPalette.Of(r, colourBlind: true);
         var pick = MissionScene.Pick(0, 0);
@@ -70,9 +73,9 @@ public sealed class ColourBlindPaletteTests
         Assert.Equal(ArtKeys.SafeMarker(ArtKeys.PickupMarker), pick.transform.Find("Marker")!.GetComponent<MeshRenderer>()!.mesh);
         Assert.Equal(safe(PaletteRole.Pickup) with { a = 0.35f }, pick.transform.Find("Pad")!.GetComponent<MeshRenderer>()!.color);
         Assert.Equal(safe(PaletteRole.Route) with { a = 0.85f }, GameController.Instance.ref_PathUtils!.lineMat!.color);
-        Assert.Equal(safe(PaletteRole.Route), game.Get<MiniMap>("Canvas/MiniMap").routeColor);
+        Assert.Equal(safe(PaletteRole.Route), game.Get<MiniMap>(ScreenPaths.MiniMap).routeColor);
         // A warning takes the palette when it comes up.
-        var warning = ScenePath.Find("Canvas/RedSignal")!;
+        var warning = ScenePath.Find(ScreenPaths.RedSignal)!;
         warning.SetActive(true);
         Assert.Equal(safe(PaletteRole.Warning) with { a = 0.92f }, warning.GetComponent<Image>()!.color);
         Assert.True(game.Runtime.GetSystem<DesktopSettings>().ColourBlind);

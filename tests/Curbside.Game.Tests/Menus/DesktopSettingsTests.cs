@@ -1,4 +1,7 @@
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Menus;
+using Curbside.Game.Scenes;
 using Curbside.Game.Tests.Gameplay;
 using Curbside.Game.Tests.Harness;
 using static Curbside.Game.Tests.Menus.MenuScenes;
@@ -7,7 +10,7 @@ namespace Curbside.Game.Tests.Menus;
 
 public sealed class DesktopSettingsTests : IDisposable
 {
-    private const string Screen = "Canvas/DesktopSettingsPanel/Panel";
+    private const string Screen = ScreenPaths.DesktopSettingsPanelPanel;
     private static readonly DateTime Now = new(2027, 1, 3, 12, 0, 0);
     private readonly string _folder = Directory.CreateTempSubdirectory("curbside-settings-").FullName;
     private readonly List<string> _log = [];
@@ -31,9 +34,9 @@ public sealed class DesktopSettingsTests : IDisposable
         using var game = MissionSelection();
         game.Click($"{Missions}/SettingBtn");
         game.Step();
-        game.Click("Canvas/SettingPanel/Panel/DisplayBtn");
+        game.Click(ScreenPaths.SettingPanelPanelDisplayBtn);
         game.Step();
-        Assert.False(game.IsActive("Canvas/SettingPanel"));
+        Assert.False(game.IsActive(ScreenPaths.SettingPanel));
         Assert.Equal("1280 x 720", game.Label($"{Screen}/WindowSize/Text"));
         Assert.Equal("Window", game.Label($"{Screen}/Screen/Text"));
         Assert.Equal("60", game.Label($"{Screen}/FrameCap/Text"));
@@ -64,8 +67,8 @@ public sealed class DesktopSettingsTests : IDisposable
 
         game.Click($"{Screen}/BackBtn");
         game.Step();
-        Assert.False(game.IsActive("Canvas/DesktopSettingsPanel"));
-        Assert.True(game.IsActive("Canvas/SettingPanel"));
+        Assert.False(game.IsActive(ScreenPaths.DesktopSettingsPanel));
+        Assert.True(game.IsActive(ScreenPaths.SettingPanel));
         Assert.Empty(Exceptions(game));
     }
 
@@ -73,19 +76,19 @@ public sealed class DesktopSettingsTests : IDisposable
     public void The_pause_panel_opens_the_screen_and_Escape_goes_back_to_the_pause_panel_with_the_mission_still_paused()
     {
         using var game = MissionScene.Started(0);
-        game.Click("Canvas/PauseSlot/PauseBtn");
+        game.Click(ScreenPaths.PauseSlotPauseBtn);
         game.Step();
-        game.Click("Canvas/PausePanel/DisplayBtn");
+        game.Click(ScreenPaths.PausePanelDisplayBtn);
         game.Step();
-        Assert.True(game.IsActive("Canvas/DesktopSettingsPanel"));
-        Assert.False(game.IsActive("Canvas/PausePanel"));
+        Assert.True(game.IsActive(ScreenPaths.DesktopSettingsPanel));
+        Assert.False(game.IsActive(ScreenPaths.PausePanel));
 
         game.Click($"{Screen}/MasterDown");
         game.Hold(Key.Escape, 0.02);
         game.Step();
 
-        Assert.False(game.IsActive("Canvas/DesktopSettingsPanel"));
-        Assert.True(game.IsActive("Canvas/PausePanel"));
+        Assert.False(game.IsActive(ScreenPaths.DesktopSettingsPanel));
+        Assert.True(game.IsActive(ScreenPaths.PausePanel));
         Assert.Equal(0f, Time.timeScale);
         Assert.Equal(90, game.Runtime.GetSystem<DesktopSettings>().MasterVolume);
         // The music volume reaches the mission's music, not its effects.

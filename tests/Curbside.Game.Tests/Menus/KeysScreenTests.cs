@@ -1,13 +1,15 @@
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Platform.Vehicles;
+using Curbside.Game.Scenes;
 using Curbside.Game.Tests.Gameplay;
 using Curbside.Game.Tests.Harness;
-using Curbside.Game.Vehicles;
 
 namespace Curbside.Game.Tests.Menus;
 
 public sealed class KeysScreenTests : IDisposable
 {
-    private const string Keys = "Canvas/KeysPanel/Panel";
+    private const string Keys = ScreenPaths.KeysPanelPanel;
     private static readonly DateTime Now = new(2027, 1, 3, 12, 0, 0);
     private readonly string _folder = Directory.CreateTempSubdirectory("curbside-keys-").FullName;
     private readonly List<string> _log = [];
@@ -21,11 +23,11 @@ public sealed class KeysScreenTests : IDisposable
     {
         var game = MissionScene.Started(0);
         game.Runtime.GetSystem<DesktopSettings>().Use(OpenSettings());
-        game.Click("Canvas/PauseSlot/PauseBtn");
+        game.Click(ScreenPaths.PauseSlotPauseBtn);
         game.Step();
-        game.Click("Canvas/PausePanel/DisplayBtn");
+        game.Click(ScreenPaths.PausePanelDisplayBtn);
         game.Step();
-        game.Click("Canvas/DesktopSettingsPanel/Panel/KeysBtn");
+        game.Click(ScreenPaths.DesktopSettingsPanelPanelKeysBtn);
         game.Step();
         return game;
     }
@@ -51,7 +53,7 @@ public sealed class KeysScreenTests : IDisposable
         // Back to the pause panel, by the menus' Escape, and on with the mission.
         Tap(game, Key.Escape);
         Tap(game, Key.Escape);
-        game.Click("Canvas/PausePanel/ResumeBtn");
+        game.Click(ScreenPaths.PausePanelResumeBtn);
         game.Seconds(0.5);
         Assert.Equal(1f, Time.timeScale);
 
@@ -75,7 +77,7 @@ public sealed class KeysScreenTests : IDisposable
         // The menus keep Enter; the screen goes on waiting.
         Tap(game, Key.Enter);
         Assert.Contains("not bound", game.Label($"{Keys}/Status"), StringComparison.Ordinal);
-        Assert.True(game.IsActive("Canvas/KeysPanel"));
+        Assert.True(game.IsActive(ScreenPaths.KeysPanel));
         Tap(game, Key.H);
 
         Assert.Equal("H", game.Label($"{Keys}/ThrottleKey0/Text"));
@@ -93,7 +95,7 @@ public sealed class KeysScreenTests : IDisposable
         game.Step();
         Tap(game, Key.Escape);
         Assert.Equal("C", game.Label($"{Keys}/CameraKey0/Text"));
-        Assert.True(game.IsActive("Canvas/KeysPanel"));
+        Assert.True(game.IsActive(ScreenPaths.KeysPanel));
 
         game.Click($"{Keys}/ResetBtn");
         game.Step();
@@ -115,7 +117,7 @@ public sealed class KeysScreenTests : IDisposable
         for (var i = 0; i < 40; i++)
         {
             Tap(game, Key.Tab);
-            Assert.True(navigator.focused!.transform.IsChildOf(game.Object("Canvas/KeysPanel").transform), navigator.focused.name);
+            Assert.True(navigator.focused!.transform.IsChildOf(game.Object(ScreenPaths.KeysPanel).transform), navigator.focused.name);
             seen.Add(navigator.focused.name);
         }
         Assert.Contains("ResetBtn", seen);

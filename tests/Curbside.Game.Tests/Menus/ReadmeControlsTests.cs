@@ -1,3 +1,5 @@
+using Curbside.Game.Core;
+
 namespace Curbside.Game.Tests.Menus;
 
 public sealed class ReadmeControlsTests

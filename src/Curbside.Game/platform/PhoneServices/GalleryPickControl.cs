@@ -1,6 +1,6 @@
 using Curbside.Engine;
 
-namespace Curbside.Game.PhoneServices;
+namespace Curbside.Game.Platform.PhoneServices;
 
 /// <summary>
 /// The gallery picker: a panel listing the newest saved screenshots, each with a small picture

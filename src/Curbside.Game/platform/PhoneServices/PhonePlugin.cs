@@ -1,7 +1,8 @@
 using System.Globalization;
 using Curbside.Engine;
+using Curbside.Game.Core;
 
-namespace Curbside.Game.PhoneServices;
+namespace Curbside.Game.Platform.PhoneServices;
 
 /// <summary>
 /// The phone services of the desktop: screenshots saved under the data folder's Screenshots, a

@@ -1,6 +1,7 @@
 using Curbside.Engine;
+using Curbside.Game.Core;
 
-namespace Curbside.Game.Vehicles;
+namespace Curbside.Game.Platform.Vehicles;
 
 /// <summary>The driver's wishes for one step: pedals 0 to 1, steering -1 (left) to 1 (right).</summary>
 public struct DriveInput

@@ -1,11 +1,13 @@
 using Curbside.Engine;
+using Curbside.Game.Core;
 
-namespace Curbside.Game.Vehicles;
+namespace Curbside.Game.Platform.Vehicles;
 
 /// <summary>
 /// The on-screen driving controls, on their own canvas: it shows the widgets of the current
 /// scheme while the input mode is mobile and hands the driver what they press. On a desktop they
 /// step aside while the player drives by keyboard or gamepad and come back at a mouse press.
+/// Each activation registers it with the vehicle settings and shows the current scheme.
 /// </summary>
 public sealed class MobileControls : Behaviour
 {
