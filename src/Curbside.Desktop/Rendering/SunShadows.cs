@@ -17,7 +17,7 @@ internal sealed class SunShadows : IDisposable
     /// <summary>Metres of ground per texel at the finest: a lamp post's shadow is still a line.</summary>
     private const float FinestTexel = 0.25f;
 
-    private const int MaxSide = 2048;
+    private const int MaxSide = 1448;
 
     // Below this height the shadows of anything taller land past its foot; the sun is never that low here.
     private const float LowestSun = 0.15f;
