@@ -60,6 +60,9 @@ internal sealed class StaticBatches : IDisposable
 
         /// <summary>The same round parts cut coarse, as far as the camera sees: their facets are a few pixels there.</summary>
         RoundFar,
+
+        /// <summary>Detail standing on roofs: close by, and only from above the roof it stands on.</summary>
+        OnRoofs,
     }
 
     // Which merged group an object's parts join: the cells differ in size, and round parts of
@@ -183,7 +186,7 @@ internal sealed class StaticBatches : IDisposable
                         jobs.Add((group, texture, Reach.Far, layer, cell));
                         break;
                     case Group.HighDetail:
-                        jobs.Add((group, texture, Reach.Near, layer, cell));
+                        jobs.Add((group, texture, Reach.OnRoofs, layer, cell));
                         break;
                     case Group.Round:
                         jobs.Add((group, texture, Reach.RoundNear, layer, cell));

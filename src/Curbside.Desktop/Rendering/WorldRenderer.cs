@@ -241,6 +241,8 @@ internal sealed class WorldRenderer : IDisposable
                 StaticBatches.Reach.Near or StaticBatches.Reach.RoundNear => gap < DetailNear,
                 StaticBatches.Reach.Far => gap >= DetailNear && gap <= StaticDetailDistance,
                 StaticBatches.Reach.RoundFar => gap >= DetailNear && gap <= drawDistance,
+                // From below a roof its edge hides what stands on it.
+                StaticBatches.Reach.OnRoofs => gap < DetailNear && eye.Y > b.Min.Y,
                 _ => gap <= drawDistance,
             };
             if (wanted && frustum.SeesBox(b.Min, b.Max) && (b.Reach == StaticBatches.Reach.Backdrop || !_occlusion.Hides(b.Min, b.Max)))
