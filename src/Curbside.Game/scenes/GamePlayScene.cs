@@ -46,7 +46,13 @@ public static class GamePlayScene
         var city = CityBuilder.Build(content.City);
         yield return 0.35f;
 
-        var traffic = TrafficBuilder.Build(content.City, null, TrafficCars, Pedestrians);
+        // No car starts where a mission puts the player's vehicle down: each would wait for the other.
+        var missionStarts = new Vector3[content.Missions.Count];
+        for (var i = 0; i < missionStarts.Length; i++)
+        {
+            missionStarts[i] = content.Missions[i].Start.Position;
+        }
+        var traffic = TrafficBuilder.Build(content.City, null, TrafficCars, Pedestrians, missionStarts);
         yield return 0.55f;
 
         var vehicles = BuildVehicles(clips);

@@ -17,7 +17,8 @@ public static class TrafficBuilder
 
     private static readonly uint[] Paints = [0xD7263D, 0x1B998B, 0xF46036, 0x2E294E, 0xC5D86D, 0xE8E9EB, 0x3F88C5, 0x44355B];
 
-    public static TrafficSystem Build(City city, Transform? parent, int cars, int pedestrians)
+    /// <param name="clearOf">Spots no car starts on, such as where the player's vehicle is put down.</param>
+    public static TrafficSystem Build(City city, Transform? parent, int cars, int pedestrians, IReadOnlyList<Vector3>? clearOf = null)
     {
         ArgumentNullException.ThrowIfNull(city);
         var navigation = GameRuntime.Current.GetSystem<NavigationSystem>();
@@ -28,7 +29,7 @@ public static class TrafficBuilder
         var system = root.AddComponent<TrafficSystem>();
         system.Use(city);
         AddLights(city, system);
-        AddCars(system, cars);
+        AddCars(system, cars, clearOf ?? []);
         AddPedestrians(system, pedestrians);
         return system;
     }
@@ -95,7 +96,7 @@ public static class TrafficBuilder
         }
     }
 
-    private static void AddCars(TrafficSystem system, int count)
+    private static void AddCars(TrafficSystem system, int count, IReadOnlyList<Vector3> clearOf)
     {
         var random = GameRuntime.Current.Random;
         var lanes = system.Graph.Lanes;
@@ -110,7 +111,7 @@ public static class TrafficBuilder
             }
 
             var distance = from + (float)random.NextDouble() * (to - from);
-            if (IsClear(system, lane, distance))
+            if (IsClear(system, lane, distance, clearOf))
             {
                 SpawnCar(system, lane, distance, MinCruise + (float)random.NextDouble() * (MaxCruise - MinCruise));
                 placed++;
@@ -118,11 +119,19 @@ public static class TrafficBuilder
         }
     }
 
-    private static bool IsClear(TrafficSystem system, LaneSegment lane, float distance)
+    private static bool IsClear(TrafficSystem system, LaneSegment lane, float distance, IReadOnlyList<Vector3> clearOf)
     {
         foreach (var car in system.Cars)
         {
             if (car.Segment == lane && MathF.Abs(car.Distance - distance) < SpawnSpacing)
+            {
+                return false;
+            }
+        }
+        var at = lane.PointAt(distance, out _);
+        foreach (var spot in clearOf)
+        {
+            if (Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(spot.X, spot.Z)) < SpawnSpacing)
             {
                 return false;
             }
