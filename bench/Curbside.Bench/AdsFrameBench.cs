@@ -1,7 +1,9 @@
 using BenchmarkDotNet.Attributes;
 using Curbside.Engine;
-using Curbside.Game;
-using Curbside.Game.Ads;
+using Curbside.Game.Core;
+using Curbside.Game.Platform.Ads;
+using Curbside.Game.Scenes;
+using Curbside.Game.Services;
 
 namespace Curbside.Bench;
 

@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Curbside.Engine;
-using Curbside.Game;
-using Curbside.Game.Analytics;
+using Curbside.Game.Platform.Analytics;
+using Curbside.Game.Services;
 
 namespace Curbside.Bench;
 

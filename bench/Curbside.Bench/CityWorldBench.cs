@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Curbside.Engine;
-using Curbside.Game;
 using Curbside.Game.Content;
+using Curbside.Game.Scenes;
 
 namespace Curbside.Bench;
 

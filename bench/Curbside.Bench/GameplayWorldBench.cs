@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Curbside.Engine;
-using Curbside.Game;
+using Curbside.Game.Core;
+using Curbside.Game.Gameplay;
+using Curbside.Game.Scenes;
 
 namespace Curbside.Bench;
 

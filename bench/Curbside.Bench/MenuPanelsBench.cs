@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Curbside.Engine;
-using Curbside.Game;
+using Curbside.Game.Core;
+using Curbside.Game.Menus;
+using Curbside.Game.Scenes;
 
 namespace Curbside.Bench;
 
@@ -33,7 +35,7 @@ public class MenuPanelsBench
         Frames(10);
         ScenePath.Find($"Canvas/{Panel}")!.SetActive(true);
         Frames(120);
-        var timer = ScenePath.Find("Canvas/RewardedPanel/Panel/Timer")?.GetComponent<Text>()?.text;
+        var timer = ScenePath.Find(ScreenPaths.RewardedPanelPanelTimer)?.GetComponent<Text>()?.text;
         if (Panel == "RewardedPanel" && timer?.StartsWith("4:59:", StringComparison.Ordinal) != true)
         {
             throw new InvalidOperationException($"the countdown is not running: '{timer}'");

@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Curbside.Engine;
-using Curbside.Game;
+using Curbside.Game.Core;
+using Curbside.Game.Menus;
+using Curbside.Game.Scenes;
 
 namespace Curbside.Bench;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Curbside.Engine;
-using Curbside.Game;
 using Curbside.Game.Content;
+using Curbside.Game.Platform.MiniMaps;
+using Curbside.Game.Scenes;
 
 namespace Curbside.Bench;
 

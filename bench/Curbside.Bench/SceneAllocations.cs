@@ -1,6 +1,8 @@
 using System.Globalization;
 using Curbside.Engine;
-using Curbside.Game;
+using Curbside.Game.Core;
+using Curbside.Game.Menus;
+using Curbside.Game.Scenes;
 
 namespace Curbside.Bench;
 
@@ -23,7 +25,7 @@ public static class SceneAllocations
     {
         output.WriteLine($"Bytes allocated per steady frame on the frame loop's thread, over {Measured} frames after {Settle} to settle ({FirstMeasured} after {FirstSettle} on the first loading screen):");
         Measure(output, "1stScene, the consent panel", SceneNames.FirstScene, null, null);
-        Measure(output, "1stScene, the first loading screen", SceneNames.FirstScene, static () => Click("Canvas/PrivacyPolicyPanel/Window/AgreeBtn"), null, FirstSettle, FirstMeasured);
+        Measure(output, "1stScene, the first loading screen", SceneNames.FirstScene, static () => Click(ScreenPaths.PrivacyPolicyPanelWindowAgreeBtn), null, FirstSettle, FirstMeasured);
         Measure(output, "MainMenuScene, the main menu", SceneNames.MainMenuScene, null, null);
         Measure(output, "MainMenuScene, the showroom", SceneNames.MainMenuScene, static () => EngineObject.FindFirstOfType<MainMenu>()?.Play(), null);
         Measure(output, "LevelSelectionScene", SceneNames.LevelSelectionScene, null, null);

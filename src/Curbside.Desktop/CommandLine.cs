@@ -1,8 +1,10 @@
 using System.CommandLine;
+using System.CommandLine.Invocation;
 using System.CommandLine.Parsing;
 using System.Globalization;
-using Curbside.Desktop.Automation;
-using Curbside.Game.Ads;
+using Curbside.Automation;
+using Curbside.Game.Core;
+using Curbside.Game.Platform.Ads;
 
 namespace Curbside.Desktop;
 
@@ -93,6 +95,8 @@ public static class CommandLine
     private static RootCommand Build()
     {
         var root = new RootCommand("Curbside: drive a city taxi.") { Headless, Frames, Screenshot, DataDir, Dev, Scene, Mission, Seed, Autopilot, Missions, FromStart, All, Keys, Chaos, Drive, Window, BenchFrames, Ads };
+        // The game's own version, not the host's: under a test runner the entry assembly is the runner.
+        root.Options.OfType<VersionOption>().Single().Action = new PrintVersion();
         root.Validators.Add(r =>
         {
             if (r.GetValue(Headless) && Given(r, Screenshot))
@@ -162,6 +166,15 @@ public static class CommandLine
         }
     }
 
+    private sealed class PrintVersion : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine($"Curbside {Curbside.Game.Core.GameVersion.Text}");
+            return 0;
+        }
+    }
+
     // Whether an option was given, without reading a value that may have failed to parse.
     private static bool Given(CommandResult r, Option option) => r.GetResult(option) is not null;
 
@@ -200,7 +213,7 @@ public static class CommandLine
             ScreenshotPath = screenshot is null ? null : Path.GetFullPath(screenshot),
             DataDirectory = result.GetValue(DataDir),
             Development = result.GetValue(Dev),
-            StartScene = result.GetValue(Scene) ?? (result.GetValue(Mission) is null && result.GetValue(BenchFrames) is null ? LaunchSettings.DefaultStartScene : Curbside.Game.SceneNames.GamePlayScene),
+            StartScene = result.GetValue(Scene) ?? (result.GetValue(Mission) is null && result.GetValue(BenchFrames) is null ? LaunchSettings.DefaultStartScene : Curbside.Game.Core.SceneNames.GamePlayScene),
             Mission = result.GetValue(Mission),
             Seed = result.GetValue(Seed),
             Autopilot = result.GetValue(Autopilot),

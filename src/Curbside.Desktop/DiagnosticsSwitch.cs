@@ -42,7 +42,8 @@ internal static class DiagnosticsSwitch
         // Text in these arrays goes over as UTF-8 on Unix.
         try
         {
-            _ = execve("/proc/self/exe", [.. arguments, null], [.. environment]);
+            // By its own path, not /proc/self/exe: the process keeps its name ("dotnet", "Curbside") for ps and pgrep.
+            _ = execve(Environment.ProcessPath ?? "/proc/self/exe", [.. arguments, null], [.. environment]);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -1,10 +1,14 @@
+using Curbside.Game.Core;
+using Curbside.Game.Platform.Ads;
+using Curbside.Game.Scenes;
+
 namespace Curbside.Desktop;
 
 /// <summary>What the command line asked for.</summary>
 public sealed record LaunchSettings
 {
     /// <summary>The scene the game opens in unless --scene or --mission says otherwise.</summary>
-    public const string DefaultStartScene = Curbside.Game.SceneNames.FirstScene;
+    public const string DefaultStartScene = Curbside.Game.Core.SceneNames.FirstScene;
 
     public bool Headless { get; init; }
     public int? Frames { get; init; }
@@ -32,5 +36,5 @@ public sealed record LaunchSettings
     /// <summary>No window: asked for, or automation without --window.</summary>
     public bool RunsHeadless => Autopilot || Drive || Chaos is not null ? !Window : Headless;
     public int? BenchFrames { get; init; }
-    public Curbside.Game.Ads.AdNetworkMode Ads { get; init; } = Curbside.Game.Ads.AdNetworkMode.Normal;
+    public Curbside.Game.Platform.Ads.AdNetworkMode Ads { get; init; } = Curbside.Game.Platform.Ads.AdNetworkMode.Normal;
 }

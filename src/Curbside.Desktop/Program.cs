@@ -1,8 +1,9 @@
-using Curbside.Desktop.Automation;
+using Curbside.Automation;
 using Curbside.Desktop.Diagnostics;
 using Curbside.Desktop.Window;
 using Curbside.Engine;
-using Curbside.Game;
+using Curbside.Game.Core;
+using Curbside.Game.Scenes;
 
 namespace Curbside.Desktop;
 
@@ -99,7 +100,7 @@ internal static class Program
             }
             if (settings.BenchFrames is { } benchFrames && host is RaylibHost windowHost)
             {
-                FrameBench.Run(runtime, windowHost, benchFrames, Console.Out);
+                WindowFrameBench.Run(runtime, windowHost, benchFrames, Console.Out);
             }
             else
             {
@@ -134,7 +135,9 @@ internal static class Program
         });
         GameScenes.Register(runtime.Scenes.Registry);
         runtime.GetSystem<SaveNotice>();
-        runtime.GetSystem<Curbside.Game.Ads.HouseAdNetwork>().Configure(settings.Ads);
+        runtime.GetSystem<MissionRecords>().Use(new FilePreferenceStore(dataFolder, MissionRecords.FileName, logSink.Write, () => DateTime.Now));
+        runtime.GetSystem<DesktopSettings>().Use(new FilePreferenceStore(dataFolder, DesktopSettings.FileName, logSink.Write, () => DateTime.Now));
+        runtime.GetSystem<Curbside.Game.Platform.Ads.HouseAdNetwork>().Configure(settings.Ads);
         if (settings.Mission is { } mission)
         {
             // Straight into that mission with the stored vehicle, as if chosen in the mission selection.

@@ -1,4 +1,4 @@
-using Curbside.Game.Ads;
+using Curbside.Game.Platform.Ads;
 
 namespace Curbside.Desktop.Tests;
 

@@ -1,3 +1,5 @@
+using Curbside.Game.Core;
+
 namespace Curbside.Desktop.Tests;
 
 public class CommandLineTests
@@ -139,5 +141,17 @@ public class CommandLineTests
         {
             Assert.Contains(option, output.ToString());
         }
+    }
+
+    [Fact]
+    public void Version_prints_the_game_version_and_starts_nothing()
+    {
+        var output = new StringWriter();
+        var settings = CommandLine.Parse(["--version"], output, new StringWriter(), out var exit);
+
+        Assert.Null(settings);
+        Assert.Equal(0, exit);
+        Assert.Equal($"Curbside {Curbside.Game.Core.GameVersion.Text}", output.ToString().Trim());
+        Assert.Matches(@"^\d+\.\d+\.\d+$", Curbside.Game.Core.GameVersion.Text);
     }
 }

@@ -11,7 +11,7 @@ public class LeanTests
     // Drives a vehicle round a circle at a steady speed and turn rate and reads its lean.
     private static (float Degrees, Vector3 TopGoes) Lean(float speed, float degreesPerSecond, float seconds)
     {
-        using var game = new Game();
+        using var game = new Automation.Tests.Game();
         var vehicle = new GameObject("Vehicle").transform;
         var lean = new Lean();
         var heading = 0f;

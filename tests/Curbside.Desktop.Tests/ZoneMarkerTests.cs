@@ -1,5 +1,5 @@
 using Curbside.Desktop.Art;
-using Curbside.Game;
+using Curbside.Game.Scenes;
 
 namespace Curbside.Desktop.Tests;
 

@@ -1,5 +1,5 @@
+using Curbside.Game.Scenes;
 using Raylib_cs;
-using Curbside.Game;
 
 namespace Curbside.Desktop.Art;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Curbside.Engine;
-using Curbside.Game;
+using Curbside.Game.Scenes;
 using static Curbside.Desktop.Art.Painter;
 
 namespace Curbside.Desktop.Art;
@@ -121,7 +121,7 @@ internal static class Facades
             b.Box(new Vector3(sx * corner.X, 0.47f, sz * corner.Y), new Vector3(1.4f, 0.9f, 1.1f), Palette.Metal);
             if (pick % 5 < 2)
             {
-                b.Post(new Vector3(-sx * corner.X, 1.62f, -sz * corner.Y), 1.8f, 2.2f, Color.FromRgb(0x8A6A4F));
+                b.Box(new Vector3(-sx * corner.X, 1.62f, -sz * corner.Y), new Vector3(1.7f, 2.2f, 1.7f), Color.FromRgb(0x8A6A4F));
             }
             else
             {

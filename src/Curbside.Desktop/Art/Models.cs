@@ -1,6 +1,7 @@
 using System.Numerics;
 using Curbside.Engine;
-using Curbside.Game;
+using Curbside.Game.Core;
+using Curbside.Game.Scenes;
 
 namespace Curbside.Desktop.Art;
 
@@ -54,6 +55,8 @@ internal static class Models
         Add(FuelStation());
         Add(Marker(ArtKeys.PickupMarker, Palette.Green));
         Add(Marker(ArtKeys.DropMarker, Palette.Orange));
+        Add(Marker(ArtKeys.SafeMarker(ArtKeys.PickupMarker), SignalPalette.Of(PaletteRole.Pickup, colourBlind: true)));
+        Add(Marker(ArtKeys.SafeMarker(ArtKeys.DropMarker), SignalPalette.Of(PaletteRole.DropOff, colourBlind: true)));
         return all;
     }
 

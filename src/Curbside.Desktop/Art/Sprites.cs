@@ -1,7 +1,7 @@
 using System.Numerics;
 using Curbside.Engine;
+using Curbside.Game.Scenes;
 using static Curbside.Desktop.Art.Painter;
-using Curbside.Game;
 
 namespace Curbside.Desktop.Art;
 
@@ -171,13 +171,13 @@ internal static class Sprites
         var shirt = Color.FromRgb(looks.Shirt);
         var frame = Circle(V(64, 64), 62);
         p.Fill(frame, Color.FromRgb(backgrounds[index % backgrounds.Length]));
-        Func<Vector2, float> inFrame(Func<Vector2, float> s) => Intersect(s, Circle(V(64, 64), 60));
+        Func<Vector2, float> InFrame(Func<Vector2, float> s) => Intersect(s, Circle(V(64, 64), 60));
         if (looks.LongHair)
         {
-            p.Fill(inFrame(RoundRect(V(30, 38), V(98, 112), 24)), hair);
+            p.Fill(InFrame(RoundRect(V(30, 38), V(98, 112), 24)), hair);
         }
-        p.Fill(inFrame(Ellipse(V(64, 128), V(50, 34))), shirt);
-        p.Fill(inFrame(Rect(V(55, 78), V(73, 100))), Color.Lerp(skin, Palette.Ink, 0.1f));
+        p.Fill(InFrame(Ellipse(V(64, 128), V(50, 34))), shirt);
+        p.Fill(InFrame(Rect(V(55, 78), V(73, 100))), Color.Lerp(skin, Palette.Ink, 0.1f));
         p.Fill(Ellipse(V(64, 62), V(28, 32)), skin);
         p.Fill(Ellipse(V(35, 64), V(6, 9)), skin);
         p.Fill(Ellipse(V(93, 64), V(6, 9)), skin);

@@ -2,7 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using Curbside.Desktop.Window;
 using Curbside.Engine;
-using Curbside.Game;
+using Curbside.Game.Core;
+using Curbside.Game.Menus;
 
 namespace Curbside.Desktop.Diagnostics;
 

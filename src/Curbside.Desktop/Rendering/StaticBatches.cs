@@ -1,7 +1,7 @@
 using System.Numerics;
 using Curbside.Desktop.Art;
 using Curbside.Engine;
-using Curbside.Game;
+using Curbside.Game.Scenes;
 using Raylib_cs;
 
 namespace Curbside.Desktop.Rendering;

@@ -17,12 +17,18 @@ internal sealed class SunShadows : IDisposable
     /// <summary>Metres of ground per texel at the finest: a lamp post's shadow is still a line.</summary>
     private const float FinestTexel = 0.25f;
 
-    private const int MaxSide = 2048;
+    private const int MaxSide = 1448;
 
     // Below this height the shadows of anything taller land past its foot; the sun is never that low here.
     private const float LowestSun = 0.15f;
 
+    /// <summary>Texels of the picture to one of the copy kept for <see cref="LitAt"/>: a moving thing needs no finer one.</summary>
+    private const int CoarseStep = 4;
+
+    // The full picture lives only from painting to upload; the coarse copy stays for the frame's look-ups.
     private byte[] _lit = [];
+    private byte[] _coarse = [];
+    private int _coarseSide;
     private int _side;
     private float _texel = FinestTexel;
     private Vector2 _min;
@@ -44,6 +50,7 @@ internal sealed class SunShadows : IDisposable
         Unload();
         Paint(casters, primitives, sun, min, max);
         Upload();
+        _lit = [];
     }
 
     /// <summary>The painting alone, without the upload.</summary>
@@ -74,6 +81,7 @@ internal sealed class SunShadows : IDisposable
             ClearBorder();
             Soften();
         }
+        KeepCoarse();
     }
 
     private void Cast(StaticBatches.Placed caster, Primitives primitives, Vector2 along, List<Vector2> points, List<Vector2> hull)
@@ -146,13 +154,28 @@ internal sealed class SunShadows : IDisposable
     /// <summary>How much sun reaches the ground at (x, z) in native space: 1 in the sun, 0 in the shade.</summary>
     public float LitAt(float x, float z)
     {
-        if (_side == 0)
+        if (_coarseSide == 0)
         {
             return 1f;
         }
-        var i = (int)((x - _min.X) / _texel);
-        var k = (int)((z - _min.Y) / _texel);
-        return (uint)i < (uint)_side && (uint)k < (uint)_side ? _lit[(k * _side) + i] / 255f : 1f;
+        var i = (int)((x - _min.X) / (_texel * CoarseStep));
+        var k = (int)((z - _min.Y) / (_texel * CoarseStep));
+        return (uint)i < (uint)_coarseSide && (uint)k < (uint)_coarseSide ? _coarse[(k * _coarseSide) + i] / 255f : 1f;
+    }
+
+    // Each coarse cell takes the texel at its middle.
+    private void KeepCoarse()
+    {
+        _coarseSide = (_side + CoarseStep - 1) / CoarseStep;
+        _coarse = new byte[_coarseSide * _coarseSide];
+        for (var k = 0; k < _coarseSide; k++)
+        {
+            var row = Math.Min((k * CoarseStep) + (CoarseStep / 2), _side - 1);
+            for (var i = 0; i < _coarseSide; i++)
+            {
+                _coarse[(k * _coarseSide) + i] = _lit[(row * _side) + Math.Min((i * CoarseStep) + (CoarseStep / 2), _side - 1)];
+            }
+        }
     }
 
     // Scanlines through the texel centres inside the polygon; the edges stay hard, and the

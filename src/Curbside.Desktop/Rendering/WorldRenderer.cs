@@ -1,21 +1,26 @@
 using System.Numerics;
 using Curbside.Desktop.Art;
 using Curbside.Engine;
+using Curbside.Game.Platform.Vehicles;
+using Curbside.Game.Scenes;
 using Raylib_cs;
 using EngineCamera = Curbside.Engine.Camera;
-using Curbside.Game;
-using Curbside.Game.Vehicles;
 
 namespace Curbside.Desktop.Rendering;
 
 /// <summary>Draws the world from the active camera: merged statics, moving objects, route ribbons, blob shadows.</summary>
 internal sealed class WorldRenderer : IDisposable
 {
-    private const float MaxDrawDistance = 420f;
     private const float GroundLift = 0.05f;
 
     // Past the outermost standing things, in metres: the reach of a tall building's shadow.
     private const float ShadowMargin = 50f;
+
+    /// <summary>How far the world is drawn, in metres; the quality setting lowers it.</summary>
+    public float DrawDistance { get; set; } = 420f;
+
+    /// <summary>Whether the sun's shadows fall on the streets: the low quality leaves them out.</summary>
+    public bool SunShadows { get; set; } = true;
 
     // Moving props and walkers further off than this are a pixel or two in the haze.
     private const float DetailDistance = 130f;
@@ -122,7 +127,7 @@ internal sealed class WorldRenderer : IDisposable
         var up = Mirror.Point(t.up);
         var near = Math.Max(0.01f, cam.nearClipPlane);
         var far = Math.Max(near + 1f, cam.farClipPlane);
-        var drawDistance = MathF.Min(far, MaxDrawDistance);
+        var drawDistance = MathF.Min(far, DrawDistance);
         var camera3D = new Camera3D(eye, eye + forward, up, cam.fieldOfView, CameraProjection.Perspective);
         var view = Matrix4x4.CreateLookAt(eye, eye + forward, up);
         var projection = Matrix4x4.CreatePerspectiveFieldOfView(cam.fieldOfView * MathF.PI / 180f, width / (float)height, near, drawDistance);
@@ -251,7 +256,7 @@ internal sealed class WorldRenderer : IDisposable
         for (var i = 0; i < count; i++)
         {
             var b = statics[_visible[i]];
-            var ground = b.Layer == StaticBatches.Layer.Ground;
+            var ground = SunShadows && b.Layer == StaticBatches.Layer.Ground;
             if (b.TextureKey is null)
             {
                 DrawMesh(b.Mesh, ground ? _groundPlain : _plain);
@@ -286,7 +291,7 @@ internal sealed class WorldRenderer : IDisposable
         {
             return;
         }
-        var lit = _sunShadows.LitAt(native.X, native.Z);
+        var lit = SunShadows ? _sunShadows.LitAt(native.X, native.Z) : 1f;
         if (r.shadowRadius > 0f)
         {
             _shadowed.Add((r, lit, radius));

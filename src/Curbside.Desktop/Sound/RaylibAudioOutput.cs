@@ -14,6 +14,7 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     private readonly HashSet<long> _heard = [];
     private readonly List<long> _gone = [];
     private readonly bool _ready;
+    private SoundGains _gains = SoundGains.Full;
 
     public RaylibAudioOutput(Action<string> log)
     {
@@ -51,6 +52,9 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         }
     }
 
+    /// <summary>The player's volumes, from the next frame on.</summary>
+    public void SetGains(SoundGains gains) => _gains = gains;
+
     public void Present(in AudioFrame frame)
     {
         if (!_ready)
@@ -69,12 +73,12 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
                 }
                 sound = Raylib.LoadSoundAlias(Base(voice.Clip));
                 _voices[voice.Id] = sound;
-                Raylib.SetSoundVolume(sound, voice.Volume);
+                Raylib.SetSoundVolume(sound, _gains.Of(voice));
                 Raylib.SetSoundPitch(sound, voice.Pitch);
                 Raylib.PlaySound(sound);
                 continue;
             }
-            Raylib.SetSoundVolume(sound, voice.Volume);
+            Raylib.SetSoundVolume(sound, _gains.Of(voice));
             Raylib.SetSoundPitch(sound, voice.Pitch);
             if (voice.Loop && !Raylib.IsSoundPlaying(sound))
             {

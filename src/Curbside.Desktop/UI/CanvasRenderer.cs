@@ -3,10 +3,12 @@ using System.Runtime.CompilerServices;
 using Curbside.Desktop.Art;
 using Curbside.Desktop.Rendering;
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Platform.MiniMaps;
+using Curbside.Game.Scenes;
 using Raylib_cs;
 using EngineImage = Curbside.Engine.Image;
 using NativeColor = Raylib_cs.Color;
-using Curbside.Game;
 
 namespace Curbside.Desktop.UI;
 
@@ -36,6 +38,7 @@ internal sealed class CanvasRenderer : IDisposable
             return;
         }
         ui.CollectDrawList(_items);
+        var textScale = runtime.FindSystem<DesktopSettings>()?.TextScale ?? 1f;
         var map = runtime.FindSystem<MiniMapSystem>()?.Current;
         var mapAt = map is not null && map.isActiveAndEnabled ? _miniMap.PlaceIn(_items, map) : -1;
         for (var i = 0; i < _items.Count; i++)
@@ -51,7 +54,7 @@ internal sealed class CanvasRenderer : IDisposable
                     DrawImage(runtime, image, item.screenRect);
                     break;
                 case Text text:
-                    DrawText(text, item.screenRect, item.scaleFactor, ui, now);
+                    DrawText(text, item.screenRect, item.scaleFactor, textScale, ui, now);
                     break;
             }
         }
@@ -65,7 +68,7 @@ internal sealed class CanvasRenderer : IDisposable
         }
         if (ui.openDropdown is { } open)
         {
-            DrawList(open);
+            DrawList(open, textScale);
         }
     }
 
@@ -165,7 +168,7 @@ internal sealed class CanvasRenderer : IDisposable
         Rlgl.Vertex2f(r.x + (unit.X * r.width), r.y + ((1f - unit.Y) * r.height));
     }
 
-    private void DrawText(Text text, Rect r, float scale, UISystem ui, double now)
+    private void DrawText(Text text, Rect r, float scale, float textScale, UISystem ui, double now)
     {
         var colour = Paint.Native(text.drawColor);
         var content = text.text;
@@ -177,8 +180,9 @@ internal sealed class CanvasRenderer : IDisposable
         }
         var font = _fonts.For(content);
         var size = MathF.Max(1f, text.fontSize * scale);
-        var lines = _layout.Lines(text, font, size, text.wordWrap ? r.width : float.PositiveInfinity);
-        var lineHeight = size * 1.15f;
+        // The player's text size, as far as the label's box holds it.
+        var lines = _layout.Fit(text, font, size, size * textScale, r, out size);
+        var lineHeight = size * TextLayout.LineSpacing;
         var block = lines.Count * lineHeight;
         var (h, v) = Align(text.alignment);
         var y = r.y + ((r.height - block) * v);
@@ -225,7 +229,7 @@ internal sealed class CanvasRenderer : IDisposable
         _ => (1f, 1f),
     };
 
-    private void DrawList(Dropdown dropdown)
+    private void DrawList(Dropdown dropdown, float textScale)
     {
         for (var i = 0; i < dropdown.options.Count; i++)
         {
@@ -237,7 +241,7 @@ internal sealed class CanvasRenderer : IDisposable
             Raylib.DrawRectangleLinesEx(new Rectangle(r.x, r.y, r.width, r.height), 1f, new NativeColor(160, 170, 185, 255));
             var text = dropdown.options[i];
             var font = _fonts.For(text);
-            var size = r.height * 0.5f;
+            var size = r.height * MathF.Min(0.5f * textScale, 0.7f);
             Raylib.DrawTextEx(font, text, new Vector2(r.x + (r.height * 0.3f), r.y + ((r.height - size) / 2)), size, 0f, new NativeColor(43, 45, 66, 255));
         }
     }
@@ -261,43 +265,80 @@ internal static class NineSlice
     };
 }
 
-/// <summary>Line breaks of each label, worked out again only when its text, size or width change.</summary>
+/// <summary>
+/// Line breaks and size of each label, worked out again only when its text, size or box change:
+/// a label grows to the size asked for as far as its box holds it, and never below its own size.
+/// </summary>
 internal sealed class TextLayout
 {
+    public const float LineSpacing = 1.15f;
+    private const int FitSteps = 4;
+    private const float GrownRoom = 0.9f;
+
     private sealed class Entry
     {
         public string Text = "";
-        public float Size;
+        public float Wanted;
         public float Width;
+        public float Height;
         public uint FontTexture;
+        public float Size;
         public readonly List<(string Line, float Width)> Lines = [];
     }
 
     private readonly ConditionalWeakTable<Text, Entry> _cache = [];
 
-    public List<(string Line, float Width)> Lines(Text label, Font font, float size, float maxWidth)
+    public List<(string Line, float Width)> Fit(Text label, Font font, float size, float wanted, Rect box, out float fitted)
     {
         var e = _cache.GetOrCreateValue(label);
-        if (ReferenceEquals(e.Text, label.text) && e.Size == size && e.Width == maxWidth && e.FontTexture == font.Texture.Id)
+        if (ReferenceEquals(e.Text, label.text) && e.Wanted == wanted && e.Width == box.width && e.Height == box.height && e.FontTexture == font.Texture.Id)
         {
+            fitted = e.Size;
             return e.Lines;
         }
         e.Text = label.text;
-        e.Size = size;
-        e.Width = maxWidth;
+        e.Wanted = wanted;
+        e.Width = box.width;
+        e.Height = box.height;
         e.FontTexture = font.Texture.Id;
-        e.Lines.Clear();
-        // Most labels are one line that fits, and some change every second (a clock): no splitting for them.
-        if (!label.text.Contains('\n'))
+        var steps = wanted > size ? FitSteps : 0;
+        for (var step = 0; step <= steps; step++)
         {
-            var whole = Measure(font, label.text, size);
-            if (whole <= maxWidth)
+            // Grown text keeps clear of the box's edges, which a button's rounded ends leave bare;
+            // at its own size it has the whole box, as it always had.
+            var room = step < steps ? box.width * GrownRoom : box.width;
+            e.Size = steps == 0 ? size : wanted - ((wanted - size) * step / steps);
+            Split(e, label.text, font, e.Size, label.wordWrap ? room : float.PositiveInfinity);
+            var widest = 0f;
+            foreach (var (_, width) in e.Lines)
             {
-                e.Lines.Add((label.text, whole));
-                return e.Lines;
+                widest = MathF.Max(widest, width);
+            }
+            // The glyphs of the last line need their size, not the spacing to a next line.
+            var block = ((e.Lines.Count - 1) * e.Size * LineSpacing) + e.Size;
+            if (widest <= room + 2 && block <= box.height + 2)
+            {
+                break;
             }
         }
-        foreach (var paragraph in label.text.Split('\n'))
+        fitted = e.Size;
+        return e.Lines;
+    }
+
+    private static void Split(Entry e, string text, Font font, float size, float maxWidth)
+    {
+        e.Lines.Clear();
+        // Most labels are one line that fits, and some change every second (a clock): no splitting for them.
+        if (!text.Contains('\n'))
+        {
+            var whole = Measure(font, text, size);
+            if (whole <= maxWidth)
+            {
+                e.Lines.Add((text, whole));
+                return;
+            }
+        }
+        foreach (var paragraph in text.Split('\n'))
         {
             var line = "";
             foreach (var word in paragraph.Split(' '))
@@ -315,7 +356,6 @@ internal sealed class TextLayout
             }
             e.Lines.Add((line, Measure(font, line, size)));
         }
-        return e.Lines;
     }
 
     private static float Measure(Font font, string s, float size) => Raylib.MeasureTextEx(font, s, size, 0f).X;

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Curbside.Game.PhoneServices;
+using Curbside.Game.Platform.PhoneServices;
 
 namespace Curbside.Desktop.UI;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Curbside.Desktop.Rendering;
 using Curbside.Engine;
-using Curbside.Game;
+using Curbside.Game.Platform.MiniMaps;
 using Raylib_cs;
 using NativeColor = Raylib_cs.Color;
 using Transform = Curbside.Engine.Transform;

@@ -1,5 +1,5 @@
 using System.Runtime.InteropServices;
-using Curbside.Game.PhoneServices;
+using Curbside.Game.Platform.PhoneServices;
 using Raylib_cs;
 
 namespace Curbside.Desktop.Window;

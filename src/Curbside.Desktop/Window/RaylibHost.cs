@@ -1,13 +1,14 @@
 using System.Diagnostics;
+using Curbside.Automation;
 using Curbside.Desktop.Art;
-using Curbside.Desktop.Automation;
 using Curbside.Desktop.Diagnostics;
 using Curbside.Desktop.Input;
-using Curbside.Desktop.Sound;
 using Curbside.Desktop.Rendering;
+using Curbside.Desktop.Sound;
 using Curbside.Desktop.UI;
 using Curbside.Engine;
-using Curbside.Game.PhoneServices;
+using Curbside.Game.Core;
+using Curbside.Game.Platform.PhoneServices;
 using Raylib_cs;
 
 namespace Curbside.Desktop.Window;
@@ -24,6 +25,7 @@ internal sealed class RaylibHost : IFrameHost, IFrameCamera, IDisposable
     private readonly CanvasRenderer _canvases;
     private readonly InputMapper _input = new();
     private readonly RaylibAudioOutput _audio;
+    private readonly DisplaySettingsApplier _display;
     private int _frame;
     private readonly PhonePlugin _phone;
     private string? _nextFrameShot;
@@ -44,6 +46,7 @@ internal sealed class RaylibHost : IFrameHost, IFrameCamera, IDisposable
         _overlay = new FrameOverlay(stats);
         _audio = new RaylibAudioOutput(_log);
         runtime.GetSystem<AudioSystem>().Output = _audio;
+        _display = new DisplaySettingsApplier(_audio, _world, settings.BenchFrames is null, _log);
         _phone = runtime.GetSystem<PhonePlugin>();
         DesktopPhone.Attach(_phone);
         // Texts in a language no font here covers would show as question marks: they come in English.
@@ -88,16 +91,19 @@ internal sealed class RaylibHost : IFrameHost, IFrameCamera, IDisposable
     public double BeginFrame(GameRuntime runtime)
     {
         _stats.BeginFrame();
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
-        {
-            Raylib.ToggleBorderlessWindowed();
-        }
+        var display = runtime.GetSystem<DesktopSettings>();
         if (Raylib.IsKeyPressed(KeyboardKey.F3))
         {
             _overlay.Visible = !_overlay.Visible;
         }
         TrackFocus(runtime);
-        _input.Fill(runtime.GetSystem<InputState>(), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var input = runtime.GetSystem<InputState>();
+        _input.Fill(input, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (PlayerControls.Down(display.Keys, input, ControlAction.FullScreen))
+        {
+            display.SetFullScreen(!display.FullScreen);
+        }
+        _display.Apply(display);
         runtime.GetSystem<ShortcutSystem>();
         var dt = Raylib.GetFrameTime();
         _stats.BeginUpdate();

@@ -19,6 +19,9 @@ public sealed class AudioSource : Behaviour
 
     public bool mute;
 
+    /// <summary>Its own clip is music, for a music volume apart from the effects; its one-shots stay effects.</summary>
+    public bool music;
+
     public bool playOnAwake = true;
 
     [NotCloned] private AudioSystem? _system;

@@ -1,6 +1,6 @@
 namespace Curbside.Engine;
 
-/// <summary>Gamepad buttons by position, so any pad maps the same way.</summary>
+/// <summary>Gamepad buttons by position, so any pad maps the same way; a trigger pulled past half way counts as held.</summary>
 public enum GamepadButton
 {
     South,
@@ -17,4 +17,6 @@ public enum GamepadButton
     DPadRight,
     LeftStick,
     RightStick,
+    LeftTrigger,
+    RightTrigger,
 }

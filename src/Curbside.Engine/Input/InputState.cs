@@ -109,6 +109,8 @@ public sealed class InputState : IEngineSystem
     {
         leftTrigger = Math.Clamp(left, 0f, 1f);
         rightTrigger = Math.Clamp(right, 0f, 1f);
+        SetGamepadButton(GamepadButton.LeftTrigger, leftTrigger > 0.5f);
+        SetGamepadButton(GamepadButton.RightTrigger, rightTrigger > 0.5f);
     }
 
     /// <summary>The window's drawable size in pixels; canvases scale to it.</summary>

@@ -21,7 +21,7 @@ public sealed partial class NavMesh
             Vector3 l, r;
             if (i <= linkCount)
             {
-                var link = links[routeLinks[i - 1]];
+                var link = _links[_routeLinks[i - 1]];
                 (l, r) = (link.Left, link.Right);
             }
             else

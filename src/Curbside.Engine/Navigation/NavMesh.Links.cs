@@ -37,7 +37,7 @@ public sealed partial class NavMesh
     {
         var edgeBounds = new XZBounds(MathF.Min(a.X, b.X), MathF.Min(a.Z, b.Z), MathF.Max(a.X, b.X), MathF.Max(a.Z, b.Z))
             .Expand(EdgeTolerance);
-        if (!grid.TryGetCellRange(edgeBounds, out var c0, out var r0, out var c1, out var r1))
+        if (!_grid.TryGetCellRange(edgeBounds, out var c0, out var r0, out var c1, out var r1))
         {
             return;
         }
@@ -46,19 +46,19 @@ public sealed partial class NavMesh
         var ux = (b.X - a.X) / length;
         var uz = (b.Z - a.Z) / length;
         var visit = NextVisit();
-        visitStamp[polygon] = visit;
+        _visitStamp[polygon] = visit;
         for (var r = r0; r <= r1; r++)
         {
             for (var cell = c0; cell <= c1; cell++)
             {
-                foreach (var other in grid.Items(cell, r))
+                foreach (var other in _grid.Items(cell, r))
                 {
-                    if (visitStamp[other] == visit)
+                    if (_visitStamp[other] == visit)
                     {
                         continue;
                     }
 
-                    visitStamp[other] = visit;
+                    _visitStamp[other] = visit;
                     var corners = Corners(other);
                     for (var e = 0; e < corners.Length; e++)
                     {

@@ -4,15 +4,15 @@ namespace Curbside.Engine;
 
 public sealed partial class NavMesh
 {
-    private readonly PolygonHeap heap;
-    private readonly int[] nodeStamp;
-    private readonly int[] closedStamp;
-    private readonly float[] nodeCost;
-    private readonly Vector3[] nodePosition;
-    private readonly int[] nodeParent;
-    private readonly int[] nodeParentLink;
-    private readonly int[] routeLinks;
-    private int searchId;
+    private readonly PolygonHeap _heap;
+    private readonly int[] _nodeStamp;
+    private readonly int[] _closedStamp;
+    private readonly float[] _nodeCost;
+    private readonly Vector3[] _nodePosition;
+    private readonly int[] _nodeParent;
+    private readonly int[] _nodeParentLink;
+    private readonly int[] _routeLinks;
+    private int _searchId;
 
     /// <summary>
     /// A* over polygons. A polygon is reached at the middle of the crossing it was entered by, which
@@ -23,10 +23,10 @@ public sealed partial class NavMesh
     {
         linkCount = 0;
         var search = NextSearch();
-        heap.Clear();
+        _heap.Clear();
         Open(search, startPolygon, start, 0f, -1, -1);
-        heap.PushOrUpdate(startPolygon, Vector3.Distance(start, end));
-        while (heap.TryPop(out var current))
+        _heap.PushOrUpdate(startPolygon, Vector3.Distance(start, end));
+        while (_heap.TryPop(out var current))
         {
             if (current == endPolygon)
             {
@@ -34,15 +34,15 @@ public sealed partial class NavMesh
                 return true;
             }
 
-            closedStamp[current] = search;
-            var here = nodePosition[current];
-            var costHere = nodeCost[current];
-            var price = areaCost[polygonArea[current]];
-            for (var l = polygonFirstLink[current]; l < polygonFirstLink[current + 1]; l++)
+            _closedStamp[current] = search;
+            var here = _nodePosition[current];
+            var costHere = _nodeCost[current];
+            var price = _areaCost[_polygonArea[current]];
+            for (var l = _polygonFirstLink[current]; l < _polygonFirstLink[current + 1]; l++)
             {
-                ref readonly var link = ref links[l];
+                ref readonly var link = ref _links[l];
                 var next = link.Neighbor;
-                if (closedStamp[next] == search || !Allowed(next, areaMask))
+                if (_closedStamp[next] == search || !Allowed(next, areaMask))
                 {
                     continue;
                 }
@@ -51,16 +51,16 @@ public sealed partial class NavMesh
                 var cost = costHere + (Vector3.Distance(here, middle) * price);
                 if (next == endPolygon)
                 {
-                    cost += Vector3.Distance(middle, end) * areaCost[polygonArea[next]];
+                    cost += Vector3.Distance(middle, end) * _areaCost[_polygonArea[next]];
                 }
 
-                if (nodeStamp[next] == search && cost >= nodeCost[next])
+                if (_nodeStamp[next] == search && cost >= _nodeCost[next])
                 {
                     continue;
                 }
 
                 Open(search, next, middle, cost, current, l);
-                heap.PushOrUpdate(next, next == endPolygon ? cost : cost + Vector3.Distance(middle, end));
+                _heap.PushOrUpdate(next, next == endPolygon ? cost : cost + Vector3.Distance(middle, end));
             }
         }
 
@@ -69,37 +69,37 @@ public sealed partial class NavMesh
 
     private int NextSearch()
     {
-        if (++searchId == int.MaxValue)
+        if (++_searchId == int.MaxValue)
         {
-            Array.Clear(nodeStamp);
-            Array.Clear(closedStamp);
-            searchId = 1;
+            Array.Clear(_nodeStamp);
+            Array.Clear(_closedStamp);
+            _searchId = 1;
         }
 
-        return searchId;
+        return _searchId;
     }
 
     private void Open(int search, int polygon, Vector3 position, float cost, int parent, int parentLink)
     {
-        nodeStamp[polygon] = search;
-        nodePosition[polygon] = position;
-        nodeCost[polygon] = cost;
-        nodeParent[polygon] = parent;
-        nodeParentLink[polygon] = parentLink;
+        _nodeStamp[polygon] = search;
+        _nodePosition[polygon] = position;
+        _nodeCost[polygon] = cost;
+        _nodeParent[polygon] = parent;
+        _nodeParentLink[polygon] = parentLink;
     }
 
     private int CollectRoute(int startPolygon, int endPolygon)
     {
         var count = 0;
-        for (var p = endPolygon; p != startPolygon; p = nodeParent[p])
+        for (var p = endPolygon; p != startPolygon; p = _nodeParent[p])
         {
             count++;
         }
 
         var at = count;
-        for (var p = endPolygon; p != startPolygon; p = nodeParent[p])
+        for (var p = endPolygon; p != startPolygon; p = _nodeParent[p])
         {
-            routeLinks[--at] = nodeParentLink[p];
+            _routeLinks[--at] = _nodeParentLink[p];
         }
 
         return count;

@@ -15,16 +15,16 @@ public sealed partial class NavMesh
     private const float SnapHorizontal = 2f;
     private const float SnapVertical = 4f;
 
-    private readonly Vector3[] vertices;
-    private readonly int[] polygonFirstVertex;
-    private readonly int[] polygonArea;
-    private readonly XZBounds[] polygonBounds;
-    private readonly NavMeshGrid grid;
-    private readonly int[] polygonFirstLink;
-    private readonly NavMeshLink[] links;
+    private readonly Vector3[] _vertices;
+    private readonly int[] _polygonFirstVertex;
+    private readonly int[] _polygonArea;
+    private readonly XZBounds[] _polygonBounds;
+    private readonly NavMeshGrid _grid;
+    private readonly int[] _polygonFirstLink;
+    private readonly NavMeshLink[] _links;
 
-    private readonly int[] visitStamp;
-    private int visitId;
+    private readonly int[] _visitStamp;
+    private int _visitId;
 
     /// <summary>
     /// Builds the mesh. Polygons that cannot be used (fewer than three corners, an area outside
@@ -60,29 +60,29 @@ public sealed partial class NavMesh
             bounds.Add(bound);
         }
 
-        vertices = [.. kept];
-        polygonFirstVertex = [.. first];
-        polygonArea = [.. areas];
-        polygonBounds = [.. bounds];
-        grid = new NavMeshGrid(polygonBounds);
-        visitStamp = new int[PolygonCount];
-        (polygonFirstLink, links) = BuildLinks();
+        _vertices = [.. kept];
+        _polygonFirstVertex = [.. first];
+        _polygonArea = [.. areas];
+        _polygonBounds = [.. bounds];
+        _grid = new NavMeshGrid(_polygonBounds);
+        _visitStamp = new int[PolygonCount];
+        (_polygonFirstLink, _links) = BuildLinks();
 
-        heap = new PolygonHeap(PolygonCount);
-        nodeStamp = new int[PolygonCount];
-        closedStamp = new int[PolygonCount];
-        nodeCost = new float[PolygonCount];
-        nodePosition = new Vector3[PolygonCount];
-        nodeParent = new int[PolygonCount];
-        nodeParentLink = new int[PolygonCount];
-        routeLinks = new int[PolygonCount];
+        _heap = new PolygonHeap(PolygonCount);
+        _nodeStamp = new int[PolygonCount];
+        _closedStamp = new int[PolygonCount];
+        _nodeCost = new float[PolygonCount];
+        _nodePosition = new Vector3[PolygonCount];
+        _nodeParent = new int[PolygonCount];
+        _nodeParentLink = new int[PolygonCount];
+        _routeLinks = new int[PolygonCount];
     }
 
-    public int PolygonCount => polygonArea.Length;
+    public int PolygonCount => _polygonArea.Length;
 
     // Per-area price of a metre; 1 everywhere unless set. Never below 1, so the straight-line
     // estimate of the search stays a lower bound.
-    private readonly float[] areaCost = [.. Enumerable.Repeat(1f, 32)];
+    private readonly float[] _areaCost = [.. Enumerable.Repeat(1f, 32)];
 
     /// <summary>How much a metre through polygons of <paramref name="area"/> counts, at least 1: routes avoid dear areas where they can.</summary>
     public void SetAreaCost(int area, float cost)
@@ -91,7 +91,7 @@ public sealed partial class NavMesh
         {
             throw new ArgumentOutOfRangeException(nameof(area), $"area {area} with cost {cost}");
         }
-        areaCost[area] = Math.Max(1f, cost);
+        _areaCost[area] = Math.Max(1f, cost);
     }
 
     /// <summary>
@@ -133,19 +133,19 @@ public sealed partial class NavMesh
     }
 
     private ReadOnlySpan<Vector3> Corners(int polygon) =>
-        vertices.AsSpan(polygonFirstVertex[polygon], polygonFirstVertex[polygon + 1] - polygonFirstVertex[polygon]);
+        _vertices.AsSpan(_polygonFirstVertex[polygon], _polygonFirstVertex[polygon + 1] - _polygonFirstVertex[polygon]);
 
-    private bool Allowed(int polygon, int areaMask) => (areaMask & (1 << polygonArea[polygon])) != 0;
+    private bool Allowed(int polygon, int areaMask) => (areaMask & (1 << _polygonArea[polygon])) != 0;
 
     private int NextVisit()
     {
-        if (++visitId == int.MaxValue)
+        if (++_visitId == int.MaxValue)
         {
-            Array.Clear(visitStamp);
-            visitId = 1;
+            Array.Clear(_visitStamp);
+            _visitId = 1;
         }
 
-        return visitId;
+        return _visitId;
     }
 
     private bool FindNearest(Vector3 point, float horizontal, float vertical, int areaMask, out int polygon, out Vector3 nearest)
@@ -153,7 +153,7 @@ public sealed partial class NavMesh
         polygon = -1;
         nearest = default;
         if (!float.IsFinite(point.X) || !float.IsFinite(point.Y) || !float.IsFinite(point.Z)
-            || !grid.TryGetCellRange(new XZBounds(point.X, point.Z, point.X, point.Z).Expand(horizontal), out var c0, out var r0, out var c1, out var r1))
+            || !_grid.TryGetCellRange(new XZBounds(point.X, point.Z, point.X, point.Z).Expand(horizontal), out var c0, out var r0, out var c1, out var r1))
         {
             return false;
         }
@@ -165,15 +165,15 @@ public sealed partial class NavMesh
         {
             for (var c = c0; c <= c1; c++)
             {
-                foreach (var candidate in grid.Items(c, r))
+                foreach (var candidate in _grid.Items(c, r))
                 {
-                    if (visitStamp[candidate] == visit)
+                    if (_visitStamp[candidate] == visit)
                     {
                         continue;
                     }
 
-                    visitStamp[candidate] = visit;
-                    if (!Allowed(candidate, areaMask) || polygonBounds[candidate].DistanceSquaredTo(point.X, point.Z) > horizontalSquared)
+                    _visitStamp[candidate] = visit;
+                    if (!Allowed(candidate, areaMask) || _polygonBounds[candidate].DistanceSquaredTo(point.X, point.Z) > horizontalSquared)
                     {
                         continue;
                     }

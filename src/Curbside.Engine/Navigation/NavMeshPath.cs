@@ -11,19 +11,19 @@ namespace Curbside.Engine;
 public sealed class NavMeshPath
 {
     // Room for a stroll across a few blocks: a walker picking its next spot should not grow it in play.
-    private Vector3[] corners = new Vector3[64];
+    private Vector3[] _corners = new Vector3[64];
 
     public NavMeshPathStatus Status { get; private set; }
 
     public int CornerCount { get; private set; }
 
-    public ReadOnlySpan<Vector3> Corners => corners.AsSpan(0, CornerCount);
+    public ReadOnlySpan<Vector3> Corners => _corners.AsSpan(0, CornerCount);
 
     /// <summary>Copies as many corners as fit into <paramref name="destination"/> and returns how many were copied.</summary>
     public int GetCorners(Span<Vector3> destination)
     {
         var count = Math.Min(destination.Length, CornerCount);
-        corners.AsSpan(0, count).CopyTo(destination);
+        _corners.AsSpan(0, count).CopyTo(destination);
         return count;
     }
 
@@ -38,16 +38,16 @@ public sealed class NavMeshPath
     // Consecutive equal points add nothing to a line and would confuse a walker steering by corners.
     internal void AddCorner(Vector3 point)
     {
-        if (CornerCount > 0 && Vector3.DistanceSquared(corners[CornerCount - 1], point) < 1e-8f)
+        if (CornerCount > 0 && Vector3.DistanceSquared(_corners[CornerCount - 1], point) < 1e-8f)
         {
             return;
         }
 
-        if (CornerCount == corners.Length)
+        if (CornerCount == _corners.Length)
         {
-            Array.Resize(ref corners, corners.Length * 2);
+            Array.Resize(ref _corners, _corners.Length * 2);
         }
 
-        corners[CornerCount++] = point;
+        _corners[CornerCount++] = point;
     }
 }

@@ -7,25 +7,25 @@ namespace Curbside.Engine;
 /// </summary>
 internal sealed class PolygonHeap
 {
-    private readonly Entry[] entries;
-    private readonly int[] slot;
-    private int count;
+    private readonly Entry[] _entries;
+    private readonly int[] _slot;
+    private int _count;
 
     public PolygonHeap(int capacity)
     {
-        entries = new Entry[capacity];
-        slot = new int[capacity];
-        Array.Fill(slot, -1);
+        _entries = new Entry[capacity];
+        _slot = new int[capacity];
+        Array.Fill(_slot, -1);
     }
 
     public void Clear()
     {
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < _count; i++)
         {
-            slot[entries[i].Polygon] = -1;
+            _slot[_entries[i].Polygon] = -1;
         }
 
-        count = 0;
+        _count = 0;
     }
 
     /// <summary>
@@ -35,12 +35,12 @@ internal sealed class PolygonHeap
     /// </summary>
     public void PushOrUpdate(int polygon, float key)
     {
-        var at = slot[polygon];
+        var at = _slot[polygon];
         if (at < 0)
         {
-            SiftUp(count++, new Entry(polygon, key));
+            SiftUp(_count++, new Entry(polygon, key));
         }
-        else if (key > entries[at].Key)
+        else if (key > _entries[at].Key)
         {
             SiftDown(at, new Entry(polygon, key));
         }
@@ -52,18 +52,18 @@ internal sealed class PolygonHeap
 
     public bool TryPop(out int polygon)
     {
-        if (count == 0)
+        if (_count == 0)
         {
             polygon = -1;
             return false;
         }
 
-        polygon = entries[0].Polygon;
-        slot[polygon] = -1;
-        count--;
-        if (count > 0)
+        polygon = _entries[0].Polygon;
+        _slot[polygon] = -1;
+        _count--;
+        if (_count > 0)
         {
-            SiftDown(0, entries[count]);
+            SiftDown(0, _entries[_count]);
         }
 
         return true;
@@ -74,12 +74,12 @@ internal sealed class PolygonHeap
         while (at > 0)
         {
             var parent = (at - 1) / 2;
-            if (entries[parent].Key <= entry.Key)
+            if (_entries[parent].Key <= entry.Key)
             {
                 break;
             }
 
-            Place(entries[parent], at);
+            Place(_entries[parent], at);
             at = parent;
         }
 
@@ -91,23 +91,23 @@ internal sealed class PolygonHeap
         while (true)
         {
             var child = at * 2 + 1;
-            if (child >= count)
+            if (child >= _count)
             {
                 break;
             }
 
-            if (child + 1 < count)
+            if (child + 1 < _count)
             {
                 // Chosen without a jump: which child is smaller is anyone's guess.
-                child += entries[child + 1].Key < entries[child].Key ? 1 : 0;
+                child += _entries[child + 1].Key < _entries[child].Key ? 1 : 0;
             }
 
-            if (entries[child].Key >= entry.Key)
+            if (_entries[child].Key >= entry.Key)
             {
                 break;
             }
 
-            Place(entries[child], at);
+            Place(_entries[child], at);
             at = child;
         }
 
@@ -116,8 +116,8 @@ internal sealed class PolygonHeap
 
     private void Place(Entry entry, int at)
     {
-        entries[at] = entry;
-        slot[entry.Polygon] = at;
+        _entries[at] = entry;
+        _slot[entry.Polygon] = at;
     }
 
     private readonly record struct Entry(int Polygon, float Key);

@@ -23,7 +23,7 @@ public sealed class ObjectRegistry
     public Scene Survivors { get; }
 
     /// <summary>The scene that newly created objects join: the one being built while a builder runs.</summary>
-    internal Scene CreationScene { get; set; }
+    public Scene CreationScene { get; internal set; }
 
     internal void AddRoot(GameObject go, Scene scene)
     {

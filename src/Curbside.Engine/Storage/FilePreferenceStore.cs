@@ -36,18 +36,29 @@ public sealed class FilePreferenceStore : IPreferenceStore
     /// <param name="log">One line per problem found.</param>
     /// <param name="clock">Local time, used to name a damaged file when it is moved aside.</param>
     public FilePreferenceStore(string folder, Action<string> log, Func<DateTime> clock)
-        : this(folder, log, clock, ReadCapped)
+        : this(folder, FileName, log, clock, ReadCapped)
+    {
+    }
+
+    /// <summary>A store of our own beside the preferences, in <paramref name="fileName"/>, written and recovered the same way.</summary>
+    public FilePreferenceStore(string folder, string fileName, Action<string> log, Func<DateTime> clock)
+        : this(folder, fileName, log, clock, ReadCapped)
     {
     }
 
     /// <param name="readFile">Test seam: reads a whole copy, so a test run as root can still see a read fail.</param>
     internal FilePreferenceStore(string folder, Action<string> log, Func<DateTime> clock, Func<string, byte[]> readFile)
+        : this(folder, FileName, log, clock, readFile)
+    {
+    }
+
+    private FilePreferenceStore(string folder, string fileName, Action<string> log, Func<DateTime> clock, Func<string, byte[]> readFile)
     {
         _log = log;
         _readFile = readFile;
         _clock = clock;
         _folder = Path.GetFullPath(folder);
-        _mainPath = Path.Combine(_folder, FileName);
+        _mainPath = Path.Combine(_folder, fileName);
         _backupPath = _mainPath + ".bak";
         _tempPath = _mainPath + ".tmp";
         _backupTempPath = _backupPath + ".tmp";

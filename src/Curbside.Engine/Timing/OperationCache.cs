@@ -17,10 +17,10 @@ internal static class OperationCache
 
     private static Action<Component>? Build(Type type, string name)
     {
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
+        const BindingFlags Members = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
         for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
         {
-            var method = t.GetMethod(name, flags | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            var method = t.GetMethod(name, Members | BindingFlags.DeclaredOnly, Type.EmptyTypes);
             if (method is null)
             {
                 continue;

@@ -16,7 +16,14 @@ public sealed class ShortcutSystem : IEngineSystem
 
     public FocusNavigator navigator { get; } = new();
 
-    void IEngineSystem.SceneChanged() => navigator.Clear();
+    /// <summary>Set while a screen takes the next key or button for itself (choosing a binding): the focus and Enter/Escape leave the keys to it.</summary>
+    public bool suspended { get; set; }
+
+    void IEngineSystem.SceneChanged()
+    {
+        navigator.Clear();
+        suspended = false;
+    }
 
     void IEngineSystem.AfterLateUpdate()
     {
@@ -38,7 +45,7 @@ public sealed class ShortcutSystem : IEngineSystem
     {
         var rt = GameRuntime.Current;
         var input = rt.FindSystem<InputState>();
-        if (input is null)
+        if (input is null || suspended)
         {
             return;
         }

@@ -16,25 +16,25 @@ internal sealed class CityExpander
     private const float LampFromKerb = 0.5f;
     private const float MarkingWidth = 0.15f;
 
-    private readonly CityLayout layout;
-    private readonly CityGrid g;
-    private readonly List<RoadPiece> roads = [];
-    private readonly List<Crossing> crossings = [];
-    private readonly List<Junction> junctions = [];
-    private readonly List<GroundRect> sidewalks = [];
-    private readonly List<Kerb> kerbs = [];
-    private readonly List<RoadMarking> markings = [];
-    private readonly List<Park> parks = [];
-    private readonly List<Building> buildings = [];
-    private readonly List<Prop> props = [];
-    private readonly List<Spinner> spinners = [];
-    private readonly List<FuelStation> stations = [];
-    private readonly List<NavMeshPolygon> nav = [];
+    private readonly CityLayout _layout;
+    private readonly CityGrid _g;
+    private readonly List<RoadPiece> _roads = [];
+    private readonly List<Crossing> _crossings = [];
+    private readonly List<Junction> _junctions = [];
+    private readonly List<GroundRect> _sidewalks = [];
+    private readonly List<Kerb> _kerbs = [];
+    private readonly List<RoadMarking> _markings = [];
+    private readonly List<Park> _parks = [];
+    private readonly List<Building> _buildings = [];
+    private readonly List<Prop> _props = [];
+    private readonly List<Spinner> _spinners = [];
+    private readonly List<FuelStation> _stations = [];
+    private readonly List<NavMeshPolygon> _nav = [];
 
     private CityExpander(CityLayout layout)
     {
-        this.layout = layout;
-        g = layout.Grid;
+        _layout = layout;
+        _g = layout.Grid;
     }
 
     public static City Build(CityLayout layout)
@@ -43,9 +43,9 @@ internal sealed class CityExpander
         builder.AddStations();
         builder.AddJunctions();
         builder.AddRoads();
-        for (var bz = 0; bz < builder.g.BlocksZ; bz++)
+        for (var bz = 0; bz < builder._g.BlocksZ; bz++)
         {
-            for (var bx = 0; bx < builder.g.BlocksX; bx++)
+            for (var bx = 0; bx < builder._g.BlocksX; bx++)
             {
                 builder.AddBlock(bx, bz);
             }
@@ -53,49 +53,49 @@ internal sealed class CityExpander
 
         builder.AddProps();
         var city = new City(
-            builder.g,
-            builder.roads,
-            builder.crossings,
-            builder.junctions,
-            builder.sidewalks,
-            builder.kerbs,
-            builder.markings,
-            builder.parks,
-            builder.buildings,
-            builder.props,
-            builder.spinners,
-            builder.stations,
-            NavConformer.Conform(builder.nav));
+            builder._g,
+            builder._roads,
+            builder._crossings,
+            builder._junctions,
+            builder._sidewalks,
+            builder._kerbs,
+            builder._markings,
+            builder._parks,
+            builder._buildings,
+            builder._props,
+            builder._spinners,
+            builder._stations,
+            NavConformer.Conform(builder._nav));
         builder.CheckPlacements(city);
         return city;
     }
 
     private void AddStations()
     {
-        foreach (var s in layout.Stations)
+        foreach (var s in _layout.Stations)
         {
-            if (layout.Parks.Contains((s.BlockX, s.BlockZ)))
+            if (_layout.Parks.Contains((s.BlockX, s.BlockZ)))
             {
                 throw new ContentError($"{s.Path}.block", $"[{s.BlockX},{s.BlockZ}] is a park");
             }
 
-            var sw = g.SidewalkWidth;
+            var sw = _g.SidewalkWidth;
             var (a0, a1) = (s.Along - s.Width * 0.5f, s.Along + s.Width * 0.5f);
-            var driveway = g.BlockPart(s.BlockX, s.BlockZ, s.Side, a0, a1, 0, sw);
-            var forecourt = g.BlockPart(s.BlockX, s.BlockZ, s.Side, a0, a1, sw, sw + s.Depth);
-            var pad = TriggerBox.OnGround(forecourt.Inset(PadInset), g.KerbHeight, TriggerHeight);
-            stations.Add(new FuelStation(s.BlockX, s.BlockZ, s.Side, driveway, forecourt, pad));
-            var kiosk = g.BlockPart(s.BlockX, s.BlockZ, s.Side, a0 + 2, a1 - 2, sw + s.Depth + 1, sw + s.Depth + 1 + KioskDepth);
-            buildings.Add(new Building(kiosk, g.KerbHeight, KioskHeight));
-            nav.Add(new NavMeshPolygon(Driveway(driveway, s.Side), NavArea.Crossing));
-            nav.Add(new NavMeshPolygon(forecourt.Corners(g.KerbHeight), NavArea.Forecourt));
+            var driveway = _g.BlockPart(s.BlockX, s.BlockZ, s.Side, a0, a1, 0, sw);
+            var forecourt = _g.BlockPart(s.BlockX, s.BlockZ, s.Side, a0, a1, sw, sw + s.Depth);
+            var pad = TriggerBox.OnGround(forecourt.Inset(PadInset), _g.KerbHeight, TriggerHeight);
+            _stations.Add(new FuelStation(s.BlockX, s.BlockZ, s.Side, driveway, forecourt, pad));
+            var kiosk = _g.BlockPart(s.BlockX, s.BlockZ, s.Side, a0 + 2, a1 - 2, sw + s.Depth + 1, sw + s.Depth + 1 + KioskDepth);
+            _buildings.Add(new Building(kiosk, _g.KerbHeight, KioskHeight));
+            _nav.Add(new NavMeshPolygon(Driveway(driveway, s.Side), NavArea.Crossing));
+            _nav.Add(new NavMeshPolygon(forecourt.Corners(_g.KerbHeight), NavArea.Forecourt));
         }
     }
 
     // The driveway ramps from the road up to the sidewalk across its depth.
     private Vector3[] Driveway(GroundRect rect, Heading side)
     {
-        var corners = rect.Corners(g.KerbHeight);
+        var corners = rect.Corners(_g.KerbHeight);
         for (var i = 0; i < corners.Length; i++)
         {
             var c = corners[i];
@@ -114,12 +114,12 @@ internal sealed class CityExpander
 
     private void AddJunctions()
     {
-        var signalled = layout.Signals.Junctions;
-        for (var j = 0; j <= g.BlocksZ; j++)
+        var signalled = _layout.Signals.Junctions;
+        for (var j = 0; j <= _g.BlocksZ; j++)
         {
-            for (var i = 0; i <= g.BlocksX; i++)
+            for (var i = 0; i <= _g.BlocksX; i++)
             {
-                var area = GroundRect.Around(g.Line(i), g.Line(j), g.HalfRoad, g.HalfRoad);
+                var area = GroundRect.Around(_g.Line(i), _g.Line(j), _g.HalfRoad, _g.HalfRoad);
                 var approaches = new List<SignalApproach>();
                 if (signalled.Contains((i, j)))
                 {
@@ -132,8 +132,8 @@ internal sealed class CityExpander
                     }
                 }
 
-                junctions.Add(new Junction(i, j, area, approaches));
-                nav.Add(new NavMeshPolygon(area.Corners(0), NavArea.Road));
+                _junctions.Add(new Junction(i, j, area, approaches));
+                _nav.Add(new NavMeshPolygon(area.Corners(0), NavArea.Road));
             }
         }
     }
@@ -141,38 +141,38 @@ internal sealed class CityExpander
     private bool HasRoadBehind(int i, int j, Heading travel) => travel switch
     {
         Heading.North => j > 0,
-        Heading.South => j < g.BlocksZ,
+        Heading.South => j < _g.BlocksZ,
         Heading.East => i > 0,
-        _ => i < g.BlocksX,
+        _ => i < _g.BlocksX,
     };
 
     private SignalApproach Approach(int i, int j, Heading travel)
     {
-        var s = layout.Signals;
+        var s = _layout.Signals;
         var f = travel.Step();
         var r = travel.RightHand().Step();
-        var centre = new Vector2(g.Line(i), g.Line(j));
-        var lane = centre + r * g.LaneOffset;
-        var stopNear = g.HalfRoad + g.CrossingWidth + s.StopLineGap;
+        var centre = new Vector2(_g.Line(i), _g.Line(j));
+        var lane = centre + r * _g.LaneOffset;
+        var stopNear = _g.HalfRoad + _g.CrossingWidth + s.StopLineGap;
         var stopFar = stopNear + s.StopLineDepth;
         var stop = LaneBox(lane - f * ((stopNear + stopFar) * 0.5f), travel, s.StopLineDepth);
         var zone = LaneBox(lane - f * (stopFar + s.ApproachLength * 0.5f), travel, s.ApproachLength);
-        var toCorner = g.HalfRoad + g.SidewalkWidth * 0.5f;
+        var toCorner = _g.HalfRoad + _g.SidewalkWidth * 0.5f;
         var corner = centre - f * toCorner + r * toCorner;
-        if (!g.Bounds.Contains(corner.X, corner.Y))
+        if (!_g.Bounds.Contains(corner.X, corner.Y))
         {
             // Along the city's edge the right-hand corner is not built: the light stands across the road.
             corner = centre - f * toCorner - r * toCorner;
         }
 
         var stopMiddle = new Vector3(stop.Center.X, 0, stop.Center.Z);
-        var across = new Vector3(r.X, 0, r.Y) * (g.HalfRoad * 0.5f);
-        markings.Add(new RoadMarking(stopMiddle - across, stopMiddle + across, s.StopLineDepth, MarkingKind.StopLine));
+        var across = new Vector3(r.X, 0, r.Y) * (_g.HalfRoad * 0.5f);
+        _markings.Add(new RoadMarking(stopMiddle - across, stopMiddle + across, s.StopLineDepth, MarkingKind.StopLine));
         return new SignalApproach(
             travel,
             zone,
             stop,
-            new Vector3(corner.X, g.KerbHeight, corner.Y),
+            new Vector3(corner.X, _g.KerbHeight, corner.Y),
             travel.Opposite().Yaw(),
             stopMiddle);
     }
@@ -180,30 +180,30 @@ internal sealed class CityExpander
     // A trigger across one lane, 'length' long in the direction of travel.
     private TriggerBox LaneBox(Vector2 middle, Heading travel, float length)
     {
-        var (halfX, halfZ) = travel.RunsAlongX() ? (length * 0.5f, g.HalfRoad * 0.5f) : (g.HalfRoad * 0.5f, length * 0.5f);
+        var (halfX, halfZ) = travel.RunsAlongX() ? (length * 0.5f, _g.HalfRoad * 0.5f) : (_g.HalfRoad * 0.5f, length * 0.5f);
         return TriggerBox.OnGround(GroundRect.Around(middle.X, middle.Y, halfX, halfZ), 0, TriggerHeight);
     }
 
     private void AddRoads()
     {
-        var h = g.HalfRoad;
-        var c = g.CrossingWidth;
-        for (var line = 0; line <= g.BlocksZ; line++)
+        var h = _g.HalfRoad;
+        var c = _g.CrossingWidth;
+        for (var line = 0; line <= _g.BlocksZ; line++)
         {
-            for (var seg = 0; seg < g.BlocksX; seg++)
+            for (var seg = 0; seg < _g.BlocksX; seg++)
             {
-                var (z, x0, x1) = (g.Line(line), g.Line(seg) + h, g.Line(seg + 1) - h);
+                var (z, x0, x1) = (_g.Line(line), _g.Line(seg) + h, _g.Line(seg + 1) - h);
                 AddRoad(new GroundRect(x0 + c, z - h, x1 - c, z + h), Heading.East);
                 AddCrossing(new GroundRect(x0, z - h, x0 + c, z + h), Heading.East);
                 AddCrossing(new GroundRect(x1 - c, z - h, x1, z + h), Heading.East);
             }
         }
 
-        for (var line = 0; line <= g.BlocksX; line++)
+        for (var line = 0; line <= _g.BlocksX; line++)
         {
-            for (var seg = 0; seg < g.BlocksZ; seg++)
+            for (var seg = 0; seg < _g.BlocksZ; seg++)
             {
-                var (x, z0, z1) = (g.Line(line), g.Line(seg) + h, g.Line(seg + 1) - h);
+                var (x, z0, z1) = (_g.Line(line), _g.Line(seg) + h, _g.Line(seg + 1) - h);
                 AddRoad(new GroundRect(x - h, z0 + c, x + h, z1 - c), Heading.North);
                 AddCrossing(new GroundRect(x - h, z0, x + h, z0 + c), Heading.North);
                 AddCrossing(new GroundRect(x - h, z1 - c, x + h, z1), Heading.North);
@@ -213,29 +213,29 @@ internal sealed class CityExpander
 
     private void AddRoad(GroundRect area, Heading axis)
     {
-        roads.Add(new RoadPiece(area, axis));
-        nav.Add(new NavMeshPolygon(area.Corners(0), NavArea.Road));
+        _roads.Add(new RoadPiece(area, axis));
+        _nav.Add(new NavMeshPolygon(area.Corners(0), NavArea.Road));
         var (from, to) = axis == Heading.East
             ? (new Vector3(area.MinX, 0, area.Center.Y), new Vector3(area.MaxX, 0, area.Center.Y))
             : (new Vector3(area.Center.X, 0, area.MinZ), new Vector3(area.Center.X, 0, area.MaxZ));
-        markings.Add(new RoadMarking(from, to, MarkingWidth, MarkingKind.CentreDashed));
+        _markings.Add(new RoadMarking(from, to, MarkingWidth, MarkingKind.CentreDashed));
     }
 
     private void AddCrossing(GroundRect area, Heading axis)
     {
-        crossings.Add(new Crossing(area, axis));
-        nav.Add(new NavMeshPolygon(area.Corners(0), NavArea.Crossing));
+        _crossings.Add(new Crossing(area, axis));
+        _nav.Add(new NavMeshPolygon(area.Corners(0), NavArea.Crossing));
     }
 
     private void AddBlock(int bx, int bz)
     {
-        var b = g.BlockSize;
-        var sw = g.SidewalkWidth;
-        var station = stations.FirstOrDefault(s => s.BlockX == bx && s.BlockZ == bz);
+        var b = _g.BlockSize;
+        var sw = _g.SidewalkWidth;
+        var station = _stations.FirstOrDefault(s => s.BlockX == bx && s.BlockZ == bz);
         foreach (var side in (Heading[])[Heading.South, Heading.North])
         {
-            AddSidewalk(g.BlockPart(bx, bz, side, 0, sw, 0, sw));
-            AddSidewalk(g.BlockPart(bx, bz, side, b - sw, b, 0, sw));
+            AddSidewalk(_g.BlockPart(bx, bz, side, 0, sw, 0, sw));
+            AddSidewalk(_g.BlockPart(bx, bz, side, b - sw, b, 0, sw));
         }
 
         foreach (var side in (Heading[])[Heading.South, Heading.East, Heading.North, Heading.West])
@@ -243,19 +243,19 @@ internal sealed class CityExpander
             var gap = station is not null && station.Side == side ? DrivewaySpan(station) : ((float, float)?)null;
             foreach (var (a0, a1) in Split(sw, b - sw, gap))
             {
-                var strip = g.BlockPart(bx, bz, side, a0, a1, 0, sw);
+                var strip = _g.BlockPart(bx, bz, side, a0, a1, 0, sw);
                 AddSidewalk(strip);
                 AddLamps(bx, bz, side, a0, a1);
             }
 
             foreach (var (a0, a1) in Split(0, b, gap))
             {
-                var edge = g.BlockPart(bx, bz, side, a0, a1, 0, 0);
-                kerbs.Add(new Kerb(new Vector3(edge.MinX, 0, edge.MinZ), new Vector3(edge.MaxX, 0, edge.MaxZ), g.KerbHeight, KerbKind.Road));
+                var edge = _g.BlockPart(bx, bz, side, a0, a1, 0, 0);
+                _kerbs.Add(new Kerb(new Vector3(edge.MinX, 0, edge.MinZ), new Vector3(edge.MaxX, 0, edge.MaxZ), _g.KerbHeight, KerbKind.Road));
             }
         }
 
-        if (layout.Parks.Contains((bx, bz)))
+        if (_layout.Parks.Contains((bx, bz)))
         {
             AddPark(bx, bz);
         }
@@ -267,7 +267,7 @@ internal sealed class CityExpander
 
     private (float, float) DrivewaySpan(FuelStation station)
     {
-        var block = g.Block(station.BlockX, station.BlockZ);
+        var block = _g.Block(station.BlockX, station.BlockZ);
         return station.Side.RunsAlongX()
             ? (station.Driveway.MinZ - block.MinZ, station.Driveway.MaxZ - block.MinZ)
             : (station.Driveway.MinX - block.MinX, station.Driveway.MaxX - block.MinX);
@@ -294,45 +294,45 @@ internal sealed class CityExpander
 
     private void AddSidewalk(GroundRect area)
     {
-        sidewalks.Add(area);
-        nav.Add(new NavMeshPolygon(area.Corners(g.KerbHeight), NavArea.Sidewalk));
+        _sidewalks.Add(area);
+        _nav.Add(new NavMeshPolygon(area.Corners(_g.KerbHeight), NavArea.Sidewalk));
     }
 
     private void AddLamps(int bx, int bz, Heading side, float from, float to)
     {
-        var count = Math.Max(1, (int)MathF.Round((to - from) / layout.LampSpacing));
+        var count = Math.Max(1, (int)MathF.Round((to - from) / _layout.LampSpacing));
         var step = (to - from) / count;
         for (var k = 0; k < count; k++)
         {
             var along = from + (k + 0.5f) * step;
-            var spot = g.BlockPart(bx, bz, side, along, along, LampFromKerb, LampFromKerb).Center;
-            props.Add(new Prop(PropKind.LampPost, new Vector3(spot.X, g.KerbHeight, spot.Y), side.Yaw()));
+            var spot = _g.BlockPart(bx, bz, side, along, along, LampFromKerb, LampFromKerb).Center;
+            _props.Add(new Prop(PropKind.LampPost, new Vector3(spot.X, _g.KerbHeight, spot.Y), side.Yaw()));
         }
     }
 
     private void AddPark(int bx, int bz)
     {
-        var grass = g.Block(bx, bz).Inset(g.SidewalkWidth);
-        parks.Add(new Park(bx, bz, grass, g.KerbHeight));
-        var y = g.KerbHeight;
+        var grass = _g.Block(bx, bz).Inset(_g.SidewalkWidth);
+        _parks.Add(new Park(bx, bz, grass, _g.KerbHeight));
+        var y = _g.KerbHeight;
         Vector3[] c = [new(grass.MinX, y, grass.MinZ), new(grass.MaxX, y, grass.MinZ), new(grass.MaxX, y, grass.MaxZ), new(grass.MinX, y, grass.MaxZ)];
         for (var i = 0; i < 4; i++)
         {
-            kerbs.Add(new Kerb(c[i], c[(i + 1) % 4], g.KerbHeight, KerbKind.Park));
+            _kerbs.Add(new Kerb(c[i], c[(i + 1) % 4], _g.KerbHeight, KerbKind.Park));
         }
     }
 
     private void AddBuildings(int bx, int bz, FuelStation? station)
     {
-        var lots = layout.Buildings;
-        var interior = g.Block(bx, bz).Inset(g.SidewalkWidth + lots.Setback);
+        var lots = _layout.Buildings;
+        var interior = _g.Block(bx, bz).Inset(_g.SidewalkWidth + lots.Setback);
         var size = (interior.Width - (lots.LotsPerSide - 1) * lots.Gap) / lots.LotsPerSide;
         GroundRect? keepClear = null;
         if (station is not null)
         {
             var (a0, a1) = DrivewaySpan(station);
             var depth = station.Side.RunsAlongX() ? station.Forecourt.Width : station.Forecourt.Depth;
-            keepClear = g.BlockPart(bx, bz, station.Side, a0 - 1, a1 + 1, 0, g.SidewalkWidth + depth + KioskRoom);
+            keepClear = _g.BlockPart(bx, bz, station.Side, a0 - 1, a1 + 1, 0, _g.SidewalkWidth + depth + KioskRoom);
         }
 
         for (var v = 0; v < lots.LotsPerSide; v++)
@@ -348,11 +348,11 @@ internal sealed class CityExpander
                 }
 
                 // Taller towards the middle of the city.
-                var middle = new Vector2((g.BlocksX - 1) * 0.5f, (g.BlocksZ - 1) * 0.5f);
+                var middle = new Vector2((_g.BlocksX - 1) * 0.5f, (_g.BlocksZ - 1) * 0.5f);
                 var outward = Vector2.Distance(new Vector2(bx, bz), middle) / middle.Length();
                 var rise = (0.35f + (0.65f * Hash01(bx, bz, u, v))) * (1f - (0.6f * outward));
                 var height = lots.MinHeight + rise * (lots.MaxHeight - lots.MinHeight);
-                buildings.Add(new Building(lot, g.KerbHeight, MathF.Round(height * 2) * 0.5f));
+                _buildings.Add(new Building(lot, _g.KerbHeight, MathF.Round(height * 2) * 0.5f));
             }
         }
     }
@@ -371,39 +371,39 @@ internal sealed class CityExpander
 
     private void AddProps()
     {
-        foreach (var p in layout.Props)
+        foreach (var p in _layout.Props)
         {
-            var block = g.Block(p.BlockX, p.BlockZ);
-            props.Add(new Prop(p.Kind, new Vector3(block.MinX + p.LocalX, g.KerbHeight, block.MinZ + p.LocalZ), p.Yaw));
+            var block = _g.Block(p.BlockX, p.BlockZ);
+            _props.Add(new Prop(p.Kind, new Vector3(block.MinX + p.LocalX, _g.KerbHeight, block.MinZ + p.LocalZ), p.Yaw));
         }
 
-        foreach (var s in layout.Spinners)
+        foreach (var s in _layout.Spinners)
         {
-            var block = g.Block(s.BlockX, s.BlockZ);
-            spinners.Add(new Spinner(new Vector3(block.MinX + s.LocalX, g.KerbHeight, block.MinZ + s.LocalZ), s.Radius, s.Speed));
+            var block = _g.Block(s.BlockX, s.BlockZ);
+            _spinners.Add(new Spinner(new Vector3(block.MinX + s.LocalX, _g.KerbHeight, block.MinZ + s.LocalZ), s.Radius, s.Speed));
         }
     }
 
     private void CheckPlacements(City city)
     {
         // Lamp posts come first in the list; the file's props follow in file order.
-        var fromFile = props.Count - layout.Props.Count;
-        for (var i = 0; i < layout.Props.Count; i++)
+        var fromFile = _props.Count - _layout.Props.Count;
+        for (var i = 0; i < _layout.Props.Count; i++)
         {
-            var p = props[fromFile + i];
+            var p = _props[fromFile + i];
             var surface = city.SurfaceAt(p.Position.X, p.Position.Z);
             if (surface is not (Surface.Sidewalk or Surface.Grass))
             {
-                var s = layout.Props[i];
+                var s = _layout.Props[i];
                 throw new ContentError($"{s.Path}.at", $"[{s.LocalX},{s.LocalZ}] in block [{s.BlockX},{s.BlockZ}] is {surface}, not sidewalk or grass");
             }
         }
 
-        for (var i = 0; i < layout.Spinners.Count; i++)
+        for (var i = 0; i < _layout.Spinners.Count; i++)
         {
-            var s = layout.Spinners[i];
-            var at = spinners[i].Position;
-            var park = parks.FirstOrDefault(k => k.BlockX == s.BlockX && k.BlockZ == s.BlockZ);
+            var s = _layout.Spinners[i];
+            var at = _spinners[i].Position;
+            var park = _parks.FirstOrDefault(k => k.BlockX == s.BlockX && k.BlockZ == s.BlockZ);
             if (park is null || !park.Grass.Inset(s.Radius).Contains(at.X, at.Z))
             {
                 throw new ContentError($"{s.Path}.at", $"[{s.LocalX},{s.LocalZ}] in block [{s.BlockX},{s.BlockZ}] does not keep radius {s.Radius} inside a park's grass");

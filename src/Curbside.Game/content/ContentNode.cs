@@ -10,11 +10,11 @@ namespace Curbside.Game.Content;
 /// </summary>
 internal readonly struct ContentNode
 {
-    private readonly JsonElement element;
+    private readonly JsonElement _element;
 
     private ContentNode(JsonElement element, string path)
     {
-        this.element = element;
+        _element = element;
         Path = path;
     }
 
@@ -209,16 +209,16 @@ internal readonly struct ContentNode
 
     private void RequireObject()
     {
-        if (element.ValueKind != JsonValueKind.Object)
+        if (_element.ValueKind != JsonValueKind.Object)
         {
-            throw new ContentError(Path, $"{Show(element)} is not an object");
+            throw new ContentError(Path, $"{Show(_element)} is not an object");
         }
     }
 
     // A misspelt field would otherwise be silently ignored and its default used.
     private void AllowOnly(string[] fields)
     {
-        foreach (var property in element.EnumerateObject())
+        foreach (var property in _element.EnumerateObject())
         {
             if (Array.IndexOf(fields, property.Name) < 0)
             {
@@ -228,7 +228,7 @@ internal readonly struct ContentNode
     }
 
     private JsonElement Get(string name) =>
-        element.TryGetProperty(name, out var value) ? value : throw new ContentError(Join(name), "missing");
+        _element.TryGetProperty(name, out var value) ? value : throw new ContentError(Join(name), "missing");
 
     private string Join(string name) => Path.Length == 0 ? name : $"{Path}.{name}";
 

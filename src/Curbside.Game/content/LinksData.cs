@@ -1,3 +1,4 @@
+
 namespace Curbside.Game.Content;
 
 /// <summary>A promoted game: its name on the button and its store page.</summary>

@@ -1,6 +1,7 @@
 using Curbside.Engine;
+using Curbside.Game.Gameplay;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Core;
 
 /// <summary>
 /// A text label showing the coin balance: from <see cref="Listen"/> to <see cref="Stop"/> it shows
@@ -36,11 +37,19 @@ internal sealed class CoinLabel
         _label = null;
     }
 
+    // Every label listening shows the same balance: one text made for all of them.
+    private static (int Balance, string Text) _last = (0, CoinText.Of(0));
+
     private void Show(int balance)
     {
-        if (_label is not null)
+        if (_label is null)
         {
-            _label.text = CoinText.Of(balance);
+            return;
         }
+        if (_last.Balance != balance)
+        {
+            _last = (balance, CoinText.Of(balance));
+        }
+        _label.text = _last.Text;
     }
 }

@@ -1,6 +1,6 @@
 using Curbside.Engine;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Core;
 
 /// <summary>The first loading screen: its slider creeps up per frame, and at 100 the main menu loads.</summary>
 public sealed class FirstLoadingScreen : Behaviour

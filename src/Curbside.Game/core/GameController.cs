@@ -1,4 +1,7 @@
-namespace Curbside.Game;
+using Curbside.Game.Gameplay;
+using Curbside.Game.Menus;
+
+namespace Curbside.Game.Core;
 
 /// <summary>
 /// The game-wide record: references the live components of the current scene register

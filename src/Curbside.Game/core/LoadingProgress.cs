@@ -1,4 +1,4 @@
-namespace Curbside.Game;
+namespace Curbside.Game.Core;
 
 /// <summary>The loading screens' percentage read-out.</summary>
 internal static class LoadingProgress

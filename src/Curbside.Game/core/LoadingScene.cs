@@ -1,6 +1,6 @@
 using Curbside.Engine;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Core;
 
 /// <summary>A loading screen that shows progress as an image's fill; starts its load 2 s after the scene starts it.</summary>
 public sealed class LoadingScene : Behaviour

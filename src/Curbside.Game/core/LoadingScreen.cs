@@ -1,6 +1,6 @@
 using Curbside.Engine;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Core;
 
 /// <summary>A loading screen that shows progress on a slider; starts its load 3 s (4 s with <see cref="isDelay"/>) after the scene starts it.</summary>
 public sealed class LoadingScreen : Behaviour

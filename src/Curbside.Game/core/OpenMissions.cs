@@ -1,6 +1,7 @@
 using Curbside.Engine;
+using Curbside.Game.Gameplay;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Core;
 
 /// <summary>
 /// "UnlockedMissions" as every reader sees it: held within the missions there are, so an edited

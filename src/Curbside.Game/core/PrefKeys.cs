@@ -1,4 +1,4 @@
-namespace Curbside.Game;
+namespace Curbside.Game.Core;
 
 /// <summary>Every key the game keeps in the preference store; no other file spells one out.</summary>
 public static class PrefKeys

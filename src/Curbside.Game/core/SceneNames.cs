@@ -1,4 +1,5 @@
-namespace Curbside.Game;
+
+namespace Curbside.Game.Core;
 
 /// <summary>The game's four scenes.</summary>
 public static class SceneNames

@@ -1,7 +1,7 @@
 using System.Collections;
 using Curbside.Engine;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Core;
 
 /// <summary>
 /// A lazily created singleton on the persistent host object. Whenever a T is constructed it

@@ -1,6 +1,6 @@
 using Curbside.Engine;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Core;
 
 /// <summary>Owns the host object on which the game-wide singletons live.</summary>
 public static class SingletonManager

@@ -1,6 +1,7 @@
 using Curbside.Engine;
+using Curbside.Game.Scenes;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Core;
 
 /// <summary>
 /// The scene's sound service: the button click, the reward jingle and the music, all on the
@@ -10,7 +11,7 @@ public sealed class SoundController : Behaviour
 {
     public static SoundController? _instance;
 
-    public AudioSource? ref_AudioSourceBG;
+    [SceneOptional] public AudioSource? ref_AudioSourceBG;
     private AudioSource? ref_audio;
     public AudioClip? ButtonSound;
     public AudioClip? rewardedSound;

@@ -1,6 +1,6 @@
 using Curbside.Engine;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Core;
 
 /// <summary>Keeps itself single in a scene; nothing else in the game uses it.</summary>
 public sealed class SoundManager : Behaviour

@@ -1,6 +1,6 @@
 using Curbside.Game.Content;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Core;
 
 /// <summary>The external pages the game opens, read once from the shipped links file so a release can point them elsewhere.</summary>
 public static class StoreLinks

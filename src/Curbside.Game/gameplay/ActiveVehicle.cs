@@ -1,12 +1,15 @@
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Platform.MiniMaps;
+using Curbside.Game.Scenes;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>Shows the vehicle chosen in the showroom out of the container of all seven, frozen until the mission releases it.</summary>
 public sealed class ActiveVehicle : Behaviour
 {
     private int playerNumber;
-    public GameObject? activePlayer;
+    [SceneOptional] public GameObject? activePlayer;
 
     /// <summary>The container whose children are the vehicles, index 0 to 6 in showroom order.</summary>
     public GameObject? player;

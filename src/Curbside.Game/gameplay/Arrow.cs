@@ -1,7 +1,7 @@
 using System.Numerics;
 using Curbside.Engine;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>Swings its object sideways: half a second to the left, half a second back.</summary>
 public sealed class Arrow : Behaviour

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Scenes;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>
 /// Follows behind and above the active vehicle; C switches to a view from above and back. It
@@ -38,7 +40,7 @@ public sealed class ChaseCamera : Behaviour
         new Vector3(0.7f, -0.7f, 0f), new Vector3(-0.7f, -0.7f, 0f), new Vector3(0f, -0.7f, 0.7f), new Vector3(0f, -0.7f, -0.7f),
     ];
 
-    public Transform? target;
+    [SceneOptional] public Transform? target;
     public float distance = 6.5f;
     public float height = 2.8f;
     public float overheadHeight = 45f;
@@ -53,7 +55,7 @@ public sealed class ChaseCamera : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.C))
+        if (PlayerControls.Down(ControlAction.Camera))
         {
             Toggle();
         }
@@ -65,10 +67,10 @@ public sealed class ChaseCamera : Behaviour
         _placed = false;
     }
 
-    /// <summary>A short shake, <paramref name="strength"/> in metres at its start; a stronger one replaces a weaker.</summary>
+    /// <summary>A short shake, <paramref name="strength"/> in metres at its start; a stronger one replaces a weaker. None with camera shake off.</summary>
     public void Shake(float strength)
     {
-        if (strength > _shake * (_shakeLeft / ShakeTime))
+        if (strength > _shake * (_shakeLeft / ShakeTime) && GameRuntime.Current.GetSystem<DesktopSettings>().CameraShake)
         {
             _shake = MathF.Min(strength, Clearance * 0.5f);
             _shakeLeft = ShakeTime;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Curbside.Engine;
+using Curbside.Game.Scenes;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>Flies its coin image to the coin counter (tagged "CoinImg") at 800 canvas units a second.</summary>
 public sealed class CoinMover : Behaviour
@@ -9,7 +10,7 @@ public sealed class CoinMover : Behaviour
     public const string CoinImgTag = "CoinImg";
     private const float Speed = 800f;
 
-    public GameObject? destination;
+    [SceneOptional] public GameObject? destination;
 
     // Looked up once per destination, not in every frame of the flight.
     [NotCloned] private UIRect? own;

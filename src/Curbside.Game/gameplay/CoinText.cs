@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>Coin balances as the labels show them: a plain decimal number.</summary>
 internal static class CoinText

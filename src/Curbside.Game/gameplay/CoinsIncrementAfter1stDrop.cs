@@ -1,12 +1,15 @@
 using System.Collections;
 using System.Numerics;
 using Curbside.Engine;
+using Curbside.Game.Core;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>
 /// The bonus panel after a drop-off: counts 0 to 100, sends eleven coins flying and then adds the
 /// 100-coin tip to the balance as it is at that moment.
+/// Activation starts all of it: the drop-off only shows the panel (the gameplay HUD's builder puts
+/// this component on it), and each showing hides the driving controls and pays one tip.
 /// </summary>
 public sealed class CoinsIncrementAfter1stDrop : Behaviour
 {

@@ -1,6 +1,6 @@
 using Curbside.Engine;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>Keeps the rider's hands on the handlebar grips.</summary>
 public sealed class DriverController : Behaviour

@@ -1,11 +1,14 @@
 using System.Numerics;
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Scenes;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>
 /// A drop-off point: four wheels in the zone hold the vehicle; a second later the passenger
 /// leaves under a fade and the bonus panel pays the tip. The mission's last one ends the mission.
+/// Its activation makes it the route's destination.
 /// </summary>
 public sealed class DropDestination : Behaviour
 {
@@ -24,19 +27,19 @@ public sealed class DropDestination : Behaviour
 #pragma warning restore CS0169, IDE0051
     public Text? distanceText;
     public bool IsLevelComplete;
-    public Animator? anim;
+    [SceneOptional] public Animator? anim;
     public GameObject? target;
-    public GameObject? passenger;
+    [SceneOptional] public GameObject? passenger;
     public Transform? passengerPos;
     private NavAgent? agent;
     public GameObject? fadeIn;
-    public GameObject? previousPassenger;
+    [SceneOptional] public GameObject? previousPassenger;
     private bool IsReached = true;
     private int tyreNumber;
-    public GameObject? pickPlace2;
+    [SceneOptional] public GameObject? pickPlace2;
     public GameObject? dropPlace;
     private float distance;
-    public GameObject? vehicle;
+    [SceneOptional] public GameObject? vehicle;
     public GameObject[] dropPassengers = [];
     public int passengerIndex;
     private GameObject? getChild;
@@ -56,7 +59,7 @@ public sealed class DropDestination : Behaviour
 
     protected override void Start()
     {
-        vehicle = FindFirstOfType<ActiveVehicle>()?.activePlayer;
+        vehicle = GameController.Instance.ref_activeVehicle?.activePlayer;
         if (GameManager.instance)
         {
             GameManager.instance!.ref_dropDestination = this;
@@ -125,7 +128,7 @@ public sealed class DropDestination : Behaviour
         {
             route.destination = null;
         }
-        SoundController._instance?.StopBG_Music();
+        GameController.Instance.ref_SoundController?.StopBG_Music();
         PickDestination.HideMarker(transform);
         SetVehicleHeld(true);
         particles?.SetActive(false);
@@ -222,7 +225,7 @@ public sealed class DropDestination : Behaviour
 
     public void LevelContinue()
     {
-        SoundController._instance?.Play_backGroundMusic();
+        GameController.Instance.ref_SoundController?.Play_backGroundMusic();
         coinsIncrementPanel?.SetActive(false);
         SetVehicleHeld(false);
         pickPlace2?.SetActive(true);

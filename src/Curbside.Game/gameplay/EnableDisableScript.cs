@@ -1,6 +1,6 @@
 using Curbside.Engine;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>Fires one event list when its object becomes active and another when it is deactivated.</summary>
 public sealed class EnableDisableScript : Behaviour

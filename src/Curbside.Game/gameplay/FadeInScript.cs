@@ -1,7 +1,7 @@
 using System.Collections;
 using Curbside.Engine;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>A screen fade: plays for 3 s of game time, then hides its own object.</summary>
 public sealed class FadeInScript : Behaviour

@@ -1,8 +1,10 @@
 using System.Collections;
 using Curbside.Engine;
-using Curbside.Game.Vehicles;
+using Curbside.Game.Core;
+using Curbside.Game.Platform.Vehicles;
+using Curbside.Game.Scenes;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>
 /// The fuel gauge and the mission's fuel station in one: the gauge follows the vehicle's tank,
@@ -12,19 +14,17 @@ namespace Curbside.Game;
 public sealed class FuelConsumption : Behaviour
 {
     public const string PlayerTag = "Player";
-    private const int Price = 100;
     private const float CoinRefill = 20f;
     private const int RefusedFrom = 95;
     private const float Full = 100f;
-    private static readonly WaitRealSeconds CloseDelay = new(0.5f);
 
     public Text? fuelTextValue;
     public GameObject[] disableUI = [];
     public GameObject? healthRefilPanel;
     public Slider? fuelSlider;
-    public VehicleController? v3;
+    [SceneOptional] public VehicleController? v3;
     public GameObject? fuelRefillPanel;
-    public GameObject? player;
+    [SceneOptional] public GameObject? player;
     private bool IsMeshTrue = true;
     private int availableCoins;
     private bool isFuelSliderZero = true;
@@ -106,7 +106,7 @@ public sealed class FuelConsumption : Behaviour
         SetElement(1, false);
         SetElement(4, false);
         fuelRefillPanel?.SetActive(true);
-        SoundController._instance?.StopBG_Music();
+        GameController.Instance.ref_SoundController?.StopBG_Music();
         Time.timeScale = 0f;
         Marker()?.SetActive(false);
         IsMeshTrue = false;
@@ -123,7 +123,7 @@ public sealed class FuelConsumption : Behaviour
     public void FuelRefillBtn()
     {
         TakeVehicle();
-        SoundController._instance?.StopBG_Music();
+        GameController.Instance.ref_SoundController?.StopBG_Music();
         ShowPanelFuel();
         TimeCounter.SetAll(disableUI, false);
         healthRefilPanel?.SetActive(false);
@@ -133,31 +133,28 @@ public sealed class FuelConsumption : Behaviour
 
     public void FuelRefillSpentCoins()
     {
-        GameController.Instance.ref_SoundController?._BtnSound();
-        availableCoins = Coins.Balance;
-        if (availableCoins >= Price && fuelSlider is not null && SellsRefillAt(fuelSlider.value))
+        if (RefillPanel.Buy(ref availableCoins, fuelSlider is not null && SellsRefillAt(fuelSlider.value), AddCoinRefill))
         {
-            SetVehicleConstraints(RigidbodyConstraints.None);
-            fuelSlider.value += CoinRefill;
-            if (v3 is not null)
-            {
-                v3.fuelLevel += CoinRefill;
-                v3.StartEngine();
-            }
-            availableCoins = Coins.Credit(-Price);
             StartSequence(PanelClose());
         }
         ShowPanelFuel();
     }
 
+    private void AddCoinRefill()
+    {
+        SetVehicleConstraints(RigidbodyConstraints.None);
+        fuelSlider!.value += CoinRefill;
+        if (v3 is not null)
+        {
+            v3.fuelLevel += CoinRefill;
+            v3.StartEngine();
+        }
+    }
+
     /// <summary>A coin refill is sold while the gauge's label reads below 95%: a label showing 95% never sells one.</summary>
     public static bool SellsRefillAt(float gauge) => MeterText.FuelPercent(gauge) < RefusedFrom;
 
-    public void FuelRefillWatchVideo()
-    {
-        GameController.Instance.ref_SoundController?._BtnSound();
-        RewardedVideo.Request(_payout!);
-    }
+    public void FuelRefillWatchVideo() => RefillPanel.WatchVideo(_payout!);
 
     private void ShowRewardedVideo3()
     {
@@ -168,13 +165,13 @@ public sealed class FuelConsumption : Behaviour
             v3.StartEngine();
         }
         ShowPanelFuel();
-        GameController.Instance.ref_SoundController?.PlayRewardedSound();
+        RefillPanel.Rewarded();
         StartSequence(PanelClose());
     }
 
     private IEnumerator PanelClose()
     {
-        yield return CloseDelay;
+        yield return RefillPanel.CloseDelay;
         isSoundPlay = false;
         Exit();
     }
@@ -183,9 +180,9 @@ public sealed class FuelConsumption : Behaviour
     {
         if (isSoundPlay)
         {
-            GameController.Instance.ref_SoundController?._BtnSound();
+            RefillPanel.Click();
         }
-        SoundController._instance?.Play_backGroundMusic();
+        GameController.Instance.ref_SoundController?.Play_backGroundMusic();
         if (fuelSlider is not null && fuelSlider.value == 0f)
         {
             fuelRefillPanel?.SetActive(false);
@@ -232,7 +229,7 @@ public sealed class FuelConsumption : Behaviour
 
     private static void SetVehicleConstraints(RigidbodyConstraints constraints)
     {
-        var body = FindFirstOfType<ActiveVehicle>()?.activePlayer?.GetComponent<Rigidbody>();
+        var body = GameController.Instance.ref_activeVehicle?.activePlayer?.GetComponent<Rigidbody>();
         if (body is not null)
         {
             body.constraints = constraints;

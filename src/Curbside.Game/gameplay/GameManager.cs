@@ -1,6 +1,9 @@
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Platform.Vehicles;
+using Curbside.Game.Scenes;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>The gameplay scene's registry: its components register here; it owns the coin label.</summary>
 public sealed class GameManager : Behaviour
@@ -13,14 +16,14 @@ public sealed class GameManager : Behaviour
 
     public VehicleControl controlType;
     public static GameManager? instance;
-    public TimeCounter? ref_timeCounter;
-    public FuelConsumption? ref_fuelConsumption;
-    public HealthConsumption? ref_healthConsumption;
-    public SignalsController? ref_signalsController;
-    public LevelRewards? ref_levelRewards;
-    public PausePanel? ref_pausePanel;
-    public DropDestination? ref_dropDestination;
-    public RatePanel? ref_RatePanel;
+    [SceneOptional] public TimeCounter? ref_timeCounter;
+    [SceneOptional] public FuelConsumption? ref_fuelConsumption;
+    [SceneOptional] public HealthConsumption? ref_healthConsumption;
+    [SceneOptional] public SignalsController? ref_signalsController;
+    [SceneOptional] public LevelRewards? ref_levelRewards;
+    [SceneOptional] public PausePanel? ref_pausePanel;
+    [SceneOptional] public DropDestination? ref_dropDestination;
+    [SceneOptional] public RatePanel? ref_RatePanel;
     public Text? fuelRefilPanilCoins;
     public Slider? fuelRefilSlider;
     public Text? fuelRefilSliderText;
@@ -41,11 +44,11 @@ public sealed class GameManager : Behaviour
         {
             Destroy(gameObject);
         }
-        var settings = Vehicles.VehicleSettings.Instance;
-        settings.inputMode = Vehicles.VehicleInputMode.Mobile;
+        var settings = VehicleSettings.Instance;
+        settings.inputMode = VehicleInputMode.Mobile;
         if (Application.isDevelopmentRun && controlType == VehicleControl.Keyboard)
         {
-            settings.inputMode = Vehicles.VehicleInputMode.Keyboard;
+            settings.inputMode = VehicleInputMode.Keyboard;
         }
     }
 

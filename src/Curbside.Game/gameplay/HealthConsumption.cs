@@ -2,9 +2,10 @@ using System.Collections;
 using System.Numerics;
 using Curbside.Engine;
 using Curbside.Game.Content;
-using Curbside.Game.Traffic;
+using Curbside.Game.Core;
+using Curbside.Game.Platform.Traffic;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>
 /// The vehicle's health: a counted hit (at most one in five seconds of game time) costs 10
@@ -14,12 +15,10 @@ namespace Curbside.Game;
 public sealed class HealthConsumption : Behaviour
 {
     public const string GirlCivilian = "GirlCivilian";
-    private const int Price = 100;
     private const float CoinRefill = 20f;
     private const float Full = 100f;
     private const float HitDamage = 10f;
     private const int HitFine = 30;
-    private static readonly WaitRealSeconds CloseDelay = new(0.5f);
 
     public Text? healthTextValue;
     public GameObject[] disableUI = [];
@@ -196,7 +195,7 @@ public sealed class HealthConsumption : Behaviour
 
     public void HealthRefillBtn()
     {
-        SoundController._instance?.StopBG_Music();
+        GameController.Instance.ref_SoundController?.StopBG_Music();
         ShowPanelHealth();
         GameController.Instance.ref_SoundController?._BtnSound();
         TimeCounter.SetAll(disableUI, false);
@@ -207,23 +206,16 @@ public sealed class HealthConsumption : Behaviour
 
     public void HealthRefillSpentCoins()
     {
-        GameController.Instance.ref_SoundController?._BtnSound();
-        availableCoins = Coins.Balance;
-        if (availableCoins < Price || healthSlider is null || healthSlider.value >= healthSlider.maxValue)
+        if (RefillPanel.Buy(ref availableCoins, healthSlider is not null && healthSlider.value < healthSlider.maxValue, AddCoinRefill))
         {
-            return;
+            ShowPanelHealth();
+            StartSequence(PanelClose());
         }
-        healthSlider.value += CoinRefill;
-        availableCoins = Coins.Credit(-Price);
-        ShowPanelHealth();
-        StartSequence(PanelClose());
     }
 
-    public void HealthRefillWatchVideo()
-    {
-        GameController.Instance.ref_SoundController?._BtnSound();
-        RewardedVideo.Request(_payout!);
-    }
+    private void AddCoinRefill() => healthSlider!.value += CoinRefill;
+
+    public void HealthRefillWatchVideo() => RefillPanel.WatchVideo(_payout!);
 
     private void ShowRewardedVideo2()
     {
@@ -232,13 +224,13 @@ public sealed class HealthConsumption : Behaviour
             healthSlider.value = Full;
         }
         ShowPanelHealth();
-        GameController.Instance.ref_SoundController?.PlayRewardedSound();
+        RefillPanel.Rewarded();
         StartSequence(PanelClose());
     }
 
     private IEnumerator PanelClose()
     {
-        yield return CloseDelay;
+        yield return RefillPanel.CloseDelay;
         isSoundPlay = false;
         Exit();
     }
@@ -248,10 +240,10 @@ public sealed class HealthConsumption : Behaviour
         Time.timeScale = 1f;
         if (isSoundPlay)
         {
-            GameController.Instance.ref_SoundController?._BtnSound();
+            RefillPanel.Click();
         }
         isSoundPlay = true;
-        SoundController._instance?.Play_backGroundMusic();
+        GameController.Instance.ref_SoundController?.Play_backGroundMusic();
         var health = Health;
         healthRefillPanel?.SetActive(false);
         if (health == 0f)

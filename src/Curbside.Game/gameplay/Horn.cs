@@ -1,8 +1,9 @@
 using Curbside.Engine;
+using Curbside.Game.Core;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
-/// <summary>The horn button: sounds for as long as it is held, with the pointer or the H key.</summary>
+/// <summary>The horn button: sounds for as long as it is held, with the pointer or the horn's key or button.</summary>
 public sealed class Horn : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
     private AudioSource? ac;
@@ -15,11 +16,11 @@ public sealed class Horn : Behaviour, IPointerDownHandler, IPointerUpHandler
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.H))
+        if (PlayerControls.Down(ControlAction.Horn))
         {
             Press();
         }
-        else if (Input.GetKeyUp(Key.H))
+        else if (PlayerControls.Up(ControlAction.Horn))
         {
             Release();
         }

@@ -1,15 +1,16 @@
 using Curbside.Engine;
+using Curbside.Game.Core;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
-/// <summary>A key that presses its button, as long as the button is on screen and can be pressed.</summary>
+/// <summary>An action's key or pad button that presses its button, as long as the button is on screen and can be pressed.</summary>
 public sealed class KeyButton : Behaviour
 {
-    public Key key;
+    public ControlAction action;
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(key))
+        if (!PlayerControls.Down(action))
         {
             return;
         }

@@ -1,6 +1,9 @@
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Platform.Vehicles;
+using Curbside.Game.Scenes;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>
 /// Sets up the chosen mission when the scene starts: releases the vehicle at the mission's
@@ -18,8 +21,8 @@ public sealed partial class LevelManager : Behaviour
     public Transform[] LevelStartingPosition = [];
     public GameObject[] AllLevels = [];
     public int levelNumber;
-    public GameObject? vehicle;
-    public GameObject? nextLevelPanel;
+    [SceneOptional] public GameObject? vehicle;
+    [SceneOptional] public GameObject? nextLevelPanel;
     public GameObject? allSignals;
     public GameObject? levelRewards;
     public Button? resetBtn;
@@ -42,7 +45,7 @@ public sealed partial class LevelManager : Behaviour
     /// <summary>The mission being played has failed: from then on nothing drives, completes or pays until the scene is left.</summary>
     public static bool MissionFailed => GameController.Instance.ref_LevelManager is { } level && level && level.gameOver;
 
-    public void ClickResetBtn() => vehicle?.GetComponent<Vehicles.VehicleController>()?.ResetVehicle();
+    public void ClickResetBtn() => vehicle?.GetComponent<VehicleController>()?.ResetVehicle();
 
     protected override void Start()
     {

@@ -1,7 +1,9 @@
 using System.Collections;
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Platform.Traffic;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>
 /// The level-complete reward: opens the next mission, pays coins for speed, fuel left and a
@@ -32,6 +34,7 @@ public sealed class LevelRewards : Behaviour
     private bool isEligibleforStar1;
     private bool isEligibleforStar2;
     public GameObject? btnContainer;
+    public GameObject? newBest;
 
     [NotCloned] private readonly CoinLabel _coinsShown = new();
 
@@ -53,6 +56,7 @@ public sealed class LevelRewards : Behaviour
         manager?.ref_dropDestination?.rateUsPanel?.SetActive(false);
 
         var game = GameController.Instance;
+        var played = game.levelNum;
         availableMissions = OpenMissions.Highest();
         if (availableMissions == game.levelNum)
         {
@@ -73,6 +77,7 @@ public sealed class LevelRewards : Behaviour
         CrashedRewardCalculation();
         TotalRewardCalculation();
         StarFillCalculation();
+        KeepRecord(played);
         StartSequence(RewardedCoinsIncrement());
     }
 
@@ -118,18 +123,22 @@ public sealed class LevelRewards : Behaviour
         Coins.Credit(totalReward);
     }
 
+    private int StarCount() => 1 + (isEligibleforStar1 || isEligibleforStar2 ? 1 : 0) + (isEligibleforStar1 && isEligibleforStar2 ? 1 : 0);
+
     private void StarFillCalculation()
     {
-        Fill(0);
-        if (!isEligibleforStar1 && !isEligibleforStar2)
+        for (var star = 0; star < StarCount(); star++)
         {
-            return;
+            Fill(star);
         }
-        Fill(1);
-        if (isEligibleforStar1 && isEligibleforStar2)
-        {
-            Fill(2);
-        }
+    }
+
+    // Apart from the payout: the record only reads what the mission paid.
+    private void KeepRecord(int mission)
+    {
+        var used = GameManager.instance?.ref_timeCounter?.consumedTime ?? 0f;
+        var beaten = GameRuntime.Current.GetSystem<MissionRecords>().Offer(mission, new MissionRecord(StarCount(), used, totalReward));
+        newBest?.SetActive(beaten);
     }
 
     private void Fill(int star)
@@ -166,7 +175,7 @@ public sealed class LevelRewards : Behaviour
     /// <summary>Destroys the ambient traffic (every object tagged "TrafficCar") before leaving the mission.</summary>
     public void DestroyAllClones()
     {
-        foreach (var go in GameObject.FindGameObjectsWithTag(Traffic.TrafficTags.TrafficCar))
+        foreach (var go in GameObject.FindGameObjectsWithTag(TrafficTags.TrafficCar))
         {
             Destroy(go);
         }

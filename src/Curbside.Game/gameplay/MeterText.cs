@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>
 /// The texts the meters and the clock show, made once each so that a label rewritten every

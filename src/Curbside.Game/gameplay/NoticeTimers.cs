@@ -1,6 +1,6 @@
 using Curbside.Engine;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>The red-signal warning: hides itself 3 s of game time after it shows.</summary>
 public sealed class TopSignalDisable : Behaviour

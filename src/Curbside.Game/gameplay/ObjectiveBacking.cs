@@ -1,6 +1,6 @@
 using Curbside.Engine;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>A dark band behind the objective while it has words, so white text never sits on the sky.</summary>
 public sealed class ObjectiveBacking : Behaviour

@@ -1,7 +1,8 @@
 using System.Collections;
 using Curbside.Engine;
+using Curbside.Game.Scenes;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>A typewriter: types a message into a label one character at a time while a typing sound plays.</summary>
 public sealed class ObjectiveTextTyping : Behaviour
@@ -11,7 +12,7 @@ public sealed class ObjectiveTextTyping : Behaviour
     private static readonly WaitSeconds AfterLast = new(0.5f);
 
     /// <summary>The typing sequence started last; callers stop it before typing another message.</summary>
-    public Sequence? typerRef;
+    [SceneOptional] public Sequence? typerRef;
     public Text? instructionText;
     private AudioSource? ac;
     public AudioClip? sound;

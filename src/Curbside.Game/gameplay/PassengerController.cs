@@ -1,6 +1,6 @@
 using Curbside.Engine;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>Places a passenger model at its spot when the scene starts it.</summary>
 public sealed class PassengerController : Behaviour

@@ -1,6 +1,6 @@
 using Curbside.Engine;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>Plays a recorded dialogue pair in step with the dialogue panel: the line after 3 s, the reply 2.5 s later.</summary>
 public sealed class PassengerSound : Behaviour

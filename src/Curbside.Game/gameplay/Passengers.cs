@@ -1,4 +1,4 @@
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>The nine passengers: what each says on arrival, their name, the driver's reply and their voice.</summary>
 public static class Passengers

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Scenes;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>
 /// Draws the route line from its object to the current destination along the roads' middle,
@@ -10,7 +12,7 @@ namespace Curbside.Game;
 /// </summary>
 public sealed class PathUtils : Behaviour
 {
-    public Transform? destination;
+    [SceneOptional] public Transform? destination;
     public float checkDelay = 0.5f;
     private float elapsed;
     public LineRenderer? lineRenderer;

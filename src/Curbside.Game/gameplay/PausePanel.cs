@@ -1,6 +1,8 @@
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Platform.Vehicles;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>
 /// Pauses and resumes the mission, restarts it or leaves it, and is where a mission fails: the
@@ -57,7 +59,7 @@ public sealed class PausePanel : Behaviour
     /// <summary>The pause button's work; losing the window's focus pauses the same way, without the click.</summary>
     internal void Pause(bool click)
     {
-        SoundController._instance?.StopBG_Music();
+        GameController.Instance.ref_SoundController?.StopBG_Music();
         if (click)
         {
             Click();
@@ -69,7 +71,7 @@ public sealed class PausePanel : Behaviour
 
     public void ResumeBtn()
     {
-        SoundController._instance?.Play_backGroundMusic();
+        GameController.Instance.ref_SoundController?.Play_backGroundMusic();
         Click();
         Time.timeScale = 1f;
         EnableObjects();
@@ -110,7 +112,7 @@ public sealed class PausePanel : Behaviour
             level.GameOver = true;
         }
         // The mission is over: the driver lets go, a tip still counting in is not paid and the rating is not asked for.
-        var vehicle = GameController.Instance.ref_activeVehicle?.activePlayer?.GetComponent<Vehicles.VehicleController>();
+        var vehicle = GameController.Instance.ref_activeVehicle?.activePlayer?.GetComponent<VehicleController>();
         if (vehicle is not null)
         {
             vehicle.canControl = false;
@@ -118,7 +120,7 @@ public sealed class PausePanel : Behaviour
         var drop = GameManager.instance?.ref_dropDestination;
         drop?.coinsIncrementPanel?.SetActive(false);
         drop?.rateUsPanel?.SetActive(false);
-        SoundController._instance?.StopBG_Music();
+        GameController.Instance.ref_SoundController?.StopBG_Music();
         fuelRefillPanel?.SetActive(false);
         DisableObjects();
         levelFailedPanel?.SetActive(true);

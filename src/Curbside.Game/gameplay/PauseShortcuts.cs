@@ -1,6 +1,7 @@
 using Curbside.Engine;
+using Curbside.Game.Core;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>
 /// Desktop habits around the pause panel: P (or the gamepad's Start) opens and closes it, Escape
@@ -22,7 +23,7 @@ public sealed class PauseShortcuts : Behaviour
         {
             return;
         }
-        if (Input.GetKeyDown(Key.P) || Input.GetGamepadButtonDown(GamepadButton.Start))
+        if (PlayerControls.Down(ControlAction.Pause))
         {
             if (pause.pausePanel is not null && pause.pausePanel.activeSelf)
             {

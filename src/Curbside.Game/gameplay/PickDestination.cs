@@ -1,12 +1,16 @@
 using System.Collections;
 using System.Numerics;
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Platform.MiniMaps;
+using Curbside.Game.Scenes;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>
 /// A pick-up point: its passenger waits, waves and calls as the vehicle nears, walks to it once
 /// all four wheels stand in the zone, boards under a fade, and the drop-off is switched on.
+/// Its activation makes it the route's destination.
 /// </summary>
 public sealed class PickDestination : Behaviour
 {
@@ -26,15 +30,15 @@ public sealed class PickDestination : Behaviour
     public GameObject? ConversationPanel;
     public Text? converText;
     public Text? distanceText;
-    public Animator? anim;
+    [SceneOptional] public Animator? anim;
     private int tyreNumber;
-    public GameObject? target;
-    public GameObject? passenger;
+    [SceneOptional] public GameObject? target;
+    [SceneOptional] public GameObject? passenger;
     private NavAgent? agent;
     private float distance;
     private float distance2;
     public GameObject? fadeAnim;
-    public GameObject? passenger2;
+    [SceneOptional] public GameObject? passenger2;
     public GameObject? pickDestination;
     public GameObject? dropDestination;
     public Transform? PassengerPos;
@@ -58,7 +62,7 @@ public sealed class PickDestination : Behaviour
 
     protected override void Start()
     {
-        target = FindFirstOfType<ActiveVehicle>()?.activePlayer;
+        target = GameController.Instance.ref_activeVehicle?.activePlayer;
         var body = target?.GetComponent<Rigidbody>();
         if (body is not null)
         {
@@ -269,7 +273,7 @@ public sealed class PickDestination : Behaviour
 
     internal static void SetMusicVolume(float volume)
     {
-        var music = SoundController._instance?.ref_AudioSourceBG;
+        var music = GameController.Instance.ref_SoundController?.ref_AudioSourceBG;
         if (music is not null)
         {
             music.volume = volume;

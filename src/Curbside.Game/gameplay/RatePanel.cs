@@ -1,6 +1,7 @@
 using Curbside.Engine;
+using Curbside.Game.Core;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>Asks the player to rate the game; either answer goes on to the reward and hides the panel.</summary>
 public sealed class RatePanel : Behaviour

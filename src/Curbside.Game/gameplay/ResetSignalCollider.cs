@@ -1,7 +1,8 @@
 using Curbside.Engine;
-using Curbside.Game.Traffic;
+using Curbside.Game.Core;
+using Curbside.Game.Platform.Traffic;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>
 /// A stop line: a wheel crossing it while the light is red and its approach zone is armed costs

@@ -1,6 +1,7 @@
 using Curbside.Engine;
+using Curbside.Game.Services;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>
 /// The video buttons of the gameplay panels. A watched video pays through the facade's broadcast,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Curbside.Game.Content;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>
 /// Moves a route's straight legs along the streets into the right-hand lane of the way they go.

@@ -1,7 +1,8 @@
 using Curbside.Engine;
 using Curbside.Game.Content;
+using Curbside.Game.Core;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>Gathers the level's signal approach zones, so a stop line can disarm them all.</summary>
 public sealed class SignalScript : Behaviour

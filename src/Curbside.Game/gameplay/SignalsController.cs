@@ -1,8 +1,9 @@
 using System.Numerics;
 using Curbside.Engine;
-using Curbside.Game.Traffic;
+using Curbside.Game.Platform.Traffic;
+using Curbside.Game.Scenes;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>
 /// A signal's approach zone: a wheel entering arms the red-light check of its stop line, and
@@ -18,7 +19,7 @@ public sealed class SignalsController : Behaviour
     public bool isEnter;
 
     public TrafficLight? ref_tSTrafficLight;
-    public GameObject? player;
+    [SceneOptional] public GameObject? player;
     private float dis;
     public GameObject? signalforDistance;
     private bool switcher;

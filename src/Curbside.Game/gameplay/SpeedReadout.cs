@@ -1,7 +1,8 @@
 using Curbside.Engine;
-using Curbside.Game.Vehicles;
+using Curbside.Game.Core;
+using Curbside.Game.Platform.Vehicles;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>
 /// The active vehicle's speed in km/h, refreshed four times a second as a dashboard is, and 0

@@ -1,6 +1,6 @@
 using Curbside.Engine;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>Turns its object about the vertical axis: the glow over a pick-up or drop-off point.</summary>
 public sealed class Spin : Behaviour

@@ -1,8 +1,9 @@
 using System.Collections;
 using Curbside.Engine;
 using Curbside.Game.Content;
+using Curbside.Game.Core;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>
 /// The mission's clock: counts the allowance down in game time, warns and ticks near the end,
@@ -11,9 +12,6 @@ namespace Curbside.Game;
 /// </summary>
 public sealed class TimeCounter : Behaviour
 {
-    private const int Price = 100;
-    private static readonly WaitRealSeconds CloseDelay = new(0.5f);
-
     public GameObject[] disableUI = [];
     private int availableCoins;
     public GameObject? timeIncreasePanel;
@@ -149,7 +147,7 @@ public sealed class TimeCounter : Behaviour
         healthRefillPanel?.SetActive(false);
         fuelRefillPanel?.SetActive(false);
         timeIncreasePanel?.SetActive(true);
-        SoundController._instance?.ref_AudioSourceBG?.Stop();
+        GameController.Instance.ref_SoundController?.ref_AudioSourceBG?.Stop();
         ShowPanelLabels();
         Time.timeScale = 0f;
         SetAll(disableUI, false);
@@ -177,33 +175,30 @@ public sealed class TimeCounter : Behaviour
 
     public void timeIncreaseSpentCoins()
     {
-        GameController.Instance.ref_SoundController?._BtnSound();
-        availableCoins = Coins.Balance;
         // A refused press (too few coins, or the panel still closing after a purchase) changes
         // nothing but the labels: stopping the clock here would stop the one that purchase restarted.
-        if (isTimeIncrease && availableCoins >= Price)
+        if (RefillPanel.Buy(ref availableCoins, isTimeIncrease, BuyAllowance))
         {
-            Time.timeScale = 0f;
-            RestoreAllowance();
-            availableCoins = Coins.Credit(-Price);
             isTimeIncrease = false;
             StartSequence(PanelClose());
         }
         ShowPanelLabels();
     }
 
-    public void timeIncreaseWatchVideo()
+    private void BuyAllowance()
     {
-        GameController.Instance.ref_SoundController?._BtnSound();
-        RewardedVideo.Request(_payout!);
+        Time.timeScale = 0f;
+        RestoreAllowance();
     }
+
+    public void timeIncreaseWatchVideo() => RefillPanel.WatchVideo(_payout!);
 
     private void ShowRewardedVideo4()
     {
         timerSound?.Stop();
         RestoreAllowance();
         ShowPanelLabels();
-        GameController.Instance.ref_SoundController?.PlayRewardedSound();
+        RefillPanel.Rewarded();
         StartSequence(PanelClose());
     }
 
@@ -222,7 +217,7 @@ public sealed class TimeCounter : Behaviour
 
     private IEnumerator PanelClose()
     {
-        yield return CloseDelay;
+        yield return RefillPanel.CloseDelay;
         isSoundPlay = false;
         Exit();
     }
@@ -231,10 +226,10 @@ public sealed class TimeCounter : Behaviour
     {
         if (isSoundPlay)
         {
-            GameController.Instance.ref_SoundController?._BtnSound();
+            RefillPanel.Click();
         }
         isSoundPlay = true;
-        SoundController._instance?.Play_backGroundMusic();
+        GameController.Instance.ref_SoundController?.Play_backGroundMusic();
         Time.timeScale = 1f;
         isTimeIncrease = true;
         if (timeLeft < 1f)

@@ -1,7 +1,7 @@
 using Curbside.Engine;
-using Curbside.Game.Vehicles;
+using Curbside.Game.Platform.Vehicles;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Gameplay;
 
 /// <summary>
 /// Which of the vehicle's wheels stand inside a pick-up or drop-off zone, listening beside the

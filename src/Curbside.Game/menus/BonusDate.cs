@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Menus;
 
 /// <summary>
 /// The stored next-claim moment. It is written in the invariant round-trip form, so a change of

@@ -1,7 +1,10 @@
 using Curbside.Engine;
-using Curbside.Game.Vehicles;
+using Curbside.Game.Core;
+using Curbside.Game.Gameplay;
+using Curbside.Game.Platform.Vehicles;
+using Curbside.Game.Services;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Menus;
 
 /// <summary>
 /// The in-game control switch: one button cycles touch buttons, tilt and steering wheel, and a

@@ -1,13 +1,16 @@
 using System.Collections;
 using System.Globalization;
 using Curbside.Engine;
-using Curbside.Game.Vehicles;
+using Curbside.Game.Core;
+using Curbside.Game.Platform.Vehicles;
+using Curbside.Game.Scenes;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Menus;
 
 /// <summary>
 /// The settings panel: the four control schemes, the tilt sensitivity, the sound and music
 /// switches, back, and in the mission selection a button on to the loading screen.
+/// Activated in the main menu, it hides the showroom stages behind it.
 /// </summary>
 public sealed class Controller : Behaviour
 {
@@ -20,7 +23,7 @@ public sealed class Controller : Behaviour
     private static readonly WaitSeconds PressDelay = new(0.1f);
 
     public SCENE_TYPE sceneType;
-    public Constants? ref_Constants;
+    [SceneOptional] public Constants? ref_Constants;
     public Image?[] controlImg = [];
     public string?[] normalSprite = [];
     public string?[] clickedSprite = [];
@@ -28,13 +31,13 @@ public sealed class Controller : Behaviour
     public Text? sliderValue;
     public Image? sound;
     public Image? music;
-    public GameObject? loadingScreen;
-    public GameObject? mainMenu;
-    public GameObject? topBar;
-    public GameObject? vehicle_Selection;
-    public GameObject? vehicle_Selection2;
-    public GameObject? bikes;
-    public GameObject? levelSelectionPanel;
+    [SceneOptional] public GameObject? loadingScreen;
+    [SceneOptional] public GameObject? mainMenu;
+    [SceneOptional] public GameObject? topBar;
+    [SceneOptional] public GameObject? vehicle_Selection;
+    [SceneOptional] public GameObject? vehicle_Selection2;
+    [SceneOptional] public GameObject? bikes;
+    [SceneOptional] public GameObject? levelSelectionPanel;
     private int buttonIndex;
     private int previousInd;
     private int soundVal;

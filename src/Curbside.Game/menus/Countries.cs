@@ -1,4 +1,4 @@
-namespace Curbside.Game;
+namespace Curbside.Game.Menus;
 
 /// <summary>The profile's countries, by stored index; the list offers them in this order and the flags follow it.</summary>
 public static class Countries

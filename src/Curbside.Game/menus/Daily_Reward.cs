@@ -1,8 +1,10 @@
 using System.Collections;
 using System.Globalization;
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Scenes;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Menus;
 
 /// <summary>
 /// The daily bonus calendar: the current day can be claimed once the next-claim moment has

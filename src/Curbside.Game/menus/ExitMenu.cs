@@ -1,8 +1,13 @@
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Gameplay;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Menus;
 
-/// <summary>The exit panel: quit, more games, back, and a rewarded video for coins.</summary>
+/// <summary>
+/// The exit panel: quit, more games, back, and a rewarded video for coins. While it is active
+/// the top bar is hidden and its video payout is subscribed to the broadcast.
+/// </summary>
 public sealed class ExitMenu : Behaviour
 {
     private const int VideoCoins = 500;

@@ -1,6 +1,6 @@
 using Curbside.Engine;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Menus;
 
 /// <summary>The kinds a bonus day can grant; only coins exist in this game, the rest grant nothing.</summary>
 public enum item_Type

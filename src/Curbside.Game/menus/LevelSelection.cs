@@ -1,11 +1,13 @@
 using System.Collections;
 using Curbside.Engine;
+using Curbside.Game.Core;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Menus;
 
 /// <summary>
 /// The mission selection: missions 0 to the stored "UnlockedMissions" are open, the highest open
 /// one is chosen on entry, an open mission's button makes it the chosen one and play loads it.
+/// Each activation marks it the active panel.
 /// </summary>
 public sealed class LevelSelection : Behaviour
 {

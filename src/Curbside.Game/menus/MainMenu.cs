@@ -1,8 +1,13 @@
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Scenes;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Menus;
 
-/// <summary>The main menu panel: play, exit, more games, rate, the reward panel, and the very first launch.</summary>
+/// <summary>
+/// The main menu panel: play, exit, more games, rate, the reward panel, and the very first launch.
+/// Each activation marks it the active panel and, a tenth of a second later, runs its first-launch checks.
+/// </summary>
 public sealed class MainMenu : Behaviour
 {
     public const string PanelName = "MainMenu";
@@ -15,7 +20,7 @@ public sealed class MainMenu : Behaviour
     public GameObject? rewardedPanel;
     public GameObject? userShowProfile;
     public GameObject? userInputProfile;
-    public GameObject? controlls;
+    [SceneOptional] public GameObject? controlls;
     public GameObject? settingPanel;
 
     protected override void Awake()

@@ -1,4 +1,6 @@
-namespace Curbside.Game;
+using Curbside.Game.Core;
+
+namespace Curbside.Game.Menus;
 
 /// <summary>What the menu buttons share: the click of the scene's sound service.</summary>
 internal static class MenuActions

@@ -1,6 +1,6 @@
 using Curbside.Engine;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Menus;
 
 /// <summary>One mission button of the mission selection: its picture and the two looks the logic gives it.</summary>
 public sealed class Mission_Meta

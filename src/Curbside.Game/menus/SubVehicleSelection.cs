@@ -1,6 +1,7 @@
 using Curbside.Engine;
+using Curbside.Game.Core;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Menus;
 
 /// <summary>The showroom's side platforms and specification panel around the vehicle on display.</summary>
 public sealed class SubVehicleSelection : Behaviour

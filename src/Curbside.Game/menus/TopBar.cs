@@ -1,6 +1,8 @@
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Scenes;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Menus;
 
 /// <summary>
 /// The bar over the menu screens: the coin balance (and the starting coins of a first start), and
@@ -15,11 +17,11 @@ public sealed class TopBar : Behaviour
 
     /// <summary>[0] the back look over the showroom, [1] the look over the main menu.</summary>
     public string[] backBtnSprite = [];
-    public GameObject? ExitPanel;
-    public GameObject? mainMenu;
-    public GameObject? rokBikes;
-    public GameObject? vehicleSelection;
-    public GameObject? vehicleSelection2;
+    [SceneOptional] public GameObject? ExitPanel;
+    [SceneOptional] public GameObject? mainMenu;
+    [SceneOptional] public GameObject? rokBikes;
+    [SceneOptional] public GameObject? vehicleSelection;
+    [SceneOptional] public GameObject? vehicleSelection2;
     public GameObject? userShowProfilePanel;
 
     [NotCloned] private readonly CoinLabel _coinsShown = new();

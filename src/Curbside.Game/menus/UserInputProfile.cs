@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Globalization;
 using Curbside.Engine;
+using Curbside.Game.Core;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Menus;
 
 /// <summary>The profile input: name and age typed in, the country picked from the list.</summary>
 public sealed class UserInputProfile : Behaviour

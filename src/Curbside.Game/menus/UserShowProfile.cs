@@ -1,10 +1,15 @@
 using System.Collections;
 using System.Globalization;
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Scenes;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Menus;
 
-/// <summary>The profile view: name, age, country and flag, with privacy, edit and done.</summary>
+/// <summary>
+/// The profile view: name, age, country and flag, with privacy, edit and done. Each activation
+/// reads the stored profile into the labels.
+/// </summary>
 public sealed class UserShowProfile : Behaviour
 {
     private static readonly WaitSeconds PressDelay = new(0.1f);
@@ -20,11 +25,11 @@ public sealed class UserShowProfile : Behaviour
     public Text? showUserCountry_txt;
     public GameObject? userInputProfile;
     public GameObject? privacyPolicyPanel;
-    public GameObject? mainMenu;
-    public GameObject? vehiclesSelection;
-    public GameObject? vehicleSelection2;
-    public GameObject? bikes;
-    public GameObject? levelSelection;
+    [SceneOptional] public GameObject? mainMenu;
+    [SceneOptional] public GameObject? vehiclesSelection;
+    [SceneOptional] public GameObject? vehicleSelection2;
+    [SceneOptional] public GameObject? bikes;
+    [SceneOptional] public GameObject? levelSelection;
 
     protected override void OnEnable() => UserAccount();
 

@@ -1,4 +1,6 @@
-namespace Curbside.Game;
+using Curbside.Game.Core;
+
+namespace Curbside.Game.Menus;
 
 /// <summary>What each showroom vehicle costs; vehicle 0 is free and always owned.</summary>
 public static class VehicleCatalogue

@@ -1,10 +1,13 @@
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Gameplay;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Menus;
 
 /// <summary>
 /// The showroom: browse the vehicles one at a time, buy a locked one with coins, earn coins with a
 /// rewarded video, and confirm the one to drive. Sits on the stage object whose children are the vehicles.
+/// Each activation marks it the active panel, turns the top bar's back button to its look and subscribes its video payout.
 /// </summary>
 public sealed class VehicleSelection : Behaviour
 {

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using Curbside.Engine;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Platform;
 
 /// <summary>
 /// Work handed to the main thread from the packages' own threads (ad notifications, the analytics

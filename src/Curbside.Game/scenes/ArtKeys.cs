@@ -1,4 +1,6 @@
-namespace Curbside.Game;
+using Curbside.Game.Platform.Traffic;
+
+namespace Curbside.Game.Scenes;
 
 /// <summary>
 /// Every key the art library answers to: model keys go in a mesh renderer's <c>mesh</c>,
@@ -56,6 +58,9 @@ public static class ArtKeys
     public const string FuelStation = "fuelStation";
     public const string PickupMarker = "pickupMarker";
     public const string DropMarker = "dropMarker";
+
+    /// <summary>The pick-up or drop-off marker in the colour-blind palette's colours.</summary>
+    public static string SafeMarker(string marker) => marker + "Safe";
 
     public const string Star = "star";
     public const string StarEmpty = "starEmpty";

@@ -1,7 +1,8 @@
 using Curbside.Engine;
-using Curbside.Game.Ads;
+using Curbside.Game.Platform.Ads;
+using Curbside.Game.Services;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Scenes;
 
 /// <summary>
 /// Stands in for the consent panel in a run that went past it without starting the ads: starts

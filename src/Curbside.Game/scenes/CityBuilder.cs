@@ -1,8 +1,11 @@
 using System.Numerics;
 using Curbside.Engine;
 using Curbside.Game.Content;
+using Curbside.Game.Core;
+using Curbside.Game.Gameplay;
+using Curbside.Game.Platform.MiniMaps;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Scenes;
 
 /// <summary>
 /// Builds the city's scene objects under one root: the slabs the car drives on, kerbs, parks,
@@ -40,18 +43,18 @@ public sealed class CityBuilder
     private const float FuelStationModelWidth = 12f;
     private const float FuelStationModelDepth = 8f;
 
-    private readonly City city;
-    private readonly CityGrid g;
-    private readonly Transform root;
-    private readonly List<ApproachObjects> approaches = [];
-    private readonly List<StationObjects> stations = [];
-    private readonly List<Circle_Obstacle> spinners = [];
+    private readonly City _city;
+    private readonly CityGrid _g;
+    private readonly Transform _root;
+    private readonly List<ApproachObjects> _approaches = [];
+    private readonly List<StationObjects> _stations = [];
+    private readonly List<Circle_Obstacle> _spinners = [];
 
     private CityBuilder(City city)
     {
-        this.city = city;
-        g = city.Grid;
-        root = new GameObject("City").transform;
+        _city = city;
+        _g = city.Grid;
+        _root = new GameObject("City").transform;
     }
 
     /// <summary>Creates the objects in the loaded scene and sets its navigation mesh.</summary>
@@ -75,22 +78,22 @@ public sealed class CityBuilder
         var guide = GameRuntime.Current.GetSystem<RouteGuide>();
         guide.Mesh = guideMesh;
         guide.Grid = city.Grid;
-        return new CityObjects(b.root.gameObject, b.approaches, b.stations, b.spinners);
+        return new CityObjects(b._root.gameObject, b._approaches, b._stations, b._spinners);
     }
 
     // A floor under the whole city and beyond the wall, just below the road.
     private void AddGround()
     {
-        var bounds = g.Bounds;
+        var bounds = _g.Bounds;
         var area = new GroundRect(bounds.MinX - Verge, bounds.MinZ - Verge, bounds.MaxX + Verge, bounds.MaxZ + Verge);
-        SceneBoxes.PaintedSlab(root, "Ground", area, -0.05f, SlabDepth, CityColours.Verge);
+        SceneBoxes.PaintedSlab(_root, "Ground", area, -0.05f, SlabDepth, CityColours.Verge);
     }
 
     // One slab per road line, so the car crosses no seams along a street; junctions are where two lines overlap.
     private void AddRoads()
     {
-        var group = SceneBoxes.Group(root, "Roads").transform;
-        foreach (var (name, area) in RoadLines.Of(g))
+        var group = SceneBoxes.Group(_root, "Roads").transform;
+        foreach (var (name, area) in RoadLines.Of(_g))
         {
             SceneBoxes.PaintedSlab(group, name, area, 0f, SlabDepth, CityColours.Asphalt);
         }
@@ -98,15 +101,15 @@ public sealed class CityBuilder
 
     private void AddMarkings()
     {
-        var group = SceneBoxes.Group(root, "Markings").transform;
-        for (var i = 0; i < city.Crossings.Count; i++)
+        var group = SceneBoxes.Group(_root, "Markings").transform;
+        for (var i = 0; i < _city.Crossings.Count; i++)
         {
-            SceneBoxes.Decal(group, $"Crossing {i}", city.Crossings[i].Area, 0f, CityColours.Crossing);
+            SceneBoxes.Decal(group, $"Crossing {i}", _city.Crossings[i].Area, 0f, CityColours.Crossing);
         }
 
-        for (var i = 0; i < city.Markings.Count; i++)
+        for (var i = 0; i < _city.Markings.Count; i++)
         {
-            var m = city.Markings[i];
+            var m = _city.Markings[i];
             SceneBoxes.Decal(group, $"{m.Kind} {i}", Strip(m.From, m.To, m.Width), m.From.Y, CityColours.Paint);
         }
     }
@@ -125,21 +128,21 @@ public sealed class CityBuilder
     // Sidewalk pieces, and the raised ground inside each block that is not a park.
     private void AddBlocks()
     {
-        var group = SceneBoxes.Group(root, "Sidewalks").transform;
-        var top = g.KerbHeight;
-        for (var i = 0; i < city.Sidewalks.Count; i++)
+        var group = SceneBoxes.Group(_root, "Sidewalks").transform;
+        var top = _g.KerbHeight;
+        for (var i = 0; i < _city.Sidewalks.Count; i++)
         {
-            SceneBoxes.PaintedSlab(group, $"Sidewalk {i}", city.Sidewalks[i], top, SlabDepth + top, CityColours.Sidewalk);
+            SceneBoxes.PaintedSlab(group, $"Sidewalk {i}", _city.Sidewalks[i], top, SlabDepth + top, CityColours.Sidewalk);
         }
 
-        var lots = SceneBoxes.Group(root, "Lots").transform;
-        for (var bz = 0; bz < g.BlocksZ; bz++)
+        var lots = SceneBoxes.Group(_root, "Lots").transform;
+        for (var bz = 0; bz < _g.BlocksZ; bz++)
         {
-            for (var bx = 0; bx < g.BlocksX; bx++)
+            for (var bx = 0; bx < _g.BlocksX; bx++)
             {
-                if (!city.Parks.Any(p => p.BlockX == bx && p.BlockZ == bz))
+                if (!_city.Parks.Any(p => p.BlockX == bx && p.BlockZ == bz))
                 {
-                    SceneBoxes.PaintedSlab(lots, $"Lot {bx},{bz}", g.Block(bx, bz).Inset(g.SidewalkWidth), top, SlabDepth + top, CityColours.Lot);
+                    SceneBoxes.PaintedSlab(lots, $"Lot {bx},{bz}", _g.Block(bx, bz).Inset(_g.SidewalkWidth), top, SlabDepth + top, CityColours.Lot);
                 }
             }
         }
@@ -148,10 +151,10 @@ public sealed class CityBuilder
     // Road kerbs sit on the road side of the block edge, flush with the sidewalk; park kerbs stand on the edge of the grass.
     private void AddKerbs()
     {
-        var group = SceneBoxes.Group(root, "Kerbs").transform;
-        for (var i = 0; i < city.Kerbs.Count; i++)
+        var group = SceneBoxes.Group(_root, "Kerbs").transform;
+        for (var i = 0; i < _city.Kerbs.Count; i++)
         {
-            var k = city.Kerbs[i];
+            var k = _city.Kerbs[i];
             var area = Strip(k.From, k.To, KerbWidth);
             if (k.Kind == KerbKind.Road)
             {
@@ -166,13 +169,13 @@ public sealed class CityBuilder
         }
     }
 
-    private bool IsPaved(float x, float z) => city.SurfaceAt(x, z) is Surface.Road or Surface.Crossing or Surface.Junction or Surface.Outside;
+    private bool IsPaved(float x, float z) => _city.SurfaceAt(x, z) is Surface.Road or Surface.Crossing or Surface.Junction or Surface.Outside;
 
     // The grass is solid ground; touching the volume above it fails the mission.
     private void AddParks()
     {
-        var group = SceneBoxes.Group(root, "Parks").transform;
-        foreach (var park in city.Parks)
+        var group = SceneBoxes.Group(_root, "Parks").transform;
+        foreach (var park in _city.Parks)
         {
             var parkRoot = SceneBoxes.Group(group, $"Park {park.BlockX},{park.BlockZ}").transform;
             SceneBoxes.PaintedSlab(parkRoot, "Grass", park.Grass, park.GrassY, SlabDepth + park.GrassY, CityColours.Grass);
@@ -205,10 +208,10 @@ public sealed class CityBuilder
     // round it, pastel at the edge. Each tier is solid as drawn, so the camera meets what it sees.
     private void AddBuildings()
     {
-        var group = SceneBoxes.Group(root, "Buildings").transform;
-        for (var i = 0; i < city.Buildings.Count; i++)
+        var group = SceneBoxes.Group(_root, "Buildings").transform;
+        for (var i = 0; i < _city.Buildings.Count; i++)
         {
-            var b = city.Buildings[i];
+            var b = _city.Buildings[i];
             var f = b.Footprint;
             var palette = CityColours.District(DistrictOf(f.Center));
             var colour = palette[i % palette.Length];
@@ -235,17 +238,17 @@ public sealed class CityBuilder
     // 0 downtown, 1 round it, 2 at the edge: by the distance from the city's middle.
     private int DistrictOf(Vector2 at)
     {
-        var b = g.Bounds;
+        var b = _g.Bounds;
         var from = Vector2.Distance(at, b.Center) / (0.5f * MathF.Max(b.Width, b.Depth));
         return from < 0.35f ? 0 : from < 0.7f ? 1 : 2;
     }
 
     private void AddProps()
     {
-        var group = SceneBoxes.Group(root, "Props").transform;
-        for (var i = 0; i < city.Props.Count; i++)
+        var group = SceneBoxes.Group(_root, "Props").transform;
+        for (var i = 0; i < _city.Props.Count; i++)
         {
-            var p = city.Props[i];
+            var p = _city.Props[i];
             var size = PropSize(p.Kind);
             if (ModelOf(p.Kind) is { } model)
             {
@@ -283,17 +286,17 @@ public sealed class CityBuilder
     // Two crossed arms the width of the spinner's circle, each an obstacle of its own.
     private void AddSpinners()
     {
-        var group = SceneBoxes.Group(root, "Spinners").transform;
-        for (var i = 0; i < city.Spinners.Count; i++)
+        var group = SceneBoxes.Group(_root, "Spinners").transform;
+        for (var i = 0; i < _city.Spinners.Count; i++)
         {
-            var s = city.Spinners[i];
+            var s = _city.Spinners[i];
             var hub = SceneBoxes.Child(group, $"Spinner {i}", s.Position);
             SceneBoxes.Paint(SceneBoxes.Child(hub.transform, "Post", new Vector3(0f, 0.6f, 0f)), ArtKeys.Cylinder, new Vector3(0.6f, 1.2f, 0.6f), CityColours.SpinnerHub);
             var spinner = hub.AddComponent<Circle_Obstacle>();
             spinner.speed = s.Speed;
             spinner.circle_1 = Arm(hub.transform, "circle_1", s.Radius, 0f);
             spinner.circle_2 = Arm(hub.transform, "circle_2", s.Radius, 90f);
-            spinners.Add(spinner);
+            _spinners.Add(spinner);
         }
     }
 
@@ -307,10 +310,10 @@ public sealed class CityBuilder
 
     private void AddStations()
     {
-        var group = SceneBoxes.Group(root, "Stations").transform;
-        for (var i = 0; i < city.Stations.Count; i++)
+        var group = SceneBoxes.Group(_root, "Stations").transform;
+        for (var i = 0; i < _city.Stations.Count; i++)
         {
-            var s = city.Stations[i];
+            var s = _city.Stations[i];
             var station = SceneBoxes.Child(group, $"Fuel Station {i}", s.Position);
             AddDriveway(station.transform, s);
             var (along, depth) = s.Side.RunsAlongX() ? (s.Forecourt.Depth, s.Forecourt.Width) : (s.Forecourt.Width, s.Forecourt.Depth);
@@ -322,8 +325,10 @@ public sealed class CityBuilder
             SceneBoxes.Paint(marker, ArtKeys.Cylinder, new Vector3(3f, 0.04f, 3f), CityColours.PadMarker);
             var mark = station.AddComponent<MiniMapMarker>();
             mark.kind = MiniMapMarkerKind.Station;
-            mark.color = CityColours.StationMark;
-            stations.Add(new StationObjects(s, station, pad, marker));
+            var tint = station.AddComponent<PaletteTint>();
+            tint.role = PaletteRole.Fuel;
+            tint.mark = mark;
+            _stations.Add(new StationObjects(s, station, pad, marker));
         }
     }
 
@@ -332,7 +337,7 @@ public sealed class CityBuilder
     {
         var rect = s.Driveway;
         var inward = s.Side.Opposite().Step();
-        var rise = g.KerbHeight;
+        var rise = _g.KerbHeight;
         var run = s.Side.RunsAlongX() ? rect.Width : rect.Depth;
         var across = s.Side.RunsAlongX() ? rect.Depth : rect.Width;
         var slope = Vector3.Normalize(new Vector3(inward.X * run, rise, inward.Y * run));
@@ -346,8 +351,8 @@ public sealed class CityBuilder
 
     private void AddJunctions()
     {
-        var group = SceneBoxes.Group(root, "Junctions").transform;
-        foreach (var junction in city.Junctions)
+        var group = SceneBoxes.Group(_root, "Junctions").transform;
+        foreach (var junction in _city.Junctions)
         {
             if (!junction.IsSignalled)
             {
@@ -363,15 +368,15 @@ public sealed class CityBuilder
                 var stop = SceneBoxes.Trigger(way, "StopLine", a.StopLine with { Center = a.StopLine.Center - centre });
                 var light = SceneBoxes.Child(way, "Light", a.LightPosition - centre, a.LightYaw);
                 var point = SceneBoxes.Child(way, "SignalPoint", a.SignalPoint - centre);
-                approaches.Add(new ApproachObjects(junction, a, zone, stop, light, point));
+                _approaches.Add(new ApproachObjects(junction, a, zone, stop, light, point));
             }
         }
     }
 
     private void AddWall()
     {
-        var group = SceneBoxes.Group(root, "Wall").transform;
-        var b = g.Bounds;
+        var group = SceneBoxes.Group(_root, "Wall").transform;
+        var b = _g.Bounds;
         var t = WallThickness;
         var longX = b.Width + 2 * t;
         var longZ = b.Depth + 2 * t;
@@ -390,7 +395,7 @@ public sealed class CityBuilder
     {
         var piers = SceneBoxes.Group(wall, "Piers").transform;
         var trees = SceneBoxes.Group(wall, "Trees").transform;
-        var b = g.Bounds;
+        var b = _g.Bounds;
         var pierHeight = WallHeight + PierRise;
         var thick = WallThickness + (2 * PierProud);
         var n = 0;
@@ -433,8 +438,8 @@ public sealed class CityBuilder
     // A row of far buildings round the wall, drawn only: nobody drives there, so they need no boxes.
     private void AddSkyline()
     {
-        var group = SceneBoxes.Group(root, "Skyline").transform;
-        var b = g.Bounds;
+        var group = SceneBoxes.Group(_root, "Skyline").transform;
+        var b = _g.Bounds;
         var ring = new GroundRect(b.MinX - SkylineFrom - SkylineWidth, b.MinZ - SkylineFrom - SkylineWidth, b.MaxX + SkylineFrom + SkylineWidth, b.MaxZ + SkylineFrom + SkylineWidth);
         var palette = CityColours.Skyline;
         var n = 0;

@@ -1,6 +1,6 @@
 using Curbside.Engine;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Scenes;
 
 /// <summary>The colours the city is painted in.</summary>
 internal static class CityColours
@@ -20,7 +20,6 @@ internal static class CityColours
     public static readonly Color SpinnerArm = Color.FromRgb(0xE63946);
     public static readonly Color SpinnerHub = Color.FromRgb(0xF1FAEE);
     public static readonly Color PadMarker = Color.FromRgb(0xFFC93C);
-    public static readonly Color StationMark = Color.FromRgb(0xFFC93C);
 
     /// <summary>Building fronts downtown: glass and steel.</summary>
     public static readonly Color[] Downtown =

@@ -1,7 +1,7 @@
 using Curbside.Engine;
 using Curbside.Game.Content;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Scenes;
 
 /// <summary>
 /// The navigation and route-line meshes of the last city built in this runtime. Every mission

@@ -1,7 +1,8 @@
 using Curbside.Engine;
 using Curbside.Game.Content;
+using Curbside.Game.Gameplay;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Scenes;
 
 /// <summary>What the city builder hands its caller: the root and the objects gameplay components go on.</summary>
 public sealed record CityObjects(

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Curbside.Engine;
+using Curbside.Game.Services;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Scenes;
 
 /// <summary>Builds the advertising consent panel on a canvas; agreeing shows <paramref name="loadingScreen"/>.</summary>
 public static class ConsentPanelBuilder

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Curbside.Engine;
+using Curbside.Game.Menus;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Scenes;
 
 /// <summary>
 /// Builds the daily bonus dialog "RewardedPanel", inactive: seven coin days on a 24-hour

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Curbside.Engine;
+using Curbside.Game.Core;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Scenes;
 
 /// <summary>Builds "1stScene", where the game opens: the privacy-consent panel and the first loading screen.</summary>
 public static class FirstScene
 {
-    public static void Register(SceneRegistry scenes) => scenes.Register(SceneNames.FirstScene, Build);
+    public static void Register(SceneRegistry scenes) => scenes.Register(SceneNames.FirstScene, SceneDataCheck.Checked(Build));
 
     private static void Build()
     {
@@ -15,7 +16,7 @@ public static class FirstScene
         new GameObject("Constants").AddComponent<Constants>();
         // The consent buttons click; the music waits for the menu.
         MenuKit.SoundService(GameRuntime.Current.GetSystem<ClipLibrary>(), music: null);
-        var canvas = UiKit.Canvas("Canvas");
+        var canvas = UiKit.Canvas(ScreenPaths.Canvas);
         var loading = BuildFirstLoadingScreen(canvas);
         SlideShowBuilder.Build(loading.transform, SlideShowBuilder.Portraits(), new Vector2(0, -80), new Vector2(170, 170));
         HotGamesBuilder.Build(loading.transform);

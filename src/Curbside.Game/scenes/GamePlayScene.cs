@@ -1,10 +1,13 @@
 using System.Numerics;
 using Curbside.Engine;
 using Curbside.Game.Content;
-using Curbside.Game.Traffic;
-using Curbside.Game.Vehicles;
+using Curbside.Game.Core;
+using Curbside.Game.Gameplay;
+using Curbside.Game.Platform.MiniMaps;
+using Curbside.Game.Platform.Traffic;
+using Curbside.Game.Platform.Vehicles;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Scenes;
 
 /// <summary>
 /// Builds "GamePlayScene": the city with its traffic, the seven vehicles, the fifteen level
@@ -16,19 +19,27 @@ public static class GamePlayScene
     public const int TrafficCars = 24;
     public const int Pedestrians = 30;
 
-    private static readonly Lazy<GameContent> _content = new(GameContent.LoadShipped, LazyThreadSafetyMode.ExecutionAndPublication);
+    /// <summary>The city's traffic at the quality the player chose: the highest is the full city, the lowest half of it.</summary>
+    public static (int Cars, int Walkers) TrafficFor(int quality) => quality switch
+    {
+        0 => (TrafficCars / 2, Pedestrians / 2),
+        1 => (TrafficCars * 3 / 4, Pedestrians * 3 / 4),
+        _ => (TrafficCars, Pedestrians),
+    };
+
+    private static readonly Lazy<GameContent> Shipped = new(GameContent.LoadShipped, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>The shipped city and missions, read once per process: they never change.</summary>
-    public static GameContent Content => _content.Value;
+    public static GameContent Content => Shipped.Value;
 
     /// <summary>
     /// Reads the content and makes the city's meshes on worker threads from start-up on, so the
     /// first mission's load finds them made (or waits only for the rest); a bad file still throws
     /// where the content is used.
     /// </summary>
-    public static void Preload() => Task.Run(() => CityMeshes.Prebuild(_content.Value.City));
+    public static void Preload() => Task.Run(() => CityMeshes.Prebuild(Shipped.Value.City));
 
-    public static void Register(SceneRegistry scenes) => scenes.Register(SceneNames.GamePlayScene, Build);
+    public static void Register(SceneRegistry scenes) => scenes.Register(SceneNames.GamePlayScene, SceneDataCheck.Checked(Build));
 
     private static IEnumerable<float> Build()
     {
@@ -46,13 +57,14 @@ public static class GamePlayScene
         var city = CityBuilder.Build(content.City);
         yield return 0.35f;
 
+        var (cars, walkers) = TrafficFor(rt.GetSystem<DesktopSettings>().Quality);
         // No car starts where a mission puts the player's vehicle down: each would wait for the other.
         var missionStarts = new Vector3[content.Missions.Count];
         for (var i = 0; i < missionStarts.Length; i++)
         {
             missionStarts[i] = content.Missions[i].Start.Position;
         }
-        var traffic = TrafficBuilder.Build(content.City, null, TrafficCars, Pedestrians, missionStarts);
+        var traffic = TrafficBuilder.Build(content.City, null, cars, walkers, missionStarts);
         yield return 0.55f;
 
         var vehicles = BuildVehicles(clips);
@@ -64,6 +76,7 @@ public static class GamePlayScene
         var musicSource = music.AddComponent<AudioSource>();
         musicSource.clip = clips.Get(SoundKeys.Music1);
         musicSource.loop = true;
+        musicSource.music = true;
         musicSource.volume = 1f;
         var sound = music.AddComponent<SoundController>();
         sound.ButtonSound = clips.Get(SoundKeys.Click);
@@ -135,7 +148,11 @@ public static class GamePlayScene
             var vehicle = container.transform.GetChild(i).gameObject;
             var line = vehicle.AddComponent<LineRenderer>();
             line.width = 1.6f;
-            line.material = new Material { mainTextureKey = ArtKeys.RouteArrow, color = new Color(0.2f, 0.6f, 1f, 0.85f) };
+            line.material = new Material { mainTextureKey = ArtKeys.RouteArrow };
+            var tint = vehicle.AddComponent<PaletteTint>();
+            tint.role = PaletteRole.Route;
+            tint.material = line.material;
+            tint.alpha = 0.85f;
             var route = vehicle.AddComponent<PathUtils>();
             route.lineRenderer = line;
             route.lineMat = line.material;

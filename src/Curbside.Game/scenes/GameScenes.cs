@@ -1,6 +1,6 @@
 using Curbside.Engine;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Scenes;
 
 /// <summary>Registers every scene of the game with the runtime.</summary>
 public static class GameScenes

@@ -1,6 +1,6 @@
 using Curbside.Engine;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Scenes;
 
 /// <summary>The gameplay scene's analytics: the scene itself and its panels and buttons.</summary>
 public static class GameplayAnalytics

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Gameplay;
+using Curbside.Game.Platform.MiniMaps;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Scenes;
 
 /// <summary>What the gameplay screen's builder made, for the level objects and tests to bind to.</summary>
 public sealed record GameplayHud(
@@ -30,7 +33,7 @@ public static class GameplayHudBuilder
 {
     public static GameplayHud Build(ClipLibrary clips, Content.CityGrid grid)
     {
-        var canvas = UiKit.Canvas("Canvas", sortingOrder: 1);
+        var canvas = UiKit.Canvas(ScreenPaths.Canvas, sortingOrder: 1);
 
         var map = UiKit.Add<MiniMap>("MiniMap", canvas, UiKit.TopLeft, new Vector2(20, -180), new Vector2(200, 200));
         map.roads.AddRange(RoadLines.Of(grid).Select(r => r.Area));
@@ -52,7 +55,7 @@ public static class GameplayHudBuilder
         var pauseSlot = UiKit.Add<UIRect>("PauseSlot", canvas, UiKit.TopRight, new Vector2(-220, -20), new Vector2(56, 56));
         // Down the right edge, clear of the on-screen pedals in the bottom corners.
         var reset = UiKit.Button("ResetBtn", canvas, UiKit.TopRight, new Vector2(-20, -150), new Vector2(130, 52), "Reset");
-        reset.gameObject.AddComponent<KeyButton>().key = Key.R;
+        reset.gameObject.AddComponent<KeyButton>().action = ControlAction.Reset;
         var camera = UiKit.Button("CameraBtn", canvas, UiKit.TopRight, new Vector2(-20, -212), new Vector2(130, 52), "Camera");
         var horn = UiKit.Button("HornBtn", canvas, UiKit.TopRight, new Vector2(-20, -274), new Vector2(130, 52), "Horn");
 
@@ -76,7 +79,7 @@ public static class GameplayHudBuilder
         rate.gameObject.SetActive(false);
 
         // Over everything while it plays.
-        var fadeCanvas = UiKit.Canvas("FadeCanvas", sortingOrder: 10);
+        var fadeCanvas = UiKit.Canvas(ScreenPaths.FadeCanvas, sortingOrder: 10);
         var fade = UiKit.Fill("FadeOverlay", fadeCanvas, new Color(0, 0, 0, 0.85f));
         var fadeAnimator = fade.gameObject.AddComponent<Animator>();
         fadeAnimator.controller = new AnimatorController("Fade")

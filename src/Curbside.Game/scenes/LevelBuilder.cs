@@ -1,9 +1,12 @@
 using System.Numerics;
 using Curbside.Engine;
 using Curbside.Game.Content;
-using Curbside.Game.Traffic;
+using Curbside.Game.Core;
+using Curbside.Game.Gameplay;
+using Curbside.Game.Platform.MiniMaps;
+using Curbside.Game.Platform.Traffic;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Scenes;
 
 /// <summary>
 /// Builds one mission's level object from its data: a pick-up and a drop-off point per ride,
@@ -40,11 +43,11 @@ public static class LevelBuilder
     private static PickDestination BuildPickup(Ride ride, int index, Transform level, GameplayHud hud, ClipLibrary clips)
     {
         var point = Zone($"PickPoint{index}", ride.PickupZone, level, ArtKeys.PickupMarker);
-        Marker(point, MiniMapMarkerKind.Pickup, new Color(0.3f, 0.95f, 0.45f));
+        Marker(point, MiniMapMarkerKind.Pickup, PaletteRole.Pickup);
         var pick = point.AddComponent<PickDestination>();
         pick.passengerIndex = ride.Passenger;
         pick.pickDestination = point;
-        pick.particles = Particles(point.transform, new Color(0.3f, 0.95f, 0.5f, 0.6f));
+        pick.particles = Particles(point.transform, PaletteRole.Pickup);
 
         var calling = new GameObject("CallingSound");
         calling.transform.SetParent(point.transform, false);
@@ -75,12 +78,12 @@ public static class LevelBuilder
     private static DropDestination BuildDropoff(Ride ride, int index, Transform level, GameplayHud hud)
     {
         var point = Zone($"DropPoint{index}", ride.DropZone, level, ArtKeys.DropMarker);
-        Marker(point, MiniMapMarkerKind.DropOff, new Color(1f, 0.6f, 0.2f));
+        Marker(point, MiniMapMarkerKind.DropOff, PaletteRole.DropOff);
         var drop = point.AddComponent<DropDestination>();
         drop.passengerIndex = ride.Passenger;
         drop.IsLevelComplete = ride.IsLast;
         drop.dropPlace = point;
-        drop.particles = Particles(point.transform, new Color(1f, 0.6f, 0.2f, 0.6f));
+        drop.particles = Particles(point.transform, PaletteRole.DropOff);
         drop.passengerPos = Spot("PassengerPos", ride.AlightSpot, ride.AlightYaw, point.transform);
         drop.target = Spot("WalkTo", ride.WalkTo, 0f, point.transform).gameObject;
         drop.dropPassengers = new GameObject[Passengers.Count];
@@ -114,6 +117,11 @@ public static class LevelBuilder
         var ringRenderer = ring.AddComponent<MeshRenderer>();
         ringRenderer.mesh = markerKey;
         ringRenderer.size = new Vector3(box.Size.X, 1f, box.Size.Z);
+        var role = markerKey == ArtKeys.PickupMarker ? PaletteRole.Pickup : PaletteRole.DropOff;
+        var ringTint = ring.AddComponent<PaletteTint>();
+        ringTint.role = role;
+        ringTint.renderer = ringRenderer;
+        ringTint.safeMesh = ArtKeys.SafeMarker(markerKey);
 
         var pad = new GameObject("Pad");
         pad.transform.SetParent(point.transform, false);
@@ -121,18 +129,23 @@ public static class LevelBuilder
         var padRenderer = pad.AddComponent<MeshRenderer>();
         padRenderer.mesh = ArtKeys.Plane;
         padRenderer.size = new Vector3(box.Size.X, 1f, box.Size.Z);
-        padRenderer.color = markerKey == ArtKeys.PickupMarker ? new Color(0.3f, 0.9f, 0.45f, 0.35f) : new Color(1f, 0.6f, 0.2f, 0.35f);
+        var padTint = pad.AddComponent<PaletteTint>();
+        padTint.role = role;
+        padTint.renderer = padRenderer;
+        padTint.alpha = 0.35f;
         return point;
     }
 
-    private static void Marker(GameObject point, MiniMapMarkerKind kind, Color color)
+    private static void Marker(GameObject point, MiniMapMarkerKind kind, PaletteRole role)
     {
         var marker = point.AddComponent<MiniMapMarker>();
         marker.kind = kind;
-        marker.color = color;
+        var tint = point.AddComponent<PaletteTint>();
+        tint.role = role;
+        tint.mark = marker;
     }
 
-    private static GameObject Particles(Transform point, Color color)
+    private static GameObject Particles(Transform point, PaletteRole role)
     {
         var glow = new GameObject("Particles");
         glow.transform.SetParent(point, false);
@@ -140,7 +153,10 @@ public static class LevelBuilder
         var r = glow.AddComponent<MeshRenderer>();
         r.mesh = ArtKeys.Sphere;
         r.size = new Vector3(0.5f, 0.5f, 0.5f);
-        r.color = color;
+        var tint = glow.AddComponent<PaletteTint>();
+        tint.role = role;
+        tint.renderer = r;
+        tint.alpha = 0.6f;
         glow.AddComponent<Spin>();
         return glow;
     }

@@ -1,6 +1,7 @@
 using Curbside.Engine;
+using Curbside.Game.Menus;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Scenes;
 
 /// <summary>The main menu scene's settings, daily bonus and profile panels, each built inactive.</summary>
 public sealed record MainMenuPanels(GameObject Settings, GameObject Reward, GameObject ProfileInput, GameObject ProfileView)

@@ -1,9 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using Curbside.Engine;
-using Curbside.Game.Vehicles;
+using Curbside.Game.Core;
+using Curbside.Game.Gameplay;
+using Curbside.Game.Menus;
+using Curbside.Game.Platform.Vehicles;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Scenes;
 
 /// <summary>
 /// Builds "MainMenuScene": the main menu panel, the top bar, the showroom with its 3D stage (the
@@ -17,7 +20,7 @@ public static class MainMenuScene
     private static readonly Vector3 LeftSpot = new(-3.8f, 0f, 2.6f);
     private static readonly Vector3 RightSpot = new(3.8f, 0f, 2.6f);
 
-    public static void Register(SceneRegistry scenes) => scenes.Register(SceneNames.MainMenuScene, Build);
+    public static void Register(SceneRegistry scenes) => scenes.Register(SceneNames.MainMenuScene, SceneDataCheck.Checked(Build));
 
     private static IEnumerable<float> Build()
     {
@@ -27,7 +30,7 @@ public static class MainMenuScene
         MenuStage.Build();
         yield return 0.5f;
 
-        var canvas = UiKit.Canvas("Canvas");
+        var canvas = UiKit.Canvas(ScreenPaths.Canvas);
         var menuBackdrop = MenuKit.Veil(canvas, "MainMenuPanel", 0.15f);
         var menu = menuBackdrop.gameObject.AddComponent<MainMenu>();
         var showroom = MenuKit.Group("VehicleSelectionPanel", canvas);
@@ -171,6 +174,7 @@ public static class MainMenuScene
         UiKit.Button("RateBtn", panel, UiKit.Centre, new Vector2(0, -150), UiKit.ButtonSize, "Rate", menu.Rate);
         UiKit.Button("MoreBtn", panel, UiKit.Centre, new Vector2(230, -150), UiKit.ButtonSize, "More games", menu.More);
         UiKit.Button("ExitBtn", panel, UiKit.Centre, new Vector2(0, -150 - (1.5f * UiKit.RowStep)), UiKit.ButtonSize, "Exit", menu.Exit);
+        UiKit.Label("Version", panel, UiKit.BottomRight, new Vector2(-130, 24), new Vector2(240, 30), $"Version {GameVersion.Text}", 20, TextAnchor.MiddleRight);
     }
 
     private static void BuildShowroom(GameObject panel, VehicleSelection selection, ClipLibrary clips)

@@ -1,6 +1,8 @@
 using Curbside.Engine;
+using Curbside.Game.Gameplay;
+using Curbside.Game.Services;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Scenes;
 
 /// <summary>The analytics of the consent panel and the menu scenes' screens, panels and buttons.</summary>
 public static class MenuAnalytics

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Menus;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Scenes;
 
 /// <summary>What the menu scenes share: the game-wide services, the backdrop and the top bar.</summary>
 internal static class MenuKit
@@ -24,6 +26,7 @@ internal static class MenuKit
         var source = go.AddComponent<AudioSource>();
         source.clip = music;
         source.loop = true;
+        source.music = true;
         var sound = go.AddComponent<SoundController>();
         sound.ButtonSound = clips.Get(SoundKeys.Click);
         sound.rewardedSound = clips.Get(SoundKeys.Reward);

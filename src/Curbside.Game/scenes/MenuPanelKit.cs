@@ -1,7 +1,7 @@
 using System.Numerics;
 using Curbside.Engine;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Scenes;
 
 /// <summary>The pieces the menu panels share: a dimmed modal root, text fields and a choice list.</summary>
 internal static class MenuPanelKit

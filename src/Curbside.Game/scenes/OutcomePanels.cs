@@ -1,9 +1,12 @@
 using System.Numerics;
 using Curbside.Engine;
 using Curbside.Game.Content;
-using Curbside.Game.Traffic;
+using Curbside.Game.Core;
+using Curbside.Game.Gameplay;
+using Curbside.Game.Platform.MiniMaps;
+using Curbside.Game.Platform.Traffic;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Scenes;
 
 /// <summary>What the gameplay scene hands over for the meters, the road rules and the outcome panels.</summary>
 public sealed record OutcomeWiring(
@@ -32,13 +35,43 @@ public static class OutcomePanels
     private static readonly Color FuelColour = new(1f, 0.75f, 0.2f);
     private static readonly Color HealthColour = new(0.35f, 0.85f, 0.4f);
     private static readonly Color GaugeTrack = new(0.3f, 0.37f, 0.47f);
-    private static readonly Color NoticeColour = new(0.75f, 0.12f, 0.1f, 0.92f);
 
+    // Each group builds in the order the scene always had, so the screen's tree stays the same.
     public static void Build(OutcomeWiring w)
     {
+        var meters = BuildMeters(w);
+        var notices = BuildNotices(meters.Root);
+        var refills = BuildRefillPanels(meters.Root);
+        var panels = BuildPauseAndFailure(w.Hud.Canvas);
+        var pause = WirePause(meters, refills, panels);
+        WireClock(pause.gameObject, meters, refills);
+        WireHealth(w, meters, notices, refills);
+        WireFuel(w, meters, refills);
+        WireSignals(w, notices);
+        BuildWinPanels(w, meters, notices, refills, panels, pause);
+    }
+
+    private sealed record Meters(
+        Transform Root, GameObject[] Hidden,
+        Slider FuelGauge, Text FuelLabel, Button FuelButton,
+        Slider HealthGauge, Text HealthLabel, Button HealthButton,
+        Text Clock, Button PauseButton);
+
+    private sealed record Notices(UIRect Crashed, UIRect RedLight, UIRect Warning);
+
+    private sealed record Refill(Image Panel, Text Coins, Slider Slider, Text Shown, Button Buy, Button Video, Button Close);
+
+    private sealed record Refills(Refill Fuel, Refill Health, Refill Time);
+
+    private sealed record Panels(
+        Image Pause, Button Resume, Button Restart, Button Menu,
+        Image Failed, Text FailReason, Text FailedCoins, Button FailedRestart, Button FailedMenu, Button FailedVideo);
+
+    // The meters, the clock, the pause and horn buttons, and the list of what a panel hides.
+    private static Meters BuildMeters(OutcomeWiring w)
+    {
         var hud = w.Hud;
-        var canvas = hud.Canvas;
-        var root = canvas.transform;
+        var root = hud.Canvas.transform;
         var fuelSlot = Slot(root, "Meters/FuelMeter");
         var healthSlot = Slot(root, "Meters/HealthMeter");
         var countdownSlot = Slot(root, "Countdown");
@@ -54,7 +87,6 @@ public static class OutcomePanels
             Slot(root, "ChangeVehicleControls").gameObject,
         ];
 
-        // The meters and the clock.
         var (fuelGauge, fuelLabel, fuelButton) = Meter(fuelSlot, "Fuel", ArtKeys.Fuel, FuelColour, "Fuel 100%");
         var (healthGauge, healthLabel, healthButton) = Meter(healthSlot, "Health", ArtKeys.Heart, HealthColour, "Health 100%");
         healthGauge.value = 100f;
@@ -69,8 +101,12 @@ public static class OutcomePanels
         horn.playOnAwake = false;
         horn.clip = w.Clips.Get(SoundKeys.Horn);
         hornButton.AddComponent<Horn>();
+        return new Meters(root, hidden, fuelGauge, fuelLabel, fuelButton, healthGauge, healthLabel, healthButton, clock, pauseButton);
+    }
 
-        // Notices in the band under the vehicle, above the zone hint: the road ahead stays clear.
+    // Notices in the band under the vehicle, above the zone hint: the road ahead stays clear.
+    private static Notices BuildNotices(Transform root)
+    {
         var crashed = Notice(root, "CrashedText", new Vector2(0, 140), new Vector2(320, 56));
         UiKit.Label("Text", crashed, UiKit.Centre, Vector2.Zero, new Vector2(320, 56), "Crashed!", 32);
         crashed.gameObject.AddComponent<CrashedTextDisable>();
@@ -83,24 +119,30 @@ public static class OutcomePanels
         UiKit.Label("Text", warning, UiKit.Centre, Vector2.Zero, new Vector2(380, 56), "Red light ahead: stop", 28);
         warning.gameObject.AddComponent<TopSignalDisable>();
         warning.gameObject.SetActive(false);
+        return new Notices(crashed, redLight, warning);
+    }
 
-        // The refill panels.
-        var fuelPanel = RefillPanel(root, "FuelRefillPanel", "Refuel", FuelColour, "20 fuel: 100 coins", "Full tank: watch a video", "Close",
-            out var fuelCoins, out var fuelSlider, out var fuelText, out var fuelBuy, out var fuelVideo, out var fuelClose);
-        var healthPanel = RefillPanel(root, "HealthRefillPanel", "Repair", HealthColour, "20 health: 100 coins", "Full health: watch a video", "Close",
-            out var healthCoins, out var healthSlider, out var healthText, out var healthBuy, out var healthVideo, out var healthClose);
-        var timePanel = RefillPanel(root, "TimeOverPanel", "Time over", UiKit.ButtonColor, "More time: 100 coins", "More time: watch a video", "Give up",
-            out var timeCoins, out var timeSlider, out var timeShown, out var timeBuy, out var timeVideo, out var timeClose);
-        timeSlider.gameObject.SetActive(false);
-        timeShown.fontSize = 44;
+    private static Refills BuildRefillPanels(Transform root)
+    {
+        var fuel = RefillPanel(root, "FuelRefillPanel", "Refuel", FuelColour, "20 fuel: 100 coins", "Full tank: watch a video", "Close");
+        var health = RefillPanel(root, "HealthRefillPanel", "Repair", HealthColour, "20 health: 100 coins", "Full health: watch a video", "Close");
+        var time = RefillPanel(root, "TimeOverPanel", "Time over", UiKit.ButtonColor, "More time: 100 coins", "More time: watch a video", "Give up");
+        time.Slider.gameObject.SetActive(false);
+        time.Shown.fontSize = 44;
+        return new Refills(fuel, health, time);
+    }
 
-        // Pause and failure.
-        var pausePanel = UiKit.Panel("PausePanel", canvas, UiKit.Centre, Vector2.Zero, new Vector2(420, 360));
+    private static Panels BuildPauseAndFailure(Canvas canvas)
+    {
+        var pausePanel = UiKit.Panel("PausePanel", canvas, UiKit.Centre, Vector2.Zero, new Vector2(420, 360 + UiKit.RowStep));
         UiKit.Title(pausePanel, 420, "Paused");
         var resume = UiKit.Button("ResumeBtn", pausePanel, UiKit.TopCentre, new Vector2(0, -110), WideButton, "Resume", shortcut: ShortcutRole.Primary);
         resume.gameObject.AddComponent<ButtonShortcut>().role = ShortcutRole.Back;
         var restart = UiKit.Button("RestartBtn", pausePanel, UiKit.TopCentre, new Vector2(0, -110 - UiKit.RowStep), WideButton, "Restart");
         var menu = UiKit.Button("MainMenuBtn", pausePanel, UiKit.TopCentre, new Vector2(0, -110 - (2 * UiKit.RowStep)), WideButton, "Main menu");
+        var desktop = DesktopSettingsBuilder.Build(canvas.transform);
+        UiKit.Button("DisplayBtn", pausePanel, UiKit.TopCentre, new Vector2(0, -110 - (3 * UiKit.RowStep)), WideButton, "Display and sound")
+            .onClick.AddListener(desktop, d => d.Open(pausePanel.gameObject));
         Modal(pausePanel);
         pausePanel.gameObject.SetActive(false);
 
@@ -115,68 +157,81 @@ public static class OutcomePanels
         var failedVideo = UiKit.Button("VideoBtn", failedPanel, UiKit.TopCentre, new Vector2(0, -330), WideButton, "500 coins: watch a video");
         Modal(failedPanel);
         failedPanel.gameObject.SetActive(false);
+        return new Panels(pausePanel, resume, restart, menu, failedPanel, failReason, failedCoins, failedRestart, failedMenu, failedVideo);
+    }
 
+    private static PausePanel WirePause(Meters m, Refills r, Panels p)
+    {
         var outcome = new GameObject("Outcome");
-        outcome.transform.SetParent(root, false);
+        outcome.transform.SetParent(m.Root, false);
         var pause = outcome.AddComponent<PausePanel>();
-        pause.mainCoins = failedCoins;
-        pause.allDisableObjects = hidden;
-        pause.levelFailedPanel = failedPanel.gameObject;
-        pause.failReason = failReason;
-        pause.pausePanel = pausePanel.gameObject;
-        pause.fuelRefillPanel = fuelPanel.gameObject;
-        pauseButton.onClick.AddListener(pause, p => p.PauseBtn());
-        resume.onClick.AddListener(pause, p => p.ResumeBtn());
-        restart.onClick.AddListener(pause, p => p.RestartBtn());
-        menu.onClick.AddListener(pause, p => p.MainMenu());
-        failedRestart.onClick.AddListener(pause, p => p.RestartBtn());
-        failedMenu.onClick.AddListener(pause, p => p.MainMenu());
-        failedVideo.onClick.AddListener(pause, p => p.WatchVideoFailedPanel());
+        pause.mainCoins = p.FailedCoins;
+        pause.allDisableObjects = m.Hidden;
+        pause.levelFailedPanel = p.Failed.gameObject;
+        pause.failReason = p.FailReason;
+        pause.pausePanel = p.Pause.gameObject;
+        pause.fuelRefillPanel = r.Fuel.Panel.gameObject;
+        m.PauseButton.onClick.AddListener(pause, x => x.PauseBtn());
+        p.Resume.onClick.AddListener(pause, x => x.ResumeBtn());
+        p.Restart.onClick.AddListener(pause, x => x.RestartBtn());
+        p.Menu.onClick.AddListener(pause, x => x.MainMenu());
+        p.FailedRestart.onClick.AddListener(pause, x => x.RestartBtn());
+        p.FailedMenu.onClick.AddListener(pause, x => x.MainMenu());
+        p.FailedVideo.onClick.AddListener(pause, x => x.WatchVideoFailedPanel());
+        return pause;
+    }
 
-        // The clock.
+    private static void WireClock(GameObject outcome, Meters m, Refills r)
+    {
         var timer = outcome.AddComponent<TimeCounter>();
-        timer.disableUI = hidden;
-        timer.timeIncreasePanel = timePanel.gameObject;
-        timer.healthRefillPanel = healthPanel.gameObject;
-        timer.fuelRefillPanel = fuelPanel.gameObject;
-        timer.timerText = clock;
-        timer.timeOverPanelCoins = timeCoins;
-        timer.timeOverTime = timeShown;
-        timeBuy.onClick.AddListener(timer, t => t.timeIncreaseSpentCoins());
-        timeVideo.onClick.AddListener(timer, t => t.timeIncreaseWatchVideo());
-        timeClose.onClick.AddListener(timer, t => t.Exit());
+        timer.disableUI = m.Hidden;
+        timer.timeIncreasePanel = r.Time.Panel.gameObject;
+        timer.healthRefillPanel = r.Health.Panel.gameObject;
+        timer.fuelRefillPanel = r.Fuel.Panel.gameObject;
+        timer.timerText = m.Clock;
+        timer.timeOverPanelCoins = r.Time.Coins;
+        timer.timeOverTime = r.Time.Shown;
+        r.Time.Buy.onClick.AddListener(timer, t => t.timeIncreaseSpentCoins());
+        r.Time.Video.onClick.AddListener(timer, t => t.timeIncreaseWatchVideo());
+        r.Time.Close.onClick.AddListener(timer, t => t.Exit());
+    }
 
-        // Health, on every vehicle; only the one shown runs.
+    // Health, on every vehicle; only the one shown runs.
+    private static void WireHealth(OutcomeWiring w, Meters m, Notices n, Refills r)
+    {
         var cry = new GameObject("HitSounds");
-        cry.transform.SetParent(root, false);
+        cry.transform.SetParent(m.Root, false);
         var cryVoice = cry.AddComponent<AudioSource>();
         cryVoice.playOnAwake = false;
         for (var i = 0; i < w.Vehicles.transform.childCount; i++)
         {
             var vehicle = w.Vehicles.transform.GetChild(i).gameObject;
             var health = vehicle.AddComponent<HealthConsumption>();
-            health.healthTextValue = healthLabel;
-            health.disableUI = hidden;
-            health.fuelRefillPanel = fuelPanel.gameObject;
-            health.healthRefillPanel = healthPanel.gameObject;
-            health.healthSlider = healthGauge;
-            health.crashedText = crashed.gameObject;
+            health.healthTextValue = m.HealthLabel;
+            health.disableUI = m.Hidden;
+            health.fuelRefillPanel = r.Fuel.Panel.gameObject;
+            health.healthRefillPanel = r.Health.Panel.gameObject;
+            health.healthSlider = m.HealthGauge;
+            health.crashedText = n.Crashed.gameObject;
             health.deathSound = w.Clips.Get(SoundKeys.PedestrianCry);
             health.deathSoundGirl = health.deathSound;
             health.ref_audio = cryVoice;
-            health.healthRefilPanelCoins = healthCoins;
-            health.healthRefilSlider = healthSlider;
-            health.healthRefilSliderText = healthText;
+            health.healthRefilPanelCoins = r.Health.Coins;
+            health.healthRefilSlider = r.Health.Slider;
+            health.healthRefilSliderText = r.Health.Shown;
         }
-        healthButton.onClick.AddListener(static () => Health()?.HealthRefillBtn());
-        healthBuy.onClick.AddListener(static () => Health()?.HealthRefillSpentCoins());
-        healthVideo.onClick.AddListener(static () => Health()?.HealthRefillWatchVideo());
-        healthClose.onClick.AddListener(static () => Health()?.Exit());
+        m.HealthButton.onClick.AddListener(static () => Health()?.HealthRefillBtn());
+        r.Health.Buy.onClick.AddListener(static () => Health()?.HealthRefillSpentCoins());
+        r.Health.Video.onClick.AddListener(static () => Health()?.HealthRefillWatchVideo());
+        r.Health.Close.onClick.AddListener(static () => Health()?.Exit());
+    }
 
-        // Fuel: the gauge and the panel belong to the station of the mission being played.
-        w.Manager.fuelRefilPanilCoins = fuelCoins;
-        w.Manager.fuelRefilSlider = fuelSlider;
-        w.Manager.fuelRefilSliderText = fuelText;
+    // Fuel: the gauge and the panel belong to the station of the mission being played.
+    private static void WireFuel(OutcomeWiring w, Meters m, Refills r)
+    {
+        w.Manager.fuelRefilPanilCoins = r.Fuel.Coins;
+        w.Manager.fuelRefilSlider = r.Fuel.Slider;
+        w.Manager.fuelRefilSliderText = r.Fuel.Shown;
         foreach (var station in w.City.Stations)
         {
             // Only a mission's own station is marked and works, from inside its level.
@@ -190,45 +245,53 @@ public static class OutcomePanels
                 continue;
             }
             var fuel = Station(level.transform, w.City.Stations[mission.Station]);
-            fuel.fuelTextValue = fuelLabel;
-            fuel.disableUI = hidden;
-            fuel.healthRefilPanel = healthPanel.gameObject;
-            fuel.fuelSlider = fuelGauge;
-            fuel.fuelRefillPanel = fuelPanel.gameObject;
+            fuel.fuelTextValue = m.FuelLabel;
+            fuel.disableUI = m.Hidden;
+            fuel.healthRefilPanel = r.Health.Panel.gameObject;
+            fuel.fuelSlider = m.FuelGauge;
+            fuel.fuelRefillPanel = r.Fuel.Panel.gameObject;
         }
-        fuelButton.onClick.AddListener(static () => Fuel()?.FuelRefillBtn());
-        fuelBuy.onClick.AddListener(static () => Fuel()?.FuelRefillSpentCoins());
-        fuelVideo.onClick.AddListener(static () => Fuel()?.FuelRefillWatchVideo());
-        fuelClose.onClick.AddListener(static () => Fuel()?.Exit());
+        m.FuelButton.onClick.AddListener(static () => Fuel()?.FuelRefillBtn());
+        r.Fuel.Buy.onClick.AddListener(static () => Fuel()?.FuelRefillSpentCoins());
+        r.Fuel.Video.onClick.AddListener(static () => Fuel()?.FuelRefillWatchVideo());
+        r.Fuel.Close.onClick.AddListener(static () => Fuel()?.Exit());
+    }
 
-        // The signals: one gatherer, an approach zone and a stop line per way into a signalled junction.
+    // The signals: one gatherer, an approach zone and a stop line per way into a signalled junction.
+    private static void WireSignals(OutcomeWiring w, Notices n)
+    {
         w.Signals.AddComponent<SignalScript>();
         foreach (var a in w.City.Approaches)
         {
             var zone = a.Zone.AddComponent<SignalsController>();
-            zone.redSignal = warning.gameObject;
+            zone.redSignal = n.Warning.gameObject;
             zone.ref_tSTrafficLight = w.Traffic.LightOf(a.Data);
             zone.signalforDistance = a.SignalPoint;
             var stop = a.StopLine.AddComponent<ResetSignalCollider>();
             stop.ref_tSTrafficLight = zone.ref_tSTrafficLight;
             stop.ref_signalsController = zone;
-            stop.redLightCrossedText = redLight.gameObject;
+            stop.redLightCrossedText = n.RedLight.gameObject;
         }
+    }
 
-        var (rewardPanel, next, winMenu) = RewardPanel(root, w.Rewards, hidden, crashed.gameObject, redLight.gameObject, warning.gameObject,
+    // The reward and rating panels, and the keys that reach every panel of the screen.
+    private static void BuildWinPanels(OutcomeWiring w, Meters m, Notices n, Refills r, Panels p, PausePanel pause)
+    {
+        var hud = w.Hud;
+        var (rewardPanel, next, winMenu) = RewardPanel(m.Root, w.Rewards, m.Hidden, n.Crashed.gameObject, n.RedLight.gameObject, n.Warning.gameObject,
             hud.Objective.gameObject);
-        next.onClick.AddListener(w.Rewards.GetComponent<LevelRewards>()!, r => r.DestroyAllClones());
+        next.onClick.AddListener(w.Rewards.GetComponent<LevelRewards>()!, x => x.DestroyAllClones());
         next.onClick.AddListener(w.Level, l => l.NextLevelFunc());
-        winMenu.onClick.AddListener(w.Rewards.GetComponent<LevelRewards>()!, r => r.DestroyAllClones());
-        winMenu.onClick.AddListener(pause, p => p.MainMenuGameWinBtn());
+        winMenu.onClick.AddListener(w.Rewards.GetComponent<LevelRewards>()!, x => x.DestroyAllClones());
+        winMenu.onClick.AddListener(pause, x => x.MainMenuGameWinBtn());
 
         BuildRatePanel(hud.RatePanel);
 
-        var keys = outcome.AddComponent<PauseShortcuts>();
+        var keys = pause.gameObject.AddComponent<PauseShortcuts>();
         keys.pause = pause;
         keys.panels =
         [
-            pausePanel.gameObject, failedPanel.gameObject, fuelPanel.gameObject, healthPanel.gameObject, timePanel.gameObject,
+            p.Pause.gameObject, p.Failed.gameObject, r.Fuel.Panel.gameObject, r.Health.Panel.gameObject, r.Time.Panel.gameObject,
             rewardPanel, hud.RatePanel, hud.BonusPanel,
         ];
     }
@@ -276,29 +339,31 @@ public static class OutcomePanels
     private static UIRect Notice(Transform canvas, string name, Vector2 at, Vector2 size)
     {
         var panel = UiKit.Panel(name, canvas.GetComponent<Canvas>()!, UiKit.BottomCentre, at, size);
-        panel.color = NoticeColour;
+        var tint = panel.gameObject.AddComponent<PaletteTint>();
+        tint.role = PaletteRole.Warning;
+        tint.image = panel;
+        tint.alpha = 0.92f;
         panel.raycastTarget = false;
         return panel.uiRect;
     }
 
-    private static Image RefillPanel(Transform canvas, string name, string title, Color colour, string buy, string video, string close,
-        out Text coins, out Slider slider, out Text level, out Button buyButton, out Button videoButton, out Button closeButton)
+    private static Refill RefillPanel(Transform canvas, string name, string title, Color colour, string buy, string video, string close)
     {
         var panel = UiKit.Panel(name, canvas.GetComponent<Canvas>()!, UiKit.Centre, Vector2.Zero, PanelSize);
         UiKit.Title(panel, PanelSize.X, title);
         UiKit.Icon("CoinIcon", panel, UiKit.TopRight, new Vector2(-150, -84), new Vector2(36, 36), ArtKeys.Coin);
-        coins = UiKit.Label("Coins", panel, UiKit.TopRight, new Vector2(-24, -80), new Vector2(120, 44), "0", 28, TextAnchor.MiddleLeft);
-        slider = UiKit.Slider("Slider", panel, UiKit.TopLeft, new Vector2(30, -92), new Vector2(220, 24), 0f, 100f, colour);
+        var coins = UiKit.Label("Coins", panel, UiKit.TopRight, new Vector2(-24, -80), new Vector2(120, 44), "0", 28, TextAnchor.MiddleLeft);
+        var slider = UiKit.Slider("Slider", panel, UiKit.TopLeft, new Vector2(30, -92), new Vector2(220, 24), 0f, 100f, colour);
         slider.interactable = false;
         // The gauge's empty part must show against the panel, or a half tank reads as a short full bar.
         slider.GetComponent<Image>()!.color = GaugeTrack;
-        level = UiKit.Label("Level", panel, UiKit.TopCentre, new Vector2(0, -122), new Vector2(400, 56), "", 30);
-        buyButton = UiKit.Button("BuyBtn", panel, UiKit.TopCentre, new Vector2(0, -180), WideButton, buy, shortcut: ShortcutRole.Primary);
-        videoButton = UiKit.Button("VideoBtn", panel, UiKit.TopCentre, new Vector2(0, -180 - UiKit.RowStep), WideButton, video);
-        closeButton = UiKit.Button("CloseBtn", panel, UiKit.TopCentre, new Vector2(0, -180 - (2 * UiKit.RowStep)), WideButton, close, shortcut: ShortcutRole.Back);
+        var level = UiKit.Label("Level", panel, UiKit.TopCentre, new Vector2(0, -122), new Vector2(400, 56), "", 30);
+        var buyButton = UiKit.Button("BuyBtn", panel, UiKit.TopCentre, new Vector2(0, -180), WideButton, buy, shortcut: ShortcutRole.Primary);
+        var videoButton = UiKit.Button("VideoBtn", panel, UiKit.TopCentre, new Vector2(0, -180 - UiKit.RowStep), WideButton, video);
+        var closeButton = UiKit.Button("CloseBtn", panel, UiKit.TopCentre, new Vector2(0, -180 - (2 * UiKit.RowStep)), WideButton, close, shortcut: ShortcutRole.Back);
         Modal(panel);
         panel.gameObject.SetActive(false);
-        return panel;
+        return new Refill(panel, coins, slider, level, buyButton, videoButton, closeButton);
     }
 
     private static FuelConsumption Station(Transform level, StationObjects city)
@@ -342,6 +407,9 @@ public static class OutcomePanels
             UiKit.Icon($"{names[i]}Coin", panel, UiKit.TopRight, new Vector2(-170, y - 4), new Vector2(32, 32), ArtKeys.Coin);
             rows[i] = UiKit.Label(names[i], panel, UiKit.TopRight, new Vector2(-40, y), new Vector2(120, 40), "0", 28, TextAnchor.MiddleRight);
         }
+        var newBest = UiKit.Label("NewBest", panel, UiKit.TopLeft, new Vector2(24, -96), new Vector2(130, 36), "New best", 26, TextAnchor.MiddleLeft);
+        newBest.color = new Color(1f, 0.79f, 0.24f);
+        newBest.gameObject.SetActive(false);
         UiKit.Label("BalanceCaption", panel, UiKit.TopLeft, new Vector2(60, -344), new Vector2(260, 40), "Coins", 24, TextAnchor.MiddleLeft);
         var balance = UiKit.Label("Coins", panel, UiKit.TopRight, new Vector2(-40, -344), new Vector2(160, 40), "", 24, TextAnchor.MiddleRight);
         var buttons = UiKit.Add<UIRect>("Buttons", panel, UiKit.BottomCentre, new Vector2(0, UiKit.Margin.Y), new Vector2(560 - (2 * UiKit.Margin.X), UiKit.ButtonSize.Y));
@@ -363,6 +431,7 @@ public static class OutcomePanels
         rewards.levelRewardPanel = panel.gameObject;
         rewards.canvasObj = canvas.gameObject;
         rewards.btnContainer = buttons.gameObject;
+        rewards.newBest = newBest.gameObject;
         return (panel.gameObject, next, menu);
     }
 

@@ -1,6 +1,6 @@
 using Curbside.Engine;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Scenes;
 
 /// <summary>Builds the walking passengers: a model, an animator that waves and walks, and an agent to walk with.</summary>
 public static class PassengerModels

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Gameplay;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Scenes;
 
 /// <summary>
 /// The gameplay screen's helps for a desktop player: knock feedback on each vehicle, the zone
@@ -40,6 +42,8 @@ public static class PlayFeelBuilder
         var distanceBox = hud.DistanceText.transform.parent!;
         var caption = UiKit.Label("Caption", distanceBox.GetComponent<UIRect>()!, UiKit.TopLeft, new Vector2(10, -6), new Vector2(60, 36), "to go", 16, TextAnchor.MiddleLeft);
         caption.color = Dim;
+        // The distance keeps to the right of its caption, whatever the text size.
+        hud.DistanceText.alignment = TextAnchor.MiddleRight;
 
         var objective = hud.Objective.transform.GetComponent<UIRect>()!;
         var backing = UiKit.Panel("Backing", objective, UiKit.Centre, Vector2.Zero, new Vector2(720, 52));
@@ -50,9 +54,12 @@ public static class PlayFeelBuilder
         band.backing = backing;
 
         var legend = UiKit.Panel("Legend", hud.MiniMap, UiKit.BottomLeft, new Vector2(0, -34), new Vector2(200, 30));
-        Key(legend, 0, new Color(0.3f, 0.95f, 0.45f), "pick-up");
-        Key(legend, 1, new Color(1f, 0.6f, 0.2f), "drop-off");
-        Key(legend, 2, CityColours.StationMark, "fuel");
+        Key(legend, 0, PaletteRole.Pickup, "pick-up");
+        Key(legend, 1, PaletteRole.DropOff, "drop-off");
+        Key(legend, 2, PaletteRole.Fuel, "fuel");
+        var mapRoute = hud.MiniMap.gameObject.AddComponent<PaletteTint>();
+        mapRoute.role = PaletteRole.Route;
+        mapRoute.routeOf = hud.MiniMap;
         var giveWay = helps.gameObject.AddComponent<MiniMapGiveWay>();
         giveWay.map = hud.MiniMap;
         giveWay.legend = legend.gameObject;
@@ -60,7 +67,7 @@ public static class PlayFeelBuilder
         var layout = helps.gameObject.AddComponent<HudLayout>();
         layout.map = hud.MiniMap.GetComponent<UIRect>();
         layout.legend = legend.uiRect;
-        (string Name, string Key)[] keyed = [("ResetBtn", "R"), ("CameraBtn", "C"), ("HornBtn", "H")];
+        (string Name, ControlAction Action)[] keyed = [("ResetBtn", ControlAction.Reset), ("CameraBtn", ControlAction.Camera), ("HornBtn", ControlAction.Horn)];
         layout.buttons = new UIRect[keyed.Length];
         layout.captions = new Text[keyed.Length];
         layout.keyBadges = new GameObject[keyed.Length];
@@ -72,16 +79,22 @@ public static class PlayFeelBuilder
             var badge = UiKit.Panel("Key", button, new Vector2(1, 0.5f), new Vector2(-6, 0), new Vector2(26, 26));
             badge.color = new Color(0.08f, 0.1f, 0.14f, 0.75f);
             badge.raycastTarget = false;
-            UiKit.Label("Text", badge, UiKit.Centre, Vector2.Zero, new Vector2(26, 26), keyed[i].Key, 16).raycastTarget = false;
+            var name = UiKit.Label("Text", badge, UiKit.Centre, Vector2.Zero, new Vector2(26, 26), "", 16);
+            name.raycastTarget = false;
+            var shown = badge.gameObject.AddComponent<KeyBadge>();
+            shown.action = keyed[i].Action;
+            shown.label = name;
             layout.keyBadges[i] = badge.gameObject;
         }
     }
 
-    private static void Key(Image legend, int slot, Color colour, string name)
+    private static void Key(Image legend, int slot, PaletteRole role, string name)
     {
         var x = 6 + (slot * 66);
         var swatch = UiKit.Add<Image>($"{name} mark", legend, UiKit.TopLeft, new Vector2(x, -10), new Vector2(10, 10));
-        swatch.color = colour;
+        var tint = swatch.gameObject.AddComponent<PaletteTint>();
+        tint.role = role;
+        tint.image = swatch;
         var label = UiKit.Label(name, legend, UiKit.TopLeft, new Vector2(x + 13, -4), new Vector2(54, 22), name, 13, TextAnchor.MiddleLeft);
         label.color = Dim;
     }

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Curbside.Engine;
+using Curbside.Game.Menus;
+using Curbside.Game.Services;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Scenes;
 
 /// <summary>
 /// The profile view's picture and its "Photo" button, which opens the gallery; the phone

@@ -1,6 +1,6 @@
 using Curbside.Game.Content;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Scenes;
 
 /// <summary>The city's streets as whole lines from edge to edge; two lines overlap at each junction.</summary>
 public static class RoadLines

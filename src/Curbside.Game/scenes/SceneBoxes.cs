@@ -2,7 +2,7 @@ using System.Numerics;
 using Curbside.Engine;
 using Curbside.Game.Content;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Scenes;
 
 /// <summary>Small helpers the scene builders share to place plain objects and box colliders.</summary>
 internal static class SceneBoxes

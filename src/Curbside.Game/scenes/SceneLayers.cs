@@ -1,6 +1,6 @@
 using Curbside.Engine;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Scenes;
 
 /// <summary>
 /// Object layers of the gameplay scene. Traffic minds only moving bodies (the player, walkers,

@@ -1,7 +1,9 @@
 using Curbside.Engine;
-using Curbside.Game.Ads;
+using Curbside.Game.Gameplay;
+using Curbside.Game.Platform.Ads;
+using Curbside.Game.Services;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Scenes;
 
 /// <summary>
 /// The ad facade and the analytics service for scenes that a run can start in directly.

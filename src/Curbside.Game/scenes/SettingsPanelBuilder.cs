@@ -1,8 +1,9 @@
 using System.Numerics;
 using Curbside.Engine;
-using Curbside.Game.Vehicles;
+using Curbside.Game.Menus;
+using Curbside.Game.Platform.Vehicles;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Scenes;
 
 /// <summary>
 /// Builds the settings panel "SettingPanel", inactive: the four control schemes, the tilt
@@ -29,6 +30,8 @@ public static class SettingsPanelBuilder
         controller.sceneType = sceneType;
 
         UiKit.Label("ControlsCaption", panel, UiKit.TopLeft, new Vector2(40, -80), new Vector2(300, 34), "Controls", 26, TextAnchor.MiddleLeft);
+        var offer = root.AddComponent<TouchSchemesOffer>();
+        var schemes = new GameObject[ArtKeys.ControlSchemeCount];
         var images = new Image?[ArtKeys.ControlSchemeCount];
         var normal = new string?[ArtKeys.ControlSchemeCount];
         var clicked = new string?[ArtKeys.ControlSchemeCount];
@@ -46,8 +49,17 @@ public static class SettingsPanelBuilder
             image.color = Color.white;
             button.spriteState = default;
             images[i] = image;
-            UiKit.Label("Caption", button, UiKit.BottomCentre, new Vector2(0, -36), new Vector2(160, 30), SchemeNames[i], 22);
+            schemes[i] = button.gameObject;
+            var caption = (MobileScheme)i == MobileScheme.Tilt ? TouchSchemesOffer.TiltCaption : SchemeNames[i];
+            UiKit.Label("Caption", button, UiKit.BottomCentre, new Vector2(0, -36), new Vector2(170, 30), caption, 20);
+            if ((MobileScheme)i == MobileScheme.Tilt)
+            {
+                offer.tilt = button;
+            }
         }
+        offer.schemes = schemes;
+        offer.note = UiKit.Label("SchemesNote", panel, UiKit.TopLeft, new Vector2(40, -124), new Vector2(700, 140),
+            "You drive by keyboard or gamepad. A mouse press in a mission brings up the on-screen controls; then their schemes are chosen here.", 22, TextAnchor.MiddleLeft).gameObject;
         controller.controlImg = images;
         controller.normalSprite = normal;
         controller.clickedSprite = clicked;
@@ -63,6 +75,10 @@ public static class SettingsPanelBuilder
 
         UiKit.Button("BackBtn", panel, UiKit.BottomLeft, UiKit.Margin, UiKit.ButtonSize, "Back", shortcut: ShortcutRole.Back)
             .onClick.AddListener(controller, c => c.BackPress());
+        // The desktop's own display and sound settings, on a screen of their own over this one.
+        var desktop = DesktopSettingsBuilder.Build(canvas);
+        UiKit.Button("DisplayBtn", panel, UiKit.BottomCentre, new Vector2(0, UiKit.Margin.Y), UiKit.WideButton, "Display and sound")
+            .onClick.AddListener(desktop, d => d.Open(root));
         if (sceneType == Controller.SCENE_TYPE.LevelSelection)
         {
             UiKit.Button("NextBtn", panel, UiKit.BottomRight, UiKit.Margin with { X = -UiKit.Margin.X }, UiKit.ButtonSize, "Next", shortcut: ShortcutRole.Primary)

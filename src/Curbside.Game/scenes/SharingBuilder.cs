@@ -1,8 +1,9 @@
 using System.Numerics;
 using Curbside.Engine;
-using Curbside.Game.PhoneServices;
+using Curbside.Game.Platform.PhoneServices;
+using Curbside.Game.Services;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Scenes;
 
 /// <summary>What <see cref="SharingBuilder.Build"/> made: the glue and the gallery picker to open.</summary>
 public sealed record Sharing(SS_Manager Manager, GalleryPickControl Gallery);
@@ -84,8 +85,7 @@ public static class SharingBuilder
         {
             if (canvas.Find(name)?.gameObject.GetComponent<UIRect>() is { } panel)
             {
-                var button = AddShareButton(panel, UiKit.TopRight, new Vector2(-14, -14), manager);
-                button.gameObject.GetComponent<UIRect>()!.sizeDelta = UiKit.CornerButton;
+                AddShareButton(panel, UiKit.TopRight, new Vector2(-14, -14), manager, UiKit.CornerButton);
             }
             else
             {
@@ -95,9 +95,10 @@ public static class SharingBuilder
     }
 
     /// <summary>A share button for a panel: saves the screen and shares it.</summary>
-    public static Button AddShareButton(Component panel, Vector2 anchor, Vector2 at, SS_Manager manager)
+    /// <param name="size">The button's size, its caption sized to it; a panel's button size unless given.</param>
+    public static Button AddShareButton(Component panel, Vector2 anchor, Vector2 at, SS_Manager manager, Vector2? size = null)
     {
-        var button = UiKit.Button("ShareBtn", panel, anchor, at, UiKit.ButtonSize, "Share");
+        var button = UiKit.Button("ShareBtn", panel, anchor, at, size ?? UiKit.ButtonSize, "Share");
         var share = button.gameObject.AddComponent<ShareShotButton>();
         share.ssManager = manager;
         button.onClick.AddListener(share, s => s.Share());

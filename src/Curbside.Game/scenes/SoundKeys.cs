@@ -1,4 +1,6 @@
-namespace Curbside.Game;
+using Curbside.Game.Platform.Ads;
+
+namespace Curbside.Game.Scenes;
 
 /// <summary>The names of the game's sounds in the host's clip library.</summary>
 public static class SoundKeys

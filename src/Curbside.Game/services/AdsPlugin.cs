@@ -1,7 +1,8 @@
 using Curbside.Engine;
-using Curbside.Game.Ads;
+using Curbside.Game.Platform;
+using Curbside.Game.Platform.Ads;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Services;
 
 /// <summary>
 /// The game's one door to advertising: at most one ad object per unit for each kind, loaded,

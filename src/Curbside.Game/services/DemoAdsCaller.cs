@@ -1,6 +1,6 @@
 using Curbside.Engine;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Services;
 
 /// <summary>A diagnostic panel: puts up the adaptive banner or takes every banner down.</summary>
 public sealed class DemoAdsCaller : Behaviour

@@ -1,7 +1,8 @@
 using Curbside.Engine;
-using Curbside.Game.Analytics;
+using Curbside.Game.Core;
+using Curbside.Game.Platform.Analytics;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Services;
 
 /// <summary>
 /// The analytics service: starts the analytics package once its dependency check comes back

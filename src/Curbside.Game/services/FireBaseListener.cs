@@ -1,6 +1,7 @@
 using Curbside.Engine;
+using Curbside.Game.Core;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Services;
 
 /// <summary>
 /// One operation per analytics event, bound in the scenes to the screens, panels and buttons
@@ -18,7 +19,7 @@ public sealed class FireBaseListener : Behaviour
 
     protected override void Awake() => FireBaseListener_ins = this;
 
-    private static void Send(string name) => Singleton<FbAnalytics>.Instance.LogEvent(name);
+    private static void Send(string name) => FbAnalytics.Instance.LogEvent(name);
 
     private void SendGameOver(string name)
     {

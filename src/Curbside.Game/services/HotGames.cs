@@ -1,7 +1,8 @@
 using System.Collections;
 using Curbside.Engine;
+using Curbside.Game.Core;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Services;
 
 /// <summary>One promoted game; the buttons go by list position, not by <see cref="iD"/>.</summary>
 public sealed class Ref_HotGames_Meta

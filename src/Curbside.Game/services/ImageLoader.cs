@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Curbside.Engine;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Services;
 
 /// <summary>Makes the slides from a template, one per picture in order (the last on top), then starts the show.</summary>
 public sealed class ImageLoader : Behaviour

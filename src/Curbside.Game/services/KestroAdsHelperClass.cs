@@ -1,6 +1,6 @@
-using Curbside.Game.Ads;
+using Curbside.Game.Platform.Ads;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Services;
 
 /// <summary>
 /// One call per ad kind and action; the game calls this, not the facade. Every call expects a

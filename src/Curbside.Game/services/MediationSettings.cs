@@ -1,8 +1,8 @@
 using Curbside.Engine;
-using Curbside.Game.Ads;
 using Curbside.Game.Content;
+using Curbside.Game.Platform.Ads;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Services;
 
 /// <summary>The ad units (configuration in ads.json), where the banners go, and the player's consent.</summary>
 public static class MediationSettings

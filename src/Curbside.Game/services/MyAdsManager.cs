@@ -1,6 +1,6 @@
 using Curbside.Engine;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Services;
 
 /// <summary>The ad calls a scene binds to its events; each does nothing in a run without a facade.</summary>
 public sealed class MyAdsManager : Behaviour

@@ -1,11 +1,13 @@
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Scenes;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Services;
 
 /// <summary>The advertising consent panel: agree starts the ads and the first loading screen; withdraw starts over.</summary>
 public sealed class PricacyPolicy : Behaviour
 {
-    public GameObject? loadingScreen;
+    [SceneOptional] public GameObject? loadingScreen;
 
     public void AgreeBtn()
     {

@@ -1,7 +1,8 @@
 using Curbside.Engine;
-using Curbside.Game.PhoneServices;
+using Curbside.Game.Core;
+using Curbside.Game.Platform.PhoneServices;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Services;
 
 /// <summary>Keeps the profile's picture from scene to scene and launch to launch: the last readable pick is shown again at start.</summary>
 public sealed class ProfilePictureMemory : Behaviour

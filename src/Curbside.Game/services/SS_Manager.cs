@@ -1,8 +1,9 @@
 using System.Numerics;
 using Curbside.Engine;
-using Curbside.Game.PhoneServices;
+using Curbside.Game.Platform.PhoneServices;
+using Curbside.Game.Scenes;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Services;
 
 /// <summary>
 /// Glue between the screen's buttons and the phone services: a saved screenshot gets a toast and
@@ -28,8 +29,8 @@ public sealed class SS_Manager : Behaviour
         new LocalizedEntry(PhoneLanguage.Korean, "스크린 샷을 공유하는거야!"));
 
     public PhoneLanguage localizeLanguage = PhoneLanguage.Unknown;
-    public Image? image;
-    public Material? textureMat;
+    [SceneOptional] public Image? image;
+    [SceneOptional] public Material? textureMat;
     public bool fitOrientation = true;
 
     private int defaultWidth = 50;

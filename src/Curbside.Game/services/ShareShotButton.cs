@@ -1,8 +1,8 @@
 using Curbside.Engine;
+using Curbside.Game.Platform.PhoneServices;
 
-using Curbside.Game.PhoneServices;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Services;
 
 /// <summary>
 /// A panel's share button: saves what the screen shows, and once the picture is in the gallery

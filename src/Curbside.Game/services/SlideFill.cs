@@ -1,6 +1,6 @@
 using Curbside.Engine;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Services;
 
 /// <summary>
 /// The slides' animations: "open" and "show" fill the picture in, "hide" fills it out, so a

@@ -1,6 +1,6 @@
 using Curbside.Engine;
 
-namespace Curbside.Game;
+namespace Curbside.Game.Services;
 
 /// <summary>The fill a transition reveals with; 0 to 4 are the image fill methods of the same names.</summary>
 public enum SlideShowEffects

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Curbside.Engine;
 
-namespace Curbside.Engine.Tests.Navigation;
+namespace Curbside.Engine.Tests;
 
 internal static class Ground
 {

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Curbside.Engine;
-using static Curbside.Engine.Tests.Navigation.Ground;
+using static Curbside.Engine.Tests.Ground;
 
-namespace Curbside.Engine.Tests.Navigation;
+namespace Curbside.Engine.Tests;
 
 public class NavMeshPathTests
 {

@@ -1,6 +1,6 @@
 using Curbside.Engine;
 
-namespace Curbside.Engine.Tests.Navigation;
+namespace Curbside.Engine.Tests;
 
 public class PolygonHeapTests
 {

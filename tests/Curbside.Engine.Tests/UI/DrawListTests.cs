@@ -1,6 +1,6 @@
 using Curbside.Engine;
 
-namespace Curbside.Engine.Tests.UI;
+namespace Curbside.Engine.Tests;
 
 public class DrawListTests
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Curbside.Engine.Tests.UI;
+namespace Curbside.Engine.Tests;
 
 public class FocusNavigationTests
 {

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Curbside.Engine;
 
-namespace Curbside.Engine.Tests.UI;
+namespace Curbside.Engine.Tests;
 
 public class ImageFillTests
 {

@@ -1,4 +1,4 @@
-namespace Curbside.Engine.Tests.UI;
+namespace Curbside.Engine.Tests;
 
 public class ShortcutTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Curbside.Engine;
 
-namespace Curbside.Engine.Tests.UI;
+namespace Curbside.Engine.Tests;
 
 /// <summary>
 /// A runtime with a 1280×720 screen and helpers that place widgets by screen pixels

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Curbside.Game.Content;
+using Curbside.Game.Services;
 
 namespace Curbside.Game.Tests.Content;
 

@@ -1,10 +1,12 @@
 using System.Globalization;
 using Curbside.Engine;
 using Curbside.Game.Content;
+using Curbside.Game.Core;
+using Curbside.Game.Gameplay;
+using Curbside.Game.Scenes;
 using Curbside.Game.Tests.Gameplay;
 using Curbside.Game.Tests.Harness;
 using Curbside.Game.Tests.Menus;
-using Curbside.Game.Tests.Outcome;
 using Curbside.Game.Tests.Services;
 
 namespace Curbside.Game.Tests.Core;
@@ -15,13 +17,13 @@ namespace Curbside.Game.Tests.Core;
 /// </summary>
 public class CoinBalanceTests
 {
-    private const string Counter = "Canvas/CoinBox/Coins";
-    private const string Bonus = "Canvas/CoinsIncrementPanel";
-    private const string ControlVideo = "Canvas/ChangeVehicleControls/WatchVideoBtn";
+    private const string Counter = ScreenPaths.CoinBoxCoins;
+    private const string Bonus = ScreenPaths.CoinsIncrementPanel;
+    private const string ControlVideo = ScreenPaths.ChangeVehicleControlsWatchVideoBtn;
 
     private static readonly string[] GameplayLabels =
     [
-        Counter, "Canvas/LevelFailedPanel/Coins", "Canvas/FuelRefillPanel/Coins", "Canvas/HealthRefillPanel/Coins", "Canvas/TimeOverPanel/Coins",
+        Counter, ScreenPaths.LevelFailedPanelCoins, ScreenPaths.FuelRefillPanelCoins, ScreenPaths.HealthRefillPanelCoins, ScreenPaths.TimeOverPanelCoins,
     ];
 
     private static readonly string[] MenuLabels =
@@ -57,20 +59,20 @@ public class CoinBalanceTests
     [Theory]
     // Each payout subscribed pays: the failure panel's 500 always, the control switch's 500 while it is in view.
     [InlineData(ControlVideo, Opener.None, 1000)]
-    [InlineData("Canvas/FuelRefillPanel/VideoBtn", Opener.FuelButton, 500)]
-    [InlineData("Canvas/HealthRefillPanel/VideoBtn", Opener.HealthButton, 500)]
-    [InlineData("Canvas/TimeOverPanel/VideoBtn", Opener.TimeOver, 500)]
-    [InlineData("Canvas/LevelFailedPanel/VideoBtn", Opener.Failure, 500)]
+    [InlineData(ScreenPaths.FuelRefillPanelVideoBtn, Opener.FuelButton, 500)]
+    [InlineData(ScreenPaths.HealthRefillPanelVideoBtn, Opener.HealthButton, 500)]
+    [InlineData(ScreenPaths.TimeOverPanelVideoBtn, Opener.TimeOver, 500)]
+    [InlineData(ScreenPaths.LevelFailedPanelVideoBtn, Opener.Failure, 500)]
     public void After_a_video_from_any_gameplay_button_every_coin_label_shows_the_stored_balance(string button, Opener opener, int paid)
     {
         using var game = MissionScene.Started(0, new() { [PrefKeys.CoinsAmount] = 10 }, houseAds: true);
         switch (opener)
         {
-            case Opener.FuelButton: game.Click("Canvas/Meters/FuelMeter/FuelBtn"); break;
-            case Opener.HealthButton: game.Click("Canvas/Meters/HealthMeter/HealthBtn"); break;
+            case Opener.FuelButton: game.Click(ScreenPaths.MetersFuelMeterFuelBtn); break;
+            case Opener.HealthButton: game.Click(ScreenPaths.MetersHealthMeterHealthBtn); break;
             case Opener.TimeOver:
                 TimeCounter.timeLeft = 0.5f;
-                Assert.True(game.Until(() => game.IsActive("Canvas/TimeOverPanel"), 1));
+                Assert.True(game.Until(() => game.IsActive(ScreenPaths.TimeOverPanel), 1));
                 break;
             case Opener.Failure:
                 MissionScene.Manager.ref_pausePanel!.LevelFailed();
@@ -128,7 +130,7 @@ public class CoinBalanceTests
         using var game = MissionScene.Started(0, prefs, houseAds: true);
         MissionScene.Manager.ref_pausePanel!.LevelFailed();
         game.Step();
-        game.Click("Canvas/LevelFailedPanel/MainMenuBtn");
+        game.Click(ScreenPaths.LevelFailedPanelMainMenuBtn);
         game.Step(3);
         Assert.Equal(SceneNames.MainMenuScene, SceneManager.ActiveSceneName);
         game.Click($"{MenuScenes.MainMenuPanel}/PlayBtn");
@@ -147,7 +149,7 @@ public class CoinBalanceTests
         game.Seconds(7);
         MissionScene.Park(MissionScene.Drop(4, 0));
         Assert.True(game.Until(() => game.IsActive(Bonus), 1.2), "no bonus panel");
-        Assert.True(game.Until(() => !game.IsActive("FadeCanvas/FadeOverlay"), 4), "the fade stayed");
+        Assert.True(game.Until(() => !game.IsActive(ScreenPaths.FadeCanvasFadeOverlay), 4), "the fade stayed");
 
         // The control switch stays in view over the bonus panel: its video pays with the failure panel's.
         HouseAds.Watch(game, ControlVideo);
@@ -165,7 +167,7 @@ public class CoinBalanceTests
     [Fact]
     public void A_payout_and_a_hit_during_the_rewards_count_keep_every_coin_and_the_panel_shows_the_balance_as_it_is()
     {
-        const string panel = "Canvas/LevelRewardPanel";
+        const string panel = ScreenPaths.LevelRewardPanel;
         using var game = MissionScene.Started(0, new() { [PrefKeys.CoinsAmount] = 1000 }, ads: true);
         game.Seconds(4);
         var manager = MissionScene.Manager;

@@ -1,5 +1,5 @@
 using Curbside.Engine;
-using Curbside.Game;
+using Curbside.Game.Core;
 using Curbside.Game.Tests.Harness;
 
 namespace Curbside.Game.Tests.Core;

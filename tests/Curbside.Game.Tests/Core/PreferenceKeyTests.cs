@@ -1,8 +1,11 @@
 using System.Globalization;
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Menus;
+using Curbside.Game.Platform.Vehicles;
+using Curbside.Game.Scenes;
 using Curbside.Game.Tests.Gameplay;
 using Curbside.Game.Tests.Harness;
-using Curbside.Game.Vehicles;
 
 namespace Curbside.Game.Tests.Core;
 
@@ -41,26 +44,26 @@ public class PreferenceKeyTests
             ["FutureDate"] = Now.AddHours(5).AddSeconds(1).ToString(CultureInfo.CurrentCulture),
             ["CurrentItem"] = 3,
         });
-        Assert.Equal("4321", game.Label("Canvas/TopBar/CoinBox/Coins"));
-        Assert.False(game.IsActive("Canvas/UserInputProfile"));
+        Assert.Equal("4321", game.Label(ScreenPaths.TopBarCoinBoxCoins));
+        Assert.False(game.IsActive(ScreenPaths.UserInputProfile));
         Assert.False(game.Audio.IsPlaying(SoundKeys.Music0));
 
-        game.Click("Canvas/MainMenuPanel/PlayBtn");
+        game.Click(ScreenPaths.MainMenuPanelPlayBtn);
         game.Seconds(0.2);
         Assert.True(game.IsActive("Bikes/Vehicles/Vehicle6"));
-        Assert.Equal(VehicleCatalogue.Purchased, game.Label("Canvas/VehicleSelectionPanel/Price6/Text"));
+        Assert.Equal(VehicleCatalogue.Purchased, game.Label(ScreenPaths.VehicleSelectionPanelPrice6Text));
         Assert.Equal(0, game.Audio.Count(AudioEventKind.OneShot, SoundKeys.Click));
 
-        game.Object("Canvas/RewardedPanel").SetActive(true);
+        game.Object(ScreenPaths.RewardedPanel).SetActive(true);
         game.Step();
-        Assert.Equal("5:0:0", game.Label("Canvas/RewardedPanel/Panel/Timer"));
+        Assert.Equal("5:0:0", game.Label(ScreenPaths.RewardedPanelPanelTimer));
         Assert.Equal([3], Enumerable.Range(0, 7).Where(k => game.Get<Image>($"Canvas/RewardedPanel/Panel/Day{k}").sprite == ArtKeys.Button).Take(1));
-        game.Object("Canvas/RewardedPanel").SetActive(false);
-        game.Object("Canvas/UserShowProfile").SetActive(true);
+        game.Object(ScreenPaths.RewardedPanel).SetActive(false);
+        game.Object(ScreenPaths.UserShowProfile).SetActive(true);
         game.Step();
-        Assert.Equal("Mika", game.Label("Canvas/UserShowProfile/Panel/Name"));
-        Assert.Equal("30", game.Label("Canvas/UserShowProfile/Panel/Age"));
-        Assert.Equal(Countries.Names[3], game.Label("Canvas/UserShowProfile/Panel/Country"));
+        Assert.Equal("Mika", game.Label(ScreenPaths.UserShowProfilePanelName));
+        Assert.Equal("30", game.Label(ScreenPaths.UserShowProfilePanelAge));
+        Assert.Equal(Countries.Names[3], game.Label(ScreenPaths.UserShowProfilePanelCountry));
     }
 
     [Fact]
@@ -69,7 +72,7 @@ public class PreferenceKeyTests
         using var rig = new Services.AnalyticsRig(new() { ["Level"] = 7 }, GameScenes.Register);
         rig.Game.Load(SceneNames.GamePlayScene);
         rig.Game.Seconds(1.1);
-        rig.Game.Click("Canvas/Meters/FuelMeter/FuelBtn");
+        rig.Game.Click(ScreenPaths.MetersFuelMeterFuelBtn);
         Assert.Contains("GamePlay_Revive_Panel_Opened: Level No 7", rig.Names());
     }
 
@@ -86,30 +89,30 @@ public class PreferenceKeyTests
         using var game = MissionScene.Started(0, new() { ["CharacterSelected"] = 6, ["CarControl"] = 2, ["CoinsAmount"] = 77, ["IsRateBtnClick"] = "yes" });
         Assert.Equal("Vehicle6", MissionScene.Vehicle.name);
         Assert.Equal(MobileScheme.SteeringWheel, VehicleSettings.Instance.mobileScheme);
-        Assert.Equal("77", game.Label("Canvas/CoinBox/Coins"));
+        Assert.Equal("77", game.Label(ScreenPaths.CoinBoxCoins));
 
         // Rated before: the last drop-off goes straight to the reward, with no rating panel.
         MissionScene.Board(game, 0, 0);
         game.Seconds(7);
         MissionScene.Park(MissionScene.Drop(0, 0));
-        Assert.True(game.Until(() => game.IsActive("Canvas/LevelRewardPanel"), 12), "no reward");
-        Assert.False(game.IsActive("Canvas/RateUsPanel"));
+        Assert.True(game.Until(() => game.IsActive(ScreenPaths.LevelRewardPanel), 12), "no reward");
+        Assert.False(game.IsActive(ScreenPaths.RateUsPanel));
     }
 
     [Fact]
     public void A_first_launch_writes_its_progress_under_the_documented_names()
     {
         using var game = Menu([]);
-        game.Click("Canvas/UserInputProfile/Panel/OKBtn");
+        game.Click(ScreenPaths.UserInputProfilePanelOKBtn);
         game.Seconds(0.2);
-        game.Click("Canvas/UserShowProfile/Panel/DoneBtn");
+        game.Click(ScreenPaths.UserShowProfilePanelDoneBtn);
         game.Seconds(0.2);
-        game.Click("Canvas/RewardedPanel/Panel/Day0");
-        game.Click("Canvas/RewardedPanel/RewardDialog/Panel/OKBtn");
+        game.Click(ScreenPaths.RewardedPanelPanelDay0);
+        game.Click(ScreenPaths.RewardedPanelRewardDialogPanelOKBtn);
         game.Seconds(0.2);
-        game.Click("Canvas/RewardedPanel/Panel/BackBtn");
+        game.Click(ScreenPaths.RewardedPanelPanelBackBtn);
         game.Seconds(0.2);
-        game.Click("Canvas/MainMenuPanel/PlayBtn");
+        game.Click(ScreenPaths.MainMenuPanelPlayBtn);
         game.Seconds(0.2);
         var showroom = game.Get<VehicleSelection>("Bikes/Vehicles");
         showroom.TuggleRight();

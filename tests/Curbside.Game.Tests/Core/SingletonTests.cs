@@ -1,5 +1,5 @@
 using Curbside.Engine;
-using Curbside.Game;
+using Curbside.Game.Core;
 
 namespace Curbside.Game.Tests.Core;
 

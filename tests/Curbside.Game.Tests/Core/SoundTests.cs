@@ -1,5 +1,6 @@
 using Curbside.Engine;
-using Curbside.Game;
+using Curbside.Game.Core;
+using Curbside.Game.Scenes;
 
 namespace Curbside.Game.Tests.Core;
 
@@ -146,8 +147,8 @@ public class SoundTests
     {
         using var game = new Harness.GameHarness(scenes: GameScenes.Register);
         game.Load(SceneNames.FirstScene);
-        game.Click("Canvas/PrivacyPolicyPanel/Window/PrivacyBtn");
-        game.Click("Canvas/PrivacyPolicyPanel/Window/AgreeBtn");
+        game.Click(ScreenPaths.PrivacyPolicyPanelWindowPrivacyBtn);
+        game.Click(ScreenPaths.PrivacyPolicyPanelWindowAgreeBtn);
         Assert.Equal(2, game.Audio.Count(AudioEventKind.OneShot, SoundKeys.Click));
         Assert.False(game.Audio.Events.Any(e => e.Kind == AudioEventKind.Play), "the consent panel plays music");
     }

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Curbside.Engine;
-using Curbside.Game;
+using Curbside.Game.Gameplay;
+using Curbside.Game.Platform.MiniMaps;
+using Curbside.Game.Scenes;
 
 namespace Curbside.Game.Tests.Gameplay;
 
 public class ArrivalHelpTests
 {
-    private const string Hint = "Canvas/ZoneHint";
+    private const string Hint = ScreenPaths.ZoneHint;
 
     [Fact]
     public void Partly_in_the_zone_a_hint_says_stop_inside_it_and_the_minimap_has_stepped_aside()
@@ -14,7 +16,7 @@ public class ArrivalHelpTests
         using var game = MissionScene.Load(0);
         var pick = MissionScene.Pick(0, 0);
         var zone = pick.GetComponent<BoxCollider>()!;
-        var map = game.Get<MiniMap>("Canvas/MiniMap");
+        var map = game.Get<MiniMap>(ScreenPaths.MiniMap);
         // No traffic to nudge the vehicle along the zone's edge.
         game.Object("Signals").SetActive(false);
         game.Step();

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Curbside.Engine;
-using Curbside.Game;
-using Curbside.Game.Tests.Harness;
+using Curbside.Game.Core;
+using Curbside.Game.Gameplay;
+using Curbside.Game.Scenes;
 
 namespace Curbside.Game.Tests.Gameplay;
 
@@ -53,6 +54,28 @@ public class ChaseCameraTests
         // It did drive: the run was not spent standing still.
         Assert.True(Vector3.Distance(MissionScene.Vehicle.transform.position, new Vector3(x, 0f, z)) > 1f);
         Assert.Empty(MissionScene.Exceptions(game));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_bump_shakes_the_standing_camera_only_with_camera_shake_on(bool shakeOn)
+    {
+        using var game = MissionScene.Load(0);
+        game.Runtime.GetSystem<DesktopSettings>().SetCameraShake(shakeOn);
+        var camera = ScenePath.Find("MainCamera")!.GetComponent<ChaseCamera>()!;
+        game.Seconds(2);
+        var still = camera.transform.position;
+
+        camera.Shake(0.2f);
+        var moved = 0f;
+        for (var i = 0; i < 10; i++)
+        {
+            game.Step();
+            moved = MathF.Max(moved, Vector3.Distance(camera.transform.position, still));
+        }
+
+        Assert.Equal(shakeOn, moved > 0.01f);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Curbside.Engine;
-using Curbside.Game;
+using Curbside.Game.Gameplay;
+using Curbside.Game.Scenes;
 using Curbside.Game.Tests.Harness;
 
 namespace Curbside.Game.Tests.Gameplay;
@@ -74,6 +75,6 @@ public class DistanceLabelTests
         }
         var straight = Vector3.Distance(MissionScene.Vehicle.transform.position, point.position);
         Assert.True(along > straight + 20f, $"the route ({along:0} m) is hardly longer than the straight line ({straight:0} m)");
-        Assert.Equal($"{MathF.Round(along):0}m", game.Label("Canvas/DistanceBox/Distance"));
+        Assert.Equal($"{MathF.Round(along):0}m", game.Label(ScreenPaths.DistanceBoxDistance));
     }
 }

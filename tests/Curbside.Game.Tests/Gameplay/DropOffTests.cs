@@ -1,14 +1,16 @@
 using System.Numerics;
 using Curbside.Engine;
-using Curbside.Game;
+using Curbside.Game.Core;
+using Curbside.Game.Gameplay;
+using Curbside.Game.Scenes;
 
 namespace Curbside.Game.Tests.Gameplay;
 
 public class DropOffTests
 {
-    private const string NextRide = "Canvas/CoinsIncrementPanel/Body/NextRideBtn";
-    private const string Bonus = "Canvas/CoinsIncrementPanel";
-    private const string Rewards = "Canvas/LevelRewardPanel";
+    private const string NextRide = ScreenPaths.CoinsIncrementPanelBodyNextRideBtn;
+    private const string Bonus = ScreenPaths.CoinsIncrementPanel;
+    private const string Rewards = ScreenPaths.LevelRewardPanel;
 
     [Fact]
     public void A_ride_ending_drop_off_lets_the_passenger_out_after_a_second_pays_the_tip_and_the_next_ride_button_switches_on_the_next_pick_up()
@@ -34,26 +36,26 @@ public class DropOffTests
 
         game.Seconds(0.9);
         Assert.False(game.IsActive(Bonus));
-        Assert.False(game.IsActive("FadeCanvas/FadeOverlay"));
+        Assert.False(game.IsActive(ScreenPaths.FadeCanvasFadeOverlay));
         Assert.True(seated.activeSelf);
         Assert.True(game.Until(() => game.IsActive(Bonus), 0.2), "no bonus panel");
         var reached = Time.time;
         Assert.InRange(reached - stopped, 1f, 1.05f);
-        Assert.True(game.IsActive("FadeCanvas/FadeOverlay"));
+        Assert.True(game.IsActive(ScreenPaths.FadeCanvasFadeOverlay));
         Assert.False(seated.activeSelf);
         Assert.True(alighting.activeSelf);
         Assert.True(alighting.GetComponent<Animator>()!.GetBool("IsWalking"));
-        Assert.False(game.IsActive("Canvas/ResetBtn"));
+        Assert.False(game.IsActive(ScreenPaths.ResetBtn));
 
         Assert.True(game.Until(() => game.IsActive(NextRide), 6), "no next-ride button");
         Assert.True(Time.time - reached >= 4.1f, $"next ride offered {Time.time - reached} s after arrival");
         Assert.Equal(600, Preferences.GetInt(PrefKeys.CoinsAmount));
-        Assert.Equal("600", game.Label("Canvas/CoinBox/Coins"));
-        Assert.Equal(drop.popupText, game.Label("Canvas/Objective/Text"));
-        var coins = game.Object("Canvas/CoinsIncrementPanel/Body/Coin").transform;
+        Assert.Equal("600", game.Label(ScreenPaths.CoinBoxCoins));
+        Assert.Equal(drop.popupText, game.Label(ScreenPaths.ObjectiveText));
+        var coins = game.Object(ScreenPaths.CoinsIncrementPanelBodyCoin).transform;
         Assert.Equal(11, coins.childCount);
         Assert.True(coins.GetChild(0).gameObject.activeInHierarchy);
-        Assert.True(Vector2.Distance(Centre(coins.GetChild(0)), Centre(game.Object("Canvas/CoinBox/CoinImg").transform)) < 2f, "the first coin has not reached the counter");
+        Assert.True(Vector2.Distance(Centre(coins.GetChild(0)), Centre(game.Object(ScreenPaths.CoinBoxCoinImg).transform)) < 2f, "the first coin has not reached the counter");
 
         game.Click(NextRide);
         Assert.False(game.IsActive(Bonus));
@@ -61,7 +63,7 @@ public class DropOffTests
         Assert.False(drop.gameObject.activeSelf);
         Assert.False(MissionScene.Body.isKinematic);
         Assert.Same(nextPick.transform, route.destination);
-        Assert.True(game.IsActive("Canvas/ResetBtn"));
+        Assert.True(game.IsActive(ScreenPaths.ResetBtn));
         Assert.True(music.isPlaying);
 
         Assert.True(game.Until(() => alighting.IsDestroyed, 6), "the alighting passenger stayed");
@@ -102,12 +104,12 @@ public class DropOffTests
             Assert.True(game.Until(() => Preferences.GetInt(PrefKeys.CoinsAmount) == int.MaxValue, 6), "no tip paid");
             stored = Preferences.GetInt(PrefKeys.CoinsAmount);
             Assert.Equal(int.MaxValue, stored);
-            Assert.Equal("2147483647", game.Label("Canvas/CoinBox/Coins"));
+            Assert.Equal("2147483647", game.Label(ScreenPaths.CoinBoxCoins));
         }
 
         using var restarted = MissionScene.Load(0, new() { [PrefKeys.CoinsAmount] = stored });
         Assert.Equal(int.MaxValue, Preferences.GetInt(PrefKeys.CoinsAmount));
-        Assert.Equal("2147483647", restarted.Label("Canvas/CoinBox/Coins"));
+        Assert.Equal("2147483647", restarted.Label(ScreenPaths.CoinBoxCoins));
     }
 
     [Theory]
@@ -139,7 +141,7 @@ public class DropOffTests
         Assert.InRange(Time.time - stopped, 9f, 9.05f);
         Assert.False(game.IsActive(Bonus));
         Assert.Equal(toRewards, game.IsActive(Rewards));
-        Assert.Equal(!toRewards, game.IsActive("Canvas/RateUsPanel"));
+        Assert.Equal(!toRewards, game.IsActive(ScreenPaths.RateUsPanel));
         Assert.Empty(MissionScene.Exceptions(game));
     }
 

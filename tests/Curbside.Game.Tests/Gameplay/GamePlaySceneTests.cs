@@ -1,6 +1,8 @@
 using System.Numerics;
 using Curbside.Engine;
-using Curbside.Game;
+using Curbside.Game.Core;
+using Curbside.Game.Gameplay;
+using Curbside.Game.Scenes;
 
 namespace Curbside.Game.Tests.Gameplay;
 
@@ -61,7 +63,7 @@ public class GamePlaySceneTests
     public void A_negative_balance_is_shown_and_stored_as_0(int stored, int after)
     {
         using var game = MissionScene.Load(0, new() { [PrefKeys.CoinsAmount] = stored });
-        Assert.Equal(after.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Label("Canvas/CoinBox/Coins"));
+        Assert.Equal(after.ToString(System.Globalization.CultureInfo.InvariantCulture), game.Label(ScreenPaths.CoinBoxCoins));
         Assert.Equal(after, Preferences.GetInt(PrefKeys.CoinsAmount));
         Assert.Empty(MissionScene.Exceptions(game));
     }
@@ -121,10 +123,10 @@ public class GamePlaySceneTests
     public void Enter_and_the_pads_south_button_press_next_ride_on_the_bonus_panel(Key? key, GamepadButton? pad, bool presses)
     {
         using var game = MissionScene.Load(0);
-        var reset = game.Object("Canvas/ResetBtn");
-        var next = game.Object("Canvas/CoinsIncrementPanel/Body/NextRideBtn");
+        var reset = game.Object(ScreenPaths.ResetBtn);
+        var next = game.Object(ScreenPaths.CoinsIncrementPanelBodyNextRideBtn);
         reset.SetActive(false);
-        game.Object("Canvas/CoinsIncrementPanel").SetActive(true);
+        game.Object(ScreenPaths.CoinsIncrementPanel).SetActive(true);
         next.SetActive(true);
         game.Step();
 

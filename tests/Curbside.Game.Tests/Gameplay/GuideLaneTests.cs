@@ -1,7 +1,9 @@
 using System.Numerics;
 using Curbside.Engine;
-using Curbside.Game;
 using Curbside.Game.Content;
+using Curbside.Game.Core;
+using Curbside.Game.Gameplay;
+using Curbside.Game.Scenes;
 
 namespace Curbside.Game.Tests.Gameplay;
 

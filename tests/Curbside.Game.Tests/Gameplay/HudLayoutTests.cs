@@ -1,7 +1,8 @@
 using System.Numerics;
 using Curbside.Engine;
-using Curbside.Game;
-using Curbside.Game.Vehicles;
+using Curbside.Game.Gameplay;
+using Curbside.Game.Platform.Vehicles;
+using Curbside.Game.Scenes;
 
 namespace Curbside.Game.Tests.Gameplay;
 
@@ -12,14 +13,14 @@ public class HudLayoutTests
     {
         using var game = MissionScene.Started(0);
 
-        var reset = game.Get<UIRect>("Canvas/ResetBtn");
+        var reset = game.Get<UIRect>(ScreenPaths.ResetBtn);
         Assert.Equal(HudLayout.SmallButton, reset.sizeDelta);
-        Assert.True(game.IsActive("Canvas/ResetBtn/Key"));
-        Assert.Equal("R", game.Label("Canvas/ResetBtn/Key/Text"));
-        var map = game.Get<UIRect>("Canvas/MiniMap");
+        Assert.True(game.IsActive(ScreenPaths.ResetBtnKey));
+        Assert.Equal("R", game.Label(ScreenPaths.ResetBtnKeyText));
+        var map = game.Get<UIRect>(ScreenPaths.MiniMap);
         Assert.Equal(UiKit.BottomLeft, map.anchorMin);
         // Nothing on the right edge runs into the next.
-        var camera = game.Get<UIRect>("Canvas/CameraBtn");
+        var camera = game.Get<UIRect>(ScreenPaths.CameraBtn);
         Assert.True(reset.anchoredPosition.Y - reset.sizeDelta.Y > camera.anchoredPosition.Y);
     }
 
@@ -32,20 +33,20 @@ public class HudLayoutTests
         settings.touchShown = true;
         game.Step();
 
-        Assert.Equal(HudLayout.FullButton, game.Get<UIRect>("Canvas/HornBtn").sizeDelta);
-        Assert.False(game.IsActive("Canvas/HornBtn/Key"));
-        var map = game.Get<UIRect>("Canvas/MiniMap");
+        Assert.Equal(HudLayout.FullButton, game.Get<UIRect>(ScreenPaths.HornBtn).sizeDelta);
+        Assert.False(game.IsActive(ScreenPaths.HornBtnKey));
+        var map = game.Get<UIRect>(ScreenPaths.MiniMap);
         Assert.Equal((UiKit.TopLeft, HudLayout.MapUnderMeters), (map.anchorMin, map.anchoredPosition));
 
         settings.touchShown = false;
         game.Step();
-        Assert.Equal(HudLayout.SmallButton, game.Get<UIRect>("Canvas/HornBtn").sizeDelta);
+        Assert.Equal(HudLayout.SmallButton, game.Get<UIRect>(ScreenPaths.HornBtn).sizeDelta);
     }
 
     [Theory]
-    [InlineData("Canvas/RedSignal")]
-    [InlineData("Canvas/RedLightCrossedText")]
-    [InlineData("Canvas/CrashedText")]
+    [InlineData(ScreenPaths.RedSignal)]
+    [InlineData(ScreenPaths.RedLightCrossedText)]
+    [InlineData(ScreenPaths.CrashedText)]
     public void Notices_stand_in_the_band_under_the_vehicle_not_over_the_road_ahead(string path)
     {
         using var game = MissionScene.Started(0);

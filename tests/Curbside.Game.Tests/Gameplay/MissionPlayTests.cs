@@ -1,8 +1,10 @@
 using System.Numerics;
 using Curbside.Engine;
-using Curbside.Game;
+using Curbside.Game.Core;
+using Curbside.Game.Gameplay;
+using Curbside.Game.Platform.Vehicles;
+using Curbside.Game.Scenes;
 using Curbside.Game.Tests.Harness;
-using Curbside.Game.Vehicles;
 
 namespace Curbside.Game.Tests.Gameplay;
 
@@ -89,7 +91,7 @@ public class MissionPlayTests
         {
             toDrop += Vector3.Distance(line.GetPosition(i - 1), line.GetPosition(i));
         }
-        Assert.Equal($"{MathF.Round(toDrop):0}m", game.Label("Canvas/DistanceBox/Distance"));
+        Assert.Equal($"{MathF.Round(toDrop):0}m", game.Label(ScreenPaths.DistanceBoxDistance));
 
         Assert.True(DriveToRouteEnd(game, 120), $"never stopped on the drop-off; vehicle at {MissionScene.Vehicle.transform.position}, point at {drop.transform.position}");
         Assert.True(game.Until(() => level.GameWin, 9.5), "the mission never counted as won");
@@ -98,7 +100,7 @@ public class MissionPlayTests
         Assert.Equal(0, TimeCounter.value);
         Assert.InRange(GameManager.instance!.ref_timeCounter!.consumedTime, 1f, 179f);
         Assert.Equal(100, Preferences.GetInt(PrefKeys.CoinsAmount));
-        Assert.True(game.IsActive("Canvas/RateUsPanel"));
+        Assert.True(game.IsActive(ScreenPaths.RateUsPanel));
         Assert.Empty(MissionScene.Exceptions(game));
     }
 }

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Curbside.Engine;
-using Curbside.Game;
-using Curbside.Game.Tests.Harness;
+using Curbside.Game.Core;
+using Curbside.Game.Gameplay;
+using Curbside.Game.Scenes;
 
 namespace Curbside.Game.Tests.Gameplay;
 
@@ -60,30 +61,30 @@ public class PickUpTests
 
         Assert.True(game.Until(() => !walker.activeSelf, 10), "the passenger never reached the vehicle");
         Assert.InRange(Vector3.Distance(walker.transform.position, MissionScene.Vehicle.transform.position), 1.9f, 2f);
-        Assert.True(game.IsActive("FadeCanvas/FadeOverlay"));
+        Assert.True(game.IsActive(ScreenPaths.FadeCanvasFadeOverlay));
         Assert.True(seated.activeInHierarchy);
         Assert.True(drop.activeSelf);
         Assert.Same(drop.transform, route.destination);
         Assert.False(MissionScene.Body.isKinematic);
         Assert.True(level.rcc_Canves.activeSelf);
-        Assert.False(game.IsActive("Canvas/ConversationPanel"));
+        Assert.False(game.IsActive(ScreenPaths.ConversationPanel));
 
         game.Seconds(2.95);
-        Assert.False(game.IsActive("Canvas/ConversationPanel"));
+        Assert.False(game.IsActive(ScreenPaths.ConversationPanel));
         game.Seconds(0.1);
-        Assert.False(game.IsActive("FadeCanvas/FadeOverlay"));
-        Assert.True(game.IsActive("Canvas/ConversationPanel"));
-        Assert.Equal(Passengers.Lines[passengerIndex], game.Label("Canvas/ConversationPanel/Line"));
-        Assert.Equal(Passengers.Names[passengerIndex], game.Label("Canvas/ConversationPanel/Name"));
-        Assert.Equal(ArtKeys.Portrait(passengerIndex), game.Get<Image>("Canvas/ConversationPanel/Portrait").sprite);
+        Assert.False(game.IsActive(ScreenPaths.FadeCanvasFadeOverlay));
+        Assert.True(game.IsActive(ScreenPaths.ConversationPanel));
+        Assert.Equal(Passengers.Lines[passengerIndex], game.Label(ScreenPaths.ConversationPanelLine));
+        Assert.Equal(Passengers.Names[passengerIndex], game.Label(ScreenPaths.ConversationPanelName));
+        Assert.Equal(ArtKeys.Portrait(passengerIndex), game.Get<Image>(ScreenPaths.ConversationPanelPortrait).sprite);
 
         game.Seconds(2.5);
-        Assert.Equal(Passengers.Replies[passengerIndex], game.Label("Canvas/ConversationPanel/Line"));
-        Assert.Equal(shownName, game.Label("Canvas/ConversationPanel/Name"));
-        Assert.Equal(ArtKeys.PortraitDriver, game.Get<Image>("Canvas/ConversationPanel/Portrait").sprite);
+        Assert.Equal(Passengers.Replies[passengerIndex], game.Label(ScreenPaths.ConversationPanelLine));
+        Assert.Equal(shownName, game.Label(ScreenPaths.ConversationPanelName));
+        Assert.Equal(ArtKeys.PortraitDriver, game.Get<Image>(ScreenPaths.ConversationPanelPortrait).sprite);
 
         game.Seconds(1);
-        Assert.False(game.IsActive("Canvas/ConversationPanel"));
+        Assert.False(game.IsActive(ScreenPaths.ConversationPanel));
         Assert.False(pick.gameObject.activeSelf);
         Assert.Empty(MissionScene.Exceptions(game));
     }

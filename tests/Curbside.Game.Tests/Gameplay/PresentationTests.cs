@@ -1,5 +1,5 @@
 using Curbside.Engine;
-using Curbside.Game;
+using Curbside.Game.Gameplay;
 
 namespace Curbside.Game.Tests.Gameplay;
 

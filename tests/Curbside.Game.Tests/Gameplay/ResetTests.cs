@@ -1,12 +1,13 @@
 using System.Numerics;
 using Curbside.Engine;
-using Curbside.Game;
+using Curbside.Game.Core;
+using Curbside.Game.Scenes;
 
 namespace Curbside.Game.Tests.Gameplay;
 
 public class ResetTests
 {
-    private const string Reset = "Canvas/ResetBtn";
+    private const string Reset = ScreenPaths.ResetBtn;
 
     [Fact]
     public void Reset_stands_the_vehicle_up_2_units_higher_facing_the_same_way_and_rests_the_button_3_s_of_game_time()
@@ -16,7 +17,7 @@ public class ResetTests
         var button = game.Get<Button>(Reset);
         vehicle.SetPositionAndRotation(vehicle.position + new Vector3(0f, 0.6f, 0f), Euler.FromEuler(10f, 70f, 85f));
         game.Seconds(1.5);
-        Assert.False(MissionScene.Vehicle.GetComponent<Curbside.Game.Vehicles.VehicleController>()!.isUpright);
+        Assert.False(MissionScene.Vehicle.GetComponent<Curbside.Game.Platform.Vehicles.VehicleController>()!.isUpright);
         var lying = vehicle.position;
         var heading = Heading(vehicle);
 
@@ -90,7 +91,7 @@ public class ResetTests
 
         // It stands on its wheels there and drives off.
         game.Seconds(1);
-        var controller = MissionScene.Vehicle.GetComponent<Curbside.Game.Vehicles.VehicleController>()!;
+        var controller = MissionScene.Vehicle.GetComponent<Curbside.Game.Platform.Vehicles.VehicleController>()!;
         Assert.Equal(4, controller.groundedWheels);
         var from = vehicle.position;
         game.Hold(Key.UpArrow, 1.5);
@@ -134,7 +135,7 @@ public class ResetTests
     }
 
     [Theory]
-    [MemberData(nameof(Curbside.Game.Tests.Vehicles.DrivingTests.AllVehicles), MemberType = typeof(Curbside.Game.Tests.Vehicles.DrivingTests))]
+    [MemberData(nameof(Curbside.Game.Tests.Platform.Vehicles.DrivingTests.AllVehicles), MemberType = typeof(Curbside.Game.Tests.Platform.Vehicles.DrivingTests))]
     public void Reset_while_the_passenger_walks_to_the_held_vehicle_leaves_it_where_it_stands_and_the_passenger_boards(int index)
     {
         using var game = MissionScene.Load(0, new() { [PrefKeys.CharacterSelected] = index });
@@ -149,7 +150,7 @@ public class ResetTests
         game.Click(Reset);
         Assert.Equal(held, MissionScene.Vehicle.transform.position);
         Assert.True(game.Until(() => !walker.activeSelf, 10), $"the passenger never boarded vehicle {index}");
-        Assert.True(game.Until(() => game.IsActive("Canvas/ConversationPanel"), 5), "no dialogue after boarding");
+        Assert.True(game.Until(() => game.IsActive(ScreenPaths.ConversationPanel), 5), "no dialogue after boarding");
         Assert.True(game.Get<Button>(Reset).interactable);
         Assert.Empty(MissionScene.Exceptions(game));
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Curbside.Engine;
-using Curbside.Game;
+using Curbside.Game.Core;
+using Curbside.Game.Gameplay;
 
 namespace Curbside.Game.Tests.Gameplay;
 

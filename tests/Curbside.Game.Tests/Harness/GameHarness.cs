@@ -42,6 +42,22 @@ public sealed class GameHarness : IDisposable
         for (var i = 0; i < frames; i++)
         {
             Runtime.Step(FrameSeconds);
+            FailOnDroppedScene();
+        }
+    }
+
+    // A scene whose build threw (a builder that left scene data unset among them) fails the test with the log's words.
+    private int _logRead;
+
+    private void FailOnDroppedScene()
+    {
+        var lines = Log.Lines;
+        for (; _logRead < lines.Count; _logRead++)
+        {
+            if (lines[_logRead].StartsWith("Exception while building scene", StringComparison.Ordinal))
+            {
+                throw new InvalidOperationException(lines[_logRead]);
+            }
         }
     }
 

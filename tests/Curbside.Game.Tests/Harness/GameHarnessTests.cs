@@ -1,6 +1,7 @@
 using System.Numerics;
 using Curbside.Engine;
-using Curbside.Game;
+using Curbside.Game.Core;
+using Curbside.Game.Scenes;
 
 namespace Curbside.Game.Tests.Harness;
 
@@ -8,7 +9,7 @@ public class GameHarnessTests
 {
     private static void Menu(SceneRegistry scenes) => scenes.Register("Menu", () =>
     {
-        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var canvas = new GameObject(ScreenPaths.Canvas).AddComponent<Canvas>();
         var button = Widget<Image>("AddBtn", canvas.transform, new Vector2(0, 0)).gameObject.AddComponent<Button>();
         button.onClick.AddListener(() => Preferences.SetInt(PrefKeys.CoinsAmount, Preferences.GetInt(PrefKeys.CoinsAmount) + 100));
         var label = Widget<Text>("Coins", canvas.transform, new Vector2(0, 200));

@@ -1,13 +1,16 @@
 using Curbside.Engine;
-using Curbside.Game;
+using Curbside.Game.Core;
+using Curbside.Game.Menus;
+using Curbside.Game.Platform.Vehicles;
+using Curbside.Game.Scenes;
+using Curbside.Game.Services;
 using Curbside.Game.Tests.Gameplay;
-using Curbside.Game.Vehicles;
 
 namespace Curbside.Game.Tests.Menus;
 
 public class ControlSwitchTests
 {
-    private const string Panel = "Canvas/ChangeVehicleControls";
+    private const string Panel = ScreenPaths.ChangeVehicleControls;
 
     [Theory]
     [InlineData(0, new[] { 1, 2, 0 })]
@@ -51,7 +54,7 @@ public class ControlSwitchTests
         ads.onCompleteRewardedVideo?.Invoke();
         game.Step();
         Assert.Equal(620, game.Prefs.GetInt(PrefKeys.CoinsAmount));
-        Assert.Equal("620", game.Label("Canvas/CoinBox/Coins"));
+        Assert.Equal("620", game.Label(ScreenPaths.CoinBoxCoins));
         Assert.Equal(1, game.Audio.Count(AudioEventKind.OneShot, SoundKeys.Reward));
 
         panel.SetActive(false);

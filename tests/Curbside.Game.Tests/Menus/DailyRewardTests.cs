@@ -1,13 +1,15 @@
 using System.Globalization;
 using Curbside.Engine;
-using Curbside.Game;
+using Curbside.Game.Core;
+using Curbside.Game.Menus;
+using Curbside.Game.Scenes;
 using Curbside.Game.Tests.Harness;
 
 namespace Curbside.Game.Tests.Menus;
 
 public class DailyRewardTests
 {
-    private const string Root = "Canvas/RewardedPanel";
+    private const string Root = ScreenPaths.RewardedPanel;
     private const string Panel = Root + "/Panel";
     private static readonly DateTime Now = new(2026, 3, 10, 9, 0, 0, DateTimeKind.Local);
 

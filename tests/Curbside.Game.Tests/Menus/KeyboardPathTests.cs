@@ -1,7 +1,10 @@
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Platform.Ads;
+using Curbside.Game.Scenes;
+using Curbside.Game.Services;
 using Curbside.Game.Tests.Gameplay;
 using Curbside.Game.Tests.Harness;
-using Curbside.Game.Tests.Outcome;
 using static Curbside.Game.Tests.Menus.MenuScenes;
 
 namespace Curbside.Game.Tests.Menus;
@@ -39,35 +42,43 @@ public class KeyboardPathTests
         Bonus,
         Reward,
         Rating,
+        DisplayFromSettings,
+        DisplayFromPause,
+        KeysScreen,
+        AccessibilityScreen,
     }
 
     private static readonly Key[] Arrows = [Key.UpArrow, Key.DownArrow, Key.LeftArrow, Key.RightArrow];
 
     [Theory]
-    [InlineData(Screen.Consent, "Canvas/PrivacyPolicyPanel/Window/AgreeBtn")]
+    [InlineData(Screen.Consent, ScreenPaths.PrivacyPolicyPanelWindowAgreeBtn)]
     [InlineData(Screen.FirstLoading, null)]
-    [InlineData(Screen.ProfileInput, "Canvas/UserInputProfile/Panel/OKBtn")]
-    [InlineData(Screen.ProfileSummary, "Canvas/UserShowProfile/Panel/DoneBtn")]
-    [InlineData(Screen.DailyBonus, "Canvas/RewardedPanel/Panel/Day0")]
-    [InlineData(Screen.DailyBonusResult, "Canvas/RewardedPanel/RewardDialog/Panel/OKBtn")]
-    [InlineData(Screen.MainMenu, "Canvas/MainMenuPanel/PlayBtn")]
-    [InlineData(Screen.Exit, "Canvas/ExitPanel/Window/QuitBtn")]
-    [InlineData(Screen.Showroom, "Canvas/VehicleSelectionPanel/ConfirmBtn")]
-    [InlineData(Screen.MenuSettings, "Canvas/SettingPanel/Panel/BackBtn")]
-    [InlineData(Screen.Privacy, "Canvas/UserShowProfile/PrivacyPolicyPanel/Window/AgreeBtn")]
-    [InlineData(Screen.Missions, "Canvas/LevelSelectionPanel/PlayBtn")]
-    [InlineData(Screen.MissionSettings, "Canvas/SettingPanel/Panel/NextBtn")]
-    [InlineData(Screen.MissionProfile, "Canvas/UserShowProfile/Panel/DoneBtn")]
+    [InlineData(Screen.ProfileInput, ScreenPaths.UserInputProfilePanelOKBtn)]
+    [InlineData(Screen.ProfileSummary, ScreenPaths.UserShowProfilePanelDoneBtn)]
+    [InlineData(Screen.DailyBonus, ScreenPaths.RewardedPanelPanelDay0)]
+    [InlineData(Screen.DailyBonusResult, ScreenPaths.RewardedPanelRewardDialogPanelOKBtn)]
+    [InlineData(Screen.MainMenu, ScreenPaths.MainMenuPanelPlayBtn)]
+    [InlineData(Screen.Exit, ScreenPaths.ExitPanelWindowQuitBtn)]
+    [InlineData(Screen.Showroom, ScreenPaths.VehicleSelectionPanelConfirmBtn)]
+    [InlineData(Screen.MenuSettings, ScreenPaths.SettingPanelPanelBackBtn)]
+    [InlineData(Screen.Privacy, ScreenPaths.UserShowProfilePrivacyPolicyPanelWindowAgreeBtn)]
+    [InlineData(Screen.Missions, ScreenPaths.LevelSelectionPanelPlayBtn)]
+    [InlineData(Screen.MissionSettings, ScreenPaths.SettingPanelPanelNextBtn)]
+    [InlineData(Screen.MissionProfile, ScreenPaths.UserShowProfilePanelDoneBtn)]
     [InlineData(Screen.Loading, null)]
     [InlineData(Screen.Driving, null)]
-    [InlineData(Screen.Pause, "Canvas/PausePanel/ResumeBtn")]
-    [InlineData(Screen.Failed, "Canvas/LevelFailedPanel/RestartBtn")]
-    [InlineData(Screen.Fuel, "Canvas/FuelRefillPanel/BuyBtn")]
-    [InlineData(Screen.Health, "Canvas/HealthRefillPanel/BuyBtn")]
-    [InlineData(Screen.TimeOver, "Canvas/TimeOverPanel/BuyBtn")]
-    [InlineData(Screen.Bonus, "Canvas/CoinsIncrementPanel/Body/NextRideBtn")]
-    [InlineData(Screen.Reward, "Canvas/LevelRewardPanel/Buttons/NextBtn")]
-    [InlineData(Screen.Rating, "Canvas/RateUsPanel/RateBtn")]
+    [InlineData(Screen.Pause, ScreenPaths.PausePanelResumeBtn)]
+    [InlineData(Screen.Failed, ScreenPaths.LevelFailedPanelRestartBtn)]
+    [InlineData(Screen.Fuel, ScreenPaths.FuelRefillPanelBuyBtn)]
+    [InlineData(Screen.Health, ScreenPaths.HealthRefillPanelBuyBtn)]
+    [InlineData(Screen.TimeOver, ScreenPaths.TimeOverPanelBuyBtn)]
+    [InlineData(Screen.Bonus, ScreenPaths.CoinsIncrementPanelBodyNextRideBtn)]
+    [InlineData(Screen.Reward, ScreenPaths.LevelRewardPanelButtonsNextBtn)]
+    [InlineData(Screen.Rating, ScreenPaths.RateUsPanelRateBtn)]
+    [InlineData(Screen.DisplayFromSettings, ScreenPaths.DesktopSettingsPanelPanelBackBtn)]
+    [InlineData(Screen.DisplayFromPause, ScreenPaths.DesktopSettingsPanelPanelBackBtn)]
+    [InlineData(Screen.KeysScreen, ScreenPaths.KeysPanelPanelBackBtn)]
+    [InlineData(Screen.AccessibilityScreen, ScreenPaths.AccessibilityPanelPanelBackBtn)]
     public void The_screen_opens_on_its_main_button_and_the_keys_reach_every_element_on_it(Screen screen, string? first)
     {
         using var game = Open(screen);
@@ -90,7 +101,7 @@ public class KeyboardPathTests
                     Tap(game, Key.Enter);
                     game.Seconds(0.5);
                     // Held on one slide: the slide on top is the one to press.
-                    game.Get<UISlideShow>("Canvas/FirstLoadingScreen/SlideShow").autoSlideOn = false;
+                    game.Get<UISlideShow>(ScreenPaths.FirstLoadingScreenSlideShow).autoSlideOn = false;
                 }
                 return game;
             }
@@ -107,7 +118,8 @@ public class KeyboardPathTests
                 }
                 return game;
             }
-            case Screen.MainMenu or Screen.Exit or Screen.Showroom or Screen.MenuSettings or Screen.Privacy:
+            case Screen.MainMenu or Screen.Exit or Screen.Showroom or Screen.MenuSettings or Screen.Privacy or Screen.DisplayFromSettings
+                or Screen.KeysScreen or Screen.AccessibilityScreen:
             {
                 var game = Load(SceneNames.MainMenuScene);
                 game.Seconds(0.2);
@@ -122,10 +134,20 @@ public class KeyboardPathTests
                     case Screen.MenuSettings:
                         game.Click($"{Bar}/SettingBtn");
                         break;
+                    case Screen.DisplayFromSettings or Screen.KeysScreen or Screen.AccessibilityScreen:
+                        game.Click($"{Bar}/SettingBtn");
+                        game.Seconds(0.2);
+                        game.Click(ScreenPaths.SettingPanelPanelDisplayBtn);
+                        if (screen != Screen.DisplayFromSettings)
+                        {
+                            game.Seconds(0.2);
+                            game.Click(screen == Screen.KeysScreen ? ScreenPaths.DesktopSettingsPanelPanelKeysBtn : ScreenPaths.DesktopSettingsPanelPanelAccessibilityBtn);
+                        }
+                        break;
                     case Screen.Privacy:
                         game.Click($"{Bar}/ProfileBtn");
                         game.Seconds(0.2);
-                        game.Click("Canvas/UserShowProfile/Panel/PrivacyBtn");
+                        game.Click(ScreenPaths.UserShowProfilePanelPrivacyBtn);
                         break;
                 }
                 game.Seconds(0.2);
@@ -156,7 +178,7 @@ public class KeyboardPathTests
                 MissionScene.Board(game, 4, 0);
                 game.Seconds(7);
                 MissionScene.Park(MissionScene.Drop(4, 0));
-                Assert.True(game.Until(() => game.IsActive("Canvas/CoinsIncrementPanel/Body/NextRideBtn"), 12), "no next-ride button");
+                Assert.True(game.Until(() => game.IsActive(ScreenPaths.CoinsIncrementPanelBodyNextRideBtn), 12), "no next-ride button");
                 game.Step();
                 return game;
             }
@@ -167,7 +189,7 @@ public class KeyboardPathTests
                 {
                     PanelKeysTests.Open(game, screen switch
                     {
-                        Screen.Pause => PanelKeysTests.Panel.Pause,
+                        Screen.Pause or Screen.DisplayFromPause => PanelKeysTests.Panel.Pause,
                         Screen.Failed => PanelKeysTests.Panel.Failed,
                         Screen.Fuel => PanelKeysTests.Panel.Fuel,
                         Screen.Health => PanelKeysTests.Panel.Health,
@@ -175,6 +197,11 @@ public class KeyboardPathTests
                         Screen.Reward => PanelKeysTests.Panel.Reward,
                         _ => PanelKeysTests.Panel.Rating,
                     });
+                }
+                if (screen == Screen.DisplayFromPause)
+                {
+                    game.Click(ScreenPaths.PausePanelDisplayBtn);
+                    game.Step(2);
                 }
                 return game;
             }

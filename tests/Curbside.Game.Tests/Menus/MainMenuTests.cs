@@ -1,12 +1,16 @@
 using Curbside.Engine;
-using Curbside.Game;
+using Curbside.Game.Core;
+using Curbside.Game.Gameplay;
+using Curbside.Game.Menus;
+using Curbside.Game.Scenes;
+using Curbside.Game.Services;
 using static Curbside.Game.Tests.Menus.MenuScenes;
 
 namespace Curbside.Game.Tests.Menus;
 
 public class MainMenuTests
 {
-    private static readonly string[] FirstLaunchPanels = ["Canvas/UserShowProfile", "Canvas/UserInputProfile", "Canvas/RewardedPanel"];
+    private static readonly string[] FirstLaunchPanels = [ScreenPaths.UserShowProfile, ScreenPaths.UserInputProfile, ScreenPaths.RewardedPanel];
 
     [Fact]
     public void The_first_launch_grants_2000_coins_and_asks_for_a_profile_once_and_the_second_keeps_the_balance()
@@ -106,7 +110,7 @@ public class MainMenuTests
     {
         using var game = showroom ? OpenShowroom() : Load(SceneNames.MainMenuScene);
         game.Click($"{Bar}/SettingBtn");
-        Assert.True(game.IsActive("Canvas/SettingPanel"));
+        Assert.True(game.IsActive(ScreenPaths.SettingPanel));
         Assert.False(game.IsActive(Bar));
         Assert.Equal(SceneNames.MainMenuScene, SceneManager.ActiveSceneName);
     }
@@ -116,7 +120,7 @@ public class MainMenuTests
     {
         using var game = OpenShowroom();
         game.Click($"{Bar}/ProfileBtn");
-        Assert.True(game.IsActive("Canvas/UserShowProfile"));
+        Assert.True(game.IsActive(ScreenPaths.UserShowProfile));
         Assert.False(game.IsActive("Bikes"));
         Assert.False(game.IsActive(Showroom));
     }
@@ -169,7 +173,7 @@ public class MainMenuTests
         Assert.False(game.IsActive(MainMenuPanel));
         game.Seconds(0.6);
         Assert.Equal(ArtKeys.Button, game.Get<Image>($"{Bar}/BackBtn").sprite);
-        Assert.Same(game.Object("Canvas/MainMenuPanel").GetComponent<MainMenu>(), GameController.Instance.ref_MainMenu);
+        Assert.Same(game.Object(ScreenPaths.MainMenuPanel).GetComponent<MainMenu>(), GameController.Instance.ref_MainMenu);
     }
 
     [Theory]

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Curbside.Engine;
-using Curbside.Game;
+using Curbside.Game.Core;
+using Curbside.Game.Menus;
+using Curbside.Game.Scenes;
 using Curbside.Game.Tests.Gameplay;
 using Curbside.Game.Tests.Harness;
 using static Curbside.Game.Tests.Menus.MenuScenes;
@@ -10,9 +12,9 @@ namespace Curbside.Game.Tests.Menus;
 /// <summary>What the player sees of the menus: one panel in front, one back button per screen.</summary>
 public class MenuLooksTests
 {
-    private const string Input = "Canvas/UserInputProfile";
-    private const string View = "Canvas/UserShowProfile";
-    private const string Bonus = "Canvas/RewardedPanel";
+    private const string Input = ScreenPaths.UserInputProfile;
+    private const string View = ScreenPaths.UserShowProfile;
+    private const string Bonus = ScreenPaths.RewardedPanel;
 
     [Fact]
     public void The_first_launch_shows_the_profile_then_the_daily_bonus_one_at_a_time_while_all_stay_open()
@@ -62,7 +64,7 @@ public class MenuLooksTests
         using var game = showroom ? OpenShowroom() : Load(scene);
         game.Seconds(0.6);
         var buttons = new List<Button>();
-        game.Object("Canvas").GetComponentsInChildren(buttons);
+        game.Object(ScreenPaths.Canvas).GetComponentsInChildren(buttons);
         var backs = 0;
         foreach (var button in buttons)
         {
@@ -85,21 +87,23 @@ public class MenuLooksTests
     }
 
     [Theory]
-    [InlineData(SceneNames.MainMenuScene, "Canvas/ExitPanel/Window", "Question")]
-    [InlineData(SceneNames.MainMenuScene, "Canvas/SettingPanel/Panel", "Title")]
-    [InlineData(SceneNames.MainMenuScene, "Canvas/RewardedPanel/Panel", "Title")]
-    [InlineData(SceneNames.MainMenuScene, "Canvas/RewardedPanel/RewardDialog/Panel", "CongratsHeading")]
-    [InlineData(SceneNames.MainMenuScene, "Canvas/UserShowProfile/Panel", "Title")]
-    [InlineData(SceneNames.MainMenuScene, "Canvas/UserShowProfile/PrivacyPolicyPanel/Window", "Title")]
-    [InlineData(SceneNames.MainMenuScene, "Canvas/UserInputProfile/Panel", "Title")]
-    [InlineData(SceneNames.LevelSelectionScene, "Canvas/SettingPanel/Panel", "Title")]
-    [InlineData(SceneNames.GamePlayScene, "Canvas/PausePanel", "Title")]
-    [InlineData(SceneNames.GamePlayScene, "Canvas/LevelFailedPanel", "Title")]
-    [InlineData(SceneNames.GamePlayScene, "Canvas/FuelRefillPanel", "Title")]
-    [InlineData(SceneNames.GamePlayScene, "Canvas/TimeOverPanel", "Title")]
-    [InlineData(SceneNames.GamePlayScene, "Canvas/LevelRewardPanel", "Title")]
-    [InlineData(SceneNames.GamePlayScene, "Canvas/RateUsPanel", "Title")]
-    [InlineData(SceneNames.GamePlayScene, "Canvas/CoinsIncrementPanel", "Title")]
+    [InlineData(SceneNames.MainMenuScene, ScreenPaths.ExitPanelWindow, "Question")]
+    [InlineData(SceneNames.MainMenuScene, ScreenPaths.SettingPanelPanel, "Title")]
+    [InlineData(SceneNames.MainMenuScene, ScreenPaths.RewardedPanelPanel, "Title")]
+    [InlineData(SceneNames.MainMenuScene, ScreenPaths.RewardedPanelRewardDialogPanel, "CongratsHeading")]
+    [InlineData(SceneNames.MainMenuScene, ScreenPaths.UserShowProfilePanel, "Title")]
+    [InlineData(SceneNames.MainMenuScene, ScreenPaths.UserShowProfilePrivacyPolicyPanelWindow, "Title")]
+    [InlineData(SceneNames.MainMenuScene, ScreenPaths.UserInputProfilePanel, "Title")]
+    [InlineData(SceneNames.LevelSelectionScene, ScreenPaths.SettingPanelPanel, "Title")]
+    [InlineData(SceneNames.GamePlayScene, ScreenPaths.PausePanel, "Title")]
+    [InlineData(SceneNames.GamePlayScene, ScreenPaths.LevelFailedPanel, "Title")]
+    [InlineData(SceneNames.GamePlayScene, ScreenPaths.FuelRefillPanel, "Title")]
+    [InlineData(SceneNames.GamePlayScene, ScreenPaths.TimeOverPanel, "Title")]
+    [InlineData(SceneNames.GamePlayScene, ScreenPaths.LevelRewardPanel, "Title")]
+    [InlineData(SceneNames.GamePlayScene, ScreenPaths.RateUsPanel, "Title")]
+    [InlineData(SceneNames.GamePlayScene, ScreenPaths.CoinsIncrementPanel, "Title")]
+    [InlineData(SceneNames.LevelSelectionScene, ScreenPaths.DesktopSettingsPanelPanel, "Title")]
+    [InlineData(SceneNames.GamePlayScene, ScreenPaths.DesktopSettingsPanelPanel, "Title")]
     public void Every_panel_has_the_one_look(string scene, string panel, string title)
     {
         using var game = scene == SceneNames.GamePlayScene ? MissionScene.Started(0) : Load(scene);

@@ -1,6 +1,9 @@
 using Curbside.Engine;
-using Curbside.Game;
-using Curbside.Game.Vehicles;
+using Curbside.Game.Core;
+using Curbside.Game.Menus;
+using Curbside.Game.Platform.Vehicles;
+using Curbside.Game.Scenes;
+using Curbside.Game.Services;
 using static Curbside.Game.Tests.Menus.MenuScenes;
 
 namespace Curbside.Game.Tests.Menus;
@@ -15,13 +18,15 @@ public class MenuPanelsInSceneTests
     {
         using var game = showroom ? OpenShowroom() : Load(SceneNames.MainMenuScene);
         game.Seconds(0.2);
+        // The mouse brought up the on-screen controls in a mission.
+        VehicleSettings.Instance.touchShown = true;
         game.Click($"{Bar}/SettingBtn");
         Assert.False(game.IsActive("Bikes"));
-        game.Click("Canvas/SettingPanel/Panel/Scheme2");
+        game.Click(ScreenPaths.SettingPanelPanelScheme2);
         Assert.Equal(2, game.Prefs.GetInt(PrefKeys.CarControl));
 
-        game.Click("Canvas/SettingPanel/Panel/BackBtn");
-        Assert.False(game.IsActive("Canvas/SettingPanel"));
+        game.Click(ScreenPaths.SettingPanelPanelBackBtn);
+        Assert.False(game.IsActive(ScreenPaths.SettingPanel));
         Assert.True(game.IsActive(Bar));
         Assert.Equal(showroom, game.IsActive(Showroom));
         Assert.Equal(showroom, game.IsActive("Bikes"));
@@ -41,7 +46,7 @@ public class MenuPanelsInSceneTests
         Assert.Equal(stored, game.Prefs.GetInt(PrefKeys.CarControl));
         Assert.Equal((MobileScheme)stored, VehicleSettings.Instance.mobileScheme);
         Assert.Equal(stored < 3 ? ArtKeys.ControlSchemeSelected(stored) : ArtKeys.ControlScheme(stored), game.Get<Image>($"Canvas/SettingPanel/Panel/Scheme{stored}").sprite);
-        Assert.Equal(ArtKeys.ControlScheme(0), game.Get<Image>("Canvas/SettingPanel/Panel/Scheme0").sprite);
+        Assert.Equal(ArtKeys.ControlScheme(0), game.Get<Image>(ScreenPaths.SettingPanelPanelScheme0).sprite);
     }
 
     [Fact]
@@ -49,21 +54,21 @@ public class MenuPanelsInSceneTests
     {
         using var game = Load(SceneNames.MainMenuScene, returning: false);
         game.Seconds(0.2);
-        game.Click("Canvas/UserInputProfile/Panel/OKBtn");
+        game.Click(ScreenPaths.UserInputProfilePanelOKBtn);
         game.Seconds(0.2);
         Assert.Equal("Guest", game.Prefs.GetString(PrefKeys.UserName));
-        Assert.Equal("Guest", game.Label("Canvas/UserShowProfile/Panel/Name"));
-        game.Click("Canvas/UserShowProfile/Panel/DoneBtn");
+        Assert.Equal("Guest", game.Label(ScreenPaths.UserShowProfilePanelName));
+        game.Click(ScreenPaths.UserShowProfilePanelDoneBtn);
         game.Seconds(0.2);
-        Assert.False(game.IsActive("Canvas/UserShowProfile"));
+        Assert.False(game.IsActive(ScreenPaths.UserShowProfile));
 
-        game.Click("Canvas/RewardedPanel/Panel/Day0");
+        game.Click(ScreenPaths.RewardedPanelPanelDay0);
         Assert.Equal(2100, Coins(game));
-        game.Click("Canvas/RewardedPanel/RewardDialog/Panel/OKBtn");
+        game.Click(ScreenPaths.RewardedPanelRewardDialogPanelOKBtn);
         game.Seconds(0.2);
-        game.Click("Canvas/RewardedPanel/Panel/BackBtn");
+        game.Click(ScreenPaths.RewardedPanelPanelBackBtn);
         game.Seconds(0.2);
-        Assert.False(game.IsActive("Canvas/RewardedPanel"));
+        Assert.False(game.IsActive(ScreenPaths.RewardedPanel));
         Assert.True(game.IsActive(MainMenuPanel));
         Assert.Equal("2100", game.Label($"{Bar}/CoinBox/Coins"));
         Assert.Empty(Exceptions(game));
@@ -75,8 +80,8 @@ public class MenuPanelsInSceneTests
         using var game = Load(SceneNames.MainMenuScene, new() { [PrefKeys.FutureDate] = BonusDate.Format(ClockStart().AddHours(3).AddSeconds(30)) });
         game.Click($"{MainMenuPanel}/RewardBtn");
         game.Step();
-        Assert.True(game.IsActive("Canvas/RewardedPanel"));
-        Assert.Equal("3:0:29", game.Label("Canvas/RewardedPanel/Panel/Timer"));
+        Assert.True(game.IsActive(ScreenPaths.RewardedPanel));
+        Assert.Equal("3:0:29", game.Label(ScreenPaths.RewardedPanelPanelTimer));
     }
 
     // The harness's clock starts at the runtime's default origin.
@@ -88,9 +93,9 @@ public class MenuPanelsInSceneTests
         using var game = Load(SceneNames.LevelSelectionScene);
         game.Seconds(0.2);
         game.Click($"{Missions}/SettingBtn");
-        game.Click("Canvas/SettingPanel/Panel/NextBtn");
+        game.Click(ScreenPaths.SettingPanelPanelNextBtn);
         game.Seconds(0.2);
-        Assert.False(game.IsActive("Canvas/SettingPanel"));
+        Assert.False(game.IsActive(ScreenPaths.SettingPanel));
         Assert.True(game.IsActive(Loading));
     }
 
@@ -101,9 +106,9 @@ public class MenuPanelsInSceneTests
         game.Seconds(0.2);
         game.Click($"{Missions}/ProfileBtn");
         Assert.False(game.IsActive(Missions));
-        game.Click("Canvas/UserShowProfile/Panel/DoneBtn");
+        game.Click(ScreenPaths.UserShowProfilePanelDoneBtn);
         game.Seconds(0.2);
-        Assert.False(game.IsActive("Canvas/UserShowProfile"));
+        Assert.False(game.IsActive(ScreenPaths.UserShowProfile));
         Assert.True(game.IsActive(Missions));
     }
 
@@ -113,7 +118,7 @@ public class MenuPanelsInSceneTests
     public void The_profile_view_has_one_photo_button_over_one_gallery(string scene)
     {
         using var game = Load(scene);
-        var view = game.Object("Canvas/UserShowProfile/Panel").transform;
+        var view = game.Object(ScreenPaths.UserShowProfilePanel).transform;
         var photos = 0;
         for (var i = 0; i < view.childCount; i++)
         {
@@ -135,8 +140,8 @@ public class MenuPanelsInSceneTests
         game.Seconds(0.2);
         game.Hold(key, 0.05);
         game.Seconds(0.2);
-        Assert.False(game.IsActive("Canvas/UserInputProfile"));
-        Assert.True(game.IsActive("Canvas/RewardedPanel"));
+        Assert.False(game.IsActive(ScreenPaths.UserInputProfile));
+        Assert.True(game.IsActive(ScreenPaths.RewardedPanel));
         Assert.Equal(saved, game.Prefs.GetString(PrefKeys.UserName));
     }
 }

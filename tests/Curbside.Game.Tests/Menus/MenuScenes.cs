@@ -1,5 +1,6 @@
 using Curbside.Engine;
-using Curbside.Game;
+using Curbside.Game.Core;
+using Curbside.Game.Scenes;
 using Curbside.Game.Tests.Harness;
 
 namespace Curbside.Game.Tests.Menus;
@@ -7,12 +8,12 @@ namespace Curbside.Game.Tests.Menus;
 /// <summary>The real menu scenes, loaded as the game loads them, and the paths a player clicks in them.</summary>
 internal static class MenuScenes
 {
-    public const string Showroom = "Canvas/VehicleSelectionPanel";
-    public const string MainMenuPanel = "Canvas/MainMenuPanel";
-    public const string ExitPanel = "Canvas/ExitPanel";
-    public const string Bar = "Canvas/TopBar";
-    public const string Missions = "Canvas/LevelSelectionPanel";
-    public const string Loading = "Canvas/LoadingScreenPanel";
+    public const string Showroom = ScreenPaths.VehicleSelectionPanel;
+    public const string MainMenuPanel = ScreenPaths.MainMenuPanel;
+    public const string ExitPanel = ScreenPaths.ExitPanel;
+    public const string Bar = ScreenPaths.TopBar;
+    public const string Missions = ScreenPaths.LevelSelectionPanel;
+    public const string Loading = ScreenPaths.LoadingScreenPanel;
 
     /// <summary>A second or later launch: the first-launch panels stay shut unless a test asks for them.</summary>
     public static readonly Dictionary<string, object> Returning = new()

@@ -1,5 +1,6 @@
 using Curbside.Engine;
-using Curbside.Game;
+using Curbside.Game.Core;
+using Curbside.Game.Scenes;
 using Curbside.Game.Tests.Harness;
 using static Curbside.Game.Tests.Menus.MenuScenes;
 
@@ -62,10 +63,10 @@ public class MissionSelectionTests
     {
         using var game = Load(SceneNames.LevelSelectionScene);
         game.Click($"{Missions}/SettingBtn");
-        Assert.True(game.IsActive("Canvas/SettingPanel"));
-        game.Click("Canvas/SettingPanel/Panel/BackBtn");
+        Assert.True(game.IsActive(ScreenPaths.SettingPanel));
+        game.Click(ScreenPaths.SettingPanelPanelBackBtn);
         game.Click($"{Missions}/ProfileBtn");
-        Assert.True(game.IsActive("Canvas/UserShowProfile"));
+        Assert.True(game.IsActive(ScreenPaths.UserShowProfile));
         Assert.False(game.IsActive(Missions));
     }
 
@@ -74,10 +75,10 @@ public class MissionSelectionTests
     {
         using var game = Load(SceneNames.LevelSelectionScene);
         game.Click($"{Missions}/SettingBtn");
-        game.Click("Canvas/SettingPanel/Panel/NextBtn");
+        game.Click(ScreenPaths.SettingPanelPanelNextBtn);
         game.Seconds(0.2);
         Assert.True(game.IsActive(Loading));
-        Assert.False(game.IsActive("Canvas/SettingPanel"));
+        Assert.False(game.IsActive(ScreenPaths.SettingPanel));
     }
 
     [Fact]

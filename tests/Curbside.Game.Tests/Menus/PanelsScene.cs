@@ -1,5 +1,7 @@
 using Curbside.Engine;
-using Curbside.Game;
+using Curbside.Game.Core;
+using Curbside.Game.Menus;
+using Curbside.Game.Scenes;
 using Curbside.Game.Tests.Harness;
 
 namespace Curbside.Game.Tests.Menus;
@@ -66,7 +68,7 @@ internal static class PanelsScene
         }
         made["DailyRewardBtn"].AddComponent<Button>().interactable = false;
 
-        var canvas = UiKit.Canvas("Canvas");
+        var canvas = UiKit.Canvas(ScreenPaths.Canvas);
         var panels = MainMenuPanelsBuilder.Build(canvas.transform);
         var settings = panels.Settings.GetComponent<Controller>()!;
         settings.mainMenu = made["MainMenu"];

@@ -1,20 +1,21 @@
 using Curbside.Engine;
-using Curbside.Game;
+using Curbside.Game.Core;
+using Curbside.Game.Scenes;
 using Curbside.Game.Tests.Harness;
 
 namespace Curbside.Game.Tests.Menus;
 
 public class ProfileTests
 {
-    private const string Input = "Canvas/UserInputProfile/Panel";
-    private const string View = "Canvas/UserShowProfile/Panel";
+    private const string Input = ScreenPaths.UserInputProfilePanel;
+    private const string View = ScreenPaths.UserShowProfilePanel;
 
     /// <summary>Both panels open, the input over the view, as on the very first launch.</summary>
     private static GameHarness FirstLaunch(Dictionary<string, object>? prefs = null)
     {
         var game = PanelsScene.Load(prefs);
-        PanelsScene.Open(game, "Canvas/UserShowProfile");
-        PanelsScene.Open(game, "Canvas/UserInputProfile");
+        PanelsScene.Open(game, ScreenPaths.UserShowProfile);
+        PanelsScene.Open(game, ScreenPaths.UserInputProfile);
         return game;
     }
 
@@ -28,7 +29,7 @@ public class ProfileTests
 
         Assert.Equal("Guest", game.Prefs.GetString(PrefKeys.UserName));
         Assert.Equal(0, game.Prefs.GetInt(PrefKeys.UserAge));
-        Assert.False(game.IsActive("Canvas/UserInputProfile"));
+        Assert.False(game.IsActive(ScreenPaths.UserInputProfile));
         Assert.Equal("Guest", game.Label($"{View}/Name"));
         Assert.Equal("0", game.Label($"{View}/Age"));
         Assert.Equal("Pakistan", game.Label($"{View}/Country"));
@@ -114,7 +115,7 @@ public class ProfileTests
         Enter();
         Assert.False(list.isExpanded);
         Assert.Equal("Brazil", game.Label($"{Input}/CountryList/Label"));
-        Assert.True(game.IsActive("Canvas/UserInputProfile"));
+        Assert.True(game.IsActive(ScreenPaths.UserInputProfile));
 
         Up();
         Assert.Equal("AgeField", Focused(game));
@@ -122,7 +123,7 @@ public class ProfileTests
         game.Step();
         Enter();
         game.Seconds(0.2);
-        Assert.False(game.IsActive("Canvas/UserInputProfile"));
+        Assert.False(game.IsActive(ScreenPaths.UserInputProfile));
         Assert.Equal(3, game.Prefs.GetInt(PrefKeys.SelectedCountry));
         Assert.Equal(27, game.Prefs.GetInt(PrefKeys.UserAge));
         Assert.Equal("Brazil", game.Label($"{View}/Country"));
@@ -160,7 +161,7 @@ public class ProfileTests
 
         game.Get<InputField>($"{Input}/NameField").text = "Mallory";
         PanelsScene.Press(game, $"{Input}/BackBtn");
-        Assert.False(game.IsActive("Canvas/UserInputProfile"));
+        Assert.False(game.IsActive(ScreenPaths.UserInputProfile));
         Assert.Equal(8, game.Prefs.GetInt(PrefKeys.SelectedCountry));
         Assert.Equal("Eve", game.Prefs.GetString(PrefKeys.UserName));
         Assert.Equal(40, game.Prefs.GetInt(PrefKeys.UserAge));
@@ -175,7 +176,7 @@ public class ProfileTests
     public void The_view_shows_the_stored_country_and_no_flag_for_an_index_out_of_range(int stored, string country, int[] flags)
     {
         using var game = PanelsScene.Load(new() { [PrefKeys.SelectedCountry] = stored, [PrefKeys.UserName] = "Kim", [PrefKeys.UserAge] = 9 });
-        PanelsScene.Open(game, "Canvas/UserShowProfile");
+        PanelsScene.Open(game, ScreenPaths.UserShowProfile);
         Assert.Equal("Kim", game.Label($"{View}/Name"));
         Assert.Equal("9", game.Label($"{View}/Age"));
         Assert.Equal(country, game.Label($"{View}/Country"));
@@ -190,17 +191,17 @@ public class ProfileTests
     {
         using var game = PanelsScene.Load();
         GameController.Instance.activePanel = activePanel;
-        PanelsScene.Open(game, "Canvas/UserShowProfile");
+        PanelsScene.Open(game, ScreenPaths.UserShowProfile);
         PanelsScene.Press(game, $"{View}/PrivacyBtn");
-        Assert.True(game.IsActive("Canvas/UserShowProfile/PrivacyPolicyPanel"));
-        game.Click("Canvas/UserShowProfile/PrivacyPolicyPanel/Window/BackBtn");
-        Assert.False(game.IsActive("Canvas/UserShowProfile/PrivacyPolicyPanel"));
+        Assert.True(game.IsActive(ScreenPaths.UserShowProfilePrivacyPolicyPanel));
+        game.Click(ScreenPaths.UserShowProfilePrivacyPolicyPanelWindowBackBtn);
+        Assert.False(game.IsActive(ScreenPaths.UserShowProfilePrivacyPolicyPanel));
         PanelsScene.Press(game, $"{View}/EditBtn");
-        Assert.True(game.IsActive("Canvas/UserInputProfile"));
+        Assert.True(game.IsActive(ScreenPaths.UserInputProfile));
         PanelsScene.Press(game, $"{Input}/BackBtn");
 
         PanelsScene.Press(game, $"{View}/DoneBtn");
-        Assert.False(game.IsActive("Canvas/UserShowProfile"));
+        Assert.False(game.IsActive(ScreenPaths.UserShowProfile));
         foreach (var name in PanelsScene.Screens)
         {
             Assert.True(shown.Contains(name) == game.IsActive($"Screens/{name}"), $"{name} shown: {game.IsActive($"Screens/{name}")}");

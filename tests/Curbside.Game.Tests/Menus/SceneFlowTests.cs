@@ -1,5 +1,6 @@
 using Curbside.Engine;
-using Curbside.Game;
+using Curbside.Game.Core;
+using Curbside.Game.Scenes;
 using static Curbside.Game.Tests.Menus.MenuScenes;
 
 namespace Curbside.Game.Tests.Menus;
@@ -10,11 +11,11 @@ public class SceneFlowTests
     public void The_first_scene_asks_for_consent_then_its_loading_screen_opens_the_main_menu_on_the_500th_frame()
     {
         using var game = Load(SceneNames.FirstScene);
-        Assert.True(game.IsActive("Canvas/PrivacyPolicyPanel"));
-        Assert.False(game.IsActive("Canvas/FirstLoadingScreen"));
-        game.Click("Canvas/PrivacyPolicyPanel/Window/AgreeBtn");
-        Assert.True(game.IsActive("Canvas/FirstLoadingScreen"));
-        var slider = game.Get<Slider>("Canvas/FirstLoadingScreen/LoadingSlider");
+        Assert.True(game.IsActive(ScreenPaths.PrivacyPolicyPanel));
+        Assert.False(game.IsActive(ScreenPaths.FirstLoadingScreen));
+        game.Click(ScreenPaths.PrivacyPolicyPanelWindowAgreeBtn);
+        Assert.True(game.IsActive(ScreenPaths.FirstLoadingScreen));
+        var slider = game.Get<Slider>(ScreenPaths.FirstLoadingScreenLoadingSlider);
         Assert.Equal(100f, slider.maxValue);
         // The screen came on in the click's release frame; it counts from the next.
         var framesRun = 0;
@@ -93,10 +94,10 @@ public class SceneFlowTests
         Tap(game, Key.DownArrow);
         Assert.Null(navigator.focused);
         Tap(game, Key.P);
-        Assert.True(game.IsActive("Canvas/PausePanel"));
+        Assert.True(game.IsActive(ScreenPaths.PausePanel));
         Assert.Equal(0f, Time.timeScale);
         Tap(game, Key.DownArrow);
         Assert.NotNull(navigator.focused);
-        Assert.True(navigator.focused!.transform.IsChildOf(game.Object("Canvas/PausePanel").transform));
+        Assert.True(navigator.focused!.transform.IsChildOf(game.Object(ScreenPaths.PausePanel).transform));
     }
 }

@@ -1,24 +1,31 @@
 using Curbside.Engine;
-using Curbside.Game;
-using Curbside.Game.Vehicles;
+using Curbside.Game.Core;
+using Curbside.Game.Menus;
+using Curbside.Game.Platform.Vehicles;
+using Curbside.Game.Scenes;
 
 namespace Curbside.Game.Tests.Menus;
 
 public class SettingsTests
 {
-    private const string Panel = "Canvas/SettingPanel/Panel";
+    private const string Panel = ScreenPaths.SettingPanelPanel;
 
     private static string Sprite(Harness.GameHarness game, int scheme) => game.Get<Image>($"{Panel}/Scheme{scheme}").sprite!;
 
     [Theory]
-    [InlineData(new[] { 1 }, 1)]
+    [InlineData(new[] { 2 }, 2)]
     [InlineData(new[] { 3 }, 3)]
-    [InlineData(new[] { 2, 1 }, 1)]
+    [InlineData(new[] { 2, 0 }, 0)]
     [InlineData(new[] { 3, 0 }, 0)]
+    // Tilt needs a motion sensor, which a desktop lacks: its button does nothing.
+    [InlineData(new[] { 1 }, 0)]
+    [InlineData(new[] { 2, 1 }, 2)]
     public void A_scheme_button_selects_the_scheme_stores_it_and_moves_the_selected_look(int[] presses, int chosen)
     {
         using var game = PanelsScene.Load();
-        PanelsScene.Open(game, "Canvas/SettingPanel");
+        // The mouse brought up the on-screen controls in a mission.
+        VehicleSettings.Instance.touchShown = true;
+        PanelsScene.Open(game, ScreenPaths.SettingPanel);
         foreach (var scheme in presses)
         {
             game.Click($"{Panel}/Scheme{scheme}");
@@ -32,6 +39,28 @@ public class SettingsTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_schemes_are_offered_only_while_the_on_screen_controls_are_up_and_tilt_shows_as_unavailable(bool onScreen)
+    {
+        using var game = PanelsScene.Load();
+        VehicleSettings.Instance.touchShown = onScreen;
+        PanelsScene.Open(game, ScreenPaths.SettingPanel);
+        game.Step();
+
+        for (var k = 0; k < 4; k++)
+        {
+            Assert.Equal(onScreen, game.IsActive($"{Panel}/Scheme{k}"));
+        }
+        Assert.Equal(!onScreen, game.IsActive($"{Panel}/SchemesNote"));
+        Assert.False(game.Get<Button>($"{Panel}/Scheme1").interactable);
+        Assert.Equal(TouchSchemesOffer.TiltCaption, game.Label($"{Panel}/Scheme1/Caption"));
+        // The rest of the panel stays as it is.
+        Assert.True(game.IsActive($"{Panel}/Sensitivity"));
+        Assert.True(game.IsActive($"{Panel}/SoundBtn"));
+    }
+
+    [Theory]
     [InlineData(2, 2, 2)]
     [InlineData(3, 1, 1)]
     public void Opening_the_panel_shows_and_saves_the_controllers_scheme_except_the_joystick(int current, int stored, int expectedStored)
@@ -40,7 +69,7 @@ public class SettingsTests
         // Later in a run, once the stored choice has been given to the controller.
         GameController.Instance.storedSchemeApplied = true;
         VehicleSettings.Instance.SetMobileScheme(current);
-        PanelsScene.Open(game, "Canvas/SettingPanel");
+        PanelsScene.Open(game, ScreenPaths.SettingPanel);
         Assert.Equal(expectedStored, game.Prefs.GetInt(PrefKeys.CarControl));
         for (var k = 0; k < 4; k++)
         {
@@ -57,7 +86,7 @@ public class SettingsTests
     public void The_slider_sets_the_tilt_sensitivity_and_reads_as_a_percentage(float value, string shown)
     {
         using var game = PanelsScene.Load();
-        PanelsScene.Open(game, "Canvas/SettingPanel");
+        PanelsScene.Open(game, ScreenPaths.SettingPanel);
         game.Get<Slider>($"{Panel}/Sensitivity").value = value;
         Assert.Equal(shown, game.Label($"{Panel}/SliderValue"));
         Assert.Equal(Math.Min(value, 4f), VehicleSettings.Instance.gyroSensitivity);
@@ -68,7 +97,7 @@ public class SettingsTests
     {
         using var game = PanelsScene.Load();
         VehicleSettings.Instance.gyroSensitivity = 1f;
-        PanelsScene.Open(game, "Canvas/SettingPanel");
+        PanelsScene.Open(game, ScreenPaths.SettingPanel);
         Assert.Equal("25%", game.Label($"{Panel}/SliderValue"));
         game.Click($"{Panel}/Sensitivity");
         Assert.Equal("50%", game.Label($"{Panel}/SliderValue"));
@@ -80,7 +109,7 @@ public class SettingsTests
     {
         using var game = PanelsScene.Load();
         VehicleSettings.Instance.gyroSensitivity = 1f;
-        PanelsScene.Open(game, "Canvas/SettingPanel");
+        PanelsScene.Open(game, ScreenPaths.SettingPanel);
         // Back, then up over the sound switches to the slider.
         game.Hold(Key.UpArrow, 0.02);
         game.Hold(Key.UpArrow, 0.02);
@@ -100,7 +129,7 @@ public class SettingsTests
     public void Sound_switches_off_with_one_click_and_on_again_with_the_holders_click()
     {
         using var game = PanelsScene.Load();
-        PanelsScene.Open(game, "Canvas/SettingPanel");
+        PanelsScene.Open(game, ScreenPaths.SettingPanel);
         Assert.True(game.IsActive($"{Panel}/SoundBtn/On"));
 
         PanelsScene.Press(game, $"{Panel}/SoundBtn");
@@ -118,7 +147,7 @@ public class SettingsTests
     public void Music_switches_off_at_once_and_back_on_from_the_start()
     {
         using var game = PanelsScene.Load();
-        PanelsScene.Open(game, "Canvas/SettingPanel");
+        PanelsScene.Open(game, ScreenPaths.SettingPanel);
         Assert.True(game.Audio.IsPlaying("menuMusic"));
 
         PanelsScene.Press(game, $"{Panel}/MusicBtn");
@@ -148,12 +177,12 @@ public class SettingsTests
             }
         }
         GameController.Instance.activePanel = activePanel;
-        PanelsScene.Open(game, "Canvas/SettingPanel");
+        PanelsScene.Open(game, ScreenPaths.SettingPanel);
         // Opened over the showroom, the panel hides its stage and panels first.
         Assert.False(game.IsActive("Screens/Bikes"));
 
         game.Click($"{Panel}/BackBtn");
-        Assert.False(game.IsActive("Canvas/SettingPanel"));
+        Assert.False(game.IsActive(ScreenPaths.SettingPanel));
         foreach (var name in PanelsScene.Screens)
         {
             Assert.True(shown.Contains(name) == game.IsActive($"Screens/{name}"), $"{name} shown: {game.IsActive($"Screens/{name}")}");
@@ -168,6 +197,6 @@ public class SettingsTests
         PanelsScene.Press(game, "MissionCanvas/SettingPanel/Panel/NextBtn");
         Assert.True(game.IsActive("Screens/LoadingScreen"));
         Assert.False(game.IsActive("MissionCanvas/SettingPanel"));
-        Assert.Null(ScenePath.Find("Canvas/SettingPanel/Panel/NextBtn"));
+        Assert.Null(ScenePath.Find(ScreenPaths.SettingPanelPanelNextBtn));
     }
 }

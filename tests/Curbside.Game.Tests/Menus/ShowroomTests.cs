@@ -1,5 +1,9 @@
 using Curbside.Engine;
-using Curbside.Game;
+using Curbside.Game.Core;
+using Curbside.Game.Gameplay;
+using Curbside.Game.Menus;
+using Curbside.Game.Scenes;
+using Curbside.Game.Services;
 using Curbside.Game.Tests.Harness;
 using static Curbside.Game.Tests.Menus.MenuScenes;
 
@@ -66,7 +70,7 @@ public class ShowroomTests
         Assert.True(game.IsActive($"{Showroom}/Price0"));
         Assert.Equal("", Price(game, 0));
         Assert.True(game.IsActive($"{Showroom}/ConfirmBtn"));
-        Assert.False(game.IsActive("Canvas/VehicleSelectionPanel2/SpecificationPanel"));
+        Assert.False(game.IsActive(ScreenPaths.VehicleSelectionPanel2SpecificationPanel));
         Assert.True(game.IsActive("Bikes/RightPlateform"));
         Assert.True(game.IsActive("Bikes/RightVehicles/Right1"));
         Assert.False(game.IsActive("Bikes/LeftPlateform"));
@@ -100,7 +104,7 @@ public class ShowroomTests
                 }
             }
         }
-        var sheet = game.Get<UIRect>("Canvas/VehicleSelectionPanel2/SpecificationPanel").screenRect;
+        var sheet = game.Get<UIRect>(ScreenPaths.VehicleSelectionPanel2SpecificationPanel).screenRect;
 
         Assert.True(sheet.x >= right || sheet.xMax <= left || sheet.y >= bottom || sheet.yMax <= top,
             $"specification panel {sheet} over the right vehicle's box x {left:0}..{right:0}, y {top:0}..{bottom:0}");
@@ -175,7 +179,7 @@ public class ShowroomTests
         // The last vehicle has only a left neighbour, the first only a right one.
         Assert.Equal(expected == 6, game.IsActive("Bikes/LeftVehicles/Left5"));
         Assert.Equal(expected == 0, game.IsActive("Bikes/RightVehicles/Right1"));
-        Assert.Equal(expected == 6, game.IsActive("Canvas/VehicleSelectionPanel2/SpecificationPanel/Spec6"));
+        Assert.Equal(expected == 6, game.IsActive(ScreenPaths.VehicleSelectionPanel2SpecificationPanelSpec6));
     }
 
     [Fact]

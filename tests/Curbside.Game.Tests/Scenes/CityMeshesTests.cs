@@ -1,7 +1,7 @@
 using System.Numerics;
 using Curbside.Engine;
-using Curbside.Game;
 using Curbside.Game.Content;
+using Curbside.Game.Scenes;
 
 namespace Curbside.Game.Tests.Scenes;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Curbside.Engine;
-using Curbside.Game;
 using Curbside.Game.Content;
+using Curbside.Game.Scenes;
 using Curbside.Game.Tests.Gameplay;
 
 namespace Curbside.Game.Tests.Scenes;

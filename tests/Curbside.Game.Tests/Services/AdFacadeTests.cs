@@ -1,4 +1,6 @@
-using Curbside.Game.Ads;
+using Curbside.Game.Platform.Ads;
+using Curbside.Game.Scenes;
+using Curbside.Game.Services;
 
 namespace Curbside.Game.Tests.Services;
 
@@ -112,7 +114,7 @@ public class AdFacadeTests
         KestroAdsHelperClass.ShowCpAd();
         rig.Game.Step();
         Assert.True(rig.CardShown);
-        rig.Game.Click("AdCanvas/Card/CloseBtn");
+        rig.Game.Click(ScreenPaths.AdCanvasCardCloseBtn);
         rig.Game.Step();
 
         var next = AdsPlugin._interstitialPluginsDict[MediationSettings.cpInterstial];

@@ -1,5 +1,7 @@
 using Curbside.Engine;
-using Curbside.Game.Ads;
+using Curbside.Game.Platform.Ads;
+using Curbside.Game.Scenes;
+using Curbside.Game.Services;
 using Curbside.Game.Tests.Harness;
 
 namespace Curbside.Game.Tests.Services;
@@ -25,7 +27,7 @@ internal sealed class AdsRig : IDisposable
 
     public RewardedAd? Rewarded => AdsPlugin._rewardedPluginsDict.GetValueOrDefault(MediationSettings.rewardedAdUnitId);
 
-    public bool CardShown => Game.IsActive("AdCanvas/Card");
+    public bool CardShown => Game.IsActive(ScreenPaths.AdCanvasCard);
 
     /// <summary>Long enough for every load asked for so far to finish.</summary>
     public void WaitForLoads() => Game.Seconds(Network.LoadSeconds + 0.1);

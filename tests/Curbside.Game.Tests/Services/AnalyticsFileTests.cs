@@ -1,4 +1,4 @@
-using Curbside.Game.Analytics;
+using Curbside.Game.Platform.Analytics;
 
 namespace Curbside.Game.Tests.Services;
 

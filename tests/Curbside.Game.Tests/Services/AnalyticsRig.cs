@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Curbside.Game.Analytics;
+using Curbside.Game.Platform.Analytics;
 using Curbside.Game.Tests.Harness;
 
 namespace Curbside.Game.Tests.Services;

@@ -1,5 +1,8 @@
 using Curbside.Engine;
-using Curbside.Game.Analytics;
+using Curbside.Game.Core;
+using Curbside.Game.Platform;
+using Curbside.Game.Platform.Analytics;
+using Curbside.Game.Services;
 
 namespace Curbside.Game.Tests.Services;
 

@@ -1,12 +1,15 @@
 using Curbside.Engine;
-using Curbside.Game.Ads;
+using Curbside.Game.Core;
+using Curbside.Game.Platform.Ads;
+using Curbside.Game.Scenes;
+using Curbside.Game.Services;
 using Curbside.Game.Tests.Harness;
 
 namespace Curbside.Game.Tests.Services;
 
 public class ConsentPanelTests
 {
-    private const string Panel = "Canvas/PrivacyPolicyPanel";
+    private const string Panel = ScreenPaths.PrivacyPolicyPanel;
 
     private static GameHarness Scene(out Func<int> firstSceneBuilds, AdNetworkMode ads = AdNetworkMode.Normal)
     {
@@ -16,7 +19,7 @@ public class ConsentPanelTests
         {
             builds++;
             SceneServices.AddAdsFacade();
-            var canvas = UiKit.Canvas("Canvas");
+            var canvas = UiKit.Canvas(ScreenPaths.Canvas);
             var loading = new GameObject("FirstLoadingScreen");
             loading.SetActive(false);
             ConsentPanelBuilder.Build(canvas.transform, loading);
@@ -62,7 +65,7 @@ public class ConsentPanelTests
         using var rig = new AnalyticsRig(scenes: static r => r.Register(SceneNames.FirstScene, static () =>
         {
             SceneServices.AddAdsFacade();
-            ConsentPanelBuilder.Build(UiKit.Canvas("Canvas").transform, null);
+            ConsentPanelBuilder.Build(UiKit.Canvas(ScreenPaths.Canvas).transform, null);
         }));
         var folder = rig.Game.Runtime.Options.DataDirectory!;
         rig.Game.Runtime.GetSystem<HouseAdNetwork>().Configure(AdNetworkMode.Normal);
@@ -112,13 +115,13 @@ public class ConsentPanelTests
     {
         using var game = new GameHarness(scenes: GameScenes.Register);
         game.Load(SceneNames.FirstScene);
-        game.Click("Canvas/PrivacyPolicyPanel/Window/BackBtn");
+        game.Click(ScreenPaths.PrivacyPolicyPanelWindowBackBtn);
         Assert.True(Application.QuitRequested);
 
         using var other = new GameHarness(scenes: GameScenes.Register);
         other.Load(SceneNames.FirstScene);
-        other.Click("Canvas/PrivacyPolicyPanel/Window/AgreeBtn");
+        other.Click(ScreenPaths.PrivacyPolicyPanelWindowAgreeBtn);
         Assert.False(Application.QuitRequested);
-        Assert.True(other.IsActive("Canvas/FirstLoadingScreen"));
+        Assert.True(other.IsActive(ScreenPaths.FirstLoadingScreen));
     }
 }

@@ -1,4 +1,4 @@
-using Curbside.Game.PhoneServices;
+using Curbside.Game.Platform.PhoneServices;
 
 namespace Curbside.Game.Tests.Services;
 

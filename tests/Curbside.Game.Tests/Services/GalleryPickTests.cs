@@ -1,6 +1,6 @@
 using System.Numerics;
 using Curbside.Engine;
-using Curbside.Game.PhoneServices;
+using Curbside.Game.Platform.PhoneServices;
 
 namespace Curbside.Game.Tests.Services;
 

@@ -1,5 +1,7 @@
 using Curbside.Engine;
-using Curbside.Game.Ads;
+using Curbside.Game.Platform.Ads;
+using Curbside.Game.Scenes;
+using Curbside.Game.Services;
 using Curbside.Game.Tests.Harness;
 
 namespace Curbside.Game.Tests.Services;
@@ -7,7 +9,7 @@ namespace Curbside.Game.Tests.Services;
 /// <summary>The house ad network as a run with ads has it, and a rewarded video watched through a real button.</summary>
 internal static class HouseAds
 {
-    public const string Card = "AdCanvas/Card";
+    public const string Card = ScreenPaths.AdCanvasCard;
 
     /// <summary>Switches the network on before a scene loads; its notifications arrive at once.</summary>
     public static void SwitchOn(GameHarness game)

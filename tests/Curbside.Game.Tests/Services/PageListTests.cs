@@ -1,4 +1,6 @@
 using Curbside.Engine;
+using Curbside.Game.Core;
+using Curbside.Game.Scenes;
 using Curbside.Game.Tests.Harness;
 
 namespace Curbside.Game.Tests.Services;
@@ -8,10 +10,10 @@ public class PageListTests
 {
     public static TheoryData<string, string[], string> Pages => new()
     {
-        { SceneNames.MainMenuScene, ["Canvas/MainMenuPanel/RateBtn"], StoreLinks.GamePage },
-        { SceneNames.MainMenuScene, ["Canvas/MainMenuPanel/MoreBtn"], StoreLinks.MakerGames },
-        { SceneNames.LevelSelectionScene, ["Canvas/LevelSelectionPanel/ProfileBtn", "Canvas/UserShowProfile/Panel/PrivacyBtn", "Canvas/UserShowProfile/PrivacyPolicyPanel/Window/PrivacyBtn"], StoreLinks.PrivacyPolicy },
-        { SceneNames.FirstScene, ["Canvas/PrivacyPolicyPanel/Window/AgreeBtn", "Canvas/FirstLoadingScreen/HotGames/HotGame2"], StoreLinks.Pages.HotGames[2].Link },
+        { SceneNames.MainMenuScene, [ScreenPaths.MainMenuPanelRateBtn], StoreLinks.GamePage },
+        { SceneNames.MainMenuScene, [ScreenPaths.MainMenuPanelMoreBtn], StoreLinks.MakerGames },
+        { SceneNames.LevelSelectionScene, [ScreenPaths.LevelSelectionPanelProfileBtn, ScreenPaths.UserShowProfilePanelPrivacyBtn, ScreenPaths.UserShowProfilePrivacyPolicyPanelWindowPrivacyBtn], StoreLinks.PrivacyPolicy },
+        { SceneNames.FirstScene, [ScreenPaths.PrivacyPolicyPanelWindowAgreeBtn, ScreenPaths.FirstLoadingScreenHotGamesHotGame2], StoreLinks.Pages.HotGames[2].Link },
     };
 
     [Theory]

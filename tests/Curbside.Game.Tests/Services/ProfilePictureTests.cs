@@ -1,12 +1,14 @@
 using Curbside.Engine;
-using Curbside.Game.PhoneServices;
+using Curbside.Game.Core;
+using Curbside.Game.Platform.PhoneServices;
+using Curbside.Game.Scenes;
 using Curbside.Game.Tests.Harness;
 
 namespace Curbside.Game.Tests.Services;
 
 public class ProfilePictureTests
 {
-    private const string Picture = "Canvas/UserShowProfile/Panel/Picture";
+    private const string Picture = ScreenPaths.UserShowProfilePanelPicture;
 
     [Fact]
     public void A_picked_picture_shows_in_the_profile_and_again_after_the_menu_is_loaded_anew()

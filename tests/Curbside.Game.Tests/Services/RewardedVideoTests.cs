@@ -1,5 +1,7 @@
 using Curbside.Engine;
-using Curbside.Game.Ads;
+using Curbside.Game.Platform.Ads;
+using Curbside.Game.Scenes;
+using Curbside.Game.Services;
 
 namespace Curbside.Game.Tests.Services;
 
@@ -44,14 +46,14 @@ public class RewardedVideoTests
         KestroAdsHelperClass.ShowRewardedVideo();
         rig.Game.Step();
         Assert.True(rig.CardShown);
-        Assert.Equal("Reward in 5 s", rig.Game.Label("AdCanvas/Card/Countdown"));
+        Assert.Equal("Reward in 5 s", rig.Game.Label(ScreenPaths.AdCanvasCardCountdown));
         Assert.Equal(0f, Time.timeScale);
 
         // Game time stands still while the card is up; the countdown runs in real time.
         rig.Game.Seconds(5.1);
-        Assert.Equal("Reward earned: close to collect", rig.Game.Label("AdCanvas/Card/Countdown"));
+        Assert.Equal("Reward earned: close to collect", rig.Game.Label(ScreenPaths.AdCanvasCardCountdown));
         Assert.Empty(calls);
-        rig.Game.Click("AdCanvas/Card/CloseBtn");
+        rig.Game.Click(ScreenPaths.AdCanvasCardCloseBtn);
         rig.Game.Step();
 
         Assert.Equal(["fuel", "health", "time"], calls);
@@ -80,7 +82,7 @@ public class RewardedVideoTests
             rig.Game.Step();
             Assert.True(rig.CardShown, $"video {video} was not shown");
             rig.Game.Seconds(5.1);
-            rig.Game.Click("AdCanvas/Card/CloseBtn");
+            rig.Game.Click(ScreenPaths.AdCanvasCardCloseBtn);
             rig.Game.Step();
             Assert.Equal(video * 2, calls.Count);
             Assert.Equal(video, rig.Game.Log.Lines.Count(l => l.Contains("the payout broke", StringComparison.Ordinal)));
@@ -134,7 +136,7 @@ public class RewardedVideoTests
 
         KestroAdsHelperClass.ShowRewardedVideo();
         rig.Game.Seconds(5.1);
-        rig.Game.Click("AdCanvas/Card/CloseBtn");
+        rig.Game.Click(ScreenPaths.AdCanvasCardCloseBtn);
         rig.Game.Step();
 
         Assert.Equal([main], paidOn);

@@ -1,5 +1,9 @@
 using Curbside.Engine;
-using Curbside.Game.Ads;
+using Curbside.Game.Core;
+using Curbside.Game.Menus;
+using Curbside.Game.Platform.Ads;
+using Curbside.Game.Scenes;
+using Curbside.Game.Services;
 using Curbside.Game.Tests.Gameplay;
 
 namespace Curbside.Game.Tests.Services;
@@ -125,7 +129,7 @@ public class SceneServicesTests
         using var rig = new AnalyticsRig(scenes: GameScenes.Register);
         rig.Game.Load(SceneNames.MainMenuScene);
         rig.Game.Step(5);
-        var menu = rig.Game.Get<MainMenu>("Canvas/MainMenuPanel");
+        var menu = rig.Game.Get<MainMenu>(ScreenPaths.MainMenuPanel);
         var showroom = rig.Game.Get<VehicleSelection>("Bikes/Vehicles");
 
         menu.Play();
@@ -145,27 +149,27 @@ public class SceneServicesTests
     {
         using var rig = new AnalyticsRig(new() { [PrefKeys.FirstTimeGameLoad] = "False", [PrefKeys.FirstTimeCoins] = 1 }, GameScenes.Register);
         rig.Game.Load(SceneNames.FirstScene);
-        rig.Game.Click("Canvas/PrivacyPolicyPanel/Window/PrivacyBtn");
+        rig.Game.Click(ScreenPaths.PrivacyPolicyPanelWindowPrivacyBtn);
         Assert.Equal(1, rig.Names().Count(n => n == "MainMenu_PrivacyPolicy_BtnClick"));
 
         rig.Game.Load(SceneNames.MainMenuScene);
         rig.Game.Seconds(1);
-        rig.Game.Click("Canvas/TopBar/ProfileBtn");
-        Assert.True(rig.Game.Until(() => rig.Game.IsActive("Canvas/UserShowProfile"), 1), "no profile");
-        rig.Game.Click("Canvas/UserShowProfile/Panel/PrivacyBtn");
-        Assert.True(rig.Game.Until(() => rig.Game.IsActive("Canvas/UserShowProfile/PrivacyPolicyPanel"), 1), "the profile's privacy button opened no consent panel");
+        rig.Game.Click(ScreenPaths.TopBarProfileBtn);
+        Assert.True(rig.Game.Until(() => rig.Game.IsActive(ScreenPaths.UserShowProfile), 1), "no profile");
+        rig.Game.Click(ScreenPaths.UserShowProfilePanelPrivacyBtn);
+        Assert.True(rig.Game.Until(() => rig.Game.IsActive(ScreenPaths.UserShowProfilePrivacyPolicyPanel), 1), "the profile's privacy button opened no consent panel");
         Assert.Equal(1, rig.Names().Count(n => n == "MainMenu_PrivacyPolicy_BtnClick"));
-        rig.Game.Click("Canvas/UserShowProfile/PrivacyPolicyPanel/Window/PrivacyBtn");
+        rig.Game.Click(ScreenPaths.UserShowProfilePrivacyPolicyPanelWindowPrivacyBtn);
         Assert.Equal(2, rig.Names().Count(n => n == "MainMenu_PrivacyPolicy_BtnClick"));
     }
 
     [Fact]
     public void The_consent_panel_sends_its_answer_and_its_closing()
     {
-        using var rig = new AnalyticsRig(scenes: static s => s.Register("Consent", static () => ConsentPanelBuilder.Build(UiKit.Canvas("Canvas").transform, null)));
+        using var rig = new AnalyticsRig(scenes: static s => s.Register("Consent", static () => ConsentPanelBuilder.Build(UiKit.Canvas(ScreenPaths.Canvas).transform, null)));
         rig.Game.Load("Consent");
 
-        rig.Game.Click("Canvas/PrivacyPolicyPanel/Window/AgreeBtn");
+        rig.Game.Click(ScreenPaths.PrivacyPolicyPanelWindowAgreeBtn);
 
         // The panel closes itself before the button's next listener hears the click.
         Assert.Equal(["UserConsent_Panel_Opened", "UserConsent_Panel_Closed", "UserConsent_Panel_Yes_BtnClick"], rig.Names().Where(n => n != "login"));
@@ -178,9 +182,9 @@ public class SceneServicesTests
         rig.Game.Load(SceneNames.GamePlayScene);
         rig.Game.Seconds(1);
 
-        rig.Game.Click("Canvas/PauseSlot/PauseBtn");
+        rig.Game.Click(ScreenPaths.PauseSlotPauseBtn);
         rig.Game.Seconds(0.5);
-        rig.Game.Click("Canvas/PausePanel/ResumeBtn");
+        rig.Game.Click(ScreenPaths.PausePanelResumeBtn);
         rig.Game.Seconds(0.5);
 
         Assert.Equal(
@@ -198,10 +202,10 @@ public class SceneServicesTests
         MissionScene.Board(game, 0, 0);
         game.Seconds(7);
         MissionScene.Park(MissionScene.Drop(0, 0));
-        Assert.True(game.Until(() => game.IsActive("Canvas/RateUsPanel"), 12), "no rating panel");
-        game.Click("Canvas/RateUsPanel/LaterBtn");
-        Assert.True(game.Until(() => game.IsActive("Canvas/LevelRewardPanel/Buttons"), 4), "no reward buttons");
-        game.Click("Canvas/LevelRewardPanel/Buttons/NextBtn");
+        Assert.True(game.Until(() => game.IsActive(ScreenPaths.RateUsPanel), 12), "no rating panel");
+        game.Click(ScreenPaths.RateUsPanelLaterBtn);
+        Assert.True(game.Until(() => game.IsActive(ScreenPaths.LevelRewardPanelButtons), 4), "no reward buttons");
+        game.Click(ScreenPaths.LevelRewardPanelButtonsNextBtn);
         game.Seconds(0.5);
 
         // The reward advances the mission before its panel opens: mission 0 completes as "Level_1".
@@ -219,8 +223,8 @@ public class SceneServicesTests
         game.Load(SceneNames.GamePlayScene);
         game.Seconds(1.1);
         MissionScene.Place(GameObject.FindGameObjectsWithTag(Curbside.Game.Content.ContentTags.GrassTouch)[0].transform.position, 0f);
-        Assert.True(game.Until(() => game.IsActive("Canvas/LevelFailedPanel"), 1), "the mission did not fail");
-        game.Click("Canvas/LevelFailedPanel/RestartBtn");
+        Assert.True(game.Until(() => game.IsActive(ScreenPaths.LevelFailedPanel), 1), "the mission did not fail");
+        game.Click(ScreenPaths.LevelFailedPanelRestartBtn);
         game.Seconds(0.5);
 
         Assert.Equal(
@@ -238,14 +242,14 @@ public class SceneServicesTests
         rig.Game.Load(SceneNames.GamePlayScene);
         rig.Game.Seconds(2);
 
-        rig.Game.Click("Canvas/ChangeVehicleControls/WatchVideoBtn");
+        rig.Game.Click(ScreenPaths.ChangeVehicleControlsWatchVideoBtn);
         rig.Game.Seconds(1);
-        Assert.True(rig.Game.IsActive("AdCanvas/Card"));
+        Assert.True(rig.Game.IsActive(ScreenPaths.AdCanvasCard));
         rig.Game.Hold(Key.Escape, 0.02);
         rig.Game.Seconds(0.5);
 
-        Assert.False(rig.Game.IsActive("AdCanvas/Card"));
-        Assert.False(rig.Game.IsActive("Canvas/PausePanel"));
+        Assert.False(rig.Game.IsActive(ScreenPaths.AdCanvasCard));
+        Assert.False(rig.Game.IsActive(ScreenPaths.PausePanel));
         Assert.Equal(1f, Time.timeScale);
     }
 }

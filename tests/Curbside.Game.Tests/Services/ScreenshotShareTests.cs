@@ -1,5 +1,8 @@
 using Curbside.Engine;
-using Curbside.Game.PhoneServices;
+using Curbside.Game.Gameplay;
+using Curbside.Game.Platform.PhoneServices;
+using Curbside.Game.Scenes;
+using Curbside.Game.Services;
 using StbImageSharp;
 
 namespace Curbside.Game.Tests.Services;
@@ -66,7 +69,7 @@ public class ScreenshotShareTests
     public void The_panel_share_button_saves_and_then_shares_the_new_picture()
     {
         using var scene = new SharingScene();
-        var panel = scene.Game.Object("Canvas").GetComponent<UIRect>()!;
+        var panel = scene.Game.Object(ScreenPaths.Canvas).GetComponent<UIRect>()!;
         SharingBuilder.AddShareButton(panel, UiKit.BottomRight, new System.Numerics.Vector2(-100, 40), scene.Manager);
         scene.Game.Step();
 
@@ -247,10 +250,10 @@ public class ScreenshotShareTests
             (plugin.DataFolder, plugin.Clipboard, plugin.ScreenCapture, plugin.Language) = (folder, clipboard, new SharingScene.FakeCapture(), PhoneLanguage.Korean);
             EngineObject.FindFirstOfType<PausePanel>()!.PauseBtn();
             game.Step();
-            Assert.True(game.IsActive("Canvas/PausePanel"));
-            Assert.NotNull(game.Object("Canvas/LevelRewardPanel/ShareBtn").GetComponent<ShareShotButton>());
+            Assert.True(game.IsActive(ScreenPaths.PausePanel));
+            Assert.NotNull(game.Object(ScreenPaths.LevelRewardPanelShareBtn).GetComponent<ShareShotButton>());
 
-            game.Click("Canvas/PausePanel/ShareBtn");
+            game.Click(ScreenPaths.PausePanelShareBtn);
             plugin.OnFrameDrawn();
             var clock = System.Diagnostics.Stopwatch.StartNew();
             while (clipboard.Text is null && clock.Elapsed < TimeSpan.FromSeconds(10))

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Curbside.Engine;
-using Curbside.Game.PhoneServices;
+using Curbside.Game.Platform.PhoneServices;
+using Curbside.Game.Scenes;
+using Curbside.Game.Services;
 using Curbside.Game.Tests.Harness;
 
 namespace Curbside.Game.Tests.Services;
@@ -16,7 +18,7 @@ internal sealed class SharingScene : IDisposable
         Directory.CreateDirectory(Folder);
         Game = new GameHarness(scenes: r => r.Register(Name, () =>
         {
-            var canvas = UiKit.Canvas("Canvas");
+            var canvas = UiKit.Canvas(ScreenPaths.Canvas);
             var picture = UiKit.Add<Image>("Picture", canvas.gameObject.AddComponent<UIRect>(), UiKit.Centre, Vector2.Zero, new Vector2(80, 80));
             Sharing = SharingBuilder.Build(picture);
             UiKit.Button("GalleryBtn", canvas.GetComponent<UIRect>()!, UiKit.TopLeft, new Vector2(20, -20), new Vector2(200, 60), "Gallery")

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Curbside.Engine;
+using Curbside.Game.Scenes;
+using Curbside.Game.Services;
 using Curbside.Game.Tests.Harness;
 
 namespace Curbside.Game.Tests.Services;
@@ -13,7 +15,7 @@ public class SlideShowTests
         UISlideShow? built = null;
         var game = new GameHarness(scenes: r => r.Register(Scene, () =>
         {
-            var canvas = UiKit.Canvas("Canvas");
+            var canvas = UiKit.Canvas(ScreenPaths.Canvas);
             built = SlideShowBuilder.Build(canvas.transform, ["a", "b", "c"], Vector2.Zero, new Vector2(400, 300));
             built.autoSlideOn = auto;
             built.slideShowMethod = effect;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Curbside.Engine;
+using Curbside.Game.Scenes;
 
-namespace Curbside.Game.Ads;
+namespace Curbside.Game.Platform.Ads;
 
 /// <summary>
 /// The full-screen card of a house ad, drawn over everything: what the ad is, the countdown of a
@@ -29,7 +30,7 @@ public sealed class AdCard : Behaviour
 
     internal static AdCard Build(string kind, float rewardSeconds, Action close)
     {
-        var canvas = UiKit.Canvas("AdCanvas", SortingOrder);
+        var canvas = UiKit.Canvas(ScreenPaths.AdCanvas, SortingOrder);
         KeepAcrossLoads(canvas.gameObject);
         UiKit.Fill("Backdrop", canvas, new Color(0.03f, 0.05f, 0.08f, 0.96f));
         var card = UiKit.Panel("Card", canvas, UiKit.Centre, Vector2.Zero, new Vector2(760, 420));

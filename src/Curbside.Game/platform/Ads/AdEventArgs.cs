@@ -1,4 +1,4 @@
-namespace Curbside.Game.Ads;
+namespace Curbside.Game.Platform.Ads;
 
 public sealed class AdFailedToLoadEventArgs(string message) : EventArgs
 {

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace Curbside.Game.Ads;
+namespace Curbside.Game.Platform.Ads;
 
 /// <summary>
 /// The network's own thread: it raises every notification, one after another in the order

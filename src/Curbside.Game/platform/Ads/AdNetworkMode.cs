@@ -1,4 +1,4 @@
-namespace Curbside.Game.Ads;
+namespace Curbside.Game.Platform.Ads;
 
 /// <summary>How the house network behaves in this run (the desktop's --ads option).</summary>
 public enum AdNetworkMode

@@ -1,4 +1,4 @@
-namespace Curbside.Game.Ads;
+namespace Curbside.Game.Platform.Ads;
 
 /// <summary>What a load asks the network for: test devices, keywords and network extras.</summary>
 public sealed class AdRequest

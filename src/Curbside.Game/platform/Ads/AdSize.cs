@@ -1,4 +1,4 @@
-namespace Curbside.Game.Ads;
+namespace Curbside.Game.Platform.Ads;
 
 /// <summary>A banner's size in canvas units; a width of 0 spans the whole screen.</summary>
 public readonly record struct AdSize(string Name, float Width, float Height)

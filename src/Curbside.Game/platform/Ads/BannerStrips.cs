@@ -1,7 +1,8 @@
 using System.Numerics;
 using Curbside.Engine;
+using Curbside.Game.Scenes;
 
-namespace Curbside.Game.Ads;
+namespace Curbside.Game.Platform.Ads;
 
 /// <summary>The strips of the banners on screen, on a canvas of their own above the game's screens.</summary>
 internal sealed class BannerStrips

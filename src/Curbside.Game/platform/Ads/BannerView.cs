@@ -1,4 +1,4 @@
-namespace Curbside.Game.Ads;
+namespace Curbside.Game.Platform.Ads;
 
 /// <summary>
 /// A banner of one unit, size and place: a strip the network draws once it has loaded and while

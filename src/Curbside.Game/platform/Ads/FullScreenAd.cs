@@ -1,4 +1,4 @@
-namespace Curbside.Game.Ads;
+namespace Curbside.Game.Platform.Ads;
 
 /// <summary>
 /// An interstitial or rewarded ad of one unit: it loads once and shows once. The loading flag is

@@ -1,6 +1,6 @@
 using Curbside.Engine;
 
-namespace Curbside.Game.Ads;
+namespace Curbside.Game.Platform.Ads;
 
 /// <summary>
 /// The local house-ad network behind the ad objects. Loads finish after <see cref="LoadSeconds"/>

@@ -1,4 +1,4 @@
-namespace Curbside.Game.Ads;
+namespace Curbside.Game.Platform.Ads;
 
 /// <summary>A full-screen card with a close button.</summary>
 public sealed class InterstitialAd(string adUnitId) : FullScreenAd(adUnitId)

@@ -1,4 +1,4 @@
-namespace Curbside.Game.Ads;
+namespace Curbside.Game.Platform.Ads;
 
 /// <summary>A partner network the house network mediates; it only keeps what it was told about consent.</summary>
 public sealed class MediationPartner(string name)

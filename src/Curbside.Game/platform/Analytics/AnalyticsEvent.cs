@@ -1,4 +1,4 @@
-namespace Curbside.Game.Analytics;
+namespace Curbside.Game.Platform.Analytics;
 
 public enum ParameterKind
 {

@@ -1,6 +1,6 @@
 using Curbside.Engine;
 
-namespace Curbside.Game.Analytics;
+namespace Curbside.Game.Platform.Analytics;
 
 /// <summary>
 /// The analytics package: events go into a bounded queue on the frame's side and a background

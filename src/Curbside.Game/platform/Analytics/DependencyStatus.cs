@@ -1,4 +1,4 @@
-namespace Curbside.Game.Analytics;
+namespace Curbside.Game.Platform.Analytics;
 
 /// <summary>The analytics package's dependency check: available, or why not.</summary>
 public enum DependencyStatus

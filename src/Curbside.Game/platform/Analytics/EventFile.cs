@@ -2,7 +2,7 @@ using System.Buffers;
 using System.Text.Json;
 using Curbside.Engine;
 
-namespace Curbside.Game.Analytics;
+namespace Curbside.Game.Platform.Analytics;
 
 /// <summary>
 /// Appends queued events to the file, one JSON object a line: time, name, parameters. Only one

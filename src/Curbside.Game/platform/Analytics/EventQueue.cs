@@ -1,4 +1,4 @@
-namespace Curbside.Game.Analytics;
+namespace Curbside.Game.Platform.Analytics;
 
 /// <summary>
 /// A fixed ring of events between the main thread and the writer. When it is full the oldest event

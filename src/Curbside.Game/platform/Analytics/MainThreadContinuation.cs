@@ -1,6 +1,6 @@
 using Curbside.Engine;
 
-namespace Curbside.Game.Analytics;
+namespace Curbside.Game.Platform.Analytics;
 
 public static class MainThreadContinuation
 {

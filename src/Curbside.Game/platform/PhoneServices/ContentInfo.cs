@@ -1,4 +1,4 @@
-namespace Curbside.Game.PhoneServices;
+namespace Curbside.Game.Platform.PhoneServices;
 
 /// <summary>A file as the media library knows it.</summary>
 public class ContentInfo

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Curbside.Game.PhoneServices;
+namespace Curbside.Game.Platform.PhoneServices;
 
 /// <summary>
 /// The turn a camera wrote into a JPEG's Exif block: degrees clockwise to stand the picture

@@ -1,6 +1,6 @@
 using Curbside.Engine;
 
-namespace Curbside.Game.PhoneServices;
+namespace Curbside.Game.Platform.PhoneServices;
 
 /// <summary>
 /// The gallery picker: a panel listing the newest saved screenshots, each with a small picture
@@ -80,9 +80,15 @@ public sealed class GalleryPickControl : Behaviour
         }
         if (_making is null && _waiting.TryDequeue(out var next))
         {
-            _makingPath = next;
-            _making = Task.Run(() => PictureFile.Thumbnail(next, ThumbnailWidth, ThumbnailHeight));
+            Make(next);
         }
+    }
+
+    // Apart from the frame's call: a lambda capturing a local there would allocate its closure every frame.
+    private void Make(string path)
+    {
+        _makingPath = path;
+        _making = Task.Run(() => PictureFile.Thumbnail(path, ThumbnailWidth, ThumbnailHeight));
     }
 
     private void ShowThumbnail(int entry, string path)

@@ -1,4 +1,4 @@
-namespace Curbside.Game.PhoneServices;
+namespace Curbside.Game.Platform.PhoneServices;
 
 /// <summary>The desktop's clipboard.</summary>
 public interface IClipboard

@@ -1,4 +1,4 @@
-namespace Curbside.Game.PhoneServices;
+namespace Curbside.Game.Platform.PhoneServices;
 
 /// <summary>One language's wording of a text.</summary>
 public sealed record LocalizedEntry(PhoneLanguage language, string text, int fontSize = 0);

@@ -1,4 +1,4 @@
-namespace Curbside.Game.PhoneServices;
+namespace Curbside.Game.Platform.PhoneServices;
 
 /// <summary>The languages the phone services have texts in; <see cref="Unknown"/> is "none in particular".</summary>
 public enum PhoneLanguage

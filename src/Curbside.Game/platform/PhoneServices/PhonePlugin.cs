@@ -1,7 +1,8 @@
 using System.Globalization;
 using Curbside.Engine;
+using Curbside.Game.Core;
 
-namespace Curbside.Game.PhoneServices;
+namespace Curbside.Game.Platform.PhoneServices;
 
 /// <summary>
 /// The phone services of the desktop: screenshots saved under the data folder's Screenshots, a
@@ -91,7 +92,7 @@ public sealed class PhonePlugin : IEngineSystem
             _sweptLeftovers = true;
             RemoveLeftovers();
         }
-        if (Input.GetKeyDown(Key.F12))
+        if (PlayerControls.Down(ControlAction.Screenshot))
         {
             RequestScreenshot();
         }

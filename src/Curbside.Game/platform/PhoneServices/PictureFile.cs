@@ -1,7 +1,7 @@
 using Curbside.Engine;
 using StbImageSharp;
 
-namespace Curbside.Game.PhoneServices;
+namespace Curbside.Game.Platform.PhoneServices;
 
 /// <summary>
 /// Reads pictures with a decoder written in C#, never a native one. Only plain files are read,

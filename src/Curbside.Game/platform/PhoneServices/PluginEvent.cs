@@ -1,6 +1,6 @@
 using Curbside.Engine;
 
-namespace Curbside.Game.PhoneServices;
+namespace Curbside.Game.Platform.PhoneServices;
 
 /// <summary>A report of the phone services, bound to scene objects; listeners whose object is gone are dropped.</summary>
 public sealed class PluginEvent<T>

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Curbside.Game.PhoneServices;
+namespace Curbside.Game.Platform.PhoneServices;
 
 /// <summary>Writes RGBA pixels as a PNG: one IDAT of unfiltered rows, deflated by the runtime's zlib.</summary>
 public static class PngWriter

@@ -1,6 +1,6 @@
 using Curbside.Engine;
 
-namespace Curbside.Game.PhoneServices;
+namespace Curbside.Game.Platform.PhoneServices;
 
 /// <summary>The share sheet in its desktop form: what is shared goes to the clipboard and a panel says so.</summary>
 public sealed class SendTextControl : Behaviour

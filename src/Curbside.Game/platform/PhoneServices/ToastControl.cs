@@ -1,7 +1,7 @@
 using System.Collections;
 using Curbside.Engine;
 
-namespace Curbside.Game.PhoneServices;
+namespace Curbside.Game.Platform.PhoneServices;
 
 /// <summary>A short message over the game for a few seconds of real time, so it also shows while paused.</summary>
 public sealed class ToastControl : Behaviour

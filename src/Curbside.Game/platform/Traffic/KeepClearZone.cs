@@ -1,6 +1,6 @@
 using Curbside.Engine;
 
-namespace Curbside.Game.Traffic;
+namespace Curbside.Game.Platform.Traffic;
 
 /// <summary>
 /// A patch of road traffic may drive across but never stand in, while the object is active: a

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Curbside.Game.Content;
 
-namespace Curbside.Game.Traffic;
+namespace Curbside.Game.Platform.Traffic;
 
 /// <summary>
 /// The city's drivable ways: one lane each way along every road between two junctions, kept to

@@ -1,6 +1,6 @@
 using Curbside.Game.Content;
 
-namespace Curbside.Game.Traffic;
+namespace Curbside.Game.Platform.Traffic;
 
 /// <summary>
 /// A junction square as the cars share it: who is crossing it now and from where. A car is let in

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Curbside.Game.Content;
 
-namespace Curbside.Game.Traffic;
+namespace Curbside.Game.Platform.Traffic;
 
 /// <summary>
 /// A piece of a car's way as a line of points: either one lane of a road between two junctions,

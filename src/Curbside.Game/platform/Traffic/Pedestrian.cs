@@ -1,6 +1,6 @@
 using Curbside.Engine;
 
-namespace Curbside.Game.Traffic;
+namespace Curbside.Game.Platform.Traffic;
 
 /// <summary>
 /// A passer-by: walks from one sidewalk spot to another over sidewalks and crossings, stands a

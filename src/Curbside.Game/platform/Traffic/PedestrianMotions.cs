@@ -1,6 +1,6 @@
 using Curbside.Engine;
 
-namespace Curbside.Game.Traffic;
+namespace Curbside.Game.Platform.Traffic;
 
 /// <summary>The pedestrians' state machine: walking and standing, and a fall once struck.</summary>
 public static class PedestrianMotions

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Curbside.Game.Content;
 
-namespace Curbside.Game.Traffic;
+namespace Curbside.Game.Platform.Traffic;
 
 /// <summary>Random spots on the city's sidewalks, preferring ones within a stroll of a point.</summary>
 public sealed class SidewalkPicker

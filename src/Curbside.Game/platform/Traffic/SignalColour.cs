@@ -1,4 +1,4 @@
-namespace Curbside.Game.Traffic;
+namespace Curbside.Game.Platform.Traffic;
 
 /// <summary>The lamp a traffic light shows.</summary>
 public enum SignalColour

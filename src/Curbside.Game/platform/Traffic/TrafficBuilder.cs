@@ -1,8 +1,9 @@
 using System.Numerics;
 using Curbside.Engine;
 using Curbside.Game.Content;
+using Curbside.Game.Scenes;
 
-namespace Curbside.Game.Traffic;
+namespace Curbside.Game.Platform.Traffic;
 
 /// <summary>Builds the city's traffic under one root: lights at every signalled approach, cars on the lanes, pedestrians on the sidewalks.</summary>
 public static class TrafficBuilder

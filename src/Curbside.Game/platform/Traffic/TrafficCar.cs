@@ -1,7 +1,7 @@
 using System.Numerics;
 using Curbside.Engine;
 
-namespace Curbside.Game.Traffic;
+namespace Curbside.Game.Platform.Traffic;
 
 /// <summary>
 /// An ambient car on the lane graph. Its traffic system drives it each fixed step: it keeps a gap

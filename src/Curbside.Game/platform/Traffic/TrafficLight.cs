@@ -1,7 +1,8 @@
 using Curbside.Engine;
 using Curbside.Game.Content;
+using Curbside.Game.Scenes;
 
-namespace Curbside.Game.Traffic;
+namespace Curbside.Game.Platform.Traffic;
 
 /// <summary>
 /// One light over one way into a junction. Its junction's controller sets the colour; the game

@@ -1,6 +1,6 @@
 using Curbside.Engine;
 
-namespace Curbside.Game.Traffic;
+namespace Curbside.Game.Platform.Traffic;
 
 /// <summary>
 /// Runs one junction's lights in game time: the north-south ways get green, then yellow, then

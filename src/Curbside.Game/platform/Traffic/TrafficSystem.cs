@@ -1,8 +1,9 @@
 using System.Numerics;
 using Curbside.Engine;
 using Curbside.Game.Content;
+using Curbside.Game.Gameplay;
 
-namespace Curbside.Game.Traffic;
+namespace Curbside.Game.Platform.Traffic;
 
 /// <summary>
 /// The city's ambient traffic: the lane graph, the cars on it (driven here, in one pass per fixed

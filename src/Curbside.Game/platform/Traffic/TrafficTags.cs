@@ -1,4 +1,4 @@
-namespace Curbside.Game.Traffic;
+namespace Curbside.Game.Platform.Traffic;
 
 /// <summary>The tag the game tests on ambient cars and on pedestrians alike.</summary>
 public static class TrafficTags

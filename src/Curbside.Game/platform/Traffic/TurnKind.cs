@@ -1,4 +1,4 @@
-namespace Curbside.Game.Traffic;
+namespace Curbside.Game.Platform.Traffic;
 
 /// <summary>Which way a path through a junction leaves it, seen from the driver.</summary>
 public enum TurnKind

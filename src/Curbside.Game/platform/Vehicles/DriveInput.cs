@@ -1,6 +1,7 @@
 using Curbside.Engine;
+using Curbside.Game.Core;
 
-namespace Curbside.Game.Vehicles;
+namespace Curbside.Game.Platform.Vehicles;
 
 /// <summary>The driver's wishes for one step: pedals 0 to 1, steering -1 (left) to 1 (right).</summary>
 public struct DriveInput
@@ -14,19 +15,20 @@ public struct DriveInput
     public static DriveInput HandsOff => new() { handbrake = true };
 
     /// <summary>
-    /// Keyboard and gamepad always count; in mobile mode the on-screen controls add theirs.
-    /// Arrows or WASD and the left stick steer and work the pedals, the triggers are pedals
-    /// too, Space or the pad's south button pulls the handbrake.
+    /// Keyboard and gamepad always count, as the player bound them; in mobile mode the on-screen
+    /// controls add theirs. The left stick steers and works the pedals besides, a trigger bound to a
+    /// pedal presses it as far as it is pulled.
     /// </summary>
     public static DriveInput Read(VehicleSettings settings, InputState input)
     {
-        var vertical = input.GetAxis(Axis.Vertical);
+        var keys = GameRuntime.Current.GetSystem<DesktopSettings>().Keys;
+        var steerKeys = PlayerControls.Amount(keys, input, ControlAction.SteerRight) - PlayerControls.Amount(keys, input, ControlAction.SteerLeft);
         var d = new DriveInput
         {
-            throttle = MathF.Max(vertical, 0f) + input.rightTrigger,
-            brake = MathF.Max(-vertical, 0f) + input.leftTrigger,
-            steer = input.GetAxis(Axis.Horizontal),
-            handbrake = input.GetKey(Key.Space) || input.GetGamepadButton(GamepadButton.South),
+            throttle = MathF.Max(input.leftStick.Y, 0f) + PlayerControls.Amount(keys, input, ControlAction.Throttle),
+            brake = MathF.Max(-input.leftStick.Y, 0f) + PlayerControls.Amount(keys, input, ControlAction.Brake),
+            steer = steerKeys != 0f ? steerKeys : input.leftStick.X,
+            handbrake = PlayerControls.Held(keys, input, ControlAction.Handbrake),
         };
         var controls = settings.controls;
         if (settings.inputMode == VehicleInputMode.Mobile && controls is not null && controls.isActiveAndEnabled)

@@ -1,6 +1,6 @@
 using Curbside.Engine;
 
-namespace Curbside.Game.Vehicles;
+namespace Curbside.Game.Platform.Vehicles;
 
 /// <summary>The engine's looping hum: its pitch and loudness follow the revs, and it falls silent while the engine is off.</summary>
 public sealed class EngineHum : Behaviour

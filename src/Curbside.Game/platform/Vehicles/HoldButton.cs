@@ -1,6 +1,6 @@
 using Curbside.Engine;
 
-namespace Curbside.Game.Vehicles;
+namespace Curbside.Game.Platform.Vehicles;
 
 /// <summary>An on-screen pedal or steering button: pressed while the pointer that went down on it is held.</summary>
 public sealed class HoldButton : Selectable

@@ -1,11 +1,13 @@
 using Curbside.Engine;
+using Curbside.Game.Core;
 
-namespace Curbside.Game.Vehicles;
+namespace Curbside.Game.Platform.Vehicles;
 
 /// <summary>
 /// The on-screen driving controls, on their own canvas: it shows the widgets of the current
 /// scheme while the input mode is mobile and hands the driver what they press. On a desktop they
 /// step aside while the player drives by keyboard or gamepad and come back at a mouse press.
+/// Each activation registers it with the vehicle settings and shows the current scheme.
 /// </summary>
 public sealed class MobileControls : Behaviour
 {
@@ -22,10 +24,6 @@ public sealed class MobileControls : Behaviour
     public HoldButton? rightButton;
     public SteeringWheelControl? steeringWheel;
     public JoystickControl? joystick;
-
-    // Steering by key or stick is what a keyboard or gamepad driver does within seconds; a pedal
-    // key alone may go with a finger on the screen.
-    private static readonly Key[] SteeringKeys = [Key.LeftArrow, Key.RightArrow, Key.A, Key.D];
 
     [NotCloned] private VehicleSettings? _settings;
 
@@ -61,12 +59,10 @@ public sealed class MobileControls : Behaviour
             _settings.touchShown = true;
             return;
         }
-        var driving = input.leftStick.X != 0f;
-        for (var i = 0; i < SteeringKeys.Length && !driving; i++)
-        {
-            driving = input.GetKey(SteeringKeys[i]);
-        }
-        if (driving)
+        // Steering by key or stick is what a keyboard or gamepad driver does within seconds; a pedal
+        // key alone may go with a finger on the screen.
+        var keys = GameRuntime.Current.GetSystem<DesktopSettings>().Keys;
+        if (input.leftStick.X != 0f || PlayerControls.Held(keys, input, ControlAction.SteerLeft) || PlayerControls.Held(keys, input, ControlAction.SteerRight))
         {
             _settings.touchShown = false;
         }

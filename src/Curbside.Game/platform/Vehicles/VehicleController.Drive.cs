@@ -1,7 +1,7 @@
 using System.Numerics;
 using Curbside.Engine;
 
-namespace Curbside.Game.Vehicles;
+namespace Curbside.Game.Platform.Vehicles;
 
 // The driving model: a ray-cast spring under each wheel, and tyres that push along their
 // heading and hold against side slip up to what their load allows.

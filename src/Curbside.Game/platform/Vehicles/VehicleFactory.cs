@@ -1,7 +1,8 @@
 using System.Numerics;
 using Curbside.Engine;
+using Curbside.Game.Scenes;
 
-namespace Curbside.Game.Vehicles;
+namespace Curbside.Game.Platform.Vehicles;
 
 /// <summary>
 /// Builds the showroom's vehicles as object trees. Each is a rigid body tagged "Player"

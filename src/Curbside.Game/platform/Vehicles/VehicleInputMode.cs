@@ -1,4 +1,4 @@
-namespace Curbside.Game.Vehicles;
+namespace Curbside.Game.Platform.Vehicles;
 
 /// <summary>Where the driver's input comes from; numbered as the gameplay manager's control choice.</summary>
 public enum VehicleInputMode

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Curbside.Game.Vehicles;
+namespace Curbside.Game.Platform.Vehicles;
 
 /// <summary>
 /// Where a body shape's parts sit, in the vehicle's own axes with the origin on the ground

@@ -1,4 +1,6 @@
-namespace Curbside.Game.Vehicles;
+using Curbside.Game.Scenes;
+
+namespace Curbside.Game.Platform.Vehicles;
 
 /// <summary>The seven vehicles in showroom order: the free scooter first, the fastest cab last.</summary>
 public static class VehicleLineup

@@ -1,4 +1,4 @@
-namespace Curbside.Game.Vehicles;
+namespace Curbside.Game.Platform.Vehicles;
 
 /// <summary>The two body shapes the showroom's vehicles come in.</summary>
 public enum VehicleBody

@@ -1,6 +1,6 @@
 using Curbside.Engine;
 
-namespace Curbside.Game.Vehicles;
+namespace Curbside.Game.Platform.Vehicles;
 
 /// <summary>The rider's points on a vehicle: the handlebar grips and the hand targets that follow them.</summary>
 public sealed class VehicleRider : Component

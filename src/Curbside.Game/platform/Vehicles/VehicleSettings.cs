@@ -1,6 +1,6 @@
 using Curbside.Engine;
 
-namespace Curbside.Game.Vehicles;
+namespace Curbside.Game.Platform.Vehicles;
 
 /// <summary>
 /// The driving settings of the running game, one per runtime, kept across scene loads:

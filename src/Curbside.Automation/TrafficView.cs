@@ -1,0 +1,228 @@
+using System.Numerics;
+using Curbside.Engine;
+using Curbside.Game.Content;
+using Curbside.Game.Platform.Traffic;
+
+namespace Curbside.Automation;
+
+/// <summary>The cars and walkers a driver sees in the way ahead.</summary>
+internal sealed class TrafficView
+{
+    private const float CarLookAhead = 30f;
+    private const float WalkerLookAhead = 15f;
+    private const float CarHalfLength = 2.3f;
+    private const float CarHalfWidth = 0.9f;
+    private const int LengthSamples = 2;
+    private const float NoseReach = 1.5f;
+    private const float Corridor = 2.2f;
+    private const float Margin = 1.5f;
+    private const float SameWay = 0.5f;
+    private const float CloseBy = 9f;
+    private const float MovingSpeed = 0.5f;
+
+    // A junction is looked at from this far before it, and waited for a step short of its crossing.
+    private const float JunctionLookAhead = 25f;
+    private const float JunctionMargin = 1f;
+    private const float JunctionApproach = 8f;
+    private const float ComingSpeed = 2f;
+    private const float OnGridAxis = 0.8f;
+
+    private readonly List<Transform> _cars = [];
+    private readonly List<Transform> _walkers = [];
+    private readonly List<TrafficCar> _drivers = [];
+    private readonly GameObject _self;
+    private readonly CityGrid _grid;
+
+    public TrafficView(GameObject self, CityGrid grid)
+    {
+        _self = self;
+        _grid = grid;
+        var cars = new List<TrafficCar>();
+        EngineObject.FindAllOfType(cars);
+        foreach (var c in cars)
+        {
+            _cars.Add(c.transform);
+            _drivers.Add(c);
+        }
+        var walkers = new List<Pedestrian>();
+        EngineObject.FindAllOfType(walkers);
+        foreach (var w in walkers)
+        {
+            _walkers.Add(w.transform);
+        }
+    }
+
+    /// <summary>True when what <see cref="Gap"/> found last is a car facing this one: this one is in its lane.</summary>
+    public bool HeadOn { get; private set; }
+
+    /// <summary>Free metres to the nearest car or walker in the car's path, or null when the way is clear.</summary>
+    public float? Gap(Vector3 pos, Vector3 forward, float halfLength)
+    {
+        float? gap = null;
+        HeadOn = false;
+        ScanCars(pos, forward, halfLength, ref gap);
+        Scan(_walkers, pos, forward, WalkerLookAhead, halfLength + Margin, ref gap);
+        return gap;
+    }
+
+    // A car is in the way where any part of its length lies in the way ahead: one standing
+    // across the way reaches into it by half its length. Cars along the way are seen from afar;
+    // one across the way further off has stopped for this car or is passing.
+    private void ScanCars(Vector3 pos, Vector3 forward, float halfLength, ref float? gap)
+    {
+        for (var i = 0; i < _cars.Count; i++)
+        {
+            var t = _cars[i];
+            if (!t || !t.gameObject.activeInHierarchy)
+            {
+                continue;
+            }
+            var rel = t.position - pos;
+            rel.Y = 0f;
+            var middle = Vector3.Dot(rel, forward);
+            if (middle < -CarHalfLength || middle > CarLookAhead + CarHalfLength)
+            {
+                continue;
+            }
+            var axis = t.forward;
+            axis.Y = 0f;
+            var facing = Vector3.Dot(axis, forward);
+            var sameWay = facing >= SameWay;
+            // One coming the other way in this car's lane is in the way from as far as one going this way.
+            var crossing = !sameWay && facing > -SameWay;
+            for (var k = -LengthSamples; k <= LengthSamples; k++)
+            {
+                var p = rel + (axis * (CarHalfLength * k / LengthSamples));
+                var ahead = Vector3.Dot(p, forward);
+                var across = MathF.Abs((p.X * forward.Z) - (p.Z * forward.X));
+                if (ahead > 0f && Vector3.Distance(p, forward * halfLength) < NoseReach)
+                {
+                    // Right at the nose, whichever way this car is turning: no room to go on.
+                    gap = 0f;
+                    HeadOn = facing < -SameWay;
+                    continue;
+                }
+                if (ahead <= 0f || ahead > CarLookAhead || across > Corridor || (crossing && ahead > CloseBy))
+                {
+                    continue;
+                }
+                var free = ahead - halfLength - (sameWay ? 0f : CarHalfWidth) - Margin;
+                if (gap is null || free < gap)
+                {
+                    gap = free;
+                    HeadOn = facing < -SameWay;
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// True while a car on this street drives towards this one within <paramref name="within"/>
+    /// metres: no time to turn round. Cars crossing at the junctions or driving off do not count.
+    /// </summary>
+    public bool CarComing(Vector3 pos, Vector3 forward, float within)
+    {
+        var alongX = MathF.Abs(forward.X) >= MathF.Abs(forward.Z);
+        var pitch = _grid.Pitch;
+        var street = MathF.Round((alongX ? pos.Z : pos.X) / pitch) * pitch;
+        for (var i = 0; i < _drivers.Count; i++)
+        {
+            var car = _drivers[i];
+            if (!car || !car.isActiveAndEnabled || car.Speed <= MovingSpeed)
+            {
+                continue;
+            }
+            var at = car.transform.position with { Y = 0f };
+            var toUs = (pos with { Y = 0f }) - at;
+            if (toUs.Length() < within && MathF.Abs((alongX ? at.Z : at.X) - street) <= _grid.HalfRoad + 1f
+                && Vector3.Dot(car.transform.forward with { Y = 0f }, toUs) > 0f)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Free metres to the crossing of the junction ahead while a car not going this way is on
+    /// its square or its crossings or about to be, or null when the way over it is clear (or the
+    /// driver is on it already).
+    /// </summary>
+    public float? JunctionGap(Vector3 pos, Vector3 forward, float halfLength)
+    {
+        var alongX = MathF.Abs(forward.X) > OnGridAxis;
+        if (!alongX && MathF.Abs(forward.Z) <= OnGridAxis)
+        {
+            return null;
+        }
+        var pitch = _grid.Pitch;
+        var sideways = MathF.Round((alongX ? pos.Z : pos.X) / pitch) * pitch;
+        if (MathF.Abs((alongX ? pos.Z : pos.X) - sideways) > _grid.HalfRoad)
+        {
+            return null;
+        }
+        var sign = MathF.Sign(alongX ? forward.X : forward.Z);
+        var nose = (alongX ? pos.X : pos.Z) + (sign * halfLength);
+        var reach = _grid.HalfRoad + _grid.CrossingWidth;
+        // The first junction whose crossing the nose has not reached yet.
+        var line = (sign > 0 ? MathF.Ceiling((nose + reach) / pitch) : MathF.Floor((nose - reach) / pitch)) * pitch;
+        var toCrossing = (sign * (line - nose)) - reach;
+        if (toCrossing > JunctionLookAhead)
+        {
+            return null;
+        }
+        var (x, z) = alongX ? (line, sideways) : (sideways, line);
+        for (var i = 0; i < _cars.Count; i++)
+        {
+            var t = _cars[i];
+            if (!t || !t.gameObject.activeInHierarchy)
+            {
+                continue;
+            }
+            var at = t.position;
+            if (Vector3.Dot(t.forward, forward) >= SameWay || MathF.Abs(at.X - x) >= reach + JunctionApproach || MathF.Abs(at.Z - z) >= reach + JunctionApproach)
+            {
+                continue;
+            }
+            var on = MathF.Abs(at.X - x) < reach && MathF.Abs(at.Z - z) < reach;
+            // Close to it and coming on at speed, a car is about to be on it.
+            var toMiddle = new Vector3(x - at.X, 0f, z - at.Z);
+            var coming = _drivers[i].Speed > ComingSpeed && Vector3.Dot(t.forward, toMiddle) > OnGridAxis * toMiddle.Length();
+            if (on || coming)
+            {
+                return toCrossing - JunctionMargin;
+            }
+        }
+        return null;
+    }
+
+    private void Scan(List<Transform> others, Vector3 pos, Vector3 forward, float lookAhead, float clearance, ref float? gap)
+    {
+        for (var i = 0; i < others.Count; i++)
+        {
+            var t = others[i];
+            if (!t || !t.gameObject.activeInHierarchy || t.gameObject == _self)
+            {
+                continue;
+            }
+            var rel = t.position - pos;
+            rel.Y = 0f;
+            var ahead = Vector3.Dot(rel, forward);
+            if (ahead <= 0f || ahead > lookAhead)
+            {
+                continue;
+            }
+            var across = MathF.Abs((rel.X * forward.Z) - (rel.Z * forward.X));
+            if (across > Corridor)
+            {
+                continue;
+            }
+            var free = ahead - clearance;
+            if (gap is null || free < gap)
+            {
+                gap = free;
+                HeadOn = false;
+            }
+        }
+    }
+}
