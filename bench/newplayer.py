@@ -4,8 +4,8 @@
 Keys are held the way a person holds them: decisions come a reaction time (0.3 s of game
 time) apart, and between them the keys stay as they were. The player follows the route line
 the game draws to the pick-up and then to the drop-off, steers by eye toward the next point,
-eases off before corners and zones, stops for the red-light warning at a junction, and stops
-in the zone with the handbrake. It prints each
+eases off before corners and zones, keeps back from the cars and walkers in its way, stops for
+the red-light warning at a junction, and stops in the zone with the handbrake. It prints each
 mission's game seconds and hits, and exits 0 only when every one finished inside its allowance
 without a hit (the health meter never fell).
 
@@ -19,6 +19,11 @@ REACTION = 0.3
 # The city's streets run every 60 m; a junction's stop line is this far short of its middle.
 PITCH = 60.0
 STOP_LINE = 9.0
+QUEUE = 11.0
+# Cars and walkers are watched this far ahead and this far either side of the way; it stops this far back.
+CAR_REACH, CAR_SIDE = 25.0, 2.0
+WALKER_REACH, WALKER_SIDE = 12.0, 2.5
+GAP = 6.0
 
 repo = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
 args = ["dotnet", "run", "-c", "Release", "--project", os.path.join(repo, "src/Curbside.Desktop"), "--",
@@ -98,6 +103,26 @@ def aim(a, b, pos, ahead):
     return a[0] + lx * t, a[1] + lz * t
 
 
+others = []
+
+
+def in_the_way(pos):
+    """Metres to the nearest car or walker in the vehicle's path ahead, as the player sees the road."""
+    hx, hz = math.sin(math.radians(heading)), math.cos(math.radians(heading))
+    nearest = None
+    for path, corridor, reach in others:
+        answer = send({"cmd": "get", "path": path})
+        if not answer.get("active", False):
+            continue
+        p = answer["position"]
+        dx, dz = p[0] - pos[0], p[2] - pos[1]
+        ahead = dx * hx + dz * hz
+        across = abs(dx * hz - dz * hx)
+        if 0.0 < ahead < reach and across < corridor and (nearest is None or ahead < nearest):
+            nearest = ahead
+    return nearest
+
+
 def to_stop_line(pos):
     """Metres along the heading to the stop line of the junction ahead, while it is near."""
     east = abs(math.sin(math.radians(heading))) > abs(math.cos(math.radians(heading)))
@@ -106,7 +131,7 @@ def to_stop_line(pos):
     left = (ahead - along) * sign - STOP_LINE
     if left < -1.0:
         return None
-    return left if left < 20.0 else None
+    return left if left < 20.0 + QUEUE else None
 
 
 def drive(start, points, stop_at_end):
@@ -140,8 +165,13 @@ def drive(start, points, stop_at_end):
                 limit = min(limit, 1.5)
             to_line = to_stop_line(pos)
             if to_line is not None and shown("Canvas/RedSignal"):
-                # The red-light warning is up and a junction is just ahead: stop short of its line.
-                limit = min(limit, max(0.0, to_line * 0.4))
+                # The red-light warning is up and a junction is just ahead: stop short of its line,
+                # a couple of car lengths back, behind any car already waiting there.
+                limit = min(limit, max(0.0, (to_line - QUEUE) * 0.4))
+            seen = in_the_way(pos)
+            if seen is not None:
+                # A car or a walker ahead: keep back from it, and stop a few metres short.
+                limit = min(limit, max(0.0, (seen - GAP) * 0.5))
             if speed < 0.3 and "UpArrow" in held and limit > 0.5:
                 stuck += 1
             else:
@@ -220,6 +250,9 @@ def until_line_to(far_from, seconds):
 results = []
 for mission, allowance in ((0, 180.0), (1, 280.0), (2, 320.0)):
     send({"cmd": "load", "scene": "GamePlayScene", "mission": mission})
+    others = [(o["path"], CAR_SIDE, CAR_REACH) if "/Cars/" in o["path"] else (o["path"], WALKER_SIDE, WALKER_REACH)
+              for o in send({"cmd": "tree"})["objects"]
+              if o["path"].startswith("Signals/Traffic/") and o["path"].count("/") == 3 and ("/Cars/" in o["path"] or "/Pedestrians/" in o["path"])]
     clock = 0.0
     deadline = allowance + 20
     held.clear()

@@ -39,8 +39,8 @@ public static class TrafficBuilder
     public static TrafficCar SpawnCar(TrafficSystem system, LaneSegment lane, float distance, float cruiseSpeed)
     {
         ArgumentNullException.ThrowIfNull(system);
-        // A car spawned later joins the layer its system was put on.
-        var go = new GameObject("TrafficCar") { tag = TrafficTags.TrafficCar, layer = system.gameObject.layer };
+        // A car spawned later joins the layer its system was put on. Numbered, so each has a path of its own.
+        var go = new GameObject($"TrafficCar {system.Cars.Count}") { tag = TrafficTags.TrafficCar, layer = system.gameObject.layer };
         go.transform.SetParent(Container(system, "Cars"), false);
         var body = go.AddComponent<Rigidbody>();
         body.isKinematic = true;
@@ -146,7 +146,7 @@ public static class TrafficBuilder
         var random = GameRuntime.Current.Random;
         for (var i = 0; i < count; i++)
         {
-            var go = new GameObject("Pedestrian") { tag = TrafficTags.TrafficCar };
+            var go = new GameObject($"Pedestrian {i}") { tag = TrafficTags.TrafficCar };
             go.transform.SetParent(Container(system, "Pedestrians"), false);
             go.transform.position = system.Sidewalks.Anywhere(random);
             var body = go.AddComponent<Rigidbody>();
