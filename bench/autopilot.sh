@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # The autopilot over all fifteen missions, headless: its simulation speed (game seconds per
-# second of wall time, scene loads included; goal at least 1000) and the process's peak memory
+# second of wall time, scene loads included; goal at least 1200) and the process's peak memory
 # (goal under 150 MB), both from its summary line.
 set -euo pipefail
 cd "$(dirname "$0")/.."

@@ -2,8 +2,8 @@
 # The whole game's figures in one go, each printed as measured (run it twice on a shared machine):
 #  - bytes allocated per steady frame in each of the four scenes (goal 0), headless;
 #  - seconds from process start to the first frame drawn in a window (goal under 0.3) and to the
-#    first frame a player can act on, the consent panel of the first scene (goal under 0.8), under Xvfb;
-#  - --autopilot --all from a fresh data folder: game seconds per wall second (goal at least 800)
+#    first frame a player can act on, the consent panel of the first scene (goal under 0.5), under Xvfb;
+#  - --autopilot --all from a fresh data folder: game seconds per wall second (goal at least 1200)
 #    and peak memory (goal under 150 MB), from its summary line.
 set -euo pipefail
 cd "$(dirname "$0")/.."

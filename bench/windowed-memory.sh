@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Peak memory of the game in a window (goal under 200 MB): plays one mission with the autopilot
+# Peak memory of the game in a window (goal under 220 MB): plays one mission with the autopilot
 # under Xvfb, samples the game process itself (not xvfb-run) and prints its VmHWM, then where
 # its resident memory was at the highest sample, summed by mapping from /proc/PID/smaps.
 # Usage: bench/windowed-memory.sh [MISSION] [--no-build]   (mission 0 by default)
