@@ -1,11 +1,13 @@
 #!/usr/bin/env python3
-"""A new player's keyboard-only run of mission 0 through the automation driver.
+"""A new player's keyboard-only run of missions 0, 1 and 2 through the automation driver.
 
 Keys are held the way a person holds them: decisions come a reaction time (0.3 s of game
-time) apart, and between them the keys stay as they were. The player follows the roads a map
-reader would pick to the pick-up and the drop-off, steers by eye toward the next point,
-eases off before corners and zones, and stops in the zone with the handbrake. It prints the
-game seconds the mission took and exits 0 when it finished well inside its 180 s.
+time) apart, and between them the keys stay as they were. The player follows the route line
+the game draws to the pick-up and then to the drop-off, steers by eye toward the next point,
+eases off before corners and zones, keeps back from the cars and walkers in its way, stops for
+the red-light warning at a junction, and stops in the zone with the handbrake. It prints each
+mission's game seconds and hits, and exits 0 only when every one finished inside its allowance
+without a hit (the health meter never fell).
 
     python3 bench/newplayer.py            # headless, as fast as the machine allows
     python3 bench/newplayer.py --window   # to watch it (under Xvfb or on a desktop)
@@ -14,8 +16,14 @@ game seconds the mission took and exits 0 when it finished well inside its 180 s
 import json, math, os, subprocess, sys, tempfile
 
 REACTION = 0.3
-ALLOWANCE = 180.0
-WELL_INSIDE = 0.75
+# The city's streets run every 60 m; a junction's stop line is this far short of its middle.
+PITCH = 60.0
+STOP_LINE = 9.0
+QUEUE = 11.0
+# Cars and walkers are watched this far ahead and this far either side of the way; it stops this far back.
+CAR_REACH, CAR_SIDE = 25.0, 2.0
+WALKER_REACH, WALKER_SIDE = 12.0, 2.5
+GAP = 6.0
 
 repo = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
 args = ["dotnet", "run", "-c", "Release", "--project", os.path.join(repo, "src/Curbside.Desktop"), "--",
@@ -61,6 +69,7 @@ def keys(wanted):
 
 
 clock = 0.0
+deadline = 0.0
 heading = 0.0  # degrees, 0 north, 90 east
 last = None
 
@@ -81,7 +90,7 @@ def look():
             heading = h if "DownArrow" not in held else (h + 180) % 360
     last = pos
     if os.environ.get("NEWPLAYER_TRACE"):
-        print(f"{clock:6.1f} s at ({pos[0]:.1f}, {pos[1]:.1f}) heading {heading:.0f} {speed:.1f} m/s keys {sorted(held)}", file=sys.stderr)
+        print(f"{clock:6.1f} s health {health():.0f} at ({pos[0]:.1f}, {pos[1]:.1f}) heading {heading:.0f} {speed:.1f} m/s keys {sorted(held)}", file=sys.stderr)
     return pos, speed
 
 
@@ -94,6 +103,37 @@ def aim(a, b, pos, ahead):
     return a[0] + lx * t, a[1] + lz * t
 
 
+others = []
+
+
+def in_the_way(pos):
+    """Metres to the nearest car or walker in the vehicle's path ahead, as the player sees the road."""
+    hx, hz = math.sin(math.radians(heading)), math.cos(math.radians(heading))
+    nearest = None
+    for path, corridor, reach in others:
+        answer = send({"cmd": "get", "path": path})
+        if not answer.get("active", False):
+            continue
+        p = answer["position"]
+        dx, dz = p[0] - pos[0], p[2] - pos[1]
+        ahead = dx * hx + dz * hz
+        across = abs(dx * hz - dz * hx)
+        if 0.0 < ahead < reach and across < corridor and (nearest is None or ahead < nearest):
+            nearest = ahead
+    return nearest
+
+
+def to_stop_line(pos):
+    """Metres along the heading to the stop line of the junction ahead, while it is near."""
+    east = abs(math.sin(math.radians(heading))) > abs(math.cos(math.radians(heading)))
+    along, sign = (pos[0], 1 if math.sin(math.radians(heading)) > 0 else -1) if east else (pos[1], 1 if math.cos(math.radians(heading)) > 0 else -1)
+    ahead = (math.floor(along / PITCH) + 1) * PITCH if sign > 0 else math.ceil(along / PITCH - 1) * PITCH
+    left = (ahead - along) * sign - STOP_LINE
+    if left < -1.0:
+        return None
+    return left if left < 20.0 + QUEUE else None
+
+
 def drive(start, points, stop_at_end):
     """Steers along the legs between the points; at the last one, stops in the zone when asked."""
     stuck = 0
@@ -101,7 +141,7 @@ def drive(start, points, stop_at_end):
     previous = start
     for i, target in enumerate(points):
         final = stop_at_end and i == len(points) - 1
-        while True:
+        while clock < deadline:
             pos, speed = look()
             dist = math.hypot(target[0] - pos[0], target[1] - pos[1])
             if dist < (1.2 if final else 4.0):
@@ -120,7 +160,19 @@ def drive(start, points, stop_at_end):
                 limit = min(limit, max(2.5, dist * (0.35 if final else 0.6)))
             if abs(error) > 35:
                 limit = min(limit, 4.0)
-            if speed < 0.3 and "UpArrow" in held:
+            if abs(error) > 90:
+                # Turning round: at a crawl the wheel turns it inside the road.
+                limit = min(limit, 1.5)
+            to_line = to_stop_line(pos)
+            if to_line is not None and shown("Canvas/RedSignal"):
+                # The red-light warning is up and a junction is just ahead: stop short of its line,
+                # a couple of car lengths back, behind any car already waiting there.
+                limit = min(limit, max(0.0, (to_line - QUEUE) * 0.4))
+            seen = in_the_way(pos)
+            if seen is not None:
+                # A car or a walker ahead: keep back from it, and stop a few metres short.
+                limit = min(limit, max(0.0, (seen - GAP) * 0.5))
+            if speed < 0.3 and "UpArrow" in held and limit > 0.5:
                 stuck += 1
             else:
                 stuck = 0
@@ -139,33 +191,95 @@ def drive(start, points, stop_at_end):
         previous = target
         if final:
             keys({"Space"})
-            while look()[1] > 0.2:
+            while look()[1] > 0.2 and clock < deadline:
                 pass
             keys(set())
 
 
-send({"cmd": "load", "scene": "GamePlayScene", "mission": 0})
-pick = where("Levels/Level0/PickPoint0")
-drop = where("Levels/Level0/DropPoint0")
-start = where("Vehicles/Vehicle0")
-last = start
+def health():
+    return send({"cmd": "get", "path": "Canvas/Meters/HealthMeter/HealthSlider"}).get("slider", 100)
 
-# Up the start's street, right at the second junction, over to the kerb at the pick-up.
-drive(start, [(start[0], 110.0), (70.0, 117.5), (pick[0] - 16, 117.5), (pick[0] - 6, pick[1]), pick], True)
-board_from = clock
-while not shown("Canvas/ConversationPanel") and clock - board_from < 15:
-    look()
-while shown("Canvas/ConversationPanel") and clock - board_from < 25:
-    look()
-# On along the same road to the city's east edge, left, and over to the drop-off's kerb.
-drive(pick, [(pick[0] + 12, 117.5), (drop[0] - 12, 117.5), (drop[0] + 2.5, 130.0), (drop[0] + 2.5, drop[1] - 18), (drop[0], drop[1] - 6), drop], True)
-finished = False
-while clock < ALLOWANCE + 20:
-    if shown("Canvas/CoinsIncrementPanel"):
-        finished = True
-        break
-    look()
+
+def route():
+    """The route line the game draws, as the player reads it on the road: its corners on the ground."""
+    line = send({"cmd": "get", "path": "Vehicles/Vehicle0"}).get("line") or []
+    corners = []
+    for x, _, z in line:
+        # A rounded corner is read as one turn: its points a few metres apart count as one.
+        if corners and math.hypot(x - corners[-1][0], z - corners[-1][1]) < 4.0:
+            continue
+        corners.append((x, z))
+    if line and corners[-1] != (line[-1][0], line[-1][2]):
+        corners[-1] = (line[-1][0], line[-1][2])
+    return corners
+
+
+def legs(line):
+    """Points to drive through: the line's corners, and at its end the zone taken on a slant from
+    some way back along the street the last long leg runs on, as a driver pulls over."""
+    if len(line) < 2:
+        return line
+    end = line[-1]
+    j = len(line) - 1
+    while j > 1 and math.hypot(line[j][0] - line[j - 1][0], line[j][1] - line[j - 1][1]) < 8.0:
+        j -= 1
+    kerb = line[j]
+    dx, dz = kerb[0] - line[j - 1][0], kerb[1] - line[j - 1][1]
+    n = math.hypot(dx, dz) or 1.0
+    dx, dz = dx / n, dz / n
+    points = [p for p in line[1:j] if (p[0] - kerb[0]) * dx + (p[1] - kerb[1]) * dz < -16.0]
+    if (line[j - 1][0] - kerb[0]) * dx + (line[j - 1][1] - kerb[1]) * dz < -16.0:
+        points.append((kerb[0] - dx * 16, kerb[1] - dz * 16))
+    points.append((end[0] - dx * 6, end[1] - dz * 6))
+    points.append(end)
+    return points
+
+
+def until_line_to(far_from, seconds):
+    """Waits, a reaction at a time, for a route line that leads somewhere else than far_from."""
+    waited = 0.0
+    while waited < seconds:
+        line = route()
+        if len(line) >= 2 and (far_from is None or math.hypot(line[-1][0] - far_from[0], line[-1][1] - far_from[1]) > 5.0):
+            return line
+        look()
+        waited += REACTION
+    sys.exit("no route line to follow")
+
+
+results = []
+for mission, allowance in ((0, 180.0), (1, 280.0), (2, 320.0)):
+    send({"cmd": "load", "scene": "GamePlayScene", "mission": mission})
+    others = [(o["path"], CAR_SIDE, CAR_REACH) if "/Cars/" in o["path"] else (o["path"], WALKER_SIDE, WALKER_REACH)
+              for o in send({"cmd": "tree"})["objects"]
+              if o["path"].startswith("Signals/Traffic/") and o["path"].count("/") == 3 and ("/Cars/" in o["path"] or "/Pedestrians/" in o["path"])]
+    clock = 0.0
+    deadline = allowance + 20
+    held.clear()
+    start = where("Vehicles/Vehicle0")
+    last = start
+    heading = math.degrees(math.atan2(*send({"cmd": "get", "path": "Vehicles/Vehicle0"}).get("forward", [0, 0, 1])[0:3:2]))
+    full = health()
+    # To the pick-up the line shows, then, once the passenger is on board, to the drop-off.
+    line = until_line_to(None, 5)
+    pick = line[-1]
+    drive(start, legs(line), True)
+    board_from = clock
+    while not shown("Canvas/ConversationPanel") and clock - board_from < 15:
+        look()
+    line = until_line_to(pick, 15)
+    here = where("Vehicles/Vehicle0")
+    drive(here, legs(line), True)
+    finished = False
+    while clock < deadline:
+        if shown("Canvas/CoinsIncrementPanel"):
+            finished = True
+            break
+        look()
+    hits = round((full - health()) / 10)
+    ok = finished and clock <= allowance and hits == 0
+    results.append(ok)
+    print(f"new player, keyboard only: mission {mission} {'finished' if finished else 'NOT finished'} in {clock:.1f} s of {allowance:.0f} s, {hits} hits")
 send({"cmd": "quit"})
 game.wait()
-print(f"new player, keyboard only: mission 0 {'finished' if finished else 'NOT finished'} in {clock:.1f} s of {ALLOWANCE:.0f} s")
-sys.exit(0 if finished and clock <= ALLOWANCE * WELL_INSIDE else 1)
+sys.exit(0 if all(results) else 1)

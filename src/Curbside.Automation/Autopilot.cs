@@ -32,7 +32,7 @@ internal sealed class Autopilot
     private const float StandoffMemory = 10f;
     // Just under the vehicle's top speed, where the pedal still has something to give, and no
     // faster than it can stop from for a car seen standing at the end of its look ahead.
-    private const float TopMargin = 0.5f;
+    private const float TopMargin = 0.05f;
     private const float CruiseSpeed = 14f;
     private const float PlanBrake = 5f;
     private const float TrafficBrake = 5f;
@@ -48,7 +48,7 @@ internal sealed class Autopilot
     private const float HeadOnUnstick = 3f;
     private const float UTurnAngle = 2f * MathF.PI / 3f;
 
-    // It turns round from a near standstill only with no car coming within this distance.
+    // It turns round from a near standstill only with no car on its street coming within this distance.
     private const float TurnRoundSpeed = 2f;
     private const float TurnRoundClear = 30f;
 
@@ -232,6 +232,7 @@ internal sealed class Autopilot
             return;
         }
         var now = Time.time;
+        _signals.Watch(now);
         WatchProgress();
         // On the wall clock: game time stands still while anything holds the time scale at 0.
         var patience = Time.unscaledTime - _lastTrafficWait < StandoffMemory ? StandoffSeconds : StuckSeconds;
@@ -367,9 +368,9 @@ internal sealed class Autopilot
         var fwd = Flat(t.forward);
         var speed = _car.speed;
 
-        if (now < _reverseUntil && _traffic.Gap(pos, -fwd, _halfLength) is { } behind && behind < ReverseRoom)
+        if (now < _reverseUntil && _traffic.Gap(pos, -fwd, _halfLength) is { } behind && behind < ReverseRoom + (speed * speed / (2f * TrafficBrake)))
         {
-            // Something stands close behind: backing off stops here.
+            // Something stands close behind, closer than it takes to stop: backing off stops here.
             _reverseUntil = -1f;
         }
         if (now >= _reverseUntil && now < _reverseUntil + _holdAfterBacking)
@@ -411,14 +412,13 @@ internal sealed class Autopilot
             wanted = FarKerbSpeed;
             _doing = "crossing to the zone on the far kerb";
         }
-        if (_signals.StopDistance(pos, fwd, speed, _halfLength, toEnd, out var waiting) is { } stopAt)
+        if (_signals.SpeedLimit(pos, fwd, speed, _halfLength, toEnd, now, _car.topSpeed, _car.acceleration, PlanBrake, out var waiting) is { } forLights)
         {
-            var v = MathF.Sqrt(2f * PlanBrake * MathF.Max(stopAt, 0f));
-            if (v < wanted)
+            if (forLights < wanted)
             {
-                wanted = v;
+                wanted = forLights;
                 _doing = waiting;
-                if (v < 0.3f)
+                if (forLights < 0.3f)
                 {
                     // Waiting out a red light is not being stuck, even after backing off from a car in the junction.
                     _lastProgressTime = Time.unscaledTime;
@@ -448,7 +448,7 @@ internal sealed class Autopilot
                 waitingForTraffic = wanted < 0.3f;
             }
         }
-        if (speed < TurnRoundSpeed && IsTurningRound(target, pos, fwd) && _traffic.CarComing(pos, TurnRoundClear))
+        if (speed < TurnRoundSpeed && IsTurningRound(target, pos, fwd) && _traffic.CarComing(pos, fwd, TurnRoundClear))
         {
             wanted = 0f;
             _doing = "waiting for the road to clear to turn round";

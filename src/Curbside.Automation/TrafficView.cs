@@ -116,14 +116,26 @@ internal sealed class TrafficView
         }
     }
 
-    /// <summary>True while a car drives within <paramref name="within"/> metres: no time to turn round.</summary>
-    public bool CarComing(Vector3 pos, float within)
+    /// <summary>
+    /// True while a car on this street drives towards this one within <paramref name="within"/>
+    /// metres: no time to turn round. Cars crossing at the junctions or driving off do not count.
+    /// </summary>
+    public bool CarComing(Vector3 pos, Vector3 forward, float within)
     {
+        var alongX = MathF.Abs(forward.X) >= MathF.Abs(forward.Z);
+        var pitch = _grid.Pitch;
+        var street = MathF.Round((alongX ? pos.Z : pos.X) / pitch) * pitch;
         for (var i = 0; i < _drivers.Count; i++)
         {
             var car = _drivers[i];
-            if (car && car.isActiveAndEnabled && car.Speed > MovingSpeed
-                && Vector3.Distance(car.transform.position with { Y = 0f }, pos with { Y = 0f }) < within)
+            if (!car || !car.isActiveAndEnabled || car.Speed <= MovingSpeed)
+            {
+                continue;
+            }
+            var at = car.transform.position with { Y = 0f };
+            var toUs = (pos with { Y = 0f }) - at;
+            if (toUs.Length() < within && MathF.Abs((alongX ? at.Z : at.X) - street) <= _grid.HalfRoad + 1f
+                && Vector3.Dot(car.transform.forward with { Y = 0f }, toUs) > 0f)
             {
                 return true;
             }

@@ -58,7 +58,13 @@ public static class GamePlayScene
         yield return 0.35f;
 
         var (cars, walkers) = TrafficFor(rt.GetSystem<DesktopSettings>().Quality);
-        var traffic = TrafficBuilder.Build(content.City, null, cars, walkers);
+        // No car starts where a mission puts the player's vehicle down: each would wait for the other.
+        var missionStarts = new Vector3[content.Missions.Count];
+        for (var i = 0; i < missionStarts.Length; i++)
+        {
+            missionStarts[i] = content.Missions[i].Start.Position;
+        }
+        var traffic = TrafficBuilder.Build(content.City, null, cars, walkers, missionStarts);
         yield return 0.55f;
 
         var vehicles = BuildVehicles(clips);

@@ -18,7 +18,8 @@ public static class TrafficBuilder
 
     private static readonly uint[] Paints = [0xD7263D, 0x1B998B, 0xF46036, 0x2E294E, 0xC5D86D, 0xE8E9EB, 0x3F88C5, 0x44355B];
 
-    public static TrafficSystem Build(City city, Transform? parent, int cars, int pedestrians)
+    /// <param name="clearOf">Spots no car starts on, such as where the player's vehicle is put down.</param>
+    public static TrafficSystem Build(City city, Transform? parent, int cars, int pedestrians, IReadOnlyList<Vector3>? clearOf = null)
     {
         ArgumentNullException.ThrowIfNull(city);
         var navigation = GameRuntime.Current.GetSystem<NavigationSystem>();
@@ -29,7 +30,7 @@ public static class TrafficBuilder
         var system = root.AddComponent<TrafficSystem>();
         system.Use(city);
         AddLights(city, system);
-        AddCars(system, cars);
+        AddCars(system, cars, clearOf ?? []);
         AddPedestrians(system, pedestrians);
         return system;
     }
@@ -38,8 +39,8 @@ public static class TrafficBuilder
     public static TrafficCar SpawnCar(TrafficSystem system, LaneSegment lane, float distance, float cruiseSpeed)
     {
         ArgumentNullException.ThrowIfNull(system);
-        // A car spawned later joins the layer its system was put on.
-        var go = new GameObject("TrafficCar") { tag = TrafficTags.TrafficCar, layer = system.gameObject.layer };
+        // A car spawned later joins the layer its system was put on. Numbered, so each has a path of its own.
+        var go = new GameObject($"TrafficCar {system.Cars.Count}") { tag = TrafficTags.TrafficCar, layer = system.gameObject.layer };
         go.transform.SetParent(Container(system, "Cars"), false);
         var body = go.AddComponent<Rigidbody>();
         body.isKinematic = true;
@@ -96,7 +97,7 @@ public static class TrafficBuilder
         }
     }
 
-    private static void AddCars(TrafficSystem system, int count)
+    private static void AddCars(TrafficSystem system, int count, IReadOnlyList<Vector3> clearOf)
     {
         var random = GameRuntime.Current.Random;
         var lanes = system.Graph.Lanes;
@@ -111,7 +112,7 @@ public static class TrafficBuilder
             }
 
             var distance = from + (float)random.NextDouble() * (to - from);
-            if (IsClear(system, lane, distance))
+            if (IsClear(system, lane, distance, clearOf))
             {
                 SpawnCar(system, lane, distance, MinCruise + (float)random.NextDouble() * (MaxCruise - MinCruise));
                 placed++;
@@ -119,11 +120,19 @@ public static class TrafficBuilder
         }
     }
 
-    private static bool IsClear(TrafficSystem system, LaneSegment lane, float distance)
+    private static bool IsClear(TrafficSystem system, LaneSegment lane, float distance, IReadOnlyList<Vector3> clearOf)
     {
         foreach (var car in system.Cars)
         {
             if (car.Segment == lane && MathF.Abs(car.Distance - distance) < SpawnSpacing)
+            {
+                return false;
+            }
+        }
+        var at = lane.PointAt(distance, out _);
+        foreach (var spot in clearOf)
+        {
+            if (Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(spot.X, spot.Z)) < SpawnSpacing)
             {
                 return false;
             }
@@ -137,7 +146,7 @@ public static class TrafficBuilder
         var random = GameRuntime.Current.Random;
         for (var i = 0; i < count; i++)
         {
-            var go = new GameObject("Pedestrian") { tag = TrafficTags.TrafficCar };
+            var go = new GameObject($"Pedestrian {i}") { tag = TrafficTags.TrafficCar };
             go.transform.SetParent(Container(system, "Pedestrians"), false);
             go.transform.position = system.Sidewalks.Anywhere(random);
             var body = go.AddComponent<Rigidbody>();
