@@ -67,7 +67,7 @@ internal static class Facades
         All = East | West | North | South,
     }
 
-    public static bool IsShop(string? texture) => texture is not null && texture.StartsWith("shop", StringComparison.Ordinal);
+    public static bool IsShop(string? texture) => Array.Exists(Shops, s => s.Key == texture);
 
     /// <summary>
     /// The shop fronts on the <paramref name="open"/> walls of a building of <paramref name="size"/>

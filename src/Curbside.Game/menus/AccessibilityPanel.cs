@@ -19,13 +19,7 @@ public sealed class AccessibilityPanel : Behaviour
 
     protected override void OnEnable() => Refresh();
 
-    public void Open(GameObject from)
-    {
-        MenuActions.Click();
-        returnTo = from;
-        from.SetActive(false);
-        gameObject.SetActive(true);
-    }
+    public void Open(GameObject from) => returnTo = SubScreen.Open(gameObject, from);
 
     public void ToggleColours() => Change(s => s.SetColourBlind(!s.ColourBlind));
 
@@ -33,12 +27,7 @@ public sealed class AccessibilityPanel : Behaviour
 
     public void NextTextSize() => Change(s => s.SetTextSize((s.TextSize + 1) % DesktopSettings.TextSizes.Length));
 
-    public void Back()
-    {
-        MenuActions.Click();
-        gameObject.SetActive(false);
-        returnTo?.SetActive(true);
-    }
+    public void Back() => SubScreen.Back(gameObject, returnTo);
 
     private void Change(Action<DesktopSettings> change)
     {
@@ -50,16 +39,9 @@ public sealed class AccessibilityPanel : Behaviour
     private void Refresh()
     {
         var s = Settings;
-        Show(colours, s.ColourBlind ? "Colour-blind safe" : "Standard");
-        Show(shake, s.CameraShake ? "On" : "Off");
-        Show(textSize, string.Create(CultureInfo.InvariantCulture, $"{DesktopSettings.TextSizes[s.TextSize]} %"));
+        SubScreen.Show(colours, s.ColourBlind ? "Colour-blind safe" : "Standard");
+        SubScreen.Show(shake, s.CameraShake ? "On" : "Off");
+        SubScreen.Show(textSize, string.Create(CultureInfo.InvariantCulture, $"{DesktopSettings.TextSizes[s.TextSize]} %"));
     }
 
-    private static void Show(Text? label, string text)
-    {
-        if (label is not null)
-        {
-            label.text = text;
-        }
-    }
 }

@@ -29,13 +29,7 @@ public sealed class DesktopSettingsPanel : Behaviour
     protected override void OnEnable() => Refresh();
 
     /// <summary>Hides <paramref name="from"/> and shows this screen, which goes back to it.</summary>
-    public void Open(GameObject from)
-    {
-        MenuActions.Click();
-        returnTo = from;
-        from.SetActive(false);
-        gameObject.SetActive(true);
-    }
+    public void Open(GameObject from) => returnTo = SubScreen.Open(gameObject, from);
 
     public void NextWindowSize() => Change(s => s.SetWindowSize((s.WindowSize + 1) % DesktopSettings.WindowSizes.Length));
 
@@ -53,12 +47,7 @@ public sealed class DesktopSettingsPanel : Behaviour
 
     public void Effects(int steps) => Change(s => s.SetEffectsVolume(s.EffectsVolume + (steps * DesktopSettings.VolumeStep)));
 
-    public void Back()
-    {
-        MenuActions.Click();
-        gameObject.SetActive(false);
-        returnTo?.SetActive(true);
-    }
+    public void Back() => SubScreen.Back(gameObject, returnTo);
 
     private void Change(Action<DesktopSettings> change)
     {
@@ -71,24 +60,17 @@ public sealed class DesktopSettingsPanel : Behaviour
     {
         var s = Settings;
         var (width, height) = DesktopSettings.WindowSizes[s.WindowSize];
-        Show(windowSize, string.Create(CultureInfo.InvariantCulture, $"{width} x {height}"));
-        Show(screen, s.FullScreen ? "Full screen" : "Window");
-        Show(vsync, s.VSync ? "On" : "Off");
+        SubScreen.Show(windowSize, string.Create(CultureInfo.InvariantCulture, $"{width} x {height}"));
+        SubScreen.Show(screen, s.FullScreen ? "Full screen" : "Window");
+        SubScreen.Show(vsync, s.VSync ? "On" : "Off");
         var cap = DesktopSettings.FrameCaps[s.FrameCap];
-        Show(frameCap, cap == 0 ? "None" : cap.ToString(CultureInfo.InvariantCulture));
-        Show(quality, DesktopSettings.Qualities[s.Quality]);
-        Show(master, Percent(s.MasterVolume));
-        Show(music, Percent(s.MusicVolume));
-        Show(effects, Percent(s.EffectsVolume));
+        SubScreen.Show(frameCap, cap == 0 ? "None" : cap.ToString(CultureInfo.InvariantCulture));
+        SubScreen.Show(quality, DesktopSettings.Qualities[s.Quality]);
+        SubScreen.Show(master, Percent(s.MasterVolume));
+        SubScreen.Show(music, Percent(s.MusicVolume));
+        SubScreen.Show(effects, Percent(s.EffectsVolume));
     }
 
     private static string Percent(int volume) => string.Create(CultureInfo.InvariantCulture, $"{volume} %");
 
-    private static void Show(Text? label, string text)
-    {
-        if (label is not null)
-        {
-            label.text = text;
-        }
-    }
 }

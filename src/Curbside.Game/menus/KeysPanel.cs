@@ -35,7 +35,7 @@ public sealed class KeysPanel : Behaviour
 
     protected override void OnEnable()
     {
-        Show(status, "Press a key or button to change it");
+        SubScreen.Show(status, "Press a key or button to change it");
         Refresh();
     }
 
@@ -49,13 +49,7 @@ public sealed class KeysPanel : Behaviour
         }
     }
 
-    public void Open(GameObject from)
-    {
-        MenuActions.Click();
-        returnTo = from;
-        from.SetActive(false);
-        gameObject.SetActive(true);
-    }
+    public void Open(GameObject from) => returnTo = SubScreen.Open(gameObject, from);
 
     /// <summary>Waits for a key for <paramref name="action"/>'s key <paramref name="slot"/> (0 or 1), or with slot -1 its pad button.</summary>
     public void Listen(ControlAction action, int slot)
@@ -69,8 +63,8 @@ public sealed class KeysPanel : Behaviour
         _armed = false;
         _release = false;
         Shortcuts.suspended = true;
-        Show(Label(action, slot), "...");
-        Show(status, slot < 0
+        SubScreen.Show(Label(action, slot), "...");
+        SubScreen.Show(status, slot < 0
             ? $"Press a pad button for {ControlNames.Action(action)}; Escape gives up"
             : $"Press a key for {ControlNames.Action(action)}; Escape gives up");
     }
@@ -79,16 +73,11 @@ public sealed class KeysPanel : Behaviour
     {
         MenuActions.Click();
         Settings.Keys.ResetToDefaults();
-        Show(status, "Every key and button is back to its default");
+        SubScreen.Show(status, "Every key and button is back to its default");
         Refresh();
     }
 
-    public void Back()
-    {
-        MenuActions.Click();
-        gameObject.SetActive(false);
-        returnTo?.SetActive(true);
-    }
+    public void Back() => SubScreen.Back(gameObject, returnTo);
 
     protected override void Update()
     {
@@ -145,7 +134,7 @@ public sealed class KeysPanel : Behaviour
     {
         if (!ControlBindings.Bindable(key))
         {
-            Show(status, $"{ControlNames.Key(key)} works the menus and is not bound; press another key, or Escape");
+            SubScreen.Show(status, $"{ControlNames.Key(key)} works the menus and is not bound; press another key, or Escape");
             return;
         }
         // The action that had the key takes the one it replaces.
@@ -164,7 +153,7 @@ public sealed class KeysPanel : Behaviour
         MenuActions.Click();
         _waiting = false;
         _release = true;
-        Show(status, said);
+        SubScreen.Show(status, said);
         Refresh();
     }
 
@@ -175,9 +164,9 @@ public sealed class KeysPanel : Behaviour
         {
             for (var slot = 0; slot < ControlBindings.KeySlots; slot++)
             {
-                Show(Label(action, slot), ControlNames.Key(keys.KeyOf(action, slot)));
+                SubScreen.Show(Label(action, slot), ControlNames.Key(keys.KeyOf(action, slot)));
             }
-            Show(Label(action, -1), ControlNames.Pad(keys.PadOf(action)));
+            SubScreen.Show(Label(action, -1), ControlNames.Pad(keys.PadOf(action)));
         }
     }
 
@@ -190,11 +179,4 @@ public sealed class KeysPanel : Behaviour
 
     private static ShortcutSystem Shortcuts => GameRuntime.Current.GetSystem<ShortcutSystem>();
 
-    private static void Show(Text? label, string text)
-    {
-        if (label is not null)
-        {
-            label.text = text;
-        }
-    }
 }
