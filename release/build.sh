@@ -25,8 +25,14 @@ work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 stage="$work/$name"
 
-dotnet publish src/Curbside.Desktop -c Release -p:PublishProfile="$rid" -o "$stage" -nologo -v q
-dotnet run --project release/IconMaker -c Release -- "$stage" >/dev/null
+# The icons first: the Windows executable carries its own.
+dotnet run --project release/IconMaker -c Release -- "$work/icons" >/dev/null
+icon=()
+if [ "$rid" = win-x64 ]; then
+  icon=(-p:ApplicationIcon="$work/icons/curbside.ico")
+fi
+dotnet publish src/Curbside.Desktop -c Release -p:PublishProfile="$rid" "${icon[@]}" -o "$stage" -nologo -v q
+cp "$work/icons/"* "$stage/"
 sed "s/VERSION/$version/" release/PLAYER-README.md >"$stage/README.md"
 if [ "$rid" = linux-x64 ]; then
   cp release/curbside.desktop "$stage/"

@@ -12,6 +12,8 @@ internal static class ConsoleStreams
     private const int GetDescriptorFlags = 1;
     private const int CloseOnExec = 1;
     private const int WriteOnly = 1;
+    private const int StandardOutputHandle = -11;
+    private const int ParentProcess = -1;
 
     /// <summary>
     /// Makes every later console write forgiving and returns standard output as it is, for the
@@ -19,6 +21,10 @@ internal static class ConsoleStreams
     /// </summary>
     public static TextWriter Guard()
     {
+        if (OperatingSystem.IsWindows())
+        {
+            BorrowParentConsole();
+        }
         var output = OperatingSystem.IsWindows() || Ours(1);
         var error = OperatingSystem.IsWindows() || Ours(2);
         var answers = output ? Console.Out : new FailingWriter();
@@ -52,6 +58,22 @@ internal static class ConsoleStreams
             return true;
         }
     }
+
+    // The Windows release opens no console of its own, so a double-click shows only the game; started
+    // from a terminal with nothing redirected, it writes there, for --help and --version.
+    private static void BorrowParentConsole()
+    {
+        if (GetStdHandle(StandardOutputHandle) == 0)
+        {
+            _ = AttachConsole(ParentProcess);
+        }
+    }
+
+    [DllImport("kernel32")]
+    private static extern nint GetStdHandle(int which);
+
+    [DllImport("kernel32")]
+    private static extern int AttachConsole(int processId);
 
     [DllImport("libc")]
     private static extern int fcntl(int descriptor, int command);
