@@ -151,12 +151,14 @@ internal sealed class Autopilot
         _health = _vehicle.GetComponent<HealthConsumption>();
         _minimap = GameRuntime.Current.GetSystem<MiniMapSystem>();
         (_wheelBase, _halfLength) = Measure(_car);
-        _route = new RouteLine(_grid);
+        _route = new RouteLine(_grid, new WayPlanner(_grid, new LightTimes(_grid)), Cruise, _car.acceleration, PlanBrake);
         _startTime = Time.time;
         _lastProgressTime = Time.unscaledTime;
     }
 
     public AutopilotOutcome Outcome { get; private set; }
+
+    private float Cruise => MathF.Min(CruiseSpeed, _car.topSpeed - TopMargin);
 
     /// <summary>Why it stopped trying, with where, when stuck.</summary>
     public string Reason { get; private set; } = "";
@@ -267,7 +269,7 @@ internal sealed class Autopilot
             Hold("waiting for the passenger to board");
             return;
         }
-        if (_route.Read(_line, _vehicle.transform.position, _vehicle.transform.forward))
+        if (_route.Read(_line, _vehicle.transform.position, _vehicle.transform.forward, _car.speed))
         {
             if (Vector3.DistanceSquared(_route.End, _bestEnd) > 1f)
             {
@@ -394,7 +396,7 @@ internal sealed class Autopilot
         var target = _route.PointAhead(lookahead);
         var steer = _route.Remaining < 1f ? 0f : SteerTo(target, pos, fwd, lookahead, speed);
 
-        var wanted = MathF.Min(CruiseSpeed, _car.topSpeed - TopMargin);
+        var wanted = Cruise;
         _doing = "following the route line";
         var radius = RadiusTo(target, pos, fwd);
         wanted = MathF.Min(wanted, MathF.Max(FinalCreep, MathF.Sqrt(SideAccel * radius)));
@@ -513,11 +515,23 @@ internal sealed class Autopilot
         }
         if (_turnSide == 0f)
         {
-            // Turning round: over the other half of the road, to the left, where there is room.
-            // Once begun, the turn goes on the same way until the way ahead is in front.
-            _turnSide = MathF.Abs(alpha) > UTurnAngle ? -1f : MathF.Sign(alpha);
+            // Turning round: over the road's other half, where there is room, so to the left from
+            // its own lane and to the right from the far kerb (just out of a zone there); never
+            // over the kerb. Once begun, the turn goes on the same way until the way ahead is in front.
+            _turnSide = MathF.Abs(alpha) > UTurnAngle ? TurnRoundSide(pos, fwd) : MathF.Sign(alpha);
         }
         return _turnSide;
+    }
+
+    // Towards the middle of the road the car stands on: -1 to the left, 1 to the right.
+    private float TurnRoundSide(Vector3 pos, Vector3 fwd)
+    {
+        var pitch = _grid.Pitch;
+        var alongX = MathF.Abs(fwd.X) >= MathF.Abs(fwd.Z);
+        var across = alongX ? pos.Z : pos.X;
+        var off = across - (MathF.Round(across / pitch) * pitch);
+        var offset = alongX ? new Vector3(0f, 0f, off) : new Vector3(off, 0f, 0f);
+        return Vector3.Dot(offset, new Vector3(fwd.Z, 0f, -fwd.X)) > 0f ? -1f : 1f;
     }
 
     // Beyond the middle of the road, seen along the way the car heads: on the other lane's kerb.
