@@ -106,6 +106,7 @@ internal sealed class Autopilot
     private float _lastProgressTime;
     private float _bestRemaining = float.PositiveInfinity;
     private Vector3 _bestEnd;
+    private int _bestPlannedOn = -1;
     private int _screenState = -1;
     private float _blockedSince = -1f;
     private float _reverseUntil = -1f;
@@ -271,10 +272,11 @@ internal sealed class Autopilot
         }
         if (_route.Read(_line, _vehicle.transform.position, _vehicle.transform.forward, _car.speed))
         {
-            if (Vector3.DistanceSquared(_route.End, _bestEnd) > 1f)
+            if (Vector3.DistanceSquared(_route.End, _bestEnd) > 1f || _route.PlannedOn != _bestPlannedOn)
             {
-                // A new destination: its distance is measured afresh.
+                // A new destination, or a way planned afresh from the next block (a longer one, round a light): its distance is measured afresh.
                 _bestEnd = _route.End;
+                _bestPlannedOn = _route.PlannedOn;
                 _bestRemaining = float.PositiveInfinity;
             }
             if (_route.Remaining < _bestRemaining - 1f)
@@ -429,7 +431,7 @@ internal sealed class Autopilot
         }
         var waitingForTraffic = false;
         var headOn = false;
-        if (_traffic.Gap(pos, fwd, _halfLength) is { } gap)
+        if (_traffic.Gap(pos, fwd, _halfLength, speed) is { } gap)
         {
             var v = MathF.Sqrt(2f * TrafficBrake * MathF.Max(gap, 0f));
             if (v < wanted)
@@ -454,6 +456,12 @@ internal sealed class Autopilot
         {
             wanted = 0f;
             _doing = "waiting for the road to clear to turn round";
+        }
+        else if (speed < TurnRoundSpeed && _route.Remaining > FarKerbApproach && IsMidBlock(pos) && TurnRoundSide(pos, fwd) > 0f && _traffic.CarComing(pos, fwd, TurnRoundClear))
+        {
+            // Standing on the far kerb, in the lane of the cars coming: it pulls out over to its own lane only with none near.
+            wanted = 0f;
+            _doing = "waiting for the road to clear to pull out";
         }
         if (waitingForTraffic || now < _reverseUntil + _holdAfterBacking)
         {
@@ -521,6 +529,12 @@ internal sealed class Autopilot
             _turnSide = MathF.Abs(alpha) > UTurnAngle ? TurnRoundSide(pos, fwd) : MathF.Sign(alpha);
         }
         return _turnSide;
+    }
+
+    private bool IsMidBlock(Vector3 pos)
+    {
+        var reach = _grid.HalfRoad + _grid.CrossingWidth + _halfLength;
+        return MathF.Abs(pos.X - (MathF.Round(pos.X / _grid.Pitch) * _grid.Pitch)) > reach || MathF.Abs(pos.Z - (MathF.Round(pos.Z / _grid.Pitch) * _grid.Pitch)) > reach;
     }
 
     // Towards the middle of the road the car stands on: -1 to the left, 1 to the right.

@@ -46,6 +46,9 @@ internal sealed class RouteLine
     /// <summary>Metres of line from the car to its end.</summary>
     public float Remaining { get; private set; }
 
+    /// <summary>The block the way was last planned from (see <see cref="WayPlanner.BlockKey"/>).</summary>
+    public int PlannedOn => _plannedOn;
+
     /// <summary>Where the way ends: the zone the line leads to.</summary>
     public Vector3 End => _count > 0 ? _corners[_count - 1] : default;
 
