@@ -19,6 +19,7 @@ internal sealed class WayPlanner
     private const float TurnSpeed = 3f;
     private const float TurnArc = 8f;
     private const float TurnRound = 8f;
+    private const float TurnRoundSpeed = 2f;
     private const float FarKerb = 3f;
 
     private readonly CityGrid _grid;
@@ -80,7 +81,12 @@ internal sealed class WayPlanner
         var ahead = positive ? segment + 1 : segment;
         var behind = positive ? segment : segment + 1;
         Start(alongX, line, ahead, heading, Reach(MathF.Abs(_grid.Line(ahead) - here) - stopBack, speed, cruise, accel));
-        Start(alongX, line, behind, heading.Opposite(), TurnRound + Reach(MathF.Abs(_grid.Line(behind) - here) - stopBack, 0f, cruise, accel));
+        // Only from a near standstill, at a zone or a start, does it turn round; on the move it drives on.
+        var mayTurnRound = speed < TurnRoundSpeed;
+        if (mayTurnRound)
+        {
+            Start(alongX, line, behind, heading.Opposite(), TurnRound + Reach(MathF.Abs(_grid.Line(behind) - here) - stopBack, 0f, cruise, accel));
+        }
 
         // The zone on the car's own block is driven to straight, or after turning round.
         var best = float.PositiveInfinity;
@@ -90,7 +96,10 @@ internal sealed class WayPlanner
             var toEnd = (endAlongX ? end.X : end.Z) - here;
             var forth = (toEnd >= 0f) == positive;
             var go = forth ? heading : heading.Opposite();
-            best = (forth ? 0f : TurnRound) + Reach(MathF.Abs(toEnd), forth ? speed : 0f, cruise, accel) + (IsFarKerb(end, go) ? FarKerb : 0f);
+            if (forth || mayTurnRound)
+            {
+                best = (forth ? 0f : TurnRound) + Reach(MathF.Abs(toEnd), forth ? speed : 0f, cruise, accel) + (IsFarKerb(end, go) ? FarKerb : 0f);
+            }
         }
 
         while (true)
