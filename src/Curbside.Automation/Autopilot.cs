@@ -442,6 +442,16 @@ internal sealed class Autopilot
                 headOn = _traffic.HeadOn;
             }
         }
+        if (_traffic.WalkerOnWay(_route, pos, _halfLength, speed) is { } walker)
+        {
+            var v = MathF.Sqrt(2f * TrafficBrake * MathF.Max(walker, 0f));
+            if (v < wanted)
+            {
+                wanted = v;
+                _doing = "waiting for a walker on the way";
+                waitingForTraffic = wanted < 0.3f;
+            }
+        }
         if (_traffic.JunctionGap(pos, fwd, _halfLength) is { } crossing)
         {
             var v = MathF.Sqrt(2f * TrafficBrake * MathF.Max(crossing, 0f));

@@ -142,6 +142,16 @@ internal sealed class RouteLine
         return PointAhead(metres, ref from);
     }
 
+    /// <summary>Points of the way from <paramref name="first"/> metres past the car, <paramref name="step"/> apart.</summary>
+    public void PointsAhead(Span<Vector3> into, float first, float step)
+    {
+        var from = _segment;
+        for (var i = 0; i < into.Length; i++)
+        {
+            into[i] = PointAhead(first + (i * step), ref from);
+        }
+    }
+
     // The search for the piece the point lies on starts at <paramref name="from"/> and leaves it
     // there: asked for points further and further on, it never looks at a piece twice.
     private Vector3 PointAhead(float metres, ref int from)

@@ -14,6 +14,7 @@ internal sealed class TrafficView
     private const float WalkerLookAhead = 25f;
     private const float WalkerForesight = 3f;
     private const float SlowestArrival = 2f;
+    private const float WayStep = 2f;
     private const float CarHalfLength = 2.3f;
     private const float CarHalfWidth = 0.9f;
     private const int LengthSamples = 2;
@@ -34,6 +35,7 @@ internal sealed class TrafficView
     private readonly List<Transform> _cars = [];
     private readonly List<Transform> _walkers = [];
     private readonly List<NavAgent?> _walking = [];
+    private readonly Vector3[] _wayPoints = new Vector3[(int)(WalkerLookAhead / WayStep) + 1];
     private readonly List<TrafficCar> _drivers = [];
     private readonly GameObject _self;
     private readonly CityGrid _grid;
@@ -200,6 +202,57 @@ internal sealed class TrafficView
             }
         }
         return null;
+    }
+
+    /// <summary>
+    /// Free metres along the way ahead, bends and turns included, to a walker on it or stepping
+    /// onto it by the time the car going at <paramref name="speed"/> gets there; null when none is.
+    /// </summary>
+    public float? WalkerOnWay(RouteLine way, Vector3 pos, float halfLength, float speed)
+    {
+        way.PointsAhead(_wayPoints, halfLength, WayStep);
+        float? gap = null;
+        for (var i = 0; i < _walkers.Count; i++)
+        {
+            var t = _walkers[i];
+            if (!t || !t.gameObject.activeInHierarchy)
+            {
+                continue;
+            }
+            var at = t.position with { Y = 0f };
+            if (Vector3.DistanceSquared(at, pos with { Y = 0f }) > (WalkerLookAhead + halfLength) * (WalkerLookAhead + halfLength))
+            {
+                continue;
+            }
+            var heading = Vector3.Zero;
+            if (_walking[i] is { hasPath: true, isStopped: false } agent)
+            {
+                var step = agent.steeringTarget - t.position;
+                step.Y = 0f;
+                var length = step.Length();
+                heading = length > 1e-3f ? step * (agent.speed / length) : Vector3.Zero;
+            }
+            for (var k = 0; k < _wayPoints.Length; k++)
+            {
+                var metres = k * WayStep;
+                var seconds = MathF.Min((halfLength + metres) / MathF.Max(speed, SlowestArrival), WalkerForesight);
+                if (DistanceToSegment(_wayPoints[k], at, at + (heading * seconds)) < Corridor)
+                {
+                    var free = metres - Margin;
+                    gap = gap is null || free < gap ? free : gap;
+                    break;
+                }
+            }
+        }
+        return gap;
+    }
+
+    private static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = b - a;
+        var len2 = ab.LengthSquared();
+        var u = len2 > 1e-6f ? Math.Clamp(Vector3.Dot(p - a, ab) / len2, 0f, 1f) : 0f;
+        return Vector3.Distance(p with { Y = 0f }, a + (ab * u));
     }
 
     private void ScanWalkers(Vector3 pos, Vector3 forward, float clearance, float speed, ref float? gap)
