@@ -416,7 +416,7 @@ internal sealed class Autopilot
             wanted = FarKerbSpeed;
             _doing = "crossing to the zone on the far kerb";
         }
-        if (_signals.SpeedLimit(pos, fwd, speed, _halfLength, toEnd, now, _car.topSpeed, _car.acceleration, PlanBrake, out var waiting) is { } forLights)
+        if (_signals.SpeedLimit(pos, fwd, speed, _halfLength, toEnd, now, _car.topSpeed, _car.acceleration, PlanBrake, out var waiting, _route) is { } forLights)
         {
             if (forLights < wanted)
             {
