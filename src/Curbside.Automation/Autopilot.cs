@@ -55,6 +55,7 @@ internal sealed class Autopilot
     // The last metres to a zone on the far kerb, and how fast they are driven.
     private const float FarKerbApproach = 14f;
     private const float FarKerbSpeed = 3.5f;
+    private const float FarKerbLook = 40f;
     private const float MarkerReached = 6f;
     private const float MarkerSpeed = 4f;
     private const int RefillPrice = 100;
@@ -410,11 +411,16 @@ internal sealed class Autopilot
             wanted = stopping;
             _doing = "pulling into the zone";
         }
-        if (toEnd < FarKerbApproach && FarKerbSpeed < wanted && IsOnFarKerb(_route.End, pos, fwd))
+        if (toEnd < FarKerbLook && IsOnFarKerb(_route.End, pos, fwd))
         {
-            // A zone on the far kerb is reached over the other lane, where a car may stand waiting for this one: slowly.
-            wanted = FarKerbSpeed;
-            _doing = "crossing to the zone on the far kerb";
+            // A zone on the far kerb is reached over the other lane, where a car may stand waiting for this one: slowly,
+            // slowed down for from afar, so as not to be in that lane at speed.
+            var over = MathF.Sqrt((FarKerbSpeed * FarKerbSpeed) + (2f * PlanBrake * MathF.Max(toEnd - FarKerbApproach, 0f)));
+            if (over < wanted)
+            {
+                wanted = over;
+                _doing = "crossing to the zone on the far kerb";
+            }
         }
         if (_signals.SpeedLimit(pos, fwd, speed, _halfLength, toEnd, now, _car.topSpeed, _car.acceleration, PlanBrake, out var waiting, _route) is { } forLights)
         {
@@ -422,9 +428,10 @@ internal sealed class Autopilot
             {
                 wanted = forLights;
                 _doing = waiting;
-                if (forLights < 0.3f)
+                if (forLights < FinalCreep)
                 {
-                    // Waiting out a red light is not being stuck, even after backing off from a car in the junction.
+                    // Waiting out a red light, or creeping up to it at a pace that meets the green, is not being
+                    // stuck, even after backing off from a car in the junction.
                     _lastProgressTime = Time.unscaledTime;
                 }
             }

@@ -15,12 +15,13 @@ internal sealed class WayPlanner
     private const float StopLineGap = 1.25f;
 
     // What slowing down costs: a turn is taken at walking pace; turning round, with a look for
-    // cars first, and crossing the other lane to a zone on the far kerb take longer still.
+    // cars first, takes longer. A zone on the far kerb is reached slowly over the other lane and
+    // left facing the cars in it, so it counts for more than the seconds of its slow crossing.
     private const float TurnSpeed = 3f;
     private const float TurnArc = 8f;
     private const float TurnRound = 8f;
     private const float TurnRoundSpeed = 2f;
-    private const float FarKerb = 3f;
+    private const float FarKerb = 6f;
 
     private readonly CityGrid _grid;
     private readonly LightTimes _lights;
