@@ -28,7 +28,10 @@ internal sealed class TrafficView
     // A junction is looked at from this far before it, and waited for a step short of its crossing.
     private const float JunctionLookAhead = 25f;
     private const float JunctionMargin = 1f;
-    private const float JunctionApproach = 8f;
+
+    // A car coming at a junction without lights is looked at from as far off as it can come in
+    // the time this one takes to stop: there it may drive in and stop across this one's lane.
+    private const float JunctionApproach = 20f;
     private const float ComingSpeed = 2f;
     private const float OnGridAxis = 0.8f;
 
