@@ -548,6 +548,7 @@ internal sealed class Autopilot
         return _turnSide;
     }
 
+    // On a block, clear of the junctions and their crossings, where the road's two lanes are plain to tell apart.
     private bool IsMidBlock(Vector3 pos)
     {
         var reach = _grid.HalfRoad + _grid.CrossingWidth + _halfLength;
