@@ -55,6 +55,7 @@ internal sealed class Autopilot
     // The last metres to a zone on the far kerb, and how fast they are driven.
     private const float FarKerbApproach = 14f;
     private const float FarKerbSpeed = 3.5f;
+    private const float FarKerbLook = 40f;
     private const float MarkerReached = 6f;
     private const float MarkerSpeed = 4f;
     private const int RefillPrice = 100;
@@ -106,6 +107,7 @@ internal sealed class Autopilot
     private float _lastProgressTime;
     private float _bestRemaining = float.PositiveInfinity;
     private Vector3 _bestEnd;
+    private int _bestPlannedOn = -1;
     private int _screenState = -1;
     private float _blockedSince = -1f;
     private float _reverseUntil = -1f;
@@ -151,12 +153,14 @@ internal sealed class Autopilot
         _health = _vehicle.GetComponent<HealthConsumption>();
         _minimap = GameRuntime.Current.GetSystem<MiniMapSystem>();
         (_wheelBase, _halfLength) = Measure(_car);
-        _route = new RouteLine(_grid);
+        _route = new RouteLine(_grid, new WayPlanner(_grid, new LightTimes(_grid)), Cruise, _car.acceleration, PlanBrake);
         _startTime = Time.time;
         _lastProgressTime = Time.unscaledTime;
     }
 
     public AutopilotOutcome Outcome { get; private set; }
+
+    private float Cruise => MathF.Min(CruiseSpeed, _car.topSpeed - TopMargin);
 
     /// <summary>Why it stopped trying, with where, when stuck.</summary>
     public string Reason { get; private set; } = "";
@@ -267,12 +271,13 @@ internal sealed class Autopilot
             Hold("waiting for the passenger to board");
             return;
         }
-        if (_route.Read(_line, _vehicle.transform.position, _vehicle.transform.forward))
+        if (_route.Read(_line, _vehicle.transform.position, _vehicle.transform.forward, _car.speed))
         {
-            if (Vector3.DistanceSquared(_route.End, _bestEnd) > 1f)
+            if (Vector3.DistanceSquared(_route.End, _bestEnd) > 1f || _route.PlannedOn != _bestPlannedOn)
             {
-                // A new destination: its distance is measured afresh.
+                // A new destination, or a way planned afresh from the next block (a longer one, round a light): its distance is measured afresh.
                 _bestEnd = _route.End;
+                _bestPlannedOn = _route.PlannedOn;
                 _bestRemaining = float.PositiveInfinity;
             }
             if (_route.Remaining < _bestRemaining - 1f)
@@ -394,7 +399,7 @@ internal sealed class Autopilot
         var target = _route.PointAhead(lookahead);
         var steer = _route.Remaining < 1f ? 0f : SteerTo(target, pos, fwd, lookahead, speed);
 
-        var wanted = MathF.Min(CruiseSpeed, _car.topSpeed - TopMargin);
+        var wanted = Cruise;
         _doing = "following the route line";
         var radius = RadiusTo(target, pos, fwd);
         wanted = MathF.Min(wanted, MathF.Max(FinalCreep, MathF.Sqrt(SideAccel * radius)));
@@ -406,28 +411,34 @@ internal sealed class Autopilot
             wanted = stopping;
             _doing = "pulling into the zone";
         }
-        if (toEnd < FarKerbApproach && FarKerbSpeed < wanted && IsOnFarKerb(_route.End, pos, fwd))
+        if (toEnd < FarKerbLook && IsOnFarKerb(_route.End, pos, fwd))
         {
-            // A zone on the far kerb is reached over the other lane, where a car may stand waiting for this one: slowly.
-            wanted = FarKerbSpeed;
-            _doing = "crossing to the zone on the far kerb";
+            // A zone on the far kerb is reached over the other lane, where a car may stand waiting for this one: slowly,
+            // slowed down for from afar, so as not to be in that lane at speed.
+            var over = MathF.Sqrt((FarKerbSpeed * FarKerbSpeed) + (2f * PlanBrake * MathF.Max(toEnd - FarKerbApproach, 0f)));
+            if (over < wanted)
+            {
+                wanted = over;
+                _doing = "crossing to the zone on the far kerb";
+            }
         }
-        if (_signals.SpeedLimit(pos, fwd, speed, _halfLength, toEnd, now, _car.topSpeed, _car.acceleration, PlanBrake, out var waiting) is { } forLights)
+        if (_signals.SpeedLimit(pos, fwd, speed, _halfLength, toEnd, now, _car.topSpeed, _car.acceleration, PlanBrake, out var waiting, _route) is { } forLights)
         {
             if (forLights < wanted)
             {
                 wanted = forLights;
                 _doing = waiting;
-                if (forLights < 0.3f)
+                if (forLights < FinalCreep)
                 {
-                    // Waiting out a red light is not being stuck, even after backing off from a car in the junction.
+                    // Waiting out a red light, or creeping up to it at a pace that meets the green, is not being
+                    // stuck, even after backing off from a car in the junction.
                     _lastProgressTime = Time.unscaledTime;
                 }
             }
         }
         var waitingForTraffic = false;
         var headOn = false;
-        if (_traffic.Gap(pos, fwd, _halfLength) is { } gap)
+        if (_traffic.Gap(pos, fwd, _halfLength, speed) is { } gap)
         {
             var v = MathF.Sqrt(2f * TrafficBrake * MathF.Max(gap, 0f));
             if (v < wanted)
@@ -436,6 +447,16 @@ internal sealed class Autopilot
                 _doing = _traffic.HeadOn ? "making way for a car coming the other way" : "keeping behind traffic";
                 waitingForTraffic = wanted < 0.3f;
                 headOn = _traffic.HeadOn;
+            }
+        }
+        if (_traffic.WalkerOnWay(_route, pos, _halfLength, speed) is { } walker)
+        {
+            var v = MathF.Sqrt(2f * TrafficBrake * MathF.Max(walker, 0f));
+            if (v < wanted)
+            {
+                wanted = v;
+                _doing = "waiting for a walker on the way";
+                waitingForTraffic = wanted < 0.3f;
             }
         }
         if (_traffic.JunctionGap(pos, fwd, _halfLength) is { } crossing)
@@ -452,6 +473,12 @@ internal sealed class Autopilot
         {
             wanted = 0f;
             _doing = "waiting for the road to clear to turn round";
+        }
+        else if (speed < TurnRoundSpeed && _route.Remaining > FarKerbApproach && IsMidBlock(pos) && TurnRoundSide(pos, fwd) > 0f && _traffic.CarComing(pos, fwd, TurnRoundClear))
+        {
+            // Standing on the far kerb, in the lane of the cars coming: it pulls out over to its own lane only with none near.
+            wanted = 0f;
+            _doing = "waiting for the road to clear to pull out";
         }
         if (waitingForTraffic || now < _reverseUntil + _holdAfterBacking)
         {
@@ -513,11 +540,30 @@ internal sealed class Autopilot
         }
         if (_turnSide == 0f)
         {
-            // Turning round: over the other half of the road, to the left, where there is room.
-            // Once begun, the turn goes on the same way until the way ahead is in front.
-            _turnSide = MathF.Abs(alpha) > UTurnAngle ? -1f : MathF.Sign(alpha);
+            // Turning round: over the road's other half, where there is room, so to the left from
+            // its own lane and to the right from the far kerb (just out of a zone there); never
+            // over the kerb. Once begun, the turn goes on the same way until the way ahead is in front.
+            _turnSide = MathF.Abs(alpha) > UTurnAngle ? TurnRoundSide(pos, fwd) : MathF.Sign(alpha);
         }
         return _turnSide;
+    }
+
+    // On a block, clear of the junctions and their crossings, where the road's two lanes are plain to tell apart.
+    private bool IsMidBlock(Vector3 pos)
+    {
+        var reach = _grid.HalfRoad + _grid.CrossingWidth + _halfLength;
+        return MathF.Abs(pos.X - (MathF.Round(pos.X / _grid.Pitch) * _grid.Pitch)) > reach || MathF.Abs(pos.Z - (MathF.Round(pos.Z / _grid.Pitch) * _grid.Pitch)) > reach;
+    }
+
+    // Towards the middle of the road the car stands on: -1 to the left, 1 to the right.
+    private float TurnRoundSide(Vector3 pos, Vector3 fwd)
+    {
+        var pitch = _grid.Pitch;
+        var alongX = MathF.Abs(fwd.X) >= MathF.Abs(fwd.Z);
+        var across = alongX ? pos.Z : pos.X;
+        var off = across - (MathF.Round(across / pitch) * pitch);
+        var offset = alongX ? new Vector3(0f, 0f, off) : new Vector3(off, 0f, 0f);
+        return Vector3.Dot(offset, new Vector3(fwd.Z, 0f, -fwd.X)) > 0f ? -1f : 1f;
     }
 
     // Beyond the middle of the road, seen along the way the car heads: on the other lane's kerb.

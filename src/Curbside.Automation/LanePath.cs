@@ -24,9 +24,21 @@ internal sealed class LanePath(CityGrid grid)
     public void Build(Vector3 car, Vector3 heading, ReadOnlySpan<Vector3> line)
     {
         FindJunctions(line);
+        Lay(car, heading, line[^1]);
+    }
+
+    /// <summary>Builds the lane path from the car through the given junctions, in order, to <paramref name="end"/>.</summary>
+    public void Build(Vector3 car, Vector3 heading, List<(int X, int Z)> junctions, Vector3 end)
+    {
+        _junctions.Clear();
+        _junctions.AddRange(junctions);
+        Lay(car, heading, end);
+    }
+
+    private void Lay(Vector3 car, Vector3 heading, Vector3 end)
+    {
         _points.Clear();
         _points.Add(car);
-        var end = line[^1];
         var from = car;
         if (_junctions.Count > 0)
         {

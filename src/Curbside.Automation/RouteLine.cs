@@ -19,6 +19,12 @@ internal sealed class RouteLine
     private const float StraightOn = 0.99985f;
 
     private readonly LanePath _lanes;
+    private readonly WayPlanner _planner;
+    private readonly List<(int X, int Z)> _way = [];
+    private readonly float _cruise;
+    private readonly float _accel;
+    private readonly float _brake;
+    private int _plannedOn = -1;
     private Vector3[] _line = new Vector3[32];
 
     private Vector3[] _corners = new Vector3[32];
@@ -27,20 +33,32 @@ internal sealed class RouteLine
     private int _segment;
     private float _along;
 
-    public RouteLine(CityGrid grid) => _lanes = new LanePath(grid);
+    /// <summary>A way for a car that cruises at <paramref name="cruise"/>, speeds up at <paramref name="accel"/> and brakes at <paramref name="brake"/>.</summary>
+    public RouteLine(CityGrid grid, WayPlanner planner, float cruise, float accel, float brake)
+    {
+        _lanes = new LanePath(grid);
+        _planner = planner;
+        _cruise = cruise;
+        _accel = accel;
+        _brake = brake;
+    }
 
     /// <summary>Metres of line from the car to its end.</summary>
     public float Remaining { get; private set; }
+
+    /// <summary>The block the way was last planned from (see <see cref="WayPlanner.BlockKey"/>).</summary>
+    public int PlannedOn => _plannedOn;
 
     /// <summary>Where the way ends: the zone the line leads to.</summary>
     public Vector3 End => _count > 0 ? _corners[_count - 1] : default;
 
     /// <summary>
-    /// Reads the line; false when none is drawn. Like a driver who remembers the way shown, it
-    /// keeps the way it took in while the line still leads to the same place and the car is on
-    /// it: near a tie the line flips between two ways at every step.
+    /// Reads the line; false when none is drawn. The line says where to go; the way there is the
+    /// planner's, chosen by the lights, made afresh on each new block while the line leads to the
+    /// same place and the car keeps to the way (near a tie the line itself flips between two ways
+    /// at every step). Where the planner cannot plan, the line's own junctions are taken.
     /// </summary>
-    public bool Read(LineRenderer line, Vector3 car, Vector3 heading)
+    public bool Read(LineRenderer line, Vector3 car, Vector3 heading, float speed)
     {
         var n = line.positionCount;
         if (!line.enabled || n < 2)
@@ -52,7 +70,8 @@ internal sealed class RouteLine
         var end = line.GetPosition(n - 1);
         end.Y = 0f;
         var same = _count > 0 && Vector3.DistanceSquared(end, _corners[_count - 1]) < 0.25f;
-        if (same && Project(flat) < KeepWithin * KeepWithin)
+        var block = _planner.BlockKey(flat, heading);
+        if (same && Project(flat) < KeepWithin * KeepWithin && (block < 0 || block == _plannedOn))
         {
             Remaining = _at[_count - 1] - _along;
             return true;
@@ -67,7 +86,15 @@ internal sealed class RouteLine
             c.Y = 0f;
             _line[i] = c;
         }
-        _lanes.Build(flat, heading, _line.AsSpan(0, n));
+        _plannedOn = block;
+        if (_planner.Plan(flat, heading, end, speed, _cruise, _accel, _brake, _way))
+        {
+            _lanes.Build(flat, heading, _way, end);
+        }
+        else
+        {
+            _lanes.Build(flat, heading, _line.AsSpan(0, n));
+        }
         var points = _lanes.Points;
         _count = points.Count;
         if (_corners.Length < _count)
@@ -113,6 +140,16 @@ internal sealed class RouteLine
     {
         var from = _segment;
         return PointAhead(metres, ref from);
+    }
+
+    /// <summary>Points of the way from <paramref name="first"/> metres past the car, <paramref name="step"/> apart.</summary>
+    public void PointsAhead(Span<Vector3> into, float first, float step)
+    {
+        var from = _segment;
+        for (var i = 0; i < into.Length; i++)
+        {
+            into[i] = PointAhead(first + (i * step), ref from);
+        }
     }
 
     // The search for the piece the point lies on starts at <paramref name="from"/> and leaves it

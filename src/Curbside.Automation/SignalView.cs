@@ -10,6 +10,7 @@ internal sealed class SignalView
 {
     private const float LookAhead = 45f;
     private const float LaneHalfWidth = 4f;
+    private const float OnWay = 3f;
     private const float ComfortableStop = 5f;
 
     // From the car's nose, as the autopilot measures it, back to just short of the front wheels' leading edge.
@@ -133,8 +134,9 @@ internal sealed class SignalView
     /// back: green all the way, amber too close to stop for, or the route ends first. It stops
     /// within <paramref name="brake"/> before a red light, and meets one whose rhythm it knows at
     /// a pace that brings it to the line as the light turns green. <paramref name="waiting"/> says which light.
+    /// Given the <paramref name="way"/>, only the lights it passes count, not one beyond a turn.
     /// </summary>
-    public float? SpeedLimit(Vector3 pos, Vector3 forward, float speed, float halfLength, float routeLeft, float now, float top, float accel, float brake, out string waiting)
+    public float? SpeedLimit(Vector3 pos, Vector3 forward, float speed, float halfLength, float routeLeft, float now, float top, float accel, float brake, out string waiting, RouteLine? way = null)
     {
         waiting = "";
         float? slowest = null;
@@ -151,6 +153,11 @@ internal sealed class SignalView
             var across = MathF.Abs((rel.X * travel.Z) - (rel.Z * travel.X));
             if (along < 0f || along > PaceLookAhead || across > LaneHalfWidth || routeLeft < along + 2f)
             {
+                continue;
+            }
+            if (way is not null && Vector3.DistanceSquared(way.PointAhead(along), stopLine) > OnWay * OnWay)
+            {
+                // The way turns off before this light: it holds cars going straight on, not this one.
                 continue;
             }
             var room = along - halfLength - 0.8f;

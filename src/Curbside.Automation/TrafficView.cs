@@ -9,7 +9,12 @@ namespace Curbside.Automation;
 internal sealed class TrafficView
 {
     private const float CarLookAhead = 30f;
-    private const float WalkerLookAhead = 15f;
+    // Walkers are seen from as far as the car needs to stop for one, and where they will be by the
+    // time it gets there: one stepping off the kerb is in the way before it is in the lane.
+    private const float WalkerLookAhead = 25f;
+    private const float WalkerForesight = 3f;
+    private const float SlowestArrival = 2f;
+    private const float WayStep = 2f;
     private const float CarHalfLength = 2.3f;
     private const float CarHalfWidth = 0.9f;
     private const int LengthSamples = 2;
@@ -23,12 +28,17 @@ internal sealed class TrafficView
     // A junction is looked at from this far before it, and waited for a step short of its crossing.
     private const float JunctionLookAhead = 25f;
     private const float JunctionMargin = 1f;
-    private const float JunctionApproach = 8f;
+
+    // A car coming at a junction without lights is looked at from as far off as it can come in
+    // the time this one takes to stop: there it may drive in and stop across this one's lane.
+    private const float JunctionApproach = 20f;
     private const float ComingSpeed = 2f;
     private const float OnGridAxis = 0.8f;
 
     private readonly List<Transform> _cars = [];
     private readonly List<Transform> _walkers = [];
+    private readonly List<NavAgent?> _walking = [];
+    private readonly Vector3[] _wayPoints = new Vector3[(int)(WalkerLookAhead / WayStep) + 1];
     private readonly List<TrafficCar> _drivers = [];
     private readonly GameObject _self;
     private readonly CityGrid _grid;
@@ -49,19 +59,20 @@ internal sealed class TrafficView
         foreach (var w in walkers)
         {
             _walkers.Add(w.transform);
+            _walking.Add(w.agent);
         }
     }
 
     /// <summary>True when what <see cref="Gap"/> found last is a car facing this one: this one is in its lane.</summary>
     public bool HeadOn { get; private set; }
 
-    /// <summary>Free metres to the nearest car or walker in the car's path, or null when the way is clear.</summary>
-    public float? Gap(Vector3 pos, Vector3 forward, float halfLength)
+    /// <summary>Free metres to the nearest car or walker in the path of a car going at <paramref name="speed"/>, or null when the way is clear.</summary>
+    public float? Gap(Vector3 pos, Vector3 forward, float halfLength, float speed = 0f)
     {
         float? gap = null;
         HeadOn = false;
         ScanCars(pos, forward, halfLength, ref gap);
-        Scan(_walkers, pos, forward, WalkerLookAhead, halfLength + Margin, ref gap);
+        ScanWalkers(pos, forward, halfLength + Margin, speed, ref gap);
         return gap;
     }
 
@@ -196,11 +207,62 @@ internal sealed class TrafficView
         return null;
     }
 
-    private void Scan(List<Transform> others, Vector3 pos, Vector3 forward, float lookAhead, float clearance, ref float? gap)
+    /// <summary>
+    /// Free metres along the way ahead, bends and turns included, to a walker on it or stepping
+    /// onto it by the time the car going at <paramref name="speed"/> gets there; null when none is.
+    /// </summary>
+    public float? WalkerOnWay(RouteLine way, Vector3 pos, float halfLength, float speed)
     {
-        for (var i = 0; i < others.Count; i++)
+        way.PointsAhead(_wayPoints, halfLength, WayStep);
+        float? gap = null;
+        for (var i = 0; i < _walkers.Count; i++)
         {
-            var t = others[i];
+            var t = _walkers[i];
+            if (!t || !t.gameObject.activeInHierarchy)
+            {
+                continue;
+            }
+            var at = t.position with { Y = 0f };
+            if (Vector3.DistanceSquared(at, pos with { Y = 0f }) > (WalkerLookAhead + halfLength) * (WalkerLookAhead + halfLength))
+            {
+                continue;
+            }
+            var heading = Vector3.Zero;
+            if (_walking[i] is { hasPath: true, isStopped: false } agent)
+            {
+                var step = agent.steeringTarget - t.position;
+                step.Y = 0f;
+                var length = step.Length();
+                heading = length > 1e-3f ? step * (agent.speed / length) : Vector3.Zero;
+            }
+            for (var k = 0; k < _wayPoints.Length; k++)
+            {
+                var metres = k * WayStep;
+                var seconds = MathF.Min((halfLength + metres) / MathF.Max(speed, SlowestArrival), WalkerForesight);
+                if (DistanceToSegment(_wayPoints[k], at, at + (heading * seconds)) < Corridor)
+                {
+                    var free = metres - Margin;
+                    gap = gap is null || free < gap ? free : gap;
+                    break;
+                }
+            }
+        }
+        return gap;
+    }
+
+    private static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = b - a;
+        var len2 = ab.LengthSquared();
+        var u = len2 > 1e-6f ? Math.Clamp(Vector3.Dot(p - a, ab) / len2, 0f, 1f) : 0f;
+        return Vector3.Distance(p with { Y = 0f }, a + (ab * u));
+    }
+
+    private void ScanWalkers(Vector3 pos, Vector3 forward, float clearance, float speed, ref float? gap)
+    {
+        for (var i = 0; i < _walkers.Count; i++)
+        {
+            var t = _walkers[i];
             if (!t || !t.gameObject.activeInHierarchy || t.gameObject == _self)
             {
                 continue;
@@ -208,12 +270,26 @@ internal sealed class TrafficView
             var rel = t.position - pos;
             rel.Y = 0f;
             var ahead = Vector3.Dot(rel, forward);
-            if (ahead <= 0f || ahead > lookAhead)
+            if (ahead <= 0f || ahead > WalkerLookAhead)
             {
                 continue;
             }
-            var across = MathF.Abs((rel.X * forward.Z) - (rel.Z * forward.X));
-            if (across > Corridor)
+            // Across the way, signed, now and when the car would be there: in the way if it is in the corridor or walks over it.
+            var across = (rel.X * forward.Z) - (rel.Z * forward.X);
+            var later = across;
+            if (_walking[i] is { hasPath: true, isStopped: false } agent)
+            {
+                var step = agent.steeringTarget - t.position;
+                step.Y = 0f;
+                var length = step.Length();
+                var seconds = MathF.Min(ahead / MathF.Max(speed, SlowestArrival), WalkerForesight);
+                if (length > 1e-3f)
+                {
+                    var walked = step * (MathF.Min(agent.speed * seconds, length) / length);
+                    later = across + ((walked.X * forward.Z) - (walked.Z * forward.X));
+                }
+            }
+            if (MathF.Min(MathF.Abs(across), MathF.Abs(later)) > Corridor && MathF.Sign(across) == MathF.Sign(later))
             {
                 continue;
             }
