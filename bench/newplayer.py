@@ -11,11 +11,14 @@ without a hit (the health meter never fell).
 
     python3 bench/newplayer.py            # headless, as fast as the machine allows
     python3 bench/newplayer.py --window   # to watch it (under Xvfb or on a desktop)
+    python3 bench/newplayer.py --seed 7   # the game's random numbers from another seed
     NEWPLAYER_TRACE=1 python3 bench/newplayer.py   # each reaction on standard error
 """
 import json, math, os, subprocess, sys, tempfile
 
 REACTION = 0.3
+# A key pressed or let go runs one frame of the driver's headless clock.
+KEY_FRAME = 1 / 60
 # The city's streets run every 60 m; a junction's stop line is this far short of its middle.
 PITCH = 60.0
 STOP_LINE = 9.0
@@ -30,6 +33,8 @@ args = ["dotnet", "run", "-c", "Release", "--project", os.path.join(repo, "src/C
         "--drive", "--data-dir", tempfile.mkdtemp()]
 if "--window" in sys.argv:
     args.append("--window")
+if "--seed" in sys.argv:
+    args += ["--seed", sys.argv[sys.argv.index("--seed") + 1]]
 game = subprocess.Popen(args, stdin=subprocess.PIPE, stdout=subprocess.PIPE, text=True, bufsize=1)
 
 
@@ -60,10 +65,14 @@ held = set()
 
 
 def keys(wanted):
-    for k in held - wanted:
+    # In a fixed order: each change runs a frame, and a set's order changes with the process.
+    global clock
+    for k in sorted(held - wanted):
         send({"cmd": "key", "key": k, "down": False})
-    for k in wanted - held:
+        clock += KEY_FRAME
+    for k in sorted(wanted - held):
         send({"cmd": "key", "key": k, "down": True})
+        clock += KEY_FRAME
     held.clear()
     held.update(wanted)
 
