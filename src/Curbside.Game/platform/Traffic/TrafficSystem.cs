@@ -36,6 +36,9 @@ public sealed class TrafficSystem : Behaviour
     private const float PlayerComingSeconds = 2f;
     private const float PlayerAtTheEdge = 3f;
     private const float FacingShare = 0.7f;
+    // A vehicle face to face with the car in its lane (left a zone on the far side of the road) has to
+    // pull out round it: the car waits this much further back, so there is room to.
+    private const float PullOutRoom = 6f;
 
     // A car halts this far short of a zone it may not stand in.
     private const float ZoneMargin = 0.3f;
@@ -116,7 +119,8 @@ public sealed class TrafficSystem : Behaviour
 
     /// <summary>
     /// How far ahead of <paramref name="car"/>'s front, up to <paramref name="reach"/>, the rear
-    /// of the player's vehicle is when it stands or drives in the car's way; infinity otherwise.
+    /// of the player's vehicle is when it stands or drives in the car's way, less the room to pull
+    /// out when it faces the car; infinity otherwise.
     /// </summary>
     internal float PlayerAhead(TrafficCar car, float reach)
     {
@@ -130,7 +134,12 @@ public sealed class TrafficSystem : Behaviour
         var along = (offset.X * forward.X) + (offset.Z * forward.Z);
         var across = MathF.Abs((offset.X * forward.Z) - (offset.Z * forward.X));
         var gap = along - (TrafficCar.Length * 0.5f) - PlayerHalfLength;
-        return across < PlayerCorridor && along > 0f && gap < reach ? gap : float.PositiveInfinity;
+        if (across >= PlayerCorridor || along <= 0f || gap >= reach)
+        {
+            return float.PositiveInfinity;
+        }
+        var its = body.transform.forward;
+        return (its.X * forward.X) + (its.Z * forward.Z) < -FacingShare ? gap - PullOutRoom : gap;
     }
 
     /// <summary>

@@ -84,11 +84,12 @@ public class ZoneTrafficTests
         MissionScene.Board(game, 0, 0);
         var drop = MissionScene.Drop(0, 0);
         var zone = drop.GetComponent<BoxCollider>()!.bounds;
-        MissionScene.Park(drop);
-        Assert.True(game.Until(() => MissionScene.Body.isKinematic, 2), "the vehicle was not held in the zone");
-
         var lane = traffic.Graph.Lanes.Single(l => Across(l, drop.transform.position) < 0.5f);
         var direction = Direction(lane);
+        // Facing the way the lane goes, so the car comes up behind it.
+        MissionScene.Place(drop.transform.position, MathF.Atan2(direction.X, direction.Z) * 180f / MathF.PI);
+        Assert.True(game.Until(() => MissionScene.Body.isKinematic, 2), "the vehicle was not held in the zone");
+
         var zoneFrom = Along(lane, zone.center) - (MathF.Abs(direction.X) * zone.extents.X) - (MathF.Abs(direction.Z) * zone.extents.Z);
         var car = TrafficBuilder.SpawnCar(traffic, lane, zoneFrom - 25f, 9f);
         var health = MissionScene.Vehicle.GetComponent<HealthConsumption>()!;
@@ -129,6 +130,35 @@ public class ZoneTrafficTests
 
         MissionScene.Place(new Vector3(grid.Line(3) + 2f, 0f, grid.Line(2) - 40f), 0f);
         game.Seconds(3);
+        Assert.NotSame(lane, car.Segment);
+        Assert.Equal(0, MissionScene.Vehicle.GetComponent<HealthConsumption>()!.totalCrashed);
+    }
+
+    // Standing in the car's lane the way it goes, or face to face with it, as after a zone on the far side of the road.
+    [Theory]
+    [InlineData(0f, 5f, 8f)]
+    [InlineData(180f, 11f, 15f)]
+    public void A_car_stops_behind_a_standing_player_and_face_to_face_leaves_it_room_to_pull_out(float yaw, float nearest, float farthest)
+    {
+        using var game = MissionScene.Load(0);
+        var traffic = EngineObject.FindFirstOfType<TrafficSystem>()!;
+        foreach (var other in traffic.Cars.ToList())
+        {
+            other.gameObject.SetActive(false);
+        }
+        var lane = traffic.Graph.LaneInto(3, 2, Heading.North)!;
+        var standing = lane.StopAt - 12f;
+        MissionScene.Place(lane.PointAt(standing, out _), yaw);
+        var car = TrafficBuilder.SpawnCar(traffic, lane, standing - 40f, 8f);
+
+        game.Seconds(8);
+        Assert.Same(lane, car.Segment);
+        Assert.Equal(0f, car.Speed);
+        Assert.InRange(standing - car.Distance, nearest, farthest);
+
+        // Driven off down the other lane: the car goes on.
+        MissionScene.Place(lane.PointAt(standing - 50f, out _) + new Vector3(-5f, 0f, 0f), 180f);
+        game.Seconds(8);
         Assert.NotSame(lane, car.Segment);
         Assert.Equal(0, MissionScene.Vehicle.GetComponent<HealthConsumption>()!.totalCrashed);
     }
