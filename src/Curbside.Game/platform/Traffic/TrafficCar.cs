@@ -178,7 +178,7 @@ public sealed class TrafficCar : Behaviour
         }
 
         var path = Path!;
-        if (!lane.Junction.Admits(path.Heading, path.Turn) || system!.PlayerIn(lane.Junction))
+        if (!lane.Junction.Admits(path.Heading, path.Turn) || system!.PlayerIn(lane.Junction, SecondsToClear(path)))
         {
             return false;
         }
@@ -193,6 +193,19 @@ public sealed class TrafficCar : Behaviour
 
         lane.Junction.Enter(this);
         return true;
+    }
+
+    // From where it is to its rear past the junction path, speeding up to the path's speed: how long the car is in the junction.
+    private float SecondsToClear(LaneSegment path)
+    {
+        var distance = Segment!.Length - Distance + path.Length + HalfLength;
+        var top = TurnSpeed(path);
+        var from = MathF.Min(Speed, top);
+        var speeding = (top - from) / Accel;
+        var speedingDistance = (from + top) * 0.5f * speeding;
+        return distance <= speedingDistance
+            ? (MathF.Sqrt((from * from) + (2f * Accel * distance)) - from) / Accel
+            : speeding + ((distance - speedingDistance) / top);
     }
 
     /// <summary>Bumper to bumper room to the car ahead on the way the car is going, less the gap it keeps.</summary>

@@ -143,10 +143,11 @@ public sealed class TrafficSystem : Behaviour
     }
 
     /// <summary>
-    /// True while the player's vehicle is on the junction square or its crossings, will be within
-    /// a couple of seconds at its speed, or stands at a crossing's edge facing it: the junction is in use.
+    /// True while the player's vehicle is on the junction square or its crossings, will be on it
+    /// at its speed before a car taking <paramref name="clearSeconds"/> to get over has cleared it,
+    /// or stands at a crossing's edge facing it: the junction is in use.
     /// </summary>
-    internal bool PlayerIn(LaneJunction junction)
+    internal bool PlayerIn(LaneJunction junction, float clearSeconds)
     {
         if (city is null || PlayerBody() is not { } body)
         {
@@ -155,8 +156,7 @@ public sealed class TrafficSystem : Behaviour
         var grid = city.Grid;
         var reach = grid.HalfRoad + grid.CrossingWidth;
         var (x, z) = (grid.Line(junction.LineX), grid.Line(junction.LineZ));
-        var soon = body.position + (body.velocity * PlayerComingSeconds);
-        if (Inside(body.position, x, z, reach) || Inside(soon, x, z, reach))
+        if (Inside(body.position, x, z, reach) || Reaches(body.position, body.velocity * MathF.Max(clearSeconds, PlayerComingSeconds), x, z, reach))
         {
             return true;
         }
@@ -168,6 +168,25 @@ public sealed class TrafficSystem : Behaviour
     }
 
     private static bool Inside(Vector3 at, float x, float z, float reach) => MathF.Abs(at.X - x) < reach && MathF.Abs(at.Z - z) < reach;
+
+    // Whether the straight run from at by run passes over the square: where it is inside both the x and the z band.
+    private static bool Reaches(Vector3 at, Vector3 run, float x, float z, float reach)
+    {
+        var (enter, leave) = (0f, 1f);
+        return Band(at.X - x, run.X, reach, ref enter, ref leave) && Band(at.Z - z, run.Z, reach, ref enter, ref leave);
+    }
+
+    private static bool Band(float from, float run, float reach, ref float enter, ref float leave)
+    {
+        if (MathF.Abs(run) < 1e-4f)
+        {
+            return MathF.Abs(from) < reach;
+        }
+        var (a, b) = ((-reach - from) / run, (reach - from) / run);
+        enter = MathF.Max(enter, MathF.Min(a, b));
+        leave = MathF.Min(leave, MathF.Max(a, b));
+        return enter < leave;
+    }
 
     /// <summary>How far along a road lane the rear of the player's vehicle is, when it is on the lane; infinity otherwise.</summary>
     internal float PlayerOn(LaneSegment lane)

@@ -134,6 +134,42 @@ public class ZoneTrafficTests
         Assert.Equal(0, MissionScene.Vehicle.GetComponent<HealthConsumption>()!.totalCrashed);
     }
 
+    [Fact]
+    public void A_car_at_the_line_waits_for_the_player_coming_fast_from_its_left_until_it_is_over()
+    {
+        using var game = MissionScene.Load(0);
+        var traffic = EngineObject.FindFirstOfType<TrafficSystem>()!;
+        foreach (var other in traffic.Cars.ToList())
+        {
+            other.gameObject.SetActive(false);
+        }
+        // Whichever way the car goes on, it crosses or joins the lane the player drives along.
+        var grid = TrafficWorld.City.Grid;
+        var lane = traffic.Graph.LaneInto(3, 2, Heading.North)!;
+        var (x, z) = (grid.Line(3), grid.Line(2));
+        var reach = grid.HalfRoad + grid.CrossingWidth;
+        var car = TrafficBuilder.SpawnCar(traffic, lane, lane.StopAt - Half, 8f);
+        // Over two seconds out at 9 m/s, and over the junction well before a car starting from the line is.
+        MissionScene.Place(new Vector3(x - reach - 22f, 0f, z - 2.5f), 90f);
+        var body = MissionScene.Body;
+
+        var early = "";
+        game.Until(() =>
+        {
+            body.velocity = new Vector3(9f, 0f, 0f);
+            if (car.Segment != lane && body.position.X < x + reach && early == "")
+            {
+                early = $"the car went in with the vehicle {x - body.position.X:0.0} m short of the middle";
+            }
+            return body.position.X > x + reach + 10f;
+        }, 6);
+        game.Seconds(5);
+
+        Assert.Equal("", early);
+        Assert.NotSame(lane, car.Segment);
+        Assert.Equal(0, MissionScene.Vehicle.GetComponent<HealthConsumption>()!.totalCrashed);
+    }
+
     // Standing in the car's lane the way it goes, or face to face with it, as after a zone on the far side of the road.
     [Theory]
     [InlineData(0f, 5f, 8f)]
