@@ -40,8 +40,10 @@ public sealed class TrafficSystem : Behaviour
     // pull out round it: the car waits this much further back, so there is room to.
     private const float PullOutRoom = 6f;
 
-    // A car halts this far short of a zone it may not stand in.
+    // A car halts this far short of a zone it may not stand in, and waits short of one while the
+    // player's vehicle is this close to it.
     private const float ZoneMargin = 0.3f;
+    private const float PlayerNearZone = 6f;
 
     [NotCloned] private LaneGraph? graph;
     [NotCloned] private SidewalkPicker? sidewalks;
@@ -210,17 +212,49 @@ public sealed class TrafficSystem : Behaviour
     {
         for (var i = 0; i < keepClear.Count; i++)
         {
-            if (!ZoneOn(lane, keepClear[i].Area, out var from, out var to))
+            var area = keepClear[i].Area;
+            if (!ZoneOn(lane, area, out var from, out var to))
             {
                 continue;
             }
             var toZone = from - front;
-            if (toZone > -ZoneMargin && free > toZone - ZoneMargin && free < to + TrafficCar.Length - front)
+            if (toZone <= -ZoneMargin)
+            {
+                continue;
+            }
+            if (PlayerNear(area, lane, out var facing))
+            {
+                // The player is using the zone or about to, and may turn, stop or back anywhere in it: wait short of it.
+                free = MathF.Min(free, toZone - ZoneMargin - (facing ? PullOutRoom : 0f));
+            }
+            else if (free > toZone - ZoneMargin && free < to + TrafficCar.Length - front)
             {
                 free = toZone - ZoneMargin;
             }
         }
         return free;
+    }
+
+    // Whether the player's vehicle is in or beside the zone, and whether it faces against the lane.
+    private bool PlayerNear(Bounds area, LaneSegment lane, out bool facing)
+    {
+        facing = false;
+        if (PlayerBody() is not { } body)
+        {
+            return false;
+        }
+        var at = body.position;
+        var (min, max) = (area.min, area.max);
+        var dx = MathF.Max(0f, MathF.Max(min.X - at.X, at.X - max.X));
+        var dz = MathF.Max(0f, MathF.Max(min.Z - at.Z, at.Z - max.Z));
+        if ((dx * dx) + (dz * dz) > PlayerNearZone * PlayerNearZone)
+        {
+            return false;
+        }
+        var run = lane.End - lane.Start;
+        var forward = body.transform.forward;
+        facing = (forward.X * run.X) + (forward.Z * run.Z) < -FacingShare * MathF.Sqrt((run.X * run.X) + (run.Z * run.Z));
+        return true;
     }
 
     /// <summary>

@@ -104,6 +104,39 @@ public class ZoneTrafficTests
         Assert.Empty(MissionScene.Exceptions(game));
     }
 
+    [Fact]
+    public void A_car_waits_short_of_a_zone_while_the_player_stands_half_in_it_beside_the_lane_and_crosses_it_once_the_player_is_gone()
+    {
+        using var game = MissionScene.Load(0);
+        var traffic = EngineObject.FindFirstOfType<TrafficSystem>()!;
+        foreach (var other in traffic.Cars.ToList())
+        {
+            other.gameObject.SetActive(false);
+        }
+        MissionScene.Board(game, 0, 0);
+        var drop = MissionScene.Drop(0, 0);
+        var zone = drop.GetComponent<BoxCollider>()!.bounds;
+        var lane = traffic.Graph.Lanes.Single(l => Across(l, drop.transform.position) < 0.5f);
+        var direction = Direction(lane);
+        var zoneFrom = Along(lane, zone.center) - (MathF.Abs(direction.X) * zone.extents.X) - (MathF.Abs(direction.Z) * zone.extents.Z);
+        // Out of the car's way in the other lane, with a wheel or two over the line into the zone, about to turn in or just out.
+        var over = new Vector3(-direction.Z, 0f, direction.X) * 2.6f;
+        var yaw = MathF.Atan2(direction.X, direction.Z) * 180f / MathF.PI;
+        MissionScene.Place(drop.transform.position + over, yaw);
+        var car = TrafficBuilder.SpawnCar(traffic, lane, zoneFrom - 25f, 9f);
+
+        game.Seconds(6);
+        Assert.Same(lane, car.Segment);
+        Assert.Equal(0f, car.Speed);
+        Assert.InRange(zoneFrom - (car.Distance + Half), 0f, 1f);
+        Assert.Equal(0, MissionScene.Vehicle.GetComponent<HealthConsumption>()!.totalCrashed);
+
+        MissionScene.Place(drop.transform.position + over - (direction * 40f), yaw);
+        game.Seconds(3);
+        Assert.True(car.Distance - Half > zoneFrom + zone.size.X || car.Segment != lane, "the car did not cross the zone once the player had gone");
+        Assert.Equal(0, MissionScene.Vehicle.GetComponent<HealthConsumption>()!.totalCrashed);
+    }
+
     // On the junction, or standing at the edge of its crossing facing it, about to go over.
     [Theory]
     [InlineData(2f, 0f, 90f)]
