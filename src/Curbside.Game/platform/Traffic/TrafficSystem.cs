@@ -132,15 +132,23 @@ public sealed class TrafficSystem : Behaviour
         }
         var t = car.transform;
         var forward = t.forward;
-        var offset = body.position - t.position;
-        var along = (offset.X * forward.X) + (offset.Z * forward.Z);
-        var across = MathF.Abs((offset.X * forward.Z) - (offset.Z * forward.X));
-        var gap = along - (TrafficCar.Length * 0.5f) - PlayerHalfLength;
-        if (across >= PlayerCorridor || along <= 0f || gap >= reach)
+        var its = body.transform.forward;
+        var gap = float.PositiveInfinity;
+        // Its middle, and its nose and tail: turning across the lane, one end is in the way before the middle is.
+        for (var end = -1; end <= 1; end++)
+        {
+            var offset = body.position + (its * (end * PlayerHalfLength)) - t.position;
+            var along = (offset.X * forward.X) + (offset.Z * forward.Z);
+            var across = MathF.Abs((offset.X * forward.Z) - (offset.Z * forward.X));
+            if (across < PlayerCorridor && along > 0f)
+            {
+                gap = MathF.Min(gap, along - (TrafficCar.Length * 0.5f) - (end == 0 ? PlayerHalfLength : 0f));
+            }
+        }
+        if (gap >= reach)
         {
             return float.PositiveInfinity;
         }
-        var its = body.transform.forward;
         return (its.X * forward.X) + (its.Z * forward.Z) < -FacingShare ? gap - PullOutRoom : gap;
     }
 

@@ -232,6 +232,32 @@ public class ZoneTrafficTests
         Assert.Equal(0, MissionScene.Vehicle.GetComponent<HealthConsumption>()!.totalCrashed);
     }
 
+    [Fact]
+    public void A_car_stops_for_the_nose_of_a_player_turning_into_its_lane_from_the_kerb()
+    {
+        using var game = MissionScene.Load(0);
+        var traffic = EngineObject.FindFirstOfType<TrafficSystem>()!;
+        foreach (var other in traffic.Cars.ToList())
+        {
+            other.gameObject.SetActive(false);
+        }
+        var lane = traffic.Graph.LaneInto(3, 2, Heading.North)!;
+        var standing = lane.StopAt - 12f;
+        // Held with its middle out of the car's line and its nose over it.
+        var at = lane.PointAt(standing, out _) + new Vector3(2.3f, 0f, 0f);
+        var car = TrafficBuilder.SpawnCar(traffic, lane, standing - 40f, 8f);
+
+        game.Until(() =>
+        {
+            MissionScene.Place(at, -60f);
+            return false;
+        }, 8);
+        Assert.Equal(0, MissionScene.Vehicle.GetComponent<HealthConsumption>()!.totalCrashed);
+        Assert.Same(lane, car.Segment);
+        Assert.Equal(0f, car.Speed);
+        Assert.InRange(standing - car.Distance, 3f, 8f);
+    }
+
     /// <summary>An active zone on <paramref name="lane"/> from <paramref name="from"/> to <paramref name="to"/> metres along it.</summary>
     private static GameObject Zone(LaneSegment lane, float from, float to)
     {
