@@ -134,8 +134,10 @@ public sealed class TrafficSystem : Behaviour
         var forward = t.forward;
         var its = body.transform.forward;
         var gap = float.PositiveInfinity;
-        // Its middle, and its nose and tail: turning across the lane, one end is in the way before the middle is.
-        for (var end = -1; end <= 1; end++)
+        // Its middle, and on a lane its nose and tail: turning across the lane, one end is in the way
+        // before the middle is. A car on a junction path sweeps past the noses of those waiting at the line.
+        var ends = car.Segment is { IsTurn: false } ? 1 : 0;
+        for (var end = -ends; end <= ends; end++)
         {
             var offset = body.position + (its * (end * PlayerHalfLength)) - t.position;
             var along = (offset.X * forward.X) + (offset.Z * forward.Z);
