@@ -160,7 +160,8 @@ def oncoming_in_far_lane(pos, direction):
     for (x, z), (fx, fz), moving in cars_seen:
         ahead = (x - pos[0]) * dx + (z - pos[1]) * dz
         left = -((x - pos[0]) * dz - (z - pos[1]) * dx)
-        if fx * dx + fz * dz < -0.7 and 2.5 < left < 8.0 and -3.0 < ahead < (45.0 if moving > 1.0 else 14.0):
+        # One standing there is waiting (for a light, or for this vehicle): it is not coming.
+        if fx * dx + fz * dz < -0.7 and 2.5 < left < 8.0 and -3.0 < ahead < 45.0 and moving > 1.0:
             return True
     return False
 
