@@ -227,12 +227,13 @@ def drive(start, points, across_to, stop_at_end):
                     and oncoming_in_far_lane(pos, across_to):
                 # The zone is on the far side of the road: wait in the lane for a gap in the cars coming the other way.
                 limit = 0.0
-            if speed < 0.3 and "UpArrow" in held and limit > 0.5:
+            if speed < 0.3 and ("UpArrow" in held and limit > 0.5 or oncoming and seen < GAP - 2.0):
+                # Nose against something, or face to face with a car that waits for this vehicle to get out of its way.
                 stuck += 1
             else:
                 stuck = 0
             if stuck >= 8:
-                # Nose against something: back off a little with the wheel the other way.
+                # Back off a little with the wheel the other way.
                 keys({"DownArrow", "LeftArrow" if error > 0 else "RightArrow"})
                 for _ in range(4):
                     look()
