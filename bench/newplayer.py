@@ -233,8 +233,8 @@ def drive(start, points, across_to, stop_at_end):
             else:
                 stuck = 0
             if stuck >= 8:
-                # Back off a little with the wheel the other way.
-                keys({"DownArrow", "LeftArrow" if error > 0 else "RightArrow"})
+                # Back off a little: straight from a car face to face, else with the wheel the other way.
+                keys({"DownArrow"} if oncoming else {"DownArrow", "LeftArrow" if error > 0 else "RightArrow"})
                 for _ in range(4):
                     look()
                 stuck = 0
