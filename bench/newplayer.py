@@ -121,10 +121,10 @@ last_seen = {}
 
 def in_the_way(pos, speed):
     """Metres to the nearest car or walker in the vehicle's path ahead, or about to be (crossing it,
-    or closing in from the side, as they move across the screen), as the player sees the road; and
-    whether it is a car coming the other way."""
+    or closing in from the side, as they move across the screen), as the player sees the road;
+    whether it is a car coming the other way, and whether a car across the way or coming."""
     hx, hz = math.sin(math.radians(heading)), math.cos(math.radians(heading))
-    nearest, oncoming = None, False
+    nearest, oncoming, waits = None, False, False
     cars_seen.clear()
     for path, corridor, reach in others:
         answer = send({"cmd": "get", "path": path})
@@ -150,8 +150,11 @@ def in_the_way(pos, speed):
                     break
         if near and (nearest is None or ahead < nearest):
             nearest = ahead
-            oncoming = "/Cars/" in path and f[0] * hx + f[2] * hz < -0.7 and 0.0 < ahead
-    return nearest, oncoming
+            facing = f[0] * hx + f[2] * hz
+            oncoming = "/Cars/" in path and 0.0 < ahead and facing < -0.5
+            # A car across the way or coming at it waits for this vehicle as long as it is in the way.
+            waits = "/Cars/" in path and 0.0 < ahead and facing < 0.5
+    return nearest, oncoming, waits
 
 
 def oncoming_in_far_lane(pos, direction):
@@ -214,7 +217,7 @@ def drive(start, points, across_to, stop_at_end):
                 # The red-light warning is up and a junction is just ahead: stop short of its line,
                 # a couple of car lengths back, behind any car already waiting there.
                 limit = min(limit, max(0.0, (to_line - QUEUE) * 0.4))
-            seen, oncoming = in_the_way(pos, speed)
+            seen, oncoming, waits = in_the_way(pos, speed)
             if oncoming and seen > GAP - 2.0:
                 # A car coming the other way in the lane the vehicle is in (leaving a zone on the far
                 # side of the road): pull over to the right-hand lane round it, at a crawl.
@@ -227,14 +230,14 @@ def drive(start, points, across_to, stop_at_end):
                     and oncoming_in_far_lane(pos, across_to):
                 # The zone is on the far side of the road: wait in the lane for a gap in the cars coming the other way.
                 limit = 0.0
-            if speed < 0.3 and ("UpArrow" in held and limit > 0.5 or oncoming and seen < GAP - 2.0):
-                # Nose against something, or face to face with a car that waits for this vehicle to get out of its way.
+            if speed < 0.3 and ("UpArrow" in held and limit > 0.5 or waits and seen < GAP):
+                # Nose against something, or up to a car across the way or face to face that waits for this vehicle to get out of its way.
                 stuck += 1
             else:
                 stuck = 0
             if stuck >= 8:
                 # Back off a little: straight from a car face to face, else with the wheel the other way.
-                keys({"DownArrow"} if oncoming else {"DownArrow", "LeftArrow" if error > 0 else "RightArrow"})
+                keys({"DownArrow"} if waits else {"DownArrow", "LeftArrow" if error > 0 else "RightArrow"})
                 for _ in range(4):
                     look()
                 stuck = 0
