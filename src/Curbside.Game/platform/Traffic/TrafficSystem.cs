@@ -41,9 +41,10 @@ public sealed class TrafficSystem : Behaviour
     private const float PullOutRoom = 6f;
 
     // A car halts this far short of a zone it may not stand in, and waits short of one while the
-    // player's vehicle is this close to it.
+    // middle of the player's vehicle is this close to it, part of the vehicle in it: not while it
+    // waits in the other lane for the car to pass before crossing over to it.
     private const float ZoneMargin = 0.3f;
-    private const float PlayerNearZone = 6f;
+    private const float PlayerNearZone = 1.5f;
 
     [NotCloned] private LaneGraph? graph;
     [NotCloned] private SidewalkPicker? sidewalks;
@@ -234,7 +235,7 @@ public sealed class TrafficSystem : Behaviour
             }
             if (PlayerNear(area, lane, out var facing))
             {
-                // The player is using the zone or about to, and may turn, stop or back anywhere in it: wait short of it.
+                // The player is using the zone, and may turn, stop or back anywhere in it: wait short of it.
                 free = MathF.Min(free, toZone - ZoneMargin - (facing ? PullOutRoom : 0f));
             }
             else if (free > toZone - ZoneMargin && free < to + TrafficCar.Length - front)
@@ -245,7 +246,7 @@ public sealed class TrafficSystem : Behaviour
         return free;
     }
 
-    // Whether the player's vehicle is in or beside the zone, and whether it faces against the lane.
+    // Whether the player's vehicle is partly in the zone, and whether it faces against the lane.
     private bool PlayerNear(Bounds area, LaneSegment lane, out bool facing)
     {
         facing = false;
