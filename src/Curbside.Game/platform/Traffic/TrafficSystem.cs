@@ -246,6 +246,23 @@ public sealed class TrafficSystem : Behaviour
         return free;
     }
 
+    /// <summary>
+    /// How far a car's front at <paramref name="front"/> on a road lane is past where it should
+    /// halt short of an active zone it has just gone into, up to a car's length; zero when it is not.
+    /// </summary>
+    internal float IntoZone(LaneSegment lane, float front)
+    {
+        var into = 0f;
+        for (var i = 0; i < keepClear.Count; i++)
+        {
+            if (ZoneOn(lane, keepClear[i].Area, out var from, out _) && front > from - ZoneMargin && front < from + TrafficCar.Length)
+            {
+                into = MathF.Max(into, front - (from - ZoneMargin));
+            }
+        }
+        return into;
+    }
+
     // Whether the player's vehicle is partly in the zone, and whether it faces against the lane.
     private bool PlayerNear(Bounds area, LaneSegment lane, out bool facing)
     {

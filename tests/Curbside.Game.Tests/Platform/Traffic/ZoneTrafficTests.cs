@@ -137,6 +137,32 @@ public class ZoneTrafficTests
         Assert.Equal(0, MissionScene.Vehicle.GetComponent<HealthConsumption>()!.totalCrashed);
     }
 
+    [Fact]
+    public void A_car_just_into_a_zone_when_the_player_drives_in_facing_it_backs_out_of_the_zone()
+    {
+        using var game = MissionScene.Load(0);
+        var traffic = EngineObject.FindFirstOfType<TrafficSystem>()!;
+        foreach (var other in traffic.Cars.ToList())
+        {
+            other.gameObject.SetActive(false);
+        }
+        MissionScene.Board(game, 0, 0);
+        var drop = MissionScene.Drop(0, 0);
+        var zone = drop.GetComponent<BoxCollider>()!.bounds;
+        var lane = traffic.Graph.Lanes.Single(l => Across(l, drop.transform.position) < 0.5f);
+        var direction = Direction(lane);
+        var zoneFrom = Along(lane, zone.center) - (MathF.Abs(direction.X) * zone.extents.X) - (MathF.Abs(direction.Z) * zone.extents.Z);
+        // The car's nose half a metre into the zone, the vehicle coming into the zone from its far side, face to face.
+        var car = TrafficBuilder.SpawnCar(traffic, lane, zoneFrom + 0.5f - Half, 8f);
+        MissionScene.Place(lane.PointAt(zoneFrom + 6f, out _), MathF.Atan2(-direction.X, -direction.Z) * 180f / MathF.PI);
+
+        game.Seconds(3);
+        Assert.Same(lane, car.Segment);
+        Assert.Equal(0f, car.Speed);
+        Assert.InRange(zoneFrom - (car.Distance + Half), 0f, 0.5f);
+        Assert.Equal(0, MissionScene.Vehicle.GetComponent<HealthConsumption>()!.totalCrashed);
+    }
+
     // On the junction, or standing at the edge of its crossing facing it, about to go over.
     [Theory]
     [InlineData(2f, 0f, 90f)]
