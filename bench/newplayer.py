@@ -11,11 +11,14 @@ without a hit (the health meter never fell).
 
     python3 bench/newplayer.py            # headless, as fast as the machine allows
     python3 bench/newplayer.py --window   # to watch it (under Xvfb or on a desktop)
+    python3 bench/newplayer.py --seed 7   # the game's random numbers from another seed
     NEWPLAYER_TRACE=1 python3 bench/newplayer.py   # each reaction on standard error
 """
 import json, math, os, subprocess, sys, tempfile
 
 REACTION = 0.3
+# A key pressed or let go runs one frame of the driver's headless clock.
+KEY_FRAME = 1 / 60
 # The city's streets run every 60 m; a junction's stop line is this far short of its middle.
 PITCH = 60.0
 STOP_LINE = 9.0
@@ -30,6 +33,8 @@ args = ["dotnet", "run", "-c", "Release", "--project", os.path.join(repo, "src/C
         "--drive", "--data-dir", tempfile.mkdtemp()]
 if "--window" in sys.argv:
     args.append("--window")
+if "--seed" in sys.argv:
+    args += ["--seed", sys.argv[sys.argv.index("--seed") + 1]]
 game = subprocess.Popen(args, stdin=subprocess.PIPE, stdout=subprocess.PIPE, text=True, bufsize=1)
 
 
@@ -60,10 +65,14 @@ held = set()
 
 
 def keys(wanted):
-    for k in held - wanted:
+    # In a fixed order: each change runs a frame, and a set's order changes with the process.
+    global clock
+    for k in sorted(held - wanted):
         send({"cmd": "key", "key": k, "down": False})
-    for k in wanted - held:
+        clock += KEY_FRAME
+    for k in sorted(wanted - held):
         send({"cmd": "key", "key": k, "down": True})
+        clock += KEY_FRAME
     held.clear()
     held.update(wanted)
 
@@ -106,21 +115,58 @@ def aim(a, b, pos, ahead):
 others = []
 
 
-def in_the_way(pos):
-    """Metres to the nearest car or walker in the vehicle's path ahead, as the player sees the road."""
+cars_seen = []  # (position, forward, metres a second) of each traffic car at the last look
+last_seen = {}
+
+
+def in_the_way(pos, speed):
+    """Metres to the nearest car or walker in the vehicle's path ahead, or about to be (crossing it,
+    or closing in from the side, as they move across the screen), as the player sees the road;
+    whether it is a car coming the other way, and whether a car across the way or coming."""
     hx, hz = math.sin(math.radians(heading)), math.cos(math.radians(heading))
-    nearest = None
+    nearest, oncoming, waits = None, False, False
+    cars_seen.clear()
     for path, corridor, reach in others:
         answer = send({"cmd": "get", "path": path})
         if not answer.get("active", False):
             continue
         p = answer["position"]
+        f = answer.get("forward", [0, 0, 1])
+        was = last_seen.get(path)
+        last_seen[path] = (p[0], p[2])
+        vx, vz = ((p[0] - was[0]) / REACTION, (p[2] - was[1]) / REACTION) if was else (0.0, 0.0)
+        if "/Cars/" in path:
+            cars_seen.append(((p[0], p[2]), (f[0], f[2]), math.hypot(vx, vz)))
         dx, dz = p[0] - pos[0], p[2] - pos[1]
         ahead = dx * hx + dz * hz
         across = abs(dx * hz - dz * hx)
-        if 0.0 < ahead < reach and across < corridor and (nearest is None or ahead < nearest):
+        near = 0.0 < ahead < reach and across < corridor
+        if not near and ahead > -2.0 and math.hypot(dx, dz) < 30.0:
+            # Where it and this vehicle will be over the next couple of seconds, each going on as it goes.
+            for t in (0.5, 1.0, 1.5, 2.0):
+                rx, rz = dx + (vx - hx * speed) * t, dz + (vz - hz * speed) * t
+                if -1.0 < rx * hx + rz * hz < GAP and abs(rx * hz - rz * hx) < corridor + 0.3:
+                    near, ahead = True, max(0.5, ahead)
+                    break
+        if near and (nearest is None or ahead < nearest):
             nearest = ahead
-    return nearest
+            facing = f[0] * hx + f[2] * hz
+            oncoming = "/Cars/" in path and 0.0 < ahead and facing < -0.5
+            # A car across the way or coming at it waits for this vehicle as long as it is in the way.
+            waits = "/Cars/" in path and 0.0 < ahead and facing < 0.5
+    return nearest, oncoming, waits
+
+
+def oncoming_in_far_lane(pos, direction):
+    """A car coming the other way in the far lane, near enough that turning across in front of it is unsafe."""
+    dx, dz = direction
+    for (x, z), (fx, fz), moving in cars_seen:
+        ahead = (x - pos[0]) * dx + (z - pos[1]) * dz
+        left = -((x - pos[0]) * dz - (z - pos[1]) * dx)
+        # One standing there is waiting (for a light, or for this vehicle): it is not coming.
+        if fx * dx + fz * dz < -0.7 and 2.5 < left < 8.0 and -3.0 < ahead < 45.0 and moving > 1.0:
+            return True
+    return False
 
 
 def to_stop_line(pos):
@@ -134,11 +180,14 @@ def to_stop_line(pos):
     return left if left < 20.0 + QUEUE else None
 
 
-def drive(start, points, stop_at_end):
-    """Steers along the legs between the points; at the last one, stops in the zone when asked."""
+def drive(start, points, across_to, stop_at_end):
+    """Steers along the legs between the points; at the last one, stops in the zone when asked.
+    across_to is the way the last street runs when the zone is on its far side."""
     stuck = 0
     still = 0
     previous = start
+    if os.environ.get("NEWPLAYER_TRACE"):
+        print("legs " + " ".join(f"({x:.1f}, {z:.1f})" for x, z in points), file=sys.stderr)
     for i, target in enumerate(points):
         final = stop_at_end and i == len(points) - 1
         while clock < deadline:
@@ -168,24 +217,34 @@ def drive(start, points, stop_at_end):
                 # The red-light warning is up and a junction is just ahead: stop short of its line,
                 # a couple of car lengths back, behind any car already waiting there.
                 limit = min(limit, max(0.0, (to_line - QUEUE) * 0.4))
-            seen = in_the_way(pos)
-            if seen is not None:
+            seen, oncoming, waits = in_the_way(pos, speed)
+            if oncoming and seen > GAP - 2.0:
+                # A car coming the other way in the lane the vehicle is in (leaving a zone on the far
+                # side of the road): pull over to the right-hand lane round it, at a crawl.
+                want = {"RightArrow"}
+                limit = min(limit, 2.0)
+            elif seen is not None:
                 # A car or a walker ahead: keep back from it, and stop a few metres short.
                 limit = min(limit, max(0.0, (seen - GAP) * 0.5))
-            if speed < 0.3 and "UpArrow" in held and limit > 0.5:
+            if across_to is not None and i == len(points) - 2 and abs((target[0] - pos[0]) * across_to[1] - (target[1] - pos[1]) * across_to[0]) > 3.0 \
+                    and oncoming_in_far_lane(pos, across_to):
+                # The zone is on the far side of the road: wait in the lane for a gap in the cars coming the other way.
+                limit = 0.0
+            if speed < 0.3 and ("UpArrow" in held and limit > 0.5 or waits and seen < GAP):
+                # Nose against something, or up to a car across the way or face to face that waits for this vehicle to get out of its way.
                 stuck += 1
             else:
                 stuck = 0
             if stuck >= 8:
-                # Nose against something: back off a little with the wheel the other way.
-                keys({"DownArrow", "LeftArrow" if error > 0 else "RightArrow"})
+                # Back off a little: straight from a car face to face, else with the wheel the other way.
+                keys({"DownArrow"} if waits else {"DownArrow", "LeftArrow" if error > 0 else "RightArrow"})
                 for _ in range(4):
                     look()
                 stuck = 0
                 continue
             if speed < limit - 0.8:
                 want.add("UpArrow")
-            elif speed > limit + 1.5:
+            elif speed > limit + (1.5 if limit > 0.0 else 0.3):
                 want.add("Space")
             keys(want)
         previous = target
@@ -216,9 +275,10 @@ def route():
 
 def legs(line):
     """Points to drive through: the line's corners, and at its end the zone taken on a slant from
-    some way back along the street the last long leg runs on, as a driver pulls over."""
+    some way back along the street the last long leg runs on, as a driver pulls over; and that
+    street's way when the zone is on its far side, across the cars coming the other way."""
     if len(line) < 2:
-        return line
+        return line, None
     end = line[-1]
     j = len(line) - 1
     while j > 1 and math.hypot(line[j][0] - line[j - 1][0], line[j][1] - line[j - 1][1]) < 8.0:
@@ -232,7 +292,8 @@ def legs(line):
         points.append((kerb[0] - dx * 16, kerb[1] - dz * 16))
     points.append((end[0] - dx * 6, end[1] - dz * 6))
     points.append(end)
-    return points
+    left = -((end[0] - kerb[0]) * dz - (end[1] - kerb[1]) * dx)
+    return points, ((dx, dz) if left > 2.5 else None)
 
 
 def until_line_to(far_from, seconds):
@@ -263,13 +324,13 @@ for mission, allowance in ((0, 180.0), (1, 280.0), (2, 320.0)):
     # To the pick-up the line shows, then, once the passenger is on board, to the drop-off.
     line = until_line_to(None, 5)
     pick = line[-1]
-    drive(start, legs(line), True)
+    drive(start, *legs(line), True)
     board_from = clock
     while not shown("Canvas/ConversationPanel") and clock - board_from < 15:
         look()
     line = until_line_to(pick, 15)
     here = where("Vehicles/Vehicle0")
-    drive(here, legs(line), True)
+    drive(here, *legs(line), True)
     finished = False
     while clock < deadline:
         if shown("Canvas/CoinsIncrementPanel"):

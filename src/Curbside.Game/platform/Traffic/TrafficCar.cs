@@ -26,6 +26,7 @@ public sealed class TrafficCar : Behaviour
     private const float KnockStall = 3f;
     private const float SensorReach = 4f;
     private const float OnRoadHeight = 0.05f;
+    private const float BackingSpeed = 1f;
 
     // Closer than this to where it must halt, a car stands: creeping by micrometres helps no one.
     private const float Settle = 0.01f;
@@ -155,11 +156,34 @@ public sealed class TrafficCar : Behaviour
         if (free <= Settle || move <= 0f)
         {
             Speed = 0f;
+            if (!Segment.IsTurn)
+            {
+                BackOutOfZone(dt);
+            }
             return;
         }
 
         Advance(move);
         Pose(teleport: false);
+    }
+
+    // Held with its nose just into a zone (the way ahead closed as it went in), it backs out, room behind allowing.
+    private void BackOutOfZone(float dt)
+    {
+        var into = system!.IntoZone(Segment!, Distance + HalfLength);
+        if (into <= 0f)
+        {
+            return;
+        }
+        var cars = Segment!.Cars;
+        var index = cars.IndexOf(this);
+        var behind = index > 0 ? Distance - cars[index - 1].Distance - Length - (MinGap * 0.5f) : Distance - HalfLength;
+        var back = MathF.Min(into, MathF.Min(BackingSpeed * dt, behind));
+        if (back > 0f)
+        {
+            Distance -= back;
+            Pose(teleport: false);
+        }
     }
 
     private bool TryEnterJunction()
@@ -178,7 +202,7 @@ public sealed class TrafficCar : Behaviour
         }
 
         var path = Path!;
-        if (!lane.Junction.Admits(path.Heading, path.Turn) || system!.PlayerIn(lane.Junction))
+        if (!lane.Junction.Admits(path.Heading, path.Turn) || system!.PlayerIn(lane.Junction, SecondsToClear(path)))
         {
             return false;
         }
@@ -193,6 +217,19 @@ public sealed class TrafficCar : Behaviour
 
         lane.Junction.Enter(this);
         return true;
+    }
+
+    // From where it is to its rear past the junction path, speeding up to the path's speed: how long the car is in the junction.
+    private float SecondsToClear(LaneSegment path)
+    {
+        var distance = Segment!.Length - Distance + path.Length + HalfLength;
+        var top = TurnSpeed(path);
+        var from = MathF.Min(Speed, top);
+        var speeding = (top - from) / Accel;
+        var speedingDistance = (from + top) * 0.5f * speeding;
+        return distance <= speedingDistance
+            ? (MathF.Sqrt((from * from) + (2f * Accel * distance)) - from) / Accel
+            : speeding + ((distance - speedingDistance) / top);
     }
 
     /// <summary>Bumper to bumper room to the car ahead on the way the car is going, less the gap it keeps.</summary>

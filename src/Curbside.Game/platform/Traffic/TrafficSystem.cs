@@ -36,9 +36,15 @@ public sealed class TrafficSystem : Behaviour
     private const float PlayerComingSeconds = 2f;
     private const float PlayerAtTheEdge = 3f;
     private const float FacingShare = 0.7f;
+    // A vehicle face to face with the car in its lane (left a zone on the far side of the road) has to
+    // pull out round it: the car waits this much further back, so there is room to.
+    private const float PullOutRoom = 6f;
 
-    // A car halts this far short of a zone it may not stand in.
+    // A car halts this far short of a zone it may not stand in, and waits short of one while the
+    // middle of the player's vehicle is this close to it, part of the vehicle in it: not while it
+    // waits in the other lane for the car to pass before crossing over to it.
     private const float ZoneMargin = 0.3f;
+    private const float PlayerNearZone = 1.5f;
 
     [NotCloned] private LaneGraph? graph;
     [NotCloned] private SidewalkPicker? sidewalks;
@@ -116,7 +122,8 @@ public sealed class TrafficSystem : Behaviour
 
     /// <summary>
     /// How far ahead of <paramref name="car"/>'s front, up to <paramref name="reach"/>, the rear
-    /// of the player's vehicle is when it stands or drives in the car's way; infinity otherwise.
+    /// of the player's vehicle is when it stands or drives in the car's way, less the room to pull
+    /// out when it faces the car; infinity otherwise.
     /// </summary>
     internal float PlayerAhead(TrafficCar car, float reach)
     {
@@ -126,18 +133,34 @@ public sealed class TrafficSystem : Behaviour
         }
         var t = car.transform;
         var forward = t.forward;
-        var offset = body.position - t.position;
-        var along = (offset.X * forward.X) + (offset.Z * forward.Z);
-        var across = MathF.Abs((offset.X * forward.Z) - (offset.Z * forward.X));
-        var gap = along - (TrafficCar.Length * 0.5f) - PlayerHalfLength;
-        return across < PlayerCorridor && along > 0f && gap < reach ? gap : float.PositiveInfinity;
+        var its = body.transform.forward;
+        var gap = float.PositiveInfinity;
+        // Its middle, and on a lane its nose and tail: turning across the lane, one end is in the way
+        // before the middle is. A car on a junction path sweeps past the noses of those waiting at the line.
+        var ends = car.Segment is { IsTurn: false } ? 1 : 0;
+        for (var end = -ends; end <= ends; end++)
+        {
+            var offset = body.position + (its * (end * PlayerHalfLength)) - t.position;
+            var along = (offset.X * forward.X) + (offset.Z * forward.Z);
+            var across = MathF.Abs((offset.X * forward.Z) - (offset.Z * forward.X));
+            if (across < PlayerCorridor && along > 0f)
+            {
+                gap = MathF.Min(gap, along - (TrafficCar.Length * 0.5f) - (end == 0 ? PlayerHalfLength : 0f));
+            }
+        }
+        if (gap >= reach)
+        {
+            return float.PositiveInfinity;
+        }
+        return (its.X * forward.X) + (its.Z * forward.Z) < -FacingShare ? gap - PullOutRoom : gap;
     }
 
     /// <summary>
-    /// True while the player's vehicle is on the junction square or its crossings, will be within
-    /// a couple of seconds at its speed, or stands at a crossing's edge facing it: the junction is in use.
+    /// True while the player's vehicle is on the junction square or its crossings, will be on it
+    /// at its speed before a car taking <paramref name="clearSeconds"/> to get over has cleared it,
+    /// or stands at a crossing's edge facing it: the junction is in use.
     /// </summary>
-    internal bool PlayerIn(LaneJunction junction)
+    internal bool PlayerIn(LaneJunction junction, float clearSeconds)
     {
         if (city is null || PlayerBody() is not { } body)
         {
@@ -146,8 +169,7 @@ public sealed class TrafficSystem : Behaviour
         var grid = city.Grid;
         var reach = grid.HalfRoad + grid.CrossingWidth;
         var (x, z) = (grid.Line(junction.LineX), grid.Line(junction.LineZ));
-        var soon = body.position + (body.velocity * PlayerComingSeconds);
-        if (Inside(body.position, x, z, reach) || Inside(soon, x, z, reach))
+        if (Inside(body.position, x, z, reach) || Reaches(body.position, body.velocity * MathF.Max(clearSeconds, PlayerComingSeconds), x, z, reach))
         {
             return true;
         }
@@ -159,6 +181,25 @@ public sealed class TrafficSystem : Behaviour
     }
 
     private static bool Inside(Vector3 at, float x, float z, float reach) => MathF.Abs(at.X - x) < reach && MathF.Abs(at.Z - z) < reach;
+
+    // Whether the straight run from at by run passes over the square: where it is inside both the x and the z band.
+    private static bool Reaches(Vector3 at, Vector3 run, float x, float z, float reach)
+    {
+        var (enter, leave) = (0f, 1f);
+        return Band(at.X - x, run.X, reach, ref enter, ref leave) && Band(at.Z - z, run.Z, reach, ref enter, ref leave);
+    }
+
+    private static bool Band(float from, float run, float reach, ref float enter, ref float leave)
+    {
+        if (MathF.Abs(run) < 1e-4f)
+        {
+            return MathF.Abs(from) < reach;
+        }
+        var (a, b) = ((-reach - from) / run, (reach - from) / run);
+        enter = MathF.Max(enter, MathF.Min(a, b));
+        leave = MathF.Min(leave, MathF.Max(a, b));
+        return enter < leave;
+    }
 
     /// <summary>How far along a road lane the rear of the player's vehicle is, when it is on the lane; infinity otherwise.</summary>
     internal float PlayerOn(LaneSegment lane)
@@ -182,17 +223,66 @@ public sealed class TrafficSystem : Behaviour
     {
         for (var i = 0; i < keepClear.Count; i++)
         {
-            if (!ZoneOn(lane, keepClear[i].Area, out var from, out var to))
+            var area = keepClear[i].Area;
+            if (!ZoneOn(lane, area, out var from, out var to))
             {
                 continue;
             }
             var toZone = from - front;
-            if (toZone > -ZoneMargin && free > toZone - ZoneMargin && free < to + TrafficCar.Length - front)
+            if (toZone <= -ZoneMargin)
+            {
+                continue;
+            }
+            if (PlayerNear(area, lane, out var facing))
+            {
+                // The player is using the zone, and may turn, stop or back anywhere in it: wait short of it.
+                free = MathF.Min(free, toZone - ZoneMargin - (facing ? PullOutRoom : 0f));
+            }
+            else if (free > toZone - ZoneMargin && free < to + TrafficCar.Length - front)
             {
                 free = toZone - ZoneMargin;
             }
         }
         return free;
+    }
+
+    /// <summary>
+    /// How far a car's front at <paramref name="front"/> on a road lane is past where it should
+    /// halt short of an active zone it has just gone into, up to a car's length; zero when it is not.
+    /// </summary>
+    internal float IntoZone(LaneSegment lane, float front)
+    {
+        var into = 0f;
+        for (var i = 0; i < keepClear.Count; i++)
+        {
+            if (ZoneOn(lane, keepClear[i].Area, out var from, out _) && front > from - ZoneMargin && front < from + TrafficCar.Length)
+            {
+                into = MathF.Max(into, front - (from - ZoneMargin));
+            }
+        }
+        return into;
+    }
+
+    // Whether the player's vehicle is partly in the zone, and whether it faces against the lane.
+    private bool PlayerNear(Bounds area, LaneSegment lane, out bool facing)
+    {
+        facing = false;
+        if (PlayerBody() is not { } body)
+        {
+            return false;
+        }
+        var at = body.position;
+        var (min, max) = (area.min, area.max);
+        var dx = MathF.Max(0f, MathF.Max(min.X - at.X, at.X - max.X));
+        var dz = MathF.Max(0f, MathF.Max(min.Z - at.Z, at.Z - max.Z));
+        if ((dx * dx) + (dz * dz) > PlayerNearZone * PlayerNearZone)
+        {
+            return false;
+        }
+        var run = lane.End - lane.Start;
+        var forward = body.transform.forward;
+        facing = (forward.X * run.X) + (forward.Z * run.Z) < -FacingShare * MathF.Sqrt((run.X * run.X) + (run.Z * run.Z));
+        return true;
     }
 
     /// <summary>

@@ -84,11 +84,12 @@ public class ZoneTrafficTests
         MissionScene.Board(game, 0, 0);
         var drop = MissionScene.Drop(0, 0);
         var zone = drop.GetComponent<BoxCollider>()!.bounds;
-        MissionScene.Park(drop);
-        Assert.True(game.Until(() => MissionScene.Body.isKinematic, 2), "the vehicle was not held in the zone");
-
         var lane = traffic.Graph.Lanes.Single(l => Across(l, drop.transform.position) < 0.5f);
         var direction = Direction(lane);
+        // Facing the way the lane goes, so the car comes up behind it.
+        MissionScene.Place(drop.transform.position, MathF.Atan2(direction.X, direction.Z) * 180f / MathF.PI);
+        Assert.True(game.Until(() => MissionScene.Body.isKinematic, 2), "the vehicle was not held in the zone");
+
         var zoneFrom = Along(lane, zone.center) - (MathF.Abs(direction.X) * zone.extents.X) - (MathF.Abs(direction.Z) * zone.extents.Z);
         var car = TrafficBuilder.SpawnCar(traffic, lane, zoneFrom - 25f, 9f);
         var health = MissionScene.Vehicle.GetComponent<HealthConsumption>()!;
@@ -101,6 +102,65 @@ public class ZoneTrafficTests
         Assert.InRange(zoneFrom - (car.Distance + Half), 0f, 3f);
         Assert.Equal(0, health.totalCrashed);
         Assert.Empty(MissionScene.Exceptions(game));
+    }
+
+    [Fact]
+    public void A_car_waits_short_of_a_zone_while_the_player_stands_half_in_it_beside_the_lane_and_crosses_it_once_the_player_is_gone()
+    {
+        using var game = MissionScene.Load(0);
+        var traffic = EngineObject.FindFirstOfType<TrafficSystem>()!;
+        foreach (var other in traffic.Cars.ToList())
+        {
+            other.gameObject.SetActive(false);
+        }
+        MissionScene.Board(game, 0, 0);
+        var drop = MissionScene.Drop(0, 0);
+        var zone = drop.GetComponent<BoxCollider>()!.bounds;
+        var lane = traffic.Graph.Lanes.Single(l => Across(l, drop.transform.position) < 0.5f);
+        var direction = Direction(lane);
+        var zoneFrom = Along(lane, zone.center) - (MathF.Abs(direction.X) * zone.extents.X) - (MathF.Abs(direction.Z) * zone.extents.Z);
+        // Out of the car's way in the other lane, with a wheel or two over the line into the zone, about to turn in or just out.
+        var over = new Vector3(-direction.Z, 0f, direction.X) * 2.6f;
+        var yaw = MathF.Atan2(direction.X, direction.Z) * 180f / MathF.PI;
+        MissionScene.Place(drop.transform.position + over, yaw);
+        var car = TrafficBuilder.SpawnCar(traffic, lane, zoneFrom - 25f, 9f);
+
+        game.Seconds(6);
+        Assert.Same(lane, car.Segment);
+        Assert.Equal(0f, car.Speed);
+        Assert.InRange(zoneFrom - (car.Distance + Half), 0f, 1f);
+        Assert.Equal(0, MissionScene.Vehicle.GetComponent<HealthConsumption>()!.totalCrashed);
+
+        MissionScene.Place(drop.transform.position + over - (direction * 40f), yaw);
+        game.Seconds(3);
+        Assert.True(car.Distance - Half > zoneFrom + zone.size.X || car.Segment != lane, "the car did not cross the zone once the player had gone");
+        Assert.Equal(0, MissionScene.Vehicle.GetComponent<HealthConsumption>()!.totalCrashed);
+    }
+
+    [Fact]
+    public void A_car_just_into_a_zone_when_the_player_drives_in_facing_it_backs_out_of_the_zone()
+    {
+        using var game = MissionScene.Load(0);
+        var traffic = EngineObject.FindFirstOfType<TrafficSystem>()!;
+        foreach (var other in traffic.Cars.ToList())
+        {
+            other.gameObject.SetActive(false);
+        }
+        MissionScene.Board(game, 0, 0);
+        var drop = MissionScene.Drop(0, 0);
+        var zone = drop.GetComponent<BoxCollider>()!.bounds;
+        var lane = traffic.Graph.Lanes.Single(l => Across(l, drop.transform.position) < 0.5f);
+        var direction = Direction(lane);
+        var zoneFrom = Along(lane, zone.center) - (MathF.Abs(direction.X) * zone.extents.X) - (MathF.Abs(direction.Z) * zone.extents.Z);
+        // The car's nose half a metre into the zone, the vehicle coming into the zone from its far side, face to face.
+        var car = TrafficBuilder.SpawnCar(traffic, lane, zoneFrom + 0.5f - Half, 8f);
+        MissionScene.Place(lane.PointAt(zoneFrom + 6f, out _), MathF.Atan2(-direction.X, -direction.Z) * 180f / MathF.PI);
+
+        game.Seconds(3);
+        Assert.Same(lane, car.Segment);
+        Assert.Equal(0f, car.Speed);
+        Assert.InRange(zoneFrom - (car.Distance + Half), 0f, 0.5f);
+        Assert.Equal(0, MissionScene.Vehicle.GetComponent<HealthConsumption>()!.totalCrashed);
     }
 
     // On the junction, or standing at the edge of its crossing facing it, about to go over.
@@ -131,6 +191,97 @@ public class ZoneTrafficTests
         game.Seconds(3);
         Assert.NotSame(lane, car.Segment);
         Assert.Equal(0, MissionScene.Vehicle.GetComponent<HealthConsumption>()!.totalCrashed);
+    }
+
+    [Fact]
+    public void A_car_at_the_line_waits_for_the_player_coming_fast_from_its_left_until_it_is_over()
+    {
+        using var game = MissionScene.Load(0);
+        var traffic = EngineObject.FindFirstOfType<TrafficSystem>()!;
+        foreach (var other in traffic.Cars.ToList())
+        {
+            other.gameObject.SetActive(false);
+        }
+        // Whichever way the car goes on, it crosses or joins the lane the player drives along.
+        var grid = TrafficWorld.City.Grid;
+        var lane = traffic.Graph.LaneInto(3, 2, Heading.North)!;
+        var (x, z) = (grid.Line(3), grid.Line(2));
+        var reach = grid.HalfRoad + grid.CrossingWidth;
+        var car = TrafficBuilder.SpawnCar(traffic, lane, lane.StopAt - Half, 8f);
+        // Over two seconds out at 9 m/s, and over the junction well before a car starting from the line is.
+        MissionScene.Place(new Vector3(x - reach - 22f, 0f, z - 2.5f), 90f);
+        var body = MissionScene.Body;
+
+        var early = "";
+        game.Until(() =>
+        {
+            body.velocity = new Vector3(9f, 0f, 0f);
+            if (car.Segment != lane && body.position.X < x + reach && early == "")
+            {
+                early = $"the car went in with the vehicle {x - body.position.X:0.0} m short of the middle";
+            }
+            return body.position.X > x + reach + 10f;
+        }, 6);
+        game.Seconds(5);
+
+        Assert.Equal("", early);
+        Assert.NotSame(lane, car.Segment);
+        Assert.Equal(0, MissionScene.Vehicle.GetComponent<HealthConsumption>()!.totalCrashed);
+    }
+
+    // Standing in the car's lane the way it goes, or face to face with it, as after a zone on the far side of the road.
+    [Theory]
+    [InlineData(0f, 5f, 8f)]
+    [InlineData(180f, 11f, 15f)]
+    public void A_car_stops_behind_a_standing_player_and_face_to_face_leaves_it_room_to_pull_out(float yaw, float nearest, float farthest)
+    {
+        using var game = MissionScene.Load(0);
+        var traffic = EngineObject.FindFirstOfType<TrafficSystem>()!;
+        foreach (var other in traffic.Cars.ToList())
+        {
+            other.gameObject.SetActive(false);
+        }
+        var lane = traffic.Graph.LaneInto(3, 2, Heading.North)!;
+        var standing = lane.StopAt - 12f;
+        MissionScene.Place(lane.PointAt(standing, out _), yaw);
+        var car = TrafficBuilder.SpawnCar(traffic, lane, standing - 40f, 8f);
+
+        game.Seconds(8);
+        Assert.Same(lane, car.Segment);
+        Assert.Equal(0f, car.Speed);
+        Assert.InRange(standing - car.Distance, nearest, farthest);
+
+        // Driven off down the other lane: the car goes on.
+        MissionScene.Place(lane.PointAt(standing - 50f, out _) + new Vector3(-5f, 0f, 0f), 180f);
+        game.Seconds(8);
+        Assert.NotSame(lane, car.Segment);
+        Assert.Equal(0, MissionScene.Vehicle.GetComponent<HealthConsumption>()!.totalCrashed);
+    }
+
+    [Fact]
+    public void A_car_stops_for_the_nose_of_a_player_turning_into_its_lane_from_the_kerb()
+    {
+        using var game = MissionScene.Load(0);
+        var traffic = EngineObject.FindFirstOfType<TrafficSystem>()!;
+        foreach (var other in traffic.Cars.ToList())
+        {
+            other.gameObject.SetActive(false);
+        }
+        var lane = traffic.Graph.LaneInto(3, 2, Heading.North)!;
+        var standing = lane.StopAt - 12f;
+        // Held with its middle out of the car's line and its nose over it.
+        var at = lane.PointAt(standing, out _) + new Vector3(2.3f, 0f, 0f);
+        var car = TrafficBuilder.SpawnCar(traffic, lane, standing - 40f, 8f);
+
+        game.Until(() =>
+        {
+            MissionScene.Place(at, -60f);
+            return false;
+        }, 8);
+        Assert.Equal(0, MissionScene.Vehicle.GetComponent<HealthConsumption>()!.totalCrashed);
+        Assert.Same(lane, car.Segment);
+        Assert.Equal(0f, car.Speed);
+        Assert.InRange(standing - car.Distance, 3f, 8f);
     }
 
     /// <summary>An active zone on <paramref name="lane"/> from <paramref name="from"/> to <paramref name="to"/> metres along it.</summary>
