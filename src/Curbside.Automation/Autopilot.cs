@@ -60,6 +60,10 @@ internal sealed class Autopilot
     private const float MarkerSpeed = 4f;
     private const int RefillPrice = 100;
 
+    // Three stars want more than a third of the allowance used: before the last drop-off it waits at the
+    // kerb this far short of the zone until the clock shows that third passed.
+    private const float ClockHoldShort = 5f;
+
     // With a quarter of a tank left it buys more, before a long leg between two stops can run it dry.
     private const float RefuelBelow = 25f;
 
@@ -103,6 +107,10 @@ internal sealed class Autopilot
     private readonly float _startTime;
     private readonly CityGrid _grid = GamePlayScene.Content.City.Grid;
     private readonly RouteLine _route;
+    private readonly Text? _clock;
+    private readonly int _allowance;
+    private readonly Vector3 _lastDrop;
+    private readonly float _zoneReach;
 
     private float _lastProgressTime;
     private float _bestRemaining = float.PositiveInfinity;
@@ -154,6 +162,11 @@ internal sealed class Autopilot
         _minimap = GameRuntime.Current.GetSystem<MiniMapSystem>();
         (_wheelBase, _halfLength) = Measure(_car);
         _route = new RouteLine(_grid, new WayPlanner(_grid, new LightTimes(_grid)), Cruise, _car.acceleration, PlanBrake);
+        _clock = ScenePath.Find(ScreenPaths.CountdownTimer)?.GetComponent<Text>();
+        _allowance = TimeAllowance.TryGet(mission, out var allowance) ? allowance : 0;
+        var rides = GamePlayScene.Content.Missions[mission].Rides;
+        _lastDrop = rides[^1].DropZone.Center;
+        _zoneReach = MathF.Max(rides[^1].DropZone.Size.X, rides[^1].DropZone.Size.Z);
         _startTime = Time.time;
         _lastProgressTime = Time.unscaledTime;
     }
@@ -422,6 +435,18 @@ internal sealed class Autopilot
                 _doing = "crossing to the zone on the far kerb";
             }
         }
+        if (TooEarlyForLastDrop() && _route.Remaining > _zoneReach)
+        {
+            // Stopped at the kerb short of the zone (or, for one on the far kerb, in its own lane before crossing), not in it.
+            var holdAt = IsOnFarKerb(_route.End, pos, fwd) ? FarKerbApproach : (_zoneReach * 0.5f) + _halfLength + ClockHoldShort;
+            var v = MathF.Sqrt(2f * PlanBrake * MathF.Max(toEnd - holdAt, 0f));
+            if (v < wanted)
+            {
+                wanted = v < FinalCreep && toEnd - holdAt < 1f ? 0f : MathF.Max(v, MathF.Min(FinalCreep, wanted));
+                _doing = "waiting for the clock to pass a third of the allowance";
+                _lastProgressTime = Time.unscaledTime;
+            }
+        }
         if (_signals.SpeedLimit(pos, fwd, speed, _halfLength, toEnd, now, _car.topSpeed, _car.acceleration, PlanBrake, out var waiting, _route) is { } forLights)
         {
             if (forLights < wanted)
@@ -505,6 +530,43 @@ internal sealed class Autopilot
         _hands.Stick(steer, pedal);
         _hands.Hold(HandbrakeKey, false);
         WatchBlocked(now, speed, pedal);
+    }
+
+    /// <summary>
+    /// On the way to the drop-off that ends the mission while the clock shows no more than a third of the
+    /// allowance used: arriving now, after the second the zone holds the vehicle, could still fall under the three-star band.
+    /// </summary>
+    private bool TooEarlyForLastDrop()
+    {
+        if (_allowance <= 0 || Vector3.DistanceSquared(Flat0(_route.End), Flat0(_lastDrop)) > _zoneReach * _zoneReach || ClockShown() is not { } left)
+        {
+            return false;
+        }
+        return _allowance - left <= _allowance / 3;
+    }
+
+    /// <summary>The whole seconds left on the clock, as "mm:ss" shows them.</summary>
+    private int? ClockShown()
+    {
+        var text = _clock?.text;
+        if (text is null || text.Length < 5 || text[^3] != ':')
+        {
+            return null;
+        }
+        var minutes = 0;
+        for (var i = 0; i < text.Length - 3; i++)
+        {
+            if (!char.IsAsciiDigit(text[i]))
+            {
+                return null;
+            }
+            minutes = (minutes * 10) + (text[i] - '0');
+        }
+        if (!char.IsAsciiDigit(text[^2]) || !char.IsAsciiDigit(text[^1]))
+        {
+            return null;
+        }
+        return (minutes * 60) + ((text[^2] - '0') * 10) + (text[^1] - '0');
     }
 
     /// <summary>The radius of the arc from here, along the heading, through the target.</summary>
