@@ -33,7 +33,7 @@ internal sealed class Autopilot
     // Just under the vehicle's top speed, where the pedal still has something to give, and no
     // faster than it can stop from for a car seen standing at the end of its look ahead.
     private const float TopMargin = 0.05f;
-    private const float CruiseSpeed = 14f;
+    private const float CruiseSpeed = 17f;
     private const float PlanBrake = 5f;
     private const float TrafficBrake = 5f;
     private const float SideAccel = 4.5f;
@@ -54,7 +54,7 @@ internal sealed class Autopilot
 
     // The last metres to a zone on the far kerb, and how fast they are driven.
     private const float FarKerbApproach = 14f;
-    private const float FarKerbSpeed = 3.5f;
+    private const float FarKerbSpeed = 5f;
     private const float FarKerbLook = 40f;
     private const float MarkerReached = 6f;
     private const float MarkerSpeed = 4f;
