@@ -463,7 +463,7 @@ internal sealed class Autopilot
         }
         var waitingForTraffic = false;
         var headOn = false;
-        if (_traffic.Gap(pos, fwd, _halfLength, speed) is { } gap)
+        if (_traffic.Gap(pos, fwd, _halfLength, speed, _route) is { } gap)
         {
             var v = MathF.Sqrt(2f * TrafficBrake * MathF.Max(gap, 0f));
             if (v < wanted)

@@ -39,6 +39,7 @@ internal sealed class TrafficView
     private readonly List<Transform> _walkers = [];
     private readonly List<NavAgent?> _walking = [];
     private readonly Vector3[] _wayPoints = new Vector3[(int)(WalkerLookAhead / WayStep) + 1];
+    private readonly Vector3[] _carWay = new Vector3[(int)(CarLookAhead / WayStep) + 1];
     private readonly List<TrafficCar> _drivers = [];
     private readonly GameObject _self;
     private readonly CityGrid _grid;
@@ -66,12 +67,17 @@ internal sealed class TrafficView
     /// <summary>True when what <see cref="Gap"/> found last is a car facing this one: this one is in its lane.</summary>
     public bool HeadOn { get; private set; }
 
-    /// <summary>Free metres to the nearest car or walker in the path of a car going at <paramref name="speed"/>, or null when the way is clear.</summary>
-    public float? Gap(Vector3 pos, Vector3 forward, float halfLength, float speed = 0f)
+    /// <summary>
+    /// Free metres to the nearest car or walker in the path of a car going at <paramref name="speed"/>, or null when the way is clear.
+    /// Given the <paramref name="way"/> it takes, a car coming the other way counts only where it stands on that way, bends and
+    /// turns included: mid-turn the heading points at the other lane, where such a car is no obstacle.
+    /// </summary>
+    public float? Gap(Vector3 pos, Vector3 forward, float halfLength, float speed = 0f, RouteLine? way = null)
     {
         float? gap = null;
         HeadOn = false;
-        ScanCars(pos, forward, halfLength, ref gap);
+        way?.PointsAhead(_carWay, halfLength, WayStep);
+        ScanCars(pos, forward, halfLength, way is not null, ref gap);
         ScanWalkers(pos, forward, halfLength + Margin, speed, ref gap);
         return gap;
     }
@@ -79,7 +85,7 @@ internal sealed class TrafficView
     // A car is in the way where any part of its length lies in the way ahead: one standing
     // across the way reaches into it by half its length. Cars along the way are seen from afar;
     // one across the way further off has stopped for this car or is passing.
-    private void ScanCars(Vector3 pos, Vector3 forward, float halfLength, ref float? gap)
+    private void ScanCars(Vector3 pos, Vector3 forward, float halfLength, bool alongWay, ref float? gap)
     {
         for (var i = 0; i < _cars.Count; i++)
         {
@@ -113,6 +119,16 @@ internal sealed class TrafficView
                     HeadOn = facing < -SameWay;
                     continue;
                 }
+                if (sameWay && ahead <= halfLength)
+                {
+                    // Beside this one, not before its nose (one queued behind that drew alongside a narrow vehicle): driving on leaves it.
+                    continue;
+                }
+                if (alongWay && facing < -SameWay)
+                {
+                    OnWay(p + pos, ref gap);
+                    continue;
+                }
                 if (ahead <= 0f || ahead > CarLookAhead || across > Corridor || (crossing && ahead > CloseBy))
                 {
                     continue;
@@ -123,6 +139,26 @@ internal sealed class TrafficView
                     gap = free;
                     HeadOn = facing < -SameWay;
                 }
+            }
+        }
+    }
+
+    // A point of a car coming the other way, against the way ahead: the free metres to the first way point it stands by.
+    private void OnWay(Vector3 point, ref float? gap)
+    {
+        point.Y = 0f;
+        for (var j = 0; j < _carWay.Length; j++)
+        {
+            var w = _carWay[j] with { Y = 0f };
+            if (Vector3.DistanceSquared(w, point) < Corridor * Corridor)
+            {
+                var free = (j * WayStep) - CarHalfWidth - Margin;
+                if (gap is null || free < gap)
+                {
+                    gap = free;
+                    HeadOn = true;
+                }
+                return;
             }
         }
     }
