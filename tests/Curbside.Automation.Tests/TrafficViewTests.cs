@@ -37,6 +37,30 @@ public class TrafficViewTests
     }
 
     [Fact]
+    public void A_car_coming_the_other_way_counts_where_it_stands_on_the_way_taken_not_where_the_heading_points()
+    {
+        using var runtime = new GameRuntime();
+        var self = new GameObject("Vehicle");
+        // Swung 25° to the left, as mid-turn: the heading points at the other lane, where a car comes 12 m on.
+        var heading = new Vector3(-MathF.Sin(25f * MathF.PI / 180f), 0f, MathF.Cos(25f * MathF.PI / 180f));
+        Car(Driver + new Vector3(-2f * Grid.LaneOffset, 0f, 12f), 180f);
+        var view = new TrafficView(self, Grid);
+        var line = self.AddComponent<LineRenderer>();
+        line.positionCount = 2;
+        line.SetPositions([Driver, Driver + new Vector3(0f, 0f, 25f)]);
+        var way = new RouteLine(Grid, new WayPlanner(Grid, new LightTimes(Grid)), 14f, 3f, 5f);
+        Assert.True(way.Read(line, Driver, heading, 0f));
+
+        Assert.NotNull(view.Gap(Driver, heading, HalfLength));
+        Assert.Null(view.Gap(Driver, heading, HalfLength, 0f, way));
+        // In its own lane on the way ahead it is in the way, head on.
+        line.SetPositions([Driver, Driver + new Vector3(-2f * Grid.LaneOffset, 0f, 25f)]);
+        Assert.True(way.Read(line, Driver, heading, 0f));
+        Assert.NotNull(view.Gap(Driver, heading, HalfLength, 0f, way));
+        Assert.True(view.HeadOn);
+    }
+
+    [Fact]
     public void A_car_on_the_junction_ahead_holds_the_driver_short_of_its_crossing_until_it_has_gone()
     {
         using var runtime = new GameRuntime();
