@@ -76,8 +76,7 @@ internal sealed class TrafficView
     {
         float? gap = null;
         HeadOn = false;
-        way?.PointsAhead(_carWay, halfLength, WayStep);
-        ScanCars(pos, forward, halfLength, way is not null, ref gap);
+        ScanCars(pos, forward, halfLength, way, ref gap);
         ScanWalkers(pos, forward, halfLength + Margin, speed, ref gap);
         return gap;
     }
@@ -85,8 +84,10 @@ internal sealed class TrafficView
     // A car is in the way where any part of its length lies in the way ahead: one standing
     // across the way reaches into it by half its length. Cars along the way are seen from afar;
     // one across the way further off has stopped for this car or is passing.
-    private void ScanCars(Vector3 pos, Vector3 forward, float halfLength, bool alongWay, ref float? gap)
+    private void ScanCars(Vector3 pos, Vector3 forward, float halfLength, RouteLine? way, ref float? gap)
     {
+        // The way's points are laid out only once a car coming the other way is near.
+        var wayLaid = false;
         for (var i = 0; i < _cars.Count; i++)
         {
             var t = _cars[i];
@@ -124,8 +125,13 @@ internal sealed class TrafficView
                     // Beside this one, not before its nose (one queued behind that drew alongside a narrow vehicle): driving on leaves it.
                     continue;
                 }
-                if (alongWay && facing < -SameWay)
+                if (way is not null && facing < -SameWay)
                 {
+                    if (!wayLaid)
+                    {
+                        way.PointsAhead(_carWay, halfLength, WayStep);
+                        wayLaid = true;
+                    }
                     OnWay(p + pos, ref gap);
                     continue;
                 }
