@@ -113,16 +113,16 @@ internal sealed class TrafficView
                 var p = rel + (axis * (CarHalfLength * k / LengthSamples));
                 var ahead = Vector3.Dot(p, forward);
                 var across = MathF.Abs((p.X * forward.Z) - (p.Z * forward.X));
+                if (sameWay && ahead <= halfLength)
+                {
+                    // Beside this one, not before its nose (one queued behind that drew alongside a narrow vehicle): driving on leaves it.
+                    continue;
+                }
                 if (ahead > 0f && Vector3.Distance(p, forward * halfLength) < NoseReach)
                 {
                     // Right at the nose, whichever way this car is turning: no room to go on.
                     gap = 0f;
                     HeadOn = facing < -SameWay;
-                    continue;
-                }
-                if (sameWay && ahead <= halfLength)
-                {
-                    // Beside this one, not before its nose (one queued behind that drew alongside a narrow vehicle): driving on leaves it.
                     continue;
                 }
                 if (way is not null && facing < -SameWay)

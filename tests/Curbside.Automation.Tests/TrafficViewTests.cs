@@ -21,7 +21,7 @@ public class TrafficViewTests
     [InlineData("coming the other way in the other lane", -5f, 25f, 180f, false, false)]
     [InlineData("standing across the way 6 m on, its middle 3 m aside", -3f, 6f, 90f, true, false)]
     [InlineData("across the way 20 m on", 0f, 20f, 90f, false, false)]
-    [InlineData("going this way, drawn alongside with its nose beside the driver's", 1.4f, -1.5f, 0f, false, false)]
+    [InlineData("going this way, drawn alongside with its nose by the driver's", 1.3f, -1.5f, 0f, false, false)]
     public void A_car_is_in_the_way_where_any_part_of_it_is_in_the_lane_ahead(string why, float aside, float ahead, float yaw, bool inTheWay, bool headOn)
     {
         using var runtime = new GameRuntime();
