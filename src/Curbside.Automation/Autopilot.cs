@@ -484,7 +484,7 @@ internal sealed class Autopilot
                 waitingForTraffic = wanted < 0.3f;
             }
         }
-        if (_traffic.JunctionGap(pos, fwd, _halfLength) is { } crossing)
+        if (_traffic.JunctionGap(pos, fwd, _halfLength, _route) is { } crossing)
         {
             var v = MathF.Sqrt(2f * TrafficBrake * MathF.Max(crossing, 0f));
             if (v < wanted)

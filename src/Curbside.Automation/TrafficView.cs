@@ -149,6 +149,25 @@ internal sealed class TrafficView
         }
     }
 
+    // Any part of a car along its length by the way's points, laid out already.
+    private bool StandsOnWay(Vector3 at, Vector3 axis)
+    {
+        axis.Y = 0f;
+        at.Y = 0f;
+        for (var k = -LengthSamples; k <= LengthSamples; k++)
+        {
+            var p = at + (axis * (CarHalfLength * k / LengthSamples));
+            for (var j = 0; j < _carWay.Length; j++)
+            {
+                if (Vector3.DistanceSquared(_carWay[j] with { Y = 0f }, p) < Corridor * Corridor)
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
     // A point of a car coming the other way, against the way ahead: the free metres to the first way point it stands by.
     private void OnWay(Vector3 point, ref float? gap)
     {
@@ -201,7 +220,7 @@ internal sealed class TrafficView
     /// its square or its crossings or about to be, or null when the way over it is clear (or the
     /// driver is on it already).
     /// </summary>
-    public float? JunctionGap(Vector3 pos, Vector3 forward, float halfLength)
+    public float? JunctionGap(Vector3 pos, Vector3 forward, float halfLength, RouteLine? way = null)
     {
         var alongX = MathF.Abs(forward.X) > OnGridAxis;
         if (!alongX && MathF.Abs(forward.Z) <= OnGridAxis)
@@ -225,6 +244,7 @@ internal sealed class TrafficView
             return null;
         }
         var (x, z) = alongX ? (line, sideways) : (sideways, line);
+        var wayLaid = false;
         for (var i = 0; i < _cars.Count; i++)
         {
             var t = _cars[i];
@@ -238,6 +258,16 @@ internal sealed class TrafficView
                 continue;
             }
             var on = MathF.Abs(at.X - x) < reach && MathF.Abs(at.Z - z) < reach;
+            if (on && way is not null && _drivers[i].Speed <= MovingSpeed)
+            {
+                // Standing on it, as one waiting there for this one does, it is in the way only where it stands on the way over.
+                if (!wayLaid)
+                {
+                    way.PointsAhead(_carWay, halfLength, WayStep);
+                    wayLaid = true;
+                }
+                on = StandsOnWay(t.position, t.forward);
+            }
             // Close to it and coming on at speed, a car is about to be on it.
             var toMiddle = new Vector3(x - at.X, 0f, z - at.Z);
             var coming = _drivers[i].Speed > ComingSpeed && Vector3.Dot(t.forward, toMiddle) > OnGridAxis * toMiddle.Length();
