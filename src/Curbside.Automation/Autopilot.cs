@@ -434,6 +434,17 @@ internal sealed class Autopilot
                 wanted = over;
                 _doing = "crossing to the zone on the far kerb";
             }
+            if (toEnd > FarKerbApproach - 1f && _traffic.CarComing(pos, fwd, FarKerbLook))
+            {
+                // Not yet over: a car coming in that lane would stop for it there, face to face; it goes by first.
+                var v = MathF.Sqrt(2f * PlanBrake * MathF.Max(toEnd - FarKerbApproach, 0f));
+                if (v < wanted)
+                {
+                    wanted = v < FinalCreep && toEnd - FarKerbApproach < 1f ? 0f : MathF.Max(v, MathF.Min(FinalCreep, wanted));
+                    _doing = "letting a car in the other lane pass before crossing to the zone";
+                    _lastProgressTime = Time.unscaledTime;
+                }
+            }
         }
         if (TooEarlyForLastDrop() && _route.Remaining > _zoneReach)
         {
