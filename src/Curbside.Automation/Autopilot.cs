@@ -33,7 +33,7 @@ internal sealed class Autopilot
     // Just under the vehicle's top speed, where the pedal still has something to give, and no
     // faster than it can stop from for a car seen standing at the end of its look ahead.
     private const float TopMargin = 0.05f;
-    private const float CruiseSpeed = 14f;
+    private const float CruiseSpeed = 17f;
     private const float PlanBrake = 5f;
     private const float TrafficBrake = 5f;
     private const float SideAccel = 4.5f;
@@ -54,11 +54,15 @@ internal sealed class Autopilot
 
     // The last metres to a zone on the far kerb, and how fast they are driven.
     private const float FarKerbApproach = 14f;
-    private const float FarKerbSpeed = 3.5f;
+    private const float FarKerbSpeed = 5f;
     private const float FarKerbLook = 40f;
     private const float MarkerReached = 6f;
     private const float MarkerSpeed = 4f;
     private const int RefillPrice = 100;
+
+    // Three stars want more than a third of the allowance used: before the last drop-off it waits at the
+    // kerb this far short of the zone until the clock shows that third passed.
+    private const float ClockHoldShort = 5f;
 
     // With a quarter of a tank left it buys more, before a long leg between two stops can run it dry.
     private const float RefuelBelow = 25f;
@@ -103,6 +107,10 @@ internal sealed class Autopilot
     private readonly float _startTime;
     private readonly CityGrid _grid = GamePlayScene.Content.City.Grid;
     private readonly RouteLine _route;
+    private readonly Text? _clock;
+    private readonly int _allowance;
+    private readonly Vector3 _lastDrop;
+    private readonly float _zoneReach;
 
     private float _lastProgressTime;
     private float _bestRemaining = float.PositiveInfinity;
@@ -154,6 +162,11 @@ internal sealed class Autopilot
         _minimap = GameRuntime.Current.GetSystem<MiniMapSystem>();
         (_wheelBase, _halfLength) = Measure(_car);
         _route = new RouteLine(_grid, new WayPlanner(_grid, new LightTimes(_grid)), Cruise, _car.acceleration, PlanBrake);
+        _clock = ScenePath.Find(ScreenPaths.CountdownTimer)?.GetComponent<Text>();
+        _allowance = TimeAllowance.TryGet(mission, out var allowance) ? allowance : 0;
+        var rides = GamePlayScene.Content.Missions[mission].Rides;
+        _lastDrop = rides[^1].DropZone.Center;
+        _zoneReach = MathF.Max(rides[^1].DropZone.Size.X, rides[^1].DropZone.Size.Z);
         _startTime = Time.time;
         _lastProgressTime = Time.unscaledTime;
     }
@@ -421,6 +434,29 @@ internal sealed class Autopilot
                 wanted = over;
                 _doing = "crossing to the zone on the far kerb";
             }
+            if (toEnd > FarKerbApproach - 1f && _traffic.CarComing(pos, fwd, FarKerbLook))
+            {
+                // Not yet over: a car coming in that lane would stop for it there, face to face; it goes by first.
+                var v = MathF.Sqrt(2f * PlanBrake * MathF.Max(toEnd - FarKerbApproach, 0f));
+                if (v < wanted)
+                {
+                    wanted = v < FinalCreep && toEnd - FarKerbApproach < 1f ? 0f : MathF.Max(v, MathF.Min(FinalCreep, wanted));
+                    _doing = "letting a car in the other lane pass before crossing to the zone";
+                    _lastProgressTime = Time.unscaledTime;
+                }
+            }
+        }
+        if (TooEarlyForLastDrop() && _route.Remaining > _zoneReach)
+        {
+            // Stopped at the kerb short of the zone (or, for one on the far kerb, in its own lane before crossing), not in it.
+            var holdAt = IsOnFarKerb(_route.End, pos, fwd) ? FarKerbApproach : (_zoneReach * 0.5f) + _halfLength + ClockHoldShort;
+            var v = MathF.Sqrt(2f * PlanBrake * MathF.Max(toEnd - holdAt, 0f));
+            if (v < wanted)
+            {
+                wanted = v < FinalCreep && toEnd - holdAt < 1f ? 0f : MathF.Max(v, MathF.Min(FinalCreep, wanted));
+                _doing = "waiting for the clock to pass a third of the allowance";
+                _lastProgressTime = Time.unscaledTime;
+            }
         }
         if (_signals.SpeedLimit(pos, fwd, speed, _halfLength, toEnd, now, _car.topSpeed, _car.acceleration, PlanBrake, out var waiting, _route) is { } forLights)
         {
@@ -438,7 +474,7 @@ internal sealed class Autopilot
         }
         var waitingForTraffic = false;
         var headOn = false;
-        if (_traffic.Gap(pos, fwd, _halfLength, speed) is { } gap)
+        if (_traffic.Gap(pos, fwd, _halfLength, speed, _route) is { } gap)
         {
             var v = MathF.Sqrt(2f * TrafficBrake * MathF.Max(gap, 0f));
             if (v < wanted)
@@ -459,7 +495,7 @@ internal sealed class Autopilot
                 waitingForTraffic = wanted < 0.3f;
             }
         }
-        if (_traffic.JunctionGap(pos, fwd, _halfLength) is { } crossing)
+        if (_traffic.JunctionGap(pos, fwd, _halfLength, _route) is { } crossing)
         {
             var v = MathF.Sqrt(2f * TrafficBrake * MathF.Max(crossing, 0f));
             if (v < wanted)
@@ -505,6 +541,43 @@ internal sealed class Autopilot
         _hands.Stick(steer, pedal);
         _hands.Hold(HandbrakeKey, false);
         WatchBlocked(now, speed, pedal);
+    }
+
+    /// <summary>
+    /// On the way to the drop-off that ends the mission while the clock shows no more than a third of the
+    /// allowance used: arriving now, after the second the zone holds the vehicle, could still fall under the three-star band.
+    /// </summary>
+    private bool TooEarlyForLastDrop()
+    {
+        if (_allowance <= 0 || Vector3.DistanceSquared(Flat0(_route.End), Flat0(_lastDrop)) > _zoneReach * _zoneReach || ClockShown() is not { } left)
+        {
+            return false;
+        }
+        return _allowance - left <= _allowance / 3;
+    }
+
+    /// <summary>The whole seconds left on the clock, as "mm:ss" shows them.</summary>
+    private int? ClockShown()
+    {
+        var text = _clock?.text;
+        if (text is null || text.Length < 5 || text[^3] != ':')
+        {
+            return null;
+        }
+        var minutes = 0;
+        for (var i = 0; i < text.Length - 3; i++)
+        {
+            if (!char.IsAsciiDigit(text[i]))
+            {
+                return null;
+            }
+            minutes = (minutes * 10) + (text[i] - '0');
+        }
+        if (!char.IsAsciiDigit(text[^2]) || !char.IsAsciiDigit(text[^1]))
+        {
+            return null;
+        }
+        return (minutes * 60) + ((text[^2] - '0') * 10) + (text[^1] - '0');
     }
 
     /// <summary>The radius of the arc from here, along the heading, through the target.</summary>

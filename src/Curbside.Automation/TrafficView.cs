@@ -39,6 +39,7 @@ internal sealed class TrafficView
     private readonly List<Transform> _walkers = [];
     private readonly List<NavAgent?> _walking = [];
     private readonly Vector3[] _wayPoints = new Vector3[(int)(WalkerLookAhead / WayStep) + 1];
+    private readonly Vector3[] _carWay = new Vector3[(int)(CarLookAhead / WayStep) + 1];
     private readonly List<TrafficCar> _drivers = [];
     private readonly GameObject _self;
     private readonly CityGrid _grid;
@@ -66,12 +67,16 @@ internal sealed class TrafficView
     /// <summary>True when what <see cref="Gap"/> found last is a car facing this one: this one is in its lane.</summary>
     public bool HeadOn { get; private set; }
 
-    /// <summary>Free metres to the nearest car or walker in the path of a car going at <paramref name="speed"/>, or null when the way is clear.</summary>
-    public float? Gap(Vector3 pos, Vector3 forward, float halfLength, float speed = 0f)
+    /// <summary>
+    /// Free metres to the nearest car or walker in the path of a car going at <paramref name="speed"/>, or null when the way is clear.
+    /// Given the <paramref name="way"/> it takes, a car coming the other way counts only where it stands on that way, bends and
+    /// turns included: mid-turn the heading points at the other lane, where such a car is no obstacle.
+    /// </summary>
+    public float? Gap(Vector3 pos, Vector3 forward, float halfLength, float speed = 0f, RouteLine? way = null)
     {
         float? gap = null;
         HeadOn = false;
-        ScanCars(pos, forward, halfLength, ref gap);
+        ScanCars(pos, forward, halfLength, way, ref gap);
         ScanWalkers(pos, forward, halfLength + Margin, speed, ref gap);
         return gap;
     }
@@ -79,8 +84,10 @@ internal sealed class TrafficView
     // A car is in the way where any part of its length lies in the way ahead: one standing
     // across the way reaches into it by half its length. Cars along the way are seen from afar;
     // one across the way further off has stopped for this car or is passing.
-    private void ScanCars(Vector3 pos, Vector3 forward, float halfLength, ref float? gap)
+    private void ScanCars(Vector3 pos, Vector3 forward, float halfLength, RouteLine? way, ref float? gap)
     {
+        // The way's points are laid out only once a car coming the other way is near.
+        var wayLaid = false;
         for (var i = 0; i < _cars.Count; i++)
         {
             var t = _cars[i];
@@ -106,11 +113,26 @@ internal sealed class TrafficView
                 var p = rel + (axis * (CarHalfLength * k / LengthSamples));
                 var ahead = Vector3.Dot(p, forward);
                 var across = MathF.Abs((p.X * forward.Z) - (p.Z * forward.X));
+                if (sameWay && ahead <= halfLength)
+                {
+                    // Beside this one, not before its nose (one queued behind that drew alongside a narrow vehicle): driving on leaves it.
+                    continue;
+                }
                 if (ahead > 0f && Vector3.Distance(p, forward * halfLength) < NoseReach)
                 {
                     // Right at the nose, whichever way this car is turning: no room to go on.
                     gap = 0f;
                     HeadOn = facing < -SameWay;
+                    continue;
+                }
+                if (way is not null && facing < -SameWay)
+                {
+                    if (!wayLaid)
+                    {
+                        way.PointsAhead(_carWay, halfLength, WayStep);
+                        wayLaid = true;
+                    }
+                    OnWay(p + pos, ref gap);
                     continue;
                 }
                 if (ahead <= 0f || ahead > CarLookAhead || across > Corridor || (crossing && ahead > CloseBy))
@@ -123,6 +145,45 @@ internal sealed class TrafficView
                     gap = free;
                     HeadOn = facing < -SameWay;
                 }
+            }
+        }
+    }
+
+    // Any part of a car along its length by the way's points, laid out already.
+    private bool StandsOnWay(Vector3 at, Vector3 axis)
+    {
+        axis.Y = 0f;
+        at.Y = 0f;
+        for (var k = -LengthSamples; k <= LengthSamples; k++)
+        {
+            var p = at + (axis * (CarHalfLength * k / LengthSamples));
+            for (var j = 0; j < _carWay.Length; j++)
+            {
+                if (Vector3.DistanceSquared(_carWay[j] with { Y = 0f }, p) < Corridor * Corridor)
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    // A point of a car coming the other way, against the way ahead: the free metres to the first way point it stands by.
+    private void OnWay(Vector3 point, ref float? gap)
+    {
+        point.Y = 0f;
+        for (var j = 0; j < _carWay.Length; j++)
+        {
+            var w = _carWay[j] with { Y = 0f };
+            if (Vector3.DistanceSquared(w, point) < Corridor * Corridor)
+            {
+                var free = (j * WayStep) - CarHalfWidth - Margin;
+                if (gap is null || free < gap)
+                {
+                    gap = free;
+                    HeadOn = true;
+                }
+                return;
             }
         }
     }
@@ -159,7 +220,7 @@ internal sealed class TrafficView
     /// its square or its crossings or about to be, or null when the way over it is clear (or the
     /// driver is on it already).
     /// </summary>
-    public float? JunctionGap(Vector3 pos, Vector3 forward, float halfLength)
+    public float? JunctionGap(Vector3 pos, Vector3 forward, float halfLength, RouteLine? way = null)
     {
         var alongX = MathF.Abs(forward.X) > OnGridAxis;
         if (!alongX && MathF.Abs(forward.Z) <= OnGridAxis)
@@ -183,6 +244,7 @@ internal sealed class TrafficView
             return null;
         }
         var (x, z) = alongX ? (line, sideways) : (sideways, line);
+        var wayLaid = false;
         for (var i = 0; i < _cars.Count; i++)
         {
             var t = _cars[i];
@@ -196,6 +258,16 @@ internal sealed class TrafficView
                 continue;
             }
             var on = MathF.Abs(at.X - x) < reach && MathF.Abs(at.Z - z) < reach;
+            if (on && way is not null && _drivers[i].Speed <= MovingSpeed)
+            {
+                // Standing on it, as one waiting there for this one does, it is in the way only where it stands on the way over.
+                if (!wayLaid)
+                {
+                    way.PointsAhead(_carWay, halfLength, WayStep);
+                    wayLaid = true;
+                }
+                on = StandsOnWay(t.position, t.forward);
+            }
             // Close to it and coming on at speed, a car is about to be on it.
             var toMiddle = new Vector3(x - at.X, 0f, z - at.Z);
             var coming = _drivers[i].Speed > ComingSpeed && Vector3.Dot(t.forward, toMiddle) > OnGridAxis * toMiddle.Length();

@@ -85,6 +85,50 @@ public class AutopilotTests
         Assert.Contains("vehicles 0, 2 (driving 2)", lines[^1]);
     }
 
+    [Fact]
+    public void Arriving_early_at_the_last_drop_off_it_waits_short_of_the_zone_until_a_third_of_the_allowance_has_passed()
+    {
+        using var game = new Game(new Dictionary<string, object> { ["CoinsAmount"] = 40 });
+        var output = new StringWriter();
+        var host = new HalfPaceClock();
+
+        var exit = AutopilotRun.Run(game.Runtime, host, [0], output);
+
+        var line = output.ToString().Split('\n')[0];
+        Assert.True(exit == 0, output.ToString());
+        TimeAllowance.TryGet(0, out var allowance);
+        // Driven at its pace the clock would stop under a third; waiting for it, the time used earns the band.
+        Assert.InRange(host.ClockUsed, (allowance / 3) + 1, allowance / 2);
+        Assert.Contains("crashes 0  fines 0  stars 3", line);
+    }
+
+    /// <summary>
+    /// A headless host whose mission clock runs at half pace, as it would for a player twice as quick:
+    /// mission 0 driven as usual then takes less than a third of the allowance on it.
+    /// </summary>
+    private sealed class HalfPaceClock : IFrameHost
+    {
+        public int ClockUsed { get; private set; }
+
+        public bool ShouldClose => false;
+
+        public double BeginFrame(GameRuntime runtime) => AutopilotRun.HeadlessFrameSeconds;
+
+        public void EndFrame(GameRuntime runtime)
+        {
+            if (GameManager.instance?.ref_timeCounter is not { } clock)
+            {
+                return;
+            }
+            if (TimeCounter.value == 0)
+            {
+                ClockUsed = (int)clock.consumedTime;
+                return;
+            }
+            TimeCounter.timeLeft = MathF.Min(TimeCounter.timeLeft + (Time.deltaTime * 0.5f), clock.startTime);
+        }
+    }
+
     /// <summary>A headless host that counts the frames ending with the pointer held: clicks.</summary>
     private sealed class PointerWatch : IFrameHost
     {

@@ -21,6 +21,7 @@ public class TrafficViewTests
     [InlineData("coming the other way in the other lane", -5f, 25f, 180f, false, false)]
     [InlineData("standing across the way 6 m on, its middle 3 m aside", -3f, 6f, 90f, true, false)]
     [InlineData("across the way 20 m on", 0f, 20f, 90f, false, false)]
+    [InlineData("going this way, drawn alongside with its nose by the driver's", 1.3f, -1.5f, 0f, false, false)]
     public void A_car_is_in_the_way_where_any_part_of_it_is_in_the_lane_ahead(string why, float aside, float ahead, float yaw, bool inTheWay, bool headOn)
     {
         using var runtime = new GameRuntime();
@@ -33,6 +34,30 @@ public class TrafficViewTests
         Assert.True(inTheWay == gap.HasValue, why);
         Assert.True(!inTheWay || gap < ahead, why);
         Assert.Equal(headOn, view.HeadOn);
+    }
+
+    [Fact]
+    public void A_car_coming_the_other_way_counts_where_it_stands_on_the_way_taken_not_where_the_heading_points()
+    {
+        using var runtime = new GameRuntime();
+        var self = new GameObject("Vehicle");
+        // Swung 25° to the left, as mid-turn: the heading points at the other lane, where a car comes 12 m on.
+        var heading = new Vector3(-MathF.Sin(25f * MathF.PI / 180f), 0f, MathF.Cos(25f * MathF.PI / 180f));
+        Car(Driver + new Vector3(-2f * Grid.LaneOffset, 0f, 12f), 180f);
+        var view = new TrafficView(self, Grid);
+        var line = self.AddComponent<LineRenderer>();
+        line.positionCount = 2;
+        line.SetPositions([Driver, Driver + new Vector3(0f, 0f, 25f)]);
+        var way = new RouteLine(Grid, new WayPlanner(Grid, new LightTimes(Grid)), 14f, 3f, 5f);
+        Assert.True(way.Read(line, Driver, heading, 0f));
+
+        Assert.NotNull(view.Gap(Driver, heading, HalfLength));
+        Assert.Null(view.Gap(Driver, heading, HalfLength, 0f, way));
+        // In its own lane on the way ahead it is in the way, head on.
+        line.SetPositions([Driver, Driver + new Vector3(-2f * Grid.LaneOffset, 0f, 25f)]);
+        Assert.True(way.Read(line, Driver, heading, 0f));
+        Assert.NotNull(view.Gap(Driver, heading, HalfLength, 0f, way));
+        Assert.True(view.HeadOn);
     }
 
     [Fact]
