@@ -24,7 +24,13 @@ public sealed class LaneSegment
         Heading = heading;
         Turn = turn;
         IsTurn = isTurn;
+        var run = End - Start;
+        var chord = MathF.Sqrt((run.X * run.X) + (run.Z * run.Z));
+        Chord = chord > 1e-5f ? new Vector2(run.X / chord, run.Z / chord) : Vector2.UnitY;
     }
+
+    /// <summary>The ground direction from the first point to the last: a road lane's own, since it runs straight.</summary>
+    internal Vector2 Chord { get; }
 
     /// <summary>Travel direction on a road lane; the direction of entry on a junction path.</summary>
     public Heading Heading { get; }

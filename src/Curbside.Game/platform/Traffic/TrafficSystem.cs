@@ -297,6 +297,14 @@ public sealed class TrafficSystem : Behaviour
         var right = float.NegativeInfinity;
         var min = area.min;
         var max = area.max;
+        var half = TrafficCar.Width * 0.5f;
+        // Most lanes pass nowhere near a zone: their ends' box, a car's half width round it, misses it.
+        var (start, end) = (lane.Start, lane.End);
+        if (max.X < MathF.Min(start.X, end.X) - half || min.X > MathF.Max(start.X, end.X) + half
+            || max.Z < MathF.Min(start.Z, end.Z) - half || min.Z > MathF.Max(start.Z, end.Z) + half)
+        {
+            return false;
+        }
         for (var c = 0; c < 4; c++)
         {
             var (along, across) = Project(lane, (c & 1) == 0 ? min.X : max.X, (c & 2) == 0 ? min.Z : max.Z, signed: true);
@@ -305,16 +313,13 @@ public sealed class TrafficSystem : Behaviour
             left = MathF.Min(left, across);
             right = MathF.Max(right, across);
         }
-        var half = TrafficCar.Width * 0.5f;
         return left < half && right > -half && to > 0f && from < lane.Length;
     }
 
     // Along a straight road lane from its start, and across it (to the right when signed).
     private static (float Along, float Across) Project(LaneSegment lane, float x, float z, bool signed = false)
     {
-        var run = lane.End - lane.Start;
-        var length = MathF.Sqrt((run.X * run.X) + (run.Z * run.Z));
-        var (dx, dz) = (run.X / length, run.Z / length);
+        var (dx, dz) = (lane.Chord.X, lane.Chord.Y);
         var (ox, oz) = (x - lane.Start.X, z - lane.Start.Z);
         var across = (ox * dz) - (oz * dx);
         return ((ox * dx) + (oz * dz), signed ? across : MathF.Abs(across));
