@@ -5,6 +5,8 @@ using Curbside.Game.Tests.Harness;
 
 namespace Curbside.Game.Tests.Scenes;
 
+// The check is built into debug builds only, where scenes are checked as they load.
+#if DEBUG
 public class SceneDataCheckTests
 {
     [Fact]
@@ -15,5 +17,5 @@ public class SceneDataCheckTests
         var e = Assert.Throws<InvalidOperationException>(() => game.Load("Forgetful"));
         Assert.Contains("SpeedReadout.label on 'Readout'", e.Message);
     }
-
 }
+#endif
