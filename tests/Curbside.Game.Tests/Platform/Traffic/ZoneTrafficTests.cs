@@ -76,21 +76,13 @@ public class ZoneTrafficTests
     public void A_car_coming_up_behind_the_player_held_at_the_drop_off_stops_short_of_the_zone_without_a_hit()
     {
         using var game = MissionScene.Load(0);
-        var traffic = EngineObject.FindFirstOfType<TrafficSystem>()!;
-        foreach (var other in traffic.Cars.ToList())
-        {
-            other.gameObject.SetActive(false);
-        }
+        var traffic = TrafficAlone();
         MissionScene.Board(game, 0, 0);
-        var drop = MissionScene.Drop(0, 0);
-        var zone = drop.GetComponent<BoxCollider>()!.bounds;
-        var lane = traffic.Graph.Lanes.Single(l => Across(l, drop.transform.position) < 0.5f);
-        var direction = Direction(lane);
+        var (drop, zone, lane, direction, zoneFrom) = DropOnItsLane(traffic);
         // Facing the way the lane goes, so the car comes up behind it.
         MissionScene.Place(drop.transform.position, MathF.Atan2(direction.X, direction.Z) * 180f / MathF.PI);
         Assert.True(game.Until(() => MissionScene.Body.isKinematic, 2), "the vehicle was not held in the zone");
 
-        var zoneFrom = Along(lane, zone.center) - (MathF.Abs(direction.X) * zone.extents.X) - (MathF.Abs(direction.Z) * zone.extents.Z);
         var car = TrafficBuilder.SpawnCar(traffic, lane, zoneFrom - 25f, 9f);
         var health = MissionScene.Vehicle.GetComponent<HealthConsumption>()!;
 
@@ -108,17 +100,9 @@ public class ZoneTrafficTests
     public void A_car_waits_short_of_a_zone_while_the_player_stands_half_in_it_beside_the_lane_and_crosses_it_once_the_player_is_gone()
     {
         using var game = MissionScene.Load(0);
-        var traffic = EngineObject.FindFirstOfType<TrafficSystem>()!;
-        foreach (var other in traffic.Cars.ToList())
-        {
-            other.gameObject.SetActive(false);
-        }
+        var traffic = TrafficAlone();
         MissionScene.Board(game, 0, 0);
-        var drop = MissionScene.Drop(0, 0);
-        var zone = drop.GetComponent<BoxCollider>()!.bounds;
-        var lane = traffic.Graph.Lanes.Single(l => Across(l, drop.transform.position) < 0.5f);
-        var direction = Direction(lane);
-        var zoneFrom = Along(lane, zone.center) - (MathF.Abs(direction.X) * zone.extents.X) - (MathF.Abs(direction.Z) * zone.extents.Z);
+        var (drop, zone, lane, direction, zoneFrom) = DropOnItsLane(traffic);
         // Out of the car's way in the other lane, with a wheel or two over the line into the zone, about to turn in or just out.
         var over = new Vector3(-direction.Z, 0f, direction.X) * 2.6f;
         var yaw = MathF.Atan2(direction.X, direction.Z) * 180f / MathF.PI;
@@ -141,17 +125,9 @@ public class ZoneTrafficTests
     public void A_car_just_into_a_zone_when_the_player_drives_in_facing_it_backs_out_of_the_zone()
     {
         using var game = MissionScene.Load(0);
-        var traffic = EngineObject.FindFirstOfType<TrafficSystem>()!;
-        foreach (var other in traffic.Cars.ToList())
-        {
-            other.gameObject.SetActive(false);
-        }
+        var traffic = TrafficAlone();
         MissionScene.Board(game, 0, 0);
-        var drop = MissionScene.Drop(0, 0);
-        var zone = drop.GetComponent<BoxCollider>()!.bounds;
-        var lane = traffic.Graph.Lanes.Single(l => Across(l, drop.transform.position) < 0.5f);
-        var direction = Direction(lane);
-        var zoneFrom = Along(lane, zone.center) - (MathF.Abs(direction.X) * zone.extents.X) - (MathF.Abs(direction.Z) * zone.extents.Z);
+        var (drop, zone, lane, direction, zoneFrom) = DropOnItsLane(traffic);
         // The car's nose half a metre into the zone, the vehicle coming into the zone from its far side, face to face.
         var car = TrafficBuilder.SpawnCar(traffic, lane, zoneFrom + 0.5f - Half, 8f);
         MissionScene.Place(lane.PointAt(zoneFrom + 6f, out _), MathF.Atan2(-direction.X, -direction.Z) * 180f / MathF.PI);
@@ -170,11 +146,7 @@ public class ZoneTrafficTests
     public void A_car_waits_at_a_junction_the_player_is_on_or_about_to_cross_and_goes_once_it_is_clear(float east, float north, float yaw)
     {
         using var game = MissionScene.Load(0);
-        var traffic = EngineObject.FindFirstOfType<TrafficSystem>()!;
-        foreach (var other in traffic.Cars.ToList())
-        {
-            other.gameObject.SetActive(false);
-        }
+        var traffic = TrafficAlone();
         // An unsignalled junction: only the cars sharing it keep each other out.
         var grid = TrafficWorld.City.Grid;
         var lane = traffic.Graph.LaneInto(3, 2, Heading.North)!;
@@ -197,11 +169,7 @@ public class ZoneTrafficTests
     public void A_car_at_the_line_waits_for_the_player_coming_fast_from_its_left_until_it_is_over()
     {
         using var game = MissionScene.Load(0);
-        var traffic = EngineObject.FindFirstOfType<TrafficSystem>()!;
-        foreach (var other in traffic.Cars.ToList())
-        {
-            other.gameObject.SetActive(false);
-        }
+        var traffic = TrafficAlone();
         // Whichever way the car goes on, it crosses or joins the lane the player drives along.
         var grid = TrafficWorld.City.Grid;
         var lane = traffic.Graph.LaneInto(3, 2, Heading.North)!;
@@ -236,11 +204,7 @@ public class ZoneTrafficTests
     public void A_car_stops_behind_a_standing_player_and_face_to_face_leaves_it_room_to_pull_out(float yaw, float nearest, float farthest)
     {
         using var game = MissionScene.Load(0);
-        var traffic = EngineObject.FindFirstOfType<TrafficSystem>()!;
-        foreach (var other in traffic.Cars.ToList())
-        {
-            other.gameObject.SetActive(false);
-        }
+        var traffic = TrafficAlone();
         var lane = traffic.Graph.LaneInto(3, 2, Heading.North)!;
         var standing = lane.StopAt - 12f;
         MissionScene.Place(lane.PointAt(standing, out _), yaw);
@@ -262,11 +226,7 @@ public class ZoneTrafficTests
     public void A_car_stops_for_the_nose_of_a_player_turning_into_its_lane_from_the_kerb()
     {
         using var game = MissionScene.Load(0);
-        var traffic = EngineObject.FindFirstOfType<TrafficSystem>()!;
-        foreach (var other in traffic.Cars.ToList())
-        {
-            other.gameObject.SetActive(false);
-        }
+        var traffic = TrafficAlone();
         var lane = traffic.Graph.LaneInto(3, 2, Heading.North)!;
         var standing = lane.StopAt - 12f;
         // Held with its middle out of the car's line and its nose over it.
@@ -282,6 +242,28 @@ public class ZoneTrafficTests
         Assert.Same(lane, car.Segment);
         Assert.Equal(0f, car.Speed);
         Assert.InRange(standing - car.Distance, 3f, 8f);
+    }
+
+    /// <summary>The scene's traffic with every car of its own parked out of the way.</summary>
+    private static TrafficSystem TrafficAlone()
+    {
+        var traffic = EngineObject.FindFirstOfType<TrafficSystem>()!;
+        foreach (var other in traffic.Cars.ToList())
+        {
+            other.gameObject.SetActive(false);
+        }
+        return traffic;
+    }
+
+    /// <summary>Mission 0's first drop-off, the lane it lies on, and how far along that lane the zone begins.</summary>
+    private static (DropDestination Drop, Bounds Zone, LaneSegment Lane, Vector3 Direction, float ZoneFrom) DropOnItsLane(TrafficSystem traffic)
+    {
+        var drop = MissionScene.Drop(0, 0);
+        var zone = drop.GetComponent<BoxCollider>()!.bounds;
+        var lane = traffic.Graph.Lanes.Single(l => Across(l, drop.transform.position) < 0.5f);
+        var direction = Direction(lane);
+        var zoneFrom = Along(lane, zone.center) - (MathF.Abs(direction.X) * zone.extents.X) - (MathF.Abs(direction.Z) * zone.extents.Z);
+        return (drop, zone, lane, direction, zoneFrom);
     }
 
     /// <summary>An active zone on <paramref name="lane"/> from <paramref name="from"/> to <paramref name="to"/> metres along it.</summary>
