@@ -51,8 +51,7 @@ internal sealed class LightTimes
         {
             return at;
         }
-        // The ways along z go first in the cycle, those along x half a cycle later.
-        var from = (alongX ? c.greenTime + c.yellowTime + c.allRedTime : 0f) + AfterGreen;
+        var from = c.GreenFrom(alongX) + AfterGreen;
         var open = c.greenTime + IntoAmber - AfterGreen;
         var into = (((c.cycleTime + at - from) % length) + length) % length;
         return into <= open ? at : at + (length - into);

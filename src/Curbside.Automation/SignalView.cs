@@ -78,7 +78,7 @@ internal sealed class SignalView
             var junction = light.transform.parent?.gameObject.GetComponent<TrafficLightController>();
             _rhythm[i] = junction is null
                 ? (float.NaN, float.NaN, float.NaN)
-                : (junction.greenTime, junction.yellowTime, junction.greenTime + junction.yellowTime + (2f * junction.allRedTime));
+                : (junction.greenTime, junction.yellowTime, junction.redTime);
         }
     }
 

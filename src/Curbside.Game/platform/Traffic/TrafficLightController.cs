@@ -23,6 +23,12 @@ public sealed class TrafficLightController : Behaviour
 
     public float cycleLength => 2f * (greenTime + yellowTime + allRedTime);
 
+    /// <summary>Seconds into the cycle at which the ways along x (or along z) turn green.</summary>
+    public float GreenFrom(bool alongX) => alongX ? greenTime + yellowTime + allRedTime : 0f;
+
+    /// <summary>Seconds each way shows red in a cycle: the other way's green and amber, and both all-red moments.</summary>
+    public float redTime => greenTime + yellowTime + (2f * allRedTime);
+
     protected override void Start() => Apply();
 
     protected override void Update()
@@ -39,7 +45,7 @@ public sealed class TrafficLightController : Behaviour
 
     private void Apply()
     {
-        var half = greenTime + yellowTime + allRedTime;
+        var half = GreenFrom(alongX: true);
         var t = cycleTime;
         var first = t < half;
         var into = first ? t : t - half;
